@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Rivuzo.Engine;
+
+/// <summary>Methods a component offers to calls by name, as delegates.</summary>
+public sealed class CallTable
+{
+    internal readonly Dictionary<string, Action<object?>> Calls = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, Func<IEnumerator>> Routines = new(StringComparer.Ordinal);
+    public void Add(string name, Action fn) => Calls[name] = _ => fn();
+    public void Add(string name, Action<object?> fn) => Calls[name] = fn;
+    public void Add<T>(string name, Action<T> fn) => Calls[name] = a => fn(a is T t ? t : default!);
+    public void AddRoutine(string name, Func<IEnumerator> fn) => Routines[name] = fn;
+    public bool Has(string name) => Calls.ContainsKey(name);
+}
+
+/// <summary>
+/// Behaviour attached to a scene object. Life cycle: Awake when added, OnEnable/OnDisable with the active
+/// state, Start before its first Update, Update and LateUpdate every frame, OnGUI in the drawing pass,
+/// OnDestroy at the end of the frame it was destroyed in.
+/// </summary>
+public abstract class Component
+{
+    bool _enabled = true;
+    CallTable? _calls;
+    internal bool Started, Awoken, IsEnabledCalled;
+    internal readonly List<Routine> Routines = new();
+
+    public SceneObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject == null || !GameObject.ActiveInHierarchy || IsDestroyed) return;
+            if (value) DoEnable(); else DoDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject != null && GameObject.ActiveInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    /// <summary>Immediate-mode drawing pass, in screen pixels.</summary>
+    protected virtual void OnGUI(DrawList2D draw) { }
+    protected virtual void OnDestroy() { }
+    public virtual void OnApplicationFocus(bool focused) { }
+    public virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Fill the table of methods this component answers to by name.</summary>
+    protected virtual void RegisterCalls(CallTable calls) { }
+
+    internal void DoAwake() { if (Awoken) return; Awoken = true; Awake(); }
+    internal void DoEnable() { if (IsEnabledCalled) return; IsEnabledCalled = true; OnEnable(); }
+    internal void DoDisable()
+    {
+        if (!IsEnabledCalled) return;
+        IsEnabledCalled = false;
+        StopAllRoutines();
+        OnDisable();
+    }
+    internal void DoStart() { Started = true; Start(); }
+    internal void DoUpdate() => Update();
+    internal void DoLateUpdate() => LateUpdate();
+    internal void DoGUI(DrawList2D d) => OnGUI(d);
+    internal void DoDestroy() { IsDestroyed = true; StopAllRoutines(); OnDestroy(); }
+
+    CallTable Calls
+    {
+        get
+        {
+            if (_calls == null) { _calls = new CallTable(); RegisterCalls(_calls); }
+            return _calls;
+        }
+    }
+
+    /// <summary>Invokes a method registered by name; false when this component has none of that name.</summary>
+    public bool TryCall(string name, object? arg = null)
+    {
+        if (IsDestroyed || !Calls.Calls.TryGetValue(name, out var fn)) return false;
+        fn(arg);
+        return true;
+    }
+
+    public bool HasCall(string name) => Calls.Calls.ContainsKey(name);
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var r = new Routine(this, body);
+        if (!IsActiveAndEnabled) { r.Finish(); return r; }
+        Routines.Add(r);
+        GameObject.Context.AddRoutine(r);
+        r.Step(GameObject.Context);
+        return r;
+    }
+
+    /// <summary>Starts a routine registered by name; a missing name does nothing.</summary>
+    public Routine? StartRoutine(string name)
+    {
+        if (!Calls.Routines.TryGetValue(name, out var fn)) return null;
+        return StartRoutine(fn());
+    }
+
+    public void StopRoutine(Routine? r) { if (r != null) { r.Finish(); Routines.Remove(r); } }
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines) r.Finish();
+        Routines.Clear();
+        GameObject?.Context.CancelInvokes(this);
+    }
+
+    /// <summary>Calls a registered method by name after a delay in frame time.</summary>
+    public void Invoke(string method, float delay) =>
+        GameObject.Context.After(delay, () => { if (IsActiveAndEnabled) TryCall(method); }, true, this);
+
+    public void Invoke(Action action, float delay) =>
+        GameObject.Context.After(delay, () => { if (IsActiveAndEnabled) action(); }, true, this);
+
+    public void CancelInvoke() => GameObject.Context.CancelInvokes(this);
+
+    // Which per-frame hooks a type overrides, so the loop skips components that have none.
+    static readonly ConcurrentDictionary<Type, (bool update, bool late, bool gui)> HookCache = new();
+    internal (bool update, bool late, bool gui) Hooks => HookCache.GetOrAdd(GetType(), t => (
+        Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(OnGUI))));
+
+    static bool Overrides(Type t, string name)
+    {
+        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            var m = cur.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (m != null) return true;
+        }
+        return false;
+    }
+}

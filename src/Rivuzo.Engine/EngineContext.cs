@@ -1,0 +1,394 @@
+using System.Numerics;
+
+namespace Rivuzo.Engine;
+
+/// <summary>
+/// The running engine: scene objects, components, time, input, scenes and assets. One per process (tests
+/// make a fresh one per host). Frame order: time, pump of the main-thread context and due waits, pending
+/// scene load, Start then Update, routines and delayed calls, LateUpdate, end-of-frame destruction.
+/// </summary>
+public sealed class EngineContext
+{
+    static EngineContext? _current;
+    public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine context is running.");
+    public static bool HasCurrent => _current != null;
+
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component> _all = new();
+    readonly List<Component> _updates = new();
+    readonly List<Component> _lates = new();
+    readonly List<Component> _guis = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<Routine> _routines = new();
+    readonly List<Timer> _timers = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _destroyComponents = new();
+    readonly Dictionary<string, Action> _scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _textAssets = new(StringComparer.Ordinal);
+    bool _listsDirty;
+
+    public MainThreadContext MainThread { get; }
+    public InputState Input { get; } = new();
+    public RenderSettings Render { get; } = new();
+    public DrawList2D Draw2D { get; } = new();
+    public ITextMetrics TextMetrics = new ApproxTextMetrics();
+    public IAudio Audio = new NullAudio();
+
+    public int FrameCount { get; private set; }
+    /// <summary>Scaled time since start, seconds.</summary>
+    public double Time { get; private set; }
+    public double RealTime { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float TimeScale = 1f;
+    public int ScreenWidth = 1280, ScreenHeight = 720;
+    public int TargetFrameRate = 60;
+    public bool QuitRequested { get; private set; }
+    public bool Focused { get; private set; } = true;
+    public bool Paused { get; private set; }
+    public string? ActiveScene { get; private set; }
+    public string? LoadingScene { get; private set; }
+    /// <summary>Folder of shipped text assets ("Json/city" → Json/city.json).</summary>
+    public string AssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    public EngineContext()
+    {
+        MainThread = new MainThreadContext();
+        _current = this;
+    }
+
+    public void MakeCurrent()
+    {
+        _current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    public static void ClearCurrent(EngineContext ctx) { if (_current == ctx) _current = null; }
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- objects ----
+    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    internal void RegisterComponent(Component c)
+    {
+        _all.Add(c);
+        var h = c.Hooks;
+        if (h.update) _updates.Add(c);
+        if (h.late) _lates.Add(c);
+        if (h.gui) _guis.Add(c);
+        _pendingStart.Add(c);
+    }
+
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var slash = nameOrPath.IndexOf('/');
+            string root = nameOrPath[..slash], rest = nameOrPath[(slash + 1)..];
+            foreach (var r in _roots)
+                if (r.Name == root && r.ActiveInHierarchy && !r.IsDestroyed)
+                {
+                    var f = r.FindChild(rest);
+                    if (f != null && f.ActiveInHierarchy) return f;
+                }
+            return null;
+        }
+        foreach (var r in _roots) { var f = FindIn(r, nameOrPath); if (f != null) return f; }
+        return null;
+
+        static SceneObject? FindIn(SceneObject o, string name)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+            if (o.Name == name) return o;
+            foreach (var c in o.Transform.Children) { var f = FindIn(c.Owner, name); if (f != null) return f; }
+            return null;
+        }
+    }
+
+    public SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var r in _roots) Walk(r);
+        return list;
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+            if (o.Tag == tag) list.Add(o);
+            foreach (var c in o.Transform.Children) Walk(c.Owner);
+        }
+    }
+
+    /// <summary>Every component of type T on active objects, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var r = new List<T>();
+        foreach (var c in _all) if (c is T t && c.IsActiveAndEnabled) r.Add(t);
+        return r;
+    }
+
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroying || o.IsDestroyed) return;
+        o.MarkDestroying();
+        _destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed || _destroyComponents.Contains(c)) return;
+        _destroyComponents.Add(c);
+    }
+
+    public void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.MarkDestroying();
+        Teardown(o);
+        o.Transform.DetachFromParentOnDestroy();
+        _listsDirty = true;
+    }
+
+    void Teardown(SceneObject o)
+    {
+        foreach (var ch in o.Transform.Children.ToArray()) Teardown(ch.Owner);
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            try { if (o.ActiveInHierarchy && c.Enabled) c.DoDisable(); c.DoDestroy(); }
+            catch (Exception e) { EngineLog.Error($"OnDestroy of {o.Name}: {e}"); }
+        }
+        o.IsDestroyed = true;
+    }
+
+    // ---- assets and scenes ----
+    public void RegisterScene(string name, Action build) => _scenes[name] = build;
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+    public IEnumerable<string> SceneNames => _scenes.Keys;
+
+    /// <summary>Requests a scene load; it happens at the start of the next frame. False for unknown names.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name)) { EngineLog.Error($"Scene '{name}' is not registered."); return false; }
+        LoadingScene = name;
+        return true;
+    }
+
+    public bool IsLoadingScene => LoadingScene != null;
+    public event Action<string>? SceneLoaded;
+
+    void DoSceneLoad()
+    {
+        var name = LoadingScene!;
+        LoadingScene = null;
+        foreach (var r in _roots.ToArray())
+            if (!r.KeepAcrossLoads) DestroyNow(r);
+        ActiveScene = name;
+        _scenes[name]();
+        SceneLoaded?.Invoke(name);
+    }
+
+    public void RegisterAsset(string path, object asset) => _assets[path] = asset;
+    public void RegisterPrefab(string path, Func<SceneObject> build) =>
+        _assets[path] = new Prefab(path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path, build);
+    public T? LoadAsset<T>(string path) where T : class => _assets.TryGetValue(path, out var a) ? a as T : null;
+    public bool HasAsset(string path) => _assets.ContainsKey(path);
+
+    /// <summary>In-memory text asset (tests and generated content); shadows the file of the same path.</summary>
+    public void RegisterText(string path, string text) => _textAssets[path] = text;
+
+    /// <summary>A shipped text asset by path without extension, or null when there is none.</summary>
+    public string? LoadText(string path)
+    {
+        if (_textAssets.TryGetValue(path, out var t)) return t;
+        foreach (var ext in new[] { ".json", ".txt", ".bytes", "" })
+        {
+            var f = Path.Combine(AssetsRoot, path + ext);
+            if (File.Exists(f)) return File.ReadAllText(f);
+        }
+        return null;
+    }
+
+    // ---- time and waits ----
+    sealed class Timer
+    {
+        public double At; public bool Scaled; public Action Act = null!; public Component? Owner; public TaskCompletionSource? Tcs; public int Frame;
+    }
+
+    internal void After(float seconds, Action act, bool scaled, Component? owner = null) =>
+        _timers.Add(new Timer { At = (scaled ? Time : RealTime) + seconds, Scaled = scaled, Act = act, Owner = owner, Frame = FrameCount });
+
+    internal Task WaitTask(float seconds, bool scaled)
+    {
+        var tcs = new TaskCompletionSource();
+        _timers.Add(new Timer { At = (scaled ? Time : RealTime) + seconds, Scaled = scaled, Tcs = tcs, Frame = FrameCount, Act = () => { } });
+        return tcs.Task;
+    }
+
+    internal void CancelInvokes(Component owner) => _timers.RemoveAll(t => t.Owner == owner);
+    internal void AddRoutine(Routine r) => _routines.Add(r);
+
+    void RunTimers()
+    {
+        if (_timers.Count == 0) return;
+        var due = new List<Timer>();
+        for (int i = 0; i < _timers.Count; i++)
+        {
+            var t = _timers[i];
+            if (t.Frame >= FrameCount) continue;
+            if ((t.Scaled ? Time : RealTime) >= t.At) { due.Add(t); _timers.RemoveAt(i); i--; }
+        }
+        foreach (var t in due)
+        {
+            try { t.Act(); t.Tcs?.TrySetResult(); }
+            catch (Exception e) { EngineLog.Error("Delayed call failed: " + e); }
+        }
+    }
+
+    // ---- focus ----
+    public void SetFocus(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        foreach (var c in _all.ToArray()) if (c.IsActiveAndEnabled) c.OnApplicationFocus(focused);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == Paused) return;
+        Paused = paused;
+        foreach (var c in _all.ToArray()) if (c.IsActiveAndEnabled) c.OnApplicationPause(paused);
+    }
+
+    // ---- frame ----
+    /// <summary>Runs one frame of logic with the given real delta in seconds.</summary>
+    public void Tick(float realDelta)
+    {
+        MakeCurrent();
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = realDelta * TimeScale;
+        RealTime += realDelta;
+        Time += DeltaTime;
+
+        RunTimers();
+        MainThread.Pump();
+        if (LoadingScene != null) DoSceneLoad();
+
+        // Start: components created before this point whose object is active.
+        if (_pendingStart.Count > 0)
+        {
+            var starts = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in starts)
+            {
+                if (c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+                Guard(c, c.DoStart);
+            }
+        }
+
+        int n = _updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _updates[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.DoUpdate);
+        }
+
+        int rn = _routines.Count;
+        for (int i = 0; i < rn; i++)
+        {
+            var r = _routines[i];
+            if (r.Ready(this)) { try { r.Step(this); } catch (Exception e) { r.Finish(); EngineLog.Error("Routine failed: " + e); } }
+        }
+        _routines.RemoveAll(r => r.IsDone);
+
+        n = _lates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _lates[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.DoLateUpdate);
+        }
+
+        EndOfFrame();
+    }
+
+    static void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { EngineLog.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+    }
+
+    void EndOfFrame()
+    {
+        if (_destroyComponents.Count > 0)
+        {
+            foreach (var c in _destroyComponents.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (c.IsActiveAndEnabled) c.DoDisable();
+                c.DoDestroy();
+                c.GameObject.ComponentList.Remove(c);
+            }
+            _destroyComponents.Clear();
+            _listsDirty = true;
+        }
+        if (_destroyQueue.Count > 0)
+        {
+            var q = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in q)
+            {
+                if (o.IsDestroyed) continue;
+                Teardown(o);
+                o.Transform.DetachFromParentOnDestroy();
+            }
+            _listsDirty = true;
+        }
+        if (_listsDirty)
+        {
+            _listsDirty = false;
+            _all.RemoveAll(c => c.IsDestroyed);
+            _updates.RemoveAll(c => c.IsDestroyed);
+            _lates.RemoveAll(c => c.IsDestroyed);
+            _guis.RemoveAll(c => c.IsDestroyed);
+            _pendingStart.RemoveAll(c => c.IsDestroyed);
+        }
+    }
+
+    /// <summary>Builds this frame's 2D draw list: every component's OnGUI in creation order.</summary>
+    public DrawList2D BuildDrawList()
+    {
+        Draw2D.Clear();
+        foreach (var c in _guis)
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try { c.DoGUI(Draw2D); }
+                catch (Exception e) { EngineLog.Error($"Drawing {c.GameObject.Name}: {e}"); }
+            }
+        return Draw2D;
+    }
+
+    /// <summary>Active shapes to draw, with their world matrices.</summary>
+    public IEnumerable<MeshShape> VisibleShapes()
+    {
+        foreach (var c in _all)
+            if (c is MeshShape s && s.IsActiveAndEnabled && s.Visible) yield return s;
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _all)
+                if (c is Camera cam && cam.IsActiveAndEnabled && (best == null || cam.Depth < best.Depth)) best = cam;
+            return best;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Rivuzo.Engine;
+
+/// <summary>Runs the engine without a window at a fixed step; tests drive it frame by frame.</summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly SynchronizationContext? _previous;
+    public EngineContext Context { get; }
+    public float Step { get; set; }
+
+    public HeadlessHost(float step = 1f / 60f, string? dataFolder = null)
+    {
+        _previous = SynchronizationContext.Current;
+        Step = step;
+        if (dataFolder != null) DataFolder.Override(dataFolder);
+        Context = new EngineContext();
+        Context.MakeCurrent();
+    }
+
+    public void RunFrame() => Context.Tick(Step);
+
+    public void RunFrames(int n) { for (int i = 0; i < n; i++) Context.Tick(Step); }
+
+    public void RunSeconds(float seconds)
+    {
+        int n = (int)Math.Ceiling(seconds / Step - 1e-6);
+        RunFrames(n);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it never did within maxFrames.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Context.Tick(Step);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        EngineContext.ClearCurrent(Context);
+        SynchronizationContext.SetSynchronizationContext(_previous);
+    }
+}

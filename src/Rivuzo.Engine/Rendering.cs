@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Rivuzo.Engine;
+
+public enum ShapeKind { Box, Sphere, Cylinder, Cone, Capsule, Plane, Line }
+
+/// <summary>A 3D primitive drawn at its object's transform. Size is the full extent on each axis for boxes
+/// and planes, (diameter, height, diameter) for round shapes; a line runs from the origin to LineEnd.</summary>
+public sealed class MeshShape : Component
+{
+    public ShapeKind Kind = ShapeKind.Box;
+    public Vector3 Size = Vector3.One;
+    public Vector3 Offset = Vector3.Zero;
+    public Color Color = Color.White;
+    public bool Wireframe;
+    public Color? Outline;
+    public bool Visible = true;
+    /// <summary>Ignores the scene's light (signs, lamps).</summary>
+    public bool Unlit;
+    public Vector3 LineEnd;
+}
+
+/// <summary>A perspective or orthographic camera looking along its transform's forward axis.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 45f;
+    public bool Orthographic;
+    public float OrthographicSize = 10f;
+    public float Near = 0.1f, Far = 1000f;
+    public int Depth;
+    public int CullingMask = -1;
+    public Color Background = Color.Hex("87b5e0");
+
+    public Vector3 Position => Transform.Position;
+    public Vector3 Target => Transform.Position + Transform.Forward;
+    public Vector3 Up => Transform.Up;
+
+    public Matrix4x4 View => Matrix4x4.CreateLookAt(Position, Target, Up);
+
+    public Matrix4x4 Projection(float aspect) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * aspect, OrthographicSize * 2, Near, Far)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, Near, Far);
+
+    /// <summary>World point to screen pixels (top-left origin); Z is the view depth (negative when behind).</summary>
+    public Vector3 WorldToScreen(Vector3 world, int width, int height)
+    {
+        var vp = View * Projection(width / (float)height);
+        var clip = Vector4.Transform(new Vector4(world, 1), vp);
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(-1, -1, -1);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new Vector3((ndc.X + 1) * 0.5f * width, (1 - ndc.Y) * 0.5f * height, clip.W);
+    }
+
+    /// <summary>The ray through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen, int width, int height)
+    {
+        var vp = View * Projection(width / (float)height);
+        if (!Matrix4x4.Invert(vp, out var inv)) return new Ray(Position, Transform.Forward);
+        float x = screen.X / width * 2 - 1, y = 1 - screen.Y / height * 2;
+        var n = Vector4.Transform(new Vector4(x, y, 0, 1), inv);
+        var f = Vector4.Transform(new Vector4(x, y, 1, 1), inv);
+        var pn = new Vector3(n.X, n.Y, n.Z) / n.W;
+        var pf = new Vector3(f.X, f.Y, f.Z) / f.W;
+        return new Ray(pn, Vector3.Normalize(pf - pn));
+    }
+}
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float d) => Origin + Direction * d;
+}
+
+/// <summary>Scene-wide light: shapes are tinted by ambient plus the sun's diffuse term.</summary>
+public sealed class RenderSettings
+{
+    public Color Ambient = new(0.55f, 0.55f, 0.58f);
+    public Color SunColor = new(0.5f, 0.5f, 0.47f);
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+    public bool Fog;
+
+    /// <summary>The lit colour of a face with the given normal.</summary>
+    public Color Shade(Color baseColor, Vector3 normal)
+    {
+        float d = MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), -SunDirection));
+        return new Color(
+            MathF.Min(1, baseColor.R * (Ambient.R + SunColor.R * d)),
+            MathF.Min(1, baseColor.G * (Ambient.G + SunColor.G * d)),
+            MathF.Min(1, baseColor.B * (Ambient.B + SunColor.B * d)),
+            baseColor.A);
+    }
+}
+
+/// <summary>Width and line height of text in pixels at a font size.</summary>
+public interface ITextMetrics
+{
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
+    float LineHeight(float fontSize);
+}
+
+/// <summary>Metrics without a font: CJK and full-width characters are a square, others about half.</summary>
+public sealed class ApproxTextMetrics : ITextMetrics
+{
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        float w = 0;
+        foreach (var ch in text) w += CharWidth(ch, fontSize);
+        return w;
+    }
+    public static float CharWidth(char ch, float size) => ch < 0x2E80 ? (ch == ' ' ? size * 0.3f : size * 0.55f) : size;
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+}
+
+public enum DrawOp : byte { Rect, RectOutline, RoundRect, Circle, Ring, Line, Triangle, Text, PushClip, PopClip, Texture, Quad }
+
+/// <summary>One 2D drawing command in screen pixels.</summary>
+public struct DrawCmd
+{
+    public DrawOp Op;
+    public Rect Rect;
+    public Color Color;
+    public Color Color2;
+    public float A, B, C;       // radius / thickness / font size / angles, by op
+    public Vector2 P0, P1, P2, P3;
+    public string? Text;
+}
+
+/// <summary>A frame's 2D draw commands, replayed in order by the backend.</summary>
+public sealed class DrawList2D
+{
+    readonly List<DrawCmd> _cmds = new(1024);
+    readonly Stack<Rect> _clips = new();
+    public IReadOnlyList<DrawCmd> Commands => _cmds;
+    public int Count => _cmds.Count;
+    public void Clear() { _cmds.Clear(); _clips.Clear(); }
+    public void Add(in DrawCmd c) => _cmds.Add(c);
+
+    public Rect? CurrentClip => _clips.Count > 0 ? _clips.Peek() : null;
+
+    public void Rect(Rect r, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.Rect, Rect = r, Color = c });
+    public void RectOutline(Rect r, Color c, float thickness = 1) => _cmds.Add(new DrawCmd { Op = DrawOp.RectOutline, Rect = r, Color = c, A = thickness });
+    public void RoundRect(Rect r, float radius, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.RoundRect, Rect = r, Color = c, A = radius });
+    public void Circle(Vector2 center, float radius, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.Circle, P0 = center, A = radius, Color = c });
+    /// <summary>A ring sector; angles in degrees, clockwise from 12 o'clock.</summary>
+    public void Ring(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) =>
+        _cmds.Add(new DrawCmd { Op = DrawOp.Ring, P0 = center, A = inner, B = outer, P1 = new Vector2(startDeg, endDeg), Color = c });
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.Line, P0 = a, P1 = b, A = thickness, Color = c });
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color col) => _cmds.Add(new DrawCmd { Op = DrawOp.Triangle, P0 = a, P1 = b, P2 = c, Color = col });
+    /// <summary>A quad with a colour per vertex pair (p0,p1 top in Color, p2,p3 bottom in Color2), in order p0..p3.</summary>
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color top, Color bottom) =>
+        _cmds.Add(new DrawCmd { Op = DrawOp.Quad, P0 = p0, P1 = p1, P2 = p2, P3 = p3, Color = top, Color2 = bottom });
+    /// <summary>Plain text (no markup) with its top-left at pos.</summary>
+    public void Text(string text, Vector2 pos, float size, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.Text, Text = text, P0 = pos, C = size, Color = c });
+    /// <summary>A named texture (registered image) stretched into a rectangle.</summary>
+    public void Texture(string name, Rect r, Color tint) => _cmds.Add(new DrawCmd { Op = DrawOp.Texture, Text = name, Rect = r, Color = tint });
+
+    /// <summary>Nested clips intersect with the enclosing one.</summary>
+    public void PushClip(Rect r)
+    {
+        if (_clips.Count > 0) r = _clips.Peek().Intersect(r);
+        _clips.Push(r);
+        _cmds.Add(new DrawCmd { Op = DrawOp.PushClip, Rect = r });
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        _cmds.Add(new DrawCmd { Op = DrawOp.PopClip, Rect = _clips.Count > 0 ? _clips.Peek() : default, A = _clips.Count });
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text.Json;
+
+namespace Rivuzo.Engine;
+
+/// <summary>The persistent data folder: saves, settings and logs.</summary>
+public static class DataFolder
+{
+    static string? _override;
+
+    /// <summary>$XDG_DATA_HOME/rivuzo, else ~/.local/share/rivuzo, unless overridden (--data).</summary>
+    public static string Path
+    {
+        get
+        {
+            if (_override != null) return _override;
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var baseDir = !string.IsNullOrEmpty(xdg) ? xdg
+                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return System.IO.Path.Combine(baseDir, "rivuzo");
+        }
+    }
+
+    public static void Override(string? dir)
+    {
+        _override = dir == null ? null : System.IO.Path.GetFullPath(dir);
+        StoredSettings.Reset();
+    }
+
+    public static string Ensure()
+    {
+        Directory.CreateDirectory(Path);
+        return Path;
+    }
+}
+
+/// <summary>Writes that never leave a half-written file: temp file, flush, rename; the old file kept as .bak.</summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
+    public static Action<string>? BeforeReplace;
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true)
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(data);
+            fs.Flush(flushToDisk: true);
+        }
+        BeforeReplace?.Invoke(path);
+        if (File.Exists(path))
+            File.Replace(tmp, path, keepBackup ? path + ".bak" : null, ignoreMetadataErrors: true);
+        else
+            File.Move(tmp, path);
+    }
+
+    public static void WriteAllText(string path, string text, bool keepBackup = true) =>
+        WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), keepBackup);
+}
+
+/// <summary>Small key-value settings in one JSON file of the data folder.</summary>
+public static class StoredSettings
+{
+    static Dictionary<string, JsonElement>? _values;
+    static string FilePath => System.IO.Path.Combine(DataFolder.Path, "settings.json");
+
+    internal static void Reset() => _values = null;
+
+    static Dictionary<string, JsonElement> Values
+    {
+        get
+        {
+            if (_values != null) return _values;
+            _values = new Dictionary<string, JsonElement>();
+            try
+            {
+                if (File.Exists(FilePath))
+                    _values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(FilePath)) ?? new();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Warning($"Settings file unreadable, starting with defaults (kept as settings.json.bad): {e.Message}");
+                try { File.Copy(FilePath, FilePath + ".bad", true); } catch { }
+            }
+            return _values;
+        }
+    }
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int def = 0) =>
+        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : def;
+
+    public static string GetString(string key, string def = "") =>
+        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : def;
+
+    public static float GetFloat(string key, float def = 0) =>
+        Values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : def;
+
+    public static void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public static void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value));
+    public static void SetFloat(string key, float value) => Set(key, JsonSerializer.SerializeToElement(value));
+
+    public static void DeleteKey(string key) { if (Values.Remove(key)) Save(); }
+
+    static void Set(string key, JsonElement value)
+    {
+        Values[key] = value;
+        Save();
+    }
+
+    public static void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }), keepBackup: false);
+        }
+        catch (Exception e) { EngineLog.Error("Saving settings failed: " + e.Message); }
+    }
+}
