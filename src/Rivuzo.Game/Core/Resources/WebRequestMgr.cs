@@ -1,0 +1,75 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// Sends the game-server requests as form POSTs. Every request calls back exactly once on the main thread,
+/// with the outcome: an answer, a transport error or a time-out. Requests do not belong to the manager's
+/// scene object, so a scene load that replaces it still lets them call back.
+/// </summary>
+public sealed class WebRequestMgr : Component
+{
+    static WebRequestMgr? instance;
+    static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    /// <summary>How long a request may take before it fails as a transport error.</summary>
+    public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Requests sent and not yet called back.</summary>
+    public static int InFlight { get; private set; }
+
+    /// <summary>The manager of the current scene, created on first use and again after a scene load.</summary>
+    public static WebRequestMgr Instance
+    {
+        get
+        {
+            if (instance == null || instance.IsDestroyed || instance.GameObject.IsDestroying)
+                instance = new SceneObject("WebRequestMgr").AddComponent<WebRequestMgr>();
+            return instance;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Posts the form to the address; the callback (optional) receives the finished request.</summary>
+    public void Post(string serverURL, WebForm? form, Action<WebResult>? callback)
+    {
+        var main = EngineContext.Current.MainThread;
+        Send(serverURL, form, callback, main).Forget("POST " + serverURL);
+    }
+
+    static async Task Send(string url, WebForm? form, Action<WebResult>? callback, MainThreadContext main)
+    {
+        InFlight++;
+        WebResult result;
+        using (var cts = new CancellationTokenSource(RequestTimeout))
+        {
+            try
+            {
+                using var content = new FormUrlEncodedContent(form?.Fields ?? new List<KeyValuePair<string, string>>());
+                using var response = await Client.PostAsync(url, content, cts.Token);
+                var text = await response.Content.ReadAsStringAsync(cts.Token);
+                result = new WebResult(null, (int)response.StatusCode, text);
+            }
+            catch (OperationCanceledException) when (cts.IsCancellationRequested)
+            {
+                result = new WebResult("timed out", 0, "");
+            }
+            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException or IOException)
+            {
+                result = new WebResult(e.Message, 0, "");
+            }
+        }
+        // The continuations above run on whatever context was current; the reply itself always goes
+        // back through the frame loop's pump.
+        main.Post(_ =>
+        {
+            InFlight--;
+            try { callback?.Invoke(result); }
+            catch (Exception e) { EngineLog.Error($"Reply handler of {url} failed: {e}"); }
+        }, null);
+    }
+}
