@@ -1,0 +1,85 @@
+namespace Rivuzo.Server;
+
+public enum FieldKind
+{
+    /// <summary>The session id: always sent, empty in this game.</summary>
+    Session,
+    /// <summary>A gift code as the player typed it.</summary>
+    GiftCode,
+    PositiveInt,
+    NonNegativeInt,
+    /// <summary>An open id given by the platform host.</summary>
+    OpenId,
+    /// <summary>Standard Base64 text with padding, not empty.</summary>
+    Base64,
+}
+
+public sealed record FieldSpec(string Name, FieldKind Kind, int MaxLength);
+
+/// <summary>The form of every endpoint: exactly these fields, each size-capped.</summary>
+public static class FormRules
+{
+    public const int MaxSession = 128;
+    public const int MaxGiftCode = 64;
+    public const int MaxInt = 11;
+    public const int MaxOpenId = 128;
+    /// <summary>One Base64 save text; a late-game save is far below this.</summary>
+    public const int MaxBin = 4 * 1024 * 1024;
+    /// <summary>The whole body: three save texts plus their names and an open id, percent-encoded padding aside.</summary>
+    public const long MaxBodyBytes = 3L * MaxBin * 3 / 2 + 4096;
+
+    static FieldSpec S() => new("sessionId", FieldKind.Session, MaxSession);
+    static FieldSpec Bin(int n) => new("bin" + n, FieldKind.Base64, MaxBin);
+    static FieldSpec Open() => new("openId", FieldKind.OpenId, MaxOpenId);
+
+    public static readonly IReadOnlyDictionary<string, FieldSpec[]> Endpoints = new Dictionary<string, FieldSpec[]>(StringComparer.Ordinal)
+    {
+        ["getUnixTime"] = new[] { S() },
+        ["useCode"] = new[] { S(), new FieldSpec("code", FieldKind.GiftCode, MaxGiftCode) },
+        ["diamond2Money"] = new[] { S(), new FieldSpec("diamondCount", FieldKind.PositiveInt, MaxInt), new FieldSpec("debt", FieldKind.NonNegativeInt, MaxInt) },
+        ["saveChunk"] = new[] { Bin(1), Bin(2), Bin(3), Open() },
+        ["getChunk"] = new[] { Open() },
+        ["commitData"] = new[] { Bin(1), Bin(2), Bin(3) },
+    };
+
+    public static bool IsValidGiftCode(string code) =>
+        code.Length is > 0 and <= MaxGiftCode && code.All(c => c > ' ' && c < 0x7f);
+
+    /// <summary>Checks one field; null when it is acceptable, else the (status, message) to answer with.</summary>
+    public static (int status, string msg)? Check(FieldSpec spec, string value)
+    {
+        if (value.Length > spec.MaxLength) return (413, "字段过长: " + spec.Name);
+        switch (spec.Kind)
+        {
+            case FieldKind.Session:
+            case FieldKind.GiftCode:
+                if (value.Any(char.IsControl)) return (400, "字段含有控制字符: " + spec.Name);
+                return null;
+            case FieldKind.PositiveInt:
+            case FieldKind.NonNegativeInt:
+                if (!int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+                    return (400, "字段不是整数: " + spec.Name);
+                if (spec.Kind == FieldKind.PositiveInt ? n <= 0 : n < 0) return (400, "字段超出范围: " + spec.Name);
+                return null;
+            case FieldKind.OpenId:
+                if (value.Length < 2 || value.Any(c => c <= ' ' || c >= 0x7f)) return (400, "无效的 openId");
+                return null;
+            case FieldKind.Base64:
+                return IsBase64(value) ? null : (400, "字段不是 Base64: " + spec.Name);
+        }
+        return (400, "无效字段: " + spec.Name);
+    }
+
+    /// <summary>Standard alphabet, padded, not empty; checked without decoding.</summary>
+    public static bool IsBase64(string s)
+    {
+        if (s.Length == 0 || s.Length % 4 != 0) return false;
+        int pad = s.EndsWith("==", StringComparison.Ordinal) ? 2 : s.EndsWith('=') ? 1 : 0;
+        for (int i = 0; i < s.Length - pad; i++)
+        {
+            char c = s[i];
+            if (!((c >= 'A' && c <= 'Z') || (c >= 'a' && c <= 'z') || (c >= '0' && c <= '9') || c == '+' || c == '/')) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,131 @@
+using Microsoft.Data.Sqlite;
+
+namespace Rivuzo.Server;
+
+/// <summary>Gift codes, cloud saves and developer uploads in one SQLite file. Every statement is parameterised.</summary>
+public sealed class ServerStore
+{
+    readonly string _connectionString;
+
+    public ServerStore(string databasePath)
+    {
+        var full = Path.GetFullPath(databasePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+        }.ToString();
+        DatabasePath = full;
+    }
+
+    public string DatabasePath { get; }
+
+    SqliteConnection Open()
+    {
+        var c = new SqliteConnection(_connectionString);
+        c.Open();
+        return c;
+    }
+
+    static SqliteCommand Cmd(SqliteConnection c, string sql, params (string name, object? value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public void Initialize(IEnumerable<(string Code, int Uses)> giftCodes)
+    {
+        using var c = Open();
+        using (var wal = Cmd(c, "PRAGMA journal_mode=WAL;")) wal.ExecuteNonQuery();
+        using (var create = Cmd(c, """
+            CREATE TABLE IF NOT EXISTS gift_codes (
+                code TEXT PRIMARY KEY COLLATE NOCASE,
+                max_uses INTEGER NOT NULL,
+                redeemed INTEGER NOT NULL DEFAULT 0);
+            CREATE TABLE IF NOT EXISTS cloud_saves (
+                open_id TEXT PRIMARY KEY,
+                bin1 TEXT NOT NULL, bin2 TEXT NOT NULL, bin3 TEXT NOT NULL,
+                updated_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS uploads (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                received_at INTEGER NOT NULL,
+                bin1 TEXT NOT NULL, bin2 TEXT NOT NULL, bin3 TEXT NOT NULL);
+            """)) create.ExecuteNonQuery();
+        foreach (var (code, uses) in giftCodes)
+        {
+            using var ins = Cmd(c, "INSERT OR IGNORE INTO gift_codes (code, max_uses) VALUES ($code, $uses);",
+                ("$code", code.Trim()), ("$uses", Math.Max(0, uses)));
+            ins.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Redeems a code once; false when it is unknown or used up.</summary>
+    public bool TryRedeem(string code)
+    {
+        using var c = Open();
+        using var cmd = Cmd(c, "UPDATE gift_codes SET redeemed = redeemed + 1 WHERE code = $code AND (max_uses = 0 OR redeemed < max_uses);",
+            ("$code", code.Trim()));
+        return cmd.ExecuteNonQuery() == 1;
+    }
+
+    public int Redeemed(string code)
+    {
+        using var c = Open();
+        using var cmd = Cmd(c, "SELECT redeemed FROM gift_codes WHERE code = $code;", ("$code", code));
+        return cmd.ExecuteScalar() is long n ? (int)n : -1;
+    }
+
+    public void SaveChunk(string openId, string bin1, string bin2, string bin3, long now)
+    {
+        using var c = Open();
+        using var cmd = Cmd(c, """
+            INSERT INTO cloud_saves (open_id, bin1, bin2, bin3, updated_at) VALUES ($id, $b1, $b2, $b3, $now)
+            ON CONFLICT(open_id) DO UPDATE SET bin1 = excluded.bin1, bin2 = excluded.bin2, bin3 = excluded.bin3, updated_at = excluded.updated_at;
+            """, ("$id", openId), ("$b1", bin1), ("$b2", bin2), ("$b3", bin3), ("$now", now));
+        cmd.ExecuteNonQuery();
+    }
+
+    public (string bin1, string bin2, string bin3)? GetChunk(string openId)
+    {
+        using var c = Open();
+        using var cmd = Cmd(c, "SELECT bin1, bin2, bin3 FROM cloud_saves WHERE open_id = $id;", ("$id", openId));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? (r.GetString(0), r.GetString(1), r.GetString(2)) : null;
+    }
+
+    public void AddUpload(string bin1, string bin2, string bin3, long now, int keep)
+    {
+        using var c = Open();
+        using var tx = c.BeginTransaction();
+        using (var ins = Cmd(c, "INSERT INTO uploads (received_at, bin1, bin2, bin3) VALUES ($now, $b1, $b2, $b3);",
+                   ("$now", now), ("$b1", bin1), ("$b2", bin2), ("$b3", bin3)))
+        {
+            ins.Transaction = tx;
+            ins.ExecuteNonQuery();
+        }
+        using (var trim = Cmd(c, "DELETE FROM uploads WHERE id NOT IN (SELECT id FROM uploads ORDER BY id DESC LIMIT $keep);",
+                   ("$keep", Math.Max(1, keep))))
+        {
+            trim.Transaction = tx;
+            trim.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+
+    public int CountCloudSaves() => Scalar("SELECT COUNT(*) FROM cloud_saves;");
+    public int CountUploads() => Scalar("SELECT COUNT(*) FROM uploads;");
+
+    int Scalar(string sql)
+    {
+        using var c = Open();
+        using var cmd = Cmd(c, sql);
+        return (int)(long)cmd.ExecuteScalar()!;
+    }
+
+    /// <summary>Lets go of pooled connections so the database file can be moved or deleted.</summary>
+    public void Release() => SqliteConnection.ClearAllPools();
+}
