@@ -1,0 +1,11 @@
+namespace Rivuzo.Game;
+
+public class AirPlaneConfig
+{
+    public int id;
+    public string? name;
+    public string? desc;
+    public string? prefab;
+    public int maxSeatCount;
+    public int speed;
+}

@@ -1,0 +1,7 @@
+namespace Rivuzo.Game;
+
+public class Reward
+{
+    public int rewardType;
+    public int rewardCount;
+}
