@@ -1,0 +1,174 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>A tiny HTTP server on 127.0.0.1 that answers by path; it stops with the test.</summary>
+sealed class LoopbackServer : IDisposable
+{
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource stop = new();
+    public readonly List<string> Bodies = new();
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    public LoopbackServer()
+    {
+        listener.Start();
+        _ = Task.Run(AcceptLoop);
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (Exception) { return; }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        using var _ = client;
+        try
+        {
+            var stream = client.GetStream();
+            var buf = new byte[8192];
+            var got = new MemoryStream();
+            int headerEnd = -1, length = 0;
+            while (true)
+            {
+                int n = await stream.ReadAsync(buf, stop.Token);
+                if (n == 0) return;
+                got.Write(buf, 0, n);
+                var text = Encoding.ASCII.GetString(got.ToArray());
+                if (headerEnd < 0 && (headerEnd = text.IndexOf("\r\n\r\n", StringComparison.Ordinal)) >= 0)
+                {
+                    var cl = text[..headerEnd].Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+                    length = cl == null ? 0 : int.Parse(cl[15..].Trim());
+                }
+                if (headerEnd >= 0 && got.Length >= headerEnd + 4 + length) break;
+            }
+            var all = Encoding.UTF8.GetString(got.ToArray());
+            var path = all.Split(' ')[1];
+            lock (Bodies) Bodies.Add(all[(headerEnd + 4)..]);
+            if (path == "/hang") { await Task.Delay(Timeout.Infinite, stop.Token); return; }
+            if (path == "/slow") await Task.Delay(150, stop.Token);
+            var (code, body) = path == "/fail" ? (500, "boom") : (200, "{\"code\":200}");
+            var bytes = Encoding.UTF8.GetBytes(body);
+            var head = $"HTTP/1.1 {code} X\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+            await stream.WriteAsync(bytes, stop.Token);
+        }
+        catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+}
+
+public sealed class WebRequestTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly LoopbackServer server = new();
+    readonly TimeSpan oldTimeout = WebRequestMgr.RequestTimeout;
+
+    public WebRequestTests()
+    {
+        EngineLog.ToStderr = false;
+        WebRequestMgr.RequestTimeout = TimeSpan.FromMilliseconds(400);
+        host.Context.RegisterScene("main", () => { });
+    }
+
+    public void Dispose()
+    {
+        WebRequestMgr.RequestTimeout = oldTimeout;
+        server.Dispose();
+        host.Dispose();
+    }
+
+    /// <summary>Runs frames until nothing is in flight (bounded by wall time), then a few more.</summary>
+    void RunUntilDone()
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (WebRequestMgr.InFlight > 0 && sw.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            host.RunFrame();
+            Thread.Sleep(2);
+        }
+        host.RunFrames(5);
+        Assert.Equal(0, WebRequestMgr.InFlight);
+    }
+
+    static string RefusedUrl()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return $"http://127.0.0.1:{port}/refused";
+    }
+
+    [Fact]
+    public void Every_outcome_calls_back_exactly_once_on_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var results = new Dictionary<string, List<WebResult>>();
+        var threads = new List<int>();
+        void Send(string key, string url)
+        {
+            results[key] = new List<WebResult>();
+            WebRequestMgr.Instance.Post(url, new WebForm().AddField("sessionId", "s 1").AddField("count", 3), r =>
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                results[key].Add(r);
+            });
+        }
+        Send("ok", server.Url("/ok"));
+        Send("fail", server.Url("/fail"));
+        Send("refused", RefusedUrl());
+        Send("hang", server.Url("/hang"));
+
+        RunUntilDone();
+
+        Assert.All(results.Values, list => Assert.Single(list));
+        Assert.All(threads, t => Assert.Equal(mainThread, t));
+        var ok = results["ok"][0];
+        Assert.True(ok.IsSuccess);
+        Assert.Equal((200, "{\"code\":200}"), (ok.Status, ok.Text));
+        var fail = results["fail"][0];
+        Assert.False(fail.IsTransportError);
+        Assert.Equal((500, "boom"), (fail.Status, fail.Text));
+        Assert.True(results["refused"][0].IsTransportError);
+        Assert.True(results["hang"][0].IsTransportError);
+        Assert.Contains("sessionId=s+1&count=3", server.Bodies);
+    }
+
+    [Fact]
+    public void A_request_survives_the_scene_load_that_replaces_its_manager()
+    {
+        var first = WebRequestMgr.Instance;
+        Assert.Same(first, WebRequestMgr.Instance);
+        Assert.Single(host.Context.Roots, r => r.Name == "WebRequestMgr");
+
+        int calls = 0;
+        first.Post(server.Url("/slow"), new WebForm(), _ => calls++);
+        first.Post(server.Url("/ok"), null, null);
+        host.Context.LoadScene("main");
+        host.RunFrame();
+        Assert.True(first.IsDestroyed);
+
+        RunUntilDone();
+        Assert.Equal(1, calls);
+        var second = WebRequestMgr.Instance;
+        Assert.NotSame(first, second);
+        Assert.Equal(2, server.Bodies.Count);
+    }
+}
