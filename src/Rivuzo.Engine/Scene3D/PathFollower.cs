@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Rivuzo.Engine;
+
+/// <summary>
+/// Walks its object along a grid path at a speed, turning to face the way it goes. Moves only while
+/// CanMove; ScaledByTime multiplies the step by the frame's scaled delta (else unscaled).
+/// </summary>
+public sealed class PathFollower : Component
+{
+    readonly List<Vector3> _path = new();
+    int _next;
+    public NavGrid? Grid;
+    public float Speed = 3f;
+    public bool CanMove = true;
+    public bool Rotate = true;
+    public bool ScaledByTime = true;
+    /// <summary>Extra factor on the step (a paused simulation sets it to 0).</summary>
+    public float SpeedFactor = 1f;
+    public Vector3? Destination { get; private set; }
+    public bool HasPath => _next < _path.Count;
+    public bool Reached { get; private set; }
+    public IReadOnlyList<Vector3> Path => _path;
+    /// <summary>Called once when the destination is reached.</summary>
+    public event Action<PathFollower>? TargetReached;
+    /// <summary>Called when no path leads to the destination.</summary>
+    public event Action<PathFollower>? PathFailed;
+
+    /// <summary>Plans a path to a point; with no grid it walks straight there.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        Destination = target;
+        Reached = false;
+        _path.Clear();
+        _next = 0;
+        var start = Transform.Position;
+        if (Grid == null) { _path.Add(target); return true; }
+        var p = Grid.FindPath(start, target);
+        if (p == null) { PathFailed?.Invoke(this); return false; }
+        _path.AddRange(p);
+        return true;
+    }
+
+    /// <summary>Puts the object at a point and forgets the current path.</summary>
+    public void Teleport(Vector3 p)
+    {
+        Transform.Position = p;
+        Stop();
+    }
+
+    public void Stop() { _path.Clear(); _next = 0; Destination = null; }
+
+    /// <summary>Advances by dt seconds (Update calls it with the frame delta).</summary>
+    public void Step(float dt)
+    {
+        if (!CanMove || _next >= _path.Count) return;
+        float remaining = Speed * SpeedFactor * dt;
+        var pos = Transform.Position;
+        while (remaining > 0 && _next < _path.Count)
+        {
+            var target = _path[_next];
+            var d = target - pos;
+            d.Y = 0;
+            float len = d.Length();
+            if (len <= remaining)
+            {
+                pos = new Vector3(target.X, pos.Y, target.Z);
+                remaining -= len;
+                _next++;
+                if (Rotate && len > 1e-4f) Face(d);
+            }
+            else
+            {
+                pos += d / len * remaining;
+                if (Rotate) Face(d);
+                remaining = 0;
+            }
+        }
+        Transform.Position = pos;
+        if (_next >= _path.Count && !Reached)
+        {
+            Reached = true;
+            TargetReached?.Invoke(this);
+        }
+    }
+
+    void Face(Vector3 dir)
+    {
+        float yaw = MathF.Atan2(dir.X, dir.Z);
+        Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0, 0);
+    }
+
+    protected override void Update() => Step(ScaledByTime ? FrameTime.DeltaTime : FrameTime.UnscaledDeltaTime);
+}
