@@ -1,0 +1,211 @@
+using System.Numerics;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// A screen. The frame object lives for the whole run; its visual instance (Root) is made from the screen
+/// asset registered for its id when first needed and destroyed when it closes. Subclasses extend the virtual
+/// hooks and call the base first.
+/// </summary>
+public class GUIFrame
+{
+    protected bool active;
+    protected readonly int id;
+    protected bool ignoreUserInput;
+    protected bool isModal;
+    protected ENeedResBarType needResBarType = ENeedResBarType.eNotNeed;
+    protected EWindowType windowType = EWindowType.fullscreen;
+    SceneObject? root;
+    protected int currentTabIdx = -1;
+    protected int initialPanelDepth;
+
+    public GUIFrameMgr? Owner { get; set; }
+
+    public GUIFrame(int id) { this.id = id; }
+
+    public int ID => id;
+    public bool IsActive => active;
+    public bool IsModal => isModal;
+    public ENeedResBarType NeedResBarType => needResBarType;
+    public EWindowType WindowType => windowType;
+    public int InitialPanelDepth => initialPanelDepth;
+    public int CurrentTabIdx => currentTabIdx;
+
+    /// <summary>The visual instance, placed under "UI Root" and shown only while the frame is open.</summary>
+    public SceneObject? Root
+    {
+        get => root != null && root.IsDestroyed ? null : root;
+        set
+        {
+            if (value == root) return;
+            if (root != null && !root.IsDestroyed) SceneObject.Destroy(root);
+            root = value;
+            if (value == null) return;
+            var uiRoot = SceneObject.Find("UI Root");
+            if (uiRoot != null)
+            {
+                value.Transform.SetParent(uiRoot.Transform);
+                value.Transform.LocalScale = Vector3.One;
+                value.Transform.LocalRotation = Quaternion.Identity;
+                value.Transform.LocalPosition = Vector3.Zero;
+                value.Layer = uiRoot.Layer;
+            }
+            value.SetActive(active);
+        }
+    }
+
+    public bool IgnoreUserInput
+    {
+        get => ignoreUserInput;
+        set
+        {
+            ignoreUserInput = value;
+            var r = Root;
+            if (r != null) UIToolkitBridge.SetInputEnabled(r, !value);
+        }
+    }
+
+    /// <summary>Depth of the panel on the instance's top object; 0 without instance or panel.</summary>
+    public int CurrentPanelDepth => Root is { } r ? UIToolkitBridge.GetPanelDepth(r) ?? 0 : 0;
+
+    // ---- hooks ----
+
+    /// <summary>Runs on every open request, also for a frame already open or queued.</summary>
+    public virtual void PreActive() { }
+
+    public virtual async Task Active()
+    {
+        await TestLoad();
+        var r = Root;
+        if (r != null && !r.ActiveSelf) r.SetActive(true);
+        active = true;
+        if (r == null) return;
+        if (windowType == EWindowType.window)
+        {
+            var content = r.FindChild("content");
+            if (content != null) content.AddComponent<openFrameEffect>();
+        }
+        if (isModal) UIToolkitBridge.SetBlocker(r, new Vector3(10000, 10000, 1));
+    }
+
+    public virtual Task OnActivated() => Task.CompletedTask;
+
+    public virtual void DeActive()
+    {
+        var r = Root;
+        if (r != null)
+        {
+            if (windowType == EWindowType.window) r.AddComponent<closeFrameEffect>();
+            else SceneObject.Destroy(r);
+        }
+        root = null;
+        active = false;
+    }
+
+    public virtual void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        if (msgMgr == null) { EngineLog.Warning("msg mgr is null"); return; }
+        msgMgr.RegisterHandler(SysUtil.StringToHash("SettingUIMsg"), HandleSettingUIMsg);
+    }
+
+    public virtual void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        if (msgMgr == null) { EngineLog.Warning("msg mgr is null"); return; }
+        msgMgr.UnRegisterHandler(SysUtil.StringToHash("SettingUIMsg"), HandleSettingUIMsg);
+    }
+
+    public virtual void Release()
+    {
+        DeActive();
+        var r = root;
+        if (r != null && !r.IsDestroyed) SceneObject.Destroy(r);
+        root = null;
+    }
+
+    public virtual void Update() { }
+
+    public void HandleSettingUIMsg(GUIMsg msg) => Owner?.Active(GUIFrameID.SettingsUIFrame).Forget();
+
+    // ---- instance ----
+
+    /// <summary>Makes the instance when there is none; it stays hidden unless the frame is open.</summary>
+    public Task TestLoad()
+    {
+        if (Root != null) return Task.CompletedTask;
+        var prefab = LoadScreenAsset();
+        if (prefab == null) { EngineLog.Warning("can not load prefab, frame id: " + id); return Task.CompletedTask; }
+        var inst = SceneObject.Instantiate(prefab);
+        // Hidden from the first frame so its components do not start on screen before the opening.
+        inst.SetActive(active);
+        Root = inst;
+        if (needResBarType == ENeedResBarType.eNeed) AddResBar(inst);
+        return Task.CompletedTask;
+    }
+
+    Prefab? LoadScreenAsset()
+    {
+        var info = Owner?.GUIFrameBuilder.GetGuiAssetInfo(id);
+        if (info == null) return null;
+        return EngineContext.Current.LoadAsset<Prefab>(info.asset);
+    }
+
+    static void AddResBar(SceneObject inst)
+    {
+        var prefab = EngineContext.Current.LoadAsset<Prefab>("UI/ResBar");
+        var top = inst.FindChild("TopArea");
+        if (prefab == null || top == null) return;
+        var bar = SceneObject.Instantiate(prefab, top.Transform);
+        bar.Transform.LocalPosition = Vector3.Zero;
+        bar.Transform.LocalScale = Vector3.One;
+        if (UIToolkitBridge.IsNotchedScreen()) UIToolkitBridge.LowerResBarAnchor(bar, 50);
+    }
+
+    public async Task SetDepth(int depth)
+    {
+        await TestLoad();
+        if (Root == null) EngineLog.Error("GUI root not exist");
+    }
+
+    /// <summary>Calls a view method by name on the components of the instance's top object.</summary>
+    public async Task CallWapperFunction(string funName, object? param = null)
+    {
+        await TestLoad();
+        var r = Root;
+        if (r == null) { EngineLog.Warning("CallWapperFunction failed -- UI root not found!"); return; }
+        // A closed frame's instance stays hidden: showing it would leave a screen that no close request reaches.
+        if (!r.ActiveSelf && (active || (Owner?.IsActive(id) ?? false))) r.SetActive(true);
+        if (!r.SendMessage(funName, param))
+            EngineLog.Error($"SendMessage {funName} has no receiver on {r.Name}");
+    }
+
+    public Task CalculateInitialRootPanelDepth()
+    {
+        if (Root != null) return Task.CompletedTask;
+        var prefab = LoadScreenAsset();
+        if (prefab == null) return Task.CompletedTask;
+        initialPanelDepth = UIToolkitBridge.PeekPanelDepth(prefab) ?? 0;
+        return Task.CompletedTask;
+    }
+
+    public void ChangePanelDepth(int delta)
+    {
+        var r = Root;
+        if (r != null) ShiftPanels(r, delta, 0);
+    }
+
+    public void RecoverPanelDepth()
+    {
+        var r = Root;
+        if (r == null) return;
+        int delta = initialPanelDepth - CurrentPanelDepth;
+        if (delta != 0) ShiftPanels(r, delta, 0);
+    }
+
+    static void ShiftPanels(SceneObject o, int delta, int level)
+    {
+        UIToolkitBridge.AddPanelDepth(o, delta);
+        if (level >= 5) return;
+        foreach (var ch in o.Children.ToArray()) ShiftPanels(ch, delta, level + 1);
+    }
+}

@@ -1,0 +1,77 @@
+namespace Rivuzo.Game;
+
+/// <summary>The build sets that create every frame object during start-up. A screen whose class has not
+/// been written yet is built as a titled placeholder with the flags of its row.</summary>
+public static class GUIFrameFact
+{
+    public sealed record FrameEntry(int Id, string Title, Func<int, GUIFrame> Create);
+
+    static FrameEntry Real(int id, string title, Func<int, GUIFrame> create) => new(id, title, create);
+
+    static FrameEntry Placeholder(int id, string title, bool modal = false, bool window = false, bool resBar = false) =>
+        new(id, title, i => new PlaceholderFrame(i, title, modal, window, resBar));
+
+    public static readonly IReadOnlyList<FrameEntry> UndeadSet = new[]
+    {
+        Real(GUIFrameID.loginFrame, "登录", i => new LoginFrame(i)),
+        Real(GUIFrameID.LoadingFrame, "加载", i => new LoadingFrame(i)),
+    };
+
+    public static readonly IReadOnlyList<FrameEntry> GlobalSet = new[]
+    {
+        Real(GUIFrameID.MsgBoxFrame, "消息", i => new MsgBoxFrame(i)),
+    };
+
+    public static readonly IReadOnlyList<FrameEntry> BuildingSet = new[]
+    {
+        Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
+        Placeholder(GUIFrameID.MainUIFrame, "主界面"),
+        Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
+        Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
+        Placeholder(GUIFrameID.NPCDialogFrame, "对话"),
+        Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
+        Placeholder(GUIFrameID.UnlockNotification, "奖励与解锁"),
+        Placeholder(GUIFrameID.ObjDetailFrame, "设施详情", resBar: true),
+        Placeholder(GUIFrameID.RouteFrame, "航线"),
+        Placeholder(GUIFrameID.RouteDetailFrame, "航线详情", window: true),
+        Placeholder(GUIFrameID.AirPortFrame, "机场建设", window: true),
+        Placeholder(GUIFrameID.StaffFrame, "员工", window: true),
+        Placeholder(GUIFrameID.MapFrame, "世界地图"),
+        Placeholder(GUIFrameID.FoodFrame, "餐食", window: true),
+        Placeholder(GUIFrameID.ReviewFrame, "乘客评价", window: true),
+        Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
+        Placeholder(GUIFrameID.CityDetailFrame, "城市探索"),
+        Placeholder(GUIFrameID.CardGameFrame, "翻牌游戏", window: true),
+        Placeholder(GUIFrameID.EscapeGameFrame, "拦车游戏", window: true),
+        Placeholder(GUIFrameID.LotteryFrame, "幸运转盘", window: true),
+        Placeholder(GUIFrameID.PairMatchGameFrame, "配对训练"),
+        Placeholder(GUIFrameID.PromotionGameFrame, "城市推广", window: true),
+        Placeholder(GUIFrameID.FlightStatusFrame, "航班状态", window: true),
+        Placeholder(GUIFrameID.LevelPreviewFrame, "公司等级", window: true),
+        Placeholder(GUIFrameID.DailyInfoFrame, "每日经营报告", window: true),
+        Placeholder(GUIFrameID.StaffDetailFrame, "员工详情"),
+        Real(GUIFrameID.ResBar, "资源栏", i => new ResBarFrame(i)),
+    };
+
+    /// <summary>Builds one frame with the running game's frame builder.</summary>
+    public static Task BuildFrame(int id, Func<int, GUIFrame> create) =>
+        GUIFrameMgr.Current?.GUIFrameBuilder.BuildGuiFrame(id, create) ?? Task.CompletedTask;
+
+    static async Task BuildSet(IReadOnlyList<FrameEntry> set)
+    {
+        foreach (var e in set) await BuildFrame(e.Id, e.Create);
+    }
+
+    public static Task BuildUndeadGUI() => BuildSet(UndeadSet);
+    public static Task BuildBundleGUI() => Task.CompletedTask;
+    public static Task BuildGlobalUI() => BuildSet(GlobalSet);
+    public static Task BuildBuildingUI() => BuildSet(BuildingSet);
+
+    /// <summary>The title of a built frame's row, for placeholders and debugging.</summary>
+    public static string? TitleOf(int id)
+    {
+        foreach (var set in new[] { UndeadSet, GlobalSet, BuildingSet })
+            foreach (var e in set) if (e.Id == id) return e.Title;
+        return null;
+    }
+}

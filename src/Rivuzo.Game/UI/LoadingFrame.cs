@@ -1,0 +1,14 @@
+namespace Rivuzo.Game;
+
+/// <summary>The loading screen (modal). The loading state hands it its parameter on every entry.</summary>
+public sealed class LoadingFrame : GUIFrame
+{
+    public static LoadingFrame? instance;
+    public object? param;
+
+    public LoadingFrame(int id) : base(id)
+    {
+        isModal = true;
+        instance = this;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rivuzo.Game;
+
+/// <summary>The frame that shows the resource bar on its own (its asset holds the bar at "TopArea/ResBar").</summary>
+public sealed class ResBarFrame : GUIFrame
+{
+    public static ResBarFrame? Instance;
+    public ResBarFrame(int id) : base(id) { Instance = this; }
+}
