@@ -42,7 +42,11 @@ public static class UIServices
         ["advRent"] = "广告收入",
     };
 
-    /// <summary>The framework's own keys until the string table is loaded; others show the missing-key text.</summary>
-    public static string DefaultText(string key) =>
-        Builtin.TryGetValue(key, out var t) ? t : "Text :  " + key + "  do not exist";
+    /// <summary>The string table's text; the framework's own keys fall back to built-in texts while the table lacks them.</summary>
+    public static string DefaultText(string key)
+    {
+        var table = StringResMgr.Current;
+        if (table != null && table.Has(key)) return table.GetMutiText(key);
+        return Builtin.TryGetValue(key, out var t) ? t : StringResMgr.MissingText(key);
+    }
 }
