@@ -1,0 +1,7 @@
+namespace Rivuzo.Game;
+
+/// <summary>Registered but never entered.</summary>
+public sealed class BattleState : GameState
+{
+    public BattleState(int id) : base(id) { }
+}

@@ -1,0 +1,10 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+public static class CommonFunc
+{
+    /// <summary>The component of type T on the object, added when it has none.</summary>
+    public static T AddSingleComponent<T>(SceneObject go) where T : Component, new() =>
+        go.GetComponent<T>() ?? go.AddComponent<T>();
+}

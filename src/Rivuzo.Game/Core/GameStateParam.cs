@@ -1,0 +1,12 @@
+namespace Rivuzo.Game;
+
+/// <summary>Base of the parameters a state is entered with.</summary>
+public class GameStateParam { }
+
+public sealed class BootStateParam : GameStateParam { }
+
+public sealed class LoginStateParam : GameStateParam { }
+
+public sealed class DownLoadStateParam : GameStateParam { }
+
+public sealed class SwitchingStateParam : GameStateParam { }

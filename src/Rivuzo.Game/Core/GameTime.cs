@@ -1,0 +1,13 @@
+namespace Rivuzo.Game;
+
+/// <summary>The saved game-time record ("myTime.sav"). Field names are the save format.</summary>
+public sealed class GameTime
+{
+    /// <summary>Game-world hour at which a new game begins.</summary>
+    public static int gameStartHour = 3;
+
+    /// <summary>Ticks of Clock.Now at the last game minute.</summary>
+    public long localSysTime;
+    /// <summary>Game minutes since the game was created.</summary>
+    public int gameMinutes;
+}
