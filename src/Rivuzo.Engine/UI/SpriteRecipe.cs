@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Rivuzo.Engine;
+
+public enum SpriteShape { Rect, RoundRect, Pill, Circle, Ring, Gradient, Frame, Diamond, Triangle, Cross, Check, Bar, Glyph }
+public enum SpriteDirection { Up, Down, Left, Right }
+
+/// <summary>
+/// How a sprite name is painted in place of atlas art: a shape with a fill (and an optional second fill
+/// for gradients and bars), an optional border, and an optional glyph or short text on top.
+/// Radius and border width are in units.
+/// </summary>
+public sealed class SpriteRecipe
+{
+    public SpriteShape Shape = SpriteShape.RoundRect;
+    public Color Fill = Color.White;
+    public Color Fill2 = Color.Gray;
+    public Color Border = Color.Clear;
+    public float BorderWidth;
+    public float Radius = 8;
+    public SpriteDirection Direction = SpriteDirection.Right;
+    /// <summary>A character or short text drawn centred over the shape.</summary>
+    public string? Glyph;
+    public Color GlyphColor = Color.White;
+    /// <summary>Glyph height as a fraction of the smaller side.</summary>
+    public float GlyphScale = 0.6f;
+    /// <summary>The sprite's natural size in units (what MakePixelPerfect gives).</summary>
+    public Vector2 Size = new(64, 64);
+
+    public SpriteRecipe() { }
+    public SpriteRecipe(SpriteShape shape, Color fill, string? glyph = null) { Shape = shape; Fill = fill; Glyph = glyph; }
+
+    /// <summary>Paints into a screen rectangle; tint multiplies every colour, ppu converts units to pixels.</summary>
+    public void Paint(DrawList2D d, Rect r, Color tint, float ppu)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var fill = Fill * tint;
+        var border = Border * tint;
+        float rad = MathF.Min(Radius * ppu, MathF.Min(r.Width, r.Height) / 2);
+        float bw = BorderWidth * ppu;
+        var c = r.Center;
+        float half = MathF.Min(r.Width, r.Height) / 2;
+        switch (Shape)
+        {
+            case SpriteShape.Rect:
+                if (fill.A > 0) d.Rect(r, fill);
+                if (bw > 0 && border.A > 0) d.RectOutline(r, border, bw);
+                break;
+            case SpriteShape.RoundRect:
+            case SpriteShape.Pill:
+                if (Shape == SpriteShape.Pill) rad = MathF.Min(r.Width, r.Height) / 2;
+                if (bw > 0 && border.A > 0)
+                {
+                    d.RoundRect(r, rad, border);
+                    var inner = new Rect(r.X + bw, r.Y + bw, MathF.Max(0, r.Width - 2 * bw), MathF.Max(0, r.Height - 2 * bw));
+                    if (fill.A > 0) d.RoundRect(inner, MathF.Max(0, rad - bw), fill);
+                }
+                else if (fill.A > 0) d.RoundRect(r, rad, fill);
+                break;
+            case SpriteShape.Circle:
+                if (bw > 0 && border.A > 0) d.Circle(c, half, border);
+                if (fill.A > 0) d.Circle(c, MathF.Max(0, half - bw), fill);
+                break;
+            case SpriteShape.Ring:
+                d.Ring(c, MathF.Max(0, half - MathF.Max(bw, 2 * ppu)), half, 0, 360, fill);
+                break;
+            case SpriteShape.Gradient:
+                d.Quad(new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax), new Vector2(r.X, r.YMax), fill, Fill2 * tint);
+                if (bw > 0 && border.A > 0) d.RectOutline(r, border, bw);
+                break;
+            case SpriteShape.Frame:
+                if (fill.A > 0) d.RoundRect(r, rad, fill);
+                d.RoundRect(new Rect(r.X + 2 * ppu, r.Y + 2 * ppu, MathF.Max(0, r.Width - 4 * ppu), MathF.Max(0, r.Height - 4 * ppu)), MathF.Max(0, rad - 2 * ppu), Fill2 * tint);
+                if (bw > 0 && border.A > 0) d.RectOutline(r, border, bw);
+                break;
+            case SpriteShape.Diamond:
+                {
+                    var top = new Vector2(c.X, r.Y); var right = new Vector2(r.XMax, c.Y); var bottom = new Vector2(c.X, r.YMax); var left = new Vector2(r.X, c.Y);
+                    d.Triangle(top, left, right, fill);
+                    d.Triangle(left, bottom, right, fill);
+                }
+                break;
+            case SpriteShape.Triangle:
+                {
+                    Vector2 a, b, e;
+                    switch (Direction)
+                    {
+                        case SpriteDirection.Up: a = new(c.X, r.Y); b = new(r.X, r.YMax); e = new(r.XMax, r.YMax); break;
+                        case SpriteDirection.Down: a = new(r.X, r.Y); b = new(c.X, r.YMax); e = new(r.XMax, r.Y); break;
+                        case SpriteDirection.Left: a = new(r.XMax, r.Y); b = new(r.X, c.Y); e = new(r.XMax, r.YMax); break;
+                        default: a = new(r.X, r.Y); b = new(r.X, r.YMax); e = new(r.XMax, c.Y); break;
+                    }
+                    d.Triangle(a, b, e, fill);
+                }
+                break;
+            case SpriteShape.Cross:
+                {
+                    if (Fill2.A > 0) d.Circle(c, half, Fill2 * tint);
+                    float k = half * 0.45f, th = MathF.Max(2, half * 0.22f);
+                    d.Line(c + new Vector2(-k, -k), c + new Vector2(k, k), th, fill);
+                    d.Line(c + new Vector2(-k, k), c + new Vector2(k, -k), th, fill);
+                }
+                break;
+            case SpriteShape.Check:
+                {
+                    if (Fill2.A > 0) d.Circle(c, half, Fill2 * tint);
+                    float k = half * 0.5f, th = MathF.Max(2, half * 0.22f);
+                    d.Line(c + new Vector2(-k, 0), c + new Vector2(-k * 0.25f, k * 0.7f), th, fill);
+                    d.Line(c + new Vector2(-k * 0.25f, k * 0.7f), c + new Vector2(k, -k * 0.6f), th, fill);
+                }
+                break;
+            case SpriteShape.Bar:
+                d.RoundRect(r, rad, Fill2 * tint);
+                d.RoundRect(new Rect(r.X, r.Y, r.Width, r.Height * 0.5f), rad, fill);
+                break;
+            case SpriteShape.Glyph:
+                break;
+        }
+        if (!string.IsNullOrEmpty(Glyph))
+        {
+            float size = MathF.Min(r.Width, r.Height) * GlyphScale;
+            if (Glyph.Length > 1) size = MathF.Min(size, r.Width * 0.9f / MathF.Max(1, Glyph.Length * 0.6f));
+            var m = EngineContext.HasCurrent ? EngineContext.Current.TextMetrics : null;
+            float w = m?.MeasureWidth(Glyph, size) ?? size * Glyph.Length * 0.6f;
+            float h = m?.LineHeight(size) ?? size * 1.2f;
+            d.Text(Glyph, new Vector2(c.X - w / 2, c.Y - h / 2), size, GlyphColor * tint);
+        }
+    }
+}
+
+/// <summary>A named set of sprite recipes standing in for an atlas texture.</summary>
+public sealed class UIAtlas
+{
+    readonly Dictionary<string, SpriteRecipe> _sprites = new(StringComparer.Ordinal);
+    readonly List<(string prefix, Func<string, SpriteRecipe?> make)> _rules = new();
+    public string Name { get; }
+    public UIAtlas(string name) { Name = name; }
+
+    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; return this; }
+    /// <summary>A family of names ("passenger_m_07"): the maker builds a recipe from the full name, or null.</summary>
+    public UIAtlas AddRule(string prefix, Func<string, SpriteRecipe?> make) { _rules.Add((prefix, make)); return this; }
+    public bool Has(string sprite) => GetSprite(sprite) != null;
+    public IEnumerable<string> SpriteNames => _sprites.Keys;
+
+    public SpriteRecipe? GetSprite(string? sprite)
+    {
+        if (string.IsNullOrEmpty(sprite)) return null;
+        if (_sprites.TryGetValue(sprite, out var r)) return r;
+        foreach (var (prefix, make) in _rules)
+            if (sprite.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                var made = make(sprite);
+                if (made != null) { _sprites[sprite] = made; return made; }
+            }
+        return null;
+    }
+}
