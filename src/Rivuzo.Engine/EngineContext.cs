@@ -316,7 +316,12 @@ public sealed class EngineContext
         }
 
         EndOfFrame();
+        FrameEnded?.Invoke();
     }
+
+    /// <summary>Raised once at the very end of every frame (after destruction): the point where work that
+    /// was coalesced during the frame, such as save writes, is flushed.</summary>
+    public event Action? FrameEnded;
 
     static void Guard(Component c, Action a)
     {

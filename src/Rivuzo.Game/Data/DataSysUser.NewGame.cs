@@ -1,0 +1,69 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+public sealed partial class DataSysUser
+{
+    public const int StartCash = 1000;
+    public const int FirstRouteType = 20001;
+    public static readonly int[] InitObjectTypes = { 10001, 10002, 10003, 10006, 10008 };
+
+    /// <summary>Starts a new game, in the fixed order of its steps; ends with the first save.</summary>
+    public void CreateNewGame()
+    {
+        viewUser = new PBViewUser { myCompany = new PBViewCompany(), baseCity = "绿城" };
+        gameTimeSaved = new GameTime { localSysTime = serverDt.Ticks };
+        var c = Company;
+        c.Cash = StartCash;
+        c.energy = MaxEnergy;
+        viewUser.mana = 0;
+        c.debt = 0;
+        viewUser.accelerationPowerLeft = AccelerationPowerMax;
+
+        viewUser.bGuideEnabled = GuideEnabled();
+        if (!viewUser.bGuideEnabled) UnlockAllFunctionalities();
+        ResetDailyTaskStatus();
+        viewUser.bMusicOn = viewUser.bSoundOn = false;
+        (viewUser.saveSlotMainVersion, viewUser.saveSlotSubVersion, viewUser.saveSlotMinorVersion) = SaveLoadMgr.AppVersion();
+
+        var now = Now();
+        viewUser.signInYear = viewUser.lastCheckYear = now.Year;
+        viewUser.signInMonth = viewUser.lastCheckMonth = now.Month;
+        viewUser.signInDay = viewUser.lastCheckDay = now.Day;
+        viewUser.tigerMachineTickets = 1;
+        viewUser.signInDays = 1;
+        viewUser.bNewSaveFirstDay = true;
+
+        var (music, sound, energyMode) = SwitchOnSoundForNewGame();
+        viewUser.bMusicOn = music;
+        viewUser.bSoundOn = sound;
+        viewUser.bEnegryMode = energyMode;
+
+        ResetWorldTimeForNewGame();
+        CreateInitObjects();
+        viewUser.timesLeftForAdv2Mana = MaxTimesAdv2ManaPerDay;
+        viewUser.bTodayFreeManaGot = false;
+        AddNewRoute(FirstRouteType);
+        CheckCompanyLevel();
+
+        for (int i = 0; i < MaxStorageGrid; i++)
+            c.foodStorage!.Add(new PBViewCompany.PBFoodStorage { unlocked = i < ShopInitialStorageGridCount });
+        AddDailyInfo();
+        AddKitchenLine(0, false);
+        CheckGameFunctionalities();
+        SendAnalytics("EnterGame", new() { ["渠道"] = SaveLoadMgr.LoginChannel().ToString(), ["LV"] = c.currentLevel.ToString(), ["Day"] = viewUser.loginDayz.ToString() });
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+    }
+
+    public void CreateInitObjects()
+    {
+        foreach (var t in InitObjectTypes) UnlockObject(t, 1);
+    }
+
+    /// <summary>Starts the record of a new game day, dated by the game world's clock.</summary>
+    public void AddDailyInfo()
+    {
+        var (y, m, d) = WorldDate();
+        viewUser.AddDailyInfo(y, m, d);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Rivuzo.Game;
+
+/// <summary>The passengers present in the terminal, root of the passenger file.</summary>
+public partial class PBPassengers
+{
+    public uint lastId;
+    public Dictionary<uint, PBPassengerInfo>? allInfo = new();
+
+    public uint CreateId() => ++lastId;
+
+    /// <summary>Adds the record unless its id is present; saves either way.</summary>
+    public void AddPassenger(PBPassengerInfo info)
+    {
+        allInfo ??= new();
+        allInfo.TryAdd(info.id, info);
+        SaveLoadMgr.SavePassengerData(SaveLoadMgr.CurrentSlot);
+    }
+
+    /// <summary>Removes the record of its id when present; saves either way.</summary>
+    public void RemovePassenger(PBPassengerInfo info)
+    {
+        allInfo?.Remove(info.id);
+        SaveLoadMgr.SavePassengerData(SaveLoadMgr.CurrentSlot);
+    }
+}

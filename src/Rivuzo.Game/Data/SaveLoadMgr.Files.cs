@@ -1,0 +1,276 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+public static partial class SaveLoadMgr
+{
+    enum SaveKind { User, Time, Passengers }
+
+    struct PendingSave
+    {
+        public SaveKind Kind;
+        public int Slot;
+        public object Record;
+    }
+
+    static readonly List<PendingSave> Pending = new();
+    static EngineContext? _flushHookedOn;
+    static bool _passengerFailureReported;
+
+    // ---- writing ----
+
+    /// <summary>Saves the player record of the player service; within a frame the writes are coalesced and
+    /// happen at its end.</summary>
+    public static void SaveUserData(int slot)
+    {
+        var user = Player?.viewUser;
+        if (user == null) { CommonDialog("user data is null"); return; }
+        Queue(SaveKind.User, slot, user);
+    }
+
+    public static void SaveGameTime(int slot)
+    {
+        var time = Player?.gameTimeSaved;
+        if (time == null) { CommonDialog("time data is null"); return; }
+        Queue(SaveKind.Time, slot, time);
+    }
+
+    public static void SavePassengerData(int slot)
+    {
+        var passengers = Player?.existingPassengers;
+        if (passengers == null) return;
+        Queue(SaveKind.Passengers, slot, passengers);
+    }
+
+    static void Queue(SaveKind kind, int slot, object record)
+    {
+        if (!EngineContext.HasCurrent) { Write(kind, slot, record); return; }
+        for (int i = 0; i < Pending.Count; i++)
+            if (Pending[i].Kind == kind && Pending[i].Slot == slot)
+            {
+                Pending[i] = new PendingSave { Kind = kind, Slot = slot, Record = record };
+                return;
+            }
+        Pending.Add(new PendingSave { Kind = kind, Slot = slot, Record = record });
+        var ctx = EngineContext.Current;
+        if (_flushHookedOn != ctx)
+        {
+            if (_flushHookedOn != null) _flushHookedOn.FrameEnded -= FlushPendingSaves;
+            ctx.FrameEnded += FlushPendingSaves;
+            _flushHookedOn = ctx;
+        }
+    }
+
+    public static bool HasPendingSaves => Pending.Count > 0;
+
+    /// <summary>Writes every save asked for since the last flush. Runs at the end of each frame; call it
+    /// before the process ends.</summary>
+    public static void FlushPendingSaves()
+    {
+        if (Pending.Count == 0) return;
+        var list = Pending.ToArray();
+        Pending.Clear();
+        foreach (var p in list) Write(p.Kind, p.Slot, p.Record);
+    }
+
+    /// <summary>Drops the saves not yet written (a cleared slot must not be written back).</summary>
+    static void DropPending(int slot) => Pending.RemoveAll(p => p.Slot == slot);
+
+    static void Write(SaveKind kind, int slot, object record)
+    {
+        string path = GetSaveFilePath(slot, FileName(kind));
+        try
+        {
+            ReadOnlyMemory<byte> data = kind switch
+            {
+                SaveKind.User => SaveSerializer.SerializeToBuffer((PBViewUser)record),
+                SaveKind.Time => SaveSerializer.SerializeToBuffer((GameTime)record),
+                _ => SaveSerializer.SerializeToBuffer((PBPassengers)record),
+            };
+            AtomicFile.WriteAllBytes(path, data.Span);
+            if (kind == SaveKind.Passengers) _passengerFailureReported = false;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Writing {path} failed: {e}");
+            if (kind != SaveKind.Passengers) Toast("Exception: " + e.Message + " " + e.StackTrace);
+            else if (!_passengerFailureReported)
+            {
+                // This file is written every second; one notice until it works again.
+                _passengerFailureReported = true;
+                Toast("乘客数据保存失败：" + e.Message);
+            }
+        }
+    }
+
+    static string FileName(SaveKind kind) => kind switch
+    {
+        SaveKind.User => UserFileName,
+        SaveKind.Time => TimeFileName,
+        _ => PassengerFileName,
+    };
+
+    // ---- reading ----
+
+    /// <summary>
+    /// Loads the player file of a slot into the player service, then the game time and the passengers.
+    /// False when the slot has no save (the login then starts a new game). When the file is unreadable its
+    /// backup is used; when that fails too, the player is asked: on yes the unreadable files are set aside
+    /// (never deleted) and the result is false, so a new game starts; on no the game quits and
+    /// <see cref="SaveUnreadableException"/> ends the login.
+    /// </summary>
+    public static async Task<bool> LoadUserData(int slot)
+    {
+        var service = Player ?? throw new InvalidOperationException("No player data service is registered.");
+        string path = GetSaveFilePath(slot, UserFileName);
+        var read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser);
+        if (read.Missing) return false;
+        if (read.Record == null)
+        {
+            var ask = AskNewGameOverUnreadableSave;
+            string question = $"存档无法读取（{read.Reason}）。\n原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。\n要开始新游戏吗？";
+            bool startNew = ask != null && await ask(question);
+            if (!startNew)
+            {
+                if (EngineContext.HasCurrent) EngineContext.Current.Quit();
+                throw new SaveUnreadableException(path, read.Reason!);
+            }
+            SetAside(path);
+            SetAside(path + BackupSuffix);
+            return false;
+        }
+        if (read.MainDamaged)
+            Toast("存档文件损坏，已从上一次的备份恢复。");
+
+        service.viewUser = read.Record;
+        service.OnGameLoaded();
+        OnUserDataLoaded(slot);
+        LoadGameTime(slot);
+        LoadPassengerData(slot);
+        return true;
+    }
+
+    /// <summary>The load steps after the player file was read: settings, the service's fix-ups, the frame
+    /// rate and the version stamp (a save of another version is rewritten once).</summary>
+    public static void OnUserDataLoaded(int slot)
+    {
+        var service = Player;
+        var user = service?.viewUser;
+        if (service == null || user == null) return;
+        ApplyLoadedSettings?.Invoke(user);
+        service.OnUserDataLoaded();
+        if (EngineContext.HasCurrent) EngineContext.Current.TargetFrameRate = user.bEnegryMode ? 30 : 60;
+        if (StampVersion(user)) SaveUserData(slot);
+    }
+
+    /// <summary>Reads the game time. Unreadable (and no readable backup): the file is set aside and the game
+    /// goes on with a fresh game time, so the clock always has one.</summary>
+    public static bool LoadGameTime(int slot)
+    {
+        var service = Player;
+        if (service == null) return false;
+        string path = GetSaveFilePath(slot, TimeFileName);
+        var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckTime);
+        if (read.Missing) return false;
+        if (read.Record == null)
+        {
+            Toast("Exception: " + read.Reason);
+            CommonDialog("sys_hint_saveCorrupt");
+            SetAside(path);
+            service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
+        }
+        else service.gameTimeSaved = read.Record;
+        OnGameTimeLoaded?.Invoke();
+        return true;
+    }
+
+    /// <summary>Reads the passengers; a passenger waiting to board a flight that is no longer boarding
+    /// leaves instead. An unreadable file loses the passengers of this run only.</summary>
+    public static bool LoadPassengerData(int slot)
+    {
+        var service = Player;
+        if (service == null) return false;
+        string path = GetSaveFilePath(slot, PassengerFileName);
+        var read = ReadWithBackup<PBPassengers>(path, SaveRepair.CheckPassengers);
+        if (read.Missing) return false;
+        if (read.Record == null)
+        {
+            Toast("Exception: " + read.Reason);
+            SetAside(path);
+            return false;
+        }
+        foreach (var p in read.Record.allInfo!.Values)
+        {
+            var flight = service.GetFlightById(p.flightId);
+            if (flight == null) continue;
+            flight.CorrectFlightStatus();
+            if (p.currentNeed == PBPassengerInfo.NeedBoarding && flight.status != PBFlight.FlightStatus.boarding)
+                p.currentNeed = PBPassengerInfo.NeedLeaving;
+            else if (flight.status == PBFlight.FlightStatus.boarding)
+                EngineLog.Info($"@ flight {flight.id} is boarding, {flight.name}, time {flight.takeOffHour:00}:{flight.takeOffMinute:00}");
+        }
+        service.existingPassengers = read.Record;
+        return true;
+    }
+
+    internal const string UnreadableSuffix = ".unreadable-";
+
+    struct ReadResult<T>
+    {
+        public T? Record;
+        public bool Missing, FromBackup, MainDamaged;
+        public string? Reason;
+    }
+
+    /// <summary>Reads a file, falling back to its backup. A file that fails is kept under a new name only
+    /// when the backup serves instead, so the next write cannot replace the only copy of the damage.</summary>
+    static ReadResult<T> ReadWithBackup<T>(string path, Func<T, string?> check) where T : class
+    {
+        string bak = path + BackupSuffix;
+        bool hasMain = File.Exists(path), hasBak = File.Exists(bak);
+        if (!hasMain && !hasBak) return new ReadResult<T> { Missing = true };
+        string? reason = null, bakReason = null;
+        if (hasMain)
+        {
+            if (TryRead(path, check, out var rec, out reason)) return new ReadResult<T> { Record = rec };
+            EngineLog.Error($"Save file {path} unreadable: {reason}");
+        }
+        if (hasBak && TryRead(bak, check, out var old, out bakReason))
+        {
+            EngineLog.Warning($"Loaded the backup of {path}.");
+            if (hasMain) SetAside(path);
+            return new ReadResult<T> { Record = old, FromBackup = true, MainDamaged = hasMain };
+        }
+        else if (hasBak) EngineLog.Error($"Backup {bak} unreadable: {bakReason}");
+        return new ReadResult<T> { Reason = reason ?? bakReason };
+    }
+
+    static bool TryRead<T>(string path, Func<T, string?> check, out T? record, out string? reason) where T : class
+    {
+        record = null;
+        try
+        {
+            var len = new FileInfo(path).Length;
+            if (len > SaveSerializer.MaxSaveBytes) { reason = "文件过大"; return false; }
+            var value = SaveSerializer.Deserialize<T>(File.ReadAllBytes(path));
+            reason = check(value);
+            if (reason != null) return false;
+            record = value;
+            return true;
+        }
+        catch (SaveFormatException e) { reason = e.Message; }
+        catch (IOException e) { reason = "无法读取文件：" + e.Message; }
+        catch (UnauthorizedAccessException e) { reason = "没有读取权限：" + e.Message; }
+        return false;
+    }
+
+    /// <summary>Renames a damaged file so that nothing writes over it; the player can still send it in.</summary>
+    static void SetAside(string path)
+    {
+        if (!File.Exists(path)) return;
+        string target = path + UnreadableSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss");
+        for (int n = 1; File.Exists(target); n++) target = path + UnreadableSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n;
+        try { File.Move(path, target); EngineLog.Warning($"Kept the unreadable {path} as {target}."); }
+        catch (Exception e) { EngineLog.Error($"Could not set aside {path}: {e.Message}"); }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Text;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// Keeps the player's game on disk: the save folder of the logged-in account, the three files of a world
+/// slot, the version stamp, folder migration, clearing a slot and the cloud-save payload. Writes are atomic
+/// (temporary file, flush, rename, previous file kept as .bak) and coalesced to one write per file per
+/// frame. A file that cannot be read is never silently replaced: it is set aside and the player is asked.
+/// </summary>
+public static partial class SaveLoadMgr
+{
+    public const string UserFileName = "myData.sav";
+    public const string TimeFileName = "myTime.sav";
+    public const string PassengerFileName = "passengers.sav";
+    public const string BackupSuffix = ".bak";
+    /// <summary>Cloud texts longer than this (Base64 characters) are refused unread.</summary>
+    public const int MaxCloudTextLength = 8 * 1024 * 1024;
+
+    public static string? slotName1, slotName2, slotName3;
+
+    /// <summary>The world slot the game plays in (the game's save slot id stays 0).</summary>
+    public static int CurrentSlot => 0;
+
+    // ---- what the login, the screens and the server client wire in ----
+
+    /// <summary>The current login channel (1 guest, 2 qq, 3 wx, 4 google, 5 appStore, 6 fb).</summary>
+    public static Func<int> LoginChannel = () => 1;
+    /// <summary>The login manager's external user id, null when it has none.</summary>
+    public static Func<string?> ExternalUserId = () => null;
+    /// <summary>The application version's three numbers.</summary>
+    public static Func<(int main, int sub, int minor)> AppVersion = DefaultVersion;
+    /// <summary>A short message for the player (a toast).</summary>
+    public static Action<string> Toast = msg => EngineLog.Warning("[toast] " + msg);
+    /// <summary>A message the player must confirm (the common dialog).</summary>
+    public static Action<string> CommonDialog = msg => EngineLog.Warning("[dialog] " + msg);
+    /// <summary>Asks whether to start a new game although the save could not be read; true means yes.
+    /// Unwired, the answer is no: a new game is never started over a save on a guess.</summary>
+    public static Func<string, Task<bool>>? AskNewGameOverUnreadableSave;
+    /// <summary>The settings screen's confirmation of a downloaded cloud save.</summary>
+    public static Action<PBViewUser, GameTime, PBPassengers>? CloudSaveDownloaded;
+    /// <summary>The server client's "saveChunk" post: open id, bin1, bin2, bin3.</summary>
+    public static Action<string, string, string, string>? PostCloudSave;
+    /// <summary>The server client's developer "commitData" post: bin1, bin2, bin3. Runs only in developer mode.</summary>
+    public static Action<string, string, string>? PostDeveloperUpload;
+    public static bool DeveloperMode;
+    /// <summary>Applied after a player file was read: the guide flag and the sound and music switches.</summary>
+    public static Action<PBViewUser>? ApplyLoadedSettings;
+    /// <summary>The clock's load hook, run after the game time was read.</summary>
+    public static Action? OnGameTimeLoaded;
+
+    static DataSysUser? Player => DataSysUser.Current;
+
+    static (int, int, int) DefaultVersion()
+    {
+        var v = typeof(SaveLoadMgr).Assembly.GetName().Version ?? new Version(1, 0, 0);
+        return (v.Major, Math.Max(0, v.Minor), Math.Max(0, v.Build));
+    }
+
+    // ---- paths ----
+
+    static string BasePath => DataFolder.Path;
+
+    public static string GetSaveFolderNameByChannel(int channelId, bool bUID)
+    {
+        string channel = channelId switch
+        {
+            1 => "guest", 2 => "qq", 3 => "wx", 4 => "google", 5 => "appStore", 6 => "fb", _ => "",
+        };
+        var uid = bUID ? ExternalUserId() : null;
+        return string.IsNullOrEmpty(uid) ? channel : Path.Combine(channel, SafePathPart(uid));
+    }
+
+    /// <summary>The save folder of the current login channel, with the channel and user-id parts as asked.</summary>
+    public static string GetLocalDataPathStr(bool bChannelInfo, bool bUID)
+    {
+        string p = BasePath;
+        if (bChannelInfo) p = Path.Combine(p, GetSaveFolderNameByChannel(LoginChannel(), false));
+        if (bUID && ExternalUserId() is { Length: > 0 } uid) p = Path.Combine(p, SafePathPart(uid));
+        return Path.Combine(p, "save") + Path.DirectorySeparatorChar;
+    }
+
+    public static string GetLocalDataPath(bool bChannelInfo, bool bUID)
+    {
+        var p = GetLocalDataPathStr(bChannelInfo, bUID);
+        Directory.CreateDirectory(p);
+        return p;
+    }
+
+    /// <summary>The save folder of a given channel, with the user-id part.</summary>
+    public static string GetLocalDataPathStr(int channelId) =>
+        Path.Combine(BasePath, GetSaveFolderNameByChannel(channelId, true), "save") + Path.DirectorySeparatorChar;
+
+    public static string GetWorldSlotPath(int slot) => Path.Combine(GetLocalDataPathStr(true, true), "World" + slot);
+
+    public static string GetSaveFilePath(int slot, string fileName) => Path.Combine(GetWorldSlotPath(slot), fileName);
+
+    /// <summary>A user id becomes one folder name: plain ids stay as they are, anything that could leave
+    /// the folder (separators, "..", control characters) is written as hex.</summary>
+    internal static string SafePathPart(string id)
+    {
+        bool plain = id.Length is > 0 and <= 64 && id != "." && id != ".."
+            && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '_' or '-' or '.');
+        return plain ? id : "x" + Convert.ToHexString(Encoding.UTF8.GetBytes(id)).ToLowerInvariant();
+    }
+
+    // ---- version ----
+
+    public static void SaveVersionInfo()
+    {
+        var (main, sub, minor) = AppVersion();
+        StoredSettings.SetInt("mainVerCode", main);
+        StoredSettings.SetInt("subVerCode", sub);
+        StoredSettings.SetInt("minorVerCode", minor);
+    }
+
+    /// <summary>Stamps the application version into the record; false when it already carried it.</summary>
+    internal static bool StampVersion(PBViewUser u)
+    {
+        var (main, sub, minor) = AppVersion();
+        bool stamped = (u.saveSlotMainVersion != 0 || u.saveSlotSubVersion != 0 || u.saveSlotMinorVersion != 0)
+            && u.saveSlotMainVersion == main && u.saveSlotSubVersion == sub && u.saveSlotMinorVersion == minor;
+        if (stamped) return false;
+        u.saveSlotMainVersion = main;
+        u.saveSlotSubVersion = sub;
+        u.saveSlotMinorVersion = minor;
+        return true;
+    }
+
+    public static bool CheckVersion2UploadResources(int main, int sub, int minor) => false;
+
+    public static void debug() { _ = Player; }
+}
+
+/// <summary>The player's save exists but could not be read, and no new game was started over it.</summary>
+public sealed class SaveUnreadableException : Exception
+{
+    public string FilePath { get; }
+    public SaveUnreadableException(string path, string reason) : base(reason) { FilePath = path; }
+}

@@ -1,0 +1,305 @@
+using System.Text;
+using Rivuzo.Engine;
+using Rivuzo.Game;
+
+namespace Rivuzo.Game.Tests;
+
+public class SaveLoadMgrTests
+{
+    static void PutLateGame(DataSysUser s, int mana = 321)
+    {
+        s.viewUser = LateGameSave.User();
+        s.viewUser.mana = mana;
+        s.gameTimeSaved = new GameTime { localSysTime = 638_000_000_000_000_000, gameMinutes = 4321 };
+        s.existingPassengers = LateGameSave.Passengers(20);
+    }
+
+    static void SaveAll(SaveTestEnv env)
+    {
+        SaveLoadMgr.SaveUserData(0);
+        SaveLoadMgr.SaveGameTime(0);
+        SaveLoadMgr.SavePassengerData(0);
+        env.Host.RunFrame();
+    }
+
+    static string Json<T>(T v) where T : class => Encoding.UTF8.GetString(SaveSerializer.Serialize(v));
+
+    [Theory]
+    [InlineData("0", "guest/0/save/World0/myData.sav")]
+    [InlineData(null, "guest/save/World0/myData.sav")]
+    [InlineData("../../etc", "guest/x2e2e2f2e2e2f657463/save/World0/myData.sav")]
+    public void The_player_file_goes_to_the_slot_folder_of_the_account(string? uid, string relative)
+    {
+        using var env = new SaveTestEnv(uid);
+        env.User.CreateNewGame();
+        env.Host.RunFrame();
+        Assert.True(File.Exists(Path.Combine(env.Root, relative)));
+    }
+
+    [Fact]
+    public void Saves_within_a_frame_become_one_write_at_its_end()
+    {
+        using var env = new SaveTestEnv();
+        for (int i = 0; i < 10; i++) { env.User.viewUser.mana = i; SaveLoadMgr.SaveUserData(0); }
+        Assert.False(File.Exists(env.SlotFile(SaveLoadMgr.UserFileName)));
+        env.Host.RunFrame();
+        Assert.Equal(1, env.Writes);
+        Assert.Equal(9, SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName))).mana);
+        env.Host.RunFrame();
+        Assert.Equal(1, env.Writes);
+    }
+
+    [Fact]
+    public void Save_then_load_gives_equal_records_with_the_crew_shared()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        var expected = (Json(env.User.viewUser), Json(env.User.gameTimeSaved!), Json(env.User.existingPassengers));
+        SaveAll(env);
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal(expected.Item2, Json(s.gameTimeSaved!));
+        Assert.Equal(expected.Item3, Json(s.existingPassengers));
+        var c = s.Company;
+        Assert.Same(c.allEmployees![6], c.allRoutes![3].pilot);
+        Assert.Equal(30 * 50, s.flightReviews.Count);
+        // The fix-ups may touch only what they own; the rest of the tree is as saved.
+        var loaded = SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName)));
+        Assert.Equal(expected.Item1, Json(loaded));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 3, 0)]
+    [InlineData(1, 0, 0, 1)]
+    [InlineData(0, 0, 0, 1)]
+    public void A_save_of_another_version_is_stamped_and_rewritten_once(int main, int sub, int minor, int writes)
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        (env.User.viewUser.saveSlotMainVersion, env.User.viewUser.saveSlotSubVersion, env.User.viewUser.saveSlotMinorVersion) = (main, sub, minor);
+        SaveAll(env);
+        env.Writes = 0;
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        env.Host.RunFrame();
+        Assert.Equal(writes, env.Writes);
+        Assert.Equal((1, 2, 3), (s.viewUser.saveSlotMainVersion, s.viewUser.saveSlotSubVersion, s.viewUser.saveSlotMinorVersion));
+
+        env.Relogin();
+        env.Writes = 0;
+        Assert.True(env.Load());
+        env.Host.RunFrame();
+        Assert.Equal(0, env.Writes);
+    }
+
+    [Fact]
+    public void A_write_killed_halfway_leaves_the_old_save_loadable()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User, mana: 111);
+        SaveAll(env);
+        env.User.viewUser.mana = 222;
+        AtomicFile.BeforeReplace = _ => throw new IOException("power lost");
+        SaveLoadMgr.SaveUserData(0);
+        env.Host.RunFrame();
+        Assert.Contains(env.Toasts, t => t.StartsWith("Exception: power lost"));
+        AtomicFile.BeforeReplace = null;
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal(111, s.viewUser.mana);
+        Assert.Empty(env.Questions);
+    }
+
+    public static TheoryData<string, byte[]> Damaged => new()
+    {
+        { "empty", Array.Empty<byte>() },
+        { "truncated", SaveSerializer.Serialize(LateGameSave.User(3, 6)).AsSpan(0, 700).ToArray() },
+        { "garbage", new byte[] { 0x00, 0xFF, 0x13, 0x37, 0x7B } },
+        { "null record", "null"u8.ToArray() },
+        { "no company", "{\"mana\":5}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void An_unreadable_save_is_never_replaced_without_asking(string kind, byte[] content)
+    {
+        using var env = new SaveTestEnv();
+        var path = env.SlotFile(SaveLoadMgr.UserFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, content);
+
+        // Nobody to ask: no new game, the game quits, the file stays as it is.
+        var e = Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0)).GetAwaiter().GetResult();
+        Assert.False(string.IsNullOrWhiteSpace(e.Message), kind);
+        Assert.True(env.Host.Context.QuitRequested);
+        Assert.Equal(content, File.ReadAllBytes(path));
+
+        // The player says no.
+        SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(false); };
+        Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0)).GetAwaiter().GetResult();
+        Assert.Equal(content, File.ReadAllBytes(path));
+
+        // The player says yes: the file is set aside, then the new game saves beside it.
+        SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(true); };
+        Assert.False(env.Load());
+        Assert.Contains(e.Message, env.Questions[^1]);
+        env.User.CreateNewGame();
+        env.Host.RunFrame();
+        var kept = Directory.GetFiles(Path.GetDirectoryName(path)!, SaveLoadMgr.UserFileName + ".unreadable-*");
+        Assert.Single(kept);
+        Assert.Equal(content, File.ReadAllBytes(kept[0]));
+        Assert.True(env.Relogin() != null && env.Load());
+    }
+
+    [Fact]
+    public void A_damaged_player_file_is_restored_from_its_backup()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User, mana: 1);
+        SaveAll(env);
+        env.User.viewUser.mana = 2;
+        SaveLoadMgr.SaveUserData(0);
+        env.Host.RunFrame();
+        var path = env.SlotFile(SaveLoadMgr.UserFileName);
+        File.WriteAllText(path, "{\"myCompany\":{\"cash\":");
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal(1, s.viewUser.mana);
+        Assert.Single(env.Toasts);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, SaveLoadMgr.UserFileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void An_unreadable_game_time_or_passenger_file_does_not_stop_the_load()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        SaveAll(env);
+        File.WriteAllText(env.SlotFile(SaveLoadMgr.TimeFileName), "{\"gameMinutes\":");
+        File.WriteAllText(env.SlotFile(SaveLoadMgr.PassengerFileName), "[1,2");
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.NotNull(s.gameTimeSaved);
+        Assert.Equal(0, s.gameTimeSaved!.gameMinutes);
+        Assert.Empty(s.existingPassengers.allInfo!);
+        Assert.Contains("sys_hint_saveCorrupt", env.Dialogs);
+    }
+
+    [Fact]
+    public void A_passenger_waiting_to_board_a_flight_that_no_longer_boards_leaves()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        var flights = env.User.Company.allRoutes![0].flights!;
+        flights[0].status = PBFlight.FlightStatus.boarding;
+        flights[1].status = PBFlight.FlightStatus.checkin;
+        var p = env.User.existingPassengers = new PBPassengers();
+        foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
+            p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
+        SaveAll(env);
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal(new ushort[] { 20, 30, 10, 20 }, s.existingPassengers.allInfo!.Values.Select(x => x.currentNeed).ToArray());
+    }
+
+    [Fact]
+    public void Clearing_the_slot_deletes_it_and_the_next_login_starts_a_new_game()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        SaveAll(env);
+        SaveLoadMgr.SaveUserData(0); // pending, must not come back after the restart
+        SaveLoadMgr.ClearSaveSlot(0);
+        env.Host.RunFrame();
+        Assert.False(Directory.Exists(SaveLoadMgr.GetWorldSlotPath(0)));
+        env.Relogin();
+        Assert.False(env.Load());
+    }
+
+    [Fact]
+    public void Migration_moves_an_old_save_but_never_over_a_current_one()
+    {
+        using var env = new SaveTestEnv();
+        string old = SaveLoadMgr.GetLocalDataPathStr(true, false), cur = SaveLoadMgr.GetLocalDataPathStr(true, true);
+        Directory.CreateDirectory(Path.Combine(old, "World1"));
+        Directory.CreateDirectory(Path.Combine(old, "World2"));
+        Directory.CreateDirectory(Path.Combine(cur, "World2"));
+        File.WriteAllText(Path.Combine(old, "World1", "myData.sav"), "old1");
+        File.WriteAllText(Path.Combine(old, "World2", "myData.sav"), "old2");
+        File.WriteAllText(Path.Combine(cur, "World2", "myData.sav"), "current");
+
+        SaveLoadMgr.CheckSaveFolder();
+        Assert.Equal("old1", File.ReadAllText(Path.Combine(cur, "World1", "myData.sav")));
+        Assert.Equal("current", File.ReadAllText(Path.Combine(cur, "World2", "myData.sav")));
+        Assert.Equal("old2", File.ReadAllText(Path.Combine(old, "World2", "myData.sav")));
+    }
+
+    [Fact]
+    public void The_cloud_payload_round_trips_and_applies_after_the_check()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User, mana: 77);
+        var payload = SaveLoadMgr.MakeCloudPayload();
+        (PBViewUser u, GameTime t, PBPassengers p)? shown = null;
+        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => shown = (u, t, p);
+        try
+        {
+            var s = env.Relogin();
+            s.CreateNewGame();
+            Assert.True(SaveLoadMgr.LoadCloudSave(payload.bin1, payload.bin2, payload.bin3));
+            Assert.Equal(DataSysUser.StartCash, s.Company.cash); // nothing replaced before the player confirms
+            SaveLoadMgr.ApplyCloudSave(new CloudSaveRecords(shown!.Value.u, shown.Value.t, shown.Value.p));
+            Assert.Equal(77, s.viewUser.mana);
+            Assert.Same(s.Company.allEmployees![0], s.Company.allRoutes![0].pilot);
+            Assert.Equal(77, SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName))).mana);
+        }
+        finally { SaveLoadMgr.CloudSaveDownloaded = null; }
+    }
+
+    public static TheoryData<string, string> HostileCloudText()
+    {
+        var good = Convert.ToBase64String(SaveSerializer.Serialize(LateGameSave.User(2, 4)));
+        string B64(string json) => Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+        var negative = LateGameSave.User(2, 4);
+        negative.mana = -5;
+        return new()
+        {
+            { "not base64", "这不是Base64!!" },
+            { "cut base64", good[..(good.Length - 3)] },
+            { "empty", "" },
+            { "huge", new string('A', SaveLoadMgr.MaxCloudTextLength + 4) },
+            { "type names", B64("{\"$type\":\"System.Diagnostics.Process, System.Diagnostics.Process\",\"myCompany\":{}}") },
+            { "negative diamonds", Convert.ToBase64String(SaveSerializer.Serialize(negative)) },
+            { "no company", B64("{\"mana\":3}") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileCloudText))]
+    public void Hostile_cloud_text_is_refused_and_nothing_is_lost(string kind, string bin1)
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User, mana: 55);
+        SaveAll(env);
+        var before = File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName));
+        var good = SaveLoadMgr.MakeCloudPayload();
+        bool shown = false;
+        SaveLoadMgr.CloudSaveDownloaded = (_, _, _) => shown = true;
+        try
+        {
+            Assert.False(SaveLoadMgr.LoadCloudSave(bin1, good.bin2, good.bin3), kind);
+        }
+        finally { SaveLoadMgr.CloudSaveDownloaded = null; }
+        env.Host.RunFrame();
+        Assert.False(shown);
+        Assert.StartsWith("加载异常: ", Assert.Single(env.Dialogs));
+        Assert.Equal(55, env.User.viewUser.mana);
+        Assert.Equal(before, File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName)));
+    }
+}

@@ -1,0 +1,65 @@
+using Rivuzo.Engine;
+using Rivuzo.Game;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>A headless engine over a temporary data folder with a freshly built player service; puts the
+/// save hooks back when disposed.</summary>
+public sealed class SaveTestEnv : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "rivuzo-save-" + Guid.NewGuid().ToString("N"));
+    public readonly HeadlessHost Host;
+    public readonly DataSysMgr Mgr = new();
+    public readonly List<string> Toasts = new(), Dialogs = new(), Questions = new();
+    public int Writes;
+
+    readonly Action<string> _toast = SaveLoadMgr.Toast, _dialog = SaveLoadMgr.CommonDialog;
+    readonly Func<(int, int, int)> _version = SaveLoadMgr.AppVersion;
+    readonly Func<string?> _uid = SaveLoadMgr.ExternalUserId;
+
+    public SaveTestEnv(string? userId = "0")
+    {
+        Host = new HeadlessHost(1f / 60f, Root);
+        SaveLoadMgr.Toast = Toasts.Add;
+        SaveLoadMgr.CommonDialog = Dialogs.Add;
+        SaveLoadMgr.AppVersion = () => (1, 2, 3);
+        SaveLoadMgr.ExternalUserId = () => userId;
+        SaveLoadMgr.AskNewGameOverUnreadableSave = null;
+        AtomicFile.BeforeReplace = _ => Writes++;
+        DataSysFact.Build(Mgr);
+    }
+
+    public DataSysUser User => (DataSysUser)Mgr.GetDataSys(DataSysID.DS_USER)!;
+
+    public string SlotFile(string name) => SaveLoadMgr.GetSaveFilePath(0, name);
+
+    /// <summary>Logs out and in again: a fresh player service, as the next login has.</summary>
+    public DataSysUser Relogin()
+    {
+        DataSysFact.Clear(Mgr);
+        DataSysFact.Build(Mgr);
+        return User;
+    }
+
+    /// <summary>Loads slot 0 and expects the load to finish without waiting.</summary>
+    public bool Load()
+    {
+        var t = SaveLoadMgr.LoadUserData(0);
+        Assert.True(t.IsCompleted);
+        return t.GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        SaveLoadMgr.FlushPendingSaves();
+        SaveLoadMgr.Toast = _toast;
+        SaveLoadMgr.CommonDialog = _dialog;
+        SaveLoadMgr.AppVersion = _version;
+        SaveLoadMgr.ExternalUserId = _uid;
+        SaveLoadMgr.AskNewGameOverUnreadableSave = null;
+        AtomicFile.BeforeReplace = null;
+        Host.Dispose();
+        DataFolder.Override(null);
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
