@@ -1,2 +1,76 @@
-// Entry point; the Raylib host is wired in by the desktop host code.
-return 0;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Raylib;
+using Rivuzo.Game;
+
+namespace Rivuzo.Desktop;
+
+public static class Program
+{
+    public const int ExitUsage = 1, ExitNoDisplay = 2;
+    public const string NoDisplayMessage =
+        "无法打开游戏窗口: 没有图形显示 (DISPLAY 和 WAYLAND_DISPLAY 都未设置)。请在桌面环境中运行, 或在无显示的机器上使用 xvfb-run。";
+    /// <summary>Frames rendered for a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public static int Main(string[] args)
+    {
+        var error = LaunchOptions.Parse(args);
+        if (error != null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+        if (LaunchOptions.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        // raylib crashes the whole process when it finds no display, so look before any call into it.
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        if (LaunchOptions.DataDir != null) DataFolder.Override(LaunchOptions.DataDir);
+        try
+        {
+            EngineLog.OpenFile(Path.Combine(DataFolder.Ensure(), "engine.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"无法写入数据文件夹 {DataFolder.Path}: {e.Message}");
+            return ExitUsage;
+        }
+        EngineLog.Info($"Starting; data folder {DataFolder.Path}");
+
+        int frames = LaunchOptions.Frames;
+        if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
+        try
+        {
+            using var host = new RaylibHost();
+            var ctx = host.Context;
+            GameEntry.Register(ctx);
+            if (LaunchOptions.Scene != null)
+            {
+                if (!ctx.LoadScene(LaunchOptions.Scene))
+                {
+                    Console.Error.WriteLine($"没有名为 {LaunchOptions.Scene} 的场景。可用的场景: {string.Join(", ", ctx.SceneNames.Order())}");
+                    return ExitUsage;
+                }
+            }
+            else
+            {
+                GameEntry.Start(ctx);
+                if (!ctx.IsLoadingScene && ctx.ActiveScene == null && ctx.HasScene(TestScene.SceneName)) ctx.LoadScene(TestScene.SceneName);
+            }
+            return host.Run(frames, LaunchOptions.Screenshot);
+        }
+        finally
+        {
+            EngineLog.Info("Exiting");
+            EngineLog.Close();
+        }
+    }
+}

@@ -8,6 +8,7 @@ public static class GameEntry
     /// <summary>Registers every scene, gallery and prefab of the game with the engine.</summary>
     public static void Register(EngineContext ctx)
     {
+        TestScene.Register(ctx);
     }
 
     /// <summary>Starts the game proper (instead of a gallery scene).</summary>

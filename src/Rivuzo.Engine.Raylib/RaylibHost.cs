@@ -1,0 +1,204 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Rivuzo.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: polls input and window state into the engine, ticks it, draws the 3D shapes under
+/// the main camera and then the frame's 2D draw list over them.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const int FontSize = 32;
+    /// <summary>A long stall (window dragged, machine asleep) must not turn into one giant step.</summary>
+    public const float MaxDelta = 1f / 3f;
+    public const string MissingFontMessage =
+        "未找到中文字体, 中文将显示为问号。请安装字体包 fonts-wqy-microhei (sudo apt-get install fonts-wqy-microhei), " +
+        "或用环境变量 RIVUZO_FONT 指定字体文件。";
+
+    static readonly (KeyboardKey Raw, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+        (KeyboardKey.F12, Key.F12), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.LeftShift),
+        (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.LeftControl),
+        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
+    };
+
+    readonly List<Key> _keys = new();
+    readonly StringBuilder _typed = new();
+    readonly DrawListRenderer _draw2d;
+    RaylibFont? _font;
+    byte[]? _fontFile;
+    int[] _codepoints = Array.Empty<int>();
+    int _catalogVersion = -1;
+    bool _focused = true, _minimized;
+    int _fps = -1;
+    bool _closed;
+
+    public EngineContext Context { get; }
+    public RaylibFont? Font => _font;
+
+    /// <summary>Opens the window. The caller must have checked that a display exists
+    /// (HasDisplay): without one raylib takes the whole process down.</summary>
+    public RaylibHost(string title = "Rivuzo", int width = DefaultWidth, int height = DefaultHeight)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Context = new EngineContext();
+        Context.MakeCurrent();
+        Context.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        Context.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        _draw2d = new DrawListRenderer(() => _font, name => Context.LoadAsset<ImageData>(name));
+        LoadFont();
+        Context.Audio = RaylibAudio.Create();
+    }
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    void LoadFont()
+    {
+        _codepoints = GlyphSet.Build(Context.AssetsRoot);
+        _catalogVersion = GlyphCatalog.Version;
+        _font = RaylibFont.LoadSystemCjk(_codepoints, FontSize, out _fontFile);
+        if (_font == null)
+        {
+            EngineLog.Error("No CJK font found; install the Debian package " + FontLocator.DebianPackage);
+            Console.Error.WriteLine(MissingFontMessage);
+            _font = RaylibFont.BuiltIn();
+        }
+        Context.TextMetrics = _font;
+    }
+
+    /// <summary>Characters registered after start-up are baked in by rebuilding the font (a fraction of a second).</summary>
+    void RefreshFont()
+    {
+        if (GlyphCatalog.Version == _catalogVersion) return;
+        _catalogVersion = GlyphCatalog.Version;
+        if (_fontFile == null || _font == null) return;
+        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp)).ToArray();
+        if (extra.Length == 0) return;
+        var merged = _codepoints.Concat(extra).Distinct().Order().ToArray();
+        var f = RaylibFont.Load(_fontFile, merged, FontSize, _font.Source);
+        if (f == null) { EngineLog.Warning("Rebuilding the font for new characters failed; they show as '?'."); return; }
+        _font.Dispose();
+        _font = f;
+        _codepoints = merged;
+        Context.TextMetrics = f;
+    }
+
+    void PollWindow()
+    {
+        Context.ScreenWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        Context.ScreenHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; Context.SetFocus(focused); }
+        bool minimized = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimized != _minimized) { _minimized = minimized; Context.SetPaused(minimized); }
+        if (Context.TargetFrameRate != _fps)
+        {
+            _fps = Context.TargetFrameRate;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _fps));
+        }
+    }
+
+    void PollInput()
+    {
+        _typed.Clear();
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        _keys.Clear();
+        foreach (var (raw, key) in KeyMap)
+            if (Raylib_cs.Raylib.IsKeyDown(raw) && !_keys.Contains(key)) _keys.Add(key);
+        Context.Input.Feed(
+            Raylib_cs.Raylib.GetMousePosition(),
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle),
+            Raylib_cs.Raylib.GetMouseWheelMove(),
+            _typed.ToString(),
+            _keys);
+    }
+
+    /// <summary>Runs until the window closes or the game quits; with frames > 0 it stops after that many
+    /// frames and, given a path, writes the last frame there as a PNG. Returns the process exit code.</summary>
+    public int Run(int frames = 0, string? screenshot = null)
+    {
+        int frame = 0, result = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !Context.QuitRequested)
+        {
+            PollWindow();
+            PollInput();
+            Context.Tick(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
+            Context.Audio.Update();
+            RefreshFont();
+
+            Raylib_cs.Raylib.BeginDrawing();
+            DrawFrame();
+            frame++;
+            bool last = frames > 0 && frame >= frames;
+            if (last && screenshot != null && !Capture(screenshot)) result = 1;
+            Raylib_cs.Raylib.EndDrawing();
+            if (last) break;
+        }
+        return result;
+    }
+
+    public void DrawFrame()
+    {
+        var cam = Context.MainCamera;
+        Raylib_cs.Raylib.ClearBackground(cam != null ? SceneRenderer.ToRl(cam.Background) : new RlColor(20, 24, 32, 255));
+        if (cam != null)
+        {
+            Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
+            Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
+            SceneRenderer.DrawShapes(Context);
+            Raylib_cs.Raylib.EndMode3D();
+        }
+        _draw2d.Draw(Context.BuildDrawList());
+    }
+
+    /// <summary>Reads the frame being drawn (call before EndDrawing) and writes it as a PNG.</summary>
+    static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(img, full);
+            Raylib_cs.Raylib.UnloadImage(img);
+            if (!ok) Console.Error.WriteLine($"截图保存失败: {full}");
+            else EngineLog.Info("Screenshot written to " + full);
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"截图保存失败: {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _draw2d.Dispose();
+        if (Context.Audio is IDisposable a) a.Dispose();
+        _font?.Dispose();
+        _font = null;
+        Raylib_cs.Raylib.CloseWindow();
+        EngineContext.ClearCurrent(Context);
+    }
+}

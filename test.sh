@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Runs every test, including the windowed smoke tests in a virtual X display. Exits non-zero on any failure.
+set -euo pipefail
+cd "$(dirname "$0")"
+. .ci/apt.sh
+
+need_dotnet
+missing=()
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
+command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+have_cjk_font || missing+=(fonts-wqy-microhei)
+need_packages "${missing[@]}"
+
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Rivuzo.sln

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+
+namespace Rivuzo.Desktop.Tests;
+
+/// <summary>The result of one run of the desktop executable.</summary>
+public sealed record DesktopResult(int ExitCode, string Stdout, string Stderr, string DataDir, PngImage? Image)
+{
+    /// <summary>The engine log the run wrote into its data folder.</summary>
+    public string Log => File.Exists(Path.Combine(DataDir, "engine.log")) ? File.ReadAllText(Path.Combine(DataDir, "engine.log")) : "";
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}
+
+/// <summary>
+/// Runs the built executable in its own process. A gallery screenshot is one line:
+/// <c>var shot = DesktopRun.Scene("myGallery").Image!;</c>
+/// </summary>
+public static class DesktopRun
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Rivuzo.Desktop.dll");
+
+    /// <summary>Opens a registered scene for some frames and returns the decoded last frame.</summary>
+    public static DesktopResult Scene(string scene, int frames = 30, params string[] extraArgs) =>
+        Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, extraArgs: extraArgs);
+
+    /// <summary>Runs with the given arguments, a fresh data folder and (when asked) a screenshot; the
+    /// environment changes apply on top of the test's own (null removes a variable).</summary>
+    public static DesktopResult Run(IEnumerable<string> args, bool screenshot = false,
+        IReadOnlyDictionary<string, string?>? env = null, TimeSpan? timeout = null, params string[] extraArgs)
+    {
+        var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
+        var dataDir = Path.Combine(dir, "data");
+        var png = Path.Combine(dir, "shot.png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        psi.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
+        if (screenshot) { psi.ArgumentList.Add("--screenshot"); psi.ArgumentList.Add(png); }
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var (k, v) in env)
+                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? DefaultTimeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"Rivuzo.Desktop {string.Join(' ', psi.ArgumentList)} did not finish in time.\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
+        return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+}
+
+/// <summary>A test that opens a real window: skipped without a display (./test.sh always gives it one).</summary>
+public sealed class WindowedFactAttribute : FactAttribute
+{
+    public WindowedFactAttribute()
+    {
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+    }
+}
+
+/// <summary>Theory form of WindowedFact.</summary>
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+    }
+}
+
+/// <summary>Tests that call into raylib share its global state, so they never run alongside each other.</summary>
+[CollectionDefinition(Name)]
+public sealed class RaylibCollection
+{
+    public const string Name = "raylib";
+}

@@ -1,0 +1,148 @@
+using System.Buffers.Binary;
+using System.Text;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Raylib;
+
+namespace Rivuzo.Desktop.Tests;
+
+public class FontCollectionTests
+{
+    /// <summary>A collection of two faces sharing one table, as real .ttc files do.</summary>
+    static byte[] TwoFaceCollection()
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        void U32(uint v) { Span<byte> b = stackalloc byte[4]; BinaryPrimitives.WriteUInt32BigEndian(b, v); w.Write(b); }
+        void U16(ushort v) { Span<byte> b = stackalloc byte[2]; BinaryPrimitives.WriteUInt16BigEndian(b, v); w.Write(b); }
+        void Tag(string t) => w.Write(Encoding.ASCII.GetBytes(t));
+        // Header: tag, version, 2 faces at 20 and 64; each face directory is 12 + 2 * 16 bytes; tables from 108.
+        Tag("ttcf"); U32(0x00010000); U32(2); U32(20); U32(64);
+        foreach (var (first, second) in new[] { ("cmap", "AAAA"), ("cmap", "BBBB") })
+        {
+            U32(0x00010000); U16(2); U16(32); U16(1); U16(0);
+            Tag(first); U32(0); U32(108); U32(5);
+            Tag(second); U32(0); U32(second == "AAAA" ? 116u : 120u); U32(3);
+        }
+        w.Write("share"u8.ToArray()); w.Write(new byte[3]);   // 108
+        w.Write("aaa"u8.ToArray()); w.Write((byte)0);         // 116
+        w.Write("bbb"u8.ToArray()); w.Write((byte)0);         // 120
+        return ms.ToArray();
+    }
+
+    static Dictionary<string, string> Tables(byte[] font)
+    {
+        int n = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        var d = new Dictionary<string, string>();
+        for (int i = 0; i < n; i++)
+        {
+            var rec = font.AsSpan(12 + 16 * i, 16);
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            Assert.Equal(0, off % 4);
+            d[Encoding.ASCII.GetString(rec[..4])] = Encoding.ASCII.GetString(font, off, len);
+        }
+        return d;
+    }
+
+    [Theory]
+    [InlineData(0, "AAAA", "aaa")]
+    [InlineData(1, "BBBB", "bbb")]
+    public void A_face_becomes_a_standalone_font_with_its_tables(int face, string tag, string content)
+    {
+        var ttc = TwoFaceCollection();
+        Assert.True(FontCollection.IsCollection(ttc));
+        Assert.Equal(2, FontCollection.FaceCount(ttc));
+        var font = FontCollection.ExtractFace(ttc, face);
+        Assert.False(FontCollection.IsCollection(font));
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(font));
+        var tables = Tables(font);
+        Assert.Equal(new[] { "cmap", tag }, tables.Keys);
+        Assert.Equal("share", tables["cmap"]);
+        Assert.Equal(content, tables[tag]);
+    }
+
+    [Fact]
+    public void Plain_fonts_pass_through_and_broken_collections_are_refused()
+    {
+        var plain = new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 };
+        Assert.Same(plain, FontCollection.ExtractFace(plain));
+        var ttc = TwoFaceCollection();
+        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(ttc, 2));
+        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(ttc, -1));
+        foreach (int cut in new[] { 16, 30, 70, 110, 122 })
+            Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(ttc[..cut], 1));
+        var badOffset = (byte[])ttc.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(badOffset.AsSpan(64 + 12 + 16 + 8), 0xFFFFFF00);
+        Assert.Throws<InvalidDataException>(() => FontCollection.ExtractFace(badOffset, 1));
+    }
+}
+
+public class GlyphSetTests
+{
+    [Fact]
+    public void Base_set_has_ascii_the_level1_hanzi_and_common_punctuation()
+    {
+        var set = GlyphSet.Base;
+        Assert.Equal(3755, GlyphSet.Level1Count(set));
+        for (int c = 0x20; c < 0x7F; c++) Assert.Contains(c, set);
+        foreach (var ch in "，。！？：；“”（）《》、—…·￥¥") Assert.Contains((int)ch, set);
+        Assert.DoesNotContain((int)'渲', set);   // level 2: only when some text needs it
+    }
+
+    [Fact]
+    public void Asset_texts_and_registered_characters_are_added()
+    {
+        var dir = Directory.CreateTempSubdirectory("rivuzo-glyphs-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Json"));
+        File.WriteAllText(Path.Combine(dir, "Json", "names.json"), "{\"a\":\"渲染𪚥\"}");
+        File.WriteAllBytes(Path.Combine(dir, "tone.bin"), [0x52, 0x00, 0xE9, 0xBE, 0x98]);   // binary with 龘 bytes
+        GlyphCatalog.Add("鑫");
+        int version = GlyphCatalog.Version;
+        GlyphCatalog.Add("鑫");
+        Assert.Equal(version, GlyphCatalog.Version);
+
+        var all = GlyphSet.Build(dir);
+        Assert.Contains((int)'渲', all);
+        Assert.Contains(0x2A6A5, all);
+        Assert.Contains((int)'鑫', all);
+        Assert.DoesNotContain((int)'龘', all);
+        Assert.Equal(all.Order(), all);
+    }
+}
+
+/// <summary>Metrics of the real CJK font, loaded without a window (the rasteriser is CPU-only).</summary>
+[Collection(RaylibCollection.Name)]
+public class FontMetricsTests
+{
+    [CjkFontFact]
+    public void System_font_loads_every_glyph_and_measures_consistently()
+    {
+        var cps = GlyphSet.Build("/nonexistent");
+        using var font = RaylibFont.LoadSystemCjk(cps, 32, out var file);
+        Assert.NotNull(font);
+        Assert.NotNull(file);
+        Assert.False(FontCollection.IsCollection(file));
+        Assert.Equal(cps.Length, font!.GlyphCount);
+        Assert.True(font.IsCjk);
+        Assert.True(font.Contains('机') && font.Contains('A') && font.Contains('，'));
+
+        float han = font.MeasureWidth("机", 20);
+        Assert.InRange(han, 16, 24);
+        Assert.Equal(2 * han, font.MeasureWidth("机场", 20), 3);
+        Assert.Equal(2 * font.MeasureWidth("机场", 20), font.MeasureWidth("机场", 40), 3);
+        Assert.InRange(font.MeasureWidth("a", 20), 5, han * 0.8f);
+        Assert.Equal(font.MeasureWidth("机场大厅", 20), font.MeasureWidth("机场\n机场大厅\n机", 20), 3);
+        Assert.Equal(0, font.MeasureWidth("", 20));
+        Assert.Equal(24, font.LineHeight(20), 3);
+        // A character the font was not baked with measures like the '?' it is drawn as.
+        Assert.Equal(font.MeasureWidth("?", 20), font.MeasureWidth("𪚥", 20), 3);
+    }
+}
+
+public sealed class CjkFontFactAttribute : FactAttribute
+{
+    public CjkFontFactAttribute()
+    {
+        if (FontLocator.Candidates().Count == 0)
+            Skip = $"No CJK font on this machine; install {FontLocator.DebianPackage} (./test.sh does).";
+    }
+}
