@@ -237,7 +237,7 @@ public sealed class SoundControl
         SceneObject.Destroy(s);
     }
 
-    static void Quiet(string message) { }
+    static void Quiet(string message) => Logger.LogWarning(message);
 
     /// <summary>A looping sound with its one-second fade in or out.</summary>
     public sealed class SoundLoop
