@@ -9,10 +9,24 @@ public static class GameEntry
     public static void Register(EngineContext ctx)
     {
         TestScene.Register(ctx);
+        // The two scenes the loading state loads by name; a subsystem that builds one registers it first.
+        if (!ctx.HasScene("loading")) ctx.RegisterScene("loading", () => { });
+        if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
     }
 
-    /// <summary>Starts the game proper (instead of a gallery scene).</summary>
+    /// <summary>Starts the game proper (instead of a gallery scene): the start-up scene with the UI root and
+    /// the entry component, both kept across scene loads. The App starts in the first frame.</summary>
     public static void Start(EngineContext ctx)
     {
+        ctx.MakeCurrent();
+        if (SceneObject.Find("UI Root") == null)
+        {
+            var uiRoot = new SceneObject("UI Root");
+            foreach (var name in new[] { "Label", "Texture", "Label1", "Label2", "Label3" }) new SceneObject(name, uiRoot);
+            SceneObject.DontDestroyOnLoad(uiRoot);
+        }
+        var controller = new SceneObject("GameController");
+        SceneObject.DontDestroyOnLoad(controller);
+        controller.AddComponent<Main>();
     }
 }

@@ -1,0 +1,38 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// First state of every run: loads the strings and design tables, registers the screen assets, builds the
+/// resident frames, then goes through loading to download and asks for the login frame. Its entry runs
+/// inside Game.Start up to the login frame's opening, since every load before it completes at once.
+/// </summary>
+public sealed class BootState : GameState
+{
+    public BootState(int id) : base(id) { }
+
+    public override async Task Enter(GameStateParam? param)
+    {
+        EngineLog.Info("Boot State Begin...");
+        await GamePrepare();
+        var game = App.Game!;
+        game.LogicSceneMgr.SetOpMgr(null);
+        mgr!.PushWaitingState(GameStateID.ST_DOWNLOAD, new DownLoadStateParam());
+        mgr.SwitchTo(GameStateID.ST_LOADING, new LoadingStateParam("loading", GameStateID.ST_DOWNLOAD, true)).Forget("Switch to loading");
+        await game.GUIFrameMgr.Active(GUIFrameID.loginFrame);
+    }
+
+    public async Task GamePrepare()
+    {
+        EngineLog.Info("Boot state, GamePrepare ");
+        UIDebugger.UpdateUIDebugString("preparing", 1);
+        App.StringResCtrl.InitStringConfByJson();
+        App.Game!.GDHolder.InitGameConfigWithLocalData();
+        RegisterGuiAssets();
+        await GUIFrameFact.BuildUndeadGUI();
+        await GUIFrameFact.BuildBundleGUI();
+        await GUIFrameFact.BuildGlobalUI();
+    }
+
+    public void RegisterGuiAssets() => GuiAssetRegister.RegisterGuiFrameCommonAssetes();
+}

@@ -1,0 +1,122 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// The one entry component: creates and starts the App once, starts a new frame update chain every frame
+/// and runs the late pass.
+///
+/// Order within an engine frame (EngineContext.Tick) that the chains rely on:
+///  1. due frame waits complete, so a chain suspended on FrameWait resumes here, before this frame's chain;
+///  2. the main-thread context is pumped: posted continuations (web replies, awaits that resumed off-frame);
+///  3. a requested scene load is applied, so LevelMgr's step of this frame's chain sees the new scene;
+///  4. Update: this component starts this frame's App.Update chain without awaiting the previous one, so
+///     several chains can be in flight, each suspended at its own step;
+///  5. LateUpdate: the late pass (App → Game → scene logic → game camera), plain calls, nothing awaited.
+/// </summary>
+public sealed class Main : Component
+{
+    public const string StartFailure = "App Start Exception: ";
+    public const string UpdateFailure = "App Update Exception: ";
+
+    // After a failed start the App stays as far as it got and the dialog waits for its confirm; the chain
+    // is not run on the half-started App, which would only fail again every frame.
+    static bool startFailed;
+
+    protected override void Start()
+    {
+        var ctx = GameObject.Context;
+        ctx.TargetFrameRate = 60;
+        // Screen sleep has no desktop equivalent.
+        HttpSender.sessionId = "";
+        SceneObject.DontDestroyOnLoad(GameObject);
+        if (App.Instance != null) return;
+        startFailed = false;
+        try
+        {
+            App.Create();
+            App.Instance!.Start();
+        }
+        catch (Exception e)
+        {
+            startFailed = true;
+            Fail(StartFailure, e);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (App.Instance == null || startFailed) return;
+        RunChain().Forget("Frame update");
+    }
+
+    async Task RunChain()
+    {
+        try
+        {
+            await App.Instance!.Update();
+        }
+        catch (Exception e)
+        {
+            Fail(UpdateFailure, e);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (App.Instance == null || startFailed) return;
+        try
+        {
+            App.Instance.LateUpdate();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error(UpdateFailure + e.Message + " " + e.StackTrace);
+            OnException();
+        }
+    }
+
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (focused) OnRegain(); else OnLose();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) OnLose(); else OnRegain();
+    }
+
+    static void OnLose()
+    {
+        if (App.Instance != null && App.TimeClock is { } clock) clock.Pause = true;
+    }
+
+    // The clock stays paused until the server-time reply arrives.
+    static void OnRegain()
+    {
+        if (App.Game?.GameStateMgr == null) return;
+        HttpSender.SendGetUnixTime().Forget("Server time request");
+    }
+
+    /// <summary>Logs a start-up or update failure and shows it in the common dialog, whose confirm quits.</summary>
+    public static void Fail(string prefix, Exception e)
+    {
+        string text = prefix + e.Message + " " + e.StackTrace;
+        EngineLog.Error(text);
+        try
+        {
+            UIUtil.ShowCommonDialog(text, OnException);
+        }
+        catch (Exception dialogFailure)
+        {
+            // Before the UI exists the log line is all that can be shown.
+            EngineLog.Error("Cannot show the failure dialog: " + dialogFailure.Message);
+        }
+    }
+
+    /// <summary>Confirm of the failure dialogs: quits.</summary>
+    public static void OnException()
+    {
+        if (EngineContext.HasCurrent) EngineContext.Current.Quit();
+    }
+}

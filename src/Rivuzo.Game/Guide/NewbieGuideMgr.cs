@@ -1,0 +1,9 @@
+namespace Rivuzo.Game;
+
+/// <summary>The newbie guide. Until the guides exist none ever runs.</summary>
+public sealed class NewbieGuideMgr
+{
+    public bool bEnable = true;
+    public bool IsDoingGuide => false;
+    public void Update() { }
+}

@@ -1,0 +1,48 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>The whole game on the fixed-step host: registered scenes, the start-up scene, and the engine log
+/// captured. The App starts in the first frame.</summary>
+sealed class GameHarness : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<string> Info = new();
+    public readonly List<string> Errors = new();
+    public readonly List<string> Scenes = new();
+    public EngineContext Ctx => Host.Context;
+
+    public GameHarness(float step = 1f / 60f)
+    {
+        App.Destroy();
+        UIUtil.ConfirmCommonDialogSilently();
+        Host = new HeadlessHost(step);
+        EngineLog.ToStderr = false;
+        EngineLog.Written += OnLog;
+        Ctx.SceneLoaded += Scenes.Add;
+        GameEntry.Register(Ctx);
+        GameEntry.Start(Ctx);
+    }
+
+    void OnLog(LogLevel level, string msg)
+    {
+        if (level == LogLevel.Error) Errors.Add(msg);
+        else Info.Add(msg);
+    }
+
+    public Game Game => App.Game!;
+    public GameStateMgr States => App.Game!.GameStateMgr;
+
+    public bool RunUntilState(int id, int maxFrames = 2000) => Host.RunUntil(() => App.Game?.GameStateMgr.ActiveStateId == id, maxFrames);
+
+    /// <summary>The captured info lines that are among the given ones, in order.</summary>
+    public List<string> Lines(params string[] only) => Info.Where(l => only.Any(o => l.StartsWith(o))).ToList();
+
+    public void Dispose()
+    {
+        EngineLog.Written -= OnLog;
+        UIUtil.ConfirmCommonDialogSilently();
+        App.Destroy();
+        Host.Dispose();
+    }
+}
