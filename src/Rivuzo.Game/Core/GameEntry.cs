@@ -14,11 +14,19 @@ public static class GameEntry
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
     }
 
-    /// <summary>Starts the game proper (instead of a gallery scene): the start-up scene with the UI root and
-    /// the entry component, both kept across scene loads. The App starts in the first frame.</summary>
+    public const string StartupScene = "startup";
+
+    /// <summary>Starts the game proper (instead of a gallery scene): loads the start-up scene, which holds the
+    /// UI root and the entry component, both kept across scene loads. The App starts in the first frame.</summary>
     public static void Start(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        if (!ctx.HasScene(StartupScene)) ctx.RegisterScene(StartupScene, BuildStartupScene);
+        ctx.LoadScene(StartupScene);
+    }
+
+    static void BuildStartupScene()
+    {
         if (SceneObject.Find("UI Root") == null)
         {
             var uiRoot = new SceneObject("UI Root");
