@@ -47,6 +47,17 @@ public static class Program
 
         int frames = LaunchOptions.Frames;
         if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
+        Rivuzo.Server.GameServer? server;
+        try
+        {
+            server = ServerWiring.Start(LaunchOptions.Server);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine("无法启动内置游戏服务器: " + e.Message);
+            EngineLog.Close();
+            return ExitUsage;
+        }
         try
         {
             using var host = new RaylibHost();
@@ -69,6 +80,7 @@ public static class Program
         }
         finally
         {
+            server?.StopAsync().GetAwaiter().GetResult();
             EngineLog.Info("Exiting");
             EngineLog.Close();
         }

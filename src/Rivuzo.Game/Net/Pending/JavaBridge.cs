@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// Calls the host application by function name with a map of texts, and takes its JSON answers. Without a
+/// host every call is skipped. The bridge components share one scene object that survives scene loads.
+/// </summary>
+public sealed class JavaBridge : Component
+{
+    /// <summary>The scene object the host addresses its answers to.</summary>
+    public const string BridgeObjectName = "PlatformBridge";
+
+    public static JavaBridge? _instance;
+
+    /// <summary>The host application; none means "not running inside a host".</summary>
+    public static IPlatformHost? Host;
+
+    public static JavaBridge? getInstance() => _instance;
+
+    /// <summary>Creates the bridge object with its components once (and again after it was destroyed).</summary>
+    public static SceneObject EnsureSceneObject()
+    {
+        if (_instance != null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroying) return _instance.GameObject;
+        var o = new SceneObject(BridgeObjectName);
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<JavaBridge>();
+        o.AddComponent<UMeng>();
+        o.AddComponent<TencentAuthMgr>();
+        o.AddComponent<AdsMgr>();
+        return o;
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void RegisterCalls(CallTable calls) => calls.Add<string>("OnHostMessage", OnHostMessage);
+
+    public void CallHost(string function, IReadOnlyDictionary<string, string> map)
+    {
+        var host = Host;
+        if (host == null) return;
+        host.CallHost(function, new Dictionary<string, string>(map));
+    }
+
+    /// <summary>A message of the host: {"function": name, "id": text}.</summary>
+    public void OnHostMessage(string info)
+    {
+        EngineLog.Info("message from host: " + info);
+        string? function = null, id = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(info ?? "");
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { EngineLog.Warning("host message is not an object"); return; }
+            if (!doc.RootElement.TryGetProperty("function", out var f)) return;
+            function = f.ValueKind == JsonValueKind.String ? f.GetString() : null;
+            if (doc.RootElement.TryGetProperty("id", out var i))
+                id = i.ValueKind switch
+                {
+                    JsonValueKind.String => i.GetString(),
+                    JsonValueKind.Number => i.GetRawText(),
+                    _ => null,
+                };
+        }
+        catch (JsonException e)
+        {
+            // A malformed message from the host must not break the frame it arrives in.
+            EngineLog.Warning("host message is not JSON: " + e.Message);
+            return;
+        }
+
+        switch (function)
+        {
+            case "onRewardedVideoAdClosed": if (id != null) RewardVideoAdTopOn.onRewardedVideoAdClosed(id); return;
+            case "onRewardedVideoDidRewardSucess": if (id != null) RewardVideoAdTopOn.onRewardedVideoDidRewardSucess(id); return;
+            case "whenJavaAdLoaded": if (id != null) RewardVideoAdTopOn.whenJavaAdLoaded(id); return;
+            case "onPassAntiAddiction":
+                if (id == null) return;
+                var mgr = App.Game?.GameStateMgr;
+                if (mgr?.ActiveState is LoginState login) login.AfterLoginSucess().Forget("AfterLoginSucess");
+                return;
+            default:
+                EngineLog.Info("@not suitable function for message from java:" + function);
+                return;
+        }
+    }
+}

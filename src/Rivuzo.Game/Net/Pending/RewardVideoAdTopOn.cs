@@ -1,0 +1,37 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>The host side of rewarded videos: load and show calls out, loaded/reward/close reports in.</summary>
+public static class RewardVideoAdTopOn
+{
+    /// <summary>Placement id → the latest load request's listener (a new load replaces it, showing keeps it).</summary>
+    public static readonly Dictionary<string, AdsMgr.RewardVideoAdListener> listeners = new(StringComparer.Ordinal);
+
+    public static void LoadRewardVideoAd(AdsMgr.RewardVideoAdListener listener)
+    {
+        JavaBridge.getInstance()?.CallHost("loadRewardVideoAd", new Dictionary<string, string> { ["id"] = listener.id });
+        listeners[listener.id] = listener;
+    }
+
+    public static void ShowRewardVideoAd(string placementId, string scenarioId) =>
+        JavaBridge.getInstance()?.CallHost("showRewardVideoAd", new Dictionary<string, string> { ["id"] = placementId, ["scenario"] = scenarioId });
+
+    public static void whenJavaAdLoaded(string id)
+    {
+        if (!listeners.TryGetValue(id, out var l)) { EngineLog.Info("@找不到listener，当广告加载完成时。id=" + id); return; }
+        l.OnLoaded();
+    }
+
+    public static void onRewardedVideoDidRewardSucess(string id)
+    {
+        if (!listeners.TryGetValue(id, out var l)) { EngineLog.Info("@找不到listener，当广告播放完成时。id=" + id); return; }
+        l.videolistener?.OnReward();
+    }
+
+    public static void onRewardedVideoAdClosed(string id)
+    {
+        if (!listeners.TryGetValue(id, out var l)) { EngineLog.Info("@找不到listener，当广告播放完成时。id=" + id); return; }
+        l.videolistener?.OnClosed();
+    }
+}

@@ -1,0 +1,72 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>QQ authorisation through the host, for the cloud save and load of the settings screen.</summary>
+public sealed class TencentAuthMgr : Component
+{
+    public const string GroupKeySetting = "qqGroupKey";
+
+    public static TencentAuthMgr? instance;
+
+    public string qqGroupKey = StoredSettings.GetString(GroupKeySetting, "Vb3qLx8RmW2nPc7TzK4dHf9Yj-Ea6UtQ");
+    /// <summary>What the next authorisation is for: 1 cloud save, 2 cloud load, 0 nothing. Never reset.</summary>
+    public int cloudSaveFunc;
+
+    protected override void Start() => instance = this;
+
+    protected override void RegisterCalls(CallTable calls)
+    {
+        calls.Add<string>("QQLoginStatus", QQLoginStatus);
+        calls.Add<string>("FromAndroid", FromAndroid);
+        calls.Add<string>("QQLoginFailSessionNotValid", QQLoginFailSessionNotValid);
+    }
+
+    static IPlatformHost? Activity => JavaBridge.Host is { HasActivity: true } h ? h : null;
+
+    public void QQAuth()
+    {
+        var a = Activity;
+        if (a == null) { UIUtil.ShowToast("qq auth class not found"); return; }
+        a.LoginAndSend();
+    }
+
+    public bool TryJoinGroup()
+    {
+        var a = Activity;
+        if (a == null) { UIUtil.ShowToast("qq auth class not found"); return false; }
+        return a.TryJoinQQGroup(qqGroupKey);
+    }
+
+    public void QQLoginStatus(string openId)
+    {
+        if (openId == null || openId.Length <= 1)
+        {
+            // Nothing will answer the overlay the settings screen opened; do not leave it up.
+            UIUtil.CloseNetWorking();
+            return;
+        }
+        try
+        {
+            if (cloudSaveFunc == 2) HttpSender.LoadCloudSave(openId);
+            else if (cloudSaveFunc == 1) SaveLoadMgr.SaveOnCloud(openId);
+        }
+        catch (Exception e)
+        {
+            UIUtil.CloseNetWorking();
+            UIUtil.ShowCommonDialog("exception: " + e.Message, null);
+        }
+    }
+
+    public void FromAndroid(string content)
+    {
+        UIUtil.CloseNetWorking();
+        UIUtil.ShowToast(content ?? "");
+    }
+
+    public void QQLoginFailSessionNotValid(string err)
+    {
+        UIUtil.CloseNetWorking();
+        UIUtil.ShowCommonDialog("QQ登录失效，请重新进入游戏再试", null);
+    }
+}
