@@ -76,7 +76,7 @@ internal static class DefaultSprites
         common.Add("coin", Icon(Gold, "¥")).Add("money", Icon(Gold, "¥")).Add("icon_money", Icon(Gold, "¥")).Add("icon_coin", Icon(Gold, "¥"))
               .Add("diamond", new SpriteRecipe { Shape = SpriteShape.Diamond, Fill = Color.Hex("4fc3f7"), Size = new(48, 48) })
               .Add("icon_diamond", new SpriteRecipe { Shape = SpriteShape.Diamond, Fill = Color.Hex("4fc3f7"), Size = new(48, 48) })
-              .Add("energy", Icon(Green, "⚡")).Add("icon_energy", Icon(Green, "⚡"))
+              .Add("energy", Icon(Green, "电")).Add("icon_energy", Icon(Green, "电"))
               .Add("ticket", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Purple, Radius = 6, Glyph = "券", GlyphScale = 0.6f, Size = new(56, 40) })
               .Add("icon_ticket", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Purple, Radius = 6, Glyph = "券", GlyphScale = 0.6f, Size = new(56, 40) })
               .Add("star", Icon(Gold, "★")).Add("star_gray", Icon(Gray, "★")).Add("lock", Icon(Dark, "锁")).Add("locked1", Icon(Dark, "锁"))

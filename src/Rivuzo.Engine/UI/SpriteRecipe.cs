@@ -136,7 +136,7 @@ public sealed class UIAtlas
     public string Name { get; }
     public UIAtlas(string name) { Name = name; }
 
-    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; return this; }
+    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; GlyphCatalog.Add(recipe.Glyph); return this; }
     /// <summary>A family of names ("passenger_m_07"): the maker builds a recipe from the full name, or null.</summary>
     public UIAtlas AddRule(string prefix, Func<string, SpriteRecipe?> make) { _rules.Add((prefix, make)); return this; }
     public bool Has(string sprite) => GetSprite(sprite) != null;
@@ -150,7 +150,7 @@ public sealed class UIAtlas
             if (sprite.StartsWith(prefix, StringComparison.Ordinal))
             {
                 var made = make(sprite);
-                if (made != null) { _sprites[sprite] = made; return made; }
+                if (made != null) { _sprites[sprite] = made; GlyphCatalog.Add(made.Glyph); return made; }
             }
         return null;
     }

@@ -37,7 +37,8 @@ public sealed class UILabel : UIWidget
     public Color EffectColor = Color.Black;
     public float EffectDistance = 1f;
 
-    public string Text { get => _text; set { value ??= ""; if (value == _text) return; _text = value; _dirty = true; } }
+    /// <summary>Setting it registers its characters with the glyph catalogue, so any text can be drawn.</summary>
+    public string Text { get => _text; set { value ??= ""; if (value == _text) return; _text = value; _dirty = true; GlyphCatalog.Add(value); } }
     public int FontSize { get => _fontSize; set { value = Math.Max(1, value); if (value == _fontSize) return; _fontSize = value; _dirty = true; } }
     public UILabelOverflow Overflow { get => _overflow; set { if (value == _overflow) return; _overflow = value; _dirty = true; } }
     public bool SupportEncoding { get => _markup; set { if (value == _markup) return; _markup = value; _dirty = true; } }

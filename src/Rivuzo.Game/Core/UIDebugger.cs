@@ -1,6 +1,9 @@
+using Rivuzo.Engine;
+
 namespace Rivuzo.Game;
 
-/// <summary>The diagnostic label lines 1 to 3; other line numbers do nothing.</summary>
+/// <summary>Writes start-up progress into the diagnostic labels "UI Root/Label1" to "UI Root/Label3";
+/// other line numbers do nothing.</summary>
 public static class UIDebugger
 {
     static readonly string[] lines = { "", "", "" };
@@ -9,7 +12,11 @@ public static class UIDebugger
     {
         if (line < 1 || line > 3) return;
         lines[line - 1] = text;
+        if (!EngineContext.HasCurrent) return;
+        var label = SceneObject.Find("UI Root/Label" + line)?.GetComponent<UILabel>();
+        if (label != null) label.Text = text;
     }
 
+    /// <summary>The last text written to a line.</summary>
     public static string GetLine(int line) => line >= 1 && line <= 3 ? lines[line - 1] : "";
 }

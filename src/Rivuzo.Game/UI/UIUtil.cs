@@ -1,40 +1,175 @@
+using System.Globalization;
+using System.Numerics;
 using Rivuzo.Engine;
 
 namespace Rivuzo.Game;
 
-/// <summary>The UI utility library: until the dialogs exist, the common dialog is one record at a time.</summary>
+/// <summary>Display texts of numbers and ids, atlas lookups, resource-bar pokes, one-shot tweens and the safe area.</summary>
 public static partial class UIUtil
 {
-    static string? commonDialogText;
-    static Action? commonDialogConfirm;
+    /// <summary>The device number, used as the guest user id.</summary>
+    public static int deviceId;
+    /// <summary>Safe-area offset in pixels, set by IsIOSBangScreen.</summary>
+    public static float saveAreaModifier;
+    /// <summary>Height of the screen's safe area in pixels; the desktop window has no cut-out.</summary>
+    public static Func<float> SafeAreaHeight = () => Screen.Height;
 
-    public static bool IsCommonDialogOpen => commonDialogText != null;
-    public static string? CommonDialogText => commonDialogText;
+    static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>One at a time: a second request while one is open is logged and ignored.</summary>
-    public static void ShowCommonDialog(string text, Action? confirm)
+    // ---- numbers and times ----
+    public static string Num2Time(int v) => v > 9 ? N(v) : "0" + N(v);
+    public static string GetCashString(int cash) => N(cash);
+    public static string GetTimeString(int hour, int minute) => Num2Time2(hour) + ":" + Num2Time2(minute);
+    static string Num2Time2(int v) => v < 10 ? "0" + N(v) : N(v);
+
+    public static string GetTimeStringV2(int second)
     {
-        if (commonDialogText != null)
+        int m = (int)Math.Floor(second / 60.0);
+        if (m <= 0) return N(second);
+        int s = second - 60 * m;
+        return N(m) + ":" + (s < 10 ? "0" + N(s) : N(s));
+    }
+
+    public static string GetFlightName(string prefix, int flightIdx) =>
+        prefix + (flightIdx < 10 ? "00" : flightIdx < 100 ? "0" : "") + N(flightIdx);
+
+    public static string GetIdxName(int v) => v < 10 ? "0" + N(v) : N(v);
+
+    public static string GetObjName(string prefix, int Idx) =>
+        Idx < 10 ? prefix + "0" + N(Idx) : Idx < 100 ? prefix + N(Idx) : prefix;
+
+    public static string GetDateTimeString(int year, int month, int day) =>
+        "第" + N(year) + "年 " + N(month) + "月" + N(day) + "日";
+
+    // ---- texts of the string table and levels ----
+    static string Text(string key) => StringResMgr.Text(key);
+
+    public static string GetGenderString(int gender) => Text(gender == 1 ? "female" : "male");
+    public static string GetMoodString(int moodLevel) => Text("mood_" + N(moodLevel));
+    public static int GetCharmLevel(int charm) => charm < 60 ? charm / 10 : 5;
+    public static string GetCharmString(int charm) => Text("charm_level_" + N(GetCharmLevel(charm)));
+    public static int GetStrengthLevel(int strength) => strength < 60 ? strength / 10 : 5;
+    public static string GetStrengthString(int strength) => Text("strength_level_" + N(GetStrengthLevel(strength)));
+
+    public static string GetAttributeLevelColor(int level) => level switch
+    {
+        1 => "[369820]", 2 => "[25949e]", 3 => "[8e259e]", 4 => "[c54b25]", 5 => "[C52534]", _ => "[3a3a3a]",
+    };
+
+    public static int GetReviewPassengerIdx() =>
+        GameRandom.Range(2) == 0 ? GameRandom.Range(1, 41) : GameRandom.Range(101, 141);
+
+    public static string GetReviewPassengerSpriteName(int passenger)
+    {
+        bool female = passenger > 100;
+        int n = female ? passenger - 100 : passenger;
+        return "passenger_" + (female ? "f_" : "m_") + (n < 10 ? "0" + N(n) : N(n));
+    }
+
+    // ---- atlases ----
+    public static UIAtlas? GetCommonAtlas() => LoadAtlas("Atlas/common");
+    public static UIAtlas? GetAtlasForCitySpot() => LoadAtlas("Atlas/CitySpots");
+    public static UIAtlas? GetAtlasForCityInvest() => LoadAtlas("Atlas/airlineItems");
+
+    public static UIAtlas? GetFoodAtlas(int foodId)
+    {
+        var food = GameDesignHolder.Current?.GetFoodById(foodId);
+        return LoadAtlas(food?.category switch { 3 => "Atlas/bakery", 2 => "Atlas/drink", 4 => "Atlas/bbq", _ => "Atlas/food" });
+    }
+
+    static UIAtlas? LoadAtlas(string path)
+    {
+        var a = (EngineContext.HasCurrent ? EngineContext.Current.LoadAsset<UIAtlas>(path) : null) ?? SpriteRegistry.GetAtlas(path);
+        if (a == null) Logger.LogError("无法找到图集: " + path);
+        return a;
+    }
+
+    // ---- resource bar and background ----
+    public static void RefreshResbarBuyBtn() => SceneObject.FindWithTag("resbar")?.SendMessage("RefreshBuyBtn");
+    public static void RefreshResbarResource() => SceneObject.FindWithTag("resbar")?.SendMessage("Refresh");
+
+    public static void EnableUIBg(bool bEnable)
+    {
+        var label = SceneObject.Find("UI Root/Label")?.GetComponent<UILabel>();
+        if (label != null) label.Enabled = bEnable;
+        var tex = SceneObject.Find("UI Root/Texture")?.GetComponent<UITexture>();
+        if (tex != null) tex.Enabled = bEnable;
+    }
+
+    // ---- one-shot tweens; "to" is the start value and "from" the end value ----
+    public static void DoTweenScale(SceneObject uiGO, float to, float from, float duration, float keyTime, float keyValue, Action? callBack) =>
+        DoTweenScale(uiGO, new Vector3(to), new Vector3(from), duration, keyTime, keyValue, callBack);
+
+    public static void DoTweenScale(SceneObject uiGO, float to, float from, float duration, Action? callBack)
+    {
+        var t = Prepare<TweenScale>(uiGO);
+        t.From = new Vector3(to); t.To = new Vector3(from);
+        var c = t.AnimationCurve;
+        if (c.Length == 3) { c.RemoveKey(1); c.RemoveKey(1); c.AddKey(1f, 1f); }
+        Play(t, duration, callBack);
+    }
+
+    public static void DoTweenScale(SceneObject uiGO, Vector3 to, Vector3 from, float duration, float keyTime, float keyValue, Action? callBack)
+    {
+        var t = Prepare<TweenScale>(uiGO);
+        t.From = to; t.To = from;
+        t.AnimationCurve.AddKey(keyTime, keyValue);
+        Play(t, duration, callBack);
+    }
+
+    public static void DoTweenPosition(SceneObject uiGO, Vector3 to, Vector3 from, float duration, float keyTime, float keyValue, Action? callBack)
+    {
+        var t = Prepare<TweenPosition>(uiGO);
+        t.From = to; t.To = from;
+        t.AnimationCurve.AddKey(keyTime, keyValue);
+        Play(t, duration, callBack);
+    }
+
+    public static void DoTweenAlpha(SceneObject uiGO, float to, float from, float duration, float keyTime, float keyValue, Action? callBack)
+    {
+        var t = Prepare<TweenAlpha>(uiGO);
+        t.From = to; t.To = from;
+        t.AnimationCurve.AddKey(keyTime, keyValue);
+        Play(t, duration, callBack);
+    }
+
+    public static void DoTweenAlpha(SceneObject uiGO, float to, float from, float duration, Action? callBack)
+    {
+        var t = Prepare<TweenAlpha>(uiGO);
+        t.From = to; t.To = from;
+        Play(t, duration, callBack);
+    }
+
+    static T Prepare<T>(SceneObject go) where T : UITweener, new()
+    {
+        var t = go.GetComponent<T>() ?? go.AddComponent<T>();
+        t.ClearOnFinished();
+        return t;
+    }
+
+    static void Play(UITweener t, float duration, Action? callBack)
+    {
+        // The duration is set before playing so the first frame already runs at the new speed.
+        t.Duration = duration;
+        t.ResetToBeginning();
+        t.PlayForward();
+        if (callBack != null) t.AddOnFinished(callBack);
+    }
+
+    // ---- screen and platform ----
+    public static bool IsIOSBangScreen()
+    {
+        saveAreaModifier = 0;
+        float h = Screen.Height, safe = SafeAreaHeight();
+        if (safe < h)
         {
-            EngineLog.Info("同时只能有一个对话框显示");
-            return;
+            saveAreaModifier = h - safe;
+            FPSCounter.debugString = saveAreaModifier.ToString(CultureInfo.InvariantCulture);
+            return true;
         }
-        commonDialogText = text;
-        commonDialogConfirm = confirm;
+        return false;
     }
 
-    public static void ConfirmCommonDialog()
-    {
-        var confirm = commonDialogConfirm;
-        commonDialogText = null;
-        commonDialogConfirm = null;
-        confirm?.Invoke();
-    }
-
-    /// <summary>Closes the common dialog without running its confirm (tests start from no dialog).</summary>
-    public static void ConfirmCommonDialogSilently()
-    {
-        commonDialogText = null;
-        commonDialogConfirm = null;
-    }
+    public static bool IsIOSHomeBar() => false;
+    public static string GetStaticChannelName() => "TapTap";
 }

@@ -1,0 +1,18 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>Keeps a background 30 units wider than its label.</summary>
+public sealed class AutoAdjustWidthByLabelText : Component
+{
+    public UILabel? label;
+    public UISprite? bg;
+
+    public void AutoAdjust()
+    {
+        if (label == null || bg == null) return;
+        bg.Width = label.Width + 30;
+    }
+
+    protected override void RegisterCalls(CallTable calls) => calls.Add("AutoAdjust", AutoAdjust);
+}
