@@ -148,7 +148,7 @@ public sealed class UILabel : UIWidget
             if (ch == '\n') { NewLine(); continue; }
             one[0] = ch;
             float cw = m.MeasureWidth(one, size);
-            if (lineW + cw > maxW + 0.01f && lineW > 0)
+            if (lineW + cw > maxW + 0.01f && lineW > 0 && !NoLineStart(ch))
             {
                 // Break Latin words at the last space of the run; anything else breaks before this character.
                 if (ch != ' ' && !IsCjk(ch) && lastSpaceInRun >= 0)
@@ -180,6 +180,8 @@ public sealed class UILabel : UIWidget
     }
 
     static bool IsCjk(char c) => c >= 0x2E80;
+    // Closing punctuation never starts a line; it hangs at the end of the one before.
+    static bool NoLineStart(char c) => "，。、；：？！）》」』】…,.;:?!)".IndexOf(c) >= 0;
 
     static bool TryTag(string s, int i, out int len, out Color? color, out bool pop)
     {

@@ -9,6 +9,7 @@ public static class GameEntry
     public static void Register(EngineContext ctx)
     {
         TestScene.Register(ctx);
+        UIGallery.Register(ctx);
         // The two scenes the loading state loads by name; a subsystem that builds one registers it first.
         if (!ctx.HasScene("loading")) ctx.RegisterScene("loading", () => { });
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
@@ -29,8 +30,13 @@ public static class GameEntry
     {
         if (SceneObject.Find("UI Root") == null)
         {
-            var uiRoot = new SceneObject("UI Root");
-            foreach (var name in new[] { "Label", "Texture", "Label1", "Label2", "Label3" }) new SceneObject(name, uiRoot);
+            var uiRoot = UIRoot.Create().GameObject;
+            uiRoot.AddComponent<AutomaticAdaptation>();
+            // The background label and picture, and the three diagnostic lines.
+            new SceneObject("Label", uiRoot).AddComponent<UILabel>().Enabled = false;
+            new SceneObject("Texture", uiRoot).AddComponent<UITexture>().Enabled = false;
+            for (int i = 1; i <= 3; i++)
+                UIFactory.Label(uiRoot, "Label" + i, "", 20, Color.White, new System.Numerics.Vector2(-620, 340 - 26 * i), 1000, UIPivot.Left);
             SceneObject.DontDestroyOnLoad(uiRoot);
         }
         var controller = new SceneObject("GameController");
