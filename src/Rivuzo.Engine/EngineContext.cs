@@ -215,6 +215,10 @@ public sealed class EngineContext
     }
 
     // ---- time and waits ----
+    /// <summary>Waits are given in float seconds and frame deltas are floats summed into doubles, so a wait that
+    /// ends exactly on a frame boundary can miss it by rounding; this much early counts as due.</summary>
+    internal const double WaitTolerance = 1e-6;
+
     sealed class Timer
     {
         public double At; public bool Scaled; public Action Act = null!; public Component? Owner; public TaskCompletionSource? Tcs; public int Frame;
@@ -241,7 +245,7 @@ public sealed class EngineContext
         {
             var t = _timers[i];
             if (t.Frame >= FrameCount) continue;
-            if ((t.Scaled ? Time : RealTime) >= t.At) { due.Add(t); _timers.RemoveAt(i); i--; }
+            if ((t.Scaled ? Time : RealTime) >= t.At - WaitTolerance) { due.Add(t); _timers.RemoveAt(i); i--; }
         }
         foreach (var t in due)
         {

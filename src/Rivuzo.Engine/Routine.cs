@@ -31,7 +31,7 @@ public sealed class Routine
         if (ctx.FrameCount <= _startedFrame) return false;
         if (_until != null && !_until()) return false;
         double now = _real ? ctx.RealTime : ctx.Time;
-        return now >= _resumeAt;
+        return now >= _resumeAt - EngineContext.WaitTolerance;
     }
 
     internal void Step(EngineContext ctx)

@@ -1,0 +1,177 @@
+using System.Collections;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Engine.Tests;
+
+[Collection("engine")]
+public class FrameLoopTests
+{
+    sealed class Tracer : Component
+    {
+        public List<string> Log = null!;
+        public string Id = "";
+        public SceneObject? DestroyInUpdate;
+        protected override void Update()
+        {
+            Log.Add($"U{Id}");
+            if (DestroyInUpdate != null) { SceneObject.Destroy(DestroyInUpdate); SceneObject.Destroy(DestroyInUpdate); DestroyInUpdate = null; }
+        }
+        protected override void LateUpdate() => Log.Add($"L{Id}");
+        protected override void OnDestroy() => Log.Add($"D{Id}");
+        public IEnumerator Waits(List<int> resumed, float seconds, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return new WaitForSeconds(seconds);
+                resumed.Add(FrameTime.FrameCount);
+                Log.Add("R");
+            }
+        }
+    }
+
+    [Fact]
+    public void Routine_waits_and_late_pass_order_over_120_fixed_frames()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var log = new List<string>();
+        var a = new SceneObject("a").AddComponent<Tracer>();
+        var b = new SceneObject("b").AddComponent<Tracer>();
+        a.Log = b.Log = log; a.Id = "a"; b.Id = "b";
+        var resumed = new List<int>();
+        var nextFrames = new List<int>();
+        a.StartRoutine(a.Waits(resumed, 0.5f, 4));
+        b.StartRoutine(EveryFrame(nextFrames));
+
+        var perFrame = new List<string>();
+        for (int f = 1; f <= 120; f++)
+        {
+            log.Clear();
+            host.RunFrame();
+            perFrame.Add(string.Join(" ", log));
+        }
+        Assert.Equal(new[] { 30, 60, 90, 120 }, resumed);
+        Assert.Equal(Enumerable.Range(1, 120), nextFrames);
+        for (int f = 1; f <= 120; f++)
+        {
+            string expected = resumed.Contains(f) ? "Ua Ub R La Lb" : "Ua Ub La Lb";
+            Assert.Equal(expected, perFrame[f - 1]);
+        }
+    }
+
+    static IEnumerator EveryFrame(List<int> frames)
+    {
+        while (true)
+        {
+            yield return null;
+            frames.Add(FrameTime.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void Scaled_and_real_waits_follow_their_own_time()
+    {
+        using var host = new HeadlessHost(0.1f);
+        host.Context.TimeScale = 0.5f;
+        var o = new SceneObject("w").AddComponent<Tracer>();
+        o.Log = new List<string>();
+        var log = new List<string>();
+        o.StartRoutine(Wait(new WaitForSeconds(0.5f), "scaled", log));
+        o.StartRoutine(Wait(new WaitForRealSeconds(0.5f), "real", log));
+        bool flag = false;
+        o.StartRoutine(Wait(new WaitUntil(() => flag), "until", log));
+        host.RunFrames(5);
+        Assert.Equal(new[] { "real@5" }, log);
+        flag = true;
+        host.RunFrames(5);
+        Assert.Equal(new[] { "real@5", "until@6", "scaled@10" }, log);
+    }
+
+    static IEnumerator Wait(object wait, string name, List<string> log)
+    {
+        yield return wait;
+        log.Add($"{name}@{FrameTime.FrameCount}");
+    }
+
+    [Fact]
+    public async Task Frame_awaitables_resume_on_the_main_thread_before_that_frames_update()
+    {
+        using var host = new HeadlessHost(0.1f);
+        host.Context.TimeScale = 0.5f;
+        var log = new List<string>();
+        var t = new SceneObject("t").AddComponent<Tracer>();
+        t.Log = log; t.Id = "t";
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+
+        async Task Body(string name, Func<Task> wait)
+        {
+            await wait();
+            threads.Add(Environment.CurrentManagedThreadId);
+            log.Add($"{name}@{FrameTime.FrameCount}");
+        }
+
+        var tasks = new[]
+        {
+            Body("next", FrameWait.NextFrame),
+            Body("real", () => FrameWait.RealSeconds(0.3f)),
+            Body("scaled", () => FrameWait.Seconds(0.3f)),
+            Body("zero", () => FrameWait.Seconds(0f)),
+        };
+        host.RunFrames(7);
+        Assert.Equal(
+            "next@1 zero@1 Ut Lt Ut Lt real@3 Ut Lt Ut Lt Ut Lt scaled@6 Ut Lt Ut Lt",
+            string.Join(" ", log));
+        Assert.All(threads, id => Assert.Equal(mainThread, id));
+        await Task.WhenAll(tasks);
+    }
+
+    [Fact]
+    public void Calls_by_a_missing_name_do_nothing()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        EngineLog.Written += OnLog;
+        try
+        {
+            var o = new SceneObject("m");
+            var t = o.AddComponent<Tracer>();
+            t.Log = new List<string>();
+            Assert.False(o.SendMessage("NoSuchMethod"));
+            Assert.False(o.SendMessage("NoSuchMethod", 42));
+            Assert.False(t.TryCall("NoSuchMethod"));
+            Assert.Null(t.StartRoutine("NoSuchRoutine"));
+            t.Invoke("NoSuchMethod", 0.05f);
+            host.RunFrames(5);
+            Assert.False(new SceneObject("empty").SendMessage("Anything"));
+        }
+        finally { EngineLog.Written -= OnLog; }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_once_with_children()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var killer = new SceneObject("killer").AddComponent<Tracer>();
+        var victim = new SceneObject("victim");
+        var child = new SceneObject("child", victim);
+        var v = victim.AddComponent<Tracer>();
+        var c = child.AddComponent<Tracer>();
+        foreach (var (tr, id) in new[] { (killer, "k"), (v, "v"), (c, "c") }) { tr.Log = log; tr.Id = id; }
+        host.RunFrame();
+        log.Clear();
+        killer.DestroyInUpdate = victim;
+        host.RunFrame();
+        // Destroyed during the killer's update, the victim and its child still run this frame, then go.
+        Assert.Equal("Uk Uv Uc Lk Lv Lc Dc Dv", string.Join(" ", log));
+        Assert.Null(SceneObject.Find("victim"));
+        Assert.Null(SceneObject.Find("child"));
+        Assert.True(child.IsDestroyed && victim.IsDestroyed);
+        log.Clear();
+        SceneObject.Destroy(victim);
+        host.RunFrame();
+        Assert.Equal("Uk Lk", string.Join(" ", log));
+    }
+}
