@@ -212,7 +212,10 @@ public sealed class Clock
 
     public static long TickToMilliSec(long tick) => tick / 10_000;
 
-    // Pausing the clock holds every running value tween too. The value-tween helper arrives with the UI
-    // toolkit; until then there are no value tweens to hold.
-    static void SetAllValueTweensPaused(bool paused) { }
+    // Pausing the clock holds every running value tween too.
+    static void SetAllValueTweensPaused(bool paused)
+    {
+        if (!EngineContext.HasCurrent) return;
+        if (paused) ValueTweens.PauseAll(); else ValueTweens.ResumeAll();
+    }
 }

@@ -38,4 +38,23 @@ public class ClockHeadlessTests
         host.RunFrame();
         Assert.Equal(2881, hooks.Flights);
     }
+
+    [Fact]
+    public void Pausing_the_clock_holds_the_value_tweens()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var clock = new Clock(new EngineClockSource(), new RecordingHooks());
+        clock.Start();
+        float v = 0;
+        ValueTweens.Value(0f, 1f, 1f, x => v = x);
+        host.RunFrames(3);
+        float held = v;
+        clock.Pause = true;
+        host.RunFrames(5);
+        Assert.Equal(held, v);
+        clock.Pause = false;
+        host.RunFrames(10);
+        Assert.Equal(1f, v);
+        Assert.False(ValueTweens.IsPaused);
+    }
 }
