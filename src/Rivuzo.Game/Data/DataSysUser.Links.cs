@@ -5,55 +5,59 @@ namespace Rivuzo.Game;
 // Where the life cycle meets the clock, the design data, the screens and the other subsystems.
 public sealed partial class DataSysUser
 {
-    const int MaxEnergy = 40;
-    const float AccelerationPowerMax = 36;
-    const int MaxTimesAdv2ManaPerDay = 25;
-    const int MaxStorageGrid = 32;
-    const int ShopInitialStorageGridCount = 4;
-    const int DefaultMaxMood = 20;
-    const int MaxTrainBookGameCoolDownDuration = 600;
-
-    /// <summary>The clock's now (server time plus counted real time).</summary>
-    public static Func<DateTime> NowSource = () => DateTime.Now;
-    /// <summary>The game world's year, month and day.</summary>
-    public static Func<(int year, int month, int day)> WorldDateSource = () => (1, 1, 1);
-    /// <summary>Resets the world time to the start of a new game (03:00 of day 1).</summary>
-    public static Action? ResetWorldTimeSource;
-    /// <summary>The newbie guide's enable flag.</summary>
+    /// <summary>The game clock and the sound manager of the running game (the app core wires them).</summary>
+    public static Func<Clock?> ClockSource = () => null;
+    public static Func<SoundControl?> SoundSource = () => null;
+    /// <summary>The newbie guide's enable flag (the guide wires it).</summary>
     public static Func<bool> GuideEnabledSource = () => true;
-    /// <summary>Switches music and effects on for a new game; returns the music, effect and energy-mode switches.</summary>
-    public static Func<(bool music, bool sound, bool energyMode)> NewGameSoundSource = () => (true, true, false);
-    /// <summary>Unlock table rows in table order: function id and company level.</summary>
-    public static Func<IEnumerable<(int functionId, int level)>> UnlockRowsSource = () => Array.Empty<(int, int)>();
-    /// <summary>The income requirement of a company level, null when the level does not exist.</summary>
-    public static Func<int, int?> IncomeRequirementSource = _ => null;
     /// <summary>Analytics events: name and values.</summary>
     public static Action<string, Dictionary<string, string>>? AnalyticsSink;
 
-    public static DateTime Now() => NowSource();
-    public long NowTicks() => NowSource().Ticks;
-    static (int, int, int) WorldDate() => WorldDateSource();
-    static void ResetWorldTimeForNewGame() => ResetWorldTimeSource?.Invoke();
+    /// <summary>The clock's now; the device clock before the clock exists.</summary>
+    public static DateTime Now() => ClockSource()?.Now ?? DateTime.Now;
+    public long NowTicks() => Now().Ticks;
+
+    static (int, int, int) WorldDate() =>
+        ClockSource() is { } c ? (c.WorldYear, c.WorldMonth, c.WorldDay) : (1, 1, 1);
+
+    static void ResetWorldTimeForNewGame()
+    {
+        if (ClockSource() is not { } c) return;
+        c.ResetWorldTime();
+        c.WorldHour = GameTime.gameStartHour;
+    }
+
     static bool GuideEnabled() => GuideEnabledSource();
-    static (bool, bool, bool) SwitchOnSoundForNewGame() => NewGameSoundSource();
+
+    /// <summary>A new game starts with music and effects on and energy mode off.</summary>
+    static (bool music, bool sound, bool energyMode) SwitchOnSoundForNewGame()
+    {
+        var snd = SoundSource();
+        if (snd != null) { snd.MusicEnable = true; snd.SoundEnable = true; }
+        GameConfig.bEnergyMode = false;
+        return (snd?.MusicEnable ?? true, snd?.SoundEnable ?? true, GameConfig.bEnergyMode);
+    }
+
     static void SendAnalytics(string name, Dictionary<string, string> values) => AnalyticsSink?.Invoke(name, values);
 
     /// <summary>Sets the flag of every unlock row whose level the company has reached.</summary>
     public void CheckGameFunctionalities()
     {
         int lv = Company.currentLevel;
-        foreach (var (functionId, level) in UnlockRowsSource())
-            if (level <= lv) SetFunctionFlag(functionId);
+        if (Design == null) return;
+        foreach (var row in Design.unlocks)
+            if (row.level <= lv) SetFunctionFlag(row.functionId);
     }
 
     /// <summary>Right after the player record was read: the income requirement of the next level.</summary>
     public void OnGameLoaded()
     {
-        if (IncomeRequirementSource(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
+        if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
     }
 
     public void ResetDailyTaskStatus()
     {
+        Design?.GetAvailableDailyTask(GetPlayerLevel4FunctionalityOpen());
         viewUser.curDailyTasks ??= new();
         viewUser.curDailyTasks.Clear();
         viewUser.dailyTaskDone ??= new();
@@ -66,7 +70,7 @@ public sealed partial class DataSysUser
     {
         if (Company.currentLevel > 1)
         {
-            if (IncomeRequirementSource(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
+            if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
             CheckGameFunctionalities();
             RefreshResBar();
         }
@@ -77,7 +81,6 @@ public sealed partial class DataSysUser
 
     // ---- stand-ins for the rules of the next parts of the service ----
 
-    static int EmployeeSalary(PBViewEmployee e) => e.salaryAddOn;
     static void CalcRouteWeather(PBRoute r) { }
     void CheckCompanyLevel() { }
 
@@ -103,14 +106,12 @@ public sealed partial class DataSysUser
         lines.Add(new PBKitchenLine(lines.Count + 1) { foodId = foodId });
     }
 
-    /// <summary>Whether a daily task still exists and is open in the design data.</summary>
-    public static Func<int, bool> DailyTaskOpenSource = _ => true;
-    /// <summary>The display name of a character, null when the design data lacks it.</summary>
-    public static Func<int, string?> CharacterNameSource = _ => null;
-    /// <summary>The add-on object types of an object type.</summary>
-    public static Func<int, IReadOnlyList<int>> ObjectAddOnsSource = _ => Array.Empty<int>();
+    static GameDesignHolder? Design => GameDesignHolder.Current;
 
-    public bool IsDailyTaskOpen(int id) => DailyTaskOpenSource(id);
-    public string? GetCharacterName(int characterId) => CharacterNameSource(characterId);
-    public IReadOnlyList<int> GetObjectAddOns(int type) => ObjectAddOnsSource(type);
+    /// <summary>The income requirement of a company level, null when the level does not exist.</summary>
+    static int? IncomeRequirement(int level) => Design?.GetCompanyLevelConfig(level)?.GetIncomeRequireMent();
+
+    public bool IsDailyTaskOpen(int id) => Design?.GetDailyTask(id) is { bOpen: true };
+    public string? GetCharacterName(int characterId) => Design?.GetPeopleConfig(characterId)?.name;
+    public IReadOnlyList<int> GetObjectAddOns(int type) => (IReadOnlyList<int>?)Design?.GetObjectConfig(type)?.addOns ?? Array.Empty<int>();
 }

@@ -12,13 +12,13 @@ public sealed partial class DataSysUser
     public void CreateNewGame()
     {
         viewUser = new PBViewUser { myCompany = new PBViewCompany(), baseCity = "绿城" };
-        gameTimeSaved = new GameTime { localSysTime = serverDt.Ticks };
+        gameTimeSaved = new GameTime { localSysTime = (ClockSource()?.ServerDt ?? serverDt).Ticks };
         var c = Company;
         c.Cash = StartCash;
-        c.energy = MaxEnergy;
+        c.energy = GameConfig.maxEnergy;
         viewUser.mana = 0;
         c.debt = 0;
-        viewUser.accelerationPowerLeft = AccelerationPowerMax;
+        viewUser.accelerationPowerLeft = GameConfig.accelerationPowerMax;
 
         viewUser.bGuideEnabled = GuideEnabled();
         if (!viewUser.bGuideEnabled) UnlockAllFunctionalities();
@@ -41,13 +41,13 @@ public sealed partial class DataSysUser
 
         ResetWorldTimeForNewGame();
         CreateInitObjects();
-        viewUser.timesLeftForAdv2Mana = MaxTimesAdv2ManaPerDay;
+        viewUser.timesLeftForAdv2Mana = GameConfig.maxTimesAdv2ManaPerDay;
         viewUser.bTodayFreeManaGot = false;
         AddNewRoute(FirstRouteType);
         CheckCompanyLevel();
 
-        for (int i = 0; i < MaxStorageGrid; i++)
-            c.foodStorage!.Add(new PBViewCompany.PBFoodStorage { unlocked = i < ShopInitialStorageGridCount });
+        for (int i = 0; i < GameConfig.maxStorageGrid; i++)
+            c.foodStorage!.Add(new PBViewCompany.PBFoodStorage { unlocked = i < GameConfig.shopInitialStorageGridCount });
         AddDailyInfo();
         AddKitchenLine(0, false);
         CheckGameFunctionalities();

@@ -114,8 +114,8 @@ public sealed partial class DataSysUser : DataSys
         viewUser.CheckMemberParameters(this);
         foreach (var e in Company.allEmployees!)
         {
-            if (e.maxMood == 0) e.maxMood = e.curMood = DefaultMaxMood;
-            if (EmployeeSalary(e) > 600) e.salaryAddOn = 580;
+            if (e.maxMood == 0) e.maxMood = e.curMood = GameConfig.defaultMaxMood;
+            if (e.Salary > GameConfig.maxStaffSalary) e.salaryAddOn = 580;
         }
         foreach (var r in Company.allRoutes!)
             if (r.cityWeather == 0) CalcRouteWeather(r);
@@ -137,13 +137,13 @@ public sealed partial class DataSysUser : DataSys
         var c = Company;
         if (c.trainBook1GameTimes <= 0 && c.trainBook1GameCoolDownStartTick == 0)
         {
-            c.trainBook1GameCoolDownStartTick = now - MaxTrainBookGameCoolDownDuration * TimeSpan.TicksPerSecond;
-            c.trainBook1GameCoolDownSeconds = MaxTrainBookGameCoolDownDuration;
+            c.trainBook1GameCoolDownStartTick = now - GameConfig.maxTrainBookGameCoolDownDuration * TimeSpan.TicksPerSecond;
+            c.trainBook1GameCoolDownSeconds = GameConfig.maxTrainBookGameCoolDownDuration;
         }
         if (c.trainBook2GameTimes <= 0 && c.trainBook2GameCoolDownStartTick == 0)
         {
-            c.trainBook2GameCoolDownStartTick = now - MaxTrainBookGameCoolDownDuration * TimeSpan.TicksPerSecond;
-            c.trainBook2GameCoolDownSeconds = MaxTrainBookGameCoolDownDuration;
+            c.trainBook2GameCoolDownStartTick = now - GameConfig.maxTrainBookGameCoolDownDuration * TimeSpan.TicksPerSecond;
+            c.trainBook2GameCoolDownSeconds = GameConfig.maxTrainBookGameCoolDownDuration;
         }
         if (c.newFoodId > 0 && c.newFoodStartTick == 0) c.newFoodTotalSeconds = 0;
         if (c.newRouteId > 0 && c.newRouteStartTick == 0) c.newRouteTotalSeconds = 0;

@@ -159,6 +159,7 @@ public static partial class SaveLoadMgr
         if (service == null || user == null) return;
         ApplyLoadedSettings?.Invoke(user);
         service.OnUserDataLoaded();
+        if (DataSysUser.SoundSource() is { } snd) { snd.SoundEnable = user.bSoundOn; snd.MusicEnable = user.bMusicOn; }
         if (EngineContext.HasCurrent) EngineContext.Current.TargetFrameRate = user.bEnegryMode ? 30 : 60;
         if (StampVersion(user)) SaveUserData(slot);
     }
@@ -180,7 +181,7 @@ public static partial class SaveLoadMgr
             service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
         }
         else service.gameTimeSaved = read.Record;
-        OnGameTimeLoaded?.Invoke();
+        DataSysUser.ClockSource()?.OnGameLoaded();
         return true;
     }
 

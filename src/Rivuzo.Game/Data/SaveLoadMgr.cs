@@ -45,10 +45,8 @@ public static partial class SaveLoadMgr
     /// <summary>The server client's developer "commitData" post: bin1, bin2, bin3. Runs only in developer mode.</summary>
     public static Action<string, string, string>? PostDeveloperUpload;
     public static bool DeveloperMode;
-    /// <summary>Applied after a player file was read: the guide flag and the sound and music switches.</summary>
+    /// <summary>Applied after a player file was read, before the fix-ups: the newbie guide's enable flag.</summary>
     public static Action<PBViewUser>? ApplyLoadedSettings;
-    /// <summary>The clock's load hook, run after the game time was read.</summary>
-    public static Action? OnGameTimeLoaded;
 
     static DataSysUser? Player => DataSysUser.Current;
 

@@ -47,8 +47,8 @@ public partial class PBViewCompany
     public float energyRecoveryPerHour = 10;
     public int trainBook1Count;
     public int trainBook2Count;
-    public int trainBook1GameTimes = 2 /* GameConfig.maxTrainBookGameTimes */;
-    public int trainBook2GameTimes = 2 /* GameConfig.maxTrainBookGameTimes */;
+    public int trainBook1GameTimes = GameConfig.maxTrainBookGameTimes;
+    public int trainBook2GameTimes = GameConfig.maxTrainBookGameTimes;
     public long trainBook1GameCoolDownStartTick;
     public int trainBook1GameCoolDownSeconds;
     public long trainBook2GameCoolDownStartTick;

@@ -17,4 +17,7 @@ public partial class PBViewEmployee
     public int salaryAddOn;
 
     public event Action? OnMoodLevelChange;
+
+    /// <summary>The character's base salary plus the raises.</summary>
+    public int Salary => (GameDesignHolder.Current?.GetPeopleConfig(characterId)?.baseSalary ?? 0) + salaryAddOn;
 }
