@@ -39,7 +39,9 @@ public static class AtomicFile
     /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
     public static Action<string>? BeforeReplace;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true)
+    /// <param name="flushToDisk">False for files rewritten every second whose loss costs little: the rename
+    /// still never leaves a half-written file after a crash of the game, only a power loss can lose the write.</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true, bool flushToDisk = true)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -47,7 +49,7 @@ public static class AtomicFile
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(data);
-            fs.Flush(flushToDisk: true);
+            fs.Flush(flushToDisk);
         }
         BeforeReplace?.Invoke(path);
         if (File.Exists(path))

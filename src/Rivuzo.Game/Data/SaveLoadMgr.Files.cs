@@ -87,7 +87,8 @@ public static partial class SaveLoadMgr
                 SaveKind.Time => SaveSerializer.SerializeToBuffer((GameTime)record),
                 _ => SaveSerializer.SerializeToBuffer((PBPassengers)record),
             };
-            AtomicFile.WriteAllBytes(path, data.Span);
+            // The passenger file is rewritten every second and losing one write costs little: no disk flush.
+            AtomicFile.WriteAllBytes(path, data.Span, keepBackup: true, flushToDisk: kind != SaveKind.Passengers);
             if (kind == SaveKind.Passengers) _passengerFailureReported = false;
         }
         catch (Exception e)
