@@ -5,11 +5,11 @@ namespace Rivuzo.Game;
 // Where the life cycle meets the clock, the design data, the screens and the other subsystems.
 public sealed partial class DataSysUser
 {
-    /// <summary>The game clock and the sound manager of the running game (the app core wires them).</summary>
-    public static Func<Clock?> ClockSource = () => null;
-    public static Func<SoundControl?> SoundSource = () => null;
-    /// <summary>The newbie guide's enable flag (the guide wires it).</summary>
-    public static Func<bool> GuideEnabledSource = () => true;
+    /// <summary>The game clock and the sound manager of the running game; tests put their own in.</summary>
+    public static Func<Clock?> ClockSource = () => App.Instance != null ? App.TimeClock : null;
+    public static Func<SoundControl?> SoundSource = () => App.Instance != null ? App.SndMgr : null;
+    /// <summary>The newbie guide's enable flag.</summary>
+    public static Func<bool> GuideEnabledSource = () => App.Game?.NewbieGuideMgr.bEnable ?? true;
     /// <summary>Analytics events: name and values.</summary>
     public static Action<string, Dictionary<string, string>>? AnalyticsSink;
 
@@ -38,7 +38,11 @@ public sealed partial class DataSysUser
         return (snd?.MusicEnable ?? true, snd?.SoundEnable ?? true, GameConfig.bEnergyMode);
     }
 
-    static void SendAnalytics(string name, Dictionary<string, string> values) => AnalyticsSink?.Invoke(name, values);
+    static void SendAnalytics(string name, Dictionary<string, string> values)
+    {
+        if (AnalyticsSink != null) AnalyticsSink(name, values);
+        else EngineLog.Info("analytics " + name + " " + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)));
+    }
 
     /// <summary>Sets the flag of every unlock row whose level the company has reached.</summary>
     public void CheckGameFunctionalities()
@@ -77,7 +81,12 @@ public sealed partial class DataSysUser
         SendAnalytics("Upgrade", new() { ["LV"] = Company.currentLevel.ToString() });
     }
 
-    public void RefreshResBar() { }
+    /// <summary>Refreshes the resource bar in the airport and map states.</summary>
+    public void RefreshResBar()
+    {
+        int st = App.Game?.GameStateMgr?.ActiveStateId ?? 0;
+        if (st == GameStateID.ST_BUILDING || st == GameStateID.ST_MAP) UIUtil.RefreshResbarResource();
+    }
 
     // ---- stand-ins for the rules of the next parts of the service ----
 

@@ -66,7 +66,7 @@ public static partial class SaveLoadMgr
         catch (SaveFormatException e)
         {
             EngineLog.Error("Cloud save refused: " + e.Message);
-            CommonDialog("加载异常: " + e.Message);
+            CommonDialog("加载异常: " + e.Message, null);
             return false;
         }
         if (CloudSaveDownloaded == null) { EngineLog.Warning("Cloud save: no settings screen wired."); return false; }
@@ -97,7 +97,7 @@ public static partial class SaveLoadMgr
         if (!paths.All(File.Exists)) return;
         FlushPendingSaves();
         var texts = paths.Select(p => Convert.ToBase64String(File.ReadAllBytes(p))).ToArray();
-        if (texts.Any(t => t.Length <= 1)) { CommonDialog("myData is corrupted"); return; }
+        if (texts.Any(t => t.Length <= 1)) { CommonDialog("myData is corrupted", null); return; }
         PostDeveloperUpload?.Invoke(texts[0], texts[1], texts[2]);
     }
 }

@@ -24,14 +24,14 @@ public static partial class SaveLoadMgr
     public static void SaveUserData(int slot)
     {
         var user = Player?.viewUser;
-        if (user == null) { CommonDialog("user data is null"); return; }
+        if (user == null) { CommonDialog("user data is null", null); return; }
         Queue(SaveKind.User, slot, user);
     }
 
     public static void SaveGameTime(int slot)
     {
         var time = Player?.gameTimeSaved;
-        if (time == null) { CommonDialog("time data is null"); return; }
+        if (time == null) { CommonDialog("time data is null", null); return; }
         Queue(SaveKind.Time, slot, time);
     }
 
@@ -129,11 +129,16 @@ public static partial class SaveLoadMgr
         if (read.Record == null)
         {
             var ask = AskNewGameOverUnreadableSave;
-            string question = $"存档无法读取（{read.Reason}）。\n原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。\n要开始新游戏吗？";
-            bool startNew = ask != null && await ask(question);
-            if (!startNew)
+            string kept = $"原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。";
+            if (ask == null)
             {
-                if (EngineContext.HasCurrent) EngineContext.Current.Quit();
+                // No way to ask: say what happened and quit, so nothing is written over the save.
+                CommonDialog($"存档无法读取（{read.Reason}）。\n存档文件没有改动，游戏将退出。\n{path}", QuitGame);
+                throw new SaveUnreadableException(path, read.Reason!);
+            }
+            if (!await ask($"存档无法读取（{read.Reason}）。\n{kept}\n要开始新游戏吗？"))
+            {
+                QuitGame();
                 throw new SaveUnreadableException(path, read.Reason!);
             }
             SetAside(path);
@@ -177,7 +182,7 @@ public static partial class SaveLoadMgr
         if (read.Record == null)
         {
             Toast("Exception: " + read.Reason);
-            CommonDialog("sys_hint_saveCorrupt");
+            CommonDialog(StringResMgr.Text("sys_hint_saveCorrupt"), null);
             SetAside(path);
             service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
         }
@@ -216,6 +221,8 @@ public static partial class SaveLoadMgr
     }
 
     internal const string UnreadableSuffix = ".unreadable-";
+
+    static void QuitGame() { if (EngineContext.HasCurrent) EngineContext.Current.Quit(); }
 
     struct ReadResult<T>
     {

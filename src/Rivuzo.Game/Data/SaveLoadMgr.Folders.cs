@@ -51,7 +51,7 @@ public static partial class SaveLoadMgr
             int kept = MoveFolderTo(source, dest);
             if (kept == 0) DeleteQuiet(source, dest);
         }
-        catch (Exception e) { CommonDialog("异常！" + e.Message); }
+        catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
     }
 
     /// <summary>Moves the guest's save folder into the channel the guest account was bound to.</summary>
@@ -65,7 +65,7 @@ public static partial class SaveLoadMgr
             int kept = MoveFolderTo(source, dest);
             if (kept == 0 && Directory.Exists(source)) Directory.Delete(source, recursive: true);
         }
-        catch (Exception e) { CommonDialog("异常！" + e.Message); }
+        catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
     }
 
     public static bool IsChannelSaveExist(int channelId)
@@ -89,7 +89,7 @@ public static partial class SaveLoadMgr
             if (File.Exists(p)) File.Delete(p);
         }
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        string empty = "login_emptySave";
+        string empty = StringResMgr.Text("login_emptySave");
         if (slot == 1) slotName1 = empty;
         else if (slot == 2) slotName2 = empty;
         else if (slot == 3) slotName3 = empty;

@@ -20,8 +20,8 @@ public static partial class SaveLoadMgr
 
     public static string? slotName1, slotName2, slotName3;
 
-    /// <summary>The world slot the game plays in (the game's save slot id stays 0).</summary>
-    public static int CurrentSlot => 0;
+    /// <summary>The world slot the game plays in (the game's save slot id, which stays 0).</summary>
+    public static int CurrentSlot => App.Game?.currentSaveSlotId ?? 0;
 
     // ---- what the login, the screens and the server client wire in ----
 
@@ -33,8 +33,12 @@ public static partial class SaveLoadMgr
     public static Func<(int main, int sub, int minor)> AppVersion = DefaultVersion;
     /// <summary>A short message for the player (a toast).</summary>
     public static Action<string> Toast = msg => EngineLog.Warning("[toast] " + msg);
-    /// <summary>A message the player must confirm (the common dialog).</summary>
-    public static Action<string> CommonDialog = msg => EngineLog.Warning("[dialog] " + msg);
+    /// <summary>A message the player must confirm (the common dialog), with what confirming does.</summary>
+    public static Action<string, Action?> CommonDialog = (msg, confirm) =>
+    {
+        EngineLog.Warning("[dialog] " + msg);
+        UIUtil.ShowCommonDialog(msg, confirm);
+    };
     /// <summary>Asks whether to start a new game although the save could not be read; true means yes.
     /// Unwired, the answer is no: a new game is never started over a save on a guess.</summary>
     public static Func<string, Task<bool>>? AskNewGameOverUnreadableSave;
@@ -46,7 +50,7 @@ public static partial class SaveLoadMgr
     public static Action<string, string, string>? PostDeveloperUpload;
     public static bool DeveloperMode;
     /// <summary>Applied after a player file was read, before the fix-ups: the newbie guide's enable flag.</summary>
-    public static Action<PBViewUser>? ApplyLoadedSettings;
+    public static Action<PBViewUser>? ApplyLoadedSettings = u => { if (App.Game is { } g) g.NewbieGuideMgr.bEnable = u.bGuideEnabled; };
 
     static DataSysUser? Player => DataSysUser.Current;
 

@@ -131,9 +131,12 @@ public class SaveLoadMgrTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, content);
 
-        // Nobody to ask: no new game, the game quits, the file stays as it is.
+        // Nobody to ask: no new game; the player is told, and confirming quits. The file stays as it is.
         var e = Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0)).GetAwaiter().GetResult();
         Assert.False(string.IsNullOrWhiteSpace(e.Message), kind);
+        Assert.Contains(e.Message, Assert.Single(env.Dialogs));
+        Assert.False(env.Host.Context.QuitRequested);
+        env.LastDialogConfirm!();
         Assert.True(env.Host.Context.QuitRequested);
         Assert.Equal(content, File.ReadAllBytes(path));
 
@@ -187,7 +190,7 @@ public class SaveLoadMgrTests
         Assert.NotNull(s.gameTimeSaved);
         Assert.Equal(0, s.gameTimeSaved!.gameMinutes);
         Assert.Empty(s.existingPassengers.allInfo!);
-        Assert.Contains("sys_hint_saveCorrupt", env.Dialogs);
+        Assert.Contains(env.Dialogs, d => d.Contains("sys_hint_saveCorrupt"));
     }
 
     [Fact]

@@ -12,8 +12,10 @@ public sealed class SaveTestEnv : IDisposable
     public readonly DataSysMgr Mgr = new();
     public readonly List<string> Toasts = new(), Dialogs = new(), Questions = new();
     public int Writes;
+    public Action? LastDialogConfirm;
 
-    readonly Action<string> _toast = SaveLoadMgr.Toast, _dialog = SaveLoadMgr.CommonDialog;
+    readonly Action<string> _toast = SaveLoadMgr.Toast;
+    readonly Action<string, Action?> _dialog = SaveLoadMgr.CommonDialog;
     readonly Func<(int, int, int)> _version = SaveLoadMgr.AppVersion;
     readonly Func<string?> _uid = SaveLoadMgr.ExternalUserId;
 
@@ -21,7 +23,7 @@ public sealed class SaveTestEnv : IDisposable
     {
         Host = new HeadlessHost(1f / 60f, Root);
         SaveLoadMgr.Toast = Toasts.Add;
-        SaveLoadMgr.CommonDialog = Dialogs.Add;
+        SaveLoadMgr.CommonDialog = (t, confirm) => { Dialogs.Add(t); LastDialogConfirm = confirm; };
         SaveLoadMgr.AppVersion = () => (1, 2, 3);
         SaveLoadMgr.ExternalUserId = () => userId;
         SaveLoadMgr.AskNewGameOverUnreadableSave = null;
