@@ -190,7 +190,7 @@ public class SaveLoadMgrTests
         Assert.NotNull(s.gameTimeSaved);
         Assert.Equal(0, s.gameTimeSaved!.gameMinutes);
         Assert.Empty(s.existingPassengers.allInfo!);
-        Assert.Contains(env.Dialogs, d => d.Contains("sys_hint_saveCorrupt"));
+        Assert.Contains(StringResMgr.Text("sys_hint_saveCorrupt"), env.Dialogs);
     }
 
     [Fact]
