@@ -27,7 +27,9 @@ public sealed class HideAfterTime : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(duration);
+            // Read each frame, so a duration set right after the component is added still counts.
+            double start = GameObject.Context.Time;
+            yield return new WaitUntil(() => GameObject.Context.Time - start >= duration);
             if (ta == null) { DestorySelf(); yield break; }
             ta.Enabled = true;
             ta.PlayForward();
