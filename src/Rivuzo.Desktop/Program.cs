@@ -80,7 +80,9 @@ public static class Program
         }
         finally
         {
-            server?.StopAsync().GetAwaiter().GetResult();
+            // The frame loop's context is no longer pumped: stop the server off it, or its continuations never run.
+            SynchronizationContext.SetSynchronizationContext(null);
+            if (server != null) Task.Run(() => server.StopAsync()).GetAwaiter().GetResult();
             EngineLog.Info("Exiting");
             EngineLog.Close();
         }
