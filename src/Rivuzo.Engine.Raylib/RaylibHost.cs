@@ -34,6 +34,7 @@ public sealed class RaylibHost : IDisposable
     readonly List<Key> _keys = new();
     readonly StringBuilder _typed = new();
     readonly DrawListRenderer _draw2d;
+    readonly SceneRenderer _scene = new();
     RaylibFont? _font;
     byte[]? _fontFile;
     int[] _codepoints = Array.Empty<int>();
@@ -162,7 +163,7 @@ public sealed class RaylibHost : IDisposable
         {
             Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
-            SceneRenderer.DrawShapes(Context);
+            _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight);
             Raylib_cs.Raylib.EndMode3D();
         }
         _draw2d.Draw(Context.BuildDrawList());
@@ -195,6 +196,7 @@ public sealed class RaylibHost : IDisposable
         if (_closed) return;
         _closed = true;
         _draw2d.Dispose();
+        _scene.Dispose();
         if (Context.Audio is IDisposable a) a.Dispose();
         _font?.Dispose();
         _font = null;

@@ -5,10 +5,31 @@ using EColor = Rivuzo.Engine.Color;
 
 namespace Rivuzo.Engine.Raylib;
 
-/// <summary>Draws the engine's shapes under the main camera. Triangles are transformed on the CPU and sent
-/// through raylib's batch with one flat colour per face, lit by the scene's ambient and sun.</summary>
-public static class SceneRenderer
+/// <summary>
+/// Draws the engine's shapes under the main camera. Triangles are transformed and lit on the CPU (one flat
+/// colour per face from the scene's ambient and sun) into one vertex buffer that goes to the GPU in a few
+/// large draws; shapes outside the view are skipped.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
 {
+    const int Capacity = 3 * 20000;
+
+    // Each flush of a frame fills its own buffer: rewriting a buffer the GPU is still drawing from
+    // would make the driver wait for that draw.
+    readonly List<Mesh> _pool = new();
+    int _next;
+    Mesh _mesh;
+    Material _material;
+    bool _ready;
+    int _count;
+    readonly Vector4[] _planes = new Vector4[4];
+    Vector3 _eye, _sun, _ambient, _sunColor;
+    bool _ortho;
+    /// <summary>Screen pixels per world unit at distance 1 (perspective) or everywhere (orthographic).</summary>
+    float _pixelsPerUnit;
+    /// <summary>Round shapes whose bounding radius is under this many pixels use their far mesh.</summary>
+    public const float FarMeshPixels = 20;
+
     public static Camera3D ToCamera3D(Camera cam) => new()
     {
         Position = cam.Position,
@@ -22,18 +43,87 @@ public static class SceneRenderer
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
-    /// <summary>Draws every visible shape; call between BeginMode3D and EndMode3D.</summary>
-    public static void DrawShapes(EngineContext ctx)
+    void EnsureBuffers()
     {
+        if (!_ready)
+        {
+            _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            _ready = true;
+        }
+        _next = 0;
+        NextBuffer();
+    }
+
+    void NextBuffer()
+    {
+        if (_next == _pool.Count)
+        {
+            var mesh = new Mesh(Capacity, Capacity / 3);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+            _pool.Add(mesh);
+        }
+        _mesh = _pool[_next++];
+        _count = 0;
+    }
+
+    /// <summary>Draws every visible shape; call between BeginMode3D and EndMode3D.</summary>
+    public void DrawShapes(EngineContext ctx, Camera cam, float aspect)
+    {
+        EnsureBuffers();
+        SetFrustum(cam.View * cam.Projection(aspect));
+        _eye = cam.Position;
+        _ortho = cam.Orthographic;
+        float halfHeight = ctx.ScreenHeight / 2f;
+        _pixelsPerUnit = cam.Orthographic
+            ? halfHeight / MathF.Max(1e-4f, cam.OrthographicSize)
+            : halfHeight / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var light = ctx.Render;
-        foreach (var s in ctx.VisibleShapes()) DrawShape(s, light);
+        _sun = -Vector3.Normalize(light.SunDirection);
+        _ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        _sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
+        foreach (var s in ctx.VisibleShapes()) DrawShape(s);
+        Flush();
+    }
+
+    /// <summary>The four side planes of the view (near and far are left to the clip planes).</summary>
+    void SetFrustum(Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c3 + c0; _planes[1] = c3 - c0; _planes[2] = c3 + c1; _planes[3] = c3 - c1;
+        for (int i = 0; i < 4; i++)
+        {
+            float len = new Vector3(_planes[i].X, _planes[i].Y, _planes[i].Z).Length();
+            if (len > 0) _planes[i] /= len;
+        }
+    }
+
+    /// <summary>Whether the bounding sphere of the unit mesh (radius sqrt(3)/2) under m touches the view;
+    /// far tells that it covers only a few pixels.</summary>
+    bool InView(in Matrix4x4 m, out bool far)
+    {
+        var center = new Vector3(m.M41, m.M42, m.M43);
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length(), sy = new Vector3(m.M21, m.M22, m.M23).Length(), sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        float r = 0.8661f * MathF.Max(sx, MathF.Max(sy, sz));
+        far = false;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = _planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -r) return false;
+        }
+        float pixels = _ortho ? r * _pixelsPerUnit : r * _pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(center, _eye));
+        far = pixels < FarMeshPixels;
+        return true;
     }
 
     /// <summary>The matrix from a shape's unit mesh to the world.</summary>
     public static Matrix4x4 ShapeMatrix(MeshShape s, Vector3 meshScale) =>
         Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.WorldMatrix;
 
-    static void DrawShape(MeshShape s, RenderSettings light)
+    void DrawShape(MeshShape s)
     {
         if (s.Kind == ShapeKind.Line)
         {
@@ -41,24 +131,29 @@ public static class SceneRenderer
             Raylib_cs.Raylib.DrawLine3D(Vector3.Transform(s.Offset, w), Vector3.Transform(s.Offset + s.LineEnd, w), ToRl(s.Color));
             return;
         }
+        var world = s.Transform.WorldMatrix;
+        var offset = Matrix4x4.CreateTranslation(s.Offset);
+        var bounds = Matrix4x4.CreateScale(s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size) * offset * world;
+        if (!InView(bounds, out bool far)) return;
         Vector3[] mesh;
         Vector3 scale = s.Size;
         switch (s.Kind)
         {
             case ShapeKind.Box: mesh = ShapeMeshes.Box; break;
-            case ShapeKind.Sphere: mesh = ShapeMeshes.Sphere; break;
-            case ShapeKind.Cylinder: mesh = ShapeMeshes.Cylinder; break;
-            case ShapeKind.Cone: mesh = ShapeMeshes.Cone; break;
+            case ShapeKind.Sphere: mesh = far ? ShapeMeshes.SphereFar : ShapeMeshes.Sphere; break;
+            case ShapeKind.Cylinder: mesh = far ? ShapeMeshes.CylinderFar : ShapeMeshes.Cylinder; break;
+            case ShapeKind.Cone: mesh = far ? ShapeMeshes.ConeFar : ShapeMeshes.Cone; break;
             case ShapeKind.Plane: mesh = ShapeMeshes.Plane; scale = new Vector3(s.Size.X, 1, s.Size.Z); break;
             case ShapeKind.Capsule:
+                // The mesh has diameter 1 and its height in diameters, so the caps stay round.
                 float d = MathF.Max(1e-4f, s.Size.X);
-                mesh = ShapeMeshes.Capsule(s.Size.Y / d);
+                mesh = ShapeMeshes.Capsule(s.Size.Y / d, far);
                 scale = new Vector3(d, d, s.Size.Z);
                 break;
             default: return;
         }
-        var m = ShapeMatrix(s, scale);
-        if (!s.Wireframe) DrawLit(mesh, m, s.Color, s.Unlit ? null : light);
+        var m = Matrix4x4.CreateScale(scale) * offset * world;
+        if (!s.Wireframe) AddLit(mesh, m, s.Color, !s.Unlit);
         if (s.Wireframe || s.Outline != null)
         {
             var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
@@ -74,13 +169,16 @@ public static class SceneRenderer
         new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, -0.5f),
     };
 
-    /// <summary>Flat-shaded triangles; light null draws the plain colour.</summary>
-    public static void DrawLit(Vector3[] tris, in Matrix4x4 m, EColor color, RenderSettings? light)
+    /// <summary>Flat-shaded triangles into the buffer, lit as RenderSettings.Shade lights a face (inlined:
+    /// this runs for every triangle of the airport); unlit keeps the plain colour.</summary>
+    void AddLit(Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
     {
         bool mirrored = m.GetDeterminant() < 0;
-        Rlgl.CheckRenderBatchLimit(tris.Length);
-        Rlgl.Begin(DrawMode.Triangles);
         RlColor flat = ToRl(color);
+        var baseRgb = new Vector3(color.R, color.G, color.B) * 255f;
+        byte alpha = flat.A;
+        var pos = (Vector3*)_mesh.Vertices;
+        var col = (RlColor*)_mesh.Colors;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             var a = Vector3.Transform(tris[i], m);
@@ -90,13 +188,31 @@ public static class SceneRenderer
             var n = Vector3.Cross(b - a, c - a);
             float len2 = n.LengthSquared();
             if (len2 < 1e-14f) continue;
-            RlColor col = light != null ? ToRl(light.Shade(color, n)) : flat;
-            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            var shade = flat;
+            if (lit)
+            {
+                float diffuse = MathF.Max(0, Vector3.Dot(n, _sun) / MathF.Sqrt(len2));
+                var rgb = Vector3.Clamp(baseRgb * (_ambient + _sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
+                shade = new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, alpha);
+            }
+            if (_count + 3 > Capacity) { Flush(); NextBuffer(); pos = (Vector3*)_mesh.Vertices; col = (RlColor*)_mesh.Colors; }
+            int k = _count;
+            pos[k] = a; pos[k + 1] = b; pos[k + 2] = c;
+            col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
+            _count += 3;
         }
-        Rlgl.End();
+    }
+
+    void Flush()
+    {
+        if (_count == 0) return;
+        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * sizeof(Vector3), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
+        var draw = _mesh;
+        draw.VertexCount = _count;
+        draw.TriangleCount = _count / 3;
+        Raylib_cs.Raylib.DrawMesh(draw, _material, Matrix4x4.Identity);
+        _count = 0;
     }
 
     static void DrawEdges(Vector3[] pairs, in Matrix4x4 m, RlColor c)
@@ -129,5 +245,15 @@ public static class SceneRenderer
             Rlgl.Vertex3f(d.X, d.Y, d.Z); Rlgl.Vertex3f(a.X, a.Y, a.Z);
         }
         Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        _ready = false;
+        foreach (var m in _pool) Raylib_cs.Raylib.UnloadMesh(m);
+        _pool.Clear();
+        // The default material's shader and texture belong to raylib; only the material's own arrays go.
+        Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 }

@@ -7,11 +7,19 @@ namespace Rivuzo.Engine.Raylib;
 public static class ShapeMeshes
 {
     public const int RoundSegments = 12;
+    /// <summary>Capsules stand for passengers, a thousand at a time: fewer facets.</summary>
+    public const int CapsuleSegments = 8;
+
+    /// <summary>Facets of the far versions of round shapes (a few pixels on screen).</summary>
+    public const int FarSegments = 6;
 
     public static readonly Vector3[] Box = BuildBox();
     public static readonly Vector3[] Sphere = BuildSphere(RoundSegments, 7);
     public static readonly Vector3[] Cylinder = BuildCylinder(RoundSegments);
     public static readonly Vector3[] Cone = BuildCone(RoundSegments);
+    public static readonly Vector3[] SphereFar = BuildSphere(FarSegments, 4);
+    public static readonly Vector3[] CylinderFar = BuildCylinder(FarSegments);
+    public static readonly Vector3[] ConeFar = BuildCone(FarSegments);
     /// <summary>A flat square on the XZ plane facing up, and its underside.</summary>
     public static readonly Vector3[] Plane =
     {
@@ -26,14 +34,16 @@ public static class ShapeMeshes
 
     static readonly Dictionary<int, Vector3[]> Capsules = new();
 
-    /// <summary>A capsule of diameter 1 and the given total height (at least 1), cached by height in hundredths.</summary>
-    public static Vector3[] Capsule(float height)
+    /// <summary>A capsule of diameter 1 and the given total height (at least 1), cached by height in
+    /// hundredths; the far version has fewer facets.</summary>
+    public static Vector3[] Capsule(float height, bool far = false)
     {
         int key = (int)MathF.Round(MathF.Max(1f, height) * 100);
-        if (!Capsules.TryGetValue(key, out var mesh))
+        int cacheKey = far ? -key : key;
+        if (!Capsules.TryGetValue(cacheKey, out var mesh))
         {
-            mesh = BuildCapsule(RoundSegments, 3, key / 100f);
-            if (Capsules.Count < 256) Capsules[key] = mesh;
+            mesh = far ? BuildCapsule(FarSegments, 1, key / 100f) : BuildCapsule(CapsuleSegments, 2, key / 100f);
+            if (Capsules.Count < 512) Capsules[cacheKey] = mesh;
         }
         return mesh;
     }

@@ -34,6 +34,18 @@ public class SmokeTests
                 colours.Add(p.R << 16 | p.G << 8 | p.B);
             }
         Assert.True(colours.Count > 30, $"only {colours.Count} colours in the 3D area");
+
+        // Nested clips intersect; after the inner pop the outer clip holds again.
+        var fill = PngImage.Rgb(TestScene.ClipFill.ToHex());
+        var panelRgb = PngImage.Rgb(TestScene.PanelColor.ToHex());
+        var o = TestScene.OuterClip;
+        var both = o.Intersect(TestScene.InnerClip);
+        Assert.Equal((int)(both.Width * both.Height), img.CountNear((int)both.X, (int)both.Y, (int)both.Width, (int)both.Height, fill, 2));
+        Assert.Equal(0, img.CountNear((int)both.XMax, 0, 1280 - (int)both.XMax, 720, fill, 2));
+        Assert.Equal(0, img.CountNear(0, (int)both.YMax, 1280, 720 - (int)both.YMax, fill, 2));
+        Assert.Equal(0, img.CountNear(0, 0, (int)both.X, 720, fill, 2));
+        Assert.Equal(20 * 20, img.CountNear((int)o.XMax - 30, (int)o.YMax - 25, 20, 20, panelRgb, 2));
+        Assert.Equal(0, img.CountNear((int)o.XMax + 1, (int)o.Y, 20, 20, panelRgb, 2));
     }
 
     [Fact]

@@ -14,10 +14,15 @@ public sealed class TestScene : Component
     public static readonly Color LabelColor = Color.Hex("ffe066");
     public static readonly Color PanelColor = Color.Hex("1e2a3c");
     public const float LabelSize = 40;
+    /// <summary>Nested clips: the inner fill shows only where both rectangles overlap.</summary>
+    public static readonly Rect OuterClip = new(880, 40, 360, 150);
+    public static readonly Rect InnerClip = new(1000, 60, 400, 60);
+    public static readonly Color ClipFill = Color.Hex("d62dd6");
+    public const string SmallText = "小字 12px 与 16px: 登机口 A12";
 
     public static void Register(EngineContext ctx)
     {
-        GlyphCatalog.Add(Label);
+        GlyphCatalog.Add(Label + SmallText);
         ctx.RegisterScene(SceneName, Build);
     }
 
@@ -59,5 +64,21 @@ public sealed class TestScene : Component
         draw.RoundRect(LabelPanel, 10, PanelColor);
         float lh = EngineContext.Current.TextMetrics.LineHeight(LabelSize);
         draw.Text(Label, new Vector2(LabelPanel.X + 20, LabelPanel.Y + (LabelPanel.Height - lh) / 2), LabelSize, LabelColor);
+        draw.Text(SmallText, new Vector2(LabelPanel.X, LabelPanel.YMax + 8), 12, Color.Black);
+        draw.Text(SmallText, new Vector2(LabelPanel.X + 250, LabelPanel.YMax + 6), 16, Color.Black);
+
+        draw.PushClip(OuterClip);
+        draw.Rect(new Rect(0, 0, 2000, 2000), PanelColor);
+        draw.PushClip(InnerClip);
+        draw.Rect(new Rect(0, 0, 2000, 2000), ClipFill);
+        draw.PopClip();
+        var c = new Vector2(OuterClip.X + 50, OuterClip.Y + 50);
+        draw.Ring(c, 22, 36, 0, 270, Color.Hex("06d6a0"));
+        draw.Circle(c, 12, Color.White);
+        draw.Quad(new Vector2(OuterClip.X + 10, OuterClip.Y + 100), new Vector2(OuterClip.X + 110, OuterClip.Y + 100),
+            new Vector2(OuterClip.X + 110, OuterClip.Y + 140), new Vector2(OuterClip.X + 10, OuterClip.Y + 140), Color.Hex("ffd166"), Color.Hex("ef476f"));
+        draw.Triangle(new Vector2(OuterClip.X + 140, OuterClip.Y + 140), new Vector2(OuterClip.X + 180, OuterClip.Y + 90),
+            new Vector2(OuterClip.X + 220, OuterClip.Y + 140), Color.Hex("118ab2"));
+        draw.PopClip();
     }
 }
