@@ -42,6 +42,7 @@ public sealed class RaylibHost : IDisposable
     bool _focused = true, _minimized;
     int _fps = -1;
     bool _closed;
+    readonly SynchronizationContext? _previousContext;
 
     public EngineContext Context { get; }
     public RaylibFont? Font => _font;
@@ -50,6 +51,7 @@ public sealed class RaylibHost : IDisposable
     /// (HasDisplay): without one raylib takes the whole process down.</summary>
     public RaylibHost(string title = "Rivuzo", int width = DefaultWidth, int height = DefaultHeight)
     {
+        _previousContext = SynchronizationContext.Current;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
@@ -202,5 +204,8 @@ public sealed class RaylibHost : IDisposable
         _font = null;
         Raylib_cs.Raylib.CloseWindow();
         EngineContext.ClearCurrent(Context);
+        // The engine's context is no longer pumped: code that waits after the window closed (shutting the
+        // embedded server down) must not post its continuations there.
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 }

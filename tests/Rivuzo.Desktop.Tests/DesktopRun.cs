@@ -16,7 +16,7 @@ public sealed record DesktopResult(int ExitCode, string Stdout, string Stderr, s
 /// </summary>
 public static class DesktopRun
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Rivuzo.Desktop.dll");
 
