@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>The airport level's scene controller; its static instance exists only inside the airport scene.</summary>
-public sealed class LevelInfo : Component
+public sealed class LevelInfo : Component, IAirportLevel
 {
     public static LevelInfo? instance;
     public bool bInitialized;
@@ -17,4 +17,15 @@ public sealed class LevelInfo : Component
 
     /// <summary>One game minute for every passenger spawner.</summary>
     public void UpdateGameWorldTime() { }
+
+    // What the flights ask of the level; the airport simulation fills these in.
+    bool IAirportLevel.bInitialized => bInitialized;
+    public Task CreateAirplane(ObjectLevelConfig? airplaneLevel, int gate, bool moveToGate) => Task.CompletedTask;
+    public void DestroyAirPlane(int gate, bool atOnce) { }
+    public void SpawnPassenger(PBFlight flight, int count) { }
+    public int GetPassengerCount4Flight(PBFlight flight) => 0;
+    public void InformPassengerFlightStatusChange(PBFlight flight) { }
+    public void RemovePassenger4Flight(PBFlight flight) { }
+    public void OnFlightStatusChanged(PBFlight flight) { }
+    public void OnAddNewRoute(int routeId) { }
 }

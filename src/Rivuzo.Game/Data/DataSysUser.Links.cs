@@ -90,8 +90,8 @@ public sealed partial class DataSysUser
 
     // ---- stand-ins for the rules of the next parts of the service ----
 
-    static void CalcRouteWeather(PBRoute r) { }
-    void CheckCompanyLevel() { }
+    static void CalcRouteWeather(PBRoute r) => r.CalcuateWeather();
+    void CheckCompanyLevel() => Company.CheckUpgradeLevel().Forget("company level check");
 
     public PBContainerObject? GetContainerObject(int type, int level)
     {
@@ -106,8 +106,6 @@ public sealed partial class DataSysUser
         if (!Company.allObjects!.TryGetValue(type, out var list)) Company.allObjects[type] = list = new();
         list.Add(new PBContainerObject { type = type, level = level });
     }
-
-    public void AddNewRoute(int routeType) { }
 
     public void AddKitchenLine(int foodId, bool checkLevel)
     {

@@ -197,18 +197,27 @@ public class SaveLoadMgrTests
     public void A_passenger_waiting_to_board_a_flight_that_no_longer_boards_leaves()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
-        var flights = env.User.Company.allRoutes![0].flights!;
-        flights[0].status = PBFlight.FlightStatus.boarding;
-        flights[1].status = PBFlight.FlightStatus.checkin;
-        var p = env.User.existingPassengers = new PBPassengers();
-        foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
-            p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
-        SaveAll(env);
+        // After the load the world clock stands at 03:00, 10 minutes before the boarding flight's take-off.
+        var clock = new Clock(new FakeClockSource(), new RecordingHooks());
+        var keepClock = DataSysUser.ClockSource;
+        DataSysUser.ClockSource = () => clock;
+        try
+        {
+            PutLateGame(env.User);
+            var flights = env.User.Company.allRoutes![0].flights!;
+            flights[0].status = PBFlight.FlightStatus.boarding;
+            (flights[0].takeOffHour, flights[0].takeOffMinute) = (3, 10);
+            flights[1].status = PBFlight.FlightStatus.checkin;
+            var p = env.User.existingPassengers = new PBPassengers();
+            foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
+                p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
+            SaveAll(env);
 
-        var s = env.Relogin();
-        Assert.True(env.Load());
-        Assert.Equal(new ushort[] { 20, 30, 10, 20 }, s.existingPassengers.allInfo!.Values.Select(x => x.currentNeed).ToArray());
+            var s = env.Relogin();
+            Assert.True(env.Load());
+            Assert.Equal(new ushort[] { 20, 30, 10, 20 }, s.existingPassengers.allInfo!.Values.Select(x => x.currentNeed).ToArray());
+        }
+        finally { DataSysUser.ClockSource = keepClock; }
     }
 
     [Fact]

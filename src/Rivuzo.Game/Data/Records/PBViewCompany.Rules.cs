@@ -1,0 +1,382 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+// The company's level and standards, its totals over routes, objects and staff, reviews, crew limits, the
+// food storage grids and the fuel and salary estimates.
+public partial class PBViewCompany
+{
+    public const string FewReviewsWord = "评论太少";
+
+    static GameDesignHolder? Design => GameDesignHolder.Current;
+    static DataSysUser? Service => DataSysUser.Current;
+
+    // ---- level ----
+
+    /// <summary>Raises the level by one when every standard of the next level is met. The level rises before
+    /// the level-up sound's wait, so a second check meanwhile already looks at the level after it.</summary>
+    public async Task<bool> CheckUpgradeLevel()
+    {
+        var next = Design?.GetCompanyLevelConfig(currentLevel + 1);
+        if (next == null) return false;
+        for (int i = 0; i < next.standards.Count; i++)
+        {
+            int need = i < next.values.Count ? next.values[i] : 0;
+            if (!LevelStandardMet(next.standards[i], need)) return false;
+        }
+        currentLevel++;
+        if (currentLevel > 1) await DataSysUser.PlaySoundSink("snd_upgrade");
+        DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        Service?.OnCompanyLevelUp();
+        return true;
+    }
+
+    public bool LevelStandardMet(int kind, int required) => GetLevelStandardCurrentValue(kind) >= required;
+
+    public int GetLevelStandardCurrentValue(int kind) => kind switch
+    {
+        LevelStandard.routeCount => allRoutes!.Count,
+        LevelStandard.averageService => AverageService,
+        LevelStandard.totalFlightCount => TotalFlightCount,
+        LevelStandard.totalPassengerCount => TotalPassengerPerDay,
+        LevelStandard.airPortContainerAverageLevel => AverageAirportContainerLevel,
+        LevelStandard.highestTicketIncome => highestDayIncome,
+        LevelStandard.decorationScore => GetDecorationFromContainerObject(),
+        _ => 0,
+    };
+
+    public static string StandardName(int kind) => StringResMgr.Text("companyLvStandard_" + kind);
+
+    public int AverageServiceOfRival => Design?.GetCompanyLevelConfig(currentLevel)?.rivalService ?? 0;
+
+    // ---- totals ----
+
+    /// <summary>The routes' mean satisfaction, rounded down; 0 without routes.</summary>
+    public int AverageService
+    {
+        get
+        {
+            int n = allRoutes!.Count;
+            if (n == 0) return 0;
+            int deco = GetSatisficationFromContainerObject();
+            float sum = 0;
+            foreach (var r in allRoutes) sum += r.SatisficationWith(deco);
+            return (int)MathF.Floor(sum / n);
+        }
+    }
+
+    public int TotalFlightCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in allRoutes!) n += r.ActivatedFlightCount;
+            return n;
+        }
+    }
+
+    public int TotalPassengerPerDay
+    {
+        get
+        {
+            long n = 0;
+            foreach (var r in allRoutes!) n += r.GetPassengerCountPerDay();
+            return DataSysUser.Sat(n);
+        }
+    }
+
+    int HighestOwnedLevel(int type)
+    {
+        int best = 0;
+        if (allObjects != null && allObjects.TryGetValue(type, out var list))
+            foreach (var o in list)
+                if (o.level > best) best = o.level;
+        return best;
+    }
+
+    public int AverageAirportContainerLevel => (int)Math.Floor((HighestOwnedLevel(10001) + HighestOwnedLevel(PBViewUser.BoardingGateType)) * 0.5);
+
+    /// <summary>The decoration of every owned object's level and of its children's levels.</summary>
+    public int GetDecorationFromContainerObject()
+    {
+        var d = Design;
+        if (d == null || allObjects == null) return 0;
+        long sum = 0;
+        foreach (var list in allObjects.Values)
+            foreach (var o in list)
+            {
+                sum += d.GetObjectLevelConfig(o.type, o.level)?.DecorationScore ?? 0;
+                if (o.children != null)
+                    foreach (var (child, lv) in o.children)
+                        sum += d.GetObjectLevelConfig(child, lv)?.DecorationScore ?? 0;
+            }
+        return DataSysUser.Sat(sum);
+    }
+
+    /// <summary>The satisfaction the owned objects' children give (rows whose first effect is satisfaction).</summary>
+    public int GetSatisficationFromContainerObject()
+    {
+        var d = Design;
+        if (d == null || allObjects == null) return 0;
+        float sum = 0;
+        foreach (var list in allObjects.Values)
+            foreach (var o in list)
+                if (o.children != null)
+                    foreach (var (child, lv) in o.children)
+                        if (d.GetObjectLevelConfig(child, lv) is { effectType: ObjectEffectType.satisfication } row)
+                            sum += row.effectParam;
+        return (int)sum;
+    }
+
+    public int TotalCitySpot
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in allRoutes!) n += r.GetCitySpotLevel();
+            return n;
+        }
+    }
+
+    public int GoodReviewCount => SumRoutes(r => r.goodReviewCount);
+    public int AllReviewCount => SumRoutes(r => r.totalReviewCount);
+    public int AllNewReviewCount => SumRoutes(r => r.newReviewCount);
+
+    int SumRoutes(Func<PBRoute, int> f)
+    {
+        long n = 0;
+        foreach (var r in allRoutes!) n += f(r);
+        return DataSysUser.Sat(n);
+    }
+
+    public void ClearNewReviewCount()
+    {
+        foreach (var r in allRoutes!) r.newReviewCount = 0;
+    }
+
+    /// <summary>Routes that cannot fly: without a pilot, a hostess or any bought flight.</summary>
+    public int AllNonfunctionalRouteCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in allRoutes!)
+                if (r.pilot == null || r.hostress == null || r.ActivatedFlightCount == 0) n++;
+            return n;
+        }
+    }
+
+    public float GoodReviewRate
+    {
+        get
+        {
+            int all = AllReviewCount;
+            return all < 10 ? 0f : (float)GoodReviewCount / all;
+        }
+    }
+
+    public float TicketAddRate
+    {
+        get
+        {
+            float r = GoodReviewRate;
+            return r > 0.5f ? r - 0.5f : 0f;
+        }
+    }
+
+    /// <summary>The rating word of the review rate; exactly 0.8 reads as "多半好评".</summary>
+    public string GoodReviewRateStr
+    {
+        get
+        {
+            int all = AllReviewCount;
+            if (all < 10) return FewReviewsWord;
+            float r = GoodReviewRate;
+            if (r <= 0.4f) return "差评";
+            if (r < 0.6f) return "褒贬不一";
+            if (r <= 0.8f) return "多半好评";
+            return all > 1000 ? "好评如潮" : "特别好评";
+        }
+    }
+
+    public void RefreshGoodReviewRate()
+    {
+        currentGoodReviewRate = GoodReviewRate;
+        OnReviewChange?.Invoke();
+    }
+
+    public int TotalSalary
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in allEmployees!) n += e.Salary;
+            return DataSysUser.Sat(n);
+        }
+    }
+
+    public int EstimatedSalay => TotalSalary;
+
+    public int TodayFuelPrice => Service?.viewUser.dailyInfos is { Count: > 0 } infos ? infos[0].fuelPrice : 0;
+
+    public int GetLastDayFuelCost() => SumRoutes(r => r.lastDayFuelCost);
+
+    /// <summary>The fuel of every flight of every route, bought or not, at today's price.</summary>
+    public int EstimatedFuelCost
+    {
+        get
+        {
+            long units = 0;
+            foreach (var r in allRoutes!) units += (long)r.FuelCostPerFlight * r.flights!.Count;
+            return DataSysUser.Sat(units * TodayFuelPrice);
+        }
+    }
+
+    /// <summary>The diamonds that finish a timed job: ceil(minutes left), at least 1.</summary>
+    public static int SpeedUpDiamond(int secondsLeft)
+    {
+        int n = (int)MathF.Ceiling(secondsLeft / 60f);
+        return n <= 0 ? 1 : n;
+    }
+
+    // ---- crew ----
+
+    public int PilotCount => CountEmployees(0);
+    public int HostressCount => CountEmployees(1);
+    public int MaxPilot => allRoutes!.Count;
+    public int MaxHostress => allRoutes!.Count;
+    public bool CanRecruitPilot => PilotCount < MaxPilot;
+    public bool CanRecruitHostress => HostressCount < MaxHostress;
+
+    int CountEmployees(int type)
+    {
+        int n = 0;
+        foreach (var e in allEmployees!) if (e.type == type) n++;
+        return n;
+    }
+
+    /// <summary>False only when an unassigned pilot and an unassigned hostess are both at hand.</summary>
+    public bool IsMoreCrewNeeded
+    {
+        get
+        {
+            bool pilot = false, hostess = false;
+            foreach (var e in allEmployees!)
+                if (e.routeId == 0)
+                {
+                    if (e.type == 0) pilot = true;
+                    else if (e.type == 1) hostess = true;
+                }
+            return !(pilot && hostess);
+        }
+    }
+
+    // ---- food storage ----
+
+    PBFoodStorage? FirstUsableHolding(int foodId)
+    {
+        foreach (var g in foodStorage!) if (g.unlocked && g.foodId == foodId) return g;
+        return null;
+    }
+
+    public int GetFoodCount(int foodId) => FirstUsableHolding(foodId)?.count ?? 0;
+
+    public int GetIdleStorageGridCount()
+    {
+        int n = 0;
+        foreach (var g in foodStorage!) if (g.unlocked && g.foodId == 0) n++;
+        return n;
+    }
+
+    public int GetUnlockedStorageGridCount()
+    {
+        int n = 0;
+        foreach (var g in foodStorage!) if (g.unlocked) n++;
+        return n;
+    }
+
+    public void UnlockFoodStorageGridByLevel()
+    {
+        var row = Design?.GetObjectLevelConfig(14004, foodStorageGridLevel);
+        if (row == null) return;
+        int n = Math.Min((int)row.effectParam, foodStorage!.Count);
+        for (int i = 0; i < n; i++) foodStorage[i].unlocked = true;
+    }
+
+    public bool CheckEnoughFoodStorageGrid(int foodId)
+    {
+        if (foodId == 0 || FirstUsableHolding(foodId) != null || GetIdleStorageGridCount() > 0) return true;
+        DataSysUser.ToastSink(StringResMgr.Text("moreShelfNeeded"));
+        return false;
+    }
+
+    public bool AddFoodStorage(int foodId, int count)
+    {
+        var g = FirstUsableHolding(foodId);
+        if (g == null)
+        {
+            foreach (var s in foodStorage!)
+                if (s.unlocked && s.foodId == 0) { g = s; break; }
+            if (g == null)
+            {
+                DataSysUser.ToastSink(StringResMgr.Text("moreShelfNeeded"));
+                return false;
+            }
+            g.foodId = foodId;
+        }
+        g.count = DataSysUser.Sat((long)g.count + count);
+        OnFoodStorageChange?.Invoke(foodId);
+        return true;
+    }
+
+    /// <summary>Takes foods out of the usable grids holding them; answers the count taken.</summary>
+    public int ConsumeFoodFromStorage(int foodId, int count)
+    {
+        int taken = 0;
+        bool held = false;
+        foreach (var g in foodStorage!)
+        {
+            if (!g.unlocked || g.foodId != foodId) continue;
+            held = true;
+            int c = g.count;
+            bool warn;
+            if (c >= count && c - count <= 0)
+            {
+                g.count = 0;
+                g.foodId = 0;
+                taken = c;
+                warn = true;
+            }
+            else if (c - count >= 1)
+            {
+                g.count = c - count;
+                taken = count;
+                warn = g.count <= 9;
+            }
+            else warn = c <= 9;
+            if (warn && Design?.GetFoodById(foodId) is { } food)
+                DataSysUser.SideMsgSink(TextFormat.Safe(StringResMgr.Text("foodBecomingZero"), food.Name), 1);
+            OnFoodStorageChange?.Invoke(foodId);
+        }
+        return held ? taken : 0;
+    }
+
+    public bool IsFoodLowStorage(int foodId)
+    {
+        foreach (var g in foodStorage!) if (g.foodId == foodId) return g.count < 60;
+        return true;
+    }
+
+    /// <summary>A grid's count is not capped; the storage is never full.</summary>
+    public bool IsFoodFull(int foodId) => false;
+
+    public void ProduceFood(int kitchenLineId) => OnFoodProduceOne?.Invoke(kitchenLineId);
+
+    /// <summary>At scene start every flight restores its terminal passengers.</summary>
+    public void OnGameSceneInitialized()
+    {
+        foreach (var r in allRoutes!)
+            foreach (var f in r.flights!) f.OnGameSceneInitialized();
+    }
+}
