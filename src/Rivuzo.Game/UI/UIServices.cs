@@ -11,23 +11,36 @@ public static class UIServices
 {
     /// <summary>Localised text of a key.</summary>
     public static Func<string, string> GetText = DefaultText;
-    /// <summary>Plays a sound effect by name (no loop, volume 1).</summary>
-    public static Action<string> PlaySound = _ => { };
+    /// <summary>Plays a sound effect by name (no loop, volume 1); completes once it has started.</summary>
+    public static Func<string, Task> PlaySound = _ => Task.CompletedTask;
     /// <summary>Whether a newbie guide step is running.</summary>
     public static Func<bool> IsDoingGuide = () => false;
     /// <summary>Reports the name of a clicked object to the running guide.</summary>
     public static Action<string> CheckNewBieGuide = _ => { };
     /// <summary>Id of the active game state (-1 before the first).</summary>
     public static Func<int> ActiveStateId = () => -1;
+    /// <summary>The company's level check after the offline-income or newspaper dialog closes.</summary>
+    public static Func<Task> CheckUpgradeLevel = () => Task.CompletedTask;
+    /// <summary>Whether the HUD shows its advert shop or power offer (scene clicks wait meanwhile).</summary>
+    public static Func<bool> IsHudSpecialGroupShown = () => false;
+
+    /// <summary>A click or notice sound; a failing sound never breaks the click.</summary>
+    public static Task PlayClick(string name)
+    {
+        try { return PlaySound(name) ?? Task.CompletedTask; }
+        catch (Exception e) { EngineLog.Warning("sound " + name + ": " + e.Message); return Task.CompletedTask; }
+    }
 
     /// <summary>Back to the stand-alone defaults (tests).</summary>
     public static void Reset()
     {
         GetText = DefaultText;
-        PlaySound = _ => { };
+        PlaySound = _ => Task.CompletedTask;
         IsDoingGuide = () => false;
         CheckNewBieGuide = _ => { };
         ActiveStateId = () => -1;
+        CheckUpgradeLevel = () => Task.CompletedTask;
+        IsHudSpecialGroupShown = () => false;
     }
 
     static readonly Dictionary<string, string> Builtin = new()

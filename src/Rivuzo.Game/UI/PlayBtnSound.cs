@@ -1,0 +1,17 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>Plays a sound on click ("snd_click" when none is set).</summary>
+public sealed class PlayBtnSound : Component
+{
+    public string sndName = "";
+
+    protected override void RegisterCalls(CallTable calls) => calls.Add("OnClick", OnClick);
+
+    public void OnClick()
+    {
+        if (string.IsNullOrEmpty(sndName)) sndName = "snd_click";
+        UIServices.PlayClick(sndName).Forget();
+    }
+}

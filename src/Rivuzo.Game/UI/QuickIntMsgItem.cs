@@ -1,0 +1,19 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>Click sender with an integer.</summary>
+public sealed class QuickIntMsgItem : Component
+{
+    public string msgname = "";
+    public int msgData;
+
+    protected override void RegisterCalls(CallTable calls) => calls.Add("OnClick", OnClick);
+
+    public void OnClick()
+    {
+        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgname) { _int = msgData });
+        UIServices.PlayClick("snd_click").Forget();
+    }
+}

@@ -1,0 +1,18 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>Click sender with a text; silent.</summary>
+public sealed class QuickStringMsgItem : Component
+{
+    public string msgname = "";
+    public string? msgData;
+
+    protected override void RegisterCalls(CallTable calls) => calls.Add("OnClick", OnClick);
+
+    public void OnClick()
+    {
+        UIServices.CheckNewBieGuide(Name);
+        GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgname) { _string = msgData });
+    }
+}
