@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Sends its message with true on press and false on release, then reports to the guide.</summary>
-public sealed class Hold2SendMsg : Component
+public sealed class Hold2SendMsg : Component, IUIPressHandler
 {
     public string? msgName;
     public int msgData;

@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Sends one message on press, one on release and one on click.</summary>
-public sealed class HoldBtn : Component
+public sealed class HoldBtn : Component, IUIClickHandler, IUIPressHandler
 {
     public string? clickMsg, holdMsg, releaseMsg;
 

@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Plays a sound on click ("snd_click" when none is set).</summary>
-public sealed class PlayBtnSound : Component
+public sealed class PlayBtnSound : Component, IUIClickHandler
 {
     public string sndName = "";
 

@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Click sender with an integer.</summary>
-public sealed class QuickIntMsgItem : Component
+public sealed class QuickIntMsgItem : Component, IUIClickHandler
 {
     public string msgname = "";
     public int msgData;

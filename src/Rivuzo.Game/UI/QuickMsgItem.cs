@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Click sender: reports to the guide, sends its message, plays the click and sets the click latch.</summary>
-public sealed class QuickMsgItem : Component
+public sealed class QuickMsgItem : Component, IUIClickHandler
 {
     public string msgname = "";
     public bool bCheckNBGuide = true;

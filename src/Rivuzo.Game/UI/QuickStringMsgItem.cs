@@ -3,7 +3,7 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Click sender with a text; silent.</summary>
-public sealed class QuickStringMsgItem : Component
+public sealed class QuickStringMsgItem : Component, IUIClickHandler
 {
     public string msgname = "";
     public string? msgData;

@@ -31,6 +31,28 @@ public static class UIServices
         catch (Exception e) { EngineLog.Warning("sound " + name + ": " + e.Message); return Task.CompletedTask; }
     }
 
+    /// <summary>The player's money, diamonds and company level for the resource bar.</summary>
+    public static Func<long> PlayerCash = () => 0;
+    public static Func<long> PlayerMana = () => 0;
+    public static Func<int> CompanyLevel = () => 1;
+    /// <summary>Whether today's free diamonds were taken.</summary>
+    public static Func<bool> TodayFreeManaGot = () => true;
+    /// <summary>Whether the guide system is on, and whether a guide id is done.</summary>
+    public static Func<bool> GuideSystemOn = () => false;
+    public static Func<int, bool> IsGuideDone = _ => true;
+    /// <summary>Number of the company's routes (the level badge needs two when guides are on).</summary>
+    public static Func<int> RouteCount = () => 0;
+    /// <summary>The game clock's hour, minute and time scale (1, or 4 while time runs fast).</summary>
+    public static Func<int> GameHour = () => 8;
+    public static Func<int> GameMinute = () => 0;
+    public static Func<int> GameTimeScale = () => 1;
+    /// <summary>The number a notification dot of a kind decides by (its data is a food id or 0).</summary>
+    public static Func<RedDotItem.DataType, int, int> RedDotNumber = (_, _) => 0;
+    /// <summary>Clears the new-review counts when the review dot is read.</summary>
+    public static Action ClearNewReviews = () => { };
+    /// <summary>The camera a reward fly starts from: the airport's or the map's (or the city's), else none.</summary>
+    public static Func<Camera?> RewardCamera = () => null;
+
     /// <summary>Back to the stand-alone defaults (tests).</summary>
     public static void Reset()
     {
@@ -41,6 +63,10 @@ public static class UIServices
         ActiveStateId = () => -1;
         CheckUpgradeLevel = () => Task.CompletedTask;
         IsHudSpecialGroupShown = () => false;
+        PlayerCash = () => 0; PlayerMana = () => 0; CompanyLevel = () => 1; TodayFreeManaGot = () => true;
+        GuideSystemOn = () => false; IsGuideDone = _ => true; RouteCount = () => 0;
+        GameHour = () => 8; GameMinute = () => 0; GameTimeScale = () => 1;
+        RedDotNumber = (_, _) => 0; ClearNewReviews = () => { }; RewardCamera = () => null;
     }
 
     static readonly Dictionary<string, string> Builtin = new()

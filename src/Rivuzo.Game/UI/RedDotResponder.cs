@@ -1,0 +1,10 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>Marks its dot read when its object is clicked.</summary>
+public sealed class RedDotResponder : Component, IUIClickHandler
+{
+    public RedDotItem? dot;
+    public void OnClick() => dot?.OnRead();
+}
