@@ -13,6 +13,8 @@ public static class GameEntry
         // The two scenes the loading state loads by name; a subsystem that builds one registers it first.
         if (!ctx.HasScene("loading")) ctx.RegisterScene("loading", () => { });
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
+        UIServiceAssets.Register(ctx);
+        UIServicesGallery.Register(ctx);
     }
 
     public const string StartupScene = "startup";

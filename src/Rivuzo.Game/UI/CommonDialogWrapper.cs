@@ -28,6 +28,8 @@ public sealed class CommonDialogWrapper : Component
     protected override void Start()
     {
         AddCollider();
+        // A dialog closed before its first frame keeps its pop-out instead of popping in.
+        if (_closing) return;
         SetLabels(false);
         UIFxTween.Scale(GameObject, 1.5f, 1f, 0.2f, OnShow, reachAt: 0.5f);
     }
@@ -110,8 +112,11 @@ public sealed class CommonDialogWrapper : Component
         cb?.Invoke();
     }
 
+    bool _closing;
+
     public void Try2Close()
     {
+        _closing = true;
         UIFxTween.Alpha(GameObject, 1f, 0f, 0.2f);
         UIFxTween.Scale(GameObject, 1f, 0.8f, 0.2f, OnClose);
     }

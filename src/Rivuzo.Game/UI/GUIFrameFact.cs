@@ -28,7 +28,7 @@ public static class GUIFrameFact
         Placeholder(GUIFrameID.MainUIFrame, "主界面"),
         Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
-        Placeholder(GUIFrameID.NPCDialogFrame, "对话"),
+        Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
         Placeholder(GUIFrameID.UnlockNotification, "奖励与解锁"),
         Placeholder(GUIFrameID.ObjDetailFrame, "设施详情", resBar: true),

@@ -7,8 +7,9 @@ public sealed class MsgBoxFrameWrapper : GUIFrameWrapper
 {
     public delegate void MsgBoxEventHandler();
 
-    /// <summary>The message shown (the label arrives with the screen asset).</summary>
+    /// <summary>The message shown.</summary>
     public string text = "";
+    public UILabel? label;
     public event MsgBoxEventHandler? OnConfirm;
 
     protected override void RegisterCalls(CallTable calls)
@@ -20,6 +21,7 @@ public sealed class MsgBoxFrameWrapper : GUIFrameWrapper
     public void InitMsgBox(MsgBoxFrame.MsgBoxParam param)
     {
         text = param.msg;
+        if (label != null) label.Text = param.msg;
         // One confirm handler per request: handlers of earlier requests would otherwise run again.
         OnConfirm = null;
         if (param.handler != null) AddDelegate(param.handler);

@@ -19,23 +19,13 @@ public static class PlaceholderScreens
     static SceneObject Build(string name, string title)
     {
         var root = new SceneObject(name);
-        new SceneObject("TopArea", root);
+        UIBuild.Panel(root, 20);
+        new SceneObject("TopArea", root).Transform.LocalPosition = new System.Numerics.Vector3(0, 332, 0);
         var content = new SceneObject("content", root);
-        content.AddComponent<PlaceholderView>().Title = title;
+        UIBuild.Sprite(content, "bg", "panel_bg", 760, 440);
+        UIBuild.Label(content, "title", title, 36, depth: 2, y: 150);
+        UIBuild.Label(content, "hint", "（建设中）", 24, Color.Hex("777777"), 2, y: 90);
+        content.AddComponent<UIBoxCollider>().Size = new System.Numerics.Vector2(760, 440);
         return root;
-    }
-}
-
-/// <summary>Draws a placeholder screen's title.</summary>
-public sealed class PlaceholderView : GUIFrameWrapper
-{
-    public string Title = "";
-    protected override void OnGUI(DrawList2D draw)
-    {
-        var ctx = GameObject.Context;
-        var r = new Rect(ctx.ScreenWidth * 0.2f, ctx.ScreenHeight * 0.2f, ctx.ScreenWidth * 0.6f, ctx.ScreenHeight * 0.6f);
-        draw.RoundRect(r, 12, Color.Hex("f4efe4"));
-        draw.Text(Title, new System.Numerics.Vector2(r.X + 24, r.Y + 20), 32, Color.Hex("333333"));
-        draw.Text("（建设中）", new System.Numerics.Vector2(r.X + 24, r.Y + 64), 22, Color.Hex("777777"));
     }
 }

@@ -15,6 +15,8 @@ public abstract class SimpleDialogView : Component
         var c = GameObject.GetComponent<UIBoxCollider>() ?? GameObject.AddComponent<UIBoxCollider>();
         c.Size = new System.Numerics.Vector2(10000, 10000);
         UIBuild.Panel(GameObject, 100);
+        // A dialog closed before its first frame keeps its pop-out instead of popping in.
+        if (_closing) return;
         UIFxTween.Scale(GameObject, 1.5f, 1f, 0.2f, reachAt: 0.5f);
     }
 
@@ -41,8 +43,11 @@ public abstract class SimpleDialogView : Component
         actions[i]?.Invoke();
     }
 
+    bool _closing;
+
     public void Try2Close()
     {
+        _closing = true;
         UIFxTween.Alpha(GameObject, 1f, 0f, 0.2f);
         UIFxTween.Scale(GameObject, 1f, 0.8f, 0.2f, () => SceneObject.Destroy(GameObject));
     }

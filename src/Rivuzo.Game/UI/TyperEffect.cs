@@ -63,7 +63,7 @@ public sealed class TyperEffect : Component
 
     /// <summary>Index after a colour tag at i: "[-]" or "[rrggbb]" (twice when another tag follows at once).
     /// A "[" that starts no whole tag is an ordinary character, and nothing is read past the end.</summary>
-    internal static int SkipTag(string s, int i)
+    public static int SkipTag(string s, int i)
     {
         if (i + 2 < s.Length && s[i + 1] == '-' && s[i + 2] == ']') return i + 3;
         if (!IsColorTag(s, i)) return i;

@@ -50,6 +50,12 @@ public static partial class UIUtil
 
     public static Task PlayPendingRewardVfx() => Task.CompletedTask;
 
+    /// <summary>Asks every resource bar to count towards the current money and diamonds.</summary>
+    internal static void RefreshResbarResourceFromBar()
+    {
+        foreach (var o in SceneObject.FindAllWithTag("resbar")) o.GetComponent<ResBar>()?.Refresh();
+    }
+
     /// <summary>A world position seen through a camera, in UI Root units (origin at the screen centre).</summary>
     public static Vector3 GetUIPosition(Vector3 pos3D, Camera c)
     {
