@@ -82,7 +82,7 @@ public sealed class App
     {
         UIServices.ActiveStateId = () => Game?.GameStateMgr?.ActiveStateId ?? -1;
         UIServices.IsDoingGuide = () => Game?.NewbieGuideMgr.IsDoingGuide ?? false;
-        UIServices.PlaySound = name => { if (instance != null) instance.soundMgr.Play(name).Forget("Sound " + name); };
+        UIServices.PlaySound = name => instance != null ? instance.soundMgr.Play(name) : Task.CompletedTask;
     }
 
     public static App? Instance => instance;

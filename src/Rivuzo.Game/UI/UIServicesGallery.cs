@@ -135,7 +135,7 @@ public sealed class UIServicesGallery : Component
     void MoveToast()
     {
         var t = UIUtil.toastWrapper;
-        if (t != null) t.Transform.LocalPosition = new Vector3(0, 160, 0);
+        if (t != null) t.Transform.LocalPosition = new Vector3(120, -40, 0);
     }
 
     void MoveNpc()

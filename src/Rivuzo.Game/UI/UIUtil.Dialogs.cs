@@ -36,6 +36,8 @@ public static partial class UIUtil
     static T? OpenDialog<T>(Component? slot, string asset) where T : class
     {
         if (IsLive(slot)) { EngineLog.Warning(OneAtATime); return null; }
+        // The framework's own dialog assets are always there, also before the game registered its content.
+        if (!EngineContext.Current.HasAsset(asset)) UIServiceAssets.Register(EngineContext.Current);
         return InstantiateUnderRoot(asset)?.GetComponent<T>();
     }
 
@@ -181,6 +183,19 @@ public static partial class UIUtil
         if (IsAnyDialog()) return false;
         if (mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame) && UIServices.IsHudSpecialGroupShown()) return false;
         return true;
+    }
+
+    public static bool IsCommonDialogOpen => IsLive(cmnDlgWrapper);
+    public static string? CommonDialogText => IsLive(cmnDlgWrapper) ? cmnDlgWrapper!.lb_Message?.Text : null;
+
+    /// <summary>Confirms the open common dialog as its button would.</summary>
+    public static void ConfirmCommonDialog() { if (IsLive(cmnDlgWrapper)) cmnDlgWrapper!.OnConfirm(); }
+
+    /// <summary>Removes the common dialog without running its choice.</summary>
+    public static void ConfirmCommonDialogSilently()
+    {
+        if (IsLive(cmnDlgWrapper)) SceneObject.Destroy(cmnDlgWrapper!.GameObject);
+        cmnDlgWrapper = null;
     }
 
     /// <summary>Frees every slot (a new game run in the same process, tests).</summary>

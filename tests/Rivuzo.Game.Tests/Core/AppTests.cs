@@ -151,6 +151,7 @@ public class AppTests
     public void A_start_failure_shows_its_own_dialog_and_confirming_quits()
     {
         using var g = new GameHarness();
+        g.Host.RunFrame(); // the start-up scene with its UI Root, under which the dialog opens
         Exception e;
         try { throw new IOException("disk gone"); } catch (IOException x) { e = x; }
         Main.Fail(Main.StartFailure, e);
