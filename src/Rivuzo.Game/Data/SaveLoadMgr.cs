@@ -37,7 +37,7 @@ public static partial class SaveLoadMgr
     public static Action<string, Action?> CommonDialog = (msg, confirm) =>
     {
         EngineLog.Warning("[dialog] " + msg);
-        UIUtil.ShowCommonDialog(msg, confirm);
+        UIUtil.ShowCommonDialog(msg, confirm == null ? null : () => confirm());
     };
     /// <summary>Asks whether to start a new game although the save could not be read; true means yes.
     /// Unwired, the answer is no: a new game is never started over a save on a guess.</summary>
