@@ -27,7 +27,10 @@ public sealed class BootState : GameState
         EngineLog.Info("Boot state, GamePrepare ");
         UIDebugger.UpdateUIDebugString("preparing", 1);
         App.StringResCtrl.InitStringConfByJson();
-        App.Game!.GDHolder.InitGameConfigWithLocalData();
+        // A broken table throws with its table, row and key; half-indexed data must not run either.
+        var holder = App.Game!.GDHolder;
+        if (!holder.InitGameConfigWithLocalData())
+            throw new InvalidDataException("Design data could not be indexed: " + holder.IndexError);
         RegisterGuiAssets();
         await GUIFrameFact.BuildUndeadGUI();
         await GUIFrameFact.BuildBundleGUI();
