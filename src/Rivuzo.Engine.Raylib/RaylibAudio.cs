@@ -15,10 +15,11 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     RaylibAudio() { }
 
-    /// <summary>Opens the sound device; on a machine without one the game runs silent with NullAudio.</summary>
-    public static IAudio Create()
+    /// <summary>Opens the sound device; on a machine without one the game runs silent with NullAudio.
+    /// probe false skips the look for a sound card or server first (tests on a null sound device).</summary>
+    public static IAudio Create(bool probe = true)
     {
-        if (!DeviceLikely())
+        if (probe && !DeviceLikely())
         {
             EngineLog.Warning("No sound device; the game runs silent.");
             return new NullAudio();
