@@ -8,6 +8,8 @@ public sealed class BuildStateParam : GameStateParam { }
 public sealed class BuildState : GameState
 {
     public bool bShouldUpdateServerDateTime;
+    /// <summary>Set by the login: true when the game came from a save, false for a new game.</summary>
+    public static bool bLoadGame;
 
     public BuildState(int id) : base(id) { }
 

@@ -44,5 +44,6 @@ public static class GameEntry
         var controller = new SceneObject("GameController");
         SceneObject.DontDestroyOnLoad(controller);
         controller.AddComponent<Main>();
+        NetWiring.Install();
     }
 }

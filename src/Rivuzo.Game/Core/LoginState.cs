@@ -2,16 +2,160 @@ using Rivuzo.Engine;
 
 namespace Rivuzo.Game;
 
-/// <summary>The login state. Until the login chain exists it only announces itself and waits.</summary>
+/// <summary>
+/// The login (state 3): guest account, the host's anti-addiction pass, the local character list and
+/// version check, then the server time; once it arrives the saved game is loaded or a new one is made and
+/// the airport scene is entered through the loading state.
+/// </summary>
 public sealed class LoginState : GameState
 {
-    public LoginState(int id) : base(id) { }
+    public const string CharId = "local001";
+    bool loginDone;
 
-    public override Task Enter(GameStateParam? param)
+    public LoginState(int id = GameStateID.ST_LOGIN) : base(id) { }
+
+    public override async Task Enter(GameStateParam? param)
     {
         EngineLog.Info("LoginState State Begin...");
+        loginDone = false;
         UIDebugger.UpdateUIDebugString("login", 1);
-        App.Game!.LogicSceneMgr.SetOpMgr(null);
+        App.Game?.LogicSceneMgr.SetOpMgr(null);
+        if (StoredSettings.GetInt("newPlayer") == 0) StoredSettings.SetInt("newPlayer", 1);
+        ThirdPartyLoginMgr.GetInstance().currentChannel = ThirdPartyLoginMgr.LoginChannel.guest;
+        EnsureDeviceId();
+        await HttpSender.SendTryLogin();
+    }
+
+    public const string DeviceIdSetting = "deviceId";
+
+    /// <summary>The id the login hands the host: the stored one, made once on the first run of this install.</summary>
+    static void EnsureDeviceId()
+    {
+        if (UIUtil.deviceId > 0) return;
+        int id = StoredSettings.GetInt(DeviceIdSetting);
+        if (id <= 0)
+        {
+            id = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            StoredSettings.SetInt(DeviceIdSetting, id);
+        }
+        UIUtil.deviceId = id;
+    }
+
+    /// <summary>The anti-addiction check of the host; the login goes on when it answers "onPassAntiAddiction".</summary>
+    public Task OnTryLoginSuccess(string accountId)
+    {
+        var bridge = JavaBridge.getInstance();
+        if (JavaBridge.Host == null || bridge == null)
+        {
+            // Without a host there is nobody to ask; the check passes.
+            AfterLoginSucess().Forget("AfterLoginSucess");
+            return Task.CompletedTask;
+        }
+        bridge.CallHost("doAntiAddiction", new Dictionary<string, string> { ["accountId"] = accountId });
         return Task.CompletedTask;
+    }
+
+    public async Task AfterLoginSucess()
+    {
+        SaveLoadMgr.CheckSaveFolder();
+        SaveLoadMgr.SaveVersionInfo();
+        await HttpSender.SendGetAllChars();
+    }
+
+    public async Task OnGetAllCharsOk(IReadOnlyList<object>? slots)
+    {
+        await HttpSender.SendGetVersion();
+    }
+
+    public async Task OnGetVersionOk(string version)
+    {
+        SysUtil.GetVersionCode(version, out int sm, out int sn, out int sp);
+        if (CompareVersion(SaveLoadMgr.AppVersion(), (sm, sn, sp)) < 0)
+        {
+            UIUtil.ShowCommonDialog(HttpHandler.Fmt("sys_hint_newVersionAvaiable", version), () => OnConfirmNewVersion().Forget("OnConfirmNewVersion"));
+            return;
+        }
+        await OnConfirmNewVersion();
+    }
+
+    static int CompareVersion((int, int, int) a, (int, int, int) b) => a.CompareTo(b);
+
+    /// <summary>
+    /// Asks for the server time. The login's own request passes the throttle unless one is already on its
+    /// way, because an earlier reply may have come before this state was active and nothing else would ask.
+    /// </summary>
+    public Task OnConfirmNewVersion() => HttpSender.SendGetUnixTime(bypassThrottle: !HttpSender.IsGetUnixTimeInFlight);
+
+    /// <summary>The server time has arrived. A second reply during the same login changes nothing.</summary>
+    public async Task OnAllLoginProcessDoneSuccess()
+    {
+        if (loginDone) return;
+        loginDone = true;
+        if (!await LoadExistGame()) StartNewGame();
+    }
+
+    async Task<bool> LoadExistGame()
+    {
+        var game = App.Game!;
+        DataSysFact.Build(game.DataMgr);
+        if (!await SaveLoadMgr.LoadUserData(game.currentSaveSlotId)) return false;
+        var ds = DataSysUser.Current;
+        if (ds != null) ds.charId = CharId;
+        HttpSender.SendSelectChar(0);
+        BuildState.bLoadGame = true;
+        GoToMainState();
+        UMeng.instance?.OnEventObj("EnterGame", new Dictionary<string, object?>
+        {
+            ["渠道"] = ThirdPartyLoginMgr.GetInstance().currentChannel.ToString(),
+            ["LV"] = (ds?.Company?.currentLevel ?? 0).ToString(),
+            ["Day"] = (ds?.viewUser?.loginDayz ?? 0).ToString(),
+        });
+        return true;
+    }
+
+    void StartNewGame()
+    {
+        var game = App.Game!;
+        game.NewbieGuideMgr.bEnable = true;
+        App.TimeClock?.Start();
+        DataSysFact.Build(game.DataMgr);
+        DataSysUser.Current?.CreateNewGame();
+        BuildState.bLoadGame = false;
+        HttpSender.SendCreateChar(game.currentSaveSlotId, "", 0);
+    }
+
+    public void OnCreateCharOk(int slotId, int mana, int coin, string charId)
+    {
+        var ds = DataSysUser.Current;
+        if (ds != null)
+        {
+            ds.charId = charId;
+            if (ds.viewUser != null) ds.viewUser.mana = mana;
+            if (ds.Company != null)
+            {
+                ds.Company.cash = coin;
+                ds.Company.debt = 0;
+            }
+        }
+        HttpSender.SendSelectChar(slotId);
+        GoToMainState();
+    }
+
+    public void OnSelectCharOk(int slotId) { }
+    public void OnDeleteCharOk(int slotId) { }
+    public void OnGetCharBinOk(int slotId) { }
+
+    void GoToMainState()
+    {
+        var ds = DataSysUser.Current;
+        if (ds != null && ds.charId == null)
+        {
+            UIUtil.ShowCommonDialog(StringResMgr.Text("sys_hint_unkownError"), null);
+            return;
+        }
+        EngineLog.Info("logged in, now goto main state");
+        var mgr = App.Game!.GameStateMgr;
+        mgr.PushWaitingState(GameStateID.ST_BUILDING, new BuildStateParam());
+        mgr.SwitchTo(GameStateID.ST_LOADING, new LoadingStateParam("main", GameStateID.ST_BUILDING, true)).Forget("enter the airport");
     }
 }

@@ -1,9 +1,128 @@
+using Rivuzo.Engine;
+
 namespace Rivuzo.Game;
 
-/// <summary>The game-server client. Until it exists the server-time request sends nothing.</summary>
+/// <summary>
+/// The game-server client: one operation per endpoint, each posting an HTML form (fields in a fixed order)
+/// to the server base address + endpoint, with the reply going to <see cref="HttpHandler"/>. The login
+/// sequence and the diamond gain are answered locally (offline mode), through the same callbacks.
+/// </summary>
 public static class HttpSender
 {
+    /// <summary>Sent with most requests; no server login ever sets it, so it stays empty.</summary>
     public static string sessionId = "";
 
-    public static Task SendGetUnixTime() => Task.CompletedTask;
+    public const long GetUnixTimeThrottleMs = 1000;
+    /// <summary>When the last server-time request was sent, in ms of <see cref="MonotonicMs"/>.</summary>
+    public static long tickLastGetUnixTime;
+    static bool getUnixTimeSent;
+    static int getUnixTimeInFlight;
+
+    /// <summary>A clock that never jumps: the throttle must survive the wall clock being set back.</summary>
+    public static Func<long> MonotonicMs = () => Environment.TickCount64;
+
+    public static bool IsGetUnixTimeInFlight => getUnixTimeInFlight > 0;
+
+    /// <summary>Back to the state of a fresh start (tests, a new run of the login).</summary>
+    public static void ResetThrottle()
+    {
+        tickLastGetUnixTime = 0;
+        getUnixTimeSent = false;
+    }
+
+    static void Post(string endpoint, WebForm form, Action<WebResult> callback) =>
+        WebRequestMgr.Instance.Post(GameConfig.GetServerURL() + endpoint, form, callback);
+
+    static LoginState? RegisteredLogin => App.Game?.GameStateMgr.GetState(GameStateID.ST_LOGIN) as LoginState;
+
+    /// <summary>The server time; dropped when the previous one was sent less than a second ago.</summary>
+    public static Task SendGetUnixTime() => SendGetUnixTime(bypassThrottle: false);
+
+    /// <summary>
+    /// The player's retry of a failed request and the login's own request pass the throttle: a refusal
+    /// arrives within milliseconds, and a dropped retry would leave the clock paused and the login waiting.
+    /// </summary>
+    public static async Task SendGetUnixTime(bool bypassThrottle)
+    {
+        long now = MonotonicMs();
+        if (!bypassThrottle && getUnixTimeSent && now - tickLastGetUnixTime < GetUnixTimeThrottleMs) return;
+        var form = new WebForm().AddField("sessionId", sessionId);
+        getUnixTimeSent = true;
+        tickLastGetUnixTime = now;
+        getUnixTimeInFlight++;
+        try { await UIUtil.ShowNetWorking("sys_networking"); }
+        catch { getUnixTimeInFlight--; throw; }
+        Post("getUnixTime", form, r =>
+        {
+            getUnixTimeInFlight--;
+            HttpHandler.ResponseGetUnixTime(r);
+        });
+    }
+
+    public static void UseGiftCode(string code)
+    {
+        var form = new WebForm().AddField("sessionId", sessionId).AddField("code", code ?? "");
+        UIUtil.ShowNetWorking("sys_networking").Forget("networking overlay");
+        Post("useCode", form, HttpHandler.ResponseUseGiftCode);
+    }
+
+    /// <summary>Exchanges diamonds for money; the money is the amount the caller recorded as expected.</summary>
+    public static void Diamond2Money(int count, int debt)
+    {
+        var form = new WebForm().AddField("sessionId", sessionId).AddField("diamondCount", count).AddField("debt", debt);
+        int money = DataSysUser.Current?.viewUser?.moneyDelta2Confirm ?? 0;
+        UIUtil.ShowNetWorking("sys_networking").Forget("networking overlay");
+        Post("diamond2Money", form, r => HttpHandler.ResponseDiamond2Money(r, count, money));
+    }
+
+    public static void SaveOnCloud(string openId, string bin1, string bin2, string bin3)
+    {
+        var form = new WebForm().AddField("bin1", bin1).AddField("bin2", bin2).AddField("bin3", bin3).AddField("openId", openId);
+        Post("saveChunk", form, HttpHandler.ResponseSaveOnCloud);
+    }
+
+    public static void LoadCloudSave(string openId)
+    {
+        var form = new WebForm().AddField("openId", openId);
+        Post("getChunk", form, HttpHandler.ResponseLoadCloudSave);
+    }
+
+    public static void SendSaveFile(string bin1, string bin2, string bin3)
+    {
+        var form = new WebForm().AddField("bin1", bin1).AddField("bin2", bin2).AddField("bin3", bin3);
+        Post("commitData", form, HttpHandler.ResponseSendSaveFile);
+    }
+
+    // ---- answered locally (offline mode) ----
+
+    public static async Task SendTryLogin()
+    {
+        var login = RegisteredLogin;
+        if (login != null) await login.OnTryLoginSuccess(UIUtil.deviceId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static async Task SendGetAllChars()
+    {
+        var login = RegisteredLogin;
+        if (login != null) await login.OnGetAllCharsOk(null);
+    }
+
+    public static async Task SendGetVersion()
+    {
+        var login = RegisteredLogin;
+        if (login != null) await login.OnGetVersionOk("0.0.1");
+    }
+
+    public static void SendCreateChar(int slotId, string charName, int bForce) =>
+        RegisteredLogin?.OnCreateCharOk(0, 0, 100, "local001");
+
+    public static void SendSelectChar(int slotId) => RegisteredLogin?.OnSelectCharOk(0);
+
+    /// <summary>Applied at once: a listener registered before the call has run when it returns.</summary>
+    public static void AddDiamond(int count, int wayId)
+    {
+        var ds = DataSysUser.Current;
+        if (ds?.viewUser == null) return;
+        ds.OnChangeManaDone(DataSysUser.Sat((long)ds.viewUser.mana + count));
+    }
 }

@@ -1,13 +1,54 @@
+using Rivuzo.Engine;
+
 namespace Rivuzo.Game;
 
-/// <summary>The login-channel manager, created on first use.</summary>
+/// <summary>The login channel and system of this run, the external user id, logout and the start of a binding.</summary>
 public sealed class ThirdPartyLoginMgr
 {
+    public static class LoginChannel
+    {
+        public const int guest = 1, qq = 2, wx = 3, google = 4, appStore = 5, facebook = 6, quenna = 7;
+    }
+
+    public static class LoginOS
+    {
+        public const int android = 1, ios = 2, pc = 3;
+    }
+
+    public static class PackageChannel
+    {
+        public const int appStoreCN = 0, taptap = 1, googlePlay = 2, appStoreAbroad = 3, pcEditor = 99;
+    }
+
     static ThirdPartyLoginMgr? _instance;
 
-    public int currentChannel = 1;
+    public int currentChannel;
+    public readonly int currentOS = LoginOS.pc;
     public string userId3rdParty = "0";
-    public int guestBindNewChannel;
+    public static bool bBindingChannel;
+    public int guestBindNewChannel = -1;
 
     public static ThirdPartyLoginMgr GetInstance() => _instance ??= new ThirdPartyLoginMgr();
+
+    /// <summary>Back to the login state without saving (the settings screen closed its frames first).</summary>
+    public void TryLogout()
+    {
+        var game = App.Game;
+        if (game == null) return;
+        DataSysFact.Clear(game.DataMgr);
+        game.GameStateMgr.ActiveState?.Release();
+        App.TimeClock?.Shutdown();
+        if (currentChannel != LoginChannel.guest) StoredSettings.SetString("loginId4" + currentChannel, "");
+        game.GameStateMgr.PushWaitingState(GameStateID.ST_LOGIN, new LoginStateParam());
+        game.GameStateMgr.SwitchTo(GameStateID.ST_LOADING, new LoadingStateParam("loading", GameStateID.ST_LOGIN, true)).Forget("logout");
+    }
+
+    /// <summary>Starts binding the guest account; only QQ asks the host for anything.</summary>
+    public void TryBindGuest(int channel)
+    {
+        bBindingChannel = true;
+        guestBindNewChannel = channel;
+        UIUtil.ShowNetWorking("sys_networking").Forget("networking overlay");
+        if (channel == LoginChannel.qq) TencentAuthMgr.instance?.QQAuth();
+    }
 }

@@ -111,7 +111,7 @@ public static class HttpHandler
 
     static async Task ShowWhenFree(string message, CommonDlg.ProcessConfirm onConfirm)
     {
-        while (UIUtil.IsAnyDialog()) await FrameWait.NextFrame();
+        while (UIUtil.IsCommonDialogOpen) await FrameWait.NextFrame();
         UIUtil.ShowCommonDialog(message, onConfirm);
     }
 

@@ -167,7 +167,7 @@ public sealed class AdsMgr : Component
         if (granted) RewardGranted?.Invoke(purpose);
         if (!bSkip && user != null && user.advTimesTotal == 1)
         {
-            AnalyticsSdk.Event("首次观看广告 " + App.Version, new Dictionary<string, string>
+            AnalyticsSdk.Event("首次观看广告 " + DataSysUser.AppVersionText(), new Dictionary<string, string>
             {
                 ["类型"] = "",
                 ["登入天数"] = user.loginDayz.ToString(),

@@ -1,0 +1,38 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// Connects the server client, the host bridge and the ads to the subsystems that call them through hooks
+/// (saves, the player service), and creates the bridge object with the desktop host.
+/// </summary>
+public static class NetWiring
+{
+    /// <summary>Wires the hooks and creates the bridge and host objects, once per scene world.</summary>
+    public static void Install()
+    {
+        WireHooks();
+        JavaBridge.EnsureSceneObject();
+        if (JavaBridge.Host == null) DesktopHost.Install();
+    }
+
+    public static void WireHooks()
+    {
+        SaveLoadMgr.LoginChannel = () => ThirdPartyLoginMgr.GetInstance().currentChannel;
+        SaveLoadMgr.ExternalUserId = () => ThirdPartyLoginMgr.GetInstance().userId3rdParty;
+        SaveLoadMgr.PostCloudSave = HttpSender.SaveOnCloud;
+        SaveLoadMgr.PostDeveloperUpload = HttpSender.SendSaveFile;
+        DataSysUser.AddDiamondSink = HttpSender.AddDiamond;
+        DataSysUser.Diamond2MoneySink = HttpSender.Diamond2Money;
+        DataSysUser.RewardAdSink = purpose =>
+        {
+            if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(purpose);
+            else UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
+        };
+        DataSysUser.AnalyticsSink = (name, values) =>
+        {
+            if (UMeng.instance is { } u) u.OnEventObj(name, values.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)));
+            else EngineLog.Info("analytics " + name);
+        };
+    }
+}
