@@ -47,6 +47,7 @@ public sealed class App
     {
         game = new Game();
         WireUIServices();
+        ServiceWiring.Wire();
         inputMgr = new InputManager();
         // The boot state's entry runs inside Game.Start, before the clock, input and sound exist.
         game.Start();
