@@ -15,15 +15,22 @@ public sealed class WebRequestMgr : Component
     /// <summary>How long a request may take before it fails as a transport error.</summary>
     public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>Requests sent and not yet called back.</summary>
-    public static int InFlight { get; private set; }
+    // Counted per frame loop: a reply bound for a loop that has ended never calls back, and must not count
+    // against the next one (a game run again in the same process).
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MainThreadContext, StrongBox> inFlight = new();
+    sealed class StrongBox { public int Count; }
+
+    /// <summary>Requests of the current frame loop sent and not yet called back.</summary>
+    public static int InFlight =>
+        EngineContext.HasCurrent && inFlight.TryGetValue(EngineContext.Current.MainThread, out var b) ? b.Count : 0;
 
     /// <summary>The manager of the current scene, created on first use and again after a scene load.</summary>
     public static WebRequestMgr Instance
     {
         get
         {
-            if (instance == null || instance.IsDestroyed || instance.GameObject.IsDestroying)
+            if (instance == null || instance.IsDestroyed || instance.GameObject.IsDestroying
+                || !ReferenceEquals(instance.GameObject.Context, EngineContext.Current))
                 instance = new SceneObject("WebRequestMgr").AddComponent<WebRequestMgr>();
             return instance;
         }
@@ -43,7 +50,8 @@ public sealed class WebRequestMgr : Component
 
     static async Task Send(string url, WebForm? form, Action<WebResult>? callback, MainThreadContext main)
     {
-        InFlight++;
+        var count = inFlight.GetOrCreateValue(main);
+        count.Count++;
         WebResult result;
         using (var cts = new CancellationTokenSource(RequestTimeout))
         {
@@ -67,7 +75,7 @@ public sealed class WebRequestMgr : Component
         // back through the frame loop's pump.
         main.Post(_ =>
         {
-            InFlight--;
+            count.Count--;
             try { callback?.Invoke(result); }
             catch (Exception e) { EngineLog.Error($"Reply handler of {url} failed: {e}"); }
         }, null);
