@@ -40,27 +40,30 @@ public class UIScrollView : Component
     /// <summary>The union of the content widgets (everything below the panel) in root units, or null when empty.</summary>
     public Rect? ContentBounds()
     {
-        bool any = false;
-        float x0 = 0, y0 = 0, x1 = 0, y1 = 0;
-        Collect(GameObject, true);
-        return any ? Rect.FromMinMax(x0, y0, x1, y1) : null;
+        var acc = new Bounds();
+        Collect(GameObject, true, ref acc);
+        return acc.Any ? Rect.FromMinMax(acc.X0, acc.Y0, acc.X1, acc.Y1) : null;
+    }
 
-        void Collect(SceneObject o, bool self)
+    struct Bounds { public bool Any; public float X0, Y0, X1, Y1; }
+
+    static void Collect(SceneObject o, bool self, ref Bounds acc)
+    {
+        if (!self)
         {
-            if (!self)
-            {
-                if (!o.ActiveSelf) return;
-                if (o.GetComponent<UIPanel>() is { } nested && nested.Clipping == UIClipping.Clip) return;
-            }
-            foreach (var c in o.Components)
-                if (c is UIWidget w && w.Enabled && !w.IsDestroyed)
-                {
-                    var r = w.RootRect;
-                    if (!any) { x0 = r.X; y0 = r.Y; x1 = r.XMax; y1 = r.YMax; any = true; }
-                    else { x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax); }
-                }
-            foreach (var ch in o.Transform.Children) Collect(ch.Owner, false);
+            if (!o.ActiveSelf) return;
+            if (o.GetComponent<UIPanel>() is { } nested && nested.Clipping == UIClipping.Clip) return;
         }
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UIWidget w && w.Enabled && !w.IsDestroyed)
+            {
+                var r = w.RootRect;
+                if (!acc.Any) { acc.X0 = r.X; acc.Y0 = r.Y; acc.X1 = r.XMax; acc.Y1 = r.YMax; acc.Any = true; }
+                else { acc.X0 = MathF.Min(acc.X0, r.X); acc.Y0 = MathF.Min(acc.Y0, r.Y); acc.X1 = MathF.Max(acc.X1, r.XMax); acc.Y1 = MathF.Max(acc.Y1, r.YMax); }
+            }
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i].Owner, false, ref acc);
     }
 
     /// <summary>How far the content must move (root units) to sit inside the window; zero when it does.
