@@ -104,10 +104,10 @@ public sealed class UIGallery : Component
         string[] values = { UIUtil.GetCashString(125000), "88", "36/40", "3" };
         for (int i = 0; i < icons.Length; i++)
         {
-            var x = -195 + i * 130;
-            UIFactory.Sprite(res, "Bg" + i, "resbar_bg", 120, 40, new Vector2(x + 10, 0), 0);
-            var icon = UIFactory.Sprite(res, "Icon" + i, icons[i], 44, 44, new Vector2(x - 35, 0), 1);
-            UIFactory.Label(res, "Value" + i, values[i], 20, Color.White, new Vector2(x + 45, 0), 2, UIPivot.Right);
+            var x = -225 + i * 150;
+            UIFactory.Sprite(res, "Bg" + i, "resbar_bg", 130, 40, new Vector2(x + 15, 0), 0);
+            UIFactory.Sprite(res, "Icon" + i, icons[i], 44, 44, new Vector2(x - 40, 0), 1);
+            UIFactory.Label(res, "Value" + i, values[i], 20, Color.White, new Vector2(x + 70, 0), 2, UIPivot.Right);
         }
 
         // A button that pops a panel in and out.
