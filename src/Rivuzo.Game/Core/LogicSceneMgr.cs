@@ -17,8 +17,8 @@ public sealed class LogicSceneMgr
     {
         if (cam != null) return;
         cam = new GameCamera();
-        cam.RegisterAI(1, new NormalCamAI(1, cam));
-        cam.RegisterAI(2, new MapCamAI(2, cam));
+        cam.RegisterAI(new NormalCamAI(CameraAIID.CA_Normal, cam));
+        cam.RegisterAI(new MapCamAI(CameraAIID.CA_MAP, cam));
     }
 
     /// <summary>Releases the current handler (once) and installs the given one, or none.</summary>

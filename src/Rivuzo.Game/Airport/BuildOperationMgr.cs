@@ -1,0 +1,90 @@
+using System.Numerics;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// The airport's input handler: a tap picks a facility, a one-finger drag pans, two fingers (or the wheel)
+/// pinch. Nothing acts while a full screen or a dialog is up, or over a widget unless the widget is tagged
+/// "ClickPreventer" (the HUD's pass-through areas, which let drags and pinches through but stop taps).
+/// </summary>
+public sealed class BuildOperationMgr : OperationMgr
+{
+    public const string ClickPreventer = "ClickPreventer";
+    public const int FacilityMask = (1 << 0) | (1 << 4);
+
+    readonly Func<GameCamera?> camera;
+    /// <summary>Whether scene clicks are allowed (no full screen, no dialog).</summary>
+    public static Func<bool> CanResponseClick = UIUtil.CanResponseClick;
+    /// <summary>Whether a frame is open.</summary>
+    public static Func<int, bool> IsFrameActive = id => GUIFrameMgr.Current?.IsActive(id) ?? false;
+    /// <summary>Stops the camera following the passenger whose ticket the HUD shows.</summary>
+    public static Action StopTraceTicketOwner = () => (App.Game?.LogicSceneMgr?.Camera?.GetAI(CameraAIID.CA_Normal) as NormalCamAI)?.StopAutoMoveTrace();
+    /// <summary>What a pick does with the tapped collider's object; true when it was a facility.</summary>
+    public static Func<SceneObject, bool> TapObject = DefaultTap;
+
+    public BuildOperationMgr(InputManager? input = null, Func<GameCamera?>? camera = null)
+    {
+        this.camera = camera ?? (() => App.Game?.LogicSceneMgr?.Camera);
+        Listen(input);
+    }
+
+    NormalCamAI? AI => camera()?.CameraAI as NormalCamAI;
+
+    public override void CaptureInputAction(InputAction action)
+    {
+        if (!CanResponseClick()) return;
+        var hovered = InputManager.UIHoverSource();
+        if (InputManager.IsWidget(hovered) && hovered!.Tag != ClickPreventer) return;
+        var ai = AI;
+        switch (action.id)
+        {
+            case InputActionID.IA_ONEPOINT_CLICK:
+                if (hovered == null || hovered.Tag == ClickPreventer) return;
+                ClearTracker();
+                ai?.PrepareLookScale();
+                FindObjectClickedAt(((IA_OnePointClick)action).pos);
+                break;
+            case InputActionID.IA_ONEPOINT_DRAG:
+                ai?.PrepareLookScale();
+                TrackDrag((IA_OnePointDrag)action, ai);
+                break;
+            case InputActionID.IA_ONEPOINT_DRAG_EXIT:
+                ai?.PrepareLookScale();
+                ClearTracker();
+                if (IsFrameActive(GUIFrameID.MainUIFrame)) StopTraceTicketOwner();
+                break;
+            case InputActionID.IA_TWOPOINT_CLICK:
+                ClearTracker();
+                break;
+            case InputActionID.IA_TWOPOINT_DRAG:
+                ClearTracker();
+                var d = (IA_TwoPointDrag)action;
+                ai?.CamLookScale(Vector2.Distance(d.pos0, d.pos1));
+                break;
+            case InputActionID.IA_TWOPOINT_DRAG_EXIT:
+                ai?.PrepareLookScale();
+                ClearTracker();
+                break;
+        }
+    }
+
+    /// <summary>Casts a ray through the screen point against the facility layers (0 and 4) and taps the
+    /// facility it hits.</summary>
+    public bool FindObjectClickedAt(Vector2 screenPos)
+    {
+        var cam = camera();
+        if (cam?.camera == null) return false;
+        var ray = cam.ScreenPointToRay(new Vector3(screenPos, 0));
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask)) return false;
+        return TapObject(hit.GameObject);
+    }
+
+    static bool DefaultTap(SceneObject o)
+    {
+        var facility = o.GetComponent<ISceneTapTarget>();
+        if (facility == null) return false;
+        facility.TryClick();
+        return true;
+    }
+}

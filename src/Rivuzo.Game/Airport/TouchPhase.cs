@@ -1,0 +1,3 @@
+namespace Rivuzo.Game;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
