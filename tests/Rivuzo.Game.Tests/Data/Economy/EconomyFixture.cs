@@ -39,6 +39,8 @@ sealed class EconomyFixture : IDisposable
         Clock = new Clock(Source, new RecordingHooks());
         Clock.ServerDt = new DateTime(2025, 6, 7, 8, 0, 0);
         Clock.CalcGameWorldTimeByMinute(0);
+        // An empty string table: every text reads as its key's missing-text form, whatever ran before.
+        new StringResMgr();
         if (shippedContent) Assert.True(Design.InitGameConfigWithLocalData(), Design.IndexError);
         else SmallDesign(Design);
 
@@ -153,8 +155,9 @@ sealed class EconomyFixture : IDisposable
         int id = 1;
         foreach (var part in new[] { 12001, 12002, 12003, 12004, 12005, 12006 })
             foreach (var good in new[] { true, false })
+            for (int lv = 0; lv <= 5; lv++)
             {
-                var rv = new ReviewConfig { id = id++, objectId = part, objectLv = 0, bGood = good, text = "r" };
+                var rv = new ReviewConfig { id = id++, objectId = part, objectLv = lv, bGood = good, text = "r" };
                 (good ? d.goodReviews : d.badReviews).TryAdd(part, new());
                 (good ? d.goodReviews : d.badReviews)[part].Add(rv);
             }
