@@ -88,7 +88,10 @@ public sealed partial class DataSysUser
     }
 
     /// <summary>Every resource bar shows an income (amount, way id).</summary>
-    public static Action<int, int> ShowIncomeSink = (amount, way) => { };
+    public static Action<int, int> ShowIncomeSink = (amount, way) =>
+    {
+        foreach (var bar in SceneObject.Find("UI Root")?.GetComponentsInChildren<ResBar>(true) ?? new List<ResBar>()) bar.ShowIncome(amount, way);
+    };
 
     /// <summary>The game day changes: weather and day change of every route, then the settlement.</summary>
     public void OnDayChange()
@@ -129,8 +132,8 @@ public sealed partial class DataSysUser
     }
 
     /// <summary>The newspaper pop-up of a finished route: open, and its close.</summary>
-    public static Func<bool> NewRouteDoneDialogOpenSource = () => false;
-    public static Action CloseNewRouteDoneDialogSink = () => { };
+    public static Func<bool> NewRouteDoneDialogOpenSource = () => !UIUtil.CanShowNewRouteDoneDialog();
+    public static Action CloseNewRouteDoneDialogSink = () => UIUtil.CloseNewRouteDoneDialog().Forget("close newspaper");
 
     // ---- timed jobs ----
 

@@ -11,18 +11,25 @@ public sealed partial class DataSysUser
 {
     public const string NegativeAmountText = "错误！试图使用负数";
 
-    /// <summary>The server client's diamond add and exchange. Offline, the add is applied at once; the
-    /// exchange is decided locally: the diamonds go, the money the caller expects arrives, the debt stays.</summary>
-    public static Action<int, int> AddDiamondSink = (count, wayId) =>
+    /// <summary>The server client's diamond add and exchange; without a server client, the local forms below.</summary>
+    public static Action<int, int> AddDiamondSink = LocalAddDiamond;
+    public static Action<int, int> Diamond2MoneySink = LocalDiamond2Money;
+
+    /// <summary>The add of offline mode: applied at once.</summary>
+    public static void LocalAddDiamond(int count, int wayId)
     {
         if (Current is { } ds) ds.OnChangeManaDone(Sat((long)ds.viewUser.mana + count));
-    };
-    public static Action<int, int> Diamond2MoneySink = (diamondCount, debt) =>
+    }
+
+    /// <summary>An exchange decided here: the diamonds go, the money the caller expects arrives, the debt
+    /// stays. Refused when the diamonds no longer cover it.</summary>
+    public static void LocalDiamond2Money(int diamondCount, int debt)
     {
         if (Current is not { } ds) return;
         if (ds.viewUser.mana < diamondCount) { EngineLog.Warning("exchange refused: not enough diamonds"); return; }
         ds.OnExchangeMoneyDone(ds.viewUser.mana - diamondCount, ds.Company.cash + ds.viewUser.moneyDelta2Confirm, ds.Company.debt);
-    };
+    }
+
     /// <summary>The application version text for analytics names.</summary>
     public static Func<string> AppVersionText = () =>
     {

@@ -46,5 +46,12 @@ public sealed partial class DataSysUser
         if (!obj.paramList.Contains(route.type)) obj.paramList.Add(route.type);
     }
 
-    public void OnNewRouteCompletedDialogDone() => FireworksSink(false);
+    /// <summary>The announcement of a finished route was confirmed: the newspaper of its city.</summary>
+    public void OnNewRouteCompletedDialogDone()
+    {
+        FireworksSink(false);
+        var cfg = Design?.GetRouteConfig(Company.lastNewRouteId);
+        if (cfg != null && Design!.GetCityById(cfg.endCity) is { } city)
+            UIUtil.ShowNewRouteDoneDialog(city.name ?? "", Txt("news_newRouteDone"));
+    }
 }

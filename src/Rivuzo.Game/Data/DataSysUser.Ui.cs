@@ -7,23 +7,23 @@ namespace Rivuzo.Game;
 public sealed partial class DataSysUser
 {
     /// <summary>A short toast line.</summary>
-    public static Action<string> ToastSink = msg => EngineLog.Info("[toast] " + msg);
+    public static Action<string> ToastSink = UIUtil.ShowToast;
     /// <summary>A side message card (kind 0 plain, 1 warning, 2 news, 3 crew).</summary>
-    public static Action<string, int> SideMsgSink = (msg, kind) => EngineLog.Info("[side " + kind + "] " + msg);
+    public static Action<string, int> SideMsgSink = (msg, kind) => UIUtil.ShowSideMsg(msg, kind).Forget("side message");
     /// <summary>A line of the scrolling message bar.</summary>
-    public static Action<string, int> ScrollMsgSink = (msg, kind) => EngineLog.Info("[scroll " + kind + "] " + msg);
+    public static Action<string, int> ScrollMsgSink = UIUtil.AddScrollMsg;
     /// <summary>The not-enough-money dialog: caption, message, coins, confirm and cancel texts, confirm and cancel.</summary>
     public static Action<string, string, int, string, string, Action, Action> Adv2CoinDialogSink =
-        (caption, msg, coin, ok, cancel, onOk, onCancel) => EngineLog.Info("[dialog] " + caption + " " + msg + " " + coin);
+        (caption, msg, coin, ok, cancel, onOk, onCancel) => UIUtil.ShowAdv2CoinDialog(caption, msg, coin, ok, cancel, () => onOk(), () => onCancel());
     /// <summary>The speed-up dialog of a category with its ad and diamond buttons; and its close.</summary>
-    public static Action<int, Action, Action> SpeedUpDialogSink = (cat, byAd, byMana) => EngineLog.Info("[speed-up dialog] " + cat);
-    public static Action CloseSpeedUpDialogSink = () => { };
+    public static Action<int, Action, Action> SpeedUpDialogSink = (cat, byAd, byMana) => UIUtil.ShowSpeedUpDialog(cat, () => byAd(), () => byMana());
+    public static Action CloseSpeedUpDialogSink = UIUtil.CloseSpeedUpDialog;
     /// <summary>The NPC dialog with a line and a confirm; the task completes once the dialog frame is open.</summary>
-    public static Func<string, Action, Task> NpcDialogSink = (msg, onOk) => Task.CompletedTask;
-    public static Action<bool> FireworksSink = _ => { };
+    public static Func<string, Action, Task> NpcDialogSink = (msg, onOk) => UIUtil.ShowNPCDialog(msg, 0, () => onOk(), 0, false);
+    public static Action<bool> FireworksSink = UIUtil.ShowFireworks;
     /// <summary>The pending reward effect of a gain and the reward fly effect (kind 1 coin, 2 diamond).</summary>
-    public static Action PendingRewardVfxSink = () => { };
-    public static Action<int, int> RewardVfxSink = (kind, count) => { };
+    public static Action PendingRewardVfxSink = () => UIUtil.PlayPendingRewardVfx().Forget("reward effect");
+    public static Action<int, int> RewardVfxSink = (kind, count) => UIUtil.ShowGetRewardVfx(kind, count, System.Numerics.Vector3.Zero, false).Forget("reward effect");
     /// <summary>Plays a sound effect; the task completes when the call completes.</summary>
     public static Func<string, Task> PlaySoundSink = name => SoundSource()?.Play(name) ?? Task.CompletedTask;
     /// <summary>Asks the ads manager for a rewarded ad by purpose ("getMoney", "speedUp", ...).</summary>
@@ -42,7 +42,7 @@ public sealed partial class DataSysUser
     public static Func<int, bool> GuideDoneSource = id => false;
     public static Action<int> StartGuideSink = id => { };
     /// <summary>Whether the UI accepts clicks (no modal dialog up).</summary>
-    public static Func<bool> CanResponseClickSource = () => true;
+    public static Func<bool> CanResponseClickSource = UIUtil.CanResponseClick;
 
     static void Toast(string text) => ToastSink(text);
     static void ToastKey(string key) => ToastSink(StringResMgr.Text(key));
