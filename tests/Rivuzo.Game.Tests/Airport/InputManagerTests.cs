@@ -57,6 +57,10 @@ public class InputManagerTests
         s.Input.ZoomTarget = () => cam.CameraAI;
         cam.TouchCountSource = () => s.Input.TouchCount;
         var handler = new BuildOperationMgr(s.Input, () => cam);
+        var savedGate = BuildOperationMgr.CanResponseClick;
+        BuildOperationMgr.CanResponseClick = () => true;      // whatever screens earlier tests left open
+        try
+        {
         Assert.Equal(15f, cam.OrthographicSize);
 
         s.Run("600,300");
@@ -77,6 +81,8 @@ public class InputManagerTests
         s.Run("W1:600,300");
         for (int i = 0; i < 30; i++) { s.Run("600,300"); cam.LateUpdate(); }
         Assert.InRange(cam.OrthographicSize, 20 - 1.2f - 0.05f, 20 - 1.2f + 0.05f);
+        }
+        finally { BuildOperationMgr.CanResponseClick = savedGate; }
     }
 
     public static IEnumerable<object[]> TouchScripts => new[]
