@@ -8,7 +8,11 @@ public sealed partial class DataSysUser
 {
     public Task UpdateKitchenTime(float seconds) => Task.CompletedTask;
 
-    public void CalcOfflinePlayerBenefits(int seconds) { }
+    /// <summary>The benefits of the time away. A clock that went back gives no time away, never a negative one.</summary>
+    public void CalcOfflinePlayerBenefits(int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+    }
 
     /// <summary>Completes the food research: the researched food is recorded and the job ends.</summary>
     public void OnResearchFoodCompleted()

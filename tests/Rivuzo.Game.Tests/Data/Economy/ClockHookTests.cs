@@ -80,6 +80,35 @@ public class ClockHookTests
         Assert.Equal(0, f.Company.newRouteId);
     }
 
+    [Fact]
+    public void A_second_purchase_during_a_construction_is_refused_and_costs_nothing()
+    {
+        using var f = new EconomyFixture();
+        f.StartCompany(10000);
+        f.AddRoute();
+        f.User.AddNewRoute(20002);
+        f.User.AddNewRoute(20002);
+        Assert.Equal((7500L, 2500), (f.Company.cash, f.User.TodayInfo.cost_newRoute));
+        f.User.AddNewRoute(20001);
+        Assert.Equal(7500L, f.Company.cash);
+    }
+
+    [Fact]
+    public void A_clock_set_back_completes_nothing_and_recovers_nothing()
+    {
+        using var f = new EconomyFixture();
+        f.StartCompany(5000);
+        f.AddRoute();
+        f.User.AddNewRoute(20002);
+        f.User.CostEnergy(5);
+        f.Advance(-7200);
+        f.User.UpdatePerSec(1);
+        Assert.Equal((1, 35), (f.Company.allRoutes!.Count, f.Company.energy));
+        Assert.Equal(0, f.User.CalcEnergyShouldRecover(out int s));
+        Assert.Equal(-7200, s);
+        Assert.Equal(5400 + 7200, f.User.SpeedUpSecondsLeft(1));
+    }
+
     [Theory]
     // seconds left -> diamonds
     [InlineData(61, 2)]
