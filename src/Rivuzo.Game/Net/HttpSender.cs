@@ -28,6 +28,7 @@ public static class HttpSender
     {
         tickLastGetUnixTime = 0;
         getUnixTimeSent = false;
+        getUnixTimeInFlight = 0;
     }
 
     static void Post(string endpoint, WebForm form, Action<WebResult> callback) =>
@@ -51,10 +52,10 @@ public static class HttpSender
         tickLastGetUnixTime = now;
         getUnixTimeInFlight++;
         try { await UIUtil.ShowNetWorking("sys_networking"); }
-        catch { getUnixTimeInFlight--; throw; }
+        catch { if (getUnixTimeInFlight > 0) getUnixTimeInFlight--; throw; }
         Post("getUnixTime", form, r =>
         {
-            getUnixTimeInFlight--;
+            if (getUnixTimeInFlight > 0) getUnixTimeInFlight--;
             HttpHandler.ResponseGetUnixTime(r);
         });
     }

@@ -22,7 +22,7 @@ public sealed class JavaBridge : Component
     /// <summary>Creates the bridge object with its components once (and again after it was destroyed).</summary>
     public static SceneObject EnsureSceneObject()
     {
-        if (_instance != null && !_instance.IsDestroyed && !_instance.GameObject.IsDestroying) return _instance.GameObject;
+        if (IsLive(_instance)) return _instance!.GameObject;
         var o = new SceneObject(BridgeObjectName);
         SceneObject.DontDestroyOnLoad(o);
         o.AddComponent<JavaBridge>();
@@ -33,6 +33,10 @@ public sealed class JavaBridge : Component
     }
 
     protected override void Awake() => _instance = this;
+
+    /// <summary>Alive in the running scene world (not one of an earlier run of the game in this process).</summary>
+    public static bool IsLive(Component? c) =>
+        c != null && !c.IsDestroyed && !c.GameObject.IsDestroying && ReferenceEquals(c.GameObject.Context, EngineContext.Current);
 
     protected override void RegisterCalls(CallTable calls) => calls.Add<string>("OnHostMessage", OnHostMessage);
 

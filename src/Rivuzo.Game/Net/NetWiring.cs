@@ -12,8 +12,10 @@ public static class NetWiring
     public static void Install()
     {
         WireHooks();
+        HttpSender.ResetThrottle();
         JavaBridge.EnsureSceneObject();
-        if (JavaBridge.Host == null) DesktopHost.Install();
+        // A host of an earlier run of the game in this process is gone with its scene world.
+        if (JavaBridge.Host == null || JavaBridge.Host is Component c && !JavaBridge.IsLive(c)) DesktopHost.Install();
     }
 
     public static void WireHooks()

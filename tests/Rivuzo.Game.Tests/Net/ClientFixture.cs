@@ -1,0 +1,89 @@
+using System.Collections.Concurrent;
+using Rivuzo.Engine;
+using Rivuzo.Server;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>A fixed server clock, so the time the client takes over can be compared exactly.</summary>
+public sealed class FixedTime : TimeProvider
+{
+    public DateTimeOffset Now = new(2024, 7, 1, 9, 30, 0, TimeSpan.Zero);
+    public override DateTimeOffset GetUtcNow() => Now;
+}
+
+/// <summary>
+/// A real game server on 127.0.0.1 and the whole game logged in against it (a fresh data folder), shared by
+/// the tests of one class. Replies arrive on the wire, so the frame loop is pumped until nothing is in flight.
+/// </summary>
+public sealed class ClientFixture : IDisposable
+{
+    public readonly string Dir = Path.Combine(Path.GetTempPath(), "rivuzo-client-" + Guid.NewGuid().ToString("N"));
+    public readonly FixedTime Time = new();
+    public readonly GameServer Server;
+    public readonly ConcurrentQueue<ReceivedForm> Received = new();
+    internal readonly GameHarness Game;
+
+    public ClientFixture()
+    {
+        DataFolder.Override(Path.Combine(Dir, "data"));
+        var o = new GameServerOptions { DatabasePath = Path.Combine(Dir, "server.db"), Time = Time };
+        o.GiftCodes.Add(("FOREVER", 0));
+        Server = Task.Run(() => GameServer.StartAsync(o)).GetAwaiter().GetResult();
+        Server.Received += Received.Enqueue;
+        GameConfig.officalServerURL = Server.BaseUrl;
+        Game = new GameHarness();
+        if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
+            throw new InvalidOperationException("the game did not log in: " + string.Join(" | ", Game.Errors));
+        Pump();
+    }
+
+    public DataSysUser User => DataSysUser.Current!;
+    public DesktopHost Host => (DesktopHost)JavaBridge.Host!;
+
+    /// <summary>Runs frames until the condition holds, sleeping a little while a reply is on its way.</summary>
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 1200)
+    {
+        Game.Ctx.MakeCurrent();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames && sw.Elapsed < TimeSpan.FromSeconds(15); i++)
+        {
+            if (condition()) return true;
+            Game.Host.RunFrame();
+            if (WebRequestMgr.InFlight > 0) Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Until every request has been answered, then a few frames for what the replies started.</summary>
+    public void Pump()
+    {
+        Assert.True(PumpUntil(() => WebRequestMgr.InFlight == 0), "a request was never answered");
+        Game.Host.RunFrames(3);
+    }
+
+    public int CountReceived(string endpoint) => Received.Count(r => r.Endpoint == endpoint);
+
+    /// <summary>Closes what a previous case left open and clears the faults.</summary>
+    public void Reset()
+    {
+        Game.Ctx.MakeCurrent();
+        Server.ClearFaults();
+        UIUtil.ConfirmCommonDialogSilently();
+        UIUtil.CloseSkipAdDialog();
+        if (UIUtil.toastWrapper is { } t && !t.IsDestroyed) SceneObject.Destroy(t.GameObject);
+        UIUtil.toastWrapper = null;
+        Game.Host.RunFrames(2);
+    }
+
+    public static string? Toast => UIUtil.toastWrapper is { IsDestroyed: false } t ? t.MessageLabel?.Text : null;
+    public static string? Dialog => UIUtil.CommonDialogText;
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        GameConfig.officalServerURL = "";
+        Task.Run(() => Server.StopAsync()).GetAwaiter().GetResult();
+        DataFolder.Override(null);
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}

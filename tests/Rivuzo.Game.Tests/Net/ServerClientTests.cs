@@ -1,0 +1,264 @@
+using Rivuzo.Engine;
+using Rivuzo.Server;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>The server client against a real server: every reply class of every endpoint, the throttle,
+/// the cloud save and the relogin.</summary>
+public sealed class ServerClientTests : IClassFixture<ClientFixture>
+{
+    readonly ClientFixture fx;
+    const string OpenId = "desktop-test-open-id";
+
+    public ServerClientTests(ClientFixture fx)
+    {
+        this.fx = fx;
+        fx.Reset();
+        // A game loaded at login gets its game time from the airport, which these tests do not run.
+        fx.User.gameTimeSaved ??= new GameTime();
+    }
+
+    static string T(string key) => StringResMgr.Text(key);
+
+    static ServerFault? Fault(string kind) => kind switch
+    {
+        "ok" => null,
+        "drop" => new ServerFault(FaultKind.Drop),
+        "status202" => new ServerFault(FaultKind.Status, 202),
+        "status500" => new ServerFault(FaultKind.Status, 500),
+        "code403" => new ServerFault(FaultKind.Code, 403, "拒绝"),
+        "code404" => new ServerFault(FaultKind.Code, 404, "没有"),
+        "nocode" => new ServerFault(FaultKind.NoCode),
+        "notjson" => new ServerFault(FaultKind.NotJson),
+        _ => throw new ArgumentException(kind),
+    };
+
+    // endpoint, fault, the dialog or toast the player sees ("" none), whether it is a toast.
+    public static TheoryData<string, string, string, bool> Rows => new()
+    {
+        { "getUnixTime", "ok", "", false },
+        { "getUnixTime", "drop", "sys_hint_connectFail", false },
+        { "getUnixTime", "status500", "sys_hint_connectFail", false },
+        { "getUnixTime", "status202", "sys_hint_serverError|202", false },
+        { "getUnixTime", "code403", "sys_hint_serverError|200", false },
+        { "getUnixTime", "notjson", "sys_hint_serverError|200", false },
+        { "useCode", "ok", "setting_correctCode", true },
+        { "useCode", "drop", "sys_hint_connectFail", false },
+        { "useCode", "status202", "sys_hint_serverError|202", true },
+        { "useCode", "code403", "=拒绝", false },
+        { "useCode", "invalid", "setting_invalidCode", true },
+        { "diamond2Money", "ok", "", false },
+        { "diamond2Money", "drop", "sys_hint_connectFail", true },
+        { "diamond2Money", "status202", "sys_hint_serverErrorRelogin|202", false },
+        { "diamond2Money", "code404", "sys_hint_serverError|404", false },
+        { "diamond2Money", "code403", "sys_hint_serverErrorRelogin|拒绝", false },
+        { "saveChunk", "ok", "=保存成功", true },
+        { "saveChunk", "drop", "sys_hint_connectFail", false },
+        { "saveChunk", "status202", "sys_hint_serverError|202", false },
+        { "saveChunk", "code403", "sys_hint_serverError|200", false },
+        { "getChunk", "ok", "", false },
+        { "getChunk", "drop", "sys_hint_connectFail", false },
+        { "getChunk", "status202", "sys_hint_serverError|202", false },
+        { "getChunk", "nocode", "sys_hint_serverError|200", false },
+        { "commitData", "ok", "=time", false },
+        { "commitData", "drop", "sys_hint_connectFail", false },
+        { "commitData", "status202", "sys_hint_serverError|202", false },
+        { "commitData", "code403", "sys_hint_serverError|200", false },
+    };
+
+    static string Expected(string spec)
+    {
+        if (spec.StartsWith('=')) return spec[1..];
+        var parts = spec.Split('|');
+        return parts.Length == 1 ? T(parts[0]) : HttpHandler.Fmt(parts[0], parts[1]);
+    }
+
+    [Theory, MemberData(nameof(Rows))]
+    public void Each_reply_class_of_each_endpoint_reaches_the_player_as_specified(string endpoint, string fault, string shown, bool toast)
+    {
+        var ds = fx.User;
+        var user = ds.viewUser;
+        user.mana = 500;
+        ds.Company.cash = 1000;
+        ds.Company.debt = 7;
+        if (endpoint == "getChunk") { SaveLoadMgr.SaveOnCloud(OpenId); fx.Pump(); fx.Reset(); }
+        if (fault != "invalid") fx.Server.SetFault(endpoint, Fault(fault));
+        var downloaded = new List<CloudSaveRecords>();
+        var oldDownloaded = SaveLoadMgr.CloudSaveDownloaded;
+        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => downloaded.Add(new CloudSaveRecords(u, t, p));
+        var clock = App.TimeClock!;
+        clock.Pause = true;
+        int before = fx.CountReceived(endpoint);
+        try
+        {
+            switch (endpoint)
+            {
+                case "getUnixTime": HttpSender.SendGetUnixTime(bypassThrottle: true).Forget(); break;
+                case "useCode": HttpSender.UseGiftCode(fault == "invalid" ? "NOPE" : "FOREVER"); break;
+                case "diamond2Money": ds.TryMana2Money(30, 3000, ds.Company.debt); break;
+                case "saveChunk": SaveLoadMgr.SaveOnCloud(OpenId); break;
+                case "getChunk": HttpSender.LoadCloudSave(OpenId); break;
+                case "commitData": HttpSender.SendSaveFile("YQ==", "Yg==", "Yw=="); break;
+            }
+            fx.Pump();
+        }
+        finally { SaveLoadMgr.CloudSaveDownloaded = oldDownloaded; }
+
+        Assert.Equal(before + 1, fx.CountReceived(endpoint));
+        Assert.Null(UIUtil.networkingGo);
+        string expected = shown == "=time" ? fx.Time.Now.ToUnixTimeSeconds().ToString() : shown == "" ? "" : Expected(shown);
+        if (toast) { Assert.Equal(expected, ClientFixture.Toast); Assert.Null(ClientFixture.Dialog); }
+        else if (expected != "") Assert.Equal(expected, ClientFixture.Dialog);
+        else Assert.Null(ClientFixture.Dialog);
+
+        bool ok = fault == "ok";
+        switch (endpoint)
+        {
+            case "getUnixTime":
+                Assert.Equal(!ok, clock.Pause);
+                if (ok) Assert.Equal(fx.Time.Now.LocalDateTime, clock.ServerDt);
+                else
+                {
+                    // The confirm asks again; once the server answers the clock runs.
+                    fx.Server.ClearFaults();
+                    UIUtil.ConfirmCommonDialog();
+                    fx.Pump();
+                    Assert.Equal(before + 2, fx.CountReceived(endpoint));
+                    Assert.False(clock.Pause);
+                    Assert.Null(ClientFixture.Dialog);
+                }
+                break;
+            case "useCode":
+                Assert.Equal(fault == "ok" ? 600 : 500, user.mana);
+                if (fault == "drop")
+                {
+                    // Only closes: the code may have been redeemed, so nothing is sent again.
+                    UIUtil.ConfirmCommonDialog();
+                    fx.Pump();
+                    Assert.Equal(before + 1, fx.CountReceived(endpoint));
+                }
+                break;
+            case "diamond2Money":
+                Assert.Equal(ok ? 470 : 500, user.mana);
+                Assert.Equal(ok ? 4000 : 1000, ds.Company.cash);
+                Assert.Equal(7, ds.Company.debt);
+                break;
+            case "getChunk":
+                Assert.Equal(ok ? 1 : 0, downloaded.Count);
+                if (ok) Assert.Equal(500, downloaded[0].User.mana);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Server_time_requests_closer_than_a_second_are_dropped_on_a_clock_that_never_jumps()
+    {
+        long now = 50_000;
+        var oldClock = HttpSender.MonotonicMs;
+        HttpSender.MonotonicMs = () => now;
+        try
+        {
+            HttpSender.ResetThrottle();
+            int before = fx.CountReceived("getUnixTime");
+            foreach (var (at, sent) in new[] { (50_000L, 1), (50_999L, 1), (51_000L, 2), (51_500L, 2), (52_000L, 3) })
+            {
+                now = at;
+                HttpSender.SendGetUnixTime().Forget();
+                fx.Pump();
+                Assert.Equal(before + sent, fx.CountReceived("getUnixTime"));
+            }
+            // The player's retry and the login pass the throttle.
+            HttpSender.SendGetUnixTime(bypassThrottle: true).Forget();
+            fx.Pump();
+            Assert.Equal(before + 4, fx.CountReceived("getUnixTime"));
+        }
+        finally
+        {
+            HttpSender.MonotonicMs = oldClock;
+            HttpSender.ResetThrottle();
+        }
+    }
+
+    [Fact]
+    public void Cloud_save_round_trip_restores_equal_records()
+    {
+        var ds = fx.User;
+        ds.viewUser.mana = 1234;
+        ds.Company.cash = 98765;
+        var uploaded = SaveLoadMgr.MakeCloudPayload();
+        SaveLoadMgr.SaveOnCloud(OpenId);
+        fx.Pump();
+        Assert.Equal("保存成功", ClientFixture.Toast);
+
+        ds.viewUser.mana = 1;
+        ds.Company.cash = 2;
+        CloudSaveRecords? got = null;
+        var old = SaveLoadMgr.CloudSaveDownloaded;
+        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => got = new CloudSaveRecords(u, t, p);
+        try
+        {
+            HttpSender.LoadCloudSave(OpenId);
+            fx.Pump();
+        }
+        finally { SaveLoadMgr.CloudSaveDownloaded = old; }
+
+        Assert.NotNull(got);
+        SaveLoadMgr.ApplyCloudSave(got!);
+        Assert.Equal(uploaded, SaveLoadMgr.MakeCloudPayload());
+        Assert.Equal(1234, fx.User.viewUser.mana);
+        Assert.Equal(98765, fx.User.Company.cash);
+    }
+
+    [Fact]
+    public void A_failed_exchange_relogs_in_after_saving_and_the_game_comes_back_from_the_save()
+    {
+        var ds = fx.User;
+        ds.viewUser.mana = 321;
+        fx.Server.SetFault("diamond2Money", new ServerFault(FaultKind.Status, 202));
+        ds.TryMana2Money(20, 2000, 0);
+        fx.Pump();
+        Assert.Equal(HttpHandler.Fmt("sys_hint_serverErrorRelogin", 202), ClientFixture.Dialog);
+
+        int times = fx.CountReceived("getUnixTime");
+        UIUtil.ConfirmCommonDialog();
+        Assert.True(fx.PumpUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_LOGIN, 600));
+        Assert.True(fx.PumpUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 1200));
+        fx.Pump();
+
+        Assert.NotSame(ds, fx.User);
+        Assert.True(BuildState.bLoadGame);
+        Assert.Equal(321, fx.User.viewUser.mana);
+        Assert.True(fx.CountReceived("getUnixTime") > times);
+        Assert.Empty(fx.Game.Errors);
+    }
+
+    [Fact]
+    public void Every_request_sends_its_fields_in_order()
+    {
+        var ds = fx.User;
+        ds.viewUser.mana = 100;
+        var forms = new List<ReceivedForm>();
+        void Add(ReceivedForm f) { lock (forms) forms.Add(f); }
+        fx.Server.Received += Add;
+        try
+        {
+            HttpSender.SendGetUnixTime(bypassThrottle: true).Forget();
+            HttpSender.UseGiftCode("FOREVER");
+            ds.TryMana2Money(10, 1000, ds.Company.debt);
+            SaveLoadMgr.SaveOnCloud(OpenId);
+            HttpSender.LoadCloudSave(OpenId);
+            HttpSender.SendSaveFile("YQ==", "Yg==", "Yw==");
+            fx.Pump();
+        }
+        finally { fx.Server.Received -= Add; }
+
+        var byEndpoint = forms.ToDictionary(f => f.Endpoint, f => string.Join(",", f.Fields.Select(kv => kv.Key)));
+        Assert.Equal("sessionId", byEndpoint["getUnixTime"]);
+        Assert.Equal("sessionId,code", byEndpoint["useCode"]);
+        Assert.Equal("sessionId,diamondCount,debt", byEndpoint["diamond2Money"]);
+        Assert.Equal("bin1,bin2,bin3,openId", byEndpoint["saveChunk"]);
+        Assert.Equal("openId", byEndpoint["getChunk"]);
+        Assert.Equal("bin1,bin2,bin3", byEndpoint["commitData"]);
+        Assert.Equal("", forms.Single(f => f.Endpoint == "getUnixTime").Fields[0].Value);
+    }
+}
