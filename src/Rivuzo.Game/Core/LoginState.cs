@@ -31,7 +31,6 @@ public sealed class LoginState : GameState
     /// <summary>The id the login hands the host: the stored one, made once on the first run of this install.</summary>
     static void EnsureDeviceId()
     {
-        if (UIUtil.deviceId > 0) return;
         int id = StoredSettings.GetInt(DeviceIdSetting);
         if (id <= 0)
         {

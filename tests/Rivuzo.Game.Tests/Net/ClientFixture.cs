@@ -23,15 +23,20 @@ public sealed class ClientFixture : IDisposable
     public readonly ConcurrentQueue<ReceivedForm> Received = new();
     internal readonly GameHarness Game;
 
-    public ClientFixture()
+    public ClientFixture() : this(null) { }
+
+    /// <summary>With an address, the game first logs in against that one (say, a server that is down) and
+    /// the constructor does not wait for the login.</summary>
+    internal ClientFixture(string? firstServerUrl)
     {
         DataFolder.Override(Path.Combine(Dir, "data"));
         var o = new GameServerOptions { DatabasePath = Path.Combine(Dir, "server.db"), Time = Time };
         o.GiftCodes.Add(("FOREVER", 0));
         Server = Task.Run(() => GameServer.StartAsync(o)).GetAwaiter().GetResult();
         Server.Received += Received.Enqueue;
-        GameConfig.officalServerURL = Server.BaseUrl;
+        GameConfig.officalServerURL = firstServerUrl ?? Server.BaseUrl;
         Game = new GameHarness();
+        if (firstServerUrl != null) return;
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in: " + string.Join(" | ", Game.Errors));
         Pump();
@@ -54,11 +59,17 @@ public sealed class ClientFixture : IDisposable
         return condition();
     }
 
-    /// <summary>Until every request has been answered, then a few frames for what the replies started.</summary>
+    /// <summary>Until every request has been answered and the frames after it start no other.</summary>
     public void Pump()
     {
-        Assert.True(PumpUntil(() => WebRequestMgr.InFlight == 0), "a request was never answered");
-        Game.Host.RunFrames(3);
+        // Host answers come a frame later and may start requests of their own; so may replies.
+        for (int round = 0; round < 20; round++)
+        {
+            Assert.True(PumpUntil(() => WebRequestMgr.InFlight == 0), "a request was never answered");
+            Game.Host.RunFrames(3);
+            if (WebRequestMgr.InFlight == 0) return;
+        }
+        Assert.Fail("requests kept coming");
     }
 
     public int CountReceived(string endpoint) => Received.Count(r => r.Endpoint == endpoint);

@@ -261,4 +261,39 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         Assert.Equal("bin1,bin2,bin3", byEndpoint["commitData"]);
         Assert.Equal("", forms.Single(f => f.Endpoint == "getUnixTime").Fields[0].Value);
     }
+
+    [Fact]
+    public void QQ_authorisation_on_the_desktop_saves_and_loads_under_a_stable_local_open_id()
+    {
+        var qq = TencentAuthMgr.instance!;
+        var received = new List<Rivuzo.Server.ReceivedForm>();
+        void Add(Rivuzo.Server.ReceivedForm f) { lock (received) received.Add(f); }
+        fx.Server.Received += Add;
+        CloudSaveRecords? got = null;
+        var old = SaveLoadMgr.CloudSaveDownloaded;
+        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => got = new CloudSaveRecords(u, t, p);
+        try
+        {
+            qq.cloudSaveFunc = 1;
+            qq.QQAuth();
+            fx.Pump();
+            qq.cloudSaveFunc = 2;
+            qq.QQAuth();
+            fx.Pump();
+            // One character is no open id: nothing is sent and the overlay closes.
+            UIUtil.ShowNetWorking("sys_networking").Forget();
+            qq.QQLoginStatus("x");
+            fx.Pump();
+        }
+        finally
+        {
+            fx.Server.Received -= Add;
+            SaveLoadMgr.CloudSaveDownloaded = old;
+        }
+        Assert.Equal(new[] { "saveChunk", "getChunk" }, received.Select(r => r.Endpoint));
+        Assert.All(received, r => Assert.Equal(DesktopHost.LocalOpenId(), r.Fields.Single(f => f.Key == "openId").Value));
+        Assert.Equal(DesktopHost.LocalOpenId(), DesktopHost.LocalOpenId());
+        Assert.NotNull(got);
+        Assert.Null(UIUtil.networkingGo);
+    }
 }

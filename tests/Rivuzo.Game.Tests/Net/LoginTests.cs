@@ -1,0 +1,48 @@
+using System.Net;
+using System.Net.Sockets;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game.Tests;
+
+/// <summary>The login from a clean data folder, with the server down first and back after the player's retry.</summary>
+public sealed class LoginTests
+{
+    static string RefusedUrl()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return $"http://127.0.0.1:{port}/rivuzo/server/";
+    }
+
+    [Fact]
+    public void A_first_login_waits_for_the_server_then_starts_a_new_game_in_the_airport()
+    {
+        using var fx = new ClientFixture(RefusedUrl());
+        Assert.True(fx.PumpUntil(() => ClientFixture.Dialog != null, 1500));
+        Assert.Equal(StringResMgr.Text("sys_hint_connectFail"), ClientFixture.Dialog);
+        Assert.Equal(GameStateID.ST_LOGIN, App.Game!.GameStateMgr.ActiveStateId);
+
+        // The server is back: the dialog's confirm asks again and the login goes on.
+        GameConfig.officalServerURL = fx.Server.BaseUrl;
+        UIUtil.ConfirmCommonDialog();
+        Assert.True(fx.PumpUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 1500));
+        fx.Pump();
+
+        var ds = fx.User;
+        Assert.False(BuildState.bLoadGame);
+        Assert.Equal(LoginState.CharId, ds.charId);
+        Assert.Equal((0, 100L, 0), (ds.viewUser.mana, ds.Company.cash, ds.Company.debt));
+        Assert.False(App.TimeClock!.Pause);
+        Assert.Equal(fx.Time.Now.LocalDateTime, App.TimeClock.ServerDt);
+        Assert.Equal(1, StoredSettings.GetInt("newPlayer"));
+        Assert.True(StoredSettings.GetInt(LoginState.DeviceIdSetting) > 0);
+        Assert.Equal(StoredSettings.GetInt(LoginState.DeviceIdSetting), UIUtil.deviceId);
+        Assert.Equal(1, fx.CountReceived("getUnixTime"));
+        var lines = fx.Game.Lines("LoginState State Begin...", "message from host", "logged in, now goto main state", "Building State Begin...");
+        Assert.Equal(4, lines.Count);
+        Assert.Contains("onPassAntiAddiction", lines[1]);
+        Assert.Contains(File.ReadLines(AnalyticsLog.FilePath), l => l.Contains("\"EnterGame\"") && l.Contains("\"渠道\":\"1\""));
+    }
+}
