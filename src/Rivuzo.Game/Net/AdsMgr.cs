@@ -116,7 +116,7 @@ public sealed class AdsMgr : Component
         if (user == null || user.skipAdTicket <= 0 || string.IsNullOrEmpty(purpose)) return;
         currentRewardAdPlaying = purpose;
         // The ticket is taken only together with the grant.
-        if (OnRewardAdCompleted(true)) user.skipAdTicket--;
+        if (OnRewardAdCompleted(true)) User?.UseSkipAdTicket();
         SaveLoadMgr.SaveUserData(App.Game?.currentSaveSlotId ?? 0);
     }
 

@@ -150,7 +150,7 @@ public static class HttpHandler
     {
         UIUtil.ShowToast(Text("setting_correctCode"));
         var ds = DataSysUser.Current;
-        if (ds?.viewUser != null) ds.OnChangeManaDone(ds.viewUser.mana + GiftCodeDiamonds);
+        if (ds?.viewUser != null) ds.OnChangeManaDone(DataSysUser.Sat((long)ds.viewUser.mana + GiftCodeDiamonds));
         UIUtil.ShowGetRewardVfx(2, GiftCodeDiamonds, System.Numerics.Vector3.Zero, false).Forget("reward effect");
     }
 

@@ -50,6 +50,12 @@ public sealed class TencentAuthMgr : Component
         {
             if (cloudSaveFunc == 2) HttpSender.LoadCloudSave(openId);
             else if (cloudSaveFunc == 1) SaveLoadMgr.SaveOnCloud(openId);
+            else
+            {
+                // An authorisation for nothing (a guest binding): no reply will close the overlay.
+                ThirdPartyLoginMgr.bBindingChannel = false;
+                UIUtil.CloseNetWorking();
+            }
         }
         catch (Exception e)
         {

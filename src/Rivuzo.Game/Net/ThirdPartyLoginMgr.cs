@@ -43,12 +43,19 @@ public sealed class ThirdPartyLoginMgr
         game.GameStateMgr.SwitchTo(GameStateID.ST_LOADING, new LoadingStateParam("loading", GameStateID.ST_LOGIN, true)).Forget("logout");
     }
 
-    /// <summary>Starts binding the guest account; only QQ asks the host for anything.</summary>
+    /// <summary>Starts binding the guest account; only QQ asks the host for anything. Another channel has
+    /// nobody to answer here, so its networking overlay is taken down again instead of staying for good.</summary>
     public void TryBindGuest(int channel)
     {
         bBindingChannel = true;
         guestBindNewChannel = channel;
         UIUtil.ShowNetWorking("sys_networking").Forget("networking overlay");
-        if (channel == LoginChannel.qq) TencentAuthMgr.instance?.QQAuth();
+        if (channel == LoginChannel.qq && TencentAuthMgr.instance != null)
+        {
+            TencentAuthMgr.instance.QQAuth();
+            return;
+        }
+        bBindingChannel = false;
+        UIUtil.CloseNetWorking();
     }
 }

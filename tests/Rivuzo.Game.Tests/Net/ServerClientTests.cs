@@ -284,6 +284,15 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
             UIUtil.ShowNetWorking("sys_networking").Forget();
             qq.QQLoginStatus("x");
             fx.Pump();
+            // A guest binding has nobody to complete it on the desktop: the overlay does not stay.
+            qq.cloudSaveFunc = 0;
+            foreach (int channel in new[] { ThirdPartyLoginMgr.LoginChannel.wx, ThirdPartyLoginMgr.LoginChannel.qq })
+            {
+                ThirdPartyLoginMgr.GetInstance().TryBindGuest(channel);
+                fx.Pump();
+                Assert.Null(UIUtil.networkingGo);
+                Assert.False(ThirdPartyLoginMgr.bBindingChannel);
+            }
         }
         finally
         {
