@@ -93,26 +93,6 @@ public sealed partial class DataSysUser
     static void CalcRouteWeather(PBRoute r) => r.CalcuateWeather();
     void CheckCompanyLevel() => Company.CheckUpgradeLevel().Forget("company level check");
 
-    public PBContainerObject? GetContainerObject(int type, int level)
-    {
-        if (Company.allObjects!.TryGetValue(type, out var list))
-            foreach (var o in list) if (o.level == level) return o;
-        return null;
-    }
-
-    public void UnlockObject(int type, int level)
-    {
-        if (GetContainerObject(type, level) != null) return;
-        if (!Company.allObjects!.TryGetValue(type, out var list)) Company.allObjects[type] = list = new();
-        list.Add(new PBContainerObject { type = type, level = level });
-    }
-
-    public void AddKitchenLine(int foodId, bool checkLevel)
-    {
-        var lines = Company.kitchenLines!;
-        lines.Add(new PBKitchenLine(lines.Count + 1) { foodId = foodId });
-    }
-
     static GameDesignHolder? Design => GameDesignHolder.Current;
 
     /// <summary>The income requirement of a company level, null when the level does not exist.</summary>

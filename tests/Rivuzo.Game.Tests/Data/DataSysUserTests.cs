@@ -82,7 +82,8 @@ public class DataSysUserTests
         Assert.InRange(day.fuelPrice, 8, 11);
         var line = Assert.Single(c.kitchenLines!);
         Assert.Equal((1, 1, 0), (line.id, line.level, line.foodId));
-        Assert.Equal(new[] { 10001, 10002, 10003, 10006, 10008 }, c.allObjects!.Keys);
+        // The boarding gate brings its add-ons along, at the same level.
+        Assert.Equal(new[] { 10001, 10002, 10003, 10004, 10005, 10006, 10008 }, c.allObjects!.Keys);
         Assert.Equal((2, 2), (c.trainBook1GameTimes, c.trainBook2GameTimes));
         Assert.Empty(u.curDailyTasks!);
 
