@@ -3,8 +3,9 @@ using static Rivuzo.Game.GameConfig;
 
 namespace Rivuzo.Game;
 
-// Coming back and watching ads: the offline income and the welcome-back dialog, the reward scales of the
-// city board and the card game, the rewarded ads' grants, and the daily sign-in with the daily resets.
+// Coming back: the offline income and the welcome-back dialog with its doubling by an ad, the reward scales
+// of the city board and the card game, and the daily sign-in with the daily resets. The ads manager grants
+// and counts the other rewarded ads.
 public sealed partial class DataSysUser
 {
     public const int MaxOfflineMinutes = 120;
@@ -98,55 +99,6 @@ public sealed partial class DataSysUser
     }
 
     public int CalcCardGameReward(int pairCount) => Sat((long)pairCount * OfflineIncome4RealTimeMinute() * 10);
-
-    // ---- rewarded ads ----
-
-    /// <summary>A rewarded ad was watched to its end (not skipped with a ticket): counted for today's
-    /// diamonds and in total.</summary>
-    public void CountRewardAd(bool bSkippedByTicket)
-    {
-        if (bSkippedByTicket) return;
-        viewUser.advTimesToday = Sat(viewUser.advTimesToday + 1L);
-        viewUser.advTimesTotal = Sat(viewUser.advTimesTotal + 1L);
-    }
-
-    /// <summary>The "getMoney" ad's reward.</summary>
-    public void OnGetMoneyByAdv()
-    {
-        int money = MoneyCountOfAdv();
-        AddDataChangeListener(() =>
-        {
-            viewUser.lastRewardAd4MoneyPlayTick = NowTicks();
-            RewardVfxSink(1, money);
-        });
-        TryAddMoney(money, CoinWay.cw_adv);
-    }
-
-    /// <summary>The "getDiamond" ad's reward; nothing once today's diamond ads are used up.</summary>
-    public void OnGetDiamondByAdv()
-    {
-        if (viewUser.timesLeftForAdv2Mana <= 0) return;
-        AddDataChangeListener(() =>
-        {
-            viewUser.timesLeftForAdv2Mana--;
-            viewUser.lastRewardAd4DiamondPlayTick = NowTicks();
-            RewardVfxSink(2, manaGotFromAdv);
-        });
-        TryAddMana(manaGotFromAdv, ManaWay.mw_adv);
-    }
-
-    /// <summary>Dispatches the reward of a rewarded ad by its purpose and counts it.</summary>
-    public void OnRewardAdCompleted(string purpose, bool bSkippedByTicket)
-    {
-        CountRewardAd(bSkippedByTicket);
-        switch (purpose)
-        {
-            case "getMoney": OnGetMoneyByAdv(); break;
-            case "getDiamond": OnGetDiamondByAdv(); break;
-            case "doubleIncome": OnConfirmGetOfflineBenefitsDouble(); break;
-            case "speedUp": OnSpeedUpByAdCompleted(); break;
-        }
-    }
 
     // ---- sign-in and daily resets ----
 

@@ -81,10 +81,10 @@ public class OfflineOpsTests
         Assert.Equal(StringResMgr.Text(button), dialogs.Single().second);
         u.OnConfirmGetOfflineBenefitsByAd();
         Assert.Equal("doubleIncome", f.Ads[^1]);
-        u.OnRewardAdCompleted("doubleIncome", false);
+        u.OnConfirmGetOfflineBenefitsDouble();
         u.OnConfirmGetOfflineBenefitsDouble();   // a second reward pays nothing
         Assert.Equal(paid, f.Company.cash);
-        Assert.Equal((1, 1), (u.viewUser.advTimesToday, u.viewUser.advTimesTotal));
+        Assert.Equal(paid, u.TodayInfo.income_offline);
     }
 
     [Fact]
@@ -99,23 +99,6 @@ public class OfflineOpsTests
         f.State = GameStateID.ST_BUILDING;
         f.User.ShowOfflineBenefitsDlg();
         Assert.Single(dialogs);
-    }
-
-    [Fact]
-    public void Ad_rewards_grant_money_and_diamonds_and_are_counted()
-    {
-        var (f, _, _) = Company();
-        using var _f = f;
-        var u = f.User;
-        u.viewUser.timesLeftForAdv2Mana = 1;
-        int money = u.MoneyCountOfAdv();
-        u.OnRewardAdCompleted("getMoney", false);
-        u.OnRewardAdCompleted("getDiamond", true);   // skipped with a ticket: not counted
-        u.OnRewardAdCompleted("getDiamond", false);  // no diamond ads left today
-        Assert.Equal((long)money, f.Company.cash);
-        Assert.Equal(money, u.TodayInfo.income_others);
-        Assert.Equal((10, 0, 2, 2), (u.viewUser.mana, u.viewUser.timesLeftForAdv2Mana, u.viewUser.advTimesToday, u.viewUser.advTimesTotal));
-        Assert.True(u.viewUser.lastRewardAd4MoneyPlayTick > 0 && u.viewUser.lastRewardAd4DiamondPlayTick > 0);
     }
 
     [Fact]

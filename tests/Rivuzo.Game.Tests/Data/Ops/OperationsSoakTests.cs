@@ -186,7 +186,7 @@ public class OperationsSoakTests
         foreach (var e in c.allEmployees!)
         {
             if (e.GetMoodLevel() > 1) continue;
-            if (!e.IsMaxSalary && e.Salary < 300) Used("raise", u.RaiseSalary(e));
+            if (!e.IsMaxSalary && e.salaryAddOn == 0) Used("raise", u.RaiseSalary(e));
             else Used("bonus", Done(u.PayBonus(e)));
             if (e.GetMoodLevel() <= 1) e.ChangeMood(999);   // a chat that went well
         }
@@ -288,8 +288,10 @@ public class OperationsSoakTests
         var u = f.User;
         var c = u.Company;
         u.CalcOfflinePlayerBenefits(1800 + 600 * (f.Clock.WorldDay % 3));
-        u.OnRewardAdCompleted("getMoney", false);
-        u.OnRewardAdCompleted(u.viewUser.advTimesToday % 2 == 0 ? "getDiamond" : "getMoney", false);
+        // Two ads watched, granted as the ads manager grants them.
+        u.viewUser.advTimesToday += 2;
+        u.TryAddMoney(u.MoneyCountOfAdv(), CoinWay.cw_adv);
+        u.TryAddMana(manaGotFromAdv, ManaWay.mw_adv);
         u.TryGetMoreDiamondByAdv();
         Used("ad");
         u.AddTrainBook(2, 1);
@@ -299,8 +301,8 @@ public class OperationsSoakTests
         if (f.Clock.WorldDay % 4 == 0) { u.UpgradeFoodStorageGridDone(); Used("grid"); }
         if (c.foodStorageLevel < 3 && c.cash > 5000) Used("storage capacity", u.UpgradeFoodStorageCapacity());
 
-        // Now and then a food nobody uses is thrown away and the grids are packed.
-        var unused = c.foodStorage!.FirstOrDefault(g => g.unlocked && g.foodId != 0 && !u.GetFoodsInUse().Contains(g.foodId) && c.kitchenLines!.All(l => l.foodId != g.foodId));
+        // A food no line makes any more is thrown away (and taken off the routes); the grids are packed.
+        var unused = c.foodStorage!.FirstOrDefault(g => g.unlocked && g.foodId != 0 && c.kitchenLines!.All(l => l.foodId != g.foodId));
         if (unused != null) Used("discard", u.DiscardFoodStorage(unused.foodId));
         Used("rearrange", u.RearrangeFoodStorage());
     }
