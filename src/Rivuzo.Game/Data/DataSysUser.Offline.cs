@@ -16,9 +16,9 @@ public sealed partial class DataSysUser
     /// <summary>The welcome-back dialog: caption, message, coins, confirm text, second button text, confirm,
     /// second button.</summary>
     public static Action<string, string, int, string, string, Action, Action> OfflineBenefitsDialogSink =
-        (caption, msg, coin, ok, second, onOk, onSecond) => EngineLog.Info("[offline dialog] " + msg + " " + coin);
+        (caption, msg, coin, ok, second, onOk, onSecond) => UIUtil.ShowOfflineBenefitsDialog(caption, msg, coin, ok, second, () => onOk(), () => onSecond());
     /// <summary>Whether a welcome-back dialog is up (only one at a time).</summary>
-    public static Func<bool> OfflineBenefitsDialogOpenSource = () => false;
+    public static Func<bool> OfflineBenefitsDialogOpenSource = UIUtil.IsOfflineBenefitsDialogVisible;
 
     /// <summary>Set when an offline benefit waits for the airport's HUD (the building state shows it with
     /// <see cref="ShowOfflineBenefitsDlg"/> once the HUD is up, and clears it).</summary>

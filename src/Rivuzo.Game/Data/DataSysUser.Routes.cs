@@ -10,7 +10,7 @@ public sealed partial class DataSysUser
     /// <summary>The airport level hears that a route has a new flight (route type).</summary>
     public static Action<int> NewFlightLevelSink = routeType => { };
     /// <summary>The newspaper pop-up of a finished route (city name, text).</summary>
-    public static Action<string, string> NewRouteDoneDialogSink = (city, text) => EngineLog.Info("[news] " + city + " " + text);
+    public static Action<string, string> NewRouteDoneDialogSink = UIUtil.ShowNewRouteDoneDialog;
     /// <summary>Whether the city board exists, and the end of its automatic move.</summary>
     public static Func<bool> CityBoardSource = () => false;
     public static Action CityBoardEndAutoMoveSink = () => { };
