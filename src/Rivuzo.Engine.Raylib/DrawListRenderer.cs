@@ -66,6 +66,9 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawOp.Texture:
                     DrawTexture(c.Text ?? "", c.Rect, ToRl(c.Color));
                     break;
+                case DrawOp.TexturedQuad:
+                    DrawTexturedQuad(c);
+                    break;
                 case DrawOp.PushClip:
                     if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
                     Scissor(c.Rect);
@@ -129,6 +132,42 @@ public sealed class DrawListRenderer : IDisposable
         V(p0, top); V(p1, top); V(p2, bottom);
         V(p0, top); V(p2, bottom); V(p3, bottom);
         Rlgl.End();
+    }
+
+    void DrawTexturedQuad(in DrawCmd c)
+    {
+        var tint = ToRl(c.Color);
+        var tex = TextureOf(c.Text ?? "");
+        if (tex == null) { DrawQuad(c.P0, c.P1, c.P2, c.P3, tint, tint); return; }
+        float u0 = c.Rect.X, v0 = c.Rect.Y, u1 = c.Rect.XMax, v1 = c.Rect.YMax;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Value.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The uploaded texture of a registered image, or null (reported once).</summary>
+    Texture2D? TextureOf(string name)
+    {
+        var img = _images(name);
+        if (img == null)
+        {
+            if (_reportedMissing.Add(name)) EngineLog.Warning($"Texture '{name}' is not registered; drawing a placeholder.");
+            return null;
+        }
+        if (!_textures.TryGetValue(name, out var t) || t.Image != img || t.Version != img.Version)
+        {
+            if (t.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Texture);
+            t = (img, img.Version, Upload(img));
+            _textures[name] = t;
+        }
+        return t.Texture;
     }
 
     void DrawTexture(string name, Rect r, RlColor tint)

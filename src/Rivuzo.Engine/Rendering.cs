@@ -110,7 +110,7 @@ public sealed class ApproxTextMetrics : ITextMetrics
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 }
 
-public enum DrawOp : byte { Rect, RectOutline, RoundRect, Circle, Ring, Line, Triangle, Text, PushClip, PopClip, Texture, Quad }
+public enum DrawOp : byte { Rect, RectOutline, RoundRect, Circle, Ring, Line, Triangle, Text, PushClip, PopClip, Texture, Quad, TexturedQuad }
 
 /// <summary>One 2D drawing command in screen pixels.</summary>
 public struct DrawCmd
@@ -152,6 +152,12 @@ public sealed class DrawList2D
     public void Text(string text, Vector2 pos, float size, Color c) => _cmds.Add(new DrawCmd { Op = DrawOp.Text, Text = text, P0 = pos, C = size, Color = c });
     /// <summary>A named texture (registered image) stretched into a rectangle.</summary>
     public void Texture(string name, Rect r, Color tint) => _cmds.Add(new DrawCmd { Op = DrawOp.Texture, Text = name, Rect = r, Color = tint });
+
+    /// <summary>A part of a named texture mapped onto any four corners (p0..p3 in order, for warped pictures).
+    /// uv0 is the texture point of p0 and uv2 that of p2; p1 takes (uv0.x, uv2.y) and p3 (uv2.x, uv0.y).
+    /// Texture coordinates run 0..1 with v = 0 at the top row. Without the texture the quad is filled with the tint.</summary>
+    public void TexturedQuad(string texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv2, Color tint) =>
+        _cmds.Add(new DrawCmd { Op = DrawOp.TexturedQuad, Text = texture, P0 = p0, P1 = p1, P2 = p2, P3 = p3, Rect = new Rect(uv0.X, uv0.Y, uv2.X - uv0.X, uv2.Y - uv0.Y), Color = tint });
 
     /// <summary>Nested clips intersect with the enclosing one.</summary>
     public void PushClip(Rect r)
