@@ -8,8 +8,8 @@ public class Click2Bounce : Component, IUIClickHandler
 {
     public TweenScale? ts_bounce;
 
-    /// <summary>Whether a click on the scene may be answered; the screen layer installs its own check.</summary>
-    public static Func<bool> CanResponseClick = () => true;
+    /// <summary>Whether a click on the scene may be answered (replaceable in tests).</summary>
+    public static Func<bool> CanResponseClick = UIUtil.CanResponseClick;
 
     public void OnClick()
     {

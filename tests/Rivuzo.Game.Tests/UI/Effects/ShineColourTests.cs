@@ -11,7 +11,7 @@ public class ShineColourTests : IDisposable
     readonly SceneObject _ui;
 
     public ShineColourTests() { _ui = UIRoot.Create().GameObject; }
-    public void Dispose() { Click2Bounce.CanResponseClick = () => true; _host.Dispose(); }
+    public void Dispose() { Click2Bounce.CanResponseClick = UIUtil.CanResponseClick; _host.Dispose(); }
 
     [Theory]
     [InlineData(0f, -2f)]
