@@ -32,4 +32,133 @@ public static class AirportDressing
         cam.Background = Color.Hex("9cc6e8");
         return camObj;
     }
+
+    /// <summary>Adds to the scene what the level needs and the scene lacks, and hands the level its references.</summary>
+    public static void Dress(LevelInfo level)
+    {
+        var mainCam = SceneObject.Find("Main Camera") ?? CreateMainCamera(CameraStartLookAt);
+        if (SceneObject.Find("ground") == null) BuildGround();
+        var airport = SceneObject.Find("airport") ?? new SceneObject("airport");
+        BuildGates(airport);
+        var sunObj = SceneObject.Find("sun") ?? BuildSun();
+        level.mainLight ??= sunObj.GetComponent<SceneLight>();
+        level.lightRotate ??= sunObj.GetComponent<AutoRotate>();
+        if (level.mainLight != null && mainCam.GetComponent<Camera>() is { } c && !level.mainLight.skyCameras.Contains(c))
+            level.mainLight.skyCameras.Add(c);
+        level.glowEffect ??= mainCam.GetComponent<glowEffect>() ?? mainCam.AddComponent<glowEffect>();
+        BuildLamps(level);
+        if (SceneObject.Find("mapControl") == null) BuildMap();
+        if (SceneObject.Find("city") == null) BuildTown(level);
+    }
+
+    static void BuildGround()
+    {
+        var g = new SceneObject("ground") { Layer = GroundLayer };
+        g.AddComponent<BoxCollider>().Size = new Vector3(240, 0.02f, 240);
+        g.Transform.Position = new Vector3(-10, -0.01f, 0);
+        Prim.Shape(g, ShapeKind.Plane, new Vector3(240, 1, 240), Color.Hex("7fae6b"));
+        // The apron and the taxiway before the gates.
+        Prim.Add(g, "apron", ShapeKind.Plane, new Vector3(-34, 0.012f, 0), new Vector3(30, 1, 104), Color.Hex("9aa0a6"));
+        Prim.Add(g, "taxiway", ShapeKind.Plane, new Vector3(-60, 0.012f, 0), new Vector3(10, 1, 120), Color.Hex("6c757d"));
+        for (int i = -5; i <= 5; i++)
+            Prim.Add(g, "line", ShapeKind.Plane, new Vector3(-60, 0.02f, i * 10), new Vector3(0.3f, 1, 4), Color.Hex("ffd166"));
+    }
+
+    /// <summary>The gate nodes under "airport/apron", one per gate row, each with its stand marking.</summary>
+    static void BuildGates(SceneObject airport)
+    {
+        var design = GameDesignHolder.Current;
+        if (design == null) return;
+        var apron = airport.FindChild("apron") ?? new SceneObject("apron", airport);
+        foreach (var gate in design.GetObjectAllLevelConfig(10005))
+        {
+            if (gate.name == null || apron.FindChild(gate.name) != null) continue;
+            var node = new SceneObject(gate.name, apron);
+            node.Transform.LocalPosition = gate.pos;
+            node.Transform.LocalEulerAngles = gate.rot;
+            Prim.Add(node, "stand", ShapeKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(1.2f, 1, 7), Color.Hex("f1c453"));
+        }
+    }
+
+    static SceneObject BuildSun()
+    {
+        var sun = new SceneObject("sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.95f, 0);
+        sun.AddComponent<SceneLight>();
+        var rot = sun.AddComponent<AutoRotate>();
+        rot.axis = Vector3.UnitY;
+        rot.speed = 0.6f;
+        return sun;
+    }
+
+    /// <summary>Lamps along the apron: their heads light at night.</summary>
+    static void BuildLamps(LevelInfo level)
+    {
+        if (SceneObject.Find("lamps") != null) return;
+        var lamps = new SceneObject("lamps");
+        var heads = new List<MeshShape>();
+        for (int i = 0; i < 12; i++)
+        {
+            var post = new SceneObject("lamp", lamps);
+            post.Transform.Position = new Vector3(-27, 0, -46 + i * 8.4f);
+            Prim.Shape(post, ShapeKind.Cylinder, new Vector3(0.15f, 4, 0.15f), Color.Hex("495057"), new Vector3(0, 2, 0));
+            var head = Prim.Add(post, "head", ShapeKind.Sphere, new Vector3(0, 4.1f, 0), new Vector3(0.6f, 0.6f, 0.6f), Color.Hex("6c757d"));
+            heads.Add(head);
+        }
+        level.nightLights.Add(on =>
+        {
+            foreach (var h in heads)
+            {
+                h.Unlit = on;
+                h.Color = on ? Color.Hex("ffe8a3") : Color.Hex("6c757d");
+            }
+        });
+    }
+
+    /// <summary>The world map: a sea, the land and a camera, far to the side of the airport.</summary>
+    static void BuildMap()
+    {
+        var map = new SceneObject("mapControl");
+        map.Transform.Position = MapOrigin;
+        var camObj = new SceneObject("Camera", map);
+        camObj.Transform.LocalPosition = MapCameraOffset;
+        camObj.Transform.LookAt(MapOrigin);
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.Near = 0.3f;
+        cam.Far = 100;
+        cam.Background = Color.Hex("2b6f9e");
+        cam.Depth = -1;
+        Prim.Add(map, "sea", ShapeKind.Plane, new Vector3(0, -0.02f, 0), new Vector3(80, 1, 60), Color.Hex("3f88c5"));
+        Prim.Add(map, "land", ShapeKind.Box, new Vector3(-1, -0.05f, 1), new Vector3(18, 0.1f, 12), Color.Hex("cbb994"));
+        Prim.Add(map, "coast", ShapeKind.Box, new Vector3(4, -0.05f, -3), new Vector3(8, 0.1f, 7), Color.Hex("c2b280"));
+        var mesh = new SceneObject("mapMesh", map);
+        // Cities lie at (posX, posY) x -10 under the mesh; this scale fits them on the land.
+        mesh.Transform.LocalScale = new Vector3(0.3f, 1, 0.3f);
+    }
+
+    /// <summary>The town view: a runway with its decorative aircraft paths and the town camera.</summary>
+    static void BuildTown(LevelInfo level)
+    {
+        var city = new SceneObject("city");
+        city.Transform.Position = new Vector3(300, 0, 0);
+        var camObj = new SceneObject("CityCamera", city);
+        camObj.Transform.LocalPosition = new Vector3(12, 14, -12);
+        camObj.Transform.LookAt(city.Transform.Position);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 6;
+        cam.Depth = -2;
+        new SceneObject("UICamera", camObj);
+        Prim.Add(city, "grass", ShapeKind.Plane, Vector3.Zero, new Vector3(60, 1, 60), Color.Hex("8cbf6a"));
+        Prim.Add(city, "runway", ShapeKind.Plane, new Vector3(0, 0.01f, 0), new Vector3(4, 1, 40), Color.Hex("5c636a"));
+        level.runwayGroup = new SceneObject("runwayGroup", city);
+        level.landingGroup = new SceneObject("landingGroup", city);
+        var o = city.Transform.Position;
+        level.runwayInPath = BezierPath.Through(new[] { o + new Vector3(0, 0.1f, -18), o + new Vector3(0, 0.1f, -8), o + new Vector3(0, 0.1f, 0) });
+        level.runwayOutPath = BezierPath.Through(new[] { o + new Vector3(0, 0.1f, 0), o + new Vector3(0, 2f, 12), o + new Vector3(0, 8f, 30) });
+        level.landingPath = BezierPath.Through(new[] { o + new Vector3(-30, 10, 30), o + new Vector3(0, 4, 20), o + new Vector3(0, 0.1f, -10), o + new Vector3(20, 0.1f, -20) });
+        foreach (int lv in new[] { 1, 2, 3 }) level.runwayModels.Add(new Prefab("airplane_" + lv, () => AirportPrefabs.Airplane(lv)));
+        foreach (int lv in new[] { 4, 5 }) level.landingModels.Add(new Prefab("airplane_" + lv, () => AirportPrefabs.Airplane(lv)));
+    }
 }

@@ -3,12 +3,16 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>The airport level's scene controller; its static instance exists only inside the airport scene.</summary>
-public sealed class LevelInfo : Component, IAirportLevel
+public sealed partial class LevelInfo : Component, IAirportLevel
 {
     public static LevelInfo? instance;
     public bool bInitialized;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        EnsureViews();
+    }
 
     protected override void OnDestroy()
     {
@@ -20,8 +24,6 @@ public sealed class LevelInfo : Component, IAirportLevel
 
     // What the flights ask of the level; the airport simulation fills these in.
     bool IAirportLevel.bInitialized => bInitialized;
-    public Task CreateAirplane(ObjectLevelConfig? airplaneLevel, int gate, bool moveToGate) => Task.CompletedTask;
-    public void DestroyAirPlane(int gate, bool atOnce) { }
     public void SpawnPassenger(PBFlight flight, int count) { }
     public int GetPassengerCount4Flight(PBFlight flight) => 0;
     public void InformPassengerFlightStatusChange(PBFlight flight) { }

@@ -16,6 +16,8 @@ public static class GameEntry
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
         UIServiceAssets.Register(ctx);
         UIServicesGallery.Register(ctx);
+        AirportPrefabs.Register(ctx);
+        AirportViewGallery.Register(ctx);
     }
 
     public const string StartupScene = "startup";

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// One animated part of a character: stop, walk or sit through the "walk" and "sit" switches, played at 1.5
+/// times the game clock's scale, the suitcase pose, and look items hung on the head and back sockets. The
+/// part's children "legL", "legR", "armL", "armR" and "torso" are posed procedurally.
+/// </summary>
+public sealed class CharacterAnimation : Component
+{
+    public enum AnimType { AnimType_Stop = 0, AnimType_Walk = 1, AnimType_Sit = 2 }
+
+    public bool walk, sit, suitecase;
+    public bool bSuiteCase;
+    public float speed = 1.5f;
+    public Transform? socketHead, socketBack;
+    public readonly List<Prefab> hats = new(), bags = new();
+    float phase;
+    Transform? legL, legR, armL, armR, torso;
+    Vector3 torsoRest;
+
+    public static Func<int> TimeScaleSource = () => App.Instance != null ? App.TimeClock?.TimeScale ?? 1 : 1;
+
+    protected override void Awake()
+    {
+        socketHead = Transform.Find("head");
+        socketBack = Transform.Find("back");
+        legL = Transform.Find("legL"); legR = Transform.Find("legR");
+        armL = Transform.Find("armL"); armR = Transform.Find("armR");
+        torso = Transform.Find("torso");
+        if (torso != null) torsoRest = torso.LocalPosition;
+    }
+
+    protected override void Start() => AdjustSpeed4TimeScale();
+
+    public void PlayAnimation(int aType)
+    {
+        switch (aType)
+        {
+            case (int)AnimType.AnimType_Stop: walk = false; sit = false; break;
+            case (int)AnimType.AnimType_Walk: walk = true; sit = false; break;
+            case (int)AnimType.AnimType_Sit: walk = false; sit = true; break;
+        }
+    }
+
+    public void AdjustSpeed4TimeScale() => speed = TimeScaleSource() * 1.5f;
+
+    public void ShowSuiteCase(bool bShow)
+    {
+        bSuiteCase = bShow;
+        suitecase = bShow;
+    }
+
+    /// <summary>Hat idx (0 none, 1 the first hat...). The socket's previous item goes, so a pooled model
+    /// never collects one more hat per life.</summary>
+    public void ShowHat(int idx) => Hang(socketHead, hats, idx);
+    public void ShowBag(int idx) => Hang(socketBack, bags, idx);
+
+    static void Hang(Transform? socket, List<Prefab> items, int idx)
+    {
+        if (socket == null) return;
+        for (int i = socket.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(socket.GetChild(i).Owner);
+        if (idx <= 0 || idx > items.Count) return;
+        var o = SceneObject.Instantiate(items[idx - 1], socket);
+        o.Transform.LocalPosition = Vector3.Zero;
+        o.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public int LookItemCount(bool hat) => (hat ? socketHead : socketBack)?.ChildCount ?? 0;
+
+    protected override void LateUpdate()
+    {
+        float dt = FrameTime.DeltaTime;
+        if (walk) phase += dt * speed * 6f;
+        float swing = walk ? MathF.Sin(phase) * 0.6f : 0;
+        float legPitch = sit ? -MathF.PI / 2 : 0;
+        SetPitch(legL, legPitch + swing);
+        SetPitch(legR, legPitch - swing);
+        SetPitch(armL, suitecase ? 0.2f : -swing * 0.8f);
+        SetPitch(armR, sit ? -0.6f : swing * 0.8f);
+        if (torso != null) torso.LocalPosition = torsoRest + (walk ? new Vector3(0, MathF.Abs(MathF.Sin(phase)) * 0.04f, 0) : Vector3.Zero);
+    }
+
+    static void SetPitch(Transform? t, float rad)
+    {
+        if (t != null) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rad);
+    }
+}
