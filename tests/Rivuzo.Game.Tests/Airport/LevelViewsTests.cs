@@ -12,8 +12,7 @@ public class LevelViewsTests : IDisposable
 
     public LevelViewsTests()
     {
-        if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
-            new GameDesignHolder().InitGameConfigWithLocalData();
+        Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());   // the shipped gates and aircraft
         AirportPrefabs.Register(host.Context);
         LevelInfo.WorldTimeSource = () => time;
         level = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
