@@ -34,13 +34,15 @@ public sealed class RaylibAudio : IAudio, IDisposable
         return new NullAudio();
     }
 
-    /// <summary>A sound card or a sound server socket. Without either, opening the device only fills stderr
+    /// <summary>A sound card, a sound server socket or an ALSA configuration. Without one, opening the device only fills stderr
     /// with ALSA complaints before failing.</summary>
     static bool DeviceLikely()
     {
         if (!OperatingSystem.IsLinux()) return true;
         if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        // An explicit ALSA configuration (a file or null device, say) is worth opening.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
         var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
