@@ -1,22 +1,104 @@
+using System.Numerics;
 using Rivuzo.Engine;
 
 namespace Rivuzo.Game;
 
 public sealed class BuildStateParam : GameStateParam { }
 
-/// <summary>The airport state. Until the airport scene exists it only announces itself.</summary>
+/// <summary>
+/// The airport state (scene "main"): installs the airport input handler and camera, opens the HUD, builds
+/// the terminal from the player model once per loaded scene, and half a second after an entry that does not
+/// come from the map restores a loaded game's flights and passengers and resumes the clock.
+/// </summary>
 public sealed class BuildState : GameState
 {
     public bool bShouldUpdateServerDateTime;
-    /// <summary>Set by the login: true when the game came from a save, false for a new game.</summary>
+    /// <summary>The login loaded an existing save (false: a new game).</summary>
     public static bool bLoadGame;
+    public static bool bPendingShowOfflineBenefits;
+    public float loadTimePassengers;
+    public Camera? cam;
+    bool passengersPending;
+    int cameFrom;
 
     public BuildState(int id) : base(id) { }
 
-    public override Task Enter(GameStateParam? param)
+    public override async Task Enter(GameStateParam? param)
     {
+        loadTimePassengers = 0.5f;
+        passengersPending = true;
+        cameFrom = mgr?.OldNoneLoadActiveState ?? 0;
         EngineLog.Info("Building State Begin...");
+        var game = App.Game;
+        game?.LogicSceneMgr.SetOpMgr(new BuildOperationMgr());
         UIDebugger.UpdateUIDebugString("", 1);
+        if (EngineContext.HasCurrent) EngineContext.Current.Render.Fog = false;
+        SetUpCamera(game);
+        await InitGUI();
+        var level = LevelInfo.instance;
+        if (level != null && !level.bInitialized) cam = EngineContext.Current.Find("Main Camera")?.GetComponent<Camera>();
+        InitSceneObjects();
+        if (bShouldUpdateServerDateTime) bShouldUpdateServerDateTime = false;
+        if (cameFrom == GameStateID.ST_LOGIN && App.Instance != null) await App.SndMgr.Play("snd_bgm", true);
+    }
+
+    static void SetUpCamera(Game? game)
+    {
+        var camGo = EngineContext.HasCurrent ? EngineContext.Current.Find("Main Camera") : null;
+        var gc = game?.LogicSceneMgr.Camera;
+        var cam = camGo?.GetComponent<Camera>();
+        if (cam == null || gc == null) return;
+        gc.camera = cam;
+        var rec = NormalCamAIParam.ForAirport(cam);
+        gc.ActiveCameraAI(CameraAIID.CA_Normal, rec);
+        gc.UpdateCameraAI(CameraAIID.CA_Normal, rec);
+        if (gc.CameraAI is NormalCamAI n) n.rotateFlag = 1;
+    }
+
+    static async Task InitGUI()
+    {
+        var frames = GUIFrameMgr.Current;
+        if (frames == null) return;
+        frames.DeActive(GUIFrameID.loginFrame);
+        await frames.Active(GUIFrameID.MainUIFrame);
+        bPendingShowOfflineBenefits = false;
+        if (!frames.IsActive(GUIFrameID.ResBar)) await frames.Active(GUIFrameID.ResBar);
+    }
+
+    /// <summary>Builds the terminal once per loaded scene and points the camera at the last built check-in desk.</summary>
+    public static void InitSceneObjects()
+    {
+        var level = LevelInfo.instance;
+        if (level == null || level.bInitialized) return;
+        level.bInitialized = true;
+        var target = level.BuildFromPlayer();
+        AirportScene.PlaceCamera(target);
+        AirportData.CameraGlideTo(target);
+    }
+
+    public override Task Update()
+    {
+        if (!passengersPending) return Task.CompletedTask;
+        loadTimePassengers -= FrameTime.DeltaTime;
+        if (loadTimePassengers > 0) return Task.CompletedTask;
+        passengersPending = false;
+        StartPassengers(bLoadGame && cameFrom != GameStateID.ST_MAP);
         return Task.CompletedTask;
     }
+
+    /// <summary>The passenger start-up: a rescan; for a loaded game the flights in check-in queue what they
+    /// still miss, the saved passengers come back, and the clock resumes unless a guide step holds it.</summary>
+    public static void StartPassengers(bool restore)
+    {
+        var level = LevelInfo.instance;
+        if (level == null) return;
+        level.RefreshAStarGraph();
+        if (!restore) return;
+        AirportData.User?.Company.OnGameSceneInitialized();
+        level.RestorePassengers();
+        var clock = AirportData.ClockSource();
+        if (clock != null && !AirportData.GuideRunningSource()) clock.Pause = false;
+    }
+
+    public override void Exit() => GUIFrameMgr.Current?.DeActive(GUIFrameID.MainUIFrame);
 }

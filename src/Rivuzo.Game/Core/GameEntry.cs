@@ -11,6 +11,8 @@ public static class GameEntry
         TestScene.Register(ctx);
         UIGallery.Register(ctx);
         UIEffectsGallery.Register(ctx);
+        AirportScene.Register(ctx);
+        AirportSimGallery.Register(ctx);
         // The two scenes the loading state loads by name; a subsystem that builds one registers it first.
         if (!ctx.HasScene("loading")) ctx.RegisterScene("loading", () => { });
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });

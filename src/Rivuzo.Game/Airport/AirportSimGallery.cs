@@ -1,0 +1,43 @@
+using System.Numerics;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game;
+
+/// <summary>
+/// Gallery scene "airport-sim": a new game in a temporary data folder, the terminal built from it, and the
+/// first flight's passengers arriving, queueing, being served, paying and boarding, at time scale 4.
+/// </summary>
+public static class AirportSimGallery
+{
+    public const string SceneName = "airport-sim";
+    public const int Seats = 12;
+
+    public static void Register(EngineContext ctx) => ctx.RegisterScene(SceneName, () => Build());
+
+    public static AirportFlightScript Build()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "rivuzo-airport-sim-" + Environment.ProcessId);
+        DataFolder.Override(folder);
+        if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
+        if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectsDic.Count == 0)
+            new GameDesignHolder().InitGameConfigWithLocalData();
+        var mgr = DataSysMgr.Current ?? new DataSysMgr();
+        if (mgr.GetDataSys(DataSysID.DS_USER) == null) DataSysFact.Build(mgr);
+        var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
+        user.CreateNewGame();
+        var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Seats);
+        AirportData.TimeScaleSource = () => 4;
+
+        var level = AirportScene.Build();
+        level.bInitialized = true;
+        level.BuildFromPlayer();
+        AirportScene.PlaceCamera(new Vector3(-7f, 0, -36f), 17f);
+
+        var driver = new SceneObject("flightScript").AddComponent<AirportFlightScript>();
+        driver.flight = flight;
+        driver.boardingAt = 120;
+        driver.takeOffAt = 150;
+        new SceneObject("simOverlay").AddComponent<AirportSimOverlay>();
+        return driver;
+    }
+}
