@@ -148,10 +148,14 @@ public sealed class NavGrid
         _g[i] = g; _parent[i] = parent; _f[i] = f;
     }
 
-    static float Heuristic(int x0, int z0, int x1, int z1)
+    /// <summary>Weight on the distance estimate: 1 finds shortest paths; above 1 searches far fewer cells
+    /// on grids with long walls, for paths at most that factor longer. Ties always go to the cell nearer the goal.</summary>
+    public float HeuristicWeight = 1f;
+
+    float Heuristic(int x0, int z0, int x1, int z1)
     {
         int dx = Math.Abs(x0 - x1), dz = Math.Abs(z0 - z1);
-        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * (HeuristicWeight + 0.001f);
     }
 
     bool LineOfSight(int a, int b)

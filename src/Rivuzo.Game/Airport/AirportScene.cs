@@ -47,7 +47,10 @@ public static class AirportScene
         var people = new SceneObject("people");
         var ctx = EngineContext.Current;
         level.pool = new ObjectPool(key => ctx.LoadAsset<Prefab>(key)?.Build()) { Parent = people.Transform };
-        level.walkGraph = new NavGrid(-38f, -50f, 22f, 50f, 0.5f);
+        // The long walls (front, security line, gate glass) make shortest-path search flood the halls; a
+        // weighted search keeps a query across the terminal in tens of microseconds, and the corner
+        // smoothing straightens what it gives up.
+        level.walkGraph = new NavGrid(-38f, -50f, 22f, 50f, 0.5f) { HeuristicWeight = 2f };
 
         var cam = new SceneObject("Main Camera");
         var c = cam.AddComponent<Camera>();

@@ -17,7 +17,12 @@ public sealed class AirportSimOverlay : Component
         if (level == null) return;
         foreach (var list in level.allFacilities.Values)
             foreach (var f in list)
-                if (hooked.Add(f)) f.MoneyShown += (o, m) => { pops[o] = (m, EngineContext.Current.Time); earned += m; };
+                if (hooked.Add(f)) f.MoneyShown += (o, m) =>
+                {
+                    if (earned == 0) EngineLog.Info($"airport-sim: first payment {m} at {o.Name}");
+                    pops[o] = (m, EngineContext.Current.Time);
+                    earned += m;
+                };
     }
 
     protected override void OnGUI(DrawList2D draw)

@@ -104,7 +104,7 @@ public static class TerminalPrefabs
     }
 
     /// <summary>Queue points in a line along +z from a start, each with a hidden marker disc.</summary>
-    static Transform[] QueueLine(SceneObject parent, float z0, int n, float spacing = 1.05f)
+    static Transform[] QueueLine(SceneObject parent, float z0, int n, bool locked, float spacing = 1.05f)
     {
         var root = Node(parent, "queuePoints", Vector3.Zero);
         var pts = new Transform[n];
@@ -116,8 +116,8 @@ public static class TerminalPrefabs
             m.GameObject.SetActive(false);
             pts[i] = p.Transform;
         }
-        // belt posts along both sides of the lane
-        for (int i = 0; i <= n; i += 2)
+        // belt posts along both sides of the lane; a locked model has none
+        for (int i = 0; !locked && i <= n; i += 2)
             foreach (float sx in new[] { -0.6f, 0.6f })
             {
                 float z = z0 - 0.5f + spacing * i;
@@ -147,7 +147,7 @@ public static class TerminalPrefabs
         Box(o, new Vector3(0, 2.3f, -1.35f), new Vector3(1.6f, 0.5f, 0.05f), Color.Hex("ffffff"), locked);
         f.entrance = Point(o, "entrance", new Vector3(0, 0, 1.0f));
         f.exit = new[] { Point(o, "exit", new Vector3(-1.7f, 0, 1.1f)) };
-        f.queuePoint = QueueLine(o, 2.1f, 7);
+        f.queuePoint = QueueLine(o, 2.1f, 7, locked);
         if (!locked)
         {
             Figure(o, new Vector3(0, 0, -0.8f), Staff);
@@ -193,7 +193,7 @@ public static class TerminalPrefabs
         Solid(o, 1.25f, 0, new Vector3(0.62f, 0.75f, 3.4f), Belt, locked);
         f.entrance = Point(o, "entrance", Vector3.Zero);
         f.exit = new[] { Point(o, "exit0", new Vector3(0, 0, -1.2f)), Point(o, "exit1", new Vector3(-0.3f, 0, -2.2f)) };
-        f.queuePoint = QueueLine(o, 1.6f, 7);
+        f.queuePoint = QueueLine(o, 1.6f, 7, locked);
         f.suiteCasePlaceHolders = new[] { Point(o, "case0", new Vector3(1.25f, 0.8f, 1.6f)), Point(o, "case1", new Vector3(1.25f, 0.8f, -1.6f)) };
         if (!locked) Figure(o, new Vector3(-1.2f, 0, -0.6f), Color.Hex("3b4a3f"));
         Tap(o, new Vector3(0.4f, 1f, 0), new Vector3(2.8f, 2.2f, 2f));
@@ -209,7 +209,7 @@ public static class TerminalPrefabs
         Box(o, new Vector3(1.05f, 1.5f, 0.25f), new Vector3(0.6f, 0.4f, 0.06f), DarkMetal, locked);
         f.entrance = Point(o, "entrance", new Vector3(0, 0, 0.3f));
         f.exit = new[] { Point(o, "exit", new Vector3(0, 0, -1.8f)) };
-        f.queuePoint = QueueLine(o, 1.5f, 7);
+        f.queuePoint = QueueLine(o, 1.5f, 7, locked);
         if (!locked) Figure(o, new Vector3(1.2f, 0, -0.5f), Staff);
         Tap(o, new Vector3(0.5f, 0.7f, 0), new Vector3(2.6f, 1.4f, 1.6f));
         return o;

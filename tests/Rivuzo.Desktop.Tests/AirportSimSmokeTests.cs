@@ -1,0 +1,19 @@
+using Rivuzo.Game;
+
+namespace Rivuzo.Desktop.Tests;
+
+[Collection(RaylibCollection.Name)]
+public class AirportSimSmokeTests
+{
+    [WindowedFact]
+    public void The_terminal_draws_and_its_first_passengers_pay_at_check_in()
+    {
+        var r = DesktopRun.Scene(AirportSimGallery.SceneName, frames: 400);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var img = r.Image!;
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(img.CountNear(0, 0, 1280, 720, PngImage.Rgb("efe7da"), 40) > 20000, "the check-in hall's floor");
+        Assert.Contains("airport-sim: first payment", r.Log);
+        Assert.DoesNotContain("[Error]", r.Log);
+    }
+}
