@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -142,16 +143,20 @@ public sealed class RaylibHost : IDisposable
         {
             PollWindow();
             PollInput();
+            long t0 = Stopwatch.GetTimestamp();
             Context.Tick(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
             Context.Audio.Update();
             RefreshFont();
+            Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             Raylib_cs.Raylib.BeginDrawing();
             DrawFrame();
             frame++;
             bool last = frames > 0 && frame >= frames;
             if (last && screenshot != null && !Capture(screenshot)) result = 1;
+            long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
+            Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (last) break;
         }
         return result;
@@ -164,11 +169,15 @@ public sealed class RaylibHost : IDisposable
         if (cam != null)
         {
             Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
+            long t0 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
             _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight);
             Raylib_cs.Raylib.EndMode3D();
+            Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        long t2 = Stopwatch.GetTimestamp();
         _draw2d.Draw(Context.BuildDrawList());
+        Context.Stats.OverlayMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
     }
 
     /// <summary>Reads the frame being drawn (call before EndDrawing) and writes it as a PNG.</summary>

@@ -6,24 +6,44 @@ using EColor = Rivuzo.Engine.Color;
 namespace Rivuzo.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's shapes under the main camera. Triangles are transformed and lit on the CPU (one flat
-/// colour per face from the scene's ambient and sun) into one vertex buffer that goes to the GPU in a few
-/// large draws; shapes outside the view are skipped.
+/// Draws the engine's shapes under the main camera. Triangles are transformed, lit (one flat colour per face
+/// from the scene's ambient and sun) and stripped of back faces on the CPU, then go to the GPU in a few large
+/// draws; shapes outside the view are skipped. Shapes wholly inside the view are drawn apart from those
+/// crossing its edges: a software rasterizer sends every triangle of a draw down its slow clipping path as
+/// soon as one vertex of it lies outside, so the thousands of small shapes must not share a draw with the floor.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     const int Capacity = 3 * 20000;
 
-    // Each flush of a frame fills its own buffer: rewriting a buffer the GPU is still drawing from
+    /// <summary>A frame's triangles waiting for their draws: positions and one colour per vertex.</summary>
+    sealed class Batch
+    {
+        public Vector3[] Pos = new Vector3[Capacity];
+        public RlColor[] Col = new RlColor[Capacity];
+        public int Count;
+
+        public void Reserve(int more)
+        {
+            if (Count + more <= Pos.Length) return;
+            int size = Math.Max(Pos.Length * 2, Count + more);
+            Array.Resize(ref Pos, size);
+            Array.Resize(ref Col, size);
+        }
+    }
+
+    // Each draw of a frame fills its own GPU buffer: rewriting a buffer the GPU is still drawing from
     // would make the driver wait for that draw.
     readonly List<Mesh> _pool = new();
     int _next;
-    Mesh _mesh;
     Material _material;
     bool _ready;
-    int _count;
+    readonly Batch _inside = new(), _edge = new();
+    readonly Dictionary<Transform, Matrix4x4> _worlds = new(ReferenceEqualityComparer.Instance);
+    int _shapes, _triangles;
     readonly Vector4[] _planes = new Vector4[4];
-    Vector3 _eye, _sun, _ambient, _sunColor;
+    Vector3 _eye, _forward, _sun, _ambient, _sunColor;
+    float _near, _far;
     bool _ortho;
     /// <summary>Screen pixels per world unit at distance 1 (perspective) or everywhere (orthographic).</summary>
     float _pixelsPerUnit;
@@ -43,18 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
-    void EnsureBuffers()
-    {
-        if (!_ready)
-        {
-            _material = Raylib_cs.Raylib.LoadMaterialDefault();
-            _ready = true;
-        }
-        _next = 0;
-        NextBuffer();
-    }
-
-    void NextBuffer()
+    Mesh NextBuffer()
     {
         if (_next == _pool.Count)
         {
@@ -64,16 +73,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib_cs.Raylib.UploadMesh(ref mesh, true);
             _pool.Add(mesh);
         }
-        _mesh = _pool[_next++];
-        _count = 0;
+        return _pool[_next++];
     }
 
     /// <summary>Draws every visible shape; call between BeginMode3D and EndMode3D.</summary>
     public void DrawShapes(EngineContext ctx, Camera cam, float aspect)
     {
-        EnsureBuffers();
+        if (!_ready)
+        {
+            _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            _ready = true;
+        }
+        _next = 0;
+        _inside.Count = _edge.Count = 0;
+        _shapes = _triangles = 0;
+        _worlds.Clear();
         SetFrustum(cam.View * cam.Projection(aspect));
         _eye = cam.Position;
+        _forward = cam.Transform.Forward;
+        _near = cam.Near;
+        _far = cam.Far;
         _ortho = cam.Orthographic;
         float halfHeight = ctx.ScreenHeight / 2f;
         _pixelsPerUnit = cam.Orthographic
@@ -83,8 +102,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sun = -Vector3.Normalize(light.SunDirection);
         _ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
-        foreach (var s in ctx.VisibleShapes()) DrawShape(s);
-        Flush();
+        var shapes = ctx.AllShapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.Visible && s.IsActiveAndEnabled) DrawShape(s);
+        }
+        // The edge shapes first: transparent ones among them (glass) keep hiding what is drawn after them,
+        // as in creation order.
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Submit(_edge);
+        Submit(_inside);
+        ctx.Stats.SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        ctx.Stats.Shapes = _shapes;
+        ctx.Stats.Triangles = _triangles;
+    }
+
+    void Submit(Batch b)
+    {
+        _triangles += b.Count / 3;
+        for (int start = 0; start < b.Count; start += Capacity)
+        {
+            int n = Math.Min(Capacity, b.Count - start);
+            var mesh = NextBuffer();
+            fixed (Vector3* pos = &b.Pos[start])
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, pos, n * sizeof(Vector3), 0);
+            fixed (RlColor* col = &b.Col[start])
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, col, n * sizeof(RlColor), 0);
+            mesh.VertexCount = n;
+            mesh.TriangleCount = n / 3;
+            Raylib_cs.Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>A transform's world matrix, each parent worked out once a frame (a thousand passengers share
+    /// a few parents per figure).</summary>
+    Matrix4x4 World(Transform t)
+    {
+        var parent = t.Parent;
+        if (parent == null) return t.LocalMatrix;
+        if (!_worlds.TryGetValue(parent, out var pw))
+        {
+            pw = World(parent);
+            _worlds[parent] = pw;
+        }
+        return t.LocalMatrix * pw;
     }
 
     /// <summary>The four side planes of the view (near and far are left to the clip planes).</summary>
@@ -102,18 +164,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Whether the bounding sphere of the unit mesh (radius sqrt(3)/2) under m touches the view;
-    /// far tells that it covers only a few pixels.</summary>
-    bool InView(in Matrix4x4 m, out bool far)
+    /// far tells that it covers only a few pixels, inside that it lies wholly within the view.</summary>
+    bool InView(in Matrix4x4 m, out bool far, out bool inside)
     {
         var center = new Vector3(m.M41, m.M42, m.M43);
         float sx = new Vector3(m.M11, m.M12, m.M13).Length(), sy = new Vector3(m.M21, m.M22, m.M23).Length(), sz = new Vector3(m.M31, m.M32, m.M33).Length();
         float r = 0.8661f * MathF.Max(sx, MathF.Max(sy, sz));
         far = false;
+        inside = true;
         for (int i = 0; i < 4; i++)
         {
             var p = _planes[i];
-            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -r) return false;
+            float d = p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W;
+            if (d < -r) return false;
+            if (d <= r) inside = false;
         }
+        float depth = Vector3.Dot(center - _eye, _forward);
+        if (depth - r <= _near || depth + r >= _far) inside = false;
         float pixels = _ortho ? r * _pixelsPerUnit : r * _pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(center, _eye));
         far = pixels < FarMeshPixels;
         return true;
@@ -127,14 +194,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (s.Kind == ShapeKind.Line)
         {
-            var w = s.Transform.WorldMatrix;
+            var w = World(s.Transform);
             Raylib_cs.Raylib.DrawLine3D(Vector3.Transform(s.Offset, w), Vector3.Transform(s.Offset + s.LineEnd, w), ToRl(s.Color));
             return;
         }
-        var world = s.Transform.WorldMatrix;
+        var world = World(s.Transform);
         var offset = Matrix4x4.CreateTranslation(s.Offset);
         var bounds = Matrix4x4.CreateScale(s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size) * offset * world;
-        if (!InView(bounds, out bool far)) return;
+        if (!InView(bounds, out bool far, out bool inside)) return;
         Vector3[] mesh;
         Vector3 scale = s.Size;
         switch (s.Kind)
@@ -153,7 +220,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             default: return;
         }
         var m = Matrix4x4.CreateScale(scale) * offset * world;
-        if (!s.Wireframe) AddLit(mesh, m, s.Color, !s.Unlit);
+        _shapes++;
+        if (!s.Wireframe) AddLit(inside ? _inside : _edge, mesh, m, s.Color, !s.Unlit);
         if (s.Wireframe || s.Outline != null)
         {
             var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
@@ -169,16 +237,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, -0.5f),
     };
 
-    /// <summary>Flat-shaded triangles into the buffer, lit as RenderSettings.Shade lights a face (inlined:
-    /// this runs for every triangle of the airport); unlit keeps the plain colour.</summary>
-    void AddLit(Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
+    /// <summary>Flat-shaded front faces into the batch, lit as RenderSettings.Shade lights a face (inlined:
+    /// this runs for every triangle of the airport); unlit keeps the plain colour. Back faces would be culled
+    /// by the GPU only after their vertex work, so they are dropped here.</summary>
+    void AddLit(Batch batch, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
     {
         bool mirrored = m.GetDeterminant() < 0;
         RlColor flat = ToRl(color);
         var baseRgb = new Vector3(color.R, color.G, color.B) * 255f;
         byte alpha = flat.A;
-        var pos = (Vector3*)_mesh.Vertices;
-        var col = (RlColor*)_mesh.Colors;
+        batch.Reserve(tris.Length);
+        var pos = batch.Pos;
+        var col = batch.Col;
+        int k = batch.Count;
+        bool ortho = _ortho;
+        Vector3 eye = _eye, forward = _forward, sun = _sun, ambient = _ambient, sunColor = _sunColor;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             var a = Vector3.Transform(tris[i], m);
@@ -186,33 +259,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             var c = Vector3.Transform(tris[i + 2], m);
             if (mirrored) (b, c) = (c, b);
             var n = Vector3.Cross(b - a, c - a);
+            if (Vector3.Dot(n, ortho ? forward : a - eye) >= 0) continue;
             float len2 = n.LengthSquared();
             if (len2 < 1e-14f) continue;
             var shade = flat;
             if (lit)
             {
-                float diffuse = MathF.Max(0, Vector3.Dot(n, _sun) / MathF.Sqrt(len2));
-                var rgb = Vector3.Clamp(baseRgb * (_ambient + _sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
+                float diffuse = MathF.Max(0, Vector3.Dot(n, sun) / MathF.Sqrt(len2));
+                var rgb = Vector3.Clamp(baseRgb * (ambient + sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
                 shade = new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, alpha);
             }
-            if (_count + 3 > Capacity) { Flush(); NextBuffer(); pos = (Vector3*)_mesh.Vertices; col = (RlColor*)_mesh.Colors; }
-            int k = _count;
             pos[k] = a; pos[k + 1] = b; pos[k + 2] = c;
             col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
-            _count += 3;
+            k += 3;
         }
-    }
-
-    void Flush()
-    {
-        if (_count == 0) return;
-        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * sizeof(Vector3), 0);
-        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
-        var draw = _mesh;
-        draw.VertexCount = _count;
-        draw.TriangleCount = _count / 3;
-        Raylib_cs.Raylib.DrawMesh(draw, _material, Matrix4x4.Identity);
-        _count = 0;
+        batch.Count = k;
     }
 
     static void DrawEdges(Vector3[] pairs, in Matrix4x4 m, RlColor c)

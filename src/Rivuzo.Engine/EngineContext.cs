@@ -18,6 +18,8 @@ public sealed class EngineContext
     readonly List<Component> _updates = new();
     readonly List<Component> _lates = new();
     readonly List<Component> _guis = new();
+    readonly List<MeshShape> _meshShapes = new();
+    readonly List<Camera> _cameras = new();
     readonly List<Component> _pendingStart = new();
     readonly List<Routine> _routines = new();
     readonly List<Timer> _timers = new();
@@ -31,6 +33,8 @@ public sealed class EngineContext
     public MainThreadContext MainThread { get; }
     public InputState Input { get; } = new();
     public RenderSettings Render { get; } = new();
+    /// <summary>What the window spent on the last frame, filled by the desktop host.</summary>
+    public FrameStats Stats { get; } = new();
     public DrawList2D Draw2D { get; } = new();
     public ITextMetrics TextMetrics = new ApproxTextMetrics();
     public IAudio Audio = new NullAudio();
@@ -80,6 +84,8 @@ public sealed class EngineContext
         if (h.update) _updates.Add(c);
         if (h.late) _lates.Add(c);
         if (h.gui) _guis.Add(c);
+        if (c is MeshShape m) _meshShapes.Add(m);
+        else if (c is Camera cam) _cameras.Add(cam);
         _pendingStart.Add(c);
     }
 
@@ -366,6 +372,8 @@ public sealed class EngineContext
             _updates.RemoveAll(c => c.IsDestroyed);
             _lates.RemoveAll(c => c.IsDestroyed);
             _guis.RemoveAll(c => c.IsDestroyed);
+            _meshShapes.RemoveAll(c => c.IsDestroyed);
+            _cameras.RemoveAll(c => c.IsDestroyed);
             _pendingStart.RemoveAll(c => c.IsDestroyed);
         }
     }
@@ -386,17 +394,21 @@ public sealed class EngineContext
     /// <summary>Active shapes to draw, with their world matrices.</summary>
     public IEnumerable<MeshShape> VisibleShapes()
     {
-        foreach (var c in _all)
-            if (c is MeshShape s && s.IsActiveAndEnabled && s.Visible) yield return s;
+        foreach (var s in _meshShapes)
+            if (s.IsActiveAndEnabled && s.Visible) yield return s;
     }
+
+    /// <summary>Every shape not yet destroyed, in creation order (the renderer walks this each frame without
+    /// allocating; check IsActiveAndEnabled and Visible).</summary>
+    public IReadOnlyList<MeshShape> AllShapes => _meshShapes;
 
     public Camera? MainCamera
     {
         get
         {
             Camera? best = null;
-            foreach (var c in _all)
-                if (c is Camera cam && cam.IsActiveAndEnabled && (best == null || cam.Depth < best.Depth)) best = cam;
+            foreach (var cam in _cameras)
+                if (cam.IsActiveAndEnabled && (best == null || cam.Depth < best.Depth)) best = cam;
             return best;
         }
     }

@@ -90,6 +90,14 @@ public sealed class RenderSettings
     }
 }
 
+/// <summary>Milliseconds of the last frame by stage, and how much 3D was drawn (for the benchmark galleries).
+/// SceneMs covers the whole 3D pass, SubmitMs the part of it spent handing triangles to the GPU.</summary>
+public sealed class FrameStats
+{
+    public double TickMs, SceneMs, SubmitMs, OverlayMs, PresentMs;
+    public int Shapes, Triangles;
+}
+
 /// <summary>Width and line height of text in pixels at a font size.</summary>
 public interface ITextMetrics
 {

@@ -31,7 +31,7 @@ public sealed class AirportViewGallery : Component
     LevelInfo? level;
     readonly List<SceneObject> people = new();
     readonly Stopwatch watch = new();
-    double frameSum;
+    double frameSum, tickSum, sceneSum, submitSum, overlaySum, presentSum;
     int frameCount;
     double lastTick;
     string detail = "";
@@ -135,10 +135,20 @@ public sealed class AirportViewGallery : Component
                 level!.CreateAirplane(design?.GetObjectLevelConfig(12001, gate), gate, gate == 1);
         }
         double now = watch.Elapsed.TotalMilliseconds;
-        if (frameCount > 0 || lastTick > 0) { frameSum += now - lastTick; frameCount++; }
+        if (frameCount > 0 || lastTick > 0)
+        {
+            frameSum += now - lastTick; frameCount++;
+            var st = EngineContext.Current.Stats;
+            tickSum += st.TickMs; sceneSum += st.SceneMs; submitSum += st.SubmitMs; overlaySum += st.OverlayMs; presentSum += st.PresentMs;
+        }
         lastTick = now;
-        if (bench && frameCount > 0 && frameCount % 120 == 0)
-            Console.WriteLine($"airport-bench: {frameCount} frames, mean frame {frameSum / frameCount:0.00} ms ({1000 * frameCount / frameSum:0.0} fps), {people.Count} passengers");
+        if (bench && frameCount > 0 && frameCount % 100 == 0)
+        {
+            var st = EngineContext.Current.Stats;
+            Console.WriteLine($"airport-bench: {frameCount} frames, mean frame {frameSum / frameCount:0.00} ms ({1000 * frameCount / frameSum:0.0} fps), {people.Count} passengers" +
+                $" | update {tickSum / frameCount:0.00} ms, 3D {sceneSum / frameCount:0.00} ms (of which GPU submit {submitSum / frameCount:0.00} ms), 2D {overlaySum / frameCount:0.00} ms, present {presentSum / frameCount:0.00} ms" +
+                $" | {st.Shapes} shapes, {st.Triangles} triangles");
+        }
         if (fast)
         {
             minuteTimer += FrameTime.DeltaTime;
