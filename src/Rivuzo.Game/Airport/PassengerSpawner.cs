@@ -153,7 +153,8 @@ public sealed class PassengerSpawner : Component
         if (go == null || c == null || level == null) return null;
         c.Reset();
         c.myFlight = flight;
-        flight.passengerCount++;
+        // The saved flight already counts this passenger: counting it again would stop the spawner short
+        // of the seats sold and lose their ticket money.
         c.SetNeedData(info);
         level.AddNewCharacter(c);
         go.Name = "p " + flight.name + " - " + info.id;

@@ -160,7 +160,7 @@ public class PassengerJourneyTests
         using var sim = new TerminalSim(seats: 6);
         sim.RunUntil(() => sim.Spawned == 6 && sim.Passengers.Any(p => p.currentNeed == Need.cn_Wait4Boarding));
         var where = sim.Passengers.ToDictionary(p => p.info!.id, p => (p.info!.posX, p.info.posY));
-        int minute = sim.Minute, onBoard = sim.Flight.passengerOnBoard;
+        int minute = sim.Minute, onBoard = sim.Flight.passengerOnBoard, counted = sim.Flight.passengerCount;
         var store = sim.User.existingPassengers;
         store.allInfo![9001] = new PBPassengerInfo { id = 9001, flightId = 999, currentNeed = Need.cn_CheckIn, needsDone = new() { 1 } };
         store.allInfo[9002] = new PBPassengerInfo { id = 9002, flightId = sim.Flight.id, currentNeed = Need.cn_leaveAirport, needsDone = new() { 1 } };
@@ -172,9 +172,9 @@ public class PassengerJourneyTests
         sim.Env.Relogin();
         Assert.True(sim.Env.Load(), string.Join("|", sim.Env.Dialogs.Concat(sim.Env.Toasts)));
         sim.Flight = sim.User.GetFlightById(sim.Flight.id)!;
-        sim.Flight.passengerCount = 0;   // the scene counts its passengers again as they come back
         sim.Build(sim.Script.boardingAt, sim.Script.takeOffAt, minute);
         sim.Level.RestorePassengers();
+        Assert.Equal(counted, sim.Flight.passengerCount);   // restored passengers are not counted twice
 
         Assert.Equal(where.Count, sim.Level.PassengerCount);
         foreach (var p in sim.Passengers)
