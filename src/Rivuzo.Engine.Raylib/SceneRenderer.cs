@@ -37,7 +37,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Mesh> _pool = new();
     int _next;
     Material _material;
-    bool _ready;
+    bool _ready, _flatShader;
+
+    const string FlatVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    const string FlatFragmentShader = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
     readonly Batch _inside = new(), _edge = new();
     readonly Dictionary<Transform, Matrix4x4> _worlds = new(ReferenceEqualityComparer.Instance);
     int _shapes, _triangles;
@@ -49,6 +64,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     float _pixelsPerUnit;
     /// <summary>Round shapes whose bounding radius is under this many pixels use their far mesh.</summary>
     public const float FarMeshPixels = 20;
+    /// <summary>Under this many pixels they use their tiny mesh (a passenger's head from the default height).</summary>
+    public const float TinyMeshPixels = 10;
 
     public static Camera3D ToCamera3D(Camera cam) => new()
     {
@@ -82,6 +99,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!_ready)
         {
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            // Colour only, not interpolated: a face has one colour, and the software rasterizer sets up
+            // and shades each small triangle faster without a texture coordinate and a texture read.
+            var shader = Raylib_cs.Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
+            if (Raylib_cs.Raylib.IsShaderValid(shader)) { _material.Shader = shader; _flatShader = true; }
             _ready = true;
         }
         _next = 0;
@@ -140,13 +161,31 @@ public sealed unsafe class SceneRenderer : IDisposable
     Matrix4x4 World(Transform t)
     {
         var parent = t.Parent;
-        if (parent == null) return t.LocalMatrix;
+        if (parent == null) return Local(t);
         if (!_worlds.TryGetValue(parent, out var pw))
         {
             pw = World(parent);
             _worlds[parent] = pw;
         }
-        return t.LocalMatrix * pw;
+        return Local(t) * pw;
+    }
+
+    /// <summary>Transform.LocalMatrix without its two full matrix products.</summary>
+    static Matrix4x4 Local(Transform t)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+        return ScaleOffset(m with { M41 = t.LocalPosition.X, M42 = t.LocalPosition.Y, M43 = t.LocalPosition.Z }, Vector3.Zero, t.LocalScale);
+    }
+
+    /// <summary>CreateScale(scale) * CreateTranslation(offset) * m, row by row.</summary>
+    static Matrix4x4 ScaleOffset(in Matrix4x4 m, Vector3 offset, Vector3 scale)
+    {
+        var r1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var r2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var r3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var r4 = new Vector4(m.M41, m.M42, m.M43, m.M44) + r1 * offset.X + r2 * offset.Y + r3 * offset.Z;
+        r1 *= scale.X; r2 *= scale.Y; r3 *= scale.Z;
+        return new Matrix4x4(r1.X, r1.Y, r1.Z, r1.W, r2.X, r2.Y, r2.Z, r2.W, r3.X, r3.Y, r3.Z, r3.W, r4.X, r4.Y, r4.Z, r4.W);
     }
 
     /// <summary>The four side planes of the view (near and far are left to the clip planes).</summary>
@@ -165,13 +204,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether the bounding sphere of the unit mesh (radius sqrt(3)/2) under m touches the view;
     /// far tells that it covers only a few pixels, inside that it lies wholly within the view.</summary>
-    bool InView(in Matrix4x4 m, out bool far, out bool inside)
+    bool InView(in Matrix4x4 m, out bool far, out bool tiny, out bool inside, out float unitPixels)
     {
         var center = new Vector3(m.M41, m.M42, m.M43);
         float sx = new Vector3(m.M11, m.M12, m.M13).Length(), sy = new Vector3(m.M21, m.M22, m.M23).Length(), sz = new Vector3(m.M31, m.M32, m.M33).Length();
         float r = 0.8661f * MathF.Max(sx, MathF.Max(sy, sz));
-        far = false;
+        far = tiny = false;
         inside = true;
+        unitPixels = 0;
         for (int i = 0; i < 4; i++)
         {
             var p = _planes[i];
@@ -181,8 +221,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         float depth = Vector3.Dot(center - _eye, _forward);
         if (depth - r <= _near || depth + r >= _far) inside = false;
-        float pixels = _ortho ? r * _pixelsPerUnit : r * _pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(center, _eye));
+        unitPixels = _ortho ? _pixelsPerUnit : _pixelsPerUnit / MathF.Max(1e-3f, Vector3.Distance(center, _eye));
+        float pixels = r * unitPixels;
         far = pixels < FarMeshPixels;
+        tiny = pixels < TinyMeshPixels;
         return true;
     }
 
@@ -199,17 +241,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var world = World(s.Transform);
-        var offset = Matrix4x4.CreateTranslation(s.Offset);
-        var bounds = Matrix4x4.CreateScale(s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size) * offset * world;
-        if (!InView(bounds, out bool far, out bool inside)) return;
+        var bounds = ScaleOffset(world, s.Offset, s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size);
+        if (!InView(bounds, out bool far, out bool tiny, out bool inside, out float unitPixels)) return;
         Vector3[] mesh;
         Vector3 scale = s.Size;
         switch (s.Kind)
         {
             case ShapeKind.Box: mesh = ShapeMeshes.Box; break;
-            case ShapeKind.Sphere: mesh = far ? ShapeMeshes.SphereFar : ShapeMeshes.Sphere; break;
-            case ShapeKind.Cylinder: mesh = far ? ShapeMeshes.CylinderFar : ShapeMeshes.Cylinder; break;
-            case ShapeKind.Cone: mesh = far ? ShapeMeshes.ConeFar : ShapeMeshes.Cone; break;
+            case ShapeKind.Sphere: mesh = tiny ? ShapeMeshes.SphereTiny : far ? ShapeMeshes.SphereFar : ShapeMeshes.Sphere; break;
+            case ShapeKind.Cylinder:
+                // Sides under half a pixel tall (a shadow disc) cover no pixel.
+                if (new Vector3(bounds.M21, bounds.M22, bounds.M23).Length() * unitPixels < 0.5f)
+                    mesh = tiny ? ShapeMeshes.CylinderCapsTiny : far ? ShapeMeshes.CylinderCapsFar : ShapeMeshes.CylinderCaps;
+                else mesh = tiny ? ShapeMeshes.CylinderTiny : far ? ShapeMeshes.CylinderFar : ShapeMeshes.Cylinder;
+                break;
+            case ShapeKind.Cone: mesh = tiny ? ShapeMeshes.ConeTiny : far ? ShapeMeshes.ConeFar : ShapeMeshes.Cone; break;
             case ShapeKind.Plane: mesh = ShapeMeshes.Plane; scale = new Vector3(s.Size.X, 1, s.Size.Z); break;
             case ShapeKind.Capsule:
                 // The mesh has diameter 1 and its height in diameters, so the caps stay round.
@@ -219,7 +265,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
             default: return;
         }
-        var m = Matrix4x4.CreateScale(scale) * offset * world;
+        var m = ScaleOffset(world, s.Offset, scale);
         _shapes++;
         if (!s.Wireframe) AddLit(inside ? _inside : _edge, mesh, m, s.Color, !s.Unlit);
         if (s.Wireframe || s.Outline != null)
@@ -239,8 +285,55 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Flat-shaded front faces into the batch, lit as RenderSettings.Shade lights a face (inlined:
     /// this runs for every triangle of the airport); unlit keeps the plain colour. Back faces would be culled
-    /// by the GPU only after their vertex work, so they are dropped here.</summary>
+    /// by the GPU only after their vertex work, so they are dropped here, tested in the mesh's own space
+    /// before any vertex is transformed.</summary>
     void AddLit(Batch batch, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
+    {
+        if (!Matrix4x4.Invert(m, out var inv))
+        {
+            AddLitFlat(batch, tris, m, color, lit);
+            return;
+        }
+        // With p' = L p + t: the side a face shows to the eye, and its world normal (L^-T n), follow
+        // from the mesh-space face and the eye taken back into mesh space; mirroring cancels out.
+        bool ortho = _ortho;
+        var view = ortho ? Vector3.TransformNormal(_forward, inv) : Vector3.Transform(_eye, inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        bool mirrored = m.GetDeterminant() < 0;
+        RlColor flat = ToRl(color);
+        var baseRgb = new Vector3(color.R, color.G, color.B) * 255f;
+        byte alpha = flat.A;
+        batch.Reserve(tris.Length);
+        var pos = batch.Pos;
+        var col = batch.Col;
+        int k = batch.Count;
+        Vector3 sun = _sun, ambient = _ambient, sunColor = _sunColor;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            Vector3 oa = tris[i], ob = tris[i + 1], oc = tris[i + 2];
+            var on = Vector3.Cross(ob - oa, oc - oa);
+            if (Vector3.Dot(on, ortho ? view : oa - view) >= 0) continue;
+            var shade = flat;
+            if (lit)
+            {
+                var n = Vector3.TransformNormal(on, normalMatrix);
+                float len2 = n.LengthSquared();
+                if (len2 < 1e-30f) continue;
+                float diffuse = MathF.Max(0, Vector3.Dot(n, sun) / MathF.Sqrt(len2));
+                var rgb = Vector3.Clamp(baseRgb * (ambient + sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
+                shade = new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, alpha);
+            }
+            pos[k] = Vector3.Transform(oa, m);
+            if (mirrored) { pos[k + 1] = Vector3.Transform(oc, m); pos[k + 2] = Vector3.Transform(ob, m); }
+            else { pos[k + 1] = Vector3.Transform(ob, m); pos[k + 2] = Vector3.Transform(oc, m); }
+            col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
+            k += 3;
+        }
+        batch.Count = k;
+    }
+
+    /// <summary>The same for a flattened shape (a zero size on some axis), in world space.</summary>
+    void AddLitFlat(Batch batch, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
     {
         bool mirrored = m.GetDeterminant() < 0;
         RlColor flat = ToRl(color);
@@ -250,8 +343,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var pos = batch.Pos;
         var col = batch.Col;
         int k = batch.Count;
-        bool ortho = _ortho;
-        Vector3 eye = _eye, forward = _forward, sun = _sun, ambient = _ambient, sunColor = _sunColor;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             var a = Vector3.Transform(tris[i], m);
@@ -259,14 +350,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             var c = Vector3.Transform(tris[i + 2], m);
             if (mirrored) (b, c) = (c, b);
             var n = Vector3.Cross(b - a, c - a);
-            if (Vector3.Dot(n, ortho ? forward : a - eye) >= 0) continue;
+            if (Vector3.Dot(n, _ortho ? _forward : a - _eye) >= 0) continue;
             float len2 = n.LengthSquared();
             if (len2 < 1e-14f) continue;
             var shade = flat;
             if (lit)
             {
-                float diffuse = MathF.Max(0, Vector3.Dot(n, sun) / MathF.Sqrt(len2));
-                var rgb = Vector3.Clamp(baseRgb * (ambient + sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
+                float diffuse = MathF.Max(0, Vector3.Dot(n, _sun) / MathF.Sqrt(len2));
+                var rgb = Vector3.Clamp(baseRgb * (_ambient + _sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);
                 shade = new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, alpha);
             }
             pos[k] = a; pos[k + 1] = b; pos[k + 2] = c;
@@ -315,6 +406,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _pool) Raylib_cs.Raylib.UnloadMesh(m);
         _pool.Clear();
         // The default material's shader and texture belong to raylib; only the material's own arrays go.
+        if (_flatShader) Raylib_cs.Raylib.UnloadShader(_material.Shader);
         Raylib_cs.Raylib.MemFree(_material.Maps);
     }
 }

@@ -12,6 +12,8 @@ public static class ShapeMeshes
 
     /// <summary>Facets of the far versions of round shapes (a few pixels on screen).</summary>
     public const int FarSegments = 6;
+    /// <summary>Facets of the tiny versions (a passenger's head or shadow seen from the default height).</summary>
+    public const int TinySegments = 5;
 
     public static readonly Vector3[] Box = BuildBox();
     public static readonly Vector3[] Sphere = BuildSphere(RoundSegments, 7);
@@ -20,6 +22,13 @@ public static class ShapeMeshes
     public static readonly Vector3[] SphereFar = BuildSphere(FarSegments, 4);
     public static readonly Vector3[] CylinderFar = BuildCylinder(FarSegments);
     public static readonly Vector3[] ConeFar = BuildCone(FarSegments);
+    public static readonly Vector3[] SphereTiny = BuildSphere(TinySegments, 3);
+    public static readonly Vector3[] CylinderTiny = BuildCylinder(TinySegments);
+    public static readonly Vector3[] ConeTiny = BuildCone(TinySegments);
+    /// <summary>Cylinders without their sides, for ones flatter than a pixel on screen (shadows).</summary>
+    public static readonly Vector3[] CylinderCaps = BuildCylinder(RoundSegments, false);
+    public static readonly Vector3[] CylinderCapsFar = BuildCylinder(FarSegments, false);
+    public static readonly Vector3[] CylinderCapsTiny = BuildCylinder(TinySegments, false);
     /// <summary>A flat square on the XZ plane facing up, and its underside.</summary>
     public static readonly Vector3[] Plane =
     {
@@ -114,7 +123,7 @@ public static class ShapeMeshes
         return t.ToArray();
     }
 
-    static Vector3[] BuildCylinder(int n)
+    static Vector3[] BuildCylinder(int n, bool sides = true)
     {
         var t = new List<Vector3>();
         var top = new Vector3(0, 0.5f, 0);
@@ -123,7 +132,7 @@ public static class ShapeMeshes
         {
             Vector3 b0 = Ring(i, n, 0.5f, -0.5f), b1 = Ring(i + 1, n, 0.5f, -0.5f);
             Vector3 t0 = Ring(i, n, 0.5f, 0.5f), t1 = Ring(i + 1, n, 0.5f, 0.5f);
-            Quad(t, b0, b1, t1, t0);
+            if (sides) Quad(t, b0, b1, t1, t0);
             t.Add(top); t.Add(t0); t.Add(t1);
             t.Add(bottom); t.Add(b1); t.Add(b0);
         }

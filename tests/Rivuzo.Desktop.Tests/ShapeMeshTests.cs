@@ -5,7 +5,7 @@ namespace Rivuzo.Desktop.Tests;
 
 public class ShapeMeshTests
 {
-    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "Cylinder", "Cone", "Capsule1", "Capsule2.5", "Plane" };
+    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "Cylinder", "Cone", "SphereTiny", "CylinderTiny", "ConeTiny", "Capsule1", "Capsule2.5", "Plane" };
 
     static Vector3[] Mesh(string name) => name switch
     {
@@ -13,6 +13,9 @@ public class ShapeMeshTests
         "Sphere" => ShapeMeshes.Sphere,
         "Cylinder" => ShapeMeshes.Cylinder,
         "Cone" => ShapeMeshes.Cone,
+        "SphereTiny" => ShapeMeshes.SphereTiny,
+        "CylinderTiny" => ShapeMeshes.CylinderTiny,
+        "ConeTiny" => ShapeMeshes.ConeTiny,
         "Capsule1" => ShapeMeshes.Capsule(1),
         "Capsule2.5" => ShapeMeshes.Capsule(2.5f),
         "Plane" => ShapeMeshes.Plane,
@@ -44,7 +47,7 @@ public class ShapeMeshTests
             }
         }
         if (name == "Plane") Assert.Equal((2, 2), (up, down));
-        else if (name != "Cone")
+        else if (!name.StartsWith("Cone"))
         {
             // Closed shapes reach their full extent.
             Assert.Equal(height / 2, tris.Max(p => p.Y), 3);
