@@ -28,7 +28,15 @@ public static class AirportData
     public static Func<bool> PointerOverWidgetSource = () => false;
     /// <summary>Opens the facility build shop, or the detail of a facility.</summary>
     public static Action OpenBuildShop = () => OpenFrame(GUIFrameID.AirPortFrame);
-    public static Action<passengerProcessorObj> OpenFacilityDetail = _ => OpenFrame(GUIFrameID.ObjDetailFrame);
+    public static Action<passengerProcessorObj> OpenFacilityDetail = DefaultOpenDetail;
+
+    /// <summary>The detail screen learns its facility first; the HUD closes while it is open.</summary>
+    static void DefaultOpenDetail(passengerProcessorObj f)
+    {
+        if (ObjDetailFrame.Instance is { } d) d.myObj = f;
+        GUIFrameMgr.Current?.DeActive(GUIFrameID.MainUIFrame);
+        OpenFrame(GUIFrameID.ObjDetailFrame);
+    }
     /// <summary>The airport camera's glides (the camera behaviour sets these): move by a ground offset and
     /// zoom; glide to a point; follow a passenger; stop following.</summary>
     public static Action<System.Numerics.Vector3, float> CameraMoveAndZoom = (d, size) => Cam()?.AutoMoveAndZoom(new System.Numerics.Vector2(d.X, d.Z), size);

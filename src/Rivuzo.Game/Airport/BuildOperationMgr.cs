@@ -12,6 +12,8 @@ public sealed class BuildOperationMgr : OperationMgr
 {
     public const string ClickPreventer = "ClickPreventer";
     public const int FacilityMask = (1 << 0) | (1 << 4);
+    /// <summary>The layer the spawner puts passengers on.</summary>
+    public const int PassengerMask = 1 << 9;
 
     readonly Func<GameCamera?> camera;
     /// <summary>Whether scene clicks are allowed (no full screen, no dialog).</summary>
@@ -76,8 +78,10 @@ public sealed class BuildOperationMgr : OperationMgr
         var cam = camera();
         if (cam?.camera == null) return false;
         var ray = cam.ScreenPointToRay(new Vector3(screenPos, 0));
-        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask)) return false;
-        return TapObject(hit.GameObject);
+        bool facility = Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask) && TapObject(hit.GameObject);
+        // the passengers' own tap: the figure's collider on the people layer, independent of the facility pick
+        bool passenger = Physics.Raycast(ray, out var ph, float.PositiveInfinity, PassengerMask) && TapObject(ph.GameObject);
+        return facility || passenger;
     }
 
     static bool DefaultTap(SceneObject o)

@@ -49,6 +49,7 @@ public sealed partial class LevelInfo
     void EnsureViews()
     {
         if (GameObject.GetComponent<LevelViewDriver>() == null) GameObject.AddComponent<LevelViewDriver>().level = this;
+        if (GameObject.GetComponent<AirportWorldLabels>() == null) GameObject.AddComponent<AirportWorldLabels>().level = this;
     }
 
     /// <summary>Scene start: the groups are found (the dressing adds what the scene lacks), the map and the town

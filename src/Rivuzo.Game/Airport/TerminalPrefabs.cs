@@ -413,6 +413,8 @@ public static class TerminalPrefabs
             suitcase.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
             if (suitcase.GetComponent<MeshShape>() is { } shape) shape.Visible = true;
         }
+        // a tap on the figure reaches the passenger through the airport's pick
+        Tap(o, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 1.0f, 0.5f));
         o.AddComponent<PathFindingMotor>();
         var c = o.AddComponent<MovingChar>();
         c.caseTrans = bag.Transform;

@@ -8,7 +8,7 @@ namespace Rivuzo.Game;
 /// service (walk in, timer, walk out). The kinds with places of their own (bench, shop, toilet, conveyer)
 /// override the queue and service operations. Bar, bubble and money pop are plain state the view draws.
 /// </summary>
-public class passengerProcessorObj : Component
+public class passengerProcessorObj : Component, ISceneTapTarget
 {
     public enum facilityType
     {

@@ -39,7 +39,7 @@ public sealed class BuildState : GameState
         if (level != null && !level.bInitialized) cam = EngineContext.Current.Find("Main Camera")?.GetComponent<Camera>();
         InitSceneObjects();
         if (bShouldUpdateServerDateTime) bShouldUpdateServerDateTime = false;
-        if (cameFrom == GameStateID.ST_LOGIN && App.Instance != null) await App.SndMgr.Play("snd_bgm", true);
+        if (cameFrom == GameStateID.ST_LOGIN && App.Instance != null) await App.SndMgr.PlayBkMusic("snd_bgm");
     }
 
     static void SetUpCamera(Game? game)

@@ -31,7 +31,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
         Placeholder(GUIFrameID.UnlockNotification, "奖励与解锁"),
-        Placeholder(GUIFrameID.ObjDetailFrame, "设施详情", resBar: true),
+        Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
         Placeholder(GUIFrameID.RouteFrame, "航线"),
         Placeholder(GUIFrameID.RouteDetailFrame, "航线详情", window: true),
         Placeholder(GUIFrameID.AirPortFrame, "机场建设", window: true),

@@ -12,8 +12,22 @@ public static class PlaceholderScreens
             if (ctx.HasAsset(asset)) continue;
             string title = GUIFrameFact.TitleOf(id) ?? asset;
             string name = asset[(asset.LastIndexOf('/') + 1)..];
-            ctx.RegisterPrefab(asset, () => Build(name, title));
+            if (id == GUIFrameID.MainUIFrame) ctx.RegisterPrefab(asset, () => BuildHud(name, title));
+            else ctx.RegisterPrefab(asset, () => Build(name, title));
         }
+    }
+
+    /// <summary>The HUD lies over the airport: its placeholder is a small caption at the bottom with no
+    /// collider, so the scene stays visible and takes taps and drags.</summary>
+    static SceneObject BuildHud(string name, string title)
+    {
+        var root = new SceneObject(name);
+        UIBuild.Panel(root, 5);
+        new SceneObject("TopArea", root).Transform.LocalPosition = new System.Numerics.Vector3(0, 332, 0);
+        var content = new SceneObject("content", root);
+        UIBuild.Sprite(content, "bg", "panel_bg", 300, 44, new Color(1, 1, 1, 0.7f), y: -330);
+        UIBuild.Label(content, "title", title + "（建设中）", 22, depth: 2, y: -330);
+        return root;
     }
 
     static SceneObject Build(string name, string title)
