@@ -80,8 +80,16 @@ public sealed class BuildOperationMgr : OperationMgr
         var ray = cam.ScreenPointToRay(new Vector3(screenPos, 0));
         bool facility = Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask) && TapObject(hit.GameObject);
         // the passengers' own tap: the figure's collider on the people layer, independent of the facility pick
-        bool passenger = Physics.Raycast(ray, out var ph, float.PositiveInfinity, PassengerMask) && TapObject(ph.GameObject);
+        bool passenger = Physics.Raycast(ray, out var ph, float.PositiveInfinity, PassengerMask) && TapPassenger(ph.GameObject);
         return facility || passenger;
+    }
+
+    static bool TapPassenger(SceneObject o)
+    {
+        var p = o.GetComponent<MovingChar>();
+        if (p == null) return false;
+        p.OnTap();
+        return true;
     }
 
     static bool DefaultTap(SceneObject o)

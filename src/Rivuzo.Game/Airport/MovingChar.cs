@@ -10,7 +10,7 @@ namespace Rivuzo.Game;
 /// The view reads <see cref="status"/>, <see cref="currentNeed"/>, <see cref="CurrentAnim"/>,
 /// <see cref="bShowSuiteCase"/> and the shared bubble (<see cref="currentBubble"/>, <see cref="currentBubbleText"/>).
 /// </summary>
-public sealed class MovingChar : Component, ISceneTapTarget
+public sealed class MovingChar : Component
 {
     public static class CharacterNeed
     {
@@ -558,9 +558,6 @@ public sealed class MovingChar : Component, ISceneTapTarget
         bAnyBubbleVisible = false;
         timeSinceLastBubble = 0;
     }
-
-    /// <summary>The airport handler's pick reached the passenger's collider.</summary>
-    public void TryClick() => OnTap();
 
     /// <summary>A tap on the passenger: before check-in it says who it is and where it goes; after, its ticket.</summary>
     public void OnTap()
