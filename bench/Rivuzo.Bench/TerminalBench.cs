@@ -55,11 +55,13 @@ public class TerminalBench
     [Benchmark]
     public void Frame_1000_passengers() => _host.RunFrame();
 
-    [Benchmark]
-    public int AStar_hall_to_gate() => _grid.FindPath(new Vector3(18, 0, 30), new Vector3(-34, 0, -44))?.Count ?? -1;
+    readonly List<Vector3> _path = new();
 
     [Benchmark]
-    public int AStar_check_in_to_security() => _grid.FindPath(new Vector3(12, 0, -36), new Vector3(-4, 0, -32))?.Count ?? -1;
+    public int AStar_hall_to_gate() { _path.Clear(); return _grid.FindPath(new Vector3(18, 0, 30), new Vector3(-34, 0, -44), _path) ? _path.Count : -1; }
+
+    [Benchmark]
+    public int AStar_check_in_to_security() { _path.Clear(); return _grid.FindPath(new Vector3(12, 0, -36), new Vector3(-4, 0, -32), _path) ? _path.Count : -1; }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -20,7 +20,10 @@ public sealed class EngineContext
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
     readonly List<Camera> _cameras = new();
-    readonly List<Component> _pendingStart = new();
+    List<Component> _pendingStart = new();
+    // The list being started this frame; swapped with _pendingStart so that components waiting on an
+    // inactive object cost no copy each frame.
+    List<Component> _starting = new();
     readonly List<Routine> _routines = new();
     readonly List<Timer> _timers = new();
     readonly List<SceneObject> _destroyQueue = new();
@@ -293,21 +296,25 @@ public sealed class EngineContext
         // Start: components created before this point whose object is active.
         if (_pendingStart.Count > 0)
         {
-            var starts = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            foreach (var c in starts)
+            var starts = _pendingStart;
+            _pendingStart = _starting;
+            _starting = starts;
+            for (int i = 0; i < starts.Count; i++)
             {
+                var c = starts[i];
                 if (c.IsDestroyed) continue;
                 if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
-                Guard(c, c.DoStart);
+                try { c.DoStart(); } catch (Exception e) { Failed(c, e); }
             }
+            starts.Clear();
         }
 
         int n = _updates.Count;
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.DoUpdate);
+            // called directly: a delegate per component per frame is most of a busy frame's garbage
+            if (c.Started && c.IsActiveAndEnabled) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
         }
 
         int rn = _routines.Count;
@@ -322,7 +329,7 @@ public sealed class EngineContext
         for (int i = 0; i < n; i++)
         {
             var c = _lates[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, c.DoLateUpdate);
+            if (c.Started && c.IsActiveAndEnabled) { try { c.DoLateUpdate(); } catch (Exception e) { Failed(c, e); } }
         }
 
         EndOfFrame();
@@ -336,8 +343,10 @@ public sealed class EngineContext
     static void Guard(Component c, Action a)
     {
         try { a(); }
-        catch (Exception e) { EngineLog.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+        catch (Exception e) { Failed(c, e); }
     }
+
+    static void Failed(Component c, Exception e) => EngineLog.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
 
     void EndOfFrame()
     {

@@ -4,7 +4,7 @@ namespace Rivuzo.Engine;
 
 /// <summary>
 /// A walk grid over the ground plane (x, z) with A* queries. Cells are blocked by rectangles; a rescan
-/// rebuilds the blocked set. Queries reuse their buffers, so a search allocates only the returned path.
+/// rebuilds the blocked set. Queries reuse their buffers; the overload that fills a caller's list allocates nothing.
 /// </summary>
 public sealed class NavGrid
 {
@@ -22,6 +22,7 @@ public sealed class NavGrid
     int[] _heap;
     readonly float[] _f;
     int _heapCount;
+    readonly List<int> _cells = new();
 
     public NavGrid(float minX, float minZ, float maxX, float maxZ, float cellSize = 0.5f)
     {
@@ -90,9 +91,17 @@ public sealed class NavGrid
     /// </summary>
     public List<Vector3>? FindPath(Vector3 start, Vector3 end)
     {
+        var path = new List<Vector3>();
+        return FindPath(start, end, path) ? path : null;
+    }
+
+    /// <summary>As <see cref="FindPath(Vector3, Vector3)"/>, appending the points to <paramref name="path"/>
+    /// (left as it was when no path exists); false when there is none.</summary>
+    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> path)
+    {
         var (sx0, sz0) = CellOf(start);
         var (ex0, ez0) = CellOf(end);
-        if (!NearestFree(sx0, sz0, out int sx, out int sz) || !NearestFree(ex0, ez0, out int ex, out int ez)) return null;
+        if (!NearestFree(sx0, sz0, out int sx, out int sz) || !NearestFree(ex0, ez0, out int ex, out int ez)) return false;
         int s = sz * Width + sx, e = ez * Width + ex;
         if (++_query == int.MaxValue) { Array.Clear(_stamp); _query = 1; }
         _heapCount = 0;
@@ -121,12 +130,12 @@ public sealed class NavGrid
                     Push(ni);
                 }
         }
-        if (!found) return null;
+        if (!found) return false;
 
-        var cells = new List<int>();
+        var cells = _cells;
+        cells.Clear();
         for (int c = e; c != -1; c = _parent[c]) cells.Add(c);
         cells.Reverse();
-        var path = new List<Vector3>();
         // keep only the corners needed for straight walks between them
         int anchor = 0;
         for (int i = 2; i < cells.Count; i++)
@@ -139,7 +148,7 @@ public sealed class NavGrid
         }
         var last = IsWalkable(end) ? end : CenterOf(ex, ez);
         path.Add(new Vector3(last.X, end.Y, last.Z));
-        return path;
+        return true;
     }
 
     void Touch(int i, float g, int parent, float f)

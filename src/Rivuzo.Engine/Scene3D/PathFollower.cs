@@ -35,9 +35,7 @@ public sealed class PathFollower : Component
         _next = 0;
         var start = Transform.Position;
         if (Grid == null) { _path.Add(target); return true; }
-        var p = Grid.FindPath(start, target);
-        if (p == null) { PathFailed?.Invoke(this); return false; }
-        _path.AddRange(p);
+        if (!Grid.FindPath(start, target, _path)) { PathFailed?.Invoke(this); return false; }
         return true;
     }
 

@@ -23,6 +23,12 @@ public static class AirportScene
     /// <summary>The camera's look direction offset: from the landside, 45 degrees down.</summary>
     public static readonly Vector3 CameraOffset = new(26f, 30f, -12f);
 
+    /// <summary>The vending machines, against the end walls of the halls, facing in.</summary>
+    public static readonly (Vector3 pos, float yaw)[] SaleMachinePlaces =
+    {
+        (new Vector3(-20f, 0, -47.2f), 0f), (new Vector3(-20f, 0, 47.2f), 180f), (new Vector3(-2f, 0, -47.2f), 0f),
+    };
+
     public static float GateZ(int gate) => -44f + 8f * (gate - 1);
 
     public static void Register(EngineContext ctx)
@@ -242,6 +248,15 @@ public static class AirportScene
         var waiting = EngineContext.Current.Find("airport/waiting") ?? root;
         for (int i = 0; i < WaitingPointZ.Length; i++)
             ScenePoint(waiting, "boardingDeskPoint" + i, new Vector3(-21f, 0, WaitingPointZ[i]), facilityType.boardingDeskPoint, Color.Hex("fbc02d"), 2.2f);
+        foreach (var (pos, yaw) in SaleMachinePlaces)
+        {
+            var m = EngineContext.Current.LoadAsset<Prefab>("Prefab/objects/saleMachine")?.Build();
+            if (m == null) continue;
+            m.Name = "saleMachine" + (int)pos.X + "_" + (int)pos.Z;
+            m.Transform.SetParent(waiting.Transform, false);
+            m.Transform.LocalPosition = pos;
+            m.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        }
         var people = t;
         for (int g = 1; g <= Gates; g++)
         {

@@ -42,6 +42,13 @@ public static class TerminalPrefabs
         Obj("bookStore", l => Shop(l, ShopKind.Books)); Locked("locked_bookStore", l => Shop(l, ShopKind.Books));
         Obj("dutyFreeShop", l => Shop(l, ShopKind.DutyFree)); Locked("locked_shop", l => Shop(l, ShopKind.DutyFree));
         Obj("advBoard", AdvBoard); Locked("locked_advBoard", AdvBoard);
+        ctx.RegisterPrefab("Prefab/objects/saleMachine", SaleMachineModel);
+        if (!ctx.HasAsset(SaleMachine.MoneyPopAsset)) ctx.RegisterPrefab(SaleMachine.MoneyPopAsset, () =>
+        {
+            var pop = new SceneObject("ticketSold");
+            pop.AddComponent<getMoneyInScene>();
+            return pop;
+        });
         for (int i = 0; i < MaleModels.Length; i++) { int k = i; ctx.RegisterPrefab(MaleModels[i], () => Passenger(0, k)); }
         for (int i = 0; i < FemaleModels.Length; i++) { int k = i; ctx.RegisterPrefab(FemaleModels[i], () => Passenger(1, k)); }
     }
@@ -395,6 +402,22 @@ public static class TerminalPrefabs
             b.textures = new[] { Color.Hex("ff7043"), Color.Hex("29b6f6"), Color.Hex("9ccc65"), Color.Hex("ab47bc") };
         }
         Tap(o, new Vector3(0, 3.4f, 0), new Vector3(4.2f, 2.2f, 0.3f));
+        return o;
+    }
+
+    /// <summary>A vending machine: a tall lit cabinet with a window of goods; tapped through its collider.</summary>
+    public static SceneObject SaleMachineModel()
+    {
+        var o = new SceneObject("saleMachine");
+        Solid(o, 0, 0, new Vector3(1.1f, 2.0f, 0.8f), Color.Hex("d62839"));
+        Box(o, new Vector3(-0.12f, 1.25f, 0.41f), new Vector3(0.7f, 1.0f, 0.02f), Color.Hex("bfe3f5"));
+        for (int r = 0; r < 3; r++)
+            Box(o, new Vector3(-0.12f, 0.92f + 0.3f * r, 0.43f), new Vector3(0.6f, 0.14f, 0.02f),
+                r == 0 ? Color.Hex("ffca28") : r == 1 ? Color.Hex("66bb6a") : Color.Hex("42a5f5"));
+        Box(o, new Vector3(0.38f, 1.2f, 0.42f), new Vector3(0.16f, 0.5f, 0.02f), DarkMetal);
+        Box(o, new Vector3(-0.12f, 0.35f, 0.42f), new Vector3(0.7f, 0.22f, 0.03f), Belt);
+        o.AddComponent<SaleMachine>();
+        Tap(o, new Vector3(0, 1.0f, 0), new Vector3(1.1f, 2.0f, 0.8f));
         return o;
     }
 

@@ -182,8 +182,8 @@ public class passengerProcessorObj : Component, ISceneTapTarget
         RefreshNameLabels();
         if (category == facilityType.boardingDesk && flight.status == PBFlight.FlightStatus.boarding)
         {
-            var route = AirportData.RouteCfg(flight.routeType);
-            ShowDialog(TextFormat.Safe(AirportData.Text("boardingDeskDlg"), AirportData.Design?.GetCityById(route?.endCity ?? 0)?.name ?? "", flight.name ?? ""));
+            var route = AirportData.GetRoute(flight.routeType)?.Name ?? AirportData.RouteCfg(flight.routeType)?.Name ?? "";
+            ShowDialog(TextFormat.Safe(AirportData.Text("boardingDeskDlg"), route, flight.name ?? ""));
         }
     }
 
@@ -366,8 +366,9 @@ public class passengerProcessorObj : Component, ISceneTapTarget
             key = "checkInDlg";
         if (key != null && SysUtil.Dice(30))
         {
+            // each bubble has two lines, keyed by the number
             int n = GameRandom.Range(1, 3);
-            ShowDialog(AirportData.Text(key) + n);
+            ShowDialog(AirportData.Text(key + n));
         }
         peopleInServiceStatus = newStatus;
     }
