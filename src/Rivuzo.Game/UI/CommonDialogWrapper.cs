@@ -31,7 +31,7 @@ public sealed class CommonDialogWrapper : Component
         // A dialog closed before its first frame keeps its pop-out instead of popping in.
         if (_closing) return;
         SetLabels(false);
-        UIFxTween.Scale(GameObject, 1.5f, 1f, 0.2f, OnShow, reachAt: 0.5f);
+        UIUtil.ScaleOnce(GameObject, 1.5f, 1f, 0.2f, OnShow, reachAt: 0.5f);
     }
 
     void AddCollider()
@@ -117,8 +117,8 @@ public sealed class CommonDialogWrapper : Component
     public void Try2Close()
     {
         _closing = true;
-        UIFxTween.Alpha(GameObject, 1f, 0f, 0.2f);
-        UIFxTween.Scale(GameObject, 1f, 0.8f, 0.2f, OnClose);
+        UIUtil.FadeOnce(GameObject, 1f, 0f, 0.2f);
+        UIUtil.ScaleOnce(GameObject, 1f, 0.8f, 0.2f, OnClose);
     }
 
     public void OnClose() => SceneObject.Destroy(GameObject);

@@ -6,7 +6,7 @@ namespace Rivuzo.Game;
 public sealed class CompleteToastView : Component
 {
     public UILabel? MessageLabel;
-    public UIFxTween? hideTA;
+    public TweenAlpha? hideTA;
     public float duration = 3f;
     public float timeShown;
     public bool bHiding;
@@ -21,7 +21,7 @@ public sealed class CompleteToastView : Component
         if (timeShown > duration)
         {
             bHiding = true;
-            hideTA = UIFxTween.Alpha(GameObject, 1f, 0f, 0.5f, OnHideTAFinish);
+            hideTA = UIUtil.FadeOnce(GameObject, 1f, 0f, 0.5f, OnHideTAFinish);
         }
     }
 

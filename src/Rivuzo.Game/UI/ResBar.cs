@@ -12,7 +12,7 @@ public sealed class ResBar : Component
     public UISprite? sp_buyCoin, sp_buyMana, sp_bg, sp_scrollScreenBg;
     public UIBoxCollider? collider_buyCoin, collider_buyMana;
     public SceneObject? getIncomeGroup, timeAccelerationEffect;
-    public UIFxTween? tp_getIncome;
+    public TweenPosition? tp_getIncome;
     public RedDotItem? freeManaRedDot;
     public float lastCash, lastDiamond;
     public int destCash, destMana;
@@ -98,7 +98,7 @@ public sealed class ResBar : Component
         getIncomeGroup.SetActive(true);
         if (lb_incomeCount != null) lb_incomeCount.Text = "+" + count.ToString(CultureInfo.InvariantCulture);
         if (lb_incomeType != null) lb_incomeType.Text = UIServices.GetText("advRent");
-        tp_getIncome = UIFxTween.Move(getIncomeGroup, new System.Numerics.Vector3(0, -30, 0), System.Numerics.Vector3.Zero, 0.3f);
+        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, new System.Numerics.Vector3(0, -30, 0), System.Numerics.Vector3.Zero, 0.3f);
         Invoke("PendingHideShowIncome", 2f);
     }
 

@@ -11,7 +11,7 @@ public sealed class SideMessageItem : Component
     public string msg = "";
     public float timeVisible;
     public bool bVisible;
-    public UIFxTween? ts;
+    public TweenPosition? ts;
     public int startY = -100;
     public int startX;
     public int visibleX;
@@ -33,20 +33,20 @@ public sealed class SideMessageItem : Component
         msg = text;
         timeVisible = 0;
         bVisible = true;
-        ts = UIFxTween.Move(GameObject, new Vector3(startX, startY, 0), new Vector3(visibleX, startY, 0), slideTime);
+        ts = UIUtil.MoveOnce(GameObject, new Vector3(startX, startY, 0), new Vector3(visibleX, startY, 0), slideTime);
     }
 
     public void Hide()
     {
         bVisible = false;
         float y = Transform.LocalPosition.Y;
-        ts = UIFxTween.Move(GameObject, new Vector3(visibleX, y, 0), new Vector3(startX, y, 0), slideTime);
+        ts = UIUtil.MoveOnce(GameObject, new Vector3(visibleX, y, 0), new Vector3(startX, y, 0), slideTime);
     }
 
     /// <summary>Ends a running slide at once, then moves up one row.</summary>
     public void Raise()
     {
-        ts?.FinishNow();
+        if (ts is { Enabled: true }) ts.Finish();
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, p.Y + intervalY, 0);
     }

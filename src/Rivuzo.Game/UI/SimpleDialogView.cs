@@ -17,7 +17,7 @@ public abstract class SimpleDialogView : Component
         UIBuild.Panel(GameObject, 100);
         // A dialog closed before its first frame keeps its pop-out instead of popping in.
         if (_closing) return;
-        UIFxTween.Scale(GameObject, 1.5f, 1f, 0.2f, reachAt: 0.5f);
+        UIUtil.ScaleOnce(GameObject, 1.5f, 1f, 0.2f, reachAt: 0.5f);
     }
 
     protected void Fill(string caption, string msg, params (string text, Action? act)[] buttons)
@@ -48,7 +48,7 @@ public abstract class SimpleDialogView : Component
     public void Try2Close()
     {
         _closing = true;
-        UIFxTween.Alpha(GameObject, 1f, 0f, 0.2f);
-        UIFxTween.Scale(GameObject, 1f, 0.8f, 0.2f, () => SceneObject.Destroy(GameObject));
+        UIUtil.FadeOnce(GameObject, 1f, 0f, 0.2f);
+        UIUtil.ScaleOnce(GameObject, 1f, 0.8f, 0.2f, () => SceneObject.Destroy(GameObject));
     }
 }

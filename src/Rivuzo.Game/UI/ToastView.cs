@@ -7,8 +7,8 @@ namespace Rivuzo.Game;
 public sealed class ToastView : Component
 {
     public UILabel? MessageLabel;
-    public UIFxTween? TP;
-    public UIFxTween? TA;
+    public TweenPosition? TP;
+    public TweenAlpha? TA;
     public UISprite? bg;
     /// <summary>Seconds the toast stays readable before its fade.</summary>
     public float holdTime = 1.6f;
@@ -39,14 +39,13 @@ public sealed class ToastView : Component
     {
         var cam = GameObject.FindChild("Camera");
         var body = cam ?? GameObject;
-        TP = UIFxTween.Move(body, new Vector3(0, -60, 0), Vector3.Zero, 0.25f);
-        TA = UIFxTween.Alpha(GameObject, 1f, 0f, 0.5f, OnToastFadeOut);
-        TA.Delay = holdTime;
+        TP = UIUtil.MoveOnce(body, new Vector3(0, -60, 0), Vector3.Zero, 0.25f);
+        TA = UIUtil.FadeOnce(GameObject, 1f, 0f, 0.5f, OnToastFadeOut, holdTime);
     }
 
     protected override void OnDisable()
     {
-        if (TA != null) TA.Finished = null;
+        TA?.ClearOnFinished();
     }
 
     public void OnToastFadeOut() => GameObject.SetActive(false);

@@ -156,6 +156,44 @@ public static partial class UIUtil
         if (callBack != null) t.AddOnFinished(callBack);
     }
 
+    /// <summary>Scales an object once in real time, showing the start at once; the end is reached at reachAt of
+    /// the duration and held. The finish action replaces an earlier one of the same tween.</summary>
+    internal static TweenScale ScaleOnce(SceneObject o, float from, float to, float duration, Action? finished = null, float reachAt = 1f)
+    {
+        var t = Prepare<TweenScale>(o);
+        t.From = new Vector3(from); t.To = new Vector3(to);
+        return PlayOnce(t, duration, finished, reachAt);
+    }
+
+    /// <summary>Fades an object once in real time, holding the start value for delay seconds.</summary>
+    internal static TweenAlpha FadeOnce(SceneObject o, float from, float to, float duration, Action? finished = null, float delay = 0)
+    {
+        var t = Prepare<TweenAlpha>(o);
+        t.From = from; t.To = to;
+        return PlayOnce(t, duration, finished, delay: delay);
+    }
+
+    /// <summary>Moves an object's local position once in real time.</summary>
+    internal static TweenPosition MoveOnce(SceneObject o, Vector3 from, Vector3 to, float duration, Action? finished = null)
+    {
+        var t = Prepare<TweenPosition>(o);
+        t.From = from; t.To = to;
+        return PlayOnce(t, duration, finished);
+    }
+
+    static T PlayOnce<T>(T t, float duration, Action? finished, float reachAt = 1f, float delay = 0) where T : UITweener
+    {
+        t.AnimationCurve = reachAt >= 1 ? AnimationCurve.Linear() : AnimationCurve.Linear(0, 0, MathF.Max(0.01f, reachAt), 1);
+        t.Style = UITweenStyle.Once;
+        t.IgnoreTimeScale = true;
+        t.Delay = delay;
+        t.Duration = duration;
+        t.PlayForward();
+        t.ResetToBeginning();
+        if (finished != null) t.AddOnFinished(finished);
+        return t;
+    }
+
     // ---- screen and platform ----
     public static bool IsIOSBangScreen()
     {

@@ -115,6 +115,44 @@ public class UIServicesTests
         Assert.Equal(new[] { "B", "C" }, UIUtil.completeToastMsgList);
     }
 
+    [Fact]
+    public void Dialog_pops_in_then_out_and_the_toast_holds_then_fades_and_comes_back()
+    {
+        using var k = Kit(0.02f);
+        UIUtil.ShowCommonDialog("你好", null);
+        var d = UIUtil.cmnDlgWrapper!;
+        k.Host.RunFrame();
+        Assert.False(d.lb_Message!.Enabled); // texts wait for the pop-in
+        k.Host.RunSeconds(0.12f);
+        Assert.Equal(1f, d.Transform.LocalScale.X, 3); // full size at half the pop-in
+        Assert.False(d.lb_Message.Enabled);
+        k.Host.RunSeconds(0.12f);
+        Assert.True(d.lb_Message.Enabled);
+        UIUtil.CloseCommonDialog();
+        k.Host.RunSeconds(0.1f);
+        Assert.InRange(d.GameObject.GetComponent<UIPanel>()!.Alpha, 0.3f, 0.7f);
+        Assert.InRange(d.Transform.LocalScale.X, 0.85f, 0.95f);
+        k.Host.RunSeconds(0.15f);
+        Assert.True(d.GameObject.IsDestroyed);
+
+        UIUtil.ShowToast("提示");
+        var t = UIUtil.toastWrapper!;
+        var panel = t.GameObject.GetComponent<UIPanel>()!;
+        k.Host.RunSeconds(1.5f);
+        Assert.Equal(1f, panel.Alpha);
+        Assert.Equal(0f, t.GameObject.FindChild("Camera")!.Transform.LocalPosition.Y);
+        k.Host.RunSeconds(0.4f);
+        Assert.InRange(panel.Alpha, 0.05f, 0.95f);
+        k.Host.RunSeconds(0.4f);
+        Assert.False(t.GameObject.ActiveSelf);
+        t.ShowMessage("再来");
+        Assert.True(t.GameObject.ActiveSelf);
+        Assert.Equal(1f, panel.Alpha);
+        k.Host.RunSeconds(1.5f);
+        Assert.True(t.GameObject.ActiveSelf);
+        Assert.Equal(1f, panel.Alpha);
+    }
+
     [Theory]
     [InlineData(0, 150, 500)]
     [InlineData(150, 100, -50)]
