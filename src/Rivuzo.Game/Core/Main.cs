@@ -91,11 +91,13 @@ public sealed class Main : Component
         if (App.Instance != null && App.TimeClock is { } clock) clock.Pause = true;
     }
 
-    // The clock stays paused until the server-time reply arrives.
+    // The clock stays paused until the server-time reply arrives. A request already on its way brings that
+    // reply; without one the request passes the throttle, or a focus loss within a second of the last reply
+    // would leave the clock paused until the next focus change.
     static void OnRegain()
     {
         if (App.Game?.GameStateMgr == null) return;
-        HttpSender.SendGetUnixTime().Forget("Server time request");
+        HttpSender.SendGetUnixTime(bypassThrottle: !HttpSender.IsGetUnixTimeInFlight).Forget("Server time request");
     }
 
     /// <summary>Logs a start-up or update failure and shows it in the common dialog, whose confirm quits.</summary>

@@ -179,6 +179,50 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_focus_loss_within_a_second_of_the_last_reply_never_leaves_the_clock_paused(bool byPause)
+    {
+        long now = 80_000;
+        var oldClock = HttpSender.MonotonicMs;
+        HttpSender.MonotonicMs = () => now;
+        void Lose() { if (byPause) fx.Game.Ctx.SetPaused(true); else fx.Game.Ctx.SetFocus(false); }
+        void Regain() { if (byPause) fx.Game.Ctx.SetPaused(false); else fx.Game.Ctx.SetFocus(true); }
+        try
+        {
+            HttpSender.ResetThrottle();
+            var clock = App.TimeClock!;
+            int before = fx.CountReceived("getUnixTime");
+            Lose();
+            Regain();
+            fx.Pump();
+            Assert.False(clock.Pause);
+            // Lost and regained again in the same second, after the reply came.
+            now += 300;
+            Lose();
+            Assert.True(clock.Pause);
+            Regain();
+            fx.Pump();
+            Assert.False(clock.Pause);
+            Assert.Equal(before + 2, fx.CountReceived("getUnixTime"));
+            // While a request is on its way, regaining sends no other: its reply unpauses the clock.
+            now += 300;
+            Lose();
+            Regain();
+            Lose();
+            Regain();
+            fx.Pump();
+            Assert.False(clock.Pause);
+            Assert.Equal(before + 3, fx.CountReceived("getUnixTime"));
+        }
+        finally
+        {
+            HttpSender.MonotonicMs = oldClock;
+            HttpSender.ResetThrottle();
+        }
+    }
+
     [Fact]
     public void Cloud_save_round_trip_restores_equal_records()
     {
