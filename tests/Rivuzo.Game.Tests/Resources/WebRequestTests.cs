@@ -135,6 +135,9 @@ public sealed class WebRequestTests : IDisposable
         Send("fail", server.Url("/fail"));
         Send("refused", RefusedUrl());
         Send("hang", server.Url("/hang"));
+        // A server address from the settings that is no web address at all.
+        Send("ftp", "ftp://127.0.0.1/x");
+        Send("relative", "rivuzo/server/getUnixTime");
 
         RunUntilDone();
 
@@ -148,6 +151,8 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((500, "boom"), (fail.Status, fail.Text));
         Assert.True(results["refused"][0].IsTransportError);
         Assert.True(results["hang"][0].IsTransportError);
+        Assert.True(results["ftp"][0].IsTransportError);
+        Assert.True(results["relative"][0].IsTransportError);
         Assert.Contains("sessionId=s+1&count=3", server.Bodies);
     }
 

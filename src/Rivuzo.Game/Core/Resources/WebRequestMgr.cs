@@ -66,8 +66,11 @@ public sealed class WebRequestMgr : Component
             {
                 result = new WebResult("timed out", 0, "");
             }
-            catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException or IOException)
+            catch (Exception e)
             {
+                // Whatever went wrong (a refused connection, an address from the settings with another
+                // scheme), the requester is answered: a request that never calls back would keep its
+                // networking overlay up and a paused clock paused.
                 result = new WebResult(e.Message, 0, "");
             }
         }
