@@ -34,10 +34,17 @@ public static class ServerWiring
             EngineLog.Info("Game server from the settings: " + GameConfig.officalServerURL);
             return null;
         }
-        var embedded = GameServer.StartAsync(new GameServerOptions
+        var database = Path.Combine(DataFolder.Ensure(), DatabaseFile);
+        GameServer embedded;
+        try
         {
-            DatabasePath = Path.Combine(DataFolder.Ensure(), DatabaseFile),
-        }).GetAwaiter().GetResult();
+            embedded = GameServer.StartAsync(new GameServerOptions { DatabasePath = database }).GetAwaiter().GetResult();
+        }
+        catch (System.Data.Common.DbException e)
+        {
+            // A damaged database holds the players' cloud saves: it is reported, never replaced.
+            throw new IOException($"数据库 {database} 无法打开: {e.Message}", e);
+        }
         GameConfig.officalServerURL = embedded.BaseUrl;
         EngineLog.Info("Embedded game server: " + embedded.BaseUrl);
         return embedded;

@@ -15,6 +15,30 @@ public sealed class ServerWiringTests
         Assert.Equal(expected, ServerWiring.BaseUrlOf(new Uri(given)));
 
     [Fact]
+    public void ADamagedEmbeddedDatabaseIsReportedAndKept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(dir);
+        try
+        {
+            var db = Path.Combine(DataFolder.Ensure(), ServerWiring.DatabaseFile);
+            var junk = new byte[4096];
+            Array.Fill(junk, (byte)'x');
+            File.WriteAllBytes(db, junk);
+            // The launcher turns an IOException into its message and exit code.
+            var e = Assert.Throws<IOException>(() => ServerWiring.Start(null));
+            Assert.Contains(db, e.Message);
+            Assert.Equal(junk, File.ReadAllBytes(db));
+        }
+        finally
+        {
+            GameConfig.officalServerURL = "";
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public async Task WithoutAServerOptionTheEmbeddedServerAnswers()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
