@@ -6,6 +6,8 @@ namespace Rivuzo.Game.Tests;
 /// captured. The App starts in the first frame.</summary>
 sealed class GameHarness : IDisposable
 {
+    // The game installs the server client's hooks; they go with the harness.
+    readonly StaticHooks hooks = new();
     public readonly HeadlessHost Host;
     public readonly List<string> Info = new();
     public readonly List<string> Errors = new();
@@ -44,5 +46,6 @@ sealed class GameHarness : IDisposable
         UIUtil.ConfirmCommonDialogSilently();
         App.Destroy();
         Host.Dispose();
+        hooks.Dispose();
     }
 }

@@ -14,10 +14,7 @@ public sealed class SaveTestEnv : IDisposable
     public int Writes;
     public Action? LastDialogConfirm;
 
-    readonly Action<string> _toast = SaveLoadMgr.Toast;
-    readonly Action<string, Action?> _dialog = SaveLoadMgr.CommonDialog;
-    readonly Func<(int, int, int)> _version = SaveLoadMgr.AppVersion;
-    readonly Func<string?> _uid = SaveLoadMgr.ExternalUserId;
+    readonly StaticHooks hooks = new();
 
     public SaveTestEnv(string? userId = "0")
     {
@@ -54,11 +51,7 @@ public sealed class SaveTestEnv : IDisposable
     public void Dispose()
     {
         SaveLoadMgr.FlushPendingSaves();
-        SaveLoadMgr.Toast = _toast;
-        SaveLoadMgr.CommonDialog = _dialog;
-        SaveLoadMgr.AppVersion = _version;
-        SaveLoadMgr.ExternalUserId = _uid;
-        SaveLoadMgr.AskNewGameOverUnreadableSave = null;
+        hooks.Dispose();
         AtomicFile.BeforeReplace = null;
         Host.Dispose();
         DataFolder.Override(null);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Rivuzo.Engine;
 using Rivuzo.Game;
 
@@ -11,9 +10,8 @@ namespace Rivuzo.Game.Tests;
 /// </summary>
 sealed class EconomyFixture : IDisposable
 {
-    static readonly FieldInfo[] Sinks = typeof(DataSysUser).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
-
+    // Taken first: the save environment below assigns hooks of its own.
+    readonly StaticHooks hooks = new();
     public readonly SaveTestEnv Env = new();
     public readonly GameDesignHolder Design = new();
     public readonly FakeClockSource Source = new();
@@ -30,11 +28,9 @@ sealed class EconomyFixture : IDisposable
     public TaskCompletionSource? NpcWait;
     /// <summary>When set, the level-up sound's wait lasts until the test completes it.</summary>
     public TaskCompletionSource? SoundWait;
-    readonly object?[] saved;
 
     public EconomyFixture(bool shippedContent = false)
     {
-        saved = Sinks.Select(f => f.GetValue(null)).ToArray();
         GameRandom.Seed(20240601);
         Clock = new Clock(Source, new RecordingHooks());
         Clock.ServerDt = new DateTime(2025, 6, 7, 8, 0, 0);
@@ -188,9 +184,9 @@ sealed class EconomyFixture : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < Sinks.Length; i++) Sinks[i].SetValue(null, saved[i]);
         GameRandom.Seed(Environment.TickCount);
         Env.Dispose();
+        hooks.Dispose();
     }
 }
 

@@ -1,0 +1,22 @@
+using Rivuzo.Game;
+
+namespace Rivuzo.Game.Tests;
+
+public class StaticHooksTests
+{
+    /// <summary>Starting the game wires the server client into the player service and the saves; a test
+    /// that started it must not leave those to the tests after it (the local diamond exchange, say).</summary>
+    [Fact]
+    public void A_finished_game_run_leaves_every_hook_as_it_found_it()
+    {
+        var before = StaticHooks.All.Select(f => f.GetValue(null)).ToArray();
+        using (var g = new GameHarness())
+        {
+            g.Host.RunFrames(3);
+            Assert.NotSame(before[StaticHooks.All.ToList().FindIndex(f => f.Name == nameof(DataSysUser.Diamond2MoneySink))],
+                DataSysUser.Diamond2MoneySink);
+        }
+        var after = StaticHooks.All.Select(f => f.GetValue(null)).ToArray();
+        Assert.Equal(StaticHooks.All.Select(f => f.Name), StaticHooks.All.Where((f, i) => ReferenceEquals(before[i], after[i])).Select(f => f.Name));
+    }
+}
