@@ -321,7 +321,7 @@ public sealed class EngineContext
         for (int i = 0; i < rn; i++)
         {
             var r = _routines[i];
-            if (r.Ready(this)) { try { r.Step(this); } catch (Exception e) { r.Finish(); EngineLog.Error("Routine failed: " + e); } }
+            if (r.Ready(this)) { try { r.Step(this); } catch (Exception e) { r.Fail(); EngineLog.Error("Routine failed: " + e); } }
         }
         _routines.RemoveAll(r => r.IsDone);
 

@@ -25,6 +25,9 @@ public sealed class Routine
 
     internal void Finish() { IsDone = true; _stack.Clear(); }
 
+    /// <summary>A step threw: the routine ends and its component lets go of it.</summary>
+    internal void Fail() { Finish(); _owner.Routines.Remove(this); }
+
     internal bool Ready(EngineContext ctx)
     {
         if (IsDone) return false;
@@ -42,7 +45,10 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext()) { _stack.Pop(); continue; }
+            bool more = top.MoveNext();
+            // The step itself may have stopped this routine (its component disabled or destroyed).
+            if (IsDone) return;
+            if (!more) { _stack.Pop(); continue; }
             switch (top.Current)
             {
                 case IEnumerator nested: _stack.Push(nested); continue;
