@@ -26,6 +26,7 @@ public sealed class EngineContext
     List<Component> _starting = new();
     readonly List<Routine> _routines = new();
     readonly List<Timer> _timers = new();
+    readonly List<Timer> _dueTimers = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _destroyComponents = new();
     readonly Dictionary<string, Action> _scenes = new(StringComparer.Ordinal);
@@ -249,18 +250,23 @@ public sealed class EngineContext
     void RunTimers()
     {
         if (_timers.Count == 0) return;
-        var due = new List<Timer>();
+        // One pass: due timers move aside, the rest close up (no garbage per frame, no shifting per removal).
+        int keep = 0;
         for (int i = 0; i < _timers.Count; i++)
         {
             var t = _timers[i];
-            if (t.Frame >= FrameCount) continue;
-            if ((t.Scaled ? Time : RealTime) >= t.At - WaitTolerance) { due.Add(t); _timers.RemoveAt(i); i--; }
+            if (t.Frame < FrameCount && (t.Scaled ? Time : RealTime) >= t.At - WaitTolerance) _dueTimers.Add(t);
+            else _timers[keep++] = t;
         }
-        foreach (var t in due)
+        _timers.RemoveRange(keep, _timers.Count - keep);
+        for (int i = 0; i < _dueTimers.Count; i++)
         {
-            try { t.Act(); t.Tcs?.TrySetResult(); }
+            var t = _dueTimers[i];
+            try { t.Act(); }
             catch (Exception e) { EngineLog.Error("Delayed call failed: " + e); }
+            t.Tcs?.TrySetResult();
         }
+        _dueTimers.Clear();
     }
 
     // ---- focus ----
