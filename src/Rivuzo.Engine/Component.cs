@@ -136,15 +136,15 @@ public abstract class Component
     // Which per-frame hooks a type overrides, so the loop skips components that have none.
     static readonly ConcurrentDictionary<Type, (bool update, bool late, bool gui)> HookCache = new();
     internal (bool update, bool late, bool gui) Hooks => HookCache.GetOrAdd(GetType(), t => (
-        Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(OnGUI))));
+        Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate)), Overrides(t, nameof(OnGUI), typeof(DrawList2D))));
 
-    static bool Overrides(Type t, string name)
+    // By exact signature: a component may well have an Update(float) of its own beside the hook.
+    static bool Overrides(Type t, string name, params Type[] args)
     {
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        var hook = typeof(Component).GetMethod(name, Declared, args)!;
         for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
-        {
-            var m = cur.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (m != null) return true;
-        }
+            if (cur.GetMethod(name, Declared, args) is { } m && m.GetBaseDefinition() == hook) return true;
         return false;
     }
 }
