@@ -12,8 +12,28 @@ public sealed class HeadlessHost : IDisposable
         _previous = SynchronizationContext.Current;
         Step = step;
         if (dataFolder != null) DataFolder.Override(dataFolder);
+        // A headless run never writes into the player's own data folder.
+        else if (!DataFolder.IsOverridden) UseScratchDataFolder();
         Context = new EngineContext();
         Context.MakeCurrent();
+    }
+
+    /// <summary>The data folder of headless runs given none: one per process, under the temp folder.</summary>
+    public static string ScratchDataFolder { get; } =
+        System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"rivuzo-headless-{Environment.ProcessId}");
+
+    static bool _scratchCleanup;
+
+    static void UseScratchDataFolder()
+    {
+        DataFolder.Override(ScratchDataFolder);
+        if (_scratchCleanup) return;
+        _scratchCleanup = true;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { if (Directory.Exists(ScratchDataFolder)) Directory.Delete(ScratchDataFolder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
     }
 
     public void RunFrame() => Context.Tick(Step);

@@ -20,6 +20,8 @@ public static class DataFolder
         }
     }
 
+    public static bool IsOverridden => _override != null;
+
     public static void Override(string? dir)
     {
         _override = dir == null ? null : System.IO.Path.GetFullPath(dir);
