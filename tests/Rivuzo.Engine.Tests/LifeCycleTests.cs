@@ -73,4 +73,137 @@ public class LifeCycleTests
         Assert.True(done);
         await t;
     }
+
+    sealed class SelfCloser : Component
+    {
+        public int Steps;
+        public IEnumerator HideThenEnd(bool waitFirst)
+        {
+            if (waitFirst) yield return null;
+            Steps++;
+            GameObject.SetActive(false);
+        }
+        public IEnumerator DestroyThenEnd()
+        {
+            yield return null;
+            Steps++;
+            SceneObject.DestroyImmediate(GameObject);
+        }
+    }
+
+    [Theory]
+    [InlineData("hide at once")]
+    [InlineData("hide next frame")]
+    [InlineData("destroy next frame")]
+    public void A_routine_that_stops_its_own_component_and_ends_is_no_failure(string how)
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        EngineLog.Written += OnLog;
+        try
+        {
+            var c = new SceneObject("closer").AddComponent<SelfCloser>();
+            var r = c.StartRoutine(how == "destroy next frame" ? c.DestroyThenEnd() : c.HideThenEnd(how == "hide next frame"));
+            host.RunFrames(3);
+            Assert.True(r.IsDone);
+            Assert.Equal(1, c.Steps);
+        }
+        finally { EngineLog.Written -= OnLog; }
+        Assert.Empty(errors);
+    }
+
+    sealed class WithOwnUpdate : Component
+    {
+        public int Hooks, Own;
+        protected override void Update() => Hooks++;
+        public void Update(float dt) => Own++;
+    }
+
+    sealed class OnlyOwnUpdate : Component
+    {
+        public int Own;
+        public void Update(float dt) => Own++;
+    }
+
+    [Fact]
+    public void A_component_may_have_an_update_overload_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var both = new SceneObject("both").AddComponent<WithOwnUpdate>();
+        var own = new SceneObject("own").AddComponent<OnlyOwnUpdate>();
+        host.RunFrames(2);
+        Assert.Equal((2, 0), (both.Hooks, both.Own));
+        Assert.Equal(0, own.Own);
+    }
+
+    [Fact]
+    public void Active_state_runs_down_the_tree_and_stops_routines_and_invokes()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        var m = mid.AddComponent<Recorder>(); m.Id = "m";
+        var l = leaf.AddComponent<Recorder>(); l.Id = "l";
+        host.RunFrame();
+        m.Log.Clear(); l.Log.Clear();
+        var routine = l.StartRoutine("Waiter");
+        bool invoked = false;
+        l.Invoke(() => invoked = true, 0.2f);
+
+        root.SetActive(false);
+        Assert.Equal(new[] { "mdisable" }, m.Log);
+        Assert.Equal(new[] { "w0", "ldisable" }, l.Log);
+        Assert.True(routine!.IsDone);
+        leaf.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal("mdisable menable", string.Join(" ", m.Log));
+        Assert.False(leaf.ActiveInHierarchy);
+        host.RunFrames(10);
+        Assert.False(invoked);
+        Assert.DoesNotContain("w1", l.Log);
+        Assert.DoesNotContain("lupdate", l.Log);
+
+        // Moving the leaf under an active parent wakes it; destroying it at once tears it down now.
+        leaf.SetActive(true);
+        l.Log.Clear();
+        SceneObject.DestroyImmediate(leaf);
+        Assert.Equal(new[] { "ldisable", "ldestroy" }, l.Log);
+        Assert.Null(mid.FindChild("leaf"));
+        Assert.Equal(0, mid.Transform.ChildCount);
+    }
+
+    sealed class Spawner : Component
+    {
+        public Recorder? Spawned;
+        public Component? Kill;
+        protected override void Update()
+        {
+            if (Spawned == null) { Spawned = GameObject.AddComponent<Recorder>(); Spawned.Id = "s"; }
+            if (Kill != null) { SceneObject.Destroy(Kill); Kill = null; }
+        }
+    }
+
+    [Fact]
+    public void Components_added_or_destroyed_during_update()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("spawner");
+        var sp = o.AddComponent<Spawner>();
+        host.RunFrame();
+        var s = sp.Spawned!;
+        // Added during an update: awake and enabled at once, started and updated from the next frame.
+        Assert.Equal(new[] { "awake", "enable" }, s.Log);
+        host.RunFrame();
+        Assert.Equal(new[] { "awake", "enable", "sstart", "supdate", "slate" }, s.Log);
+        s.Log.Clear();
+        sp.Kill = s;
+        host.RunFrame();
+        Assert.Equal(new[] { "supdate", "slate", "sdisable", "sdestroy" }, s.Log);
+        Assert.Null(o.GetComponent<Recorder>());
+        s.Log.Clear();
+        host.RunFrame();
+        Assert.Empty(s.Log);
+    }
 }
