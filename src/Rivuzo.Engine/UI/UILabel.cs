@@ -114,7 +114,7 @@ public sealed class UILabel : UIWidget
         int lastSpaceInRun = -1;
         Color? cur = null;
         var text = _text;
-        Span<char> one = stackalloc char[1];
+        Span<char> one = stackalloc char[2];
 
         void FlushRun()
         {
@@ -146,8 +146,11 @@ public sealed class UILabel : UIWidget
             }
             if (ch == '\r') continue;
             if (ch == '\n') { NewLine(); continue; }
+            // A character outside the basic plane is a surrogate pair: measured, wrapped and drawn as one.
             one[0] = ch;
-            float cw = m.MeasureWidth(one, size);
+            bool pair = char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+            if (pair) one[1] = text[i + 1];
+            float cw = m.MeasureWidth(one[..(pair ? 2 : 1)], size);
             if (lineW + cw > maxW + 0.01f && lineW > 0 && !NoLineStart(ch))
             {
                 // Break Latin words at the last space of the run; anything else breaks before this character.
@@ -169,6 +172,7 @@ public sealed class UILabel : UIWidget
             }
             if (ch == ' ') lastSpaceInRun = _sb.Length;
             _sb.Append(ch);
+            if (pair) _sb.Append(text[++i]);
             lineW += cw;
         }
         NewLine();

@@ -26,6 +26,44 @@ public class UIWidgetTests
         Assert.Equal(colours.Split('|'), t.Select(c => c.Color.ToHex()));
     }
 
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("[", "[")]
+    [InlineData("]", "]")]
+    [InlineData("[ff0000", "[f|f0|00|0")]
+    [InlineData("[]", "[]")]
+    [InlineData("[[ff0000]]", "[]")]
+    [InlineData("[url=]x[/url]", "x")]
+    [InlineData("a\n\n\r\nb", "a|||b")]
+    [InlineData("😀😀😀", "😀|😀|😀")]
+    [InlineData("<lone>", "<lone>")]
+    [InlineData("ab cd ef gh", "ab|cd|ef|gh")]
+    [InlineData("，。！", "，。！")]
+    public void Odd_texts_lay_out_in_every_overflow_mode_without_splitting_characters(string text, string narrowLines)
+    {
+        // A lone surrogate does not survive the test runner's serialisation, so it is made here.
+        text = text.Replace("<lone>", "\ud83d");
+        narrowLines = narrowLines.Replace("<lone>", "\ud83d");
+        using var host = new HeadlessHost();
+        var root = UIRoot.Create();
+        var scratch = new SceneObject("scratch", root.GameObject);
+        foreach (var mode in Enum.GetValues<UILabelOverflow>())
+            foreach (var w in new[] { 0f, 1f, 30f })
+            {
+                var l = UIFactory.Label(scratch, "l", text, 20, Color.White);
+                l.Overflow = mode; l.Width = w; l.Height = 0; l.SpacingY = -40;
+                Assert.True(l.PrintedSize.X >= 0 && float.IsFinite(l.PrintedSize.Y));
+            }
+        SceneObject.DestroyImmediate(scratch);
+        var narrow = UIFactory.Label(root.GameObject, "n", text, 20, Color.White);
+        narrow.Overflow = UILabelOverflow.ResizeHeight; narrow.Width = 30;
+        host.RunFrame();
+        var drawn = Texts(host).GroupBy(c => c.P0.Y).Select(g => string.Concat(g.Select(c => c.Text)));
+        var expected = narrowLines.Split('|');
+        Assert.Equal(expected.Length, narrow.LineCount);
+        Assert.Equal(expected.Where(x => x.Length > 0), drawn);
+    }
+
     [Fact]
     public void Rendered_width_wraps_shrinks_and_clamps()
     {

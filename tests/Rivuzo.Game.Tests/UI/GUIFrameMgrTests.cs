@@ -253,6 +253,31 @@ public class GUIFrameMgrTests
         Assert.True(f.Root!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Opening_and_closing_many_times_leaves_one_instance_and_the_same_handlers(bool window, bool modal)
+    {
+        using var k = new FrameTestKit();
+        var f = k.Add(25, modal, window);
+        int handlers = k.Mgr.GUIMsgMgr.HandlerCount(SysUtil.StringToHash("SettingUIMsg"));
+        int components = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            k.Mgr.Active(25);
+            k.Tick(); k.Tick();
+            if (i == 0) components = f.Root!.GetComponentsInChildren<Component>(true).Count;
+            Assert.Equal(components, f.Root!.GetComponentsInChildren<Component>(true).Count);
+            k.Mgr.DeActive(25);
+            k.Tick();
+            k.Host.RunSeconds(0.3f);
+        }
+        Assert.DoesNotContain(k.UIRoot.Children, c => !c.IsDestroyed);
+        Assert.Equal(handlers, k.Mgr.GUIMsgMgr.HandlerCount(SysUtil.StringToHash("SettingUIMsg")));
+        Assert.Empty(k.Mgr.ActiveList);
+    }
+
     [Fact]
     public void Shutdown_closes_and_releases_every_frame_and_empties_the_bus()
     {
