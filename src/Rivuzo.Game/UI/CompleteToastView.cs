@@ -31,8 +31,20 @@ public sealed class CompleteToastView : Component
         SceneObject.Destroy(GameObject);
     }
 
-    // A banner destroyed before its fade (a scene change) still hands the queue on.
-    protected override void OnDestroy() => HandOn();
+    // A banner destroyed before its fade (a scene change) still hands the queue on; when the whole UI goes
+    // away with it, the next banner waits a frame for the new scene's UI Root.
+    protected override void OnDestroy()
+    {
+        if (_handedOn) return;
+        if (GameObject.Parent is { IsDestroying: true }) { _handedOn = true; HandOnLater().Forget("banner queue"); }
+        else HandOn();
+    }
+
+    static async Task HandOnLater()
+    {
+        await FrameWait.NextFrame();
+        UIUtil.OnCompeleteToastHide();
+    }
 
     void HandOn()
     {

@@ -26,7 +26,8 @@ public static partial class UIUtil
         var prefab = EngineContext.Current.LoadAsset<Prefab>(asset);
         if (prefab == null) { EngineLog.Error("load prefab error!"); return null; }
         var root = SceneObject.Find("UI Root");
-        if (root == null) { EngineLog.Error("error! cannot find UI Root"); return null; }
+        // A root being torn down would leave the new object behind, cut off from every scene.
+        if (root == null || root.IsDestroying) { EngineLog.Error("error! cannot find UI Root"); return null; }
         var o = SceneObject.Instantiate(prefab, root.Transform);
         o.Transform.LocalScale = Vector3.One;
         o.Transform.LocalPosition = Vector3.Zero;

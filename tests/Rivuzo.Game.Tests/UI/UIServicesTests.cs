@@ -116,6 +116,22 @@ public class UIServicesTests
     }
 
     [Fact]
+    public void Banners_queued_when_the_ui_goes_away_show_under_the_next_ui_root()
+    {
+        using var k = Kit();
+        UIUtil.ShowCompeleteToast("A"); UIUtil.ShowCompeleteToast("B");
+        k.Host.RunFrame();
+        SceneObject.DestroyImmediate(k.UIRoot);
+        var fresh = new SceneObject("UI Root");
+        fresh.AddComponent<UIRoot>();
+        k.Host.RunFrame(); k.Host.RunFrame();
+        var banner = Assert.Single(fresh.Children, c => c.Name == "CompleteToastUI(Clone)");
+        Assert.Equal("B", banner.GetComponent<CompleteToastView>()!.MessageLabel!.Text);
+        Assert.Equal(new[] { "B" }, UIUtil.completeToastMsgList);
+        Assert.Same(banner, Assert.Single(k.Host.Context.FindAll<CompleteToastView>(), v => !v.IsDestroyed).GameObject);
+    }
+
+    [Fact]
     public void Dialog_pops_in_then_out_and_the_toast_holds_then_fades_and_comes_back()
     {
         using var k = Kit(0.02f);
