@@ -244,7 +244,8 @@ public class UIServicesTests
         using var k = Kit();
         UIUtil.ShowNetWorking("sys_networking");
         UIUtil.ShowNetWorking("sys_getVersion");
-        Assert.Equal("网络连接中…", UIUtil.networkingGo!.FindChild("bg/msg")!.GetComponent<UILabel>()!.Text);
+        // The first request's text stays; the table may or may not be loaded by earlier tests.
+        Assert.Equal(UIServices.GetText("sys_networking"), UIUtil.networkingGo!.FindChild("bg/msg")!.GetComponent<UILabel>()!.Text);
         UIUtil.CloseNetWorking();
         k.Host.RunFrame();
         Assert.DoesNotContain(k.UIRoot.Children, c => c.Name == "networking(Clone)");
