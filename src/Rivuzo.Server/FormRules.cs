@@ -46,28 +46,28 @@ public static class FormRules
         code.Length is > 0 and <= MaxGiftCode && code.All(c => c > ' ' && c < 0x7f);
 
     /// <summary>Checks one field; null when it is acceptable, else the (status, message) to answer with.</summary>
-    public static (int status, string msg)? Check(FieldSpec spec, string value)
+    public static (int status, string msg)? Check(FieldSpec field, string value)
     {
-        if (value.Length > spec.MaxLength) return (413, "字段过长: " + spec.Name);
-        switch (spec.Kind)
+        if (value.Length > field.MaxLength) return (413, "字段过长: " + field.Name);
+        switch (field.Kind)
         {
             case FieldKind.Session:
             case FieldKind.GiftCode:
-                if (value.Any(char.IsControl)) return (400, "字段含有控制字符: " + spec.Name);
+                if (value.Any(char.IsControl)) return (400, "字段含有控制字符: " + field.Name);
                 return null;
             case FieldKind.PositiveInt:
             case FieldKind.NonNegativeInt:
                 if (!int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
-                    return (400, "字段不是整数: " + spec.Name);
-                if (spec.Kind == FieldKind.PositiveInt ? n <= 0 : n < 0) return (400, "字段超出范围: " + spec.Name);
+                    return (400, "字段不是整数: " + field.Name);
+                if (field.Kind == FieldKind.PositiveInt ? n <= 0 : n < 0) return (400, "字段超出范围: " + field.Name);
                 return null;
             case FieldKind.OpenId:
                 if (value.Length < 2 || value.Any(c => c <= ' ' || c >= 0x7f)) return (400, "无效的 openId");
                 return null;
             case FieldKind.Base64:
-                return IsBase64(value) ? null : (400, "字段不是 Base64: " + spec.Name);
+                return IsBase64(value) ? null : (400, "字段不是 Base64: " + field.Name);
         }
-        return (400, "无效字段: " + spec.Name);
+        return (400, "无效字段: " + field.Name);
     }
 
     /// <summary>Standard alphabet, padded, not empty; checked without decoding.</summary>

@@ -129,19 +129,19 @@ public sealed class GameServer : IAsyncDisposable
     {
         var path = ctx.Request.Path.Value ?? "";
         if (!path.StartsWith(PathPrefix, StringComparison.Ordinal)
-            || !FormRules.Endpoints.TryGetValue(path[PathPrefix.Length..], out var spec))
+            || !FormRules.Endpoints.TryGetValue(path[PathPrefix.Length..], out var fieldsOf))
         {
             await Reply(ctx, 404, 404, "未知接口");
             return;
         }
         string endpoint = path[PathPrefix.Length..];
         var fields = new List<KeyValuePair<string, string>>();
-        int status = await HandleEndpoint(ctx, endpoint, spec, fields);
+        int status = await HandleEndpoint(ctx, endpoint, fieldsOf, fields);
         if (_options.LogRequests) Console.WriteLine($"{DateTime.Now:HH:mm:ss} POST {endpoint} -> {status}");
         Received?.Invoke(new ReceivedForm(endpoint, fields, status));
     }
 
-    async Task<int> HandleEndpoint(HttpContext ctx, string endpoint, FieldSpec[] spec, List<KeyValuePair<string, string>> fields)
+    async Task<int> HandleEndpoint(HttpContext ctx, string endpoint, FieldSpec[] expected, List<KeyValuePair<string, string>> fields)
     {
         if (!HttpMethods.IsPost(ctx.Request.Method))
         {
@@ -178,12 +178,12 @@ public sealed class GameServer : IAsyncDisposable
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in fields)
         {
-            var f = Array.Find(spec, s => s.Name == key);
+            var f = Array.Find(expected, s => s.Name == key);
             if (f == null) return await Reply(ctx, 400, 400, "未知字段: " + Clip(key));
             if (!values.TryAdd(key, value)) return await Reply(ctx, 400, 400, "字段重复: " + key);
             if (FormRules.Check(f, value) is { } bad) return await Reply(ctx, bad.status, bad.status, bad.msg);
         }
-        foreach (var f in spec)
+        foreach (var f in expected)
             if (!values.ContainsKey(f.Name)) return await Reply(ctx, 400, 400, "缺少字段: " + f.Name);
 
         if (_faults.TryGetValue(endpoint, out var fault)) return await ApplyFault(ctx, fault);

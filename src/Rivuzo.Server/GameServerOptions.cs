@@ -54,12 +54,12 @@ public sealed class GameServerOptions
                 case "--db": o.DatabasePath = Next(); break;
                 case "--allow-remote": o.AllowRemote = true; break;
                 case "--gift-code":
-                    var spec = Next();
-                    int colon = spec.LastIndexOf(':');
+                    var code = Next();
+                    int colon = code.LastIndexOf(':');
                     int uses = 0;
-                    if (colon > 0 && int.TryParse(spec[(colon + 1)..], out var u) && u >= 0) { uses = u; spec = spec[..colon]; }
-                    if (!FormRules.IsValidGiftCode(spec)) throw new ArgumentException($"invalid gift code: {spec}");
-                    o.GiftCodes.Add((spec, uses));
+                    if (colon > 0 && int.TryParse(code[(colon + 1)..], out var u) && u >= 0) { uses = u; code = code[..colon]; }
+                    if (!FormRules.IsValidGiftCode(code)) throw new ArgumentException($"invalid gift code: {code}");
+                    o.GiftCodes.Add((code, uses));
                     break;
                 case "--quiet": o.LogRequests = false; break;
                 default: throw new ArgumentException($"unknown option: {a}");

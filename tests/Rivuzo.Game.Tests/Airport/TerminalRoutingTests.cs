@@ -24,9 +24,9 @@ public class TerminalRoutingTests
 
     /// <summary>A desk of three queue points at a place; "r" serves the sim's route, "o" another route, "l" is a
     /// locked desk of the route, "n" has no container; digits are the points already held.</summary>
-    static passengerProcessorObj Desk(TerminalSim sim, facilityType cat, string spec, Vector3 at)
+    static passengerProcessorObj Desk(TerminalSim sim, facilityType cat, string code, Vector3 at)
     {
-        var o = new SceneObject("desk " + spec);
+        var o = new SceneObject("desk " + code);
         o.Transform.Position = at;
         var f = o.AddComponent<passengerProcessorObj>();
         f.category = cat;
@@ -37,7 +37,7 @@ public class TerminalRoutingTests
             q.Transform.LocalPosition = new Vector3(0, 0, 1 + 1.5f * i);
             return q.Transform;
         }).ToArray();
-        char kind = spec[0];
+        char kind = code[0];
         if (kind != 'n') f.Container = new PBContainerObject { type = 10001, level = 1, paramList = new() { kind == 'o' ? TerminalSim.Route + 1 : TerminalSim.Route } };
         f.bLocked = kind == 'l';
         sim.Level.AddProcessorObj(f);

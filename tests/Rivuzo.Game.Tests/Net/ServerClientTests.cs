@@ -66,10 +66,10 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         { "commitData", "code403", "sys_hint_serverError|200", false },
     };
 
-    static string Expected(string spec)
+    static string Expected(string pattern)
     {
-        if (spec.StartsWith('=')) return spec[1..];
-        var parts = spec.Split('|');
+        if (pattern.StartsWith('=')) return pattern[1..];
+        var parts = pattern.Split('|');
         return parts.Length == 1 ? T(parts[0]) : HttpHandler.Fmt(parts[0], parts[1]);
     }
 
