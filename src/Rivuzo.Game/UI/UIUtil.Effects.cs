@@ -36,14 +36,7 @@ public static partial class UIUtil
             var o = SceneObject.Instantiate(prefab, root.Transform);
             o.Transform.LocalScale = Vector3.One;
             o.SetLayerRecursively(8);
-            var b = o.AddComponent<BezierVFX2D>();
-            b.startPosition = new Vector2(start.X, start.Y);
-            int dx = GameRandom.Range(50, 150), dy = GameRandom.Range(-100, -50);
-            b.anchorPoint = b.startPosition + new Vector2(dx, dy);
-            b.m_Duration = 2f;
-            b.bStartAtOnce = false;
-            b.m_delay = GameRandom.Range(0f, 0.5f);
-            b.endPosition = new Vector2(end.X, end.Y);
+            AddFlight(o, start, end, 2f);
         }
         return Task.CompletedTask;
     }
@@ -87,14 +80,20 @@ public static partial class UIUtil
         o.Transform.SetParent(root.Transform);
         o.Transform.LocalPosition = start;
         o.SetLayerRecursively(25);
+        AddFlight(o, start, destPos, 1f);
+    }
+
+    /// <summary>A curved flight from start to end bending through a random point, after a random delay.</summary>
+    static void AddFlight(SceneObject o, Vector3 start, Vector3 end, float duration)
+    {
         var b = o.AddComponent<BezierVFX2D>();
         b.startPosition = new Vector2(start.X, start.Y);
         int dx = GameRandom.Range(50, 150), dy = GameRandom.Range(-100, -50);
         b.anchorPoint = b.startPosition + new Vector2(dx, dy);
-        b.m_Duration = 1f;
+        b.m_Duration = duration;
         b.bStartAtOnce = false;
         b.m_delay = GameRandom.Range(0f, 0.5f);
-        b.endPosition = new Vector2(destPos.X, destPos.Y);
+        b.endPosition = new Vector2(end.X, end.Y);
     }
 
     /// <summary>The floating price over a world position and its pulse.</summary>
