@@ -167,13 +167,19 @@ public sealed class EngineContext
     void Teardown(SceneObject o)
     {
         foreach (var ch in o.Transform.Children.ToArray()) Teardown(ch.Owner);
-        foreach (var c in o.ComponentList.ToArray())
-        {
-            if (c.IsDestroyed) continue;
-            try { if (o.ActiveInHierarchy && c.Enabled) c.DoDisable(); c.DoDestroy(); }
-            catch (Exception e) { EngineLog.Error($"OnDestroy of {o.Name}: {e}"); }
-        }
+        foreach (var c in o.ComponentList.ToArray()) TearDown(c);
         o.IsDestroyed = true;
+    }
+
+    /// <summary>OnDisable then OnDestroy; a failing OnDisable still leaves the component destroyed.</summary>
+    static void TearDown(Component c)
+    {
+        if (c.IsDestroyed) return;
+        try { c.DoDisable(); }
+        catch (Exception e) { EngineLog.Error($"OnDisable of {c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+        try { c.DoDestroy(); }
+        catch (Exception e) { EngineLog.Error($"OnDestroy of {c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+        c.IsDestroyed = true;
     }
 
     // ---- assets and scenes ----
@@ -361,8 +367,7 @@ public sealed class EngineContext
             foreach (var c in _destroyComponents.ToArray())
             {
                 if (c.IsDestroyed) continue;
-                if (c.IsActiveAndEnabled) c.DoDisable();
-                c.DoDestroy();
+                TearDown(c);
                 c.GameObject.ComponentList.Remove(c);
             }
             _destroyComponents.Clear();
