@@ -29,6 +29,7 @@ public static class UIServiceAssets
         Reg("Vfx/UI/fx_fly_coin 1", () => FlyIcon("fx_fly_coin 1", "icon_coin"));
         Reg("Vfx/UI/fx_fly_mana 1", () => FlyIcon("fx_fly_mana 1", "icon_diamond"));
         Reg("Vfx/UI/fx_fly_dice", () => FlyIcon("fx_fly_dice", "dot"));
+        Reg(UIUtil.PatternFlyAsset, PatternFly);
         Reg("UI/MsgBox", MsgBox);
         Reg("UI/loginUI", Login);
         Reg("UI/loadingGo", Loading);
@@ -204,6 +205,17 @@ public static class UIServiceAssets
         var root = new SceneObject(name);
         UIBuild.Panel(root, 90);
         UIBuild.Sprite(root, "icon", sprite, 34, 34);
+        return root;
+    }
+
+    /// <summary>The matched-pattern flier: a picture that the pattern's texture replaces.</summary>
+    static SceneObject PatternFly()
+    {
+        var root = new SceneObject("fx_fly_pairMatch");
+        UIBuild.Panel(root, 90);
+        var pic = new SceneObject("picture", root).AddComponent<UITexture>();
+        pic.Width = 48; pic.Height = 48;
+        root.AddComponent<UIVfxTexture>().ps = pic;
         return root;
     }
 

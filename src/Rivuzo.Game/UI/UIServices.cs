@@ -52,6 +52,10 @@ public static class UIServices
     public static Action ClearNewReviews = () => { };
     /// <summary>The camera a reward fly starts from: the airport's or the map's (or the city's), else none.</summary>
     public static Func<Camera?> RewardCamera = () => null;
+    /// <summary>The camera of the pair-matching table, none while that game is not running.</summary>
+    public static Func<Camera?> PairMatchCamera = () => null;
+    /// <summary>The pair-matching screen's count of a matched pattern whose picture has landed.</summary>
+    public static Action<int> PairPatternFlyComplete = _ => { };
 
     /// <summary>Back to the stand-alone defaults (tests).</summary>
     public static void Reset()
@@ -67,6 +71,7 @@ public static class UIServices
         GuideSystemOn = () => false; IsGuideDone = _ => true; RouteCount = () => 0;
         GameHour = () => 8; GameMinute = () => 0; GameTimeScale = () => 1;
         RedDotNumber = (_, _) => 0; ClearNewReviews = () => { }; RewardCamera = () => null;
+        PairMatchCamera = () => null; PairPatternFlyComplete = _ => { };
     }
 
     static readonly Dictionary<string, string> Builtin = new()

@@ -84,7 +84,7 @@ public static partial class UIUtil
     }
 
     /// <summary>A curved flight from start to end bending through a random point, after a random delay.</summary>
-    static void AddFlight(SceneObject o, Vector3 start, Vector3 end, float duration)
+    static BezierVFX2D AddFlight(SceneObject o, Vector3 start, Vector3 end, float duration)
     {
         var b = o.AddComponent<BezierVFX2D>();
         b.startPosition = new Vector2(start.X, start.Y);
@@ -94,7 +94,32 @@ public static partial class UIUtil
         b.bStartAtOnce = false;
         b.m_delay = GameRandom.Range(0f, 0.5f);
         b.endPosition = new Vector2(end.X, end.Y);
+        return b;
     }
+
+    /// <summary>Flies the picture of matched pattern idx of a game type from the matched plates (a world
+    /// position on the pair-matching table) to the pair-matching screen's counter. Without that table's camera
+    /// or the counter on screen nothing flies.</summary>
+    public static void ShowMathcedPatternVfx(int type, int idx, Vector3 fromPos)
+    {
+        var cam = UIServices.PairMatchCamera();
+        var root = SceneObject.Find("UI Root");
+        var target = root?.FindChild(PatternCounter);
+        var prefab = EngineContext.Current.LoadAsset<Prefab>(PatternFlyAsset);
+        if (cam == null || root == null || target == null || prefab == null) return;
+        var start = GetUIPosition(fromPos, cam);
+        var end = PositionInRoot(target);
+        var o = SceneObject.Instantiate(prefab, root.Transform);
+        o.Transform.LocalScale = Vector3.One;
+        o.SetLayerRecursively(8);
+        var b = AddFlight(o, start, end, 1f);
+        b.Idx = idx;
+        b.OnFlyComplete += i => UIServices.PairPatternFlyComplete(i);
+        o.GetComponent<UIVfxTexture>()?.Init(idx, type);
+    }
+
+    public const string PatternFlyAsset = "Vfx/UI/fx_fly_pairMatch";
+    const string PatternCounter = "pairMatchGameUI(Clone)/TopArea/patternGot";
 
     /// <summary>The floating price over a world position and its pulse.</summary>
     public static void ShowGetMoneyVfx(int money, Vector3 pos)
