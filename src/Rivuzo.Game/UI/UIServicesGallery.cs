@@ -4,7 +4,8 @@ using Rivuzo.Engine;
 namespace Rivuzo.Game;
 
 /// <summary>Debug gallery of the UI services: every dialog kind, a toast, stacked side messages, the ticker,
-/// coins flying to the resource bar, the spotlight over a button and a typed NPC line.</summary>
+/// coins flying to the resource bar, the spotlight over a button, a typed NPC line, a two-step group flight,
+/// a row of upgradable parts and the small money read-out.</summary>
 public sealed class UIServicesGallery : Component
 {
     public const string SceneName = "ui-services";
@@ -48,6 +49,70 @@ public sealed class UIServicesGallery : Component
         _mgr.Active(GUIFrameID.CityDetailFrame).Forget();
         ShowDialogs();
         BuildSpotlight();
+        BuildPartsAndReadout();
+    }
+
+    DataSysUser? _user;
+
+    /// <summary>A row of upgradable parts (the first picked) and the small read-out of the player's money.</summary>
+    void BuildPartsAndReadout()
+    {
+        if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
+        if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
+            new GameDesignHolder().InitGameConfigWithLocalData();
+        var data = DataSysMgr.Current ?? new DataSysMgr();
+        if (data.GetDataSys(DataSysID.DS_USER) == null) DataSysFact.Build(data);
+        _user = DataSysUser.Current;
+        if (_user?.viewUser.myCompany is { } company) { company.cash = _cash; _user.viewUser.mana = (int)_mana; }
+
+        var root = SceneObject.Find("UI Root")!;
+        var info = UIBuild.Node("resInfo", root, -470, 235);
+        UIBuild.Panel(info, 40);
+        UIBuild.Sprite(info, "bg", "panel_bg", 300, 44);
+        UIBuild.Sprite(info, "coin", "icon_coin", 28, 28, depth: 1, x: -125);
+        UIBuild.Sprite(info, "mana", "icon_diamond", 28, 28, depth: 1, x: 25);
+        var item = info.AddComponent<ResInfoItem>();
+        item.cashLabel = UIBuild.Label(info, "cash", "", 22, depth: 2, x: -55);
+        item.repLabel = UIBuild.Label(info, "rep", "", 22, depth: 2, x: 80);
+
+        var row = UIBuild.Node("parts", root, -480, 130);
+        UIBuild.Panel(row, 40);
+        (int type, int level)[] parts = { (12001, 2), (12002, 0), (12006, 1) };
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var bg = UIBuild.Sprite(row, "part" + i, "panel_bg", 90, 110, x: -100 + 100 * i);
+            var o = bg.GameObject;
+            o.AddComponent<UIBoxCollider>();
+            var c = o.AddComponent<ChildObjItem>();
+            c.msgName = "GalleryPartPicked";
+            c.sp_bg = bg;
+            c.sp_icon = UIBuild.Sprite(o, "icon", "icon_" + parts[i].type, 56, 56, depth: 1, y: 12);
+            c.lb_name = UIBuild.Label(o, "name", "", 16, Color.White, 2, y: -38);
+            var lv = UIBuild.Node("lvGroup", o, 30, 42);
+            UIBuild.Sprite(lv, "lvBg", "dot", 26, 26, UIBuild.Ink, 2);
+            c.lb_level = UIBuild.Label(lv, "lv", "", 16, Color.White, 3);
+            c.Initialize(parts[i].type, parts[i].level, i, true);
+            if (i == 0) c.OnSelected(); else c.OnDeselected();
+        }
+    }
+
+    /// <summary>Four coins fly their first legs at different speeds, wait for each other, then fly on together.</summary>
+    void StartTwoStepGroup()
+    {
+        var root = SceneObject.Find("UI Root")!;
+        float[] firstLegs = { 0.3f, 0.5f, 0.7f, 1.6f };
+        TwoStepsFly.AllCountInGroup = firstLegs.Length;
+        for (int i = 0; i < firstLegs.Length; i++)
+        {
+            var o = UIBuild.Node("twoStep" + i, root, -180, 250);
+            UIBuild.Panel(o, 45);
+            UIBuild.Sprite(o, "icon", "icon_coin", 30, 30);
+            var f = o.AddComponent<TwoStepsFly>();
+            f.dest_1 = new Vector3(-190 + 45 * i, 160, 0);
+            f.dest_2 = new Vector3(-100, 250, 0);
+            f.duration_1 = firstLegs[i];
+            f.duration_2 = 0.4f;
+        }
     }
 
     void ShowDialogs()
@@ -118,13 +183,17 @@ public sealed class UIServicesGallery : Component
                 UIUtil.AddScrollMsg("员工工资未发放", 2);
                 UIUtil.AddScrollMsg("航班 MU003 因缺少机组取消", 3);
                 break;
-            case 20: UIUtil.ShowSideMsg("新航线：北京 — 上海 已开通", 0).Forget(); break;
+            case 20:
+                UIUtil.ShowSideMsg("新航线：北京 — 上海 已开通", 0).Forget();
+                StartTwoStepGroup();
+                break;
             case 30: UIUtil.ShowSideMsg("航班 MU002 即将起飞", 0).Forget(); break;
             case 12: UIUtil.ShowNPCDialog("欢迎来到你的机场！先去建造值机柜台吧。", 0, null, 0, false).Forget(); break;
             case 14: MoveNpc(); break;
             case 16: ShowCostDialogLater(); break;
             case 40:
                 _cash += 5000;
+                if (_user?.viewUser.myCompany is { } company) company.cash = _cash;
                 UIUtil.ShowGetRewardVfx(1, 5000, new Vector3(0, -150, 0), false).Forget();
                 UIUtil.RefreshResbarResourceFromBar();
                 break;
