@@ -11,6 +11,8 @@ namespace Rivuzo.Engine.Raylib;
 /// draws; shapes outside the view are skipped. Shapes wholly inside the view are drawn apart from those
 /// crossing its edges: a software rasterizer sends every triangle of a draw down its slow clipping path as
 /// soon as one vertex of it lies outside, so the thousands of small shapes must not share a draw with the floor.
+/// The per-shape work (culling, matrices, faces) runs on worker threads over plain arrays, in a way that leaves
+/// the batches exactly as one thread would fill them; every raylib call stays on the calling thread.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,6 +24,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3[] Pos = new Vector3[Capacity];
         public RlColor[] Col = new RlColor[Capacity];
         public int Count;
+        /// <summary>The shapes that fill this batch, in drawing order.</summary>
+        public readonly List<Job> Jobs = new();
 
         public void Reserve(int more)
         {
@@ -31,6 +35,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref Col, size);
         }
     }
+
+    /// <summary>One visible shape's faces, waiting to be built. Start is where its slot begins if every face
+    /// were kept; End is where its kept faces stop once built.</summary>
+    struct Job
+    {
+        public Vector3[] Tris;
+        public Matrix4x4 M;
+        public EColor Color;
+        public bool Lit;
+        public int Start;
+    }
+
+    /// <summary>A run of consecutive jobs of one batch built by one worker, packed from its first slot on.</summary>
+    struct Chunk
+    {
+        public Batch Batch;
+        public int First, Last, Start, End;
+    }
+
+    readonly List<Chunk> _chunks = new();
+    Chunk[] _chunkArray = Array.Empty<Chunk>();
+    /// <summary>Below this many triangles a batch is built on the calling thread: handing out work costs more.</summary>
+    const int ParallelTriangles = 4000;
 
     // Each draw of a frame fills its own GPU buffer: rewriting a buffer the GPU is still drawing from
     // would make the driver wait for that draw.
@@ -54,7 +81,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         void main() { finalColor = fragColor; }
         """;
     readonly Batch _inside = new(), _edge = new();
-    readonly Dictionary<Transform, Matrix4x4> _worlds = new(ReferenceEqualityComparer.Instance);
+    /// <summary>What the look at one shape found: nothing to draw, a line, or a mesh under a matrix.</summary>
+    enum Found : byte { None, Line, Mesh }
+
+    struct Entry
+    {
+        public Found Found;
+        public bool Inside;
+        /// <summary>A capsule's mesh is picked on the main thread, where its cache lives.</summary>
+        public bool Capsule, Far;
+        public float CapsuleHeight;
+        public Vector3[]? Mesh;
+        public Matrix4x4 M;
+        public Vector3 From, To;
+    }
+
+    Entry[] _entries = Array.Empty<Entry>();
+    /// <summary>Parents' world matrices, one cache per run of shapes looked at together.</summary>
+    readonly List<Dictionary<Transform, Matrix4x4>> _worldCaches = new();
+    const int ShapesPerRun = 512;
     int _shapes, _triangles;
     readonly Vector4[] _planes = new Vector4[4];
     Vector3 _eye, _forward, _sun, _ambient, _sunColor;
@@ -107,8 +152,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _next = 0;
         _inside.Count = _edge.Count = 0;
+        _inside.Jobs.Clear();
+        _edge.Jobs.Clear();
         _shapes = _triangles = 0;
-        _worlds.Clear();
         SetFrustum(cam.View * cam.Projection(aspect));
         _eye = cam.Position;
         _forward = cam.Transform.Forward;
@@ -124,11 +170,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
         var shapes = ctx.AllShapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.Visible && s.IsActiveAndEnabled) DrawShape(s);
-        }
+        LookAtAll(shapes);
+        BuildAll();
         // The edge shapes first: transparent ones among them (glass) keep hiding what is drawn after them,
         // as in creation order.
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -158,14 +201,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>A transform's world matrix, each parent worked out once a frame (a thousand passengers share
     /// a few parents per figure).</summary>
-    Matrix4x4 World(Transform t)
+    static Matrix4x4 World(Transform t, Dictionary<Transform, Matrix4x4> worlds)
     {
         var parent = t.Parent;
         if (parent == null) return Local(t);
-        if (!_worlds.TryGetValue(parent, out var pw))
+        if (!worlds.TryGetValue(parent, out var pw))
         {
-            pw = World(parent);
-            _worlds[parent] = pw;
+            pw = World(parent, worlds);
+            worlds[parent] = pw;
         }
         return Local(t) * pw;
     }
@@ -232,18 +275,66 @@ public sealed unsafe class SceneRenderer : IDisposable
     public static Matrix4x4 ShapeMatrix(MeshShape s, Vector3 meshScale) =>
         Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(s.Offset) * s.Transform.WorldMatrix;
 
-    void DrawShape(MeshShape s)
+    /// <summary>Looks at every shape (culling, level of detail, matrices) in runs on the worker threads, then
+    /// hands the results to the batches and draws lines and edges on the main thread in creation order.</summary>
+    void LookAtAll(IReadOnlyList<MeshShape> shapes)
+    {
+        int count = shapes.Count;
+        if (_entries.Length < count) _entries = new Entry[Math.Max(count, _entries.Length * 2)];
+        var entries = _entries;
+        int runs = (count + ShapesPerRun - 1) / ShapesPerRun;
+        while (_worldCaches.Count < runs) _worldCaches.Add(new Dictionary<Transform, Matrix4x4>(ReferenceEqualityComparer.Instance));
+        if (runs < 2) LookAtRun(shapes, entries, 0, count, 0);
+        else Parallel.For(0, runs, r => LookAtRun(shapes, entries, r * ShapesPerRun, Math.Min(count, (r + 1) * ShapesPerRun), r));
+        for (int i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Found == Found.None) continue;
+            var s = shapes[i];
+            if (e.Found == Found.Line)
+            {
+                Raylib_cs.Raylib.DrawLine3D(e.From, e.To, ToRl(s.Color));
+                continue;
+            }
+            var mesh = e.Capsule ? ShapeMeshes.Capsule(e.CapsuleHeight, e.Far) : e.Mesh!;
+            _shapes++;
+            if (!s.Wireframe) (e.Inside ? _inside : _edge).Jobs.Add(new Job { Tris = mesh, M = e.M, Color = s.Color, Lit = !s.Unlit });
+            if (s.Wireframe || s.Outline != null)
+            {
+                var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
+                if (s.Kind == ShapeKind.Box) DrawEdges(ShapeMeshes.BoxEdges, e.M, edgeColor);
+                else if (s.Wireframe) DrawTriangleEdges(mesh, e.M, edgeColor);
+                else if (s.Kind == ShapeKind.Plane) DrawEdges(PlaneEdges, e.M, edgeColor);
+            }
+        }
+    }
+
+    void LookAtRun(IReadOnlyList<MeshShape> shapes, Entry[] entries, int from, int to, int run)
+    {
+        var worlds = _worldCaches[run];
+        worlds.Clear();
+        for (int i = from; i < to; i++)
+        {
+            var s = shapes[i];
+            entries[i] = default;
+            if (s.Visible && s.IsActiveAndEnabled) LookAt(s, ref entries[i], worlds);
+        }
+    }
+
+    void LookAt(MeshShape s, ref Entry e, Dictionary<Transform, Matrix4x4> worlds)
     {
         if (s.Kind == ShapeKind.Line)
         {
-            var w = World(s.Transform);
-            Raylib_cs.Raylib.DrawLine3D(Vector3.Transform(s.Offset, w), Vector3.Transform(s.Offset + s.LineEnd, w), ToRl(s.Color));
+            var w = World(s.Transform, worlds);
+            e.Found = Found.Line;
+            e.From = Vector3.Transform(s.Offset, w);
+            e.To = Vector3.Transform(s.Offset + s.LineEnd, w);
             return;
         }
-        var world = World(s.Transform);
+        var world = World(s.Transform, worlds);
         var bounds = ScaleOffset(world, s.Offset, s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size);
         if (!InView(bounds, out bool far, out bool tiny, out bool inside, out float unitPixels)) return;
-        Vector3[] mesh;
+        Vector3[]? mesh = null;
         Vector3 scale = s.Size;
         switch (s.Kind)
         {
@@ -260,21 +351,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             case ShapeKind.Capsule:
                 // The mesh has diameter 1 and its height in diameters, so the caps stay round.
                 float d = MathF.Max(1e-4f, s.Size.X);
-                mesh = ShapeMeshes.Capsule(s.Size.Y / d, far);
+                e.Capsule = true;
+                e.Far = far;
+                e.CapsuleHeight = s.Size.Y / d;
                 scale = new Vector3(d, d, s.Size.Z);
                 break;
             default: return;
         }
-        var m = ScaleOffset(world, s.Offset, scale);
-        _shapes++;
-        if (!s.Wireframe) AddLit(inside ? _inside : _edge, mesh, m, s.Color, !s.Unlit);
-        if (s.Wireframe || s.Outline != null)
-        {
-            var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
-            if (s.Kind == ShapeKind.Box) DrawEdges(ShapeMeshes.BoxEdges, m, edgeColor);
-            else if (s.Wireframe) DrawTriangleEdges(mesh, m, edgeColor);
-            else if (s.Kind == ShapeKind.Plane) DrawEdges(PlaneEdges, m, edgeColor);
-        }
+        e.Found = Found.Mesh;
+        e.Mesh = mesh;
+        e.Inside = inside;
+        e.M = ScaleOffset(world, s.Offset, scale);
     }
 
     static readonly Vector3[] PlaneEdges =
@@ -283,17 +370,83 @@ public sealed unsafe class SceneRenderer : IDisposable
         new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 0, -0.5f),
     };
 
+    /// <summary>Builds the faces of every job gathered this frame. Each job gets a slot as long as its mesh, so
+    /// workers can fill runs of jobs side by side without sharing anything; the runs are then packed
+    /// together in order, so the batches come out exactly as if built one shape after another. Only plain
+    /// arrays are touched off the main thread; every draw call stays on it.</summary>
+    void BuildAll()
+    {
+        _chunks.Clear();
+        int total = Plan(_edge) + Plan(_inside);
+        int n = _chunks.Count;
+        if (_chunkArray.Length < n) _chunkArray = new Chunk[Math.Max(n, _chunkArray.Length * 2)];
+        _chunks.CopyTo(_chunkArray);
+        var chunks = _chunkArray;
+        if (total < ParallelTriangles * 3 || n < 2)
+            for (int c = 0; c < n; c++) BuildChunk(ref chunks[c]);
+        else
+            Parallel.For(0, n, c => BuildChunk(ref chunks[c]));
+        int at = 0;
+        for (int c = 0; c < n; c++)
+        {
+            ref var ch = ref chunks[c];
+            if (c == 0 || chunks[c - 1].Batch != ch.Batch) at = 0;
+            int len = ch.End - ch.Start;
+            if (ch.Start != at && len > 0)
+            {
+                Array.Copy(ch.Batch.Pos, ch.Start, ch.Batch.Pos, at, len);
+                Array.Copy(ch.Batch.Col, ch.Start, ch.Batch.Col, at, len);
+            }
+            at += len;
+            ch.Batch.Count = at;
+        }
+    }
+
+    /// <summary>Gives each job of the batch its slot, makes room, and cuts the jobs into runs of about equal
+    /// work; returns the vertices the batch could hold.</summary>
+    int Plan(Batch b)
+    {
+        var jobs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Jobs);
+        int size = 0;
+        for (int i = 0; i < jobs.Length; i++) { jobs[i].Start = size; size += jobs[i].Tris.Length; }
+        b.Count = 0;
+        b.Reserve(size);
+        if (jobs.Length == 0) return 0;
+        int runs = Math.Max(1, Math.Min(Environment.ProcessorCount * 4, size / (ParallelTriangles * 3 / 4)));
+        int perRun = Math.Max(1, size / runs);
+        int first = 0;
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            int end = i + 1 < jobs.Length ? jobs[i + 1].Start : size;
+            if (end - jobs[first].Start >= perRun || i + 1 == jobs.Length)
+            {
+                _chunks.Add(new Chunk { Batch = b, First = first, Last = i, Start = jobs[first].Start });
+                first = i + 1;
+            }
+        }
+        return size;
+    }
+
+    void BuildChunk(ref Chunk ch)
+    {
+        var b = ch.Batch;
+        var jobs = b.Jobs;
+        int k = ch.Start;
+        for (int i = ch.First; i <= ch.Last; i++)
+        {
+            var j = jobs[i];
+            k = AddLit(b.Pos, b.Col, k, j.Tris, j.M, j.Color, j.Lit);
+        }
+        ch.End = k;
+    }
+
     /// <summary>Flat-shaded front faces into the batch, lit as RenderSettings.Shade lights a face (inlined:
     /// this runs for every triangle of the airport); unlit keeps the plain colour. Back faces would be culled
     /// by the GPU only after their vertex work, so they are dropped here, tested in the mesh's own space
     /// before any vertex is transformed.</summary>
-    void AddLit(Batch batch, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
+    int AddLit(Vector3[] pos, RlColor[] col, int k, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
     {
-        if (!Matrix4x4.Invert(m, out var inv))
-        {
-            AddLitFlat(batch, tris, m, color, lit);
-            return;
-        }
+        if (!Matrix4x4.Invert(m, out var inv)) return AddLitFlat(pos, col, k, tris, m, color, lit);
         // With p' = L p + t: the side a face shows to the eye, and its world normal (L^-T n), follow
         // from the mesh-space face and the eye taken back into mesh space; mirroring cancels out.
         bool ortho = _ortho;
@@ -303,10 +456,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         RlColor flat = ToRl(color);
         var baseRgb = new Vector3(color.R, color.G, color.B) * 255f;
         byte alpha = flat.A;
-        batch.Reserve(tris.Length);
-        var pos = batch.Pos;
-        var col = batch.Col;
-        int k = batch.Count;
         Vector3 sun = _sun, ambient = _ambient, sunColor = _sunColor;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -329,20 +478,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
             k += 3;
         }
-        batch.Count = k;
+        return k;
     }
 
     /// <summary>The same for a flattened shape (a zero size on some axis), in world space.</summary>
-    void AddLitFlat(Batch batch, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
+    int AddLitFlat(Vector3[] pos, RlColor[] col, int k, Vector3[] tris, in Matrix4x4 m, EColor color, bool lit)
     {
         bool mirrored = m.GetDeterminant() < 0;
         RlColor flat = ToRl(color);
         var baseRgb = new Vector3(color.R, color.G, color.B) * 255f;
         byte alpha = flat.A;
-        batch.Reserve(tris.Length);
-        var pos = batch.Pos;
-        var col = batch.Col;
-        int k = batch.Count;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             var a = Vector3.Transform(tris[i], m);
@@ -364,7 +509,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
             k += 3;
         }
-        batch.Count = k;
+        return k;
     }
 
     static void DrawEdges(Vector3[] pairs, in Matrix4x4 m, RlColor c)
