@@ -283,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_entries.Length < count) _entries = new Entry[Math.Max(count, _entries.Length * 2)];
         var entries = _entries;
         int runs = (count + ShapesPerRun - 1) / ShapesPerRun;
-        while (_worldCaches.Count < runs) _worldCaches.Add(new Dictionary<Transform, Matrix4x4>(ReferenceEqualityComparer.Instance));
+        while (_worldCaches.Count < Math.Max(1, runs)) _worldCaches.Add(new Dictionary<Transform, Matrix4x4>(ReferenceEqualityComparer.Instance));
         if (runs < 2) LookAtRun(shapes, entries, 0, count, 0);
         else Parallel.For(0, runs, r => LookAtRun(shapes, entries, r * ShapesPerRun, Math.Min(count, (r + 1) * ShapesPerRun), r));
         for (int i = 0; i < count; i++)
