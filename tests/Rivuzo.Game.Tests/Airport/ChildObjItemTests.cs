@@ -20,7 +20,8 @@ public class ChildObjItemTests
             Kit.UIRoot.AddComponent<UIRoot>();
             UIServiceAssets.Register(Kit.Host.Context);
             DataSysFact.Build(Data);
-            if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
+            // Always the shipped table: an earlier test may have left an empty one current.
+            new StringResMgr().InitStringConfByJson();
             foreach (int obj in new[] { 12003, ChildObjItem.FoodPartId })
                 Design.allObjectLevelsDic[obj] = new List<ObjectLevelConfig>
                 {

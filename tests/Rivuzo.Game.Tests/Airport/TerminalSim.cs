@@ -35,7 +35,7 @@ sealed class TerminalSim : IDisposable
     {
         GameRandom.Seed(7);
         MovingChar.HideDialogBubble();
-        if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
+        new StringResMgr().InitStringConfByJson();   // the shipped table, whatever an earlier test left current
         Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
         AirportData.AddMoney = (a, w) => { Ledger.Add((a, w)); _money(a, w); };
         AirportData.TimeScaleSource = () => Scale;
