@@ -5,7 +5,7 @@ using Rivuzo.Game;
 namespace Rivuzo.Game.Tests.UI.Effects;
 
 [Collection("engine")]
-public class PerspectiveFxTests : IDisposable
+public class DepthScaledMeshFxTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
