@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Bench;
 

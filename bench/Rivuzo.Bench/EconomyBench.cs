@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Game;
-using Rivuzo.Game.Tests;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
+using Rivuzo.Game.Tests.Data;
 namespace Rivuzo.Bench;
 
 /// <summary>One game minute of a late-game airline, 50 routes with 150 bought flights, against its budget of

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Game;
-using Rivuzo.Game.Tests;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
+using Rivuzo.Game.Tests.Data;
 namespace Rivuzo.Bench;
 
 /// <summary>Save writes against their budgets: a late-game player file (50 routes, 200 crew, full storage)

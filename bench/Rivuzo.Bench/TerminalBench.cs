@@ -1,7 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
 namespace Rivuzo.Bench;
 

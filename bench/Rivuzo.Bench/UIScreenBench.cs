@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Bench;
 

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Desktop;
 

@@ -1,5 +1,5 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 using Rivuzo.Server;
 
 namespace Rivuzo.Desktop;

@@ -74,4 +74,8 @@ public static class GameRandom
     /// <summary>Uniform float in [min, max).</summary>
     public static float Range(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
     public static double NextDouble() => _rng.NextDouble();
+
+    /// <summary>The generator and override in use now, to be put back with <see cref="Restore"/>.</summary>
+    public static (Random rng, Func<int, int>? over) Capture() => (_rng, Override);
+    public static void Restore((Random rng, Func<int, int>? over) state) => (_rng, Override) = state;
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Rivuzo.Engine;
 
 /// <summary>The main thread's synchronisation context: posted work runs when the frame loop pumps it.</summary>

@@ -1,4 +1,4 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Airport;
 
 namespace Rivuzo.Desktop.Tests;
 

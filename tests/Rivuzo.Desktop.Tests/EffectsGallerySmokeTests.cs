@@ -1,4 +1,4 @@
-using Rivuzo.Game;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Desktop.Tests;
 

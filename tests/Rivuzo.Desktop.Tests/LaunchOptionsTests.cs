@@ -2,8 +2,11 @@ using Rivuzo.Engine;
 
 namespace Rivuzo.Desktop.Tests;
 
-public class LaunchOptionsTests
+// The options are process-wide: every test leaves them as a launch without arguments has them.
+public sealed class LaunchOptionsTests : IDisposable
 {
+    public void Dispose() => LaunchOptions.Parse([]);
+
     [Fact]
     public void All_options_are_read()
     {

@@ -1,6 +1,5 @@
-using Rivuzo.Desktop;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Desktop.Tests;
 

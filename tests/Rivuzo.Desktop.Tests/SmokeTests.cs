@@ -1,5 +1,4 @@
-using Rivuzo.Desktop;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Desktop.Tests;
 

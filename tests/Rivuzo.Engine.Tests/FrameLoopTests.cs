@@ -1,5 +1,4 @@
 using System.Collections;
-using Rivuzo.Engine;
 
 namespace Rivuzo.Engine.Tests;
 

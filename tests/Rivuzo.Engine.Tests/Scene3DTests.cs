@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 
 namespace Rivuzo.Engine.Tests;
 

@@ -1,5 +1,3 @@
-using Rivuzo.Engine;
-
 namespace Rivuzo.Engine.Tests;
 
 [Collection("engine")]

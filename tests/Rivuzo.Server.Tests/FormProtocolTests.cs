@@ -1,7 +1,5 @@
 using System.Net;
 using System.Text;
-using System.Text.Json;
-using Rivuzo.Server;
 
 namespace Rivuzo.Server.Tests;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Rivuzo.Server;
 
 namespace Rivuzo.Server.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.Scene3D;
 
 public enum PathEnd { Stop, Loop }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.Scene3D;
 
 /// <summary>
 /// A walk grid over the ground plane (x, z) with A* queries. Cells are blocked by rectangles; a rescan

@@ -1,4 +1,4 @@
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.Scene3D;
 
 /// <summary>Pools scene objects per model key: spawn reuses an inactive instance or builds a new one.</summary>
 public sealed class ObjectPool

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.Scene3D;
 
 /// <summary>
 /// Walks its object along a grid path at a speed, turning to face the way it goes. Moves only while

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.Scene3D;
 
 /// <summary>An oriented box for ray casts, in its object's space (Center and Size are local).</summary>
 public sealed class BoxCollider : Component

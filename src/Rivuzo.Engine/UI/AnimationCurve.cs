@@ -1,4 +1,4 @@
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>One key of a curve: time, value and the slopes on either side.</summary>
 public struct Keyframe

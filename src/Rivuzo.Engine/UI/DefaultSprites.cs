@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>The recipes of the sprite names the screens use, by atlas.</summary>
 internal static class DefaultSprites

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum SpriteShape { Rect, RoundRect, Pill, Circle, Ring, Gradient, Frame, Diamond, Triangle, Cross, Check, Bar, Glyph }
 public enum SpriteDirection { Up, Down, Left, Right }

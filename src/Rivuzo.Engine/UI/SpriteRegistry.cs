@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>
 /// The atlases of the game: each sprite name resolves to a drawing recipe. A name no atlas knows draws a

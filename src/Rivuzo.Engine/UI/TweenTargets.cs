@@ -1,4 +1,4 @@
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>Something whose opacity a tween can drive (widgets and panels).</summary>
 public interface IAlphaTarget { float Alpha { get; set; } }

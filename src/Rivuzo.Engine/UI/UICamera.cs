@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>
 /// Turns the pointer into UI notices. The first enabled camera to update in a frame routes: it hit-tests the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>
 /// A picture (named texture, or a plain colour) drawn through its material's parameters, standing in for the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>Pointer notices the UI camera sends to the components of the object whose collider was hit.</summary>
 public interface IUIPressHandler { void OnPress(bool pressed); }

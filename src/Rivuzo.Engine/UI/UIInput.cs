@@ -1,4 +1,4 @@
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum UIInputValidation { None, Integer, Alphanumeric, Username }
 

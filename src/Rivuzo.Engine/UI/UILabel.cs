@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum UILabelOverflow { ShrinkContent, ClampContent, ResizeFreely, ResizeHeight }
 public enum UITextAlignment { Automatic, Left, Center, Right }

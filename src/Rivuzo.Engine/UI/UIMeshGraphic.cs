@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum UIGraphicKind { Image, Text }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 /// <summary>
 /// The root of the 2D interface ("UI Root"). Its origin is the screen centre, y points up, and one unit is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum UIScrollMovement { Horizontal, Vertical, Unrestricted }
 public enum UIDragEffect { None, Momentum, MomentumAndSpring }

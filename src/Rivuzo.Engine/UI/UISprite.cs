@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Rivuzo.Engine;
+namespace Rivuzo.Engine.UI;
 
 public enum UISpriteType { Simple, Sliced, Filled }
 public enum UIFillDirection { Horizontal, Vertical, Radial360 }

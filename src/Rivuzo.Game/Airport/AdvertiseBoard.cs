@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The terminal's advertising board: switches its picture every 10 s; a tap shows its hourly income.</summary>
 public sealed class AdvertiseBoard : Component

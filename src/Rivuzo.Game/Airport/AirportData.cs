@@ -1,6 +1,11 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// What the terminal simulation asks of the player service, the design data, the clock, the guide and the

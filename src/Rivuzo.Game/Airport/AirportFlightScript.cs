@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// A flight driven by a fixed schedule of game minutes instead of the clock: check-in at minute 0 (its

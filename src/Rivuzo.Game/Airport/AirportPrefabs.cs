@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.WorldMap;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The presentation's models, built from primitives and registered by asset path: one aircraft per
 /// aircraft level ("Prefab/airPlane/airplane_N", nose along +z), the world map's city mark ("Prefab/mapMark")

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
+using Rivuzo.Engine.Scene3D;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// The airport scene "main": ground and apron, the terminal's walls (front with its doors, the security

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The gallery's read-out over the terminal: service bars, money pops, the passenger bubble and the
 /// flight's counts. The game's own world labels belong to the airport's view.</summary>

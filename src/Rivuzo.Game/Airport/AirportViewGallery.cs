@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// Galleries of the airport's presentation without a save: the camera under the mouse (drag, wheel, tap), the

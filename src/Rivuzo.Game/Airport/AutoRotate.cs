@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Turns its object about an axis, continuously or by 180 degrees every 3 s; a passing token speeds
 /// it up five times for 1.5 s.</summary>

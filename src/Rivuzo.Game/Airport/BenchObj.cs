@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Waiting seats: a passenger takes the first free seat and sits until its flight's status changes.</summary>
 public class BenchObj : passengerProcessorObj

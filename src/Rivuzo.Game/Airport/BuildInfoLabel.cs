@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The build label over a locked facility that can be built next; the view draws its text.</summary>
 public sealed class BuildInfoLabel : Component

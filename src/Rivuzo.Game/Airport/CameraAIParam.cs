@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Base of the camera behaviours' activation records.</summary>
 public class CameraAIParam { }

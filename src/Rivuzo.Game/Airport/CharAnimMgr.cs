@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Drives every animated part of a passenger model together and gives it a flat shadow.</summary>
 public sealed class CharAnimMgr : Component

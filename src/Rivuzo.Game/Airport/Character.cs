@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A route-walking character: plays an animation on its "body" and "hair" parts.</summary>
 public sealed class Character : Component

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// List item of one upgradable part (a facility's child object, a route's part, a city's investment): icon,

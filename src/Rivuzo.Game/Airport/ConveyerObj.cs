@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A moving walkway: a ride from a random entrance to its exit; nothing is reserved.</summary>
 public class ConveyerObj : passengerProcessorObj

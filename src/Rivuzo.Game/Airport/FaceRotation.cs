@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Sets its object's world rotation to fixed Euler angles when it starts.</summary>
 public sealed class FaceRotation : Component

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The blur's settings; nothing is blurred on this renderer, the radius is kept within [0, 50].</summary>
 public sealed class FastBlur : Component

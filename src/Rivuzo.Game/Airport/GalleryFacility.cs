@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A gallery facility: a tap glides and zooms the camera to it and opens its detail stand-in.</summary>
 public sealed class GalleryFacility : Component, ISceneTapTarget

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Three fingers on the screen.</summary>
 public sealed class IA_ShowDebugTool : InputAction

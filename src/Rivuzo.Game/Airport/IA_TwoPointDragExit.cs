@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 public sealed class IA_TwoPointDragExit : InputAction
 {

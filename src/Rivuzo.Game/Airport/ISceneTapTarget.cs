@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A scene component that the airport's tap reaches through its collider (the facilities).</summary>
 public interface ISceneTapTarget

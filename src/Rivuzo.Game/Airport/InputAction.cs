@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Base of every gesture record. A record lives for the frame that produced it.</summary>
 public abstract class InputAction

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Gesture ids carried by the gesture records.</summary>
 public static class InputActionID

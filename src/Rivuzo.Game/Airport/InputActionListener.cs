@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A gesture listener: a callback at a priority.</summary>
 public sealed class InputActionListener

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Queues the frame's gesture records and hands each to the listeners, by priority, then in
 /// registration order.</summary>

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Listener priority: lower runs first.</summary>
 public enum InputActionPrior

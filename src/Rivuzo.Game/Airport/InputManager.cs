@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// Turns the frame's pointer input into gesture records and dispatches them to the listeners of its action

@@ -1,7 +1,11 @@
-using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 // The level's presentation: its view groups (airport, world map, town), the day and night light that
 // follows the game clock, the aircraft at the gates and the town's runway aircraft.

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// The airport level of the loaded scene: registers the facilities by category, the spawners by gate, the

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Runs the level's presentation: its start when the scene starts, then the light every frame.</summary>
 public sealed class LevelViewDriver : Component

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The world-map camera behaviour (id 2): perspective, panned and pinched inside its own bound and
 /// height band; nothing moves it on its own.</summary>

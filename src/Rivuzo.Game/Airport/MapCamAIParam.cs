@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Activation record of the world-map camera behaviour (the same fields as the airport's).</summary>
 public sealed class MapCamAIParam : NormalCamAIParam

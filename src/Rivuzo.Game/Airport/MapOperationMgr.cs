@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The world map's input handler: drags pan and pinches zoom the map camera; taps select nothing.
 /// It rests while the object detail, flight status, routes or route detail screen is open.</summary>

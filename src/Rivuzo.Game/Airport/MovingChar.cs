@@ -1,8 +1,11 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// One passenger in the terminal: decides its next need from what it has done and its flight's status,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A ground rectangle (in its object's space) that passengers walk around; read at each walk-grid rescan.</summary>
 public sealed class NavObstacle : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Activation record of the airport camera behaviour.</summary>
 public class NormalCamAIParam : CameraAIParam

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Base of the per-state input handlers: a gesture listener at the handlers' priority.</summary>
 public class OperationMgr

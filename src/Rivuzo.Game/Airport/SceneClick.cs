@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A tappable scene object that sends a named GUI message carrying a number (the departure board
 /// sends "ClickSceneObjMsg" with 1). Gated like every scene tap, but not by the button latch.</summary>

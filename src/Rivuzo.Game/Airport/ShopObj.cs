@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A shop: two seats per table shown by its table part; a timed service at the seat earns shop income.</summary>
 public class ShopObj : BenchObj

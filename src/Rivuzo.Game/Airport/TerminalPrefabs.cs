@@ -1,8 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Data;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// The terminal's models, built from primitives: every facility kind with its named points (entrance,

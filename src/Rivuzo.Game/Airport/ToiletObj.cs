@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A toilet: cabins by gender; the passenger steps in, is served behind the door, steps out and pays.</summary>
 public class ToiletObj : passengerProcessorObj

@@ -1,3 +1,3 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

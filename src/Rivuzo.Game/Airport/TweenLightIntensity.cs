@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>Tweens a light's intensity from <see cref="from"/> to <see cref="to"/> over a duration of frame time.</summary>
 public class TweenLightIntensity : Component

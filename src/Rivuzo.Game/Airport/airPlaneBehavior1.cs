@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A decorative aircraft that flies in along one path, out along another, then waits, for ever; it
 /// runs on frame time (the game clock's pause and scale do not apply).</summary>

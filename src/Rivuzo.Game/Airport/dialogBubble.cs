@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>A speech bubble over a passenger or a facility: follows its owner 2 units above it and always
 /// faces the screen (it is drawn flat over the scene at the owner's screen point), with a short pop.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The money amount that rises over a facility when it earns: a coin and the amount, red when the
 /// cash cannot cover it; each show restarts the rise and the label hides at its end.</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The airport camera's glow. No post-processing exists here: the glow factor is kept and shown as
 /// the strength of the lit windows and lamps (brighter at night).</summary>

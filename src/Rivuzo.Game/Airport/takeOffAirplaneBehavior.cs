@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Airport;
 
 /// <summary>The take-off the HUD shows: the route's aircraft model accelerates along the runway path and a
 /// follow camera keeps its offset in x and y.</summary>

@@ -1,6 +1,11 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core.Resources;
+using Rivuzo.Game.Core.Sound;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// The root of the running game: owns the long-lived managers and the Game, starts them in a fixed order and

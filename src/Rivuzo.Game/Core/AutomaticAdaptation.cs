@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// Fits the design width to the screen: on screens taller than the design the UI root's manual height grows

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// First state of every run: loads the strings and design tables, registers the screen assets, builds the

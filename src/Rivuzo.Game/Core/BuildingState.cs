@@ -1,7 +1,8 @@
-using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 public sealed class BuildStateParam : GameStateParam { }
 

@@ -1,6 +1,7 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// The clock's direct calls into the player data service and the airport level. The service is looked up on

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 public static class CommonFunc
 {

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// Growable array for lists walked every frame that lose members during the walk: clear slots with SetNull

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Runs a callback with its object every frame.</summary>
 public sealed class CustomUpdater : Component

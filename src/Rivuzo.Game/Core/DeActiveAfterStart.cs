@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Lets its object run its start-up, then keeps it inactive from its first frame on.</summary>
 public sealed class DeActiveAfterStart : Component

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Deactivates its object once it has been active for delay seconds of frame time since Active.</summary>
 public sealed class DeactiveAfterTime : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Routines for delayed calls; start them on the component that owns the wait.</summary>
 public static class DelayCallFun

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Waits 2 s, builds the in-game frames once, then goes through loading to login.</summary>
 public sealed class DownloadState : GameState

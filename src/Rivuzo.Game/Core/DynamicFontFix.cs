@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>The one holder of the dynamic font; any later copy removes its own object.</summary>
 public sealed class DynamicFontFix : Component

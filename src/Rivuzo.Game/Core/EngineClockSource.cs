@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Elapsed time from the engine's real frame time (monotonic, and exact under the fixed-step host).</summary>
 public sealed class EngineClockSource : IClockSource

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>A queued game event. Nothing sends one; the queue is ticked every frame and stays empty.</summary>
 public class GameEvent

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Frame-rate overlay: the rate over each half second of real time, and two debug texts, in red.</summary>
 public sealed class FPSCounter : Component

@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Guide;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Owner of the game-wide managers and the game half of the frame update chain.</summary>
 public sealed class Game

@@ -1,6 +1,10 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>What the executable calls: registers the game's scenes and assets, then starts it.</summary>
 public static class GameEntry

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Base of every game phase. States live for the whole run, so each resets its own fields on entry.</summary>
 public abstract class GameState

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Ids of the game states.</summary>
 public static class GameStateID

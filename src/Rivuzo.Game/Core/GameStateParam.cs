@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Base of the parameters a state is entered with.</summary>
 public class GameStateParam { }

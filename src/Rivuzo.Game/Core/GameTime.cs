@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>The saved game-time record ("myTime.sav"). Field names are the save format.</summary>
 public sealed class GameTime

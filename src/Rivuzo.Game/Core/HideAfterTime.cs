@@ -1,7 +1,8 @@
 using System.Collections;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Shows its object for a while, then fades it out with its alpha tween and destroys it.</summary>
 public sealed class HideAfterTime : Component

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// What the clock's schedules call each period. The game's own implementation (ClockHooks) calls the player

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Only the first object of the run carrying this survives scene loads; every later carrier is destroyed.</summary>
 public sealed class Immortal : Component

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Keeps its object and every active descendant on one render layer.</summary>
 public sealed class KeepLayer : Component

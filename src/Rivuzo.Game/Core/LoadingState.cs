@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Resources;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// Every scene change goes through here: wait a moment, load the scene, then enter the waiting state in the

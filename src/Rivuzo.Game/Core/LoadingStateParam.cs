@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 public sealed class LoadingStateParam : GameStateParam
 {

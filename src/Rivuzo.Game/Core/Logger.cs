@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>The game's own log channels. They discard everything; diagnostics that matter go to the engine log.</summary>
 public static class Logger

@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// The login (state 3): guest account, the host's anti-addiction pass, the local character list and

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// The one entry component: creates and starts the App once, starts a new frame update chain every frame

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 public sealed class MapStateParam : GameStateParam
 {

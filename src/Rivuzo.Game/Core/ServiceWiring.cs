@@ -1,6 +1,7 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// Connects the save layer and the UI framework to the running game's player data and dialogs. Both are

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Registered but never entered.</summary>
 public sealed class SwitchingState : GameState

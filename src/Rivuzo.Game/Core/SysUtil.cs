@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Shared helpers: GUI message hash, chance rolls, version split, game-world hour:minute arithmetic.</summary>
 public static partial class SysUtil

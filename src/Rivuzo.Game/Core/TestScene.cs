@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>A small scene that shows the window works: ground, a grid of cubes, the other primitives and a
 /// Chinese label. The executable opens it while the game has nothing to show, and the smoke test shoots it.</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core;
 
 /// <summary>Writes start-up progress into the diagnostic labels "UI Root/Label1" to "UI Root/Label3";
 /// other line numbers do nothing.</summary>

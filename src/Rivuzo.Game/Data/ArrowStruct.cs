@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A guide arrow: the GUI message it waits for and the scene object it points at.</summary>
 public class ArrowStruct

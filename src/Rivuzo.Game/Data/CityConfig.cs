@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A destination city with its four spots.</summary>
 public class CityConfig

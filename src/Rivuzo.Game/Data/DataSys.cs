@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Base of the data systems kept in <see cref="DataSysMgr"/>.</summary>
 public abstract class DataSys

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Fills the registry at login and empties it at logout, so each login gets a fresh player service.</summary>
 public static class DataSysFact

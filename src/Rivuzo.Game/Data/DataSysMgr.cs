@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>The registry of data systems by id. The first registration of an id wins.</summary>
 public sealed class DataSysMgr

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>The shop data system: an empty shell.</summary>
 public sealed class DataSysShop : DataSys

@@ -1,7 +1,10 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // The clock's schedules call these directly: each real second the timed jobs, the acceleration power and
 // the energy; each game minute the flights; each hour the advertising board; each day the weather, the

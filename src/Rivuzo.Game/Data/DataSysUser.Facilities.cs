@@ -1,6 +1,8 @@
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // The airport's facilities: one container object per (type, level), with child parts and, for the gates,
 // the routes they serve.

@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Catering: food research one at a time, the kitchen lines' production online and offline, harvests into
 // the storage grids, and the grids' capacity, unlocking, discarding and rearranging.

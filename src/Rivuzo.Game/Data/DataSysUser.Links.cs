@@ -1,6 +1,10 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Core.Sound;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Where the life cycle meets the clock, the design data, the screens and the other subsystems.
 public sealed partial class DataSysUser

@@ -1,7 +1,10 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Money, diamonds, skip-ad tickets and energy: the only place where they change. Every money change books
 // into today's finance record by its way id, applies the new total and saves the player record.

@@ -1,6 +1,7 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 public sealed partial class DataSysUser
 {

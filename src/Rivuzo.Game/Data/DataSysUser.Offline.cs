@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Coming back: the offline income and the welcome-back dialog with its doubling by an ad, the reward scales
 // of the city board and the card game, and the daily sign-in with the daily resets. The ads manager grants

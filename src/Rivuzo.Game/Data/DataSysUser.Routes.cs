@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // The player's routes: lookups, the next route to open, route-part and city-item upgrades, building, buying
 // and switching flights, and the announcement of a finished route.

@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Crew: hiring from candidates, the recruit price, assignment to routes, salary raises, bonuses, training
 // with train books, and the low-mood test.

@@ -1,6 +1,7 @@
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // Main tasks: which are offered, their progress by category, and the claim of their rewards. Daily tasks
 // and achievements keep their records but have no progress.

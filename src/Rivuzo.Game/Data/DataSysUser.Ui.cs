@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 // What the economy shows and asks of the screens, the airport level, the guide and the ads. Each is one
 // delegate wired to the running game's services; tests put recorders in their place.

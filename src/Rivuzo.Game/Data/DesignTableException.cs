@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A design table that cannot be read: names the table, the row (0-based, -1 for the whole file) and the key.</summary>
 public sealed class DesignTableException : Exception

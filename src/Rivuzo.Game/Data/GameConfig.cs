@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Game-wide tuning values compiled into the game, the colour tags and the server addresses by role.</summary>
 public static class GameConfig

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// The read-only design data, indexed once at boot. Maps keep the first row of an id and enumerate in the

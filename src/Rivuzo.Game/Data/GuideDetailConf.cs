@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One step of a newbie guide.</summary>
 public class GuideDetailConf

@@ -1,4 +1,5 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.Data.Records;
+namespace Rivuzo.Game.Data;
 
 /// <summary>What the flights and the player service ask of the airport level of the loaded scene.</summary>
 public interface IAirportLevel

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Rivuzo.Engine;
-using static Rivuzo.Game.JsonRead;
+using static Rivuzo.Game.Data.JsonRead;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// Reads the design tables ("Json/" + table) into record lists. A missing asset, a text that is not JSON or a

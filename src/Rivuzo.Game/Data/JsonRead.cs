@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// The value conversions the design files rely on. They are deliberately forgiving (a wrong scalar reads as

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A company level: the standards (kinds) and the value each must reach.</summary>
 public class LevelConfig

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A main task; <see cref="name"/> is a title format, not a key.</summary>
 public class MainTaskConfig

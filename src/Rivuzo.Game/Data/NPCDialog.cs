@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One NPC line; the text is shown as written.</summary>
 public class NPCDialog

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Contexts of NPC lines.</summary>
 public static class NPCDialogContext

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A notice of the game server shown on the login screen.</summary>
 public class NoticeData

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>An airport object, route part, city item or catering row kind.</summary>
 public class ObjectConfig

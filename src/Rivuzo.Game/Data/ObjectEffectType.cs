@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Effect kinds of an object level, with the texts that show them.</summary>
 public static class ObjectEffectType

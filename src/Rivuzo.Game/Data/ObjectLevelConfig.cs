@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One level of one object: its price, gate, effects and its place in the airport scene.</summary>
 public class ObjectLevelConfig

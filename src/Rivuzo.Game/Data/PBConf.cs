@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>The raw design lists, one record per table row in file order (duplicates included).</summary>
 public class PBConf

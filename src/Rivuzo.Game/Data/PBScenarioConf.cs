@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One line of a scenario or of passenger talk; <see cref="dialogId"/> is the text, a format for city values.</summary>
 public class PBScenarioConf

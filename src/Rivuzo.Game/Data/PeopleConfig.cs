@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A staff character that can be hired (pilot or hostess).</summary>
 public class PeopleConfig

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One passenger review text about a route part at a level.</summary>
 public class ReviewConfig

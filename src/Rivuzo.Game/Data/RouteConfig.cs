@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A route the player can open; the table order is the purchase order.</summary>
 public class RouteConfig

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>The three Base64 texts of a cloud save: player record, game time, passengers.</summary>
 public sealed record CloudSavePayload(string bin1, string bin2, string bin3);

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 public static partial class SaveLoadMgr
 {

@@ -1,7 +1,10 @@
 using System.Text;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// Keeps the player's game on disk: the save folder of the logged-in account, the three files of a world

@@ -1,4 +1,6 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// Checks of a record tree read from a file or a cloud text before it replaces anything. Local files are

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One scenario: its lines by step, in ascending step order.</summary>
 public class ScenarioConfig

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Groups the scenario lines into scenarios by key; a later line with the same key and step replaces the earlier.</summary>
 public class ScenarioConfigManager

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One line of a built scenario.</summary>
 public class ScenarioLineConfig

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// The localised string table. Every player-visible text goes through <see cref="GetMutiText"/>; a missing key

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One localised entry; any language may be absent.</summary>
 public sealed class StringUnit

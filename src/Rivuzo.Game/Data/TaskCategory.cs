@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Categories of main and daily tasks.</summary>
 public static class TaskCategory

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>
 /// Fills "{0}", "{1}" in table and localised texts. A text with more placeholders than values, or a stray

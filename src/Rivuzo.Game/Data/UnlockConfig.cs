@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>A function unlocked at a company level; also a line of the shared reward pop-up.</summary>
 public class UnlockConfig

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>Functions a company level opens; the display name is the text of "unlockFunc" + the number.</summary>
 public static class UnlockFunctions

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One row of name parts; each part is a localisation key.</summary>
 public class randomNamesConfig

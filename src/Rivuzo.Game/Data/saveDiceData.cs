@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data;
 
 /// <summary>One recorded die throw: local positions and Euler angles per recorded frame.</summary>
 public class saveDiceData

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Guide;
 
 /// <summary>The NPC dialog (frame 15), least form until the guide's own screen lands: it types one line
 /// (the text, or the scenario's number) and confirms on a tap once the line is done.</summary>

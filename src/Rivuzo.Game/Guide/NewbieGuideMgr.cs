@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Guide;
 
 /// <summary>The newbie guide. Until the guides exist none ever runs.</summary>
 public sealed class NewbieGuideMgr

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// Rewarded ads: loads ahead of time, shows through the host, grants the purpose's reward only when the

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>Analytics on the desktop: one JSON object per line in analytics.jsonl of the data folder.</summary>
 public static class AnalyticsLog

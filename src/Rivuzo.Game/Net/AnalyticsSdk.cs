@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>The analytics service some screens call directly (not through the host): pages and events.</summary>
 public static class AnalyticsSdk

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// The desktop stands in for the mobile host application: it lets the player play (anti-addiction), shows

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Core.Resources;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// The reply handlers of the game-server client. Each closes the networking overlay, then sorts the reply:

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// The application that hosts the game: ads, anti-addiction, analytics and QQ authorisation live there.

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// Calls the host application by function name with a map of texts, and takes its JSON answers. Without a

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// Connects the server client, the host bridge and the ads to the subsystems that call them through hooks

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>The host side of rewarded videos: load and show calls out, loaded/reward/close reports in.</summary>
 public static class RewardVideoAdTopOn

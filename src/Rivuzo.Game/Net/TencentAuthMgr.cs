@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>QQ authorisation through the host, for the cloud save and load of the settings screen.</summary>
 public sealed class TencentAuthMgr : Component

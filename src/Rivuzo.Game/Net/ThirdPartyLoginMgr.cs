@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>The login channel and system of this run, the external user id, logout and the start of a binding.</summary>
 public sealed class ThirdPartyLoginMgr

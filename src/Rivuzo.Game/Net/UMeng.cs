@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Net;
 
 /// <summary>Forwards the game's analytics events to the host; a failure loses the event, never the caller.</summary>
 public sealed class UMeng : Component

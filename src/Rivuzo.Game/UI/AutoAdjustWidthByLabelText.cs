@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Keeps a background 30 units wider than its label.</summary>
 public sealed class AutoAdjustWidthByLabelText : Component

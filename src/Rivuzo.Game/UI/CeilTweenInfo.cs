@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Timing of a cell entrance sequence, copied by value.</summary>
 public struct CeilTweenInfo

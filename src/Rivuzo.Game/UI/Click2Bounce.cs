@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Bounces a clicked scene object by replaying its scale tweener, unless a full screen or dialog is
 /// open or the pointer is over an interface widget (the click was meant for that).</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>View of the common and cost dialogs.</summary>
 public sealed class CommonDialogWrapper : Component

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Callback types of the pop-up dialogs.</summary>
 public static class CommonDlg

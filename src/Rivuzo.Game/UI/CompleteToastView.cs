@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>View of the completion banner: shown for a few seconds, then faded; the queue then moves on.</summary>
 public sealed class CompleteToastView : Component

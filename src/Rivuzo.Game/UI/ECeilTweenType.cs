@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>How the cells of a list (or the parts of a panel) come in one after another.</summary>
 public enum ECeilTweenType

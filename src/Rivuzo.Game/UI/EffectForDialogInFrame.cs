@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Pops a dialog panel inside a screen in (1.5 → 1, fading in) each time it is shown; Hide(false)
 /// shrinks and fades it, then deactivates it.</summary>

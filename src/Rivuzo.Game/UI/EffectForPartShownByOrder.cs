@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// Plays an entrance over chosen widgets of a panel (its parts, in list order) each time the panel's object

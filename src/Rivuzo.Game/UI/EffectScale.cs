@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Pops a panel in (scale and position) each time it is shown; Hide(false) shrinks it, then deactivates it.</summary>
 public class EffectScale : Component

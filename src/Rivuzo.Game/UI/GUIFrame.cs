@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// A screen. The frame object lives for the whole run; its visual instance (Root) is made from the screen

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The table from frame id to screen asset, and the building of the one frame object per id.</summary>
 public sealed class GUIFrameBuilder

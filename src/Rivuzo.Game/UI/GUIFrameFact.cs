@@ -1,4 +1,6 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.Guide;
+using Rivuzo.Game.Screens.Catering;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The build sets that create every frame object during start-up. A screen whose class has not
 /// been written yet is built as a titled placeholder with the flags of its row.</summary>

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Frame ids. Ids without a frame in this game are kept as reserved numbers.</summary>
 public static class GUIFrameID

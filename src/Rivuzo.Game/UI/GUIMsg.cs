@@ -1,4 +1,5 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.Core;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A message of the GUI bus, known by the hash of its name; the name itself is not kept.</summary>
 public class GUIMsg

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// The GUI message bus. Senders only queue; the frame manager drains the queue once per frame, and a message

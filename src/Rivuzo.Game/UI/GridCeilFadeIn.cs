@@ -1,6 +1,6 @@
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Cells fade in one after another.</summary>
 public class GridCeilFadeIn : GridCeilTweenShown

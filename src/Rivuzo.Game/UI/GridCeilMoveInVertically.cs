@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Cells slide in vertically, overshoot a little and settle, while fading in.</summary>
 public class GridCeilMoveInVertically : GridCeilTweenShown

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// Grid cells drop 40 units into the first slot, then every cell shown so far moves one cell along, so the

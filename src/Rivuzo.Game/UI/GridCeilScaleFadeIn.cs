@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Cells grow up from a flat line while fading in.</summary>
 public class GridCeilScaleFadeIn : GridCeilTweenShown

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Grid cells grow from nothing to their own scale, one after another. Panel parts are left as they are.</summary>
 public class GridCeilScaleIn : GridCeilTweenBase

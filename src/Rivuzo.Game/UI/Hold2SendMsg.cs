@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Sends its message with true on press and false on release, then reports to the guide.</summary>
 public sealed class Hold2SendMsg : Component, IUIPressHandler

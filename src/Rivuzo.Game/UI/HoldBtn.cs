@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Sends one message on press, one on release and one on click.</summary>
 public sealed class HoldBtn : Component, IUIClickHandler, IUIPressHandler

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A list row or build label: text, an optional background, and a click message carrying param.</summary>
 public sealed class LabelItem : Component, IUIClickHandler

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The loading screen (modal). The loading state hands it its parameter on every entry.</summary>
 public sealed class LoadingFrame : GUIFrame

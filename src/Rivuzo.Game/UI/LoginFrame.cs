@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The login screen shown while the game logs in and loads.</summary>
 public sealed class LoginFrame : GUIFrame

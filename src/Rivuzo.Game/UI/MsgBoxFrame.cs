@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The modal message box (frame 1): a text and a confirm button.</summary>
 public sealed class MsgBoxFrame : GUIFrame

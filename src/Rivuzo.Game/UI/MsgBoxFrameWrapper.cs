@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>View of the message box.</summary>
 public sealed class MsgBoxFrameWrapper : GUIFrameWrapper

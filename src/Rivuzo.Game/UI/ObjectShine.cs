@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The light sweep of <see cref="ImageAutoShine"/> on an object's own material; with n_ShineTimes 0
 /// it stays idle until <see cref="RequestShine"/>.</summary>

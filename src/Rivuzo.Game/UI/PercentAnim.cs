@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Fills a progress bar up to a fraction (upwards only; a lower target is set at once).</summary>
 public sealed class PercentAnim : Component

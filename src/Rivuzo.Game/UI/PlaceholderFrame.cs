@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Stands in for a screen whose own class is not written yet: opens its titled placeholder asset.</summary>
 public sealed class PlaceholderFrame : GUIFrame

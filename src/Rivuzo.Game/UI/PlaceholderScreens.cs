@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Titled placeholder screen assets for the frame ids whose screens have no builder yet.</summary>
 public static class PlaceholderScreens

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Plays a sound on click ("snd_click" when none is set).</summary>
 public sealed class PlayBtnSound : Component, IUIClickHandler

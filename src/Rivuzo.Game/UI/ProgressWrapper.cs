@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A progress bar over a facility that stays parallel to the screen.</summary>
 public sealed class ProgressWrapper : Component

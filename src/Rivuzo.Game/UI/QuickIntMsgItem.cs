@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Click sender with an integer.</summary>
 public sealed class QuickIntMsgItem : Component, IUIClickHandler

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Click sender: reports to the guide, sends its message, plays the click and sets the click latch.</summary>
 public sealed class QuickMsgItem : Component, IUIClickHandler

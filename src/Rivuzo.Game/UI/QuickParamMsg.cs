@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The message every widget sends: a name plus a few optional values.</summary>
 public class QuickParamMsg : GUIMsg

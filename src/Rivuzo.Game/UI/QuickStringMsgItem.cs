@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Click sender with a text; silent.</summary>
 public sealed class QuickStringMsgItem : Component, IUIClickHandler

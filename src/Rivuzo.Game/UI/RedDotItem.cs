@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A notification dot on a button; its kind decides from the player data whether it shows.</summary>
 public sealed class RedDotItem : Component

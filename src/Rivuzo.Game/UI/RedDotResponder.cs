@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Marks its dot read when its object is clicked.</summary>
 public sealed class RedDotResponder : Component, IUIClickHandler

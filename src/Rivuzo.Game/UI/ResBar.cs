@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The resource bar: money and diamonds counting towards their values, company level, game clock,
 /// buy buttons, the advertising-income pop-up and the time-acceleration effect.</summary>

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The frame that shows the resource bar on its own (its asset holds the bar at "TopArea/ResBar").</summary>
 public sealed class ResBarFrame : GUIFrame

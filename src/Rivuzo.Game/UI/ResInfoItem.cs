@@ -1,7 +1,9 @@
 using System.Globalization;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A small read-out of the player's money (kept current) and diamonds (shown once, at start).</summary>
 public sealed class ResInfoItem : Component

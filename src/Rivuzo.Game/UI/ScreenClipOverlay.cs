@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The spotlight overlay: darkens its rectangle except the window its material's "_ClipRect" holds.</summary>
 public sealed class ScreenClipOverlay : UIWidget

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The news ticker inside the resource bar: lines enter at the right edge, a gap of 20 behind the
 /// last one still entering, and scroll left with the game clock's time scale.</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>One line of the ticker; its width is the label's rendered width.</summary>
 public sealed class ScrollScreenMsg : Component

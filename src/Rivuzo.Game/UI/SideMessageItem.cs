@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A side-message card: slides in at the bottom row, stays 30 s, slides out and waits for reuse.</summary>
 public sealed class SideMessageItem : Component

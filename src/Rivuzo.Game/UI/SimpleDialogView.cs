@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Shared body of the small pop-up views: caption, message, up to three buttons and the
 /// pop-in and pop-out of the common dialog.</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Tweens the alpha of a material colour "_Color" (the material of the widget on the object, else of
 /// the first widget with one among its children).</summary>

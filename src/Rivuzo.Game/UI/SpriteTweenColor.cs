@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Tweens a material colour "_Color" component-wise.</summary>
 public class SpriteTweenColor : UITweener

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A full-screen dark overlay with one clear window ("_ClipRect", normalised, origin bottom-left)
 /// that slides onto a target.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>View of the toast: one line that slides in and fades out, then deactivates itself.</summary>
 public sealed class ToastView : Component

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Types a text into a label one character per step, pausing longer after punctuation; colour tags
 /// are skipped whole. Done once the whole text shows and a short end wait has passed.</summary>

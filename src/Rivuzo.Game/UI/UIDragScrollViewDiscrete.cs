@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>On each page of a paged list: a drag starts a move of one page at a fixed speed in the drag's
 /// direction; the content does not follow the finger.</summary>

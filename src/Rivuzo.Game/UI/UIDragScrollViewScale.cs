@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>On each item of a scaled list: passes drags and the wheel to the list, and every frame takes the
 /// scale (and, with its own panel, the depth) that the list gives its index.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// The effects gallery ("ui-effects"): a paged list with page dots, a scaled list, grids whose cells enter in

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// The toolkit's gallery ("ui-gallery"): a clipped, draggable list of Chinese labels with colour markup, a

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A list grid whose cells come in one after another at the end of each layout pass, as its
 /// settings say; with bDoTweenOnce only the first pass animates.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// A member of a group of flying sprites: each flies a first leg (after its own delay), the group waits until

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// On each poster of a carousel: the poster stands for showDuration, then slides one view width, snaps to

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Guide;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Screen assets of the framework's own views: dialogs, toasts, side messages, the networking
 /// overlay, the resource bar, the fly icons and the boot frames. Each registers only when its path is free,

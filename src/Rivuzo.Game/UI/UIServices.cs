@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// The few services of other subsystems that the UI framework calls (texts, click sounds, the newbie guide,

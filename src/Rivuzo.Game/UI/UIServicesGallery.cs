@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Debug gallery of the UI services: every dialog kind, a toast, stacked side messages, the ticker,
 /// coins flying to the resource bar, the spotlight over a button, a typed NPC line, a two-step group flight,

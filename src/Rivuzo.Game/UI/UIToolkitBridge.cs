@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>The frame code's few touches of the UI toolkit (panels, blockers, input cameras), in one place.</summary>
 internal static class UIToolkitBridge

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Pop-up dialogs: one slot per kind under "UI Root"; a second request of a taken kind is refused.</summary>
 public static partial class UIUtil

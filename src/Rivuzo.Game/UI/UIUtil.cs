@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Display texts of numbers and ids, atlas lookups, resource-bar pokes, one-shot tweens and the safe area.</summary>
 public static partial class UIUtil

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>
 /// Puts the picture of a matched pattern on the flying effect. The effect is a UI widget here, so the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Pop-out of a window's instance: from its first frame, scale 1 to 0.8 over 0.2 s, then destroyed.</summary>
 public sealed class closeFrameEffect : Component

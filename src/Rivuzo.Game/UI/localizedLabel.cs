@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>A label whose asset text is a localisation key; it shows the localised text.</summary>
 public sealed class localizedLabel : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.UI;
 
 /// <summary>Pop-in of a window's content: scale 0.8 to 1 over 0.2 s from the moment it is attached.</summary>
 public sealed class openFrameEffect : Component

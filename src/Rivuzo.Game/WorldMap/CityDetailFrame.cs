@@ -1,4 +1,5 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.Data.Records;
+namespace Rivuzo.Game.WorldMap;
 
 /// <summary>The city exploration screen's fields the map state sets before it opens the screen.</summary>
 public sealed class CityDetailFrame

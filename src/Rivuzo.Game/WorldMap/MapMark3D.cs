@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.WorldMap;
 
 /// <summary>The mark of one city on the world map: a pin coloured by whether a route serves the city, a
 /// construction ring, and the city's name (with the route's level) drawn over it.</summary>

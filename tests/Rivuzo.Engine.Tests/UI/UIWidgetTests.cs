@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 
-namespace Rivuzo.Engine.Tests;
+namespace Rivuzo.Engine.Tests.UI;
 
 [Collection("engine")]
 public class UIWidgetTests

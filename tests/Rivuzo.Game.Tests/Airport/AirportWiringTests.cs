@@ -1,7 +1,13 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Tests.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>The airport after a real login: the state's handler and camera, taps on facilities and
 /// passengers, the world labels over the simulation, the map entered and left inside the same scene.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>A game camera on the airport's main camera, behaviour 1 active, no fingers on the screen.</summary>
 public static class CameraRig

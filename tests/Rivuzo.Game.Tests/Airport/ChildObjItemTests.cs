@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.UI;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
-using Way = Rivuzo.Game.GameConfig.CoinWay;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
+using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>The facility kinds' own rules on the shipped terminal: service times, payments, seats, cabins,
 /// the walkway, the vending machine, and the bubbles they say.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 public class OperationMgrTests : IDisposable
 {

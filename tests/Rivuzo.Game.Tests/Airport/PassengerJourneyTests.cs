@@ -1,10 +1,12 @@
 using System.Numerics;
-using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
-using Need = Rivuzo.Game.MovingChar.CharacterNeed;
-using Way = Rivuzo.Game.GameConfig.CoinWay;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
+using Need = Rivuzo.Game.Airport.MovingChar.CharacterNeed;
+using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 public class PassengerJourneyTests
 {

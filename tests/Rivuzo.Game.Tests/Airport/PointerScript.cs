@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>
 /// Drives a gesture recogniser frame by frame from a compact script and records what its listener receives.

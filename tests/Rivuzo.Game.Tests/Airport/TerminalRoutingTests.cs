@@ -1,9 +1,11 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
-using Status = Rivuzo.Game.PBFlight.FlightStatus;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
+using Status = Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>
 /// The level's routing answers over the shipped terminal with a category's facilities replaced by test

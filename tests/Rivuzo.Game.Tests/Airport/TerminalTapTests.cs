@@ -1,7 +1,8 @@
-using Rivuzo.Engine;
-using static Rivuzo.Game.passengerProcessorObj;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Airport.passengerProcessorObj;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>What a tap on a facility or a passenger does, and when it is ignored.</summary>
 public class TerminalTapTests

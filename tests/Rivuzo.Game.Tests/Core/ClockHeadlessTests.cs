@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 public class ClockHeadlessTests
 {

@@ -1,6 +1,6 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 /// <summary>A hand-driven time source: tests move the monotonic count and the wall clock separately.</summary>
 sealed class FakeClockSource : IClockSource

@@ -1,6 +1,6 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 public class ClockTests
 {

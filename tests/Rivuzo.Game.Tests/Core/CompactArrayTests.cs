@@ -1,4 +1,5 @@
-namespace Rivuzo.Game.Tests;
+using Rivuzo.Game.Core;
+namespace Rivuzo.Game.Tests.Core;
 
 public class CompactArrayTests
 {

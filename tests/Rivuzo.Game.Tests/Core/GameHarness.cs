@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Tests.Data;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 /// <summary>The whole game on the fixed-step host: registered scenes, the start-up scene, and the engine log
 /// captured. The App starts in the first frame.</summary>
@@ -32,7 +35,7 @@ sealed class GameHarness : IDisposable
         else Info.Add(msg);
     }
 
-    public Game Game => App.Game!;
+    public Rivuzo.Game.Core.Game Game => App.Game!;
     public GameStateMgr States => App.Game!.GameStateMgr;
 
     public bool RunUntilState(int id, int maxFrames = 2000) => Host.RunUntil(() => App.Game?.GameStateMgr.ActiveStateId == id, maxFrames);

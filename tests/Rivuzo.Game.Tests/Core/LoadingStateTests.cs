@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 public class LoadingStateTests
 {

@@ -1,6 +1,6 @@
-using System.Collections;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Core;
 
 public class SysUtilTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>
 /// Loads every shipped table and checks the rules between them, and that every text key the code and the

@@ -1,7 +1,9 @@
-using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>A player service on a small design data set and a hand-driven clock.</summary>
 public sealed class PlayerFixture : IDisposable
@@ -114,8 +116,8 @@ public class DataSysUserTests
             new PBViewEmployee { characterId = 0, maxMood = 15 },
         };
         c.allEmployees!.AddRange(staff);
-        c.allRoutes!.Add(new PBRoute { type = 20001, reviews = { 7, 8 }, reviewPassenger = { 1, 2 } });
-        c.allRoutes.Add(new PBRoute { type = 20002, reviews = { 9 }, reviewPassenger = { 3 } });
+        c.allRoutes!.Add(new PBRoute { type = 20001, reviews = [7, 8], reviewPassenger = [1, 2] });
+        c.allRoutes.Add(new PBRoute { type = 20002, reviews = [9], reviewPassenger = [3] });
         c.allObjects![10003] = new() { new PBContainerObject { type = 10003, level = 1 }, new PBContainerObject { type = 10003, level = 2 } };
         c.allObjects[10004] = new() { new PBContainerObject { type = 10004, level = 2 } };
         f.User.viewUser = u;

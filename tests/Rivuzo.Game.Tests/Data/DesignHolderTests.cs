@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>Indexing rules and lookups over a small hand-made table set.</summary>
 public class DesignHolderTests

@@ -1,6 +1,6 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>What the records compute: effect texts, names, sprites, derived values and the string table.</summary>
 public class DesignRecordTests

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 public class DesignTableLoadTests : IDisposable
 {

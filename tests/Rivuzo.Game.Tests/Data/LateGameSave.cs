@@ -1,6 +1,6 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>A late-game player model: many routes with full crews, every flight, full storage, a month of
 /// finance records, and a terminal full of passengers.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 [Collection("engine")]
 public class ProcessUploadedSaveTests

@@ -1,8 +1,11 @@
 using System.Text;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 public class SaveLoadMgrTests
 {
@@ -124,7 +127,7 @@ public class SaveLoadMgrTests
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void An_unreadable_save_is_never_replaced_without_asking(string kind, byte[] content)
+    public async Task An_unreadable_save_is_never_replaced_without_asking(string kind, byte[] content)
     {
         using var env = new SaveTestEnv();
         var path = env.SlotFile(SaveLoadMgr.UserFileName);
@@ -132,7 +135,7 @@ public class SaveLoadMgrTests
         File.WriteAllBytes(path, content);
 
         // Nobody to ask: no new game; the player is told, and confirming quits. The file stays as it is.
-        var e = Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0)).GetAwaiter().GetResult();
+        var e = await Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0));
         Assert.False(string.IsNullOrWhiteSpace(e.Message), kind);
         Assert.Contains(e.Message, Assert.Single(env.Dialogs));
         Assert.False(env.Host.Context.QuitRequested);
@@ -142,7 +145,7 @@ public class SaveLoadMgrTests
 
         // The player says no.
         SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(false); };
-        Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0)).GetAwaiter().GetResult();
+        await Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0));
         Assert.Equal(content, File.ReadAllBytes(path));
 
         // The player says yes: the file is set aside, then the new game saves beside it.

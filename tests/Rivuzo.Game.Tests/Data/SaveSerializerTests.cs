@@ -1,7 +1,9 @@
 using System.Text;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 public class SaveSerializerTests
 {

@@ -1,7 +1,7 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>A headless engine over a temporary data folder with a freshly built player service; puts the
 /// save hooks back when disposed.</summary>

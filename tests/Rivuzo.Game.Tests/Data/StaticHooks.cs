@@ -1,7 +1,7 @@
 using System.Reflection;
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>
 /// Every static hook of the player service and the save manager (the fields the screens, the server client

@@ -1,6 +1,7 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data;
 
 public class StaticHooksTests
 {

@@ -1,6 +1,9 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Net;
 
 /// <summary>Rewarded ads through the desktop host: load, show, reward, early close, no inventory, and the
 /// skip-ad tickets.</summary>

@@ -1,8 +1,14 @@
 using System.Collections.Concurrent;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Core.Resources;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.Tests.Core;
+using Rivuzo.Game.UI;
 using Rivuzo.Server;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Net;
 
 /// <summary>A fixed server clock, so the time the client takes over can be compared exactly.</summary>
 public sealed class FixedTime : TimeProvider

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Net;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Net;
 
 /// <summary>Messages of the host: whatever arrives, the frame it arrives in goes on.</summary>
 public sealed class HostBridgeTests

@@ -1,8 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Net;
 
 /// <summary>The login from a clean data folder, with the server down first and back after the player's retry.</summary>
 public sealed class LoginTests

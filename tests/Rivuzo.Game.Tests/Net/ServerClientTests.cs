@@ -1,7 +1,11 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 using Rivuzo.Server;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Net;
 
 /// <summary>The server client against a real server: every reply class of every endpoint, the throttle,
 /// the cloud save and the relogin.</summary>

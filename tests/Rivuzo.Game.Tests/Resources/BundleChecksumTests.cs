@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Resources;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Resources;
 
 public sealed class BundleChecksumTests : IDisposable
 {

@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Resources;
+using Rivuzo.Game.Core.Sound;
+using Rivuzo.Game.Tests.Support;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Resources;
 
 public sealed class SceneAndResourceTests : IDisposable
 {
@@ -137,9 +140,9 @@ public sealed class SceneAndResourceTests : IDisposable
         var text = res.LoadRes<string>("dice/dice3", ResMgr.AssetType.json);
 
         Assert.All(new Task[] { found, missing, wrongType, text }, t => Assert.True(t.IsCompletedSuccessfully));
-        Assert.Same(prefab, found.Result);
-        Assert.Null(missing.Result);
-        Assert.Null(wrongType.Result);
-        Assert.Equal("[1,2,3]", text.Result);
+        Assert.Same(prefab, TaskAssert.Done(found));
+        Assert.Null(TaskAssert.Done(missing));
+        Assert.Null(TaskAssert.Done(wrongType));
+        Assert.Equal("[1,2,3]", TaskAssert.Done(text));
     }
 }

@@ -2,8 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Resources;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Resources;
 
 /// <summary>A tiny HTTP server on 127.0.0.1 that answers by path; it stops with the test.</summary>
 sealed class LoopbackServer : IDisposable

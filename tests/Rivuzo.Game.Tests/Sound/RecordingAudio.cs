@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Sound;
 
 /// <summary>An audio device that records every call; voices sound until the test ends them.</summary>
 sealed class RecordingAudio : IAudio

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Sound;
+using Rivuzo.Game.Tests.Support;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Sound;
 
 public sealed class SoundControlTests : IDisposable
 {
@@ -140,7 +142,7 @@ public sealed class SoundControlTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             Play("snd_nothing");
-            Assert.False(snd.Register("snd_nothing").Result);
+            Assert.False(TaskAssert.Done(snd.Register("snd_nothing")));
         }
         Assert.DoesNotContain(audio.Calls, c => c.Contains("snd_nothing"));
         Assert.Empty(controller.GetComponents<SoundSource>());

@@ -1,4 +1,5 @@
-namespace Rivuzo.Game.Tests;
+using Rivuzo.Game.Core.Sound;
+namespace Rivuzo.Game.Tests.Sound;
 
 public sealed class SoundSynthTests
 {

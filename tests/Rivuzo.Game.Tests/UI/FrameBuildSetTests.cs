@@ -1,5 +1,5 @@
-using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 
@@ -10,9 +10,9 @@ public class FrameBuildSetTests
     {
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         Assert.True(GUIFrameFact.BuildUndeadGUI().IsCompleted);
-        GUIFrameFact.BuildBundleGUI().Wait();
-        GUIFrameFact.BuildGlobalUI().Wait();
-        GUIFrameFact.BuildBuildingUI().Wait();
+        TaskAssert.Done(GUIFrameFact.BuildBundleGUI());
+        TaskAssert.Done(GUIFrameFact.BuildGlobalUI());
+        TaskAssert.Done(GUIFrameFact.BuildBuildingUI());
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class FrameBuildSetTests
         var before = k.Mgr.GetFrame(11);
         Assert.NotNull(before);
         k.EngineLines.Clear();
-        GUIFrameFact.BuildBuildingUI().Wait();
+        TaskAssert.Done(GUIFrameFact.BuildBuildingUI());
         Assert.Equal(27, k.EngineLines.Count(l => l.StartsWith("duplicate create frame: ")));
         Assert.Same(before, k.Mgr.GetFrame(11));
     }

@@ -1,5 +1,5 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 

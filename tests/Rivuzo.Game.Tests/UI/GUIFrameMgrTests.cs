@@ -1,5 +1,7 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 
@@ -244,7 +246,7 @@ public class GUIFrameMgrTests
     {
         using var k = new FrameTestKit();
         var f = k.Add(28);
-        f.CallWapperFunction("Refresh").Wait();
+        TaskAssert.Done(f.CallWapperFunction("Refresh"));
         Assert.NotNull(f.Root);
         Assert.False(f.Root!.ActiveSelf);
         Assert.False(k.Mgr.IsActive(28));

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 

@@ -1,5 +1,8 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Data;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 

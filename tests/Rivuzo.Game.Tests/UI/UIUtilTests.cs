@@ -1,6 +1,8 @@
-using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 

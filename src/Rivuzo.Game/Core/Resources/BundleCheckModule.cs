@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>The modules a bundle checksum list can belong to; only the basic one is registered.</summary>
 public enum BundleCheckModule

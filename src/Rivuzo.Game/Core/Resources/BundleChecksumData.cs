@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>One module's checksum list. A desktop build ships every asset, so the tables stay empty.</summary>
 public sealed class BundleChecksumData

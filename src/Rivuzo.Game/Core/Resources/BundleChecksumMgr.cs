@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>
 /// Prepares the local bundle and checksum folders. They live under the persistent data folder, so an

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>The bundle loader. Every asset of the desktop build is built in, so its tables stay empty.</summary>
 public sealed class BundleMgr

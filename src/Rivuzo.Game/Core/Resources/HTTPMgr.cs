@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>The HTTP manager owned by App. Requests go through <see cref="WebRequestMgr.Post"/>; this has no work.</summary>
 public sealed class HTTPMgr

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>The requester of a scene load: called back with the loaded scene's name.</summary>
 public sealed class LevelListener

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>
 /// Loads scenes by name and calls the requester back once the new scene is in place. A request made while

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>Loads assets by resource path from the engine's built-in registry and owns the bundle loader.</summary>
 public sealed class ResMgr

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>The download queue. Nothing queues a download in this game, so both tables stay empty.</summary>
 public sealed class WWWFileMgr

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>An HTML form: field names and text values in the order they were added.</summary>
 public sealed class WebForm

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>
 /// Sends the game-server requests as form POSTs. Every request calls back exactly once on the main thread,

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Resources;
 
 /// <summary>
 /// A finished request. <see cref="TransportError"/> is set when no HTTP answer came (refused, unreachable,

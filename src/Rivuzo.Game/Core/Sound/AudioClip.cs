@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Sound;
 
 /// <summary>A sound asset: WAV bytes registered under a resource path ("Audio/snd_click").</summary>
 public sealed class AudioClip

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core.Resources;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Sound;
 
 /// <summary>
 /// Plays the game's sounds by name: short effects (one source per name, never overlapping itself), loops

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Sound;
 
 /// <summary>One playing channel on the sound host: a clip, a volume and a voice of the engine's audio.</summary>
 public sealed class SoundSource : Component

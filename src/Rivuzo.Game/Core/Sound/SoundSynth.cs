@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Core.Sound;
 
 /// <summary>
 /// The game's sounds, made at start-up as 16-bit mono WAV data from tones and noise: no audio file ships.

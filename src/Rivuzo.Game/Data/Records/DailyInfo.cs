@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>One game day's finance record.</summary>
 public partial class DailyInfo

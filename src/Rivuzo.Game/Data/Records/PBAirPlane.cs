@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>An aircraft record; declared for the company's aircraft map, which stays empty.</summary>
 public class PBAirPlane

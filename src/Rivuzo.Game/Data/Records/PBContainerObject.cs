@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>An owned airport object; for the gates its level is the gate number.</summary>
 public partial class PBContainerObject

@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.PBFlight.FlightStatus;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // The flight's day, one game minute at a time: tickets, check-in, boarding, take-off with the meals,
 // flight, landing, return with the reviews, done with fuel and crew mood; cancelled without crew or

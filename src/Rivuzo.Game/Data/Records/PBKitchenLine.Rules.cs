@@ -1,7 +1,8 @@
 using Rivuzo.Engine;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.UI;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // A kitchen line's production, capacity, level, harvest into the storage and change of product.
 public partial class PBKitchenLine

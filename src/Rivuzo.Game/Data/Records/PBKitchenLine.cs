@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>A catering kitchen line, numbered from 1.</summary>
 public partial class PBKitchenLine

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>One passenger in the terminal; names its flight by <see cref="flightId"/>.</summary>
 public class PBPassengerInfo

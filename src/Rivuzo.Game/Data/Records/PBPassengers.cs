@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>The passengers present in the terminal, root of the passenger file.</summary>
 public partial class PBPassengers

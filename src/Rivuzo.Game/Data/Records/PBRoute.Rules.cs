@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // The route rules: seats, passengers per day with the city items and the hotness, ticket price and income
 // estimates, satisfaction, crew, catering slots, exploration, weather, the day change, fuel and reviews.

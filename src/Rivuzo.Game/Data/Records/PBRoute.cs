@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>An owned route. <see cref="pilot"/> and <see cref="hostress"/> are the very employee objects of
 /// the company's employee list, shared through save and load.</summary>

@@ -1,6 +1,6 @@
-using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // The company's level and standards, its totals over routes, objects and staff, reviews, crew limits, the
 // food storage grids and the fuel and salary estimates.

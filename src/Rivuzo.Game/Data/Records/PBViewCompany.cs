@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 #pragma warning disable CS0067 // raised by the record's rules in its other files
 

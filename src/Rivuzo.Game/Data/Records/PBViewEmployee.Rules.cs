@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // The crew values the flights and routes read: mood level, strength and charm.
 public partial class PBViewEmployee

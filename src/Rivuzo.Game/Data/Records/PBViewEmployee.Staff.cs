@@ -1,6 +1,6 @@
-using static Rivuzo.Game.GameConfig;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 // The staff screens' values of an employee: salary steps, level and training, the ability text, the order
 // of the staff list.

@@ -1,4 +1,4 @@
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Data.Records;
 
 /// <summary>The player record, root of the player file. Every public field is saved under its name.</summary>
 public partial class PBViewUser

@@ -1,4 +1,5 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.UI;
+namespace Rivuzo.Game.Screens.Catering;
 
 /// <summary>View of a kitchen line's harvest dialog (least form until the catering screens land).</summary>
 public sealed class HarvestFoodProdctionWrapper : SimpleDialogView

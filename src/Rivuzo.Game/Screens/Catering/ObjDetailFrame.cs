@@ -1,6 +1,9 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Screens.Catering;
 
 /// <summary>The facility detail (frame 21), least form until its own screen lands: it knows the facility it
 /// shows and closes back to the airport with a button, playing the camera's zoom back.</summary>

@@ -1,7 +1,8 @@
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 public class ClockHookTests
 {

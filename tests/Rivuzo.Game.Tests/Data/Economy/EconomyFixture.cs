@@ -1,7 +1,10 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Core;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 /// <summary>
 /// A player service with a hand-driven clock, an airport level that stands in for the terminal, and every
@@ -184,7 +187,6 @@ sealed class EconomyFixture : IDisposable
 
     public void Dispose()
     {
-        GameRandom.Seed(Environment.TickCount);
         Env.Dispose();
         hooks.Dispose();
     }

@@ -1,8 +1,9 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 /// <summary>A new company on the shipped content, played by a scripted player for 60 game days with the
 /// clock held at scale 4 and driven on a fast fixed step.</summary>

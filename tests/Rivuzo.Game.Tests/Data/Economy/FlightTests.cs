@@ -1,8 +1,8 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
-using static Rivuzo.Game.PBFlight.FlightStatus;
+using Rivuzo.Game.Data.Records;
+using static Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 public class FlightTests
 {

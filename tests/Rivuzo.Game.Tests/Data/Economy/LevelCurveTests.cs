@@ -1,6 +1,4 @@
-using Rivuzo.Game;
-
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 /// <summary>The shipped content's climb: a sensible player at normal speed reaches the top company level in
 /// roughly three to four hours (today about 18 game days), neither in a rush nor after a stall.</summary>

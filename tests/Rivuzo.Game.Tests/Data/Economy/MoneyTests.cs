@@ -1,7 +1,7 @@
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 public class MoneyTests
 {

@@ -1,7 +1,6 @@
-using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 public class RouteRuleTests
 {

@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Economy;
 
 /// <summary>
 /// A new company on the shipped content played the way a real player plays, through the player service's

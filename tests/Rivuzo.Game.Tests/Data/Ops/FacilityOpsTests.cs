@@ -1,6 +1,6 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class FacilityOpsTests
 {

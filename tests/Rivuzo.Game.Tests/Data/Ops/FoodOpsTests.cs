@@ -1,6 +1,8 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Data.Economy;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class FoodOpsTests
 {

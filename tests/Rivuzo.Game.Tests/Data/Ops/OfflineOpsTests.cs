@@ -1,7 +1,8 @@
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Data.Economy;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class OfflineOpsTests
 {

@@ -1,8 +1,10 @@
-using Rivuzo.Engine;
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Data.Economy;
+using static Rivuzo.Game.Data.GameConfig;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 /// <summary>A new company on the shipped content, played for 60 game days at scale 4 by a player who uses
 /// every route, facility, crew, catering, offline, sign-in, ad and task operation; the invariants of the
@@ -198,7 +200,7 @@ public class OperationsSoakTests
             var pending = r.flights!.Select((fl, i) => fl.bActivated || u.CanSwitchFlight(r, i, false)).ToList();
             // Switched only between days, so no flight is taken out of its cycle.
             if (f.Clock.WorldHour == 1) Used("flight switch", u.ApplyFlightSwitches(r, pending) > 0);
-            Assert.False(Done(u.BuyNewFlight4Route(r)) && r.flights.Count > RouteConfig.maxFlightCount);
+            Assert.False(Done(u.BuyNewFlight4Route(r)) && r.flights!.Count > RouteConfig.maxFlightCount);
             foreach (var part in new[] { 12001, 12002, 12006, 13001, 13002, 13003, 13004 })
             {
                 int cost = DataSysUser.GetRouteChildItemCost(r, part);

@@ -1,6 +1,7 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Data.Economy;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 /// <summary>Adds to the economy fixture's small design what the route, facility, staff and catering
 /// operations read: a third route, part and city-item levels, gates, kitchen and storage rows, foods,

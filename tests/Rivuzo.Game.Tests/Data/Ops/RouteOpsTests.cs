@@ -1,7 +1,8 @@
-using Rivuzo.Game;
-using static Rivuzo.Game.GameConfig;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Tests.Support;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class RouteOpsTests
 {
@@ -63,7 +64,7 @@ public class RouteOpsTests
         var r = f.AddRoute(20001, crew: false);
         r.exploration = 99;
         int before = r.todayPassengerCountLeft;
-        Assert.True(f.User.UpgradeRouteChildItem(r, 13001).Result);   // level 0 → 1 adds 10 a day
+        Assert.True(TaskAssert.Done(f.User.UpgradeRouteChildItem(r, 13001)));   // level 0 → 1 adds 10 a day
         Assert.Equal(before + 10, r.todayPassengerCountLeft);
     }
 

@@ -1,6 +1,7 @@
-using Rivuzo.Game;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
-namespace Rivuzo.Game.Tests;
+namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class StaffOpsTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 

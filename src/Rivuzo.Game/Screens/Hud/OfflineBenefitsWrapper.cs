@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.UI;
 
-namespace Rivuzo.Game;
+namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>View of the offline-income dialog (least form until the airline screens land).</summary>
 public sealed class OfflineBenefitsWrapper : SimpleDialogView

@@ -1,4 +1,5 @@
-namespace Rivuzo.Game;
+using Rivuzo.Game.UI;
+namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>View of the speed-up dialog (least form until the airline screens land).</summary>
 public sealed class speedUpWrapper : SimpleDialogView

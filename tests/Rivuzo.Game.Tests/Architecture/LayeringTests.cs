@@ -1,0 +1,62 @@
+using ArchUnitNET.Domain;
+using ArchUnitNET.Loader;
+using ArchUnitNET.xUnit;
+using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
+using Rivuzo.Server;
+using static ArchUnitNET.Fluent.ArchRuleDefinition;
+using Assembly = System.Reflection.Assembly;
+
+namespace Rivuzo.Game.Tests.Architecture;
+
+// Who may lean on whom. The data layer and the application core never reach into a screen; only the Raylib
+// backend and the executable know Raylib; the engine knows nothing of the game.
+public class LayeringTests
+{
+    static readonly Assembly EngineAsm = typeof(SceneObject).Assembly;
+    static readonly Assembly GameAsm = typeof(DataSysUser).Assembly;
+    static readonly Assembly ServerAsm = typeof(GameServer).Assembly;
+
+    static readonly Lazy<ArchUnitNET.Domain.Architecture> Arch =
+        new(() => new ArchLoader().LoadAssemblies(EngineAsm, GameAsm, ServerAsm).Build());
+
+    const string Screens = @"^Rivuzo\.Game\.Screens(\..*)?$";
+
+    // A screen is anything under Screens/, and every frame or view built outside the UI toolkit's folder.
+    static IObjectProvider<IType> ScreenTypes() =>
+        Types().That().ResideInNamespaceMatching(Screens)
+            .Or().AreAssignableTo(typeof(GUIFrame)).And().DoNotResideInNamespace("Rivuzo.Game.UI")
+            .Or().AreAssignableTo(typeof(GUIFrameWrapper)).And().DoNotResideInNamespace("Rivuzo.Game.UI")
+            .As("screen types");
+
+    public static TheoryData<string> Rules => new(RuleTable.Keys);
+
+    static readonly Dictionary<string, Action> RuleTable = new()
+    {
+        ["the data layer uses no screen"] = () =>
+            Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Data(\..*)?$")
+                .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
+        ["the application core uses no management screen"] = () =>
+            Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Core(\..*)?$")
+                .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(Screens)).Check(Arch.Value),
+        ["the engine uses nothing of the game"] = () =>
+            Types().That().ResideInAssembly(EngineAsm)
+                .Should().NotDependOnAny(Types().That().ResideInAssembly(GameAsm)).Check(Arch.Value),
+        ["only the backend and the executable reference Raylib"] = () =>
+        {
+            foreach (var asm in new[] { EngineAsm, GameAsm, ServerAsm })
+                Assert.DoesNotContain(asm.GetReferencedAssemblies(), r => r.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+            Types().Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Raylib_cs(\..*)?$")).Check(Arch.Value);
+        },
+        ["the engine and the game reference neither the server nor the executable"] = () =>
+        {
+            foreach (var asm in new[] { EngineAsm, GameAsm })
+                Assert.DoesNotContain(asm.GetReferencedAssemblies(), r => r.Name is "Rivuzo.Server" or "Rivuzo.Desktop" or "Rivuzo.Engine.Raylib");
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void Layering_rule_holds(string rule) => RuleTable[rule]();
+}
