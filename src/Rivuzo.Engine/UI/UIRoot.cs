@@ -278,6 +278,23 @@ public sealed class UIRoot : Component
         }
     }
 
+    /// <summary>The colliders of the last layout, in tree order, each with the part of the screen where it can
+    /// be touched (its rectangle cut to its panel's clip and the screen; empty when cut away). Colliders
+    /// under a disabled UI camera are left out.</summary>
+    public IEnumerable<(UIBoxCollider Collider, Rect Touchable)> TouchableColliders()
+    {
+        var ctx = GameObject.Context;
+        var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var h = _colliders[i];
+            if (h.Camera != null && !h.Camera.Enabled) continue;
+            var r = h.Screen.Intersect(screen);
+            if (h.HasClip) r = r.Intersect(h.Clip);
+            yield return (h.Collider, r);
+        }
+    }
+
     /// <summary>Creates a "UI Root" object with a root, a camera and a root panel.</summary>
     public static UIRoot Create(int manualHeight = 720, string name = "UI Root")
     {
