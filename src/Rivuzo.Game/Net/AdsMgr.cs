@@ -228,6 +228,8 @@ public sealed class AdsMgr : Component
         if (user == null) return;
         user.lastRewardAd4MoneyPlayTick = App.TimeClock?.Now.Ticks ?? DateTime.Now.Ticks;
         UIUtil.ShowGetRewardVfx(1, ds!.MoneyCountOfAdv(), Vector3.Zero, false).Forget("reward effect");
+        // The price that sent the player here may be payable now.
+        priceInfo.CheckCurrent();
     }
 
     /// <summary>One load request: its placement, the scenario of the purpose that asked, and the ad once loaded.</summary>
