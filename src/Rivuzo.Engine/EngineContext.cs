@@ -51,6 +51,9 @@ public sealed class EngineContext
     public int ScreenWidth = 1280, ScreenHeight = 720;
     public int TargetFrameRate = 60;
     public bool QuitRequested { get; private set; }
+    /// <summary>What the process exits with; a failure sets it as soon as it is known, before the player
+    /// has read and confirmed it.</summary>
+    public int ExitCode;
     public bool Focused { get; private set; } = true;
     public bool Paused { get; private set; }
     public string? ActiveScene { get; private set; }
