@@ -54,7 +54,7 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
             if (lb_currentParam != null) lb_currentParam.Enabled = false;
             ObjDetailAssets.RouteLink(paramGrid.GameObject, routeId, rc.Name);
         }
-        paramGrid.Reposition();
+        paramGrid.RepositionNow();
     }
 
     void FillParts(passengerProcessorObj obj)
@@ -72,7 +72,7 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
             item.OnDeselected();
             allChildrenItem.Add(item);
         }
-        childrenGrid.Reposition();
+        childrenGrid.RepositionNow();
         var first = allChildrenItem[0];
         Frame?.SelectChildObject(first.objType);
         SelectChild(first.objType);
