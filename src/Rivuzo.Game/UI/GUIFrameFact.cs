@@ -1,5 +1,6 @@
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 namespace Rivuzo.Game.UI;
 
 /// <summary>The build sets that create every frame object during start-up. A screen whose class has not
@@ -36,7 +37,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
         Placeholder(GUIFrameID.RouteFrame, "航线"),
         Placeholder(GUIFrameID.RouteDetailFrame, "航线详情", window: true),
-        Placeholder(GUIFrameID.AirPortFrame, "机场建设", window: true),
+        Real(GUIFrameID.AirPortFrame, "机场建设", i => new AirPortFrame(i)),
         Placeholder(GUIFrameID.StaffFrame, "员工", window: true),
         Placeholder(GUIFrameID.MapFrame, "世界地图"),
         Placeholder(GUIFrameID.FoodFrame, "餐食", window: true),

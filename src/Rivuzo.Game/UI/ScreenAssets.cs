@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 
 namespace Rivuzo.Game.UI;
 
@@ -10,5 +11,6 @@ public static class ScreenAssets
     public static void Register(EngineContext ctx)
     {
         ObjDetailAssets.Register(ctx);
+        AirPortAssets.Register(ctx);
     }
 }

@@ -1,3 +1,4 @@
+using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 
@@ -14,6 +15,11 @@ static class ScreensTourSetups
             var desk = LevelInfo.instance?.allFacilities.Values.SelectMany(l => l)
                 .FirstOrDefault(f => !f.bLocked && f.category == passengerProcessorObj.facilityType.checkInDesk);
             desk?.DoClick();
+        });
+        ScreensTour.Add("airport", () =>
+        {
+            Company(5, 6000);
+            GUIFrameMgr.Current?.Active(GUIFrameID.AirPortFrame).Forget();
         });
     }
 
