@@ -139,7 +139,7 @@ public sealed class BuildShopScreenTests : IClassFixture<ClientFixture>, IDispos
         int cost = Row(Security, 2).costMoney;
         Company.Cash = cost;
         OpenShop();
-        string price = AirPortItem.RowName(Security, 2) + "/buildPrice/lb_count";
+        string price = AirPortItem.RowName(Security, 2) + "/buildPrice/count";
         Assert.Equal(Color.White, ui.Find(price).GetComponent<UILabel>()!.Color);
         Company.Cash = cost - 1;
         ui.Step();

@@ -71,7 +71,7 @@ public sealed class FacilityDetailScreenTests : IClassFixture<ClientFixture>, ID
         ui.Click("child_" + type);
         Assert.Equal(prefix + Row(type, namedLevel).name, ui.Text("lb_selected_childName"));
         Assert.Equal(priced, ui.Exists("upgradePrice"));
-        if (priced) Assert.Equal(Row(type, level + 1).costMoney.ToString(), ui.Text("upgradePrice/lb_count"));
+        if (priced) Assert.Equal(Row(type, level + 1).costMoney.ToString(), ui.Text("upgradePrice/count"));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class FacilityDetailScreenTests : IClassFixture<ClientFixture>, ID
         Assert.Equal("升级成功！", ui.LastToast);
         Assert.Equal("LV2: " + Row(Queue, 2).name, ui.Text("lb_selected_childName"));
         Assert.Equal("2", ui.Text("child_" + Queue + "/lvGroup/lv"));
-        Assert.Equal(Row(Queue, 3).costMoney.ToString(), ui.Text("upgradePrice/lb_count"));
+        Assert.Equal(Row(Queue, 3).costMoney.ToString(), ui.Text("upgradePrice/count"));
         Assert.Equal((int)Row(Queue, 2).effectParam, desk.queuePointCount);
         Assert.Equal(desk.unlockedQueuePointCount, QueueMarkersShown());
         var saved = SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(
