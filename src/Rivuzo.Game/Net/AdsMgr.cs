@@ -44,6 +44,11 @@ public sealed class AdsMgr : Component
         list.Add(tryGrant);
     }
 
+    public static void UnregisterRewardReceiver(string purpose, Func<bool> tryGrant)
+    {
+        if (screenRewards.TryGetValue(purpose, out var list) && list.Remove(tryGrant) && list.Count == 0) screenRewards.Remove(purpose);
+    }
+
     public static void ClearRewardReceivers() => screenRewards.Clear();
 
     /// <summary>After every grant, with the purpose: the HUD refreshes its ad buttons and price labels.</summary>

@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.Screens.Staff;
 
 namespace Rivuzo.Game.UI;
 
@@ -15,6 +16,7 @@ public static class UIServiceAssets
     public static void Register(EngineContext ctx)
     {
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
+        StaffAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));
         Reg("UI/commonCostDlg", () => CommonDialog("commonCostDlg", cost: true));
         Reg("UI/offlineBenefitsDlg", () => Simple<OfflineBenefitsWrapper>("offlineBenefitsDlg"));
