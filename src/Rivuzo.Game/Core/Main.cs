@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 
@@ -92,6 +93,8 @@ public sealed class Main : Component
     static void OnLose()
     {
         if (App.Instance != null && App.TimeClock is { } clock) clock.Pause = true;
+        // a game sent to the background may be closed without another frame: the waiting passenger write goes now
+        SaveLoadMgr.FlushPendingSaves();
     }
 
     // The clock stays paused until the server-time reply arrives. A request already on its way brings that
