@@ -41,7 +41,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.AirPortFrame, "机场建设", i => new AirPortFrame(i)),
         Real(GUIFrameID.StaffFrame, "员工", i => new StaffFrame(i)),
         Placeholder(GUIFrameID.MapFrame, "世界地图"),
-        Placeholder(GUIFrameID.FoodFrame, "餐食", window: true),
+        Real(GUIFrameID.FoodFrame, "餐食", i => new FoodFrame(i)),
         Real(GUIFrameID.ReviewFrame, "乘客评价", i => new ReviewFrame(i)),
         Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
         Placeholder(GUIFrameID.CityDetailFrame, "城市探索"),

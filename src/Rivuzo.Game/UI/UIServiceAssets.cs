@@ -40,6 +40,7 @@ public static class UIServiceAssets
         Reg("UI/loginUI", Login);
         Reg("UI/loadingGo", Loading);
         Reg("UI/NPCDialogUI", NpcDialog);
+        FoodAssets.Register(ctx);
     }
 
     static SceneObject Window(string name, float w, float h, int depth, string bg = "dialog_bg")
