@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Net;
@@ -233,6 +234,7 @@ public sealed class AdsMgr : Component
         if (user == null) return;
         user.lastRewardAd4MoneyPlayTick = App.TimeClock?.Now.Ticks ?? DateTime.Now.Ticks;
         UIUtil.ShowGetRewardVfx(1, ds!.MoneyCountOfAdv(), Vector3.Zero, false).Forget("reward effect");
+        MainUIFrame.Instance?.OnMoneyByAdvCompleted();
         // The price that sent the player here may be payable now.
         priceInfo.CheckCurrent();
     }

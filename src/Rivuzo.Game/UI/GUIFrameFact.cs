@@ -29,7 +29,7 @@ public static class GUIFrameFact
     public static readonly IReadOnlyList<FrameEntry> BuildingSet = new[]
     {
         Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
-        Placeholder(GUIFrameID.MainUIFrame, "主界面"),
+        Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
         Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),

@@ -16,15 +16,12 @@ public static class UIServiceAssets
     public static void Register(EngineContext ctx)
     {
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
+        // The HUD's own assets first: they take the pop-up paths.
+        HudAssets.Register(ctx);
         StaffAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));
         Reg("UI/commonCostDlg", () => CommonDialog("commonCostDlg", cost: true));
-        Reg("UI/offlineBenefitsDlg", () => Simple<OfflineBenefitsWrapper>("offlineBenefitsDlg"));
-        Reg("UI/newRouteDoneDlg", () => Simple<newsPaperWrapper>("newRouteDoneDlg", "panel_bg"));
-        Reg("UI/adv2CoinDlg", () => Simple<Adv2CoinWrapper>("adv2CoinDlg"));
         Reg("UI/harvestFoodProdctionDlg", () => Simple<HarvestFoodProdctionWrapper>("harvestFoodProdctionDlg"));
-        Reg("UI/speedUpDlg", () => Simple<speedUpWrapper>("speedUpDlg"));
-        Reg("UI/skipAdDlg", () => Simple<skipAdWrapper>("skipAdDlg"));
         Reg("UI/ToastUI", Toast);
         Reg("UI/CompleteToastUI", CompleteToast);
         Reg("UI/sideMsgPanel", () => { var o = new SceneObject("sideMsgPanel"); UIBuild.Panel(o, 60); return o; });
