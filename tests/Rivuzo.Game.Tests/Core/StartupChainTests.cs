@@ -57,7 +57,7 @@ public sealed class StartupChainTests
         int offered = ds.offlineMoney;
         Assert.Equal(60 * ds.OfflineIncome4RealTimeMinute(), offered);
         long cash = ds.Company.cash;
-        UIUtil.offlineDlgWrapper!.OnButton(0);
+        UIUtil.offlineDlgWrapper!.OnConfirm();
         fx.Pump();
         Assert.Equal(cash + offered, ds.Company.cash);
         ds.ShowOfflineBenefitsDlg();
