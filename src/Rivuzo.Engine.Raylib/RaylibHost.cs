@@ -158,7 +158,7 @@ public sealed class RaylibHost : IDisposable
             Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (last) break;
         }
-        return result != 0 ? result : Context.ExitCode;
+        return result;
     }
 
     public void DrawFrame()

@@ -15,16 +15,7 @@ public sealed class BootState : GameState
     public override async Task Enter(GameStateParam? param)
     {
         EngineLog.Info("Boot State Begin...");
-        try
-        {
-            await GamePrepare();
-        }
-        catch (Exception e)
-        {
-            // Nothing is loaded that a login could stand on: stay here, say so and quit on the confirm.
-            Main.FailBoot(e);
-            return;
-        }
+        await GamePrepare();
         var game = App.Game!;
         game.LogicSceneMgr.SetOpMgr(null);
         mgr!.PushWaitingState(GameStateID.ST_DOWNLOAD, new DownLoadStateParam());

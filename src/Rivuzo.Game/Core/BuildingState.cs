@@ -1,7 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
-using Rivuzo.Game.Data;
-using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Core;
@@ -10,27 +8,19 @@ public sealed class BuildStateParam : GameStateParam { }
 
 /// <summary>
 /// The airport state (scene "main"): installs the airport input handler and camera, opens the HUD, builds
-/// the terminal from the player model once per loaded scene, hands a freshly synced server date to the player
-/// service (sign-in and daily resets), and half a second after an entry from the login restores a loaded
-/// game's flights and passengers and resumes the clock. A trip to the map before that half second is up
-/// keeps the restore for the return instead of losing it.
+/// the terminal from the player model once per loaded scene, and half a second after an entry that does not
+/// come from the map restores a loaded game's flights and passengers and resumes the clock.
 /// </summary>
 public sealed class BuildState : GameState
 {
     public bool bShouldUpdateServerDateTime;
     /// <summary>The login loaded an existing save (false: a new game).</summary>
     public static bool bLoadGame;
-    /// <summary>The welcome-back offer became due while logging in; the next HUD set-up shows it.</summary>
-    public static bool bPendingShowOfflineBenefits
-    {
-        get => DataSysUser.Current?.bPendingShowOfflineBenefits ?? false;
-        set { if (DataSysUser.Current is { } ds) ds.bPendingShowOfflineBenefits = value; }
-    }
+    public static bool bPendingShowOfflineBenefits;
     public float loadTimePassengers;
     public Camera? cam;
     bool passengersPending;
-    // The loaded game's flights and passengers are still to be put back into this scene.
-    bool restorePending;
+    int cameFrom;
 
     public BuildState(int id) : base(id) { }
 
@@ -38,8 +28,7 @@ public sealed class BuildState : GameState
     {
         loadTimePassengers = 0.5f;
         passengersPending = true;
-        int cameFrom = mgr?.OldNoneLoadActiveState ?? 0;
-        if (cameFrom != GameStateID.ST_MAP) restorePending = bLoadGame;
+        cameFrom = mgr?.OldNoneLoadActiveState ?? 0;
         EngineLog.Info("Building State Begin...");
         var game = App.Game;
         game?.LogicSceneMgr.SetOpMgr(new BuildOperationMgr());
@@ -50,11 +39,7 @@ public sealed class BuildState : GameState
         var level = LevelInfo.instance;
         if (level != null && !level.bInitialized) cam = EngineContext.Current.Find("Main Camera")?.GetComponent<Camera>();
         InitSceneObjects();
-        if (bShouldUpdateServerDateTime)
-        {
-            if (DataSysUser.Current is { } ds && App.Instance != null && App.TimeClock is { } clock) ds.UpdateServerDateTime(clock.ServerDt);
-            bShouldUpdateServerDateTime = false;
-        }
+        if (bShouldUpdateServerDateTime) bShouldUpdateServerDateTime = false;
         if (cameFrom == GameStateID.ST_LOGIN && App.Instance != null) await App.SndMgr.PlayBkMusic("snd_bgm");
     }
 
@@ -75,16 +60,10 @@ public sealed class BuildState : GameState
     {
         var frames = GUIFrameMgr.Current;
         if (frames == null) return;
-        AdsMgr.instance?.TryLoadRewardAd("getMoney");
         frames.DeActive(GUIFrameID.loginFrame);
         await frames.Active(GUIFrameID.MainUIFrame);
-        if (DataSysUser.Current is { bPendingShowOfflineBenefits: true } ds)
-        {
-            ds.bPendingShowOfflineBenefits = false;
-            ds.ShowOfflineBenefitsDlg();
-        }
-        if (frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction(nameof(ResBar.RefreshBuyBtn)).Forget("Refresh the buy buttons");
-        else await frames.Active(GUIFrameID.ResBar);
+        bPendingShowOfflineBenefits = false;
+        if (!frames.IsActive(GUIFrameID.ResBar)) await frames.Active(GUIFrameID.ResBar);
     }
 
     /// <summary>Builds the terminal once per loaded scene and points the camera at the last built check-in desk.</summary>
@@ -104,9 +83,7 @@ public sealed class BuildState : GameState
         loadTimePassengers -= FrameTime.DeltaTime;
         if (loadTimePassengers > 0) return Task.CompletedTask;
         passengersPending = false;
-        bool restore = restorePending;
-        restorePending = false;
-        StartPassengers(restore);
+        StartPassengers(bLoadGame && cameFrom != GameStateID.ST_MAP);
         return Task.CompletedTask;
     }
 

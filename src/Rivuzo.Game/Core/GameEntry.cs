@@ -24,7 +24,6 @@ public static class GameEntry
         UIServicesGallery.Register(ctx);
         AirportPrefabs.Register(ctx);
         AirportViewGallery.Register(ctx);
-        ScreensTour.Register(ctx);
     }
 
     public const string StartupScene = "startup";
@@ -38,9 +37,7 @@ public static class GameEntry
         ctx.LoadScene(StartupScene);
     }
 
-    /// <summary>The start-up scene's objects: the kept UI root and the entry component (a gallery that runs the
-    /// whole game builds them itself).</summary>
-    public static void BuildStartupScene()
+    static void BuildStartupScene()
     {
         if (SceneObject.Find("UI Root") == null)
         {

@@ -1,7 +1,6 @@
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
-using Rivuzo.Game.Screens.Hud;
-using Rivuzo.Game.Screens.Staff;
+using Rivuzo.Game.Screens.Routes;
 namespace Rivuzo.Game.UI;
 
 /// <summary>The build sets that create every frame object during start-up. A screen whose class has not
@@ -29,31 +28,31 @@ public static class GUIFrameFact
     public static readonly IReadOnlyList<FrameEntry> BuildingSet = new[]
     {
         Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
-        Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
+        Placeholder(GUIFrameID.MainUIFrame, "主界面"),
         Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
         Placeholder(GUIFrameID.UnlockNotification, "奖励与解锁"),
         Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
-        Placeholder(GUIFrameID.RouteFrame, "航线"),
-        Placeholder(GUIFrameID.RouteDetailFrame, "航线详情", window: true),
-        Real(GUIFrameID.AirPortFrame, "机场建设", i => new AirPortFrame(i)),
-        Real(GUIFrameID.StaffFrame, "员工", i => new StaffFrame(i)),
+        Real(GUIFrameID.RouteFrame, "航线", i => new RouteFrame(i)),
+        Real(GUIFrameID.RouteDetailFrame, "航线详情", i => new RouteDetailFrame(i)),
+        Placeholder(GUIFrameID.AirPortFrame, "机场建设", window: true),
+        Placeholder(GUIFrameID.StaffFrame, "员工", window: true),
         Placeholder(GUIFrameID.MapFrame, "世界地图"),
-        Real(GUIFrameID.FoodFrame, "餐食", i => new FoodFrame(i)),
-        Real(GUIFrameID.ReviewFrame, "乘客评价", i => new ReviewFrame(i)),
+        Placeholder(GUIFrameID.FoodFrame, "餐食", window: true),
+        Placeholder(GUIFrameID.ReviewFrame, "乘客评价", window: true),
         Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
         Placeholder(GUIFrameID.CityDetailFrame, "城市探索"),
         Placeholder(GUIFrameID.CardGameFrame, "翻牌游戏", window: true),
         Placeholder(GUIFrameID.EscapeGameFrame, "拦车游戏", window: true),
         Placeholder(GUIFrameID.LotteryFrame, "幸运转盘", window: true),
-        Real(GUIFrameID.PairMatchGameFrame, "配对训练", i => new PairMatchGameFrame(i)),
+        Placeholder(GUIFrameID.PairMatchGameFrame, "配对训练"),
         Placeholder(GUIFrameID.PromotionGameFrame, "城市推广", window: true),
-        Placeholder(GUIFrameID.FlightStatusFrame, "航班状态", window: true),
+        Real(GUIFrameID.FlightStatusFrame, "航班状态", i => new FlightStatusFrame(i)),
         Placeholder(GUIFrameID.LevelPreviewFrame, "公司等级", window: true),
         Placeholder(GUIFrameID.DailyInfoFrame, "每日经营报告", window: true),
-        Real(GUIFrameID.StaffDetailFrame, "员工详情", i => new StaffDetailFrame(i)),
+        Placeholder(GUIFrameID.StaffDetailFrame, "员工详情"),
         Real(GUIFrameID.ResBar, "资源栏", i => new ResBarFrame(i)),
     };
 

@@ -99,8 +99,7 @@ public sealed class AdsTests : IClassFixture<ClientFixture>
     {
         var dlg = UIUtil.skipAdDlgWrapper;
         Assert.NotNull(dlg);
-        if (button == 0) dlg!.OnConfirm();
-        else dlg!.OnCancel();
+        dlg!.OnButton(button);
     }
 
     // A ticket is spent only together with its reward.

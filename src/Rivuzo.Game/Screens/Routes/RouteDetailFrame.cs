@@ -1,0 +1,300 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
+
+namespace Rivuzo.Game.Screens.Routes;
+
+/// <summary>The route detail (frame 25): one owned route with its flights, its six parts, its crew and its
+/// food slots. The opener sets <see cref="myRoute"/> first (<see cref="Show"/>).</summary>
+public sealed partial class RouteDetailFrame : GUIFrame
+{
+    public const int HelpScenario = 1102;
+
+    public static RouteDetailFrame? Instance { get; private set; }
+
+    public PBRoute? myRoute;
+    public int selectedChildObjType;
+    public int selectedFoodStorageFilterType;
+    public int selectedFoodStorage;
+    public int recruitStaffType;
+    public int recruitResultPeopleId;
+    public bool bRecrultByAd;
+    public bool[]? flightsStatusAdjust;
+
+    readonly (string name, GUIMsgMgr.GUIMsgHandler handler)[] handlers;
+    // Exactly the flights and the company this frame listens to, so closing removes what opening added.
+    readonly List<PBFlight> linkedFlights = new();
+    PBViewCompany? linkedCompany;
+    bool addingFlight;
+
+    public RouteDetailFrame(int id) : base(id)
+    {
+        Instance = this;
+        windowType = EWindowType.window;
+        handlers = new (string, GUIMsgMgr.GUIMsgHandler)[]
+        {
+            ("CloseRouteDetailMsg", _ => { if (IsActive) Owner?.DeActive(ID); }),
+            ("AddNewFlightMsg", _ => { if (IsActive) AddNewFlight().Forget("add flight"); }),
+            ("ClickFlightMsg", _ => { }),
+            ("CheckCityDetailMsg", _ => OnCheckCityDetail()),
+            ("SelectConfigChildObjectMsg", m => { if (IsActive) View(nameof(RouteDetailWrapper.SelectChild), Int(m)); }),
+            ("UpgradeConfigChildObjMsg", _ => { if (IsActive) UpgradeSelectedPart().Forget("part upgrade"); }),
+            ("ChangeRouteCrewMsg", _ => { }),
+            ("ChangeRouteFoodMsg", m => { if (IsActive) ChangeRouteFood(Int(m)); }),
+            ("PrevRouteDetailMsg", _ => { if (IsActive) SwitchRoute(-1); }),
+            ("NextRouteDetailMsg", _ => { if (IsActive) SwitchRoute(1); }),
+            ("CloseFoodStorage2ChooseMsg", _ => { if (IsActive) CloseFoodChooser(); }),
+            ("ConfirmFoodStorage2ChooseMsg", _ => { if (IsActive) ConfirmFoodChooser().Forget("food choice"); }),
+            ("ClickFoodStorage2ChooseMsg", m => { if (IsActive) PickFood(Int(m)); }),
+            ("RecruitStaffMsg", m => { if (IsActive) Recruit(Int(m) > 0).Forget("recruit"); }),
+            ("CloseRecruitMsg", _ => { if (IsActive) CloseRecruit(); }),
+            ("HireStaffMsg", _ => { if (IsActive) Hire().Forget("hire"); }),
+            ("TrainStaffMsg", _ => { }),
+            ("AdjustFlightsMsg", _ => { if (IsActive) OpenFlightSwitches(); }),
+            ("CloseAdjustFlightsMsg", _ => { if (IsActive) CloseFlightSwitches(); }),
+            ("ConfirmAdjustFlightsMsg", _ => { if (IsActive) ConfirmFlightSwitches(); }),
+            ("EnableFlightMsg", m => { if (IsActive) FlipPendingFlight(Int(m)); }),
+            ("DetailStaffMsg", _ => { if (IsActive) OpenStaffDetail(); }),
+            ("ClickItemObjMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.ShowItemDetail), false); }),
+            ("ClickItemObjNextLvMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.ShowItemDetail), true); }),
+            ("CloseItemObjMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.HideItemDetail)); }),
+            ("ClickMainParameterMsg", m => { if (IsActive) View(nameof(RouteDetailWrapper.ShowExplain), Int(m)); }),
+            ("ClickRouteDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(HelpScenario, 0, null, 0, false).Forget("route help"); }),
+        };
+    }
+
+    /// <summary>Opens the detail of a route with the frame manager it is registered with.</summary>
+    public static void Show(GUIFrameMgr mgr, PBRoute route)
+    {
+        if (mgr.GetFrame(GUIFrameID.RouteDetailFrame) is not RouteDetailFrame f) return;
+        f.myRoute = route;
+        mgr.Active(f.ID).Forget("open route detail");
+    }
+
+    static DataSysUser? User => DataSysUser.Current;
+    static int Int(GUIMsg m) => m is QuickParamMsg q ? q._int : 0;
+
+    void View(string fn, object? arg = null) => CallWapperFunction(fn, arg).Forget(fn);
+    Task ViewAsync(string fn, object? arg = null) => CallWapperFunction(fn, arg);
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in handlers) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in handlers) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    // ---- opening and closing ----
+
+    public override void PreActive()
+    {
+        base.PreActive();
+        if (Root != null) RaiseAboveCityScreen();
+    }
+
+    public override async Task Active()
+    {
+        await base.Active();
+        bRecrultByAd = false;
+        ResetRecruitment();
+        if (selectedChildObjType == 0) selectedChildObjType = PBRoute.Aircraft;
+        await ViewAsync(nameof(RouteDetailWrapper.Init));
+        selectedFoodStorage = 0;
+        Link();
+    }
+
+    public override async Task OnActivated()
+    {
+        await base.OnActivated();
+        if (CurrentPanelDepth == InitialPanelDepth) RaiseAboveCityScreen();
+    }
+
+    /// <summary>Over an open city screen, this window's panels lie 10 above it.</summary>
+    void RaiseAboveCityScreen()
+    {
+        if (Owner == null || !Owner.IsActive(GUIFrameID.CityDetailFrame)) return;
+        ChangePanelDepth(10);
+        Owner.GetFrame(GUIFrameID.CityDetailFrame)?.RecoverPanelDepth();
+    }
+
+    public override void DeActive()
+    {
+        bool wasOpen = IsActive;
+        base.DeActive();
+        selectedChildObjType = 0;
+        flightsStatusAdjust = null;
+        ResetRecruitment();
+        UnbindFoodStorage();
+        Unlink();
+        if (wasOpen && Owner?.GetFrame(GUIFrameID.RouteFrame) is RouteFrame list && list.IsActive) list.Refresh();
+    }
+
+    void Link()
+    {
+        Unlink();
+        if (myRoute?.flights is { } flights)
+            foreach (var f in flights)
+                if (f.bActivated)
+                {
+                    f.OnStatusChange += OnFlightStatusChange;
+                    linkedFlights.Add(f);
+                }
+        if (User?.Company is { } c)
+        {
+            c.OnCashChange += OnCashChange;
+            linkedCompany = c;
+        }
+    }
+
+    void Unlink()
+    {
+        foreach (var f in linkedFlights) f.OnStatusChange -= OnFlightStatusChange;
+        linkedFlights.Clear();
+        if (linkedCompany != null) linkedCompany.OnCashChange -= OnCashChange;
+        linkedCompany = null;
+    }
+
+    /// <summary>The number of flight and cash listeners this frame holds (for the checks of closing).</summary>
+    public int LinkedCount => linkedFlights.Count + (linkedCompany != null ? 1 : 0);
+
+    void OnFlightStatusChange()
+    {
+        if (IsActive) View(nameof(RouteDetailWrapper.RefreshFlight));
+    }
+
+    void OnCashChange()
+    {
+        if (IsActive) View(nameof(RouteDetailWrapper.OnCashChange));
+    }
+
+    // ---- flights ----
+
+    /// <summary>Buys the route's next flight; a press while the last one is being bought does nothing.</summary>
+    async Task AddNewFlight()
+    {
+        var user = User;
+        var route = myRoute;
+        if (user == null || route == null || addingFlight) return;
+        addingFlight = true;
+        bool added;
+        try { added = await user.BuyNewFlight4Route(route); }
+        finally { addingFlight = false; }
+        if (!added || !IsActive) return;
+        await ViewAsync(nameof(RouteDetailWrapper.Init));
+        if (user.Company.currentLevel > 1)
+            await DataSysUser.NpcDialogSink(RouteUIKit.Txt(route.flights!.Count == 1 ? "assit_dialog02" : "assit_dialog03"), () => { });
+    }
+
+    /// <summary>Whether the flight switch panel is shown.</summary>
+    public bool IsAdjustingFlights => flightsStatusAdjust != null;
+
+    void OpenFlightSwitches()
+    {
+        if (myRoute?.flights is not { } flights || IsAdjustingFlights) return;
+        flightsStatusAdjust = flights.Select(f => f.bActivated).ToArray();
+        View(nameof(RouteDetailWrapper.ShowAdjustsFlight), true);
+    }
+
+    void FlipPendingFlight(int idx)
+    {
+        if (flightsStatusAdjust is not { } pending || idx < 0 || idx >= pending.Length) return;
+        pending[idx] = !pending[idx];
+        View(nameof(RouteDetailWrapper.RefreshAdjustFlightStrings));
+    }
+
+    void CloseFlightSwitches()
+    {
+        if (!IsAdjustingFlights) return;
+        flightsStatusAdjust = null;
+        View(nameof(RouteDetailWrapper.ShowAdjustsFlight), false);
+    }
+
+    void ConfirmFlightSwitches()
+    {
+        var user = User;
+        if (flightsStatusAdjust is not { } pending || myRoute == null || user == null) return;
+        flightsStatusAdjust = null;
+        int changed = user.ApplyFlightSwitches(myRoute, pending);
+        View(nameof(RouteDetailWrapper.ShowAdjustsFlight), false);
+        View(nameof(RouteDetailWrapper.RefreshNoCrewWarning));
+        if (changed == 0) return;
+        // Follow the flights switched on now and drop the ones switched off.
+        Link();
+        View(nameof(RouteDetailWrapper.RefreshFlight));
+    }
+
+    /// <summary>Previous (-1) or next (+1) owned route, wrapping; the selected part stays.</summary>
+    void SwitchRoute(int step)
+    {
+        var routes = User?.Company.allRoutes;
+        if (routes == null || myRoute == null || routes.Count == 0) return;
+        int i = routes.IndexOf(myRoute);
+        var next = routes[((i < 0 ? 0 : i) + step + routes.Count) % routes.Count];
+        if (next == myRoute) return;
+        Unlink();
+        if (Owner?.GetFrame(GUIFrameID.RouteFrame) is RouteFrame list && list.IsActive) list.Refresh();
+        CloseFoodChooser();
+        ResetRecruitment();
+        myRoute = next;
+        Link();
+        View(nameof(RouteDetailWrapper.Init));
+    }
+
+    void OnCheckCityDetail()
+    {
+        if (!IsActive || myRoute?.Cfg is not { } cfg || Owner == null) return;
+        CityDetailFrame.Instance.cityDetailId = cfg.endCity;
+        CityDetailFrame.Instance.selectedCityRoute = myRoute;
+        Owner.Active(GUIFrameID.CityDetailFrame).Forget("open city");
+    }
+
+    // ---- route parts ----
+
+    async Task UpgradeSelectedPart()
+    {
+        var user = User;
+        var route = myRoute;
+        int part = selectedChildObjType;
+        if (user == null || route == null) return;
+        if (!await user.UpgradeRouteChildItem(route, part)) return;
+        RouteUIKit.Toast(RouteUIKit.Txt("upgradeDone"));
+        if (IsActive && route == myRoute) await ViewAsync(nameof(RouteDetailWrapper.OnChildUpgraded), part);
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+    }
+
+    void OpenStaffDetail()
+    {
+        var ve = selectedChildObjType switch
+        {
+            PBRoute.Pilot => myRoute?.pilot,
+            PBRoute.Hostess => myRoute?.hostress,
+            _ => null,
+        };
+        if (ve == null || ve.characterId <= 0 || Owner == null) return;
+        Owner.Active(GUIFrameID.StaffDetailFrame).Forget("open staff detail");
+    }
+
+    /// <summary>The staff detail closed over this screen: its crew member may have changed.</summary>
+    public void RefreshSelectedCrew()
+    {
+        if (IsActive) View(nameof(RouteDetailWrapper.RefreshSelectedCrew));
+    }
+
+    /// <summary>The catering screen closed over this screen: the slots may have changed.</summary>
+    public void RefreshSelectedFood()
+    {
+        if (!IsActive) return;
+        View(nameof(RouteDetailWrapper.RefreshSelectedFood));
+        View(nameof(RouteDetailWrapper.RefreshTicketPrice));
+    }
+}
