@@ -9,20 +9,29 @@ using Rivuzo.Game.Data.Records;
 namespace Rivuzo.Bench;
 
 /// <summary>
-/// The terminal simulation: one frame's update with 1,000 passengers walking, queueing and waiting in the
-/// shipped terminal (budget 2 ms), and one A* query across the terminal's walk grid (budget 50 µs).
+/// The terminal simulation at scale: one frame's update with the given number of passengers walking,
+/// queueing and waiting in the shipped terminal, for a company of the given number of routes (budget:
+/// 2 ms at 5,000 passengers, the cost per passenger flat from 1,000 to 10,000); the frame that writes the
+/// passenger store; and one A* query across the terminal's walk grid (budget 50 µs).
 /// </summary>
 [MemoryDiagnoser]
 public class TerminalBench
 {
+    [Params(1000, 2000, 5000, 10000)]
+    public int Passengers;
+
+    [Params(50, 200, 1000)]
+    public int Routes;
+
     HeadlessHost _host = null!;
     LevelInfo _level = null!;
     NavGrid _grid = null!;
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "rivuzo-terminal-bench-" + Environment.ProcessId);
+    string _dir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        _dir = Path.Combine(Path.GetTempPath(), $"rivuzo-terminal-bench-{Environment.ProcessId}-{Passengers}-{Routes}");
         EngineLog.ToStderr = false;
         GameRandom.Seed(3);
         _host = new HeadlessHost(1f / 60f, _dir);
@@ -35,8 +44,19 @@ public class TerminalBench
         AirportData.GuideEnabledSource = () => false;
         TerminalPrefabs.Register(_host.Context);
         AirportPrefabs.Register(_host.Context);
-        var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, 1000);
+        var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Passengers);
         flight.status = PBFlight.FlightStatus.checkin;
+        // The rest of a large company's routes stand before the terminal's in the list, each with its
+        // flights, so that looking a route or a flight up by its id has to get past them.
+        var filler = new List<PBRoute>();
+        for (int r = 1; r < Routes; r++)
+        {
+            var route = new PBRoute { type = 90001 + r, level = 1, airplaneLevel = 1, seatLeve = 1 };
+            for (int f = 0; f < 3; f++)
+                route.flights!.Add(new PBFlight { id = 1000 + r * 3 + f, routeType = route.type, flightIdx = f, name = $"RZ{r * 3 + f:0000}", status = PBFlight.FlightStatus.ready });
+            filler.Add(route);
+        }
+        user.Company.allRoutes!.InsertRange(0, filler);
         foreach (var o in new[] { 10009, 10010, 10011, 10012 }) user.UnlockObject(o, 1);
         _level = AirportScene.Build();
         _level.bInitialized = true;
@@ -45,10 +65,11 @@ public class TerminalBench
         _level.DoRefreshAStarGraph();
         _grid = _level.walkGraph!;
         var spawner = _level.passengerSpawnerDic[1][0];
-        for (int i = 0; i < 1000; i++)
+        int rows = Math.Max(20, (int)MathF.Sqrt(Passengers));
+        for (int i = 0; i < Passengers; i++)
         {
             var p = spawner.SpawnPeople(flight)!;
-            p.PathFindingMotor!.Teleport(new Vector3(-4 - (i % 20) * 1.2f, 0, -40 + (i / 20) * 1.6f));
+            p.PathFindingMotor!.Teleport(new Vector3(-4 - (i % rows) * 24f / rows, 0, -40 + (i / rows) * 80f / rows));
             p.DecideGoalAndMove();
         }
         _host.RunSeconds(20);   // into the steady state: queues full, the rest waiting and wandering
@@ -56,15 +77,21 @@ public class TerminalBench
     }
 
     [Benchmark]
-    public void Frame_1000_passengers() => _host.RunFrame();
+    public void Frame() => _host.RunFrame();
+
+    /// <summary>A frame in which the passenger store is written.</summary>
+    [Benchmark]
+    public void FrameWithPassengerSave()
+    {
+        AirportData.SavePassengers();
+        SaveLoadMgr.FlushPendingSaves();
+        _host.RunFrame();
+    }
 
     readonly List<Vector3> _path = new();
 
     [Benchmark]
     public int AStar_hall_to_gate() { _path.Clear(); return _grid.FindPath(new Vector3(18, 0, 30), new Vector3(-34, 0, -44), _path) ? _path.Count : -1; }
-
-    [Benchmark]
-    public int AStar_check_in_to_security() { _path.Clear(); return _grid.FindPath(new Vector3(12, 0, -36), new Vector3(-4, 0, -32), _path) ? _path.Count : -1; }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Desktop;
 
@@ -80,6 +81,8 @@ public static class Program
         }
         finally
         {
+            // the passenger file waits up to a second between writes; what waits is written on the way out
+            SaveLoadMgr.FlushPendingSaves();
             // The frame loop's context is no longer pumped: stop the server off it, or its continuations never run.
             SynchronizationContext.SetSynchronizationContext(null);
             if (server != null) Task.Run(() => server.StopAsync()).GetAwaiter().GetResult();

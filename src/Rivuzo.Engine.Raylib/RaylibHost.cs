@@ -158,7 +158,7 @@ public sealed class RaylibHost : IDisposable
             Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (last) break;
         }
-        return result;
+        return result != 0 ? result : Context.ExitCode;
     }
 
     public void DrawFrame()

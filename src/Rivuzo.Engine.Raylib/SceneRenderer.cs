@@ -111,6 +111,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public const float FarMeshPixels = 20;
     /// <summary>Under this many pixels they use their tiny mesh (a passenger's head from the default height).</summary>
     public const float TinyMeshPixels = 10;
+    /// <summary>Under this many pixels they use their micro mesh (a head across the terminal in a crowd).</summary>
+    public const float MicroMeshPixels = 6;
 
     public static Camera3D ToCamera3D(Camera cam) => new()
     {
@@ -247,12 +249,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Whether the bounding sphere of the unit mesh (radius sqrt(3)/2) under m touches the view;
     /// far tells that it covers only a few pixels, inside that it lies wholly within the view.</summary>
-    bool InView(in Matrix4x4 m, out bool far, out bool tiny, out bool inside, out float unitPixels)
+    bool InView(in Matrix4x4 m, out bool far, out bool tiny, out bool micro, out bool inside, out float unitPixels)
     {
         var center = new Vector3(m.M41, m.M42, m.M43);
         float sx = new Vector3(m.M11, m.M12, m.M13).Length(), sy = new Vector3(m.M21, m.M22, m.M23).Length(), sz = new Vector3(m.M31, m.M32, m.M33).Length();
         float r = 0.8661f * MathF.Max(sx, MathF.Max(sy, sz));
-        far = tiny = false;
+        far = tiny = micro = false;
         inside = true;
         unitPixels = 0;
         for (int i = 0; i < 4; i++)
@@ -268,6 +270,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float pixels = r * unitPixels;
         far = pixels < FarMeshPixels;
         tiny = pixels < TinyMeshPixels;
+        micro = pixels < MicroMeshPixels;
         return true;
     }
 
@@ -333,20 +336,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var world = World(s.Transform, worlds);
         var bounds = ScaleOffset(world, s.Offset, s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size);
-        if (!InView(bounds, out bool far, out bool tiny, out bool inside, out float unitPixels)) return;
+        if (!InView(bounds, out bool far, out bool tiny, out bool micro, out bool inside, out float unitPixels)) return;
         Vector3[]? mesh = null;
         Vector3 scale = s.Size;
         switch (s.Kind)
         {
             case ShapeKind.Box: mesh = ShapeMeshes.Box; break;
-            case ShapeKind.Sphere: mesh = tiny ? ShapeMeshes.SphereTiny : far ? ShapeMeshes.SphereFar : ShapeMeshes.Sphere; break;
+            case ShapeKind.Sphere: mesh = micro ? ShapeMeshes.SphereMicro : tiny ? ShapeMeshes.SphereTiny : far ? ShapeMeshes.SphereFar : ShapeMeshes.Sphere; break;
             case ShapeKind.Cylinder:
                 // Sides under half a pixel tall (a shadow disc) cover no pixel.
                 if (new Vector3(bounds.M21, bounds.M22, bounds.M23).Length() * unitPixels < 0.5f)
-                    mesh = tiny ? ShapeMeshes.CylinderCapsTiny : far ? ShapeMeshes.CylinderCapsFar : ShapeMeshes.CylinderCaps;
-                else mesh = tiny ? ShapeMeshes.CylinderTiny : far ? ShapeMeshes.CylinderFar : ShapeMeshes.Cylinder;
+                    mesh = micro ? ShapeMeshes.CylinderCapsMicro : tiny ? ShapeMeshes.CylinderCapsTiny : far ? ShapeMeshes.CylinderCapsFar : ShapeMeshes.CylinderCaps;
+                else mesh = micro ? ShapeMeshes.CylinderMicro : tiny ? ShapeMeshes.CylinderTiny : far ? ShapeMeshes.CylinderFar : ShapeMeshes.Cylinder;
                 break;
-            case ShapeKind.Cone: mesh = tiny ? ShapeMeshes.ConeTiny : far ? ShapeMeshes.ConeFar : ShapeMeshes.Cone; break;
+            case ShapeKind.Cone: mesh = micro ? ShapeMeshes.ConeMicro : tiny ? ShapeMeshes.ConeTiny : far ? ShapeMeshes.ConeFar : ShapeMeshes.Cone; break;
             case ShapeKind.Plane: mesh = ShapeMeshes.Plane; scale = new Vector3(s.Size.X, 1, s.Size.Z); break;
             case ShapeKind.Capsule:
                 // The mesh has diameter 1 and its height in diameters, so the caps stay round.

@@ -14,6 +14,8 @@ public static class ShapeMeshes
     public const int FarSegments = 6;
     /// <summary>Facets of the tiny versions (a passenger's head or shadow seen from the default height).</summary>
     public const int TinySegments = 5;
+    /// <summary>Facets of the micro versions (under a few pixels: a passenger's head across the terminal).</summary>
+    public const int MicroSegments = 4;
 
     public static readonly Vector3[] Box = BuildBox();
     public static readonly Vector3[] Sphere = BuildSphere(RoundSegments, 7);
@@ -25,6 +27,10 @@ public static class ShapeMeshes
     public static readonly Vector3[] SphereTiny = BuildSphere(TinySegments, 3);
     public static readonly Vector3[] CylinderTiny = BuildCylinder(TinySegments);
     public static readonly Vector3[] ConeTiny = BuildCone(TinySegments);
+    public static readonly Vector3[] SphereMicro = BuildSphere(MicroSegments, 2);
+    public static readonly Vector3[] CylinderMicro = BuildCylinder(MicroSegments);
+    public static readonly Vector3[] ConeMicro = BuildCone(MicroSegments);
+    public static readonly Vector3[] CylinderCapsMicro = BuildCylinder(MicroSegments, false);
     /// <summary>Cylinders without their sides, for ones flatter than a pixel on screen (shadows).</summary>
     public static readonly Vector3[] CylinderCaps = BuildCylinder(RoundSegments, false);
     public static readonly Vector3[] CylinderCapsFar = BuildCylinder(FarSegments, false);

@@ -26,6 +26,11 @@ public abstract class Component
     bool _enabled = true;
     CallTable? _calls;
     internal bool Started, Awoken, IsEnabledCalled;
+    /// <summary>Registration order, which is the order of the per-frame calls.</summary>
+    internal long Seq;
+    internal bool HasUpdate, HasLate;
+    /// <summary>In the engine's per-frame lists (or on its way there).</summary>
+    internal bool Listed;
     internal readonly List<Routine> Routines = new();
 
     public SceneObject GameObject { get; internal set; } = null!;
@@ -62,11 +67,18 @@ public abstract class Component
     protected virtual void RegisterCalls(CallTable calls) { }
 
     internal void DoAwake() { if (Awoken) return; Awoken = true; Awake(); }
-    internal void DoEnable() { if (IsEnabledCalled) return; IsEnabledCalled = true; OnEnable(); }
+    internal void DoEnable()
+    {
+        if (IsEnabledCalled) return;
+        IsEnabledCalled = true;
+        if (!Listed && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
+        OnEnable();
+    }
     internal void DoDisable()
     {
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
+        if (Listed) GameObject.Context.Unlisten();
         StopAllRoutines();
         OnDisable();
     }

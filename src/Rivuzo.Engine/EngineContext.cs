@@ -13,8 +13,15 @@ public sealed class EngineContext
 
     readonly List<SceneObject> _roots = new();
     readonly List<Component> _all = new();
-    readonly List<Component> _updates = new();
-    readonly List<Component> _lates = new();
+    // Only enabled components on active objects, in registration order: a pool of parked passengers
+    // costs the frame nothing. Newly enabled ones wait in _enabled until the next loop starts; disabled
+    // ones are skipped and leave at the end of the frame.
+    List<Component> _updates = new();
+    List<Component> _lates = new();
+    List<Component> _merge = new();
+    readonly List<Component> _enabled = new();
+    bool _unlisted;
+    long _nextSeq;
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
     readonly List<Camera> _cameras = new();
@@ -51,6 +58,9 @@ public sealed class EngineContext
     public int ScreenWidth = 1280, ScreenHeight = 720;
     public int TargetFrameRate = 60;
     public bool QuitRequested { get; private set; }
+    /// <summary>What the process exits with; a failure sets it as soon as it is known, before the player
+    /// has read and confirmed it.</summary>
+    public int ExitCode;
     public bool Focused { get; private set; } = true;
     public bool Paused { get; private set; }
     public string? ActiveScene { get; private set; }
@@ -83,12 +93,57 @@ public sealed class EngineContext
     {
         _all.Add(c);
         var h = c.Hooks;
-        if (h.update) _updates.Add(c);
-        if (h.late) _lates.Add(c);
+        c.Seq = _nextSeq++;
+        c.HasUpdate = h.update;
+        c.HasLate = h.late;
         if (h.gui) _guis.Add(c);
         if (c is MeshShape m) _meshShapes.Add(m);
         else if (c is Camera cam) _cameras.Add(cam);
         _pendingStart.Add(c);
+    }
+
+    internal void Listen(Component c)
+    {
+        c.Listed = true;
+        _enabled.Add(c);
+    }
+
+    internal void Unlisten() => _unlisted = true;
+
+    /// <summary>Components enabled since the last call join the per-frame lists in registration order.</summary>
+    void MergeEnabled()
+    {
+        if (_enabled.Count == 0) return;
+        bool sorted = true;
+        for (int i = 1; i < _enabled.Count && sorted; i++) sorted = _enabled[i - 1].Seq < _enabled[i].Seq;
+        if (!sorted) _enabled.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
+        Merge(ref _updates, static c => c.HasUpdate);
+        Merge(ref _lates, static c => c.HasLate);
+        foreach (var c in _enabled) if (!c.IsActiveAndEnabled) c.Listed = false;
+        _enabled.Clear();
+    }
+
+    void Merge(ref List<Component> list, Func<Component, bool> hook)
+    {
+        long last = list.Count == 0 ? long.MinValue : list[^1].Seq;
+        bool after = true;
+        foreach (var c in _enabled) if (hook(c) && c.IsActiveAndEnabled && c.Seq < last) { after = false; break; }
+        if (after)
+        {
+            // the common case: new components come after every listed one
+            foreach (var c in _enabled) if (hook(c) && c.IsActiveAndEnabled) list.Add(c);
+            return;
+        }
+        _merge.Clear();
+        int i = 0;
+        foreach (var c in _enabled)
+        {
+            if (!hook(c) || !c.IsActiveAndEnabled) continue;
+            while (i < list.Count && list[i].Seq < c.Seq) _merge.Add(list[i++]);
+            _merge.Add(c);
+        }
+        while (i < list.Count) _merge.Add(list[i++]);
+        (list, _merge) = (_merge, list);
     }
 
     public SceneObject? Find(string nameOrPath)
@@ -319,6 +374,7 @@ public sealed class EngineContext
             starts.Clear();
         }
 
+        MergeEnabled();
         int n = _updates.Count;
         for (int i = 0; i < n; i++)
         {
@@ -335,6 +391,7 @@ public sealed class EngineContext
         }
         _routines.RemoveAll(r => r.IsDone);
 
+        MergeEnabled();
         n = _lates.Count;
         for (int i = 0; i < n; i++)
         {
@@ -383,12 +440,18 @@ public sealed class EngineContext
             }
             _listsDirty = true;
         }
+        if (_unlisted || _listsDirty)
+        {
+            _unlisted = false;
+            foreach (var c in _updates) if (!c.IsActiveAndEnabled) c.Listed = false;
+            foreach (var c in _lates) if (!c.IsActiveAndEnabled) c.Listed = false;
+            _updates.RemoveAll(static c => !c.Listed);
+            _lates.RemoveAll(static c => !c.Listed);
+        }
         if (_listsDirty)
         {
             _listsDirty = false;
             _all.RemoveAll(c => c.IsDestroyed);
-            _updates.RemoveAll(c => c.IsDestroyed);
-            _lates.RemoveAll(c => c.IsDestroyed);
             _guis.RemoveAll(c => c.IsDestroyed);
             _meshShapes.RemoveAll(c => c.IsDestroyed);
             _cameras.RemoveAll(c => c.IsDestroyed);

@@ -13,6 +13,8 @@ public static class LaunchOptions
     /// <summary>Game server to talk to instead of the embedded one (absolute http or https).</summary>
     public static Uri? Server;
     public static bool Help;
+    /// <summary>Passengers a gallery scene that asks for a count fills the terminal with (0: its own number).</summary>
+    public static int Passengers;
 
     public const string Usage =
         "用法: Rivuzo.Desktop [选项]\n" +
@@ -21,11 +23,12 @@ public static class LaunchOptions
         "  --data DIR         存档、设置和日志所在的数据文件夹\n" +
         "  --scene NAME       打开指定的场景(画廊、测试场景)而不是游戏\n" +
         "  --server URL       使用指定的游戏服务器 (http/https)\n" +
+        "  --passengers N     机场压力测试场景中的旅客人数\n" +
         "  --help             显示本帮助";
 
     public static void Reset()
     {
-        Frames = 0; Screenshot = null; DataDir = null; Scene = null; Server = null; Help = false;
+        Frames = 0; Screenshot = null; DataDir = null; Scene = null; Server = null; Help = false; Passengers = 0;
     }
 
     /// <summary>Parses the arguments into the fields above; returns an error text, or null when they are valid.</summary>
@@ -36,7 +39,7 @@ public static class LaunchOptions
         {
             string a = args[i];
             if (a is "--help" or "-h" or "-?") { Help = true; continue; }
-            if (a is not ("--frames" or "--screenshot" or "--data" or "--scene" or "--server"))
+            if (a is not ("--frames" or "--screenshot" or "--data" or "--scene" or "--server" or "--passengers"))
                 return $"未知选项: {a}";
             if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                 return $"选项 {a} 缺少参数";
@@ -46,6 +49,10 @@ public static class LaunchOptions
                 case "--frames":
                     if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out Frames) || Frames <= 0)
                         return $"--frames 需要一个正整数, 而不是 {v}";
+                    break;
+                case "--passengers":
+                    if (!int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out Passengers) || Passengers <= 0 || Passengers > 100_000)
+                        return $"--passengers 需要 1 到 100000 之间的整数, 而不是 {v}";
                     break;
                 case "--screenshot": Screenshot = v; break;
                 case "--data": DataDir = v; break;

@@ -7,22 +7,54 @@ public static class EngineLog
 {
     static readonly object Gate = new();
     static StreamWriter? _file;
+    static long _fileBytes;
+    /// <summary>Size at which the log file is moved to "*.1" (the one older copy kept) and begun anew.</summary>
+    public static long MaxFileBytes = 2 * 1024 * 1024;
     /// <summary>Every line also goes here (tests read it).</summary>
     public static event Action<LogLevel, string>? Written;
     public static bool ToStderr = true;
     public static readonly List<string> Recent = new();
+
+    /// <summary>The log file in use, or null when the log goes to stderr only.</summary>
+    public static string? FilePath { get; private set; }
 
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             _file?.Dispose();
+            FilePath = path;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            OpenAppend(path);
+            if (_fileBytes >= MaxFileBytes) Rotate();
         }
     }
 
-    public static void Close() { lock (Gate) { _file?.Dispose(); _file = null; } }
+    static void OpenAppend(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    // Under the lock. A failed move keeps writing to the full file rather than losing the log.
+    static void Rotate()
+    {
+        var path = FilePath!;
+        _file?.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("engine log not rotated: " + e.Message);
+        }
+        OpenAppend(path);
+    }
+
+    public static void Close() { lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; } }
 
     public static void Info(string msg) => Write(LogLevel.Info, msg);
     public static void Warning(string msg) => Write(LogLevel.Warning, msg);
@@ -35,7 +67,12 @@ public static class EngineLog
         {
             Recent.Add(line);
             if (Recent.Count > 500) Recent.RemoveRange(0, 100);
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                _file.WriteLine(line);
+                _fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                if (_fileBytes >= MaxFileBytes) Rotate();
+            }
             if (ToStderr) Console.Error.WriteLine(line);
         }
         Written?.Invoke(level, msg);

@@ -2,15 +2,36 @@ using System.Numerics;
 
 namespace Rivuzo.Engine;
 
-/// <summary>Position, rotation and scale of a scene object relative to its parent.</summary>
+/// <summary>Position, rotation and scale of a scene object relative to its parent. The world matrix, its
+/// inverse and the world rotation are worked out when first read and kept until this transform or one of
+/// its parents moves, so that reading a passenger's position costs no walk up the tree.</summary>
 public sealed class Transform
 {
     readonly List<Transform> _children = new();
     public SceneObject Owner { get; }
     public Transform? Parent { get; private set; }
-    public Vector3 LocalPosition = Vector3.Zero;
-    public Quaternion LocalRotation = Quaternion.Identity;
-    public Vector3 LocalScale = Vector3.One;
+    Vector3 _localPosition = Vector3.Zero;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+
+    // What is cached. A child's caches are made from its parent's world matrix or rotation, so while a
+    // transform has neither cached none of its descendants has any cache either.
+    [Flags]
+    enum Cached : byte { None = 0, World = 1, Inverse = 2, Rotation = 4 }
+    Cached _cached;
+    Matrix4x4 _world, _worldInverse;
+    Quaternion _worldRotation;
+
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Invalidate(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Invalidate(); } }
+
+    void Invalidate()
+    {
+        if (_cached == Cached.None) return;
+        _cached = Cached.None;
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -30,11 +51,12 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Owner.Context.AddRoot(Owner);
+        Invalidate();
         if (worldPositionStays)
         {
             Matrix4x4 local = world;
             if (parent != null && Matrix4x4.Invert(parent.WorldMatrix, out var inv)) local = world * inv;
-            if (Matrix4x4.Decompose(local, out var s, out var r, out var t)) { LocalScale = s; LocalRotation = r; LocalPosition = t; }
+            if (Matrix4x4.Decompose(local, out var s, out var r, out var t)) { _localScale = s; _localRotation = r; LocalPosition = t; }
         }
         if (wasActive != Owner.ActiveInHierarchy) Owner.PropagateActive(Owner.ActiveInHierarchy);
     }
@@ -43,6 +65,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        Invalidate();
     }
 
     internal void DetachFromParentOnDestroy()
@@ -65,22 +88,55 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if ((_cached & Cached.World) == 0)
+            {
+                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _cached |= Cached.World;
+            }
+            return _world;
+        }
+    }
+
+    /// <summary>The world matrix's inverse; false when the matrix cannot be inverted (a zero scale).</summary>
+    bool TryWorldInverse(out Matrix4x4 inverse)
+    {
+        if ((_cached & Cached.Inverse) == 0)
+        {
+            if (!Matrix4x4.Invert(WorldMatrix, out _worldInverse)) _worldInverse = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+            _cached |= Cached.Inverse;
+        }
+        inverse = _worldInverse;
+        return !float.IsNaN(_worldInverse.M11);
+    }
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.WorldMatrix);
+        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            LocalPosition = Matrix4x4.Invert(Parent.WorldMatrix, out var inv) ? Vector3.Transform(value, inv) : value;
+            LocalPosition = Parent.TryWorldInverse(out var inv) ? Vector3.Transform(value, inv) : value;
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : Quaternion.Normalize(LocalRotation * Parent.Rotation);
-        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(Parent.Rotation));
+        get
+        {
+            if ((_cached & Cached.Rotation) == 0)
+            {
+                // a root marks its rotation as read too, so that turning it reaches its children's caches
+                _worldRotation = Parent == null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+                _cached |= Cached.Rotation;
+            }
+            return _worldRotation;
+        }
+        // the parent's turn comes after the local one, as in the world matrix (Concatenate(a, b) is a, then b)
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
     }
 
     /// <summary>World scale along the local axes (no shear assumed).</summary>
@@ -107,7 +163,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, WorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) =>
-        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(p, inv) : p;
+        TryWorldInverse(out var inv) ? Vector3.Transform(p, inv) : p;
 
     public Transform? Find(string path)
     {

@@ -5,7 +5,7 @@ namespace Rivuzo.Desktop.Tests;
 
 public class ShapeMeshTests
 {
-    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "Cylinder", "Cone", "SphereTiny", "CylinderTiny", "ConeTiny", "Capsule1", "Capsule2.5", "Plane" };
+    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "Cylinder", "Cone", "SphereTiny", "CylinderTiny", "ConeTiny", "SphereMicro", "CylinderMicro", "ConeMicro", "Capsule1", "Capsule2.5", "Plane" };
 
     static Vector3[] Mesh(string name) => name switch
     {
@@ -16,6 +16,9 @@ public class ShapeMeshTests
         "SphereTiny" => ShapeMeshes.SphereTiny,
         "CylinderTiny" => ShapeMeshes.CylinderTiny,
         "ConeTiny" => ShapeMeshes.ConeTiny,
+        "SphereMicro" => ShapeMeshes.SphereMicro,
+        "CylinderMicro" => ShapeMeshes.CylinderMicro,
+        "ConeMicro" => ShapeMeshes.ConeMicro,
         "Capsule1" => ShapeMeshes.Capsule(1),
         "Capsule2.5" => ShapeMeshes.Capsule(2.5f),
         "Plane" => ShapeMeshes.Plane,

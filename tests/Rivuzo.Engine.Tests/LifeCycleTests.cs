@@ -234,4 +234,47 @@ public class LifeCycleTests
         }
         finally { EngineLog.ToStderr = true; }
     }
+    sealed class Ticker : Component
+    {
+        public List<string> Log = null!;
+        protected override void Update() => Log.Add(Name);
+        protected override void LateUpdate() => Log.Add(Name + "'");
+    }
+
+    /// <summary>Parked objects drop out of the per-frame calls; back again they take their old place.</summary>
+    [Theory]
+    [InlineData("b off", "a c a' c'")]
+    [InlineData("b off, on", "a b c a' b' c'")]
+    [InlineData("a off, on, c disabled", "a b a' b'")]
+    [InlineData("c off, on, a off, on", "a b c a' b' c'")]
+    [InlineData("b off, frame, on", "a b c a' b' c'")]
+    public void Per_frame_calls_skip_parked_objects_and_keep_registration_order(string steps, string expected)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var o = new Dictionary<string, SceneObject>();
+        var t = new Dictionary<string, Ticker>();
+        foreach (var n in new[] { "a", "b", "c" })
+        {
+            o[n] = new SceneObject(n);
+            t[n] = o[n].AddComponent<Ticker>();
+            t[n].Log = log;
+        }
+        host.RunFrame();
+        string? last = null;
+        foreach (var step in steps.Split(", "))
+        {
+            var parts = step.Split(' ');
+            if (parts.Length == 2) last = parts[0];
+            string what = parts[^1];
+            if (what == "off") o[last!].SetActive(false);
+            else if (what == "on") o[last!].SetActive(true);
+            else if (what == "disabled") t[last!].Enabled = false;
+            else if (what == "frame") host.RunFrame();
+        }
+        log.Clear();
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(expected + " " + expected, string.Join(' ', log));
+    }
 }

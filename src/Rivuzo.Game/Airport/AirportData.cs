@@ -3,6 +3,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Airport;
@@ -51,8 +52,8 @@ public static class AirportData
 
     static NormalCamAI? Cam() => App.Game?.LogicSceneMgr.Camera?.CameraAI as NormalCamAI;
     /// <summary>The HUD: its buttons shown or hidden, and a passenger's ticket.</summary>
-    public static Action<bool> ShowHudButtons = _ => { };
-    public static Action<PBPassengerInfo> ShowTicket = _ => { };
+    public static Action<bool> ShowHudButtons = show => MainUIFrame.Instance?.ShowBtns(show);
+    public static Action<PBPassengerInfo> ShowTicket = info => MainUIFrame.Instance?.ShowTicket(info);
     public static Action<string> ShowNpcDialog = _ => { };
     public static Action<string> PlaySound = name => { if (App.Instance != null) App.SndMgr.Play(name).Forget(); };
     public static Action<string> Toast = msg => EngineLog.Info("[toast] " + msg);

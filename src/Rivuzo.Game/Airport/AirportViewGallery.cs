@@ -10,7 +10,7 @@ namespace Rivuzo.Game.Airport;
 /// Galleries of the airport's presentation without a save: the camera under the mouse (drag, wheel, tap), the
 /// day and night light at a set game time or through an accelerated day, passengers with their looks,
 /// animations and bubbles, aircraft at the gates and on the runway. "airport-bench" fills the terminal with
-/// 1,000 passengers and prints the mean frame time.
+/// 1,000 passengers (or the count given by --passengers) and prints the mean frame time.
 /// </summary>
 public sealed class AirportViewGallery : Component
 {
@@ -47,7 +47,8 @@ public sealed class AirportViewGallery : Component
         foreach (var s in Scenes)
         {
             var sc = s;
-            ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast, sc.passengers, sc.name == "airport-bench"));
+            ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast,
+                sc.name == "airport-bench" && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, sc.name == "airport-bench"));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Airport;
@@ -24,7 +25,7 @@ public sealed class BuildOperationMgr : OperationMgr
     /// <summary>Whether a frame is open.</summary>
     public static Func<int, bool> IsFrameActive = id => GUIFrameMgr.Current?.IsActive(id) ?? false;
     /// <summary>Stops the camera following the passenger whose ticket the HUD shows.</summary>
-    public static Action StopTraceTicketOwner = () => (App.Game?.LogicSceneMgr?.Camera?.GetAI(CameraAIID.CA_Normal) as NormalCamAI)?.StopAutoMoveTrace();
+    public static Action StopTraceTicketOwner = () => MainUIFrame.Instance?.StopTraceTicketOwner();
     /// <summary>What a pick does with the tapped collider's object; true when it was a facility.</summary>
     public static Func<SceneObject, bool> TapObject = DefaultTap;
 

@@ -31,6 +31,29 @@ public sealed class ChildObjItem : Component, IUIClickHandler
 
     protected override void RegisterCalls(CallTable calls) => calls.Add("OnClick", OnClick);
 
+    /// <summary>A part row under a list: background, icon, name and level badge, with its collider and its
+    /// pop-in; a click sends <paramref name="msg"/> with the part's id.</summary>
+    public static ChildObjItem Create(SceneObject parent, string name, string msg)
+    {
+        var bg = UIBuild.Sprite(parent, name, "panel_bg", 96, 112);
+        var o = bg.GameObject;
+        o.AddComponent<UIBoxCollider>();
+        var pop = o.AddComponent<TweenScale>();
+        pop.From = new System.Numerics.Vector3(0.3f, 0.3f, 1);
+        pop.To = System.Numerics.Vector3.One;
+        pop.Duration = 0.25f;
+        var c = o.AddComponent<ChildObjItem>();
+        c.msgName = msg;
+        c.sp_bg = bg;
+        c.sp_icon = UIBuild.Sprite(o, "icon", "icon_0", 56, 56, depth: 1, y: 12);
+        c.lb_name = UIBuild.Label(o, "name", "", 16, Color.White, 2, y: -38);
+        var lv = UIBuild.Node("lvGroup", o, 32, 44);
+        UIBuild.Sprite(lv, "lvBg", "dot", 28, 28, UIBuild.Ink, 2);
+        c.lb_level = UIBuild.Label(lv, "lv", "", 16, Color.White, 3);
+        return c;
+    }
+
+
     public void Initialize(int type, int level, bool bShowLevel)
     {
         lb_level?.GameObject.Parent?.SetActive(bShowLevel);

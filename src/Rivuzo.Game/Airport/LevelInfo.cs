@@ -22,6 +22,11 @@ public sealed partial class LevelInfo : Component, IAirportLevel
     public readonly Dictionary<int, List<passengerProcessorObj>> allFacilities = new();
     public readonly Dictionary<int, int> containerType2Category = new();
     public readonly List<MovingChar> allPassengers = new();
+    // Indexes over allPassengers, each in its order: who is present, who flies which flight, who wanders.
+    readonly HashSet<MovingChar> _present = new();
+    readonly Dictionary<PBFlight, List<MovingChar>> _byFlight = new(ReferenceEqualityComparer.Instance);
+    readonly List<MovingChar> _wanderers = new();
+    long _arrivals;
     public readonly List<Component> allCars = new();
     /// <summary>The passengers' walk grid; set by the scene.</summary>
     public NavGrid? walkGraph;
@@ -304,9 +309,9 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         float best = 10000;
         MovingChar? chosen = null;
         var at = facility.Position;
-        foreach (var p in allPassengers)
+        foreach (var p in _wanderers)
         {
-            if (!p.bWandering || p.GetFacilityType4CurrentNeed() != facility.category) continue;
+            if (p.GetFacilityType4CurrentNeed() != facility.category) continue;
             float d = Vector3.Distance(p.Transform.Position, at);
             if (d < best) { best = d; chosen = p; }
         }
@@ -347,8 +352,12 @@ public sealed partial class LevelInfo : Component, IAirportLevel
 
     public void AddNewCharacter(MovingChar p)
     {
-        if (allPassengers.Contains(p)) return;
+        if (!_present.Add(p)) return;
         allPassengers.Add(p);
+        p.Registry = this;
+        p.ArrivalOrder = _arrivals++;
+        Index(p, p.myFlight, true);
+        if (p.bWandering) _wanderers.Add(p);
         PassengerAdded?.Invoke(p);
         if (AirportData.GuideEnabledSource() && allPassengers.Count == 1 && !AirportData.GuideDone(51002) && AirportData.CompanyLevel < 2)
         {
@@ -365,28 +374,86 @@ public sealed partial class LevelInfo : Component, IAirportLevel
             p.bCamTraceTarget = false;
             AirportData.CameraStopFollow();
         }
-        if (allPassengers.Remove(p)) PassengerRemoved?.Invoke(p);
+        if (_present.Remove(p))
+        {
+            allPassengers.Remove(p);
+            Index(p, p.myFlight, false);
+            if (p.bWandering) RemoveInOrder(_wanderers, p);
+            p.Registry = null;
+            PassengerRemoved?.Invoke(p);
+        }
         if (pool != null) pool.Despawn(p.GameObject);
         else p.GameObject.SetActive(false);
     }
 
-    public int GetPassengerCount4Flight(PBFlight flight)
-    {
-        int n = 0;
-        foreach (var p in allPassengers) if (p.myFlight == flight) n++;
-        return n;
-    }
+    public int GetPassengerCount4Flight(PBFlight flight) => _byFlight.TryGetValue(flight, out var l) ? l.Count : 0;
+
+    MovingChar[] PassengersOf(PBFlight flight) => _byFlight.TryGetValue(flight, out var l) ? l.ToArray() : Array.Empty<MovingChar>();
 
     public void RemovePassenger4Flight(PBFlight flight)
     {
-        foreach (var p in allPassengers.ToArray())
+        foreach (var p in PassengersOf(flight))
             if (p.myFlight == flight) p.RemoveFromExistingPassengers(true);
     }
 
     public void InformPassengerFlightStatusChange(PBFlight flight)
     {
-        foreach (var p in allPassengers.ToArray())
+        foreach (var p in PassengersOf(flight))
             if (p.myFlight == flight && p.Ready2AcceptInformOfFlightStatusChange) p.DecideGoalAndMove();
+    }
+
+    internal void OnFlightChanged(MovingChar p, PBFlight? old)
+    {
+        Index(p, old, false);
+        Index(p, p.myFlight, true);
+    }
+
+    internal void OnWanderingChanged(MovingChar p)
+    {
+        if (p.bWandering) AddInOrder(_wanderers, p);
+        else RemoveInOrder(_wanderers, p);
+    }
+
+    void Index(MovingChar p, PBFlight? flight, bool add)
+    {
+        if (flight == null) return;
+        if (!_byFlight.TryGetValue(flight, out var list))
+        {
+            if (!add) return;
+            _byFlight[flight] = list = new();
+        }
+        if (add) AddInOrder(list, p);
+        else
+        {
+            RemoveInOrder(list, p);
+            if (list.Count == 0) _byFlight.Remove(flight);
+        }
+    }
+
+    // The lists keep the passengers' order of arrival, so walking one visits them as allPassengers would.
+    static int Find(List<MovingChar> list, MovingChar p)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].ArrivalOrder < p.ArrivalOrder) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    static void AddInOrder(List<MovingChar> list, MovingChar p)
+    {
+        if (list.Count == 0 || list[^1].ArrivalOrder < p.ArrivalOrder) { list.Add(p); return; }
+        int i = Find(list, p);
+        if (i < list.Count && list[i] == p) return;
+        list.Insert(i, p);
+    }
+
+    static void RemoveInOrder(List<MovingChar> list, MovingChar p)
+    {
+        int i = Find(list, p);
+        if (i < list.Count && list[i] == p) list.RemoveAt(i);
     }
 
     public void OnWorldTimeScaleChange()

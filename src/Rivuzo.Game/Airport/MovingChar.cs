@@ -35,7 +35,18 @@ public sealed class MovingChar : Component
     public float defaultSpeed = 3f;
     public bool bfirstBubbleChar;
     public PBPassengerInfo? info;
-    public PBFlight? myFlight;
+    PBFlight? _myFlight;
+    public PBFlight? myFlight
+    {
+        get => _myFlight;
+        set
+        {
+            if (_myFlight == value) return;
+            var old = _myFlight;
+            _myFlight = value;
+            Registry?.OnFlightChanged(this, old);
+        }
+    }
     public int status;
     public ushort currentNeed;
     public readonly List<ushort> needsDone = new();
@@ -44,7 +55,20 @@ public sealed class MovingChar : Component
     public int currentDestObjQueueIdx = -1;
     bool bMovingByTween;
     public Vector3 wanderDestPos;
-    public bool bWandering;
+    bool _wandering;
+    public bool bWandering
+    {
+        get => _wandering;
+        set
+        {
+            if (_wandering == value) return;
+            _wandering = value;
+            Registry?.OnWanderingChanged(this);
+        }
+    }
+    /// <summary>The level that counts this passenger, and where it stands in the level's order of arrival.</summary>
+    internal LevelInfo? Registry;
+    internal long ArrivalOrder;
     public bool bCamTraceTarget;
     public bool bAlreadyShowDialog;
     public float peopleInServiceStatusTime;
@@ -113,7 +137,8 @@ public sealed class MovingChar : Component
         SetBodyLayer(0);
         currentDestObj = null;
         currentDestObjQueueIdx = -1;
-        bWandering = bCamTraceTarget = isSeated = false;
+        bWandering = false;
+        bCamTraceTarget = isSeated = false;
         bMovingByTween = false;
         peopleInServiceStatusTime = 0;
         pending = Pending.None;

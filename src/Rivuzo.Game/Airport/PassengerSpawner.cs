@@ -19,6 +19,7 @@ public sealed class PassengerSpawner : Component
     public int frameLastSpawn;
     public bool bSpawning;
     public int peopleSpawned;
+    SceneObject? _people;
 
     protected override void Start() => LevelInfo.instance?.AddPassengerSpawner(this);
 
@@ -67,7 +68,9 @@ public sealed class PassengerSpawner : Component
         if (key == null || level?.pool == null) return null;
         var go = level.pool.Spawn(key);
         if (go == null) return null;
-        var people = EngineContext.Current.Find("people");
+        // looked up once: a search of the scene per passenger grows with the crowd
+        if (_people == null || _people.IsDestroyed || !_people.ActiveInHierarchy) _people = EngineContext.Current.Find("people");
+        var people = _people;
         if (people != null && go.Transform.Parent != people.Transform) go.Transform.SetParent(people.Transform, false);
         go.Transform.LocalPosition = localPos;
         go.Transform.LocalScale = new Vector3(1.3f);

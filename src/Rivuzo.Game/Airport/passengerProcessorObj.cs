@@ -169,14 +169,9 @@ public class passengerProcessorObj : Component, ISceneTapTarget
         tm_textList.Clear();
         tm_current_idx = 0;
         if (lvCfg != null && cfg != null) tm_textList.Add(UIUtil.GetObjName(cfg.name ?? "", lvCfg.level));
-        if (container != null && (cfg?.bParam ?? false))
-            foreach (var r in AirportData.GetAllRouteTypes(container))
-            {
-                var route = AirportData.GetRoute(r);
-                var flight = route?.flights?.FirstOrDefault(f => f.bActivated);
-                var city = AirportData.Design?.GetCityById(AirportData.RouteCfg(r)?.endCity ?? 0)?.name;
-                if (flight != null || city != null) tm_textList.Add((flight?.name ?? "") + " " + (city ?? ""));
-            }
+        if (container != null && (cfg?.bParam ?? false) && AirportData.GetAllRouteTypes(container).Any()
+            && container.GetFlightCityName() is { } flights)
+            tm_textList.AddRange(flights);
     }
 
     public void OnAddNewFlight4Route() => RefreshNameLabels();

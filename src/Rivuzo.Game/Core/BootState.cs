@@ -15,7 +15,16 @@ public sealed class BootState : GameState
     public override async Task Enter(GameStateParam? param)
     {
         EngineLog.Info("Boot State Begin...");
-        await GamePrepare();
+        try
+        {
+            await GamePrepare();
+        }
+        catch (Exception e)
+        {
+            // Nothing is loaded that a login could stand on: stay here, say so and quit on the confirm.
+            Main.FailBoot(e);
+            return;
+        }
         var game = App.Game!;
         game.LogicSceneMgr.SetOpMgr(null);
         mgr!.PushWaitingState(GameStateID.ST_DOWNLOAD, new DownLoadStateParam());

@@ -1,5 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Core;
@@ -8,19 +10,27 @@ public sealed class BuildStateParam : GameStateParam { }
 
 /// <summary>
 /// The airport state (scene "main"): installs the airport input handler and camera, opens the HUD, builds
-/// the terminal from the player model once per loaded scene, and half a second after an entry that does not
-/// come from the map restores a loaded game's flights and passengers and resumes the clock.
+/// the terminal from the player model once per loaded scene, hands a freshly synced server date to the player
+/// service (sign-in and daily resets), and half a second after an entry from the login restores a loaded
+/// game's flights and passengers and resumes the clock. A trip to the map before that half second is up
+/// keeps the restore for the return instead of losing it.
 /// </summary>
 public sealed class BuildState : GameState
 {
     public bool bShouldUpdateServerDateTime;
     /// <summary>The login loaded an existing save (false: a new game).</summary>
     public static bool bLoadGame;
-    public static bool bPendingShowOfflineBenefits;
+    /// <summary>The welcome-back offer became due while logging in; the next HUD set-up shows it.</summary>
+    public static bool bPendingShowOfflineBenefits
+    {
+        get => DataSysUser.Current?.bPendingShowOfflineBenefits ?? false;
+        set { if (DataSysUser.Current is { } ds) ds.bPendingShowOfflineBenefits = value; }
+    }
     public float loadTimePassengers;
     public Camera? cam;
     bool passengersPending;
-    int cameFrom;
+    // The loaded game's flights and passengers are still to be put back into this scene.
+    bool restorePending;
 
     public BuildState(int id) : base(id) { }
 
@@ -28,7 +38,8 @@ public sealed class BuildState : GameState
     {
         loadTimePassengers = 0.5f;
         passengersPending = true;
-        cameFrom = mgr?.OldNoneLoadActiveState ?? 0;
+        int cameFrom = mgr?.OldNoneLoadActiveState ?? 0;
+        if (cameFrom != GameStateID.ST_MAP) restorePending = bLoadGame;
         EngineLog.Info("Building State Begin...");
         var game = App.Game;
         game?.LogicSceneMgr.SetOpMgr(new BuildOperationMgr());
@@ -39,7 +50,11 @@ public sealed class BuildState : GameState
         var level = LevelInfo.instance;
         if (level != null && !level.bInitialized) cam = EngineContext.Current.Find("Main Camera")?.GetComponent<Camera>();
         InitSceneObjects();
-        if (bShouldUpdateServerDateTime) bShouldUpdateServerDateTime = false;
+        if (bShouldUpdateServerDateTime)
+        {
+            if (DataSysUser.Current is { } ds && App.Instance != null && App.TimeClock is { } clock) ds.UpdateServerDateTime(clock.ServerDt);
+            bShouldUpdateServerDateTime = false;
+        }
         if (cameFrom == GameStateID.ST_LOGIN && App.Instance != null) await App.SndMgr.PlayBkMusic("snd_bgm");
     }
 
@@ -60,10 +75,16 @@ public sealed class BuildState : GameState
     {
         var frames = GUIFrameMgr.Current;
         if (frames == null) return;
+        AdsMgr.instance?.TryLoadRewardAd("getMoney");
         frames.DeActive(GUIFrameID.loginFrame);
         await frames.Active(GUIFrameID.MainUIFrame);
-        bPendingShowOfflineBenefits = false;
-        if (!frames.IsActive(GUIFrameID.ResBar)) await frames.Active(GUIFrameID.ResBar);
+        if (DataSysUser.Current is { bPendingShowOfflineBenefits: true } ds)
+        {
+            ds.bPendingShowOfflineBenefits = false;
+            ds.ShowOfflineBenefitsDlg();
+        }
+        if (frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction(nameof(ResBar.RefreshBuyBtn)).Forget("Refresh the buy buttons");
+        else await frames.Active(GUIFrameID.ResBar);
     }
 
     /// <summary>Builds the terminal once per loaded scene and points the camera at the last built check-in desk.</summary>
@@ -83,7 +104,9 @@ public sealed class BuildState : GameState
         loadTimePassengers -= FrameTime.DeltaTime;
         if (loadTimePassengers > 0) return Task.CompletedTask;
         passengersPending = false;
-        StartPassengers(bLoadGame && cameFrom != GameStateID.ST_MAP);
+        bool restore = restorePending;
+        restorePending = false;
+        StartPassengers(restore);
         return Task.CompletedTask;
     }
 

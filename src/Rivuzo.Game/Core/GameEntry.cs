@@ -24,6 +24,7 @@ public static class GameEntry
         UIServicesGallery.Register(ctx);
         AirportPrefabs.Register(ctx);
         AirportViewGallery.Register(ctx);
+        ScreensTour.Register(ctx);
     }
 
     public const string StartupScene = "startup";
@@ -37,7 +38,9 @@ public static class GameEntry
         ctx.LoadScene(StartupScene);
     }
 
-    static void BuildStartupScene()
+    /// <summary>The start-up scene's objects: the kept UI root and the entry component (a gallery that runs the
+    /// whole game builds them itself).</summary>
+    public static void BuildStartupScene()
     {
         if (SceneObject.Find("UI Root") == null)
         {

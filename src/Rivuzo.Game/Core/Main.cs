@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 
@@ -74,6 +75,7 @@ public sealed class Main : Component
         catch (Exception e)
         {
             EngineLog.Error(UpdateFailure + e.Message + " " + e.StackTrace);
+            if (EngineContext.HasCurrent) EngineContext.Current.ExitCode = ExitFailure;
             OnException();
         }
     }
@@ -91,6 +93,8 @@ public sealed class Main : Component
     static void OnLose()
     {
         if (App.Instance != null && App.TimeClock is { } clock) clock.Pause = true;
+        // a game sent to the background may be closed without another frame: the waiting passenger write goes now
+        SaveLoadMgr.FlushPendingSaves();
     }
 
     // The clock stays paused until the server-time reply arrives. A request already on its way brings that
@@ -102,11 +106,33 @@ public sealed class Main : Component
         HttpSender.SendGetUnixTime(bypassThrottle: !HttpSender.IsGetUnixTimeInFlight).Forget("Server time request");
     }
 
+    /// <summary>The exit code of a run that failed to start or failed while running.</summary>
+    public const int ExitFailure = 3;
+    public const string BootFailure = "游戏启动失败, 无法继续: ";
+    public const string LogHint = "详细信息已写入日志: ";
+
     /// <summary>Logs a start-up or update failure and shows it in the common dialog, whose confirm quits.</summary>
     public static void Fail(string prefix, Exception e)
     {
         string text = prefix + e.Message + " " + e.StackTrace;
         EngineLog.Error(text);
+        ShowFailure(text);
+    }
+
+    /// <summary>The boot could not load what the game runs on (strings, design tables, screens): the player
+    /// is told what failed and where the log is, the state machine goes no further, so no save is touched,
+    /// and the process exits with a failure code.</summary>
+    public static void FailBoot(Exception e)
+    {
+        EngineLog.Error("Boot failed: " + e);
+        UIDebugger.UpdateUIDebugString("boot failed", 1);
+        string log = EngineLog.FilePath ?? "stderr";
+        ShowFailure(BootFailure + e.Message + "\n" + LogHint + log);
+    }
+
+    static void ShowFailure(string text)
+    {
+        if (EngineContext.HasCurrent) EngineContext.Current.ExitCode = ExitFailure;
         try
         {
             UIUtil.ShowCommonDialog(text, OnException);

@@ -363,6 +363,9 @@ public sealed partial class DataSysUser
         return false;
     }
 
+    /// <summary>Whether a job of the speed-up category is running.</summary>
+    public bool HasSpeedUpJob(int category) => SpeedUpJob(category, out _, out _);
+
     /// <summary>Seconds left of a job of a speed-up category, 0 when none runs.</summary>
     public int SpeedUpSecondsLeft(int category)
     {

@@ -95,6 +95,23 @@ public sealed partial class DataSysUser
         return ve;
     }
 
+    /// <summary>Hires a candidate of the staff screen and only then pays the recruit price (50 × the employees
+    /// before the hire), unless an ad paid for it; saves. False, with nothing paid, when short of money or
+    /// when the character cannot be hired.</summary>
+    public bool HireRecruit(int peopleId, bool paidByAd)
+    {
+        int price = GetRecruitPrice();
+        if (!paidByAd && !CheckEnoughMoney(price)) return false;
+        if (!AddNewEmployee(peopleId))
+        {
+            Toast("招聘出错！");
+            return false;
+        }
+        if (!paidByAd) TryUseMoney(price, CoinCostWay.ccw_other, false);
+        Save();
+        return true;
+    }
+
     /// <summary>The route detail's hire: the candidate is hired onto the route first, and the recruitment
     /// price is paid only once hired, then saved. None (nothing paid) when the hire fails or the cash is short.</summary>
     public PBViewEmployee? HireCandidateAndPay(int peopleId, PBRoute route, int price)
@@ -163,6 +180,35 @@ public sealed partial class DataSysUser
     }
 
     // ---- train books ----
+
+    /// <summary>Spends a play of the training game of a kind (1 or 2); the last one starts the cool-down.
+    /// Saves. Other kinds spend nothing.</summary>
+    public void SpendTrainBookPlay(int bookType)
+    {
+        var c = Company;
+        if (bookType == 1)
+        {
+            c.trainBook1GameTimes--;
+            if (c.trainBook1GameTimes <= 0) (c.trainBook1GameCoolDownStartTick, c.trainBook1GameCoolDownSeconds) = (NowTicks(), maxTrainBookGameCoolDownDuration);
+        }
+        else if (bookType == 2)
+        {
+            c.trainBook2GameTimes--;
+            if (c.trainBook2GameTimes <= 0) (c.trainBook2GameCoolDownStartTick, c.trainBook2GameCoolDownSeconds) = (NowTicks(), maxTrainBookGameCoolDownDuration);
+        }
+        else return;
+        Save();
+    }
+
+    /// <summary>Seconds left of the training game's cool-down of a kind, counted from its start as the
+    /// staff screen shows it; never below 0.</summary>
+    public int TrainBookCoolDownLeft(int bookType)
+    {
+        var c = Company;
+        long start = bookType == 1 ? c.trainBook1GameCoolDownStartTick : c.trainBook2GameCoolDownStartTick;
+        long left = maxTrainBookGameCoolDownDuration - (NowTicks() - start) / TimeSpan.TicksPerSecond;
+        return (int)Math.Clamp(left, 0, maxTrainBookGameCoolDownDuration);
+    }
 
     public int TrainBookCount(int bookType) => bookType switch
     {

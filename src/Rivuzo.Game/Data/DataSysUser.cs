@@ -184,17 +184,52 @@ public sealed partial class DataSysUser : DataSys
 
     // ---- lookups the loader needs ----
 
+    // Lookups by id, asked many times a frame by the terminal. The route list is edited in place in a few
+    // places (a new route, a repaired or loaded save), so a hit is checked against the record and a miss
+    // or a changed list builds the index again; the first match in list order wins, as a scan would find.
+    readonly Dictionary<int, PBRoute> _routeIndex = new();
+    readonly Dictionary<int, PBFlight> _flightIndex = new();
+    List<PBRoute>? _indexedList;
+    int _indexedRoutes = -1;
+
+    void Reindex()
+    {
+        var routes = Company.allRoutes!;
+        _routeIndex.Clear();
+        _flightIndex.Clear();
+        foreach (var r in routes)
+        {
+            _routeIndex.TryAdd(r.type, r);
+            if (r.flights != null) foreach (var f in r.flights) _flightIndex.TryAdd(f.id, f);
+        }
+        _indexedList = routes;
+        _indexedRoutes = routes.Count;
+    }
+
+    bool IndexStale => !ReferenceEquals(_indexedList, Company.allRoutes) || _indexedRoutes != Company.allRoutes!.Count;
+
     public PBRoute? GetRoute(int routeType)
     {
-        foreach (var r in Company.allRoutes!) if (r.type == routeType) return r;
+        if (IndexStale) Reindex();
+        if (_routeIndex.TryGetValue(routeType, out var r) && r.type == routeType) return r;
+        return ScanRoute(routeType);
+    }
+
+    PBRoute? ScanRoute(int routeType)
+    {
+        foreach (var r in Company.allRoutes!)
+            if (r.type == routeType) { Reindex(); return r; }
         return null;
     }
 
     public PBFlight? GetFlightById(int flightId)
     {
-        foreach (var r in Company.allRoutes!)
-            foreach (var f in r.flights!)
-                if (f.id == flightId) return f;
+        if (IndexStale) Reindex();
+        if (_flightIndex.TryGetValue(flightId, out var f) && f.id == flightId && GetRoute(f.routeType) is { flights: { } own } && own.Contains(f))
+            return f;
+        foreach (var route in Company.allRoutes!)
+            foreach (var fl in route.flights!)
+                if (fl.id == flightId) { Reindex(); return fl; }
         return null;
     }
 }

@@ -17,6 +17,10 @@ public static partial class SaveLoadMgr
 
     static readonly List<PendingSave> Pending = new();
     static EngineContext? _flushHookedOn;
+    /// <summary>Real seconds between two writes of the passenger file at the end of a frame: every passenger
+    /// step asks for one, and the whole store is rewritten each time.</summary>
+    public const double PassengerSaveInterval = 1.0;
+    static double _lastPassengerWrite = double.NegativeInfinity;
     static bool _passengerFailureReported;
 
     // ---- writing ----
@@ -57,22 +61,41 @@ public static partial class SaveLoadMgr
         var ctx = EngineContext.Current;
         if (_flushHookedOn != ctx)
         {
-            if (_flushHookedOn != null) _flushHookedOn.FrameEnded -= FlushPendingSaves;
-            ctx.FrameEnded += FlushPendingSaves;
+            if (_flushHookedOn != null) _flushHookedOn.FrameEnded -= FlushAtFrameEnd;
+            ctx.FrameEnded += FlushAtFrameEnd;
             _flushHookedOn = ctx;
+            _lastPassengerWrite = double.NegativeInfinity;
         }
     }
 
     public static bool HasPendingSaves => Pending.Count > 0;
 
-    /// <summary>Writes every save asked for since the last flush. Runs at the end of each frame; call it
-    /// before the process ends.</summary>
+    /// <summary>Writes every save asked for since the last flush, the passenger file included. Call it before
+    /// the process ends, when the game loses focus and before a save is read back.</summary>
     public static void FlushPendingSaves()
     {
         if (Pending.Count == 0) return;
         var list = Pending.ToArray();
         Pending.Clear();
         foreach (var p in list) Write(p.Kind, p.Slot, p.Record);
+    }
+
+    /// <summary>The end of every frame: the player and time files as asked, the passenger file at most once
+    /// per <see cref="PassengerSaveInterval"/> (a request in between waits in the queue, so the last state is
+    /// still written).</summary>
+    static void FlushAtFrameEnd()
+    {
+        if (Pending.Count == 0) return;
+        double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : double.PositiveInfinity;
+        bool passengersDue = now - _lastPassengerWrite >= PassengerSaveInterval - 1e-9;
+        var list = Pending.ToArray();
+        Pending.Clear();
+        foreach (var p in list)
+        {
+            if (p.Kind == SaveKind.Passengers && !passengersDue) { Pending.Add(p); continue; }
+            if (p.Kind == SaveKind.Passengers) _lastPassengerWrite = now;
+            Write(p.Kind, p.Slot, p.Record);
+        }
     }
 
     /// <summary>Drops the saves not yet written (a cleared slot must not be written back).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Net;
@@ -42,6 +43,11 @@ public sealed class AdsMgr : Component
     {
         if (!screenRewards.TryGetValue(purpose, out var list)) screenRewards[purpose] = list = new();
         list.Add(tryGrant);
+    }
+
+    public static void UnregisterRewardReceiver(string purpose, Func<bool> tryGrant)
+    {
+        if (screenRewards.TryGetValue(purpose, out var list) && list.Remove(tryGrant) && list.Count == 0) screenRewards.Remove(purpose);
     }
 
     public static void ClearRewardReceivers() => screenRewards.Clear();
@@ -228,6 +234,7 @@ public sealed class AdsMgr : Component
         if (user == null) return;
         user.lastRewardAd4MoneyPlayTick = App.TimeClock?.Now.Ticks ?? DateTime.Now.Ticks;
         UIUtil.ShowGetRewardVfx(1, ds!.MoneyCountOfAdv(), Vector3.Zero, false).Forget("reward effect");
+        MainUIFrame.Instance?.OnMoneyByAdvCompleted();
         // The price that sent the player here may be payable now.
         priceInfo.CheckCurrent();
     }

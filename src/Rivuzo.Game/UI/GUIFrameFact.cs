@@ -1,6 +1,8 @@
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
+using Rivuzo.Game.Screens.Staff;
 namespace Rivuzo.Game.UI;
 
 /// <summary>The build sets that create every frame object during start-up. A screen whose class has not
@@ -28,7 +30,7 @@ public static class GUIFrameFact
     public static readonly IReadOnlyList<FrameEntry> BuildingSet = new[]
     {
         Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
-        Placeholder(GUIFrameID.MainUIFrame, "主界面"),
+        Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
         Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
@@ -37,22 +39,22 @@ public static class GUIFrameFact
         Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
         Real(GUIFrameID.RouteFrame, "航线", i => new RouteFrame(i)),
         Real(GUIFrameID.RouteDetailFrame, "航线详情", i => new RouteDetailFrame(i)),
-        Placeholder(GUIFrameID.AirPortFrame, "机场建设", window: true),
-        Placeholder(GUIFrameID.StaffFrame, "员工", window: true),
+        Real(GUIFrameID.AirPortFrame, "机场建设", i => new AirPortFrame(i)),
+        Real(GUIFrameID.StaffFrame, "员工", i => new StaffFrame(i)),
         Placeholder(GUIFrameID.MapFrame, "世界地图"),
-        Placeholder(GUIFrameID.FoodFrame, "餐食", window: true),
-        Placeholder(GUIFrameID.ReviewFrame, "乘客评价", window: true),
+        Real(GUIFrameID.FoodFrame, "餐食", i => new FoodFrame(i)),
+        Real(GUIFrameID.ReviewFrame, "乘客评价", i => new ReviewFrame(i)),
         Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
         Placeholder(GUIFrameID.CityDetailFrame, "城市探索"),
         Placeholder(GUIFrameID.CardGameFrame, "翻牌游戏", window: true),
         Placeholder(GUIFrameID.EscapeGameFrame, "拦车游戏", window: true),
         Placeholder(GUIFrameID.LotteryFrame, "幸运转盘", window: true),
-        Placeholder(GUIFrameID.PairMatchGameFrame, "配对训练"),
+        Real(GUIFrameID.PairMatchGameFrame, "配对训练", i => new PairMatchGameFrame(i)),
         Placeholder(GUIFrameID.PromotionGameFrame, "城市推广", window: true),
         Real(GUIFrameID.FlightStatusFrame, "航班状态", i => new FlightStatusFrame(i)),
         Placeholder(GUIFrameID.LevelPreviewFrame, "公司等级", window: true),
         Placeholder(GUIFrameID.DailyInfoFrame, "每日经营报告", window: true),
-        Placeholder(GUIFrameID.StaffDetailFrame, "员工详情"),
+        Real(GUIFrameID.StaffDetailFrame, "员工详情", i => new StaffDetailFrame(i)),
         Real(GUIFrameID.ResBar, "资源栏", i => new ResBarFrame(i)),
     };
 

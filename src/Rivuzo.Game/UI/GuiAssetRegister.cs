@@ -54,7 +54,9 @@ public static class GuiAssetRegister
     public static void RegisterGuiFrameCommonAssetes()
     {
         foreach (var (id, asset) in CommonFrames) RegisterCommonFrame(id, asset);
-        if (EngineContext.HasCurrent) PlaceholderScreens.RegisterMissing(EngineContext.Current);
+        if (!EngineContext.HasCurrent) return;
+        ScreenAssets.Register(EngineContext.Current);
+        PlaceholderScreens.RegisterMissing(EngineContext.Current);
     }
 
     public static void RegisterCommonFrame(int id, string assetName) =>

@@ -38,7 +38,10 @@ public abstract class SimpleDialogView : Component
     /// <summary>The kind's close operation of UIUtil, run before the choice's callback.</summary>
     protected abstract void CloseSlot();
 
-    public void OnButton(int i)
+    public void OnButton(int i) => OnButtonPressed(i);
+
+    /// <summary>Closes the dialog, then runs the choice; a view whose button may keep it open overrides this.</summary>
+    protected virtual void OnButtonPressed(int i)
     {
         CloseSlot();
         actions[i]?.Invoke();

@@ -5,6 +5,7 @@ using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
+using Rivuzo.Game.Screens.Staff;
 
 namespace Rivuzo.Game.UI;
 
@@ -16,15 +17,13 @@ public static class UIServiceAssets
     public static void Register(EngineContext ctx)
     {
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
+        // The HUD's own assets first: they take the pop-up paths.
+        HudAssets.Register(ctx);
+        StaffAssets.Register(ctx);
         RouteAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));
         Reg("UI/commonCostDlg", () => CommonDialog("commonCostDlg", cost: true));
-        Reg("UI/offlineBenefitsDlg", () => Simple<OfflineBenefitsWrapper>("offlineBenefitsDlg"));
-        Reg("UI/newRouteDoneDlg", () => Simple<newsPaperWrapper>("newRouteDoneDlg", "panel_bg"));
-        Reg("UI/adv2CoinDlg", () => Simple<Adv2CoinWrapper>("adv2CoinDlg"));
         Reg("UI/harvestFoodProdctionDlg", () => Simple<HarvestFoodProdctionWrapper>("harvestFoodProdctionDlg"));
-        Reg("UI/speedUpDlg", () => Simple<speedUpWrapper>("speedUpDlg"));
-        Reg("UI/skipAdDlg", () => Simple<skipAdWrapper>("skipAdDlg"));
         Reg("UI/ToastUI", Toast);
         Reg("UI/CompleteToastUI", CompleteToast);
         Reg("UI/sideMsgPanel", () => { var o = new SceneObject("sideMsgPanel"); UIBuild.Panel(o, 60); return o; });
@@ -40,6 +39,7 @@ public static class UIServiceAssets
         Reg("UI/loginUI", Login);
         Reg("UI/loadingGo", Loading);
         Reg("UI/NPCDialogUI", NpcDialog);
+        FoodAssets.Register(ctx);
     }
 
     static SceneObject Window(string name, float w, float h, int depth, string bg = "dialog_bg")

@@ -18,9 +18,11 @@ public static partial class UIUtil
 
     internal const string OneAtATime = "同时只能有一个对话框显示";
 
-    /// <summary>A slot is taken while it holds a view whose object still exists.</summary>
-    internal static bool IsLive(Component? c) => c != null && !c.IsDestroyed && !c.GameObject.IsDestroyed;
-    internal static bool IsLive(SceneObject? o) => o != null && !o.IsDestroyed;
+    /// <summary>A slot is taken while it holds a view whose object still exists in the running scene world
+    /// (a dialog of an earlier run of the game in this process holds nothing).</summary>
+    internal static bool IsLive(Component? c) => c != null && !c.IsDestroyed && IsLive(c.GameObject);
+    internal static bool IsLive(SceneObject? o) =>
+        o != null && !o.IsDestroyed && (!EngineContext.HasCurrent || ReferenceEquals(o.Context, EngineContext.Current));
 
     /// <summary>Loads an asset and instantiates it under "UI Root" at scale 1 and the origin.</summary>
     internal static SceneObject? InstantiateUnderRoot(string asset)

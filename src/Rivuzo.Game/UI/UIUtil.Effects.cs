@@ -120,6 +120,23 @@ public static partial class UIUtil
         o.GetComponent<UIVfxTexture>()?.Init(idx, type);
     }
 
+    /// <summary>The same flight from a UI position (a plate of the table drawn in the interface); onLanded gets
+    /// the pattern when it reaches the counter.</summary>
+    public static void ShowMathcedPatternVfx(int type, int idx, Vector3 fromUIPos, Action<int> onLanded)
+    {
+        var root = SceneObject.Find("UI Root");
+        var target = root?.FindChild(PatternCounter);
+        var prefab = EngineContext.Current.LoadAsset<Prefab>(PatternFlyAsset);
+        if (root == null || target == null || prefab == null) return;
+        var o = SceneObject.Instantiate(prefab, root.Transform);
+        o.Transform.LocalScale = Vector3.One;
+        o.SetLayerRecursively(root.Layer);
+        var b = AddFlight(o, fromUIPos, PositionInRoot(target), 0.8f);
+        b.Idx = idx;
+        b.OnFlyComplete += i => onLanded(i);
+        o.GetComponent<UIVfxTexture>()?.Init(idx, type);
+    }
+
     public const string PatternFlyAsset = "Vfx/UI/fx_fly_pairMatch";
     const string PatternCounter = "pairMatchGameUI(Clone)/TopArea/patternGot";
 

@@ -192,4 +192,32 @@ public class PassengerJourneyTests
         Assert.Equal(6, sim.Flight.passengerOnBoard);
         Assert.True(onBoard <= 6);
     }
+    /// <summary>Where everyone stands and what they did, for comparing two runs.</summary>
+    static string Fingerprint(TerminalSim sim) => string.Join("\n",
+        sim.Level.allPassengers.Select(p => $"{p.Name} {p.status} {p.currentNeed} {p.Transform.Position:F4} {string.Join(',', p.needsDone)}")
+            .Concat(sim.Gone.Select(g => $"gone {string.Join(',', g.needs)} {g.boarded}"))
+            .Append($"ledger {string.Join(';', sim.Ledger)} cash {sim.User.Company.Cash} aboard {sim.Flight.passengerOnBoard}"));
+
+    [Fact]
+    public void The_same_seed_gives_the_same_terminal_after_a_game_day()
+    {
+        string Run()
+        {
+            using var sim = new TerminalSim(seats: 40, beforeBuild: s =>
+            {
+                s.User.UnlockObject(10009, 1);
+                s.User.UnlockObject(10010, 1);
+            });
+            sim.Scale = 4;
+            // mid-way the crowd is queueing, shopping and wandering; by the end of the day it has flown
+            sim.RunToMinute(120);
+            string busy = Fingerprint(sim);
+            sim.RunToMinute(24 * 60);
+            Assert.Null(sim.PlaceFault);
+            return busy + "\n--\n" + Fingerprint(sim);
+        }
+        string first = Run(), second = Run();
+        Assert.Contains("gone", first);
+        Assert.Equal(first, second);
+    }
 }

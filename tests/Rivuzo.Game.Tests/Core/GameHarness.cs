@@ -17,7 +17,8 @@ sealed class GameHarness : IDisposable
     public readonly List<string> Scenes = new();
     public EngineContext Ctx => Host.Context;
 
-    public GameHarness(float step = 1f / 60f)
+    /// <param name="configure">Runs on the engine before the game is registered (say, another assets folder).</param>
+    public GameHarness(float step = 1f / 60f, Action<EngineContext>? configure = null)
     {
         App.Destroy();
         UIUtil.ConfirmCommonDialogSilently();
@@ -25,6 +26,7 @@ sealed class GameHarness : IDisposable
         EngineLog.ToStderr = false;
         EngineLog.Written += OnLog;
         Ctx.SceneLoaded += Scenes.Add;
+        configure?.Invoke(Ctx);
         GameEntry.Register(Ctx);
         GameEntry.Start(Ctx);
     }

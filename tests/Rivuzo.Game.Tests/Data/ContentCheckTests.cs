@@ -28,6 +28,7 @@ public class ContentCheckTests : IDisposable
         "notBuilt_boardingGate", "assit_dialog01", "assit_dialog02", "assit_dialog03", "unlock_type_1", "levelRequirement",
         "allBuilt", "estimate1", "newRouteStep1", "newRouteStep2", "newRouteStep3", "done", "speedUpByAdv", "speedUpByMana",
         "banner_alreadyGot", "cn_number", "day", "storageFull", "level1", "none", "cityEvent_04",
+        "confirmTrain1", "confirmTrain2", "trainbook1", "trainbook2",
     };
 
     static IEnumerable<string> BuiltKeys(GameDesignHolder h)
@@ -64,6 +65,18 @@ public class ContentCheckTests : IDisposable
         foreach (var f in Directory.EnumerateFiles(Path.Combine(dir.FullName, "src", "Rivuzo.Game"), "*.cs", SearchOption.AllDirectories))
             foreach (Match m in rx.Matches(File.ReadAllText(f)))
                 yield return (Path.GetFileName(f), m.Groups[1].Value);
+    }
+
+    /// <summary>Scenario ids the game's code opens the NPC dialog with.</summary>
+    static IEnumerable<(string file, int id)> CodeScenarios()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Rivuzo.sln"))) dir = dir.Parent;
+        if (dir == null) yield break;
+        var rx = new Regex(@"ShowNPCDialog\(\s*(\d+)\s*,");
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(dir.FullName, "src", "Rivuzo.Game"), "*.cs", SearchOption.AllDirectories))
+            foreach (Match m in rx.Matches(File.ReadAllText(f)))
+                yield return (Path.GetFileName(f), int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     static List<string> Check(GameDesignHolder h, StringResMgr s)
@@ -215,6 +228,8 @@ public class ContentCheckTests : IDisposable
             foreach (var ctx in new[] { 1, 2, 3, 10, 4, 5, 6, 7 })
                 Need(h.GetRandomNPCDialog(pt, ctx) != null, "npcDialog", -1, "contextType", $"people type {pt} says nothing in context {ctx}");
         Need(h.surNames.Count > 0, "randomNames", -1, "id", "at least one name row");
+        foreach (var (file, id) in CodeScenarios())
+            Need(h.ScenarioConfMgr.QueryConfig(id) is { } sc && sc.ScenarioLines.Count > 0, "scenarioConf", -1, "pk", $"scenario {id} opened in {file} has no lines");
 
         // every text key exists
         var keys = FixedKeys.Select(k => ("code", k)).Concat(BuiltKeys(h).Select(k => ("tables", k))).Concat(CodeKeys());

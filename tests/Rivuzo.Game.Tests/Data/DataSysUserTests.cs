@@ -274,8 +274,30 @@ public class DataSysUserTests
         f.Env.Host.RunFrame();
         Assert.Equal(1, f.Env.Writes);
         p.RemovePassenger(new PBPassengerInfo { id = 9 });
+        // the passenger file is written at most once a second; the change waits, it is not dropped
         f.Env.Host.RunFrame();
+        Assert.Equal(1, f.Env.Writes);
+        f.Env.Host.RunSeconds((float)SaveLoadMgr.PassengerSaveInterval);
         Assert.Equal(2, f.Env.Writes);
+    }
+
+    [Fact]
+    public void A_crowd_changing_every_frame_writes_the_passenger_file_once_a_second_and_the_last_state_reaches_the_disk()
+    {
+        using var f = new PlayerFixture();
+        var p = f.User.existingPassengers;
+        int writesBefore = f.Env.Writes;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            p.AddPassenger(new PBPassengerInfo { id = p.CreateId(), flightId = 1 });
+            f.Env.Host.RunFrame();
+        }
+        int writes = f.Env.Writes - writesBefore;
+        Assert.InRange(writes, 3, 4);
+        Assert.True(SaveLoadMgr.HasPendingSaves);
+        SaveLoadMgr.FlushPendingSaves();
+        var saved = SaveSerializer.Deserialize<PBPassengers>(File.ReadAllBytes(f.Env.SlotFile(SaveLoadMgr.PassengerFileName)));
+        Assert.Equal((180, p.lastId), (saved.allInfo!.Count, saved.lastId));
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public sealed class AdsTests : IClassFixture<ClientFixture>
     {
         var dlg = UIUtil.skipAdDlgWrapper;
         Assert.NotNull(dlg);
-        dlg!.OnButton(button);
+        if (button == 0) dlg!.OnConfirm();
+        else dlg!.OnCancel();
     }
 
     // A ticket is spent only together with its reward.

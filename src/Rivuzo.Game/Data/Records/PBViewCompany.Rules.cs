@@ -185,20 +185,37 @@ public partial class PBViewCompany
         }
     }
 
-    /// <summary>The rating word of the review rate; exactly 0.8 reads as "多半好评".</summary>
+    /// <summary>The rating word of the review rate, decided on the counts so that exact rates (4 of 10, 8 of 10)
+    /// fall on the side of their bound: at most 0.4 "差评", below 0.6 "褒贬不一", below 0.8 "多半好评",
+    /// from 0.8 "特别好评", or "好评如潮" with more than 1000 reviews.</summary>
     public string GoodReviewRateStr
     {
         get
         {
-            int all = AllReviewCount;
+            long all = AllReviewCount, good10 = 10L * GoodReviewCount;
             if (all < 10) return FewReviewsWord;
-            float r = GoodReviewRate;
-            if (r <= 0.4f) return "差评";
-            if (r < 0.6f) return "褒贬不一";
-            if (r <= 0.8f) return "多半好评";
+            if (good10 <= 4 * all) return "差评";
+            if (good10 < 6 * all) return "褒贬不一";
+            if (good10 < 8 * all) return "多半好评";
             return all > 1000 ? "好评如潮" : "特别好评";
         }
     }
+
+    /// <summary>The review rate in whole percent, rounded down on the counts (29 of 50 is 58); 0 below 10 reviews.</summary>
+    public int GoodReviewPercent => PercentOf(GoodReviewCount, AllReviewCount, 10);
+
+    /// <summary>The ticket add rate in whole percent: the points above 50 %, rounded down on the counts.</summary>
+    public int TicketAddPercent
+    {
+        get
+        {
+            long all = AllReviewCount, over = 100L * GoodReviewCount - 50 * all;
+            return all < 10 || over <= 0 ? 0 : (int)(over / all);
+        }
+    }
+
+    /// <summary>good of all in whole percent, rounded down; 0 with fewer than min reviews.</summary>
+    public static int PercentOf(int good, int all, int min = 1) => all < Math.Max(1, min) || good <= 0 ? 0 : (int)(100L * good / all);
 
     public void RefreshGoodReviewRate()
     {

@@ -1,18 +1,26 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Catering;
 
-/// <summary>The facility detail (frame 21), least form until its own screen lands: it knows the facility it
-/// shows and closes back to the airport with a button, playing the camera's zoom back.</summary>
+/// <summary>
+/// The facility detail (frame 21): the tapped facility's name, the routes it serves and its upgradable parts.
+/// Upgrading a part pays, raises the part in the saved container, and shows the new model, effect and queue
+/// points in the scene at once. Closing zooms the camera back and returns to the HUD.
+/// </summary>
 public sealed class ObjDetailFrame : GUIFrame
 {
     public static ObjDetailFrame? Instance { get; private set; }
     /// <summary>The facility shown; the opener sets it before opening.</summary>
     public passengerProcessorObj? myObj;
     public int selectedChildObjType;
+
+    readonly SpendGuard upgradeGuard = new();
+    PBViewCompany? cashSource;
 
     public ObjDetailFrame(int id) : base(id)
     {
@@ -23,20 +31,101 @@ public sealed class ObjDetailFrame : GUIFrame
     public override async Task Active()
     {
         await base.Active();
-        var content = Root?.FindChild("content");
-        if (content != null && content.FindChild("btn_close") == null)
-            UIBuild.Button(content, "btn_close", "关闭", 160, 56, CloseMsg, y: -160, depth: 4);
+        cashSource = DataSysUser.Current?.Company;
+        if (cashSource != null) cashSource.OnCashChange += OnCashChange;
+        await CallWapperFunction(nameof(ObjDetailWrapper.Init));
+        await UIServices.PlayClick("snd_sceneObj_1");
     }
 
-    /// <summary>Hides the facility's queue markers, zooms the camera back out and returns to the HUD.</summary>
+    public override void DeActive()
+    {
+        bool wasOpen = active;
+        base.DeActive();
+        if (cashSource != null) cashSource.OnCashChange -= OnCashChange;
+        cashSource = null;
+        if (wasOpen) Owner?.Active(GUIFrameID.MainUIFrame).Forget("reopen the HUD");
+    }
+
+    void OnCashChange() => CallWapperFunction(nameof(ObjDetailWrapper.OnCashChange)).Forget();
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        msgMgr.RegisterHandler(SysUtil.StringToHash("CloseMsg"), HandleClose);
+        msgMgr.RegisterHandler(SysUtil.StringToHash("SelectContainerChildObjectMsg"), HandleSelect);
+        msgMgr.RegisterHandler(SysUtil.StringToHash("UpgradeChildObjMsg"), HandleUpgrade);
+        msgMgr.RegisterHandler(SysUtil.StringToHash("ClickRouteDetailMsg"), HandleRouteLink);
+    }
+
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        msgMgr.UnRegisterHandler(SysUtil.StringToHash("CloseMsg"), HandleClose);
+        msgMgr.UnRegisterHandler(SysUtil.StringToHash("SelectContainerChildObjectMsg"), HandleSelect);
+        msgMgr.UnRegisterHandler(SysUtil.StringToHash("UpgradeChildObjMsg"), HandleUpgrade);
+        msgMgr.UnRegisterHandler(SysUtil.StringToHash("ClickRouteDetailMsg"), HandleRouteLink);
+    }
+
+    void HandleClose(GUIMsg msg) => CloseMsg();
+
+    /// <summary>Hides the facility's queue markers, zooms the camera back out and closes.</summary>
     public void CloseMsg()
     {
-        if (!IsActive) return;
+        if (!active) return;
         myObj?.ShowQueuePoints(false);
         (App.Game?.LogicSceneMgr.Camera?.GetAI(CameraAIID.CA_Normal) as NormalCamAI)?.AutoMoveAndZoomInverse();
-        var mgr = Owner;
-        if (mgr == null) return;
-        mgr.DeActive(ID);
-        mgr.Active(GUIFrameID.MainUIFrame).Forget("reopen the HUD");
+        Owner?.DeActive(ID);
+    }
+
+    void HandleSelect(GUIMsg msg)
+    {
+        if (!active || msg is not QuickParamMsg q) return;
+        SelectChildObject(q._int);
+        CallWapperFunction(nameof(ObjDetailWrapper.SelectChild), q._int).Forget();
+    }
+
+    /// <summary>Selects a part; the facility shows its queue points exactly for a queue-length part.</summary>
+    public void SelectChildObject(int type)
+    {
+        selectedChildObjType = type;
+        myObj?.ShowQueuePoints(IsQueuePart(type));
+    }
+
+    static bool IsQueuePart(int type) =>
+        GameDesignHolder.Current?.GetObjectLevelConfig(type, 1)?.effectType == ObjectEffectType.queuePointCount;
+
+    void HandleUpgrade(GUIMsg msg)
+    {
+        if (!active) return;
+        upgradeGuard.Run(UpgradeSelectedChild).Forget("facility part upgrade");
+    }
+
+    async Task UpgradeSelectedChild()
+    {
+        var obj = myObj;
+        var container = obj?.Container;
+        var user = DataSysUser.Current;
+        if (obj == null || container == null || user == null) return;
+        int type = selectedChildObjType;
+        int level = container.GetChildLevel(type) + 1;
+        var row = GameDesignHolder.Current?.GetObjectLevelConfig(type, level);
+        if (row == null) return;
+        if (!user.UpgradeChildObject(container, type, level)) return;
+        UIUtil.ShowToast(StringResMgr.Text("upgradeDone"));
+        obj.ApplyChildObjectsEffect();
+        obj.ShowChildObj(type, level);
+        obj.ShowQueuePoints(row.effectType == ObjectEffectType.queuePointCount);
+        await CallWapperFunction(nameof(ObjDetailWrapper.OnChildUpgraded), type);
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        await UIServices.PlayClick("snd_buyItem");
+    }
+
+    void HandleRouteLink(GUIMsg msg)
+    {
+        if (!active || msg is not QuickParamMsg q) return;
+        if (DataSysUser.Current?.GetRoute(q._int) == null) return;
+        Owner?.Active(GUIFrameID.RouteDetailFrame).Forget("open the route detail");
     }
 }

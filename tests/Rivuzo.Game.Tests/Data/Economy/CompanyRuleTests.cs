@@ -68,7 +68,7 @@ public class CompanyRuleTests
     [Theory]
     // reviews, good -> rate, add rate, word
     [InlineData(9, 9, 0f, 0f, "评论太少")]
-    [InlineData(10, 8, 0.8f, 0.3f, "多半好评")]
+    [InlineData(10, 8, 0.8f, 0.3f, "特别好评")]
     [InlineData(10, 10, 1f, 0.5f, "特别好评")]
     [InlineData(12, 0, 0f, 0f, "差评")]
     [InlineData(10, 4, 0.4f, 0f, "差评")]

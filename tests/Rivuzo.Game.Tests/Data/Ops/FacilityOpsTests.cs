@@ -1,4 +1,5 @@
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 
 namespace Rivuzo.Game.Tests.Data.Ops;
 
@@ -88,5 +89,29 @@ public class FacilityOpsTests
         Assert.Null(u.BuildNextObject(10001));            // level 3 needs company level 4
         Assert.Null(u.BuildNextObject(10002));            // no rows
         Assert.Equal(2, u.GetContainerObjectUnlockedLevel(10001));
+    }
+
+    /// <summary>The name label's flight lines: each bought flight of each owned route served, skipping a
+    /// route not owned and one without a design record.</summary>
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("20002,99999", "")]
+    [InlineData("20001", "SH001 08:00|SH003 14:00")]
+    [InlineData("99999,20001,20002", "SH001 08:00|SH003 14:00")]
+    public void Flight_lines_of_a_container(string? served, string? expected)
+    {
+        using var f = OpsDesign.Create();
+        var r = f.AddRoute(20001, activated: 0, crew: false);
+        r.flights![0].bActivated = r.flights[2].bActivated = true;
+        var c = new PBContainerObject
+        {
+            type = 10001, level = 1,
+            paramList = served == null ? null : served.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList(),
+        };
+        var lines = c.GetFlightCityName();
+        if (expected == null) { Assert.Null(lines); return; }
+        string route = StringResMgr.Text("fly2") + "上海";
+        Assert.Equal(expected.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(t => t + "\n" + route), lines);
     }
 }

@@ -6,58 +6,64 @@ namespace Rivuzo.Game.Tests.Data.Ops;
 
 public class OfflineOpsTests
 {
-    /// <summary>A company earning P per real minute offline; the dialog recorded.</summary>
-    static (EconomyFixture f, int p, List<(int coin, string second)> dialogs) Company(int flights = 5)
+    /// <summary>A company on the small route (tickets 100 + 20 on board, 60 seats a flight) with the given
+    /// passengers a day; the dialog recorded.</summary>
+    static (EconomyFixture f, List<(int coin, string second)> dialogs) Company(int flights = 5, int passengersPerDay = 50)
     {
         var f = OpsDesign.Create(0);
+        f.Design.allRouteDic[20001].initialPassengerCount = passengersPerDay;
         f.AddRoute(20001, activated: flights);
         var dialogs = new List<(int, string)>();
         DataSysUser.OfflineBenefitsDialogSink = (cap, msg, coin, ok, second, onOk, onSecond) => dialogs.Add((coin, second));
-        int p = f.User.OfflineIncome4RealTimeMinute();
-        return (f, p, dialogs);
+        return (f, dialogs);
     }
 
-    [Fact]
-    public void Offline_income_is_a_tenth_of_the_routes_income_per_real_minute()
-    {
-        var (f, p, _) = Company();
-        using var _f = f;
-        long s = f.Company.allRoutes!.Sum(r => (long)r.EstimatedIncome4Offline);
-        Assert.True(s > 0);
-        Assert.Equal((int)Math.Floor(Math.Floor(s / 12.0) / 10.0), p);
-    }
-
-    /// <summary>Away time: money for at most 120 minutes, offered from 5 minutes and 100 coins on.</summary>
+    /// <summary>A tenth of a twelfth of the day's income (seats or passengers, whichever is fewer, times 120).</summary>
     [Theory]
-    [InlineData(299, false, 0)]        // 4:59
-    [InlineData(300, true, 5)]
-    [InlineData(36_000, true, 120)]    // ten hours count two
-    [InlineData(-600, false, 0)]       // a clock set back: no time away
-    public void Away_time_offers_offline_money(int seconds, bool offered, int minutes)
+    [InlineData(5, 50, 50)]      // 50 × 120 = 6000 a day
+    [InlineData(1, 200, 60)]     // one flight seats 60: 7200
+    [InlineData(5, 19, 19)]
+    [InlineData(0, 50, 0)]       // no flight, no income
+    public void Offline_income_per_real_minute(int flights, int passengers, int perMinute)
     {
-        var (f, p, dialogs) = Company();
+        var (f, _) = Company(flights, passengers);
+        using var _f = f;
+        Assert.Equal(perMinute, f.User.OfflineIncome4RealTimeMinute());
+    }
+
+    /// <summary>Away time at 50 a minute: money for at most 120 minutes, offered from 5 minutes and 100 coins on.</summary>
+    [Theory]
+    // passengers a day, seconds away → minutes and money offered, second button, power after
+    [InlineData(50, 299, 0, 0, "", 12.99f)]                  // 4:59
+    [InlineData(50, 300, 5, 250, "trippleGet", 13f)]
+    [InlineData(50, 4799, 79, 3999, "trippleGet", 36f)]      // the ad triples below 4000
+    [InlineData(50, 4800, 80, 4000, "doubleGet", 36f)]       // and doubles from 4000 on
+    [InlineData(50, 7199, 119, 5999, "doubleGet", 36f)]      // 119.98 minutes
+    [InlineData(50, 36_000, 120, 6000, "doubleGet", 36f)]    // ten hours count two
+    [InlineData(50, -600, 0, 0, "", 10f)]                    // a clock set back: no time away
+    [InlineData(19, 600, 10, 190, "trippleGet", 16f)]
+    [InlineData(19, 315, 0, 0, "", 13.15f)]                  // 5.25 minutes at 19 make 99: not offered
+    public void Away_time_offers_offline_money(int passengers, int seconds, int minutes, int money, string second, float power)
+    {
+        var (f, dialogs) = Company(passengersPerDay: passengers);
         using var _f = f;
         var u = f.User;
         u.viewUser.accelerationPowerLeft = 10;
         u.CalcOfflinePlayerBenefits(seconds);
 
-        Assert.Equal(offered ? 1 : 0, dialogs.Count);
-        Assert.Equal(minutes, u.offlineMinute);
-        Assert.Equal(offered ? minutes * p : 0, u.offlineMoney);
-        Assert.Equal(Math.Min(36f, 10 + 0.01f * Math.Max(0, seconds)), u.viewUser.accelerationPowerLeft, 3);
-        if (offered)
-        {
-            u.OnConfirmGetOfflineBenefits();
-            u.OnConfirmGetOfflineBenefits();   // taken once
-            Assert.Equal((long)minutes * p, f.Company.cash);
-            Assert.Equal(minutes * p, u.TodayInfo.income_offline);
-        }
+        Assert.Equal(money > 0 ? new[] { (money, StringResMgr.Text(second)) } : [], dialogs);
+        Assert.Equal((minutes, money), (u.offlineMinute, u.offlineMoney));
+        Assert.Equal(power, u.viewUser.accelerationPowerLeft, 3);
+        u.OnConfirmGetOfflineBenefits();
+        u.OnConfirmGetOfflineBenefits();   // taken once
+        Assert.Equal(money, f.Company.cash);
+        Assert.Equal(money, u.TodayInfo.income_offline);
     }
 
     [Fact]
     public void No_income_no_dialog_but_the_power_recovers()
     {
-        var (f, _, dialogs) = Company(flights: 0);
+        var (f, dialogs) = Company(flights: 0);
         using var _f = f;
         var u = f.User;
         Assert.Equal(0, u.OfflineIncome4RealTimeMinute());
@@ -73,7 +79,7 @@ public class OfflineOpsTests
     [InlineData(4000, "doubleGet", 8000)]
     public void The_doubled_offer(int money, string button, int paid)
     {
-        var (f, _, dialogs) = Company();
+        var (f, dialogs) = Company();
         using var _f = f;
         var u = f.User;
         u.offlineMoney = money;
@@ -91,7 +97,7 @@ public class OfflineOpsTests
     [Fact]
     public void The_offer_waits_for_the_airport_while_logging_in()
     {
-        var (f, _, dialogs) = Company();
+        var (f, dialogs) = Company();
         using var _f = f;
         f.State = GameStateID.ST_LOGIN;
         f.User.CalcOfflinePlayerBenefits(3600);
@@ -105,10 +111,10 @@ public class OfflineOpsTests
     [Fact]
     public void City_board_and_card_game_rewards_scale_with_the_offline_income()
     {
-        var (f, p, _) = Company();
+        var (f, _) = Company();
         using var _f = f;
-        for (int i = 0; i < 20; i++) Assert.InRange(f.User.CalcCityMoveCommonIncome(), (int)Math.Ceiling(p * 0.5), p - 1);
-        Assert.Equal(3 * p * 10, f.User.CalcCardGameReward(3));
+        for (int i = 0; i < 20; i++) Assert.InRange(f.User.CalcCityMoveCommonIncome(), 25, 49);
+        Assert.Equal(1500, f.User.CalcCardGameReward(3));
     }
 
     /// <summary>The daily sign-in: days since the last check and since the last claim.</summary>

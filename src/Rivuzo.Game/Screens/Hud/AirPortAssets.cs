@@ -1,0 +1,66 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Hud;
+
+/// <summary>The build shop's screen asset: a window with the decoration score and a scrolling list of rows.</summary>
+public static class AirPortAssets
+{
+    public const string Path = "UI/airPortUI";
+    const float ListW = 700, ListH = 400, RowH = 100;
+
+    public static void Register(EngineContext ctx) => ctx.RegisterPrefab(Path, Build);
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject("airPortUI");
+        UIBuild.Panel(root, 30);
+        UIBoxCollider.AddBlocker(root);
+        UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
+        var v = root.AddComponent<AirPortWrapper>();
+        var content = UIBuild.Node("content", root, 0, -10);
+        UIBuild.Sprite(content, "bg", "panel_bg", 780, 560);
+        UIBuild.Label(content, "title", "机场建设", 34, depth: 2, y: 245);
+        v.lb_decoration = UIBuild.Label(content, "lb_decoration", "", 22, UIBuild.Accent, 2, x: -270, y: 245);
+        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 360, 250, 4, "button_red");
+        close.AddComponent<QuickMsgItem>().msgname = "CloseAirPortMsg";
+
+        var clip = UIFactory.ClipPanel(content, "listPanel", 31, new Vector2(0, -25), ListW, ListH);
+        v.scrollView = clip.GameObject.AddComponent<UIScrollView>();
+        v.scrollView.Movement = UIScrollMovement.Vertical;
+        v.scrollView.DisableDragIfFits = true;
+        clip.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(ListW, ListH);
+        clip.GameObject.AddComponent<UIDragScrollView>();
+        // the first row's top sits 15 below the top of the window
+        var grid = UIBuild.Node("itemGrid", clip.GameObject, 0, ListH / 2 - 15 - RowH / 2);
+        v.itemGrid = grid.AddComponent<UIGrid>();
+        v.itemGrid.Arrangement = UIGridArrangement.Vertical;
+        v.itemGrid.CellHeight = RowH;
+        v.itemGrid.Pivot = UIPivot.Top;
+        var warn = UIBuild.Label(content, "noItemWarning", "暂时没有可以建造的设施，提升航司等级后再来看看吧", 22, Color.Hex("888888"), 2, y: -20);
+        v.noItemWarning = warn.GameObject;
+        warn.GameObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>An empty row under the list; <see cref="AirPortItem.Initialize"/> fills and names it.</summary>
+    public static AirPortItem Row(SceneObject grid)
+    {
+        var bg = UIBuild.Sprite(grid, "item", "item_bg", ListW - 20, RowH - 10, depth: 2);
+        var o = bg.GameObject;
+        o.AddComponent<UIBoxCollider>();
+        o.AddComponent<UIDragScrollView>();
+        var item = o.AddComponent<AirPortItem>();
+        item.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_0", 70, 70, depth: 3, x: -290);
+        item.lb_name = UIBuild.Label(o, "lb_name", "", 24, depth: 3, x: -130, y: 18);
+        item.lb_desc = UIBuild.Label(o, "lb_desc", "", 17, Color.Hex("666666"), 3, x: -60, y: -20, w: 330);
+        item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("888888"), 3, x: 200, y: 25);
+        UIBuild.Sprite(o, "priceBg", "resbar_bg", 140, 42, depth: 3, x: 160, y: -12);
+        item.buildPrice = priceInfo.Create(o, "buildPrice", 210, -12, depth: 4);
+        var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 290);
+        UIBuild.Label(btn.GameObject, "label", "建造", 22, Color.White, 4);
+        return item;
+    }
+}

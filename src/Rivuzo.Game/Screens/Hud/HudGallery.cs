@@ -1,0 +1,107 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Hud;
+
+/// <summary>
+/// Gallery scenes of the HUD for screenshots: the whole game starts as usual, and once the airport is up a
+/// scene's step opens one part of the HUD or one pop-up ("hud-shop", "hud-speedup", ...).
+/// </summary>
+public sealed class HudGallery : Component
+{
+    public static readonly string[] Steps =
+    {
+        "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
+        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news",
+    };
+
+    public string step = "hud";
+    int _wait = 30;
+    bool _done;
+
+    public static void Register(EngineContext ctx)
+    {
+        foreach (var s in Steps)
+        {
+            if (ctx.HasScene(s)) continue;
+            string step = s;
+            ctx.RegisterScene(step, () =>
+            {
+                GameEntry.BuildStartupScene();
+                var o = new SceneObject("HUD Gallery");
+                SceneObject.DontDestroyOnLoad(o);
+                o.AddComponent<HudGallery>().step = step;
+            });
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_done || App.Game?.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING || MainUIFrame.Instance is not { IsActive: true } hud) return;
+        if (--_wait > 0) return;
+        _done = true;
+        var ds = DataSysUser.Current;
+        if (ds == null) return;
+        if (App.Game.NewbieGuideMgr is { } guide) guide.bEnable = false;
+        var u = ds.viewUser;
+        var c = ds.Company;
+        u.bConstruction = u.bStaff = true;
+        u.mana = 120;
+        c.cash = 2680;
+        ds.RefreshResBar();
+        var bus = GUIFrameMgr.Current?.GUIMsgMgr;
+        void Send(string msg) => bus?.SendMsg(new QuickParamMsg(msg));
+        switch (step)
+        {
+            case "hud":
+                hud.RefreshButtons();
+                if (!u.mainUIFoldBarExpanded) Send("FoldBarMsg");
+                break;
+            case "hud-shop":
+                u.advTimesToday = 3;
+                Send("BuyManaMsg");
+                break;
+            case "hud-power":
+                u.accelerationPowerLeft = 4;
+                hud.RefreshAccleration();
+                Send("ClickAcceleration");
+                break;
+            case "hud-tutorial":
+                Send("OpenTutorialMsg");
+                Send("NextTutorialMsg");
+                break;
+            case "hud-ticket":
+                var flight = c.allRoutes?.FirstOrDefault()?.flights?.FirstOrDefault();
+                hud.ShowTicket(new PBPassengerInfo { flightId = flight?.id ?? 0, surNameIdx = 3, preNameIdx = 5, gender = 1 });
+                break;
+            case "hud-speedup":
+                if (ds.GetNextRouteConfig() is { } next)
+                {
+                    c.newRouteId = next.id;
+                    c.newRouteStartTick = App.TimeClock?.Now.Ticks ?? 0;
+                    c.newRouteTotalSeconds = 5400;
+                    c.newRouteStatus = 1;
+                }
+                ds.ShowSpeedUpDlg(1);
+                break;
+            case "hud-offline":
+                ds.offlineMoney = 3600;
+                ds.offlineMinute = 95;
+                ds.ShowOfflineBenefitsDlg();
+                break;
+            case "hud-adv2coin":
+                ds.ShowAdv2CoinDlg();
+                break;
+            case "hud-skipad":
+                u.skipAdTicket = 3;
+                UIUtil.ShowSkipAdDialog(1, null, null);
+                break;
+            case "hud-news":
+                UIUtil.ShowNewRouteDoneDialog("上海", "本报讯：通往上海的新航线今日正式开通，首批旅客已经登机，机场内一片繁忙景象。");
+                break;
+        }
+    }
+}

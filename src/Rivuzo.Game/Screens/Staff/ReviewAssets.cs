@@ -1,0 +1,87 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Staff;
+
+/// <summary>Screen assets of the review screen, its rows and its filter rows.</summary>
+static class ReviewAssets
+{
+    public static SceneObject ReviewUI()
+    {
+        var root = StaffKit.Window("ReviewUI", 20, 1120, 640, "乘客评价", "CloseReviewMsg", out var content);
+        var v = root.AddComponent<ReviewWrapper>();
+        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickReviewInfoMsg", -530, 290, sprite: "btn_help", depth: 6);
+
+        var figures = UIBuild.Node("figures", content, 345, 0);
+        UIBuild.Sprite(figures, "bg", "item_bg", 400, 470, depth: 1, y: -40);
+        v.lb_goodReviewCount = StaffKit.Left(figures, "lb_goodReviewCount", "", 24, -180, 160);
+        v.lb_goodReviewRate = StaffKit.Left(figures, "lb_goodReviewRate", "", 24, -180, 115);
+        v.lb_ticketAddOn = StaffKit.Left(figures, "lb_ticketAddOn", "", 24, -180, 70);
+        v.lb_averageService = StaffKit.Left(figures, "lb_averageService", "", 24, -180, 25);
+        v.lb_averageServiceOfRival = StaffKit.Left(figures, "lb_averageServiceOfRival", "", 24, -180, -20);
+
+        var detail = UIBuild.Node("selectedDetailGroup", figures, 0, -150);
+        UIBuild.Sprite(detail, "bg", "frame", 360, 130, depth: 2);
+        v.lb_selectedRouteName = UIBuild.Label(detail, "lb_selectedRouteName", "", 24, depth: 3, y: 38);
+        StaffKit.Left(detail, "countCaption", "好评数", 22, -160, 0);
+        v.lb_selectedRouteReviewCount = StaffKit.Left(detail, "lb_selectedRouteReviewCount", "", 22, 0, 0, Color.Hex("15aa35"));
+        StaffKit.Left(detail, "rateCaption", "好评率", 22, -160, -38);
+        v.lb_selectedRouteReviewRate = StaffKit.Left(detail, "lb_selectedRouteReviewRate", "", 22, 0, -38, Color.Hex("15aa35"));
+        var ts = detail.AddComponent<TweenScale>();
+        ts.From = new Vector3(0.6f); ts.To = Vector3.One; ts.Duration = 0.25f;
+        v.ts_selectedDetail = ts;
+        v.selectedDetailGroup = detail;
+        detail.SetActive(false);
+
+        UIBuild.Sprite(content, "listBg", "frame", 680, 520, depth: 1, x: -205, y: -30);
+        var (view, grid) = StaffKit.List(content, "reviewList", 21, -205, -30, 670, 510, 660, 100, 1);
+        v.reviewScroll = view;
+        v.reviewGrid = grid;
+        v.reviewItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewItemAsset);
+        v.filterItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewFilterItemAsset);
+
+        StaffKit.MsgButton(content, "btn_filter", "筛选航线", 180, 48, "ClickReviewFilterMsg", -400, 262, sprite: "button_orange");
+        var filter = UIBuild.Node("filterGroup", root);
+        UIBuild.Panel(filter, 24);
+        var hide = UIBuild.Sprite(filter, "mask", "none", 1600, 900);
+        UIBoxCollider.AddBlocker(hide.GameObject);
+        hide.GameObject.AddComponent<QuickMsgItem>().msgname = "HideReviewFilterMsg";
+        v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -400, y: 236);
+        v.sp_filterBg.GameObject.AddComponent<UIBoxCollider>();
+        v.filterGroup = filter;
+        filter.SetActive(false);
+        return root;
+    }
+
+    public static SceneObject ReviewRow()
+    {
+        var root = new SceneObject("reviewItem");
+        var item = root.AddComponent<ReviewItem>();
+        var bg = UIBuild.Sprite(root, "bg", "item_bg", 650, 92, depth: 2);
+        var ta = bg.GameObject.AddComponent<TweenAlpha>();
+        ta.From = 0; ta.To = 1; ta.Duration = 0.3f;
+        item.ta_bg = ta;
+        root.AddComponent<UIBoxCollider>().Size = new Vector2(650, 92);
+        root.AddComponent<UIDragScrollView>();
+        item.sp_avatar = UIBuild.Sprite(root, "avatar", "passenger_m_01", 70, 70, depth: 3, x: -280);
+        item.lb_text = StaffKit.Left(root, "lb_text", "", 22, -230, 14);
+        item.lb_text.Overflow = UILabelOverflow.ShrinkContent;
+        item.lb_text.Width = 450; item.lb_text.Height = 30;
+        item.lb_routeName = StaffKit.Left(root, "lb_routeName", "", 18, -230, -24, Color.Hex("777777"));
+        item.sp_good = UIBuild.Sprite(root, "sp_good", "icon_good", 44, 44, depth: 3, x: 280);
+        item.sp_bad = UIBuild.Sprite(root, "sp_bad", "icon_bad", 44, 44, depth: 3, x: 280);
+        return root;
+    }
+
+    public static SceneObject FilterRow()
+    {
+        var root = new SceneObject("reviewFilterItem");
+        UIBuild.Sprite(root, "bg", "tab_on", 270, 36, depth: 2);
+        root.AddComponent<UIBoxCollider>().Size = new Vector2(270, 36);
+        root.AddComponent<QuickIntMsgItem>().msgname = "SelectReviewFilterItemMsg";
+        UIBuild.Label(root, "Label", "", 20, depth: 3);
+        return root;
+    }
+}

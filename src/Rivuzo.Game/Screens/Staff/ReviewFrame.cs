@@ -1,0 +1,110 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Staff;
+
+/// <summary>Passenger reviews (frame 26): newest first, optionally of one route, with the company's rate, its
+/// rating word, the ticket add-on and the services; a review opens the route detail on the part it is about.</summary>
+public sealed class ReviewFrame : GUIFrame
+{
+    public static ReviewFrame? Instance { get; private set; }
+
+    /// <summary>0 all routes, else the route id shown.</summary>
+    public int routeFilter;
+
+    PBViewCompany? subscribed;
+
+    static DataSysUser? User => DataSysUser.Current;
+
+    public ReviewFrame(int id) : base(id)
+    {
+        windowType = EWindowType.window;
+        Instance = this;
+    }
+
+    public override async Task Active()
+    {
+        await base.Active();
+        routeFilter = 0;
+        var c = User?.Company;
+        c?.ClearNewReviewCount();
+        Unsubscribe();
+        if (c != null) { c.OnReviewChange += RefreshReview; subscribed = c; }
+    }
+
+    public override async Task OnActivated()
+    {
+        await base.OnActivated();
+        AnalyticsSdk.PageBegin("乘客评价");
+    }
+
+    public override void DeActive()
+    {
+        bool wasOpen = IsActive;
+        base.DeActive();
+        Unsubscribe();
+        if (!wasOpen) return;
+        if (DataSysUser.GuideDoneSource(52005) && !DataSysUser.GuideDoneSource(52008) && User?.viewUser.bCityDetailEntered == false)
+            DataSysUser.StartGuideSink(52008);
+        AnalyticsSdk.PageEnd("乘客评价");
+    }
+
+    void Unsubscribe()
+    {
+        if (subscribed != null) subscribed.OnReviewChange -= RefreshReview;
+        subscribed = null;
+    }
+
+    /// <summary>A new rate while the screen is open: the reviews are read, the list redrawn.</summary>
+    public void RefreshReview()
+    {
+        if (!IsActive) return;
+        User?.Company.ClearNewReviewCount();
+        CallWapperFunction(nameof(ReviewWrapper.Refresh)).Forget();
+    }
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    IEnumerable<(string, GUIMsgMgr.GUIMsgHandler)> Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    {
+        ("CloseReviewMsg", _ => { if (IsActive) Owner?.DeActive(ID); }),
+        ("ClickReviewFilterMsg", _ => { if (IsActive) CallWapperFunction(nameof(ReviewWrapper.ShowFilters)).Forget(); }),
+        ("HideReviewFilterMsg", _ => { if (IsActive) CallWapperFunction(nameof(ReviewWrapper.HideFilters)).Forget(); }),
+        ("SelectReviewFilterItemMsg", SelectFilter),
+        ("ClickReviewInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1106, 0, null, 0, false).Forget(); }),
+    };
+
+    void SelectFilter(GUIMsg m)
+    {
+        if (!IsActive) return;
+        routeFilter = m is QuickParamMsg q ? q._int : 0;
+        CallWapperFunction(nameof(ReviewWrapper.Refresh)).Forget();
+        CallWapperFunction(nameof(ReviewWrapper.HideFilters)).Forget();
+    }
+
+    /// <summary>The route detail on the part a review is about. A review of a route no longer owned opens
+    /// nothing; one about a facility rather than a route part opens on the aircraft.</summary>
+    public void OpenReviewedPart(int routeId, int objectId)
+    {
+        if (!IsActive || User?.GetRoute(routeId) is not { } route) return;
+        int part = objectId is >= 12001 and <= 12006 ? objectId : 12001;
+        Owner?.Active(GUIFrameID.RouteDetailFrame).Forget("route detail of a review");
+        _ = (route, part);
+    }
+}

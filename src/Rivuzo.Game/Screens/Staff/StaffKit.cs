@@ -1,0 +1,72 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Staff;
+
+/// <summary>Builders the staff, review and training screens share: a window over a dimmed, click-proof
+/// backdrop, and buttons that send a GUI message.</summary>
+static class StaffKit
+{
+    /// <summary>A screen root with its panel, a full-screen dimmed blocker and a "content" card with a title
+    /// and a close button sending closeMsg.</summary>
+    public static SceneObject Window(string name, int depth, float w, float h, string title, string closeMsg, out SceneObject content)
+    {
+        var root = new SceneObject(name);
+        UIBuild.Panel(root, depth);
+        var mask = UIBuild.Sprite(root, "mask", "mask", 1600, 900);
+        UIBoxCollider.AddBlocker(mask.GameObject);
+        new SceneObject("TopArea", root).Transform.LocalPosition = new Vector3(0, 332, 0);
+        content = UIBuild.Node("content", root);
+        UIBuild.Sprite(content, "bg", "panel_bg", w, h);
+        UIBuild.Sprite(content, "titleBg", "title_bg", 300, 56, depth: 1, y: h / 2 - 6);
+        UIBuild.Label(content, "title", title, 30, Color.White, 2, y: h / 2 - 6);
+        MsgButton(content, "btn_close", "", 56, 56, closeMsg, w / 2 - 20, h / 2 - 20, sprite: "btn_close", depth: 6);
+        return root;
+    }
+
+    /// <summary>A button sending a message, with an int when data is given.</summary>
+    public static SceneObject MsgButton(SceneObject parent, string name, string caption, float w, float h, string msg, float x = 0, float y = 0, int? data = null, string sprite = "button_blue", int depth = 3)
+    {
+        var o = UIBuild.Button(parent, name, caption, w, h, null, x, y, depth, sprite);
+        if (data is { } d) { var q = o.AddComponent<QuickIntMsgItem>(); q.msgname = msg; q.msgData = d; }
+        else o.AddComponent<QuickMsgItem>().msgname = msg;
+        return o;
+    }
+
+    /// <summary>A label anchored on its left edge.</summary>
+    public static UILabel Left(SceneObject parent, string name, string text, int size, float x, float y, Color? color = null, int depth = 3)
+    {
+        var l = UIBuild.Label(parent, name, text, size, color, depth, x, y);
+        l.Pivot = UIPivot.Left;
+        return l;
+    }
+
+    /// <summary>A horizontal bar: its background and a filled foreground at 0.</summary>
+    public static UISprite Bar(SceneObject parent, string name, float w, float h, float x, float y, int depth = 3)
+    {
+        UIBuild.Sprite(parent, name + "_bg", "bar_bg", w, h, depth: depth, x: x, y: y);
+        var fill = UIBuild.Sprite(parent, name, "bar_fill", w, h, depth: depth + 1, x: x, y: y);
+        fill.Type = UISpriteType.Filled;
+        fill.FillAmount = 0;
+        return fill;
+    }
+
+    /// <summary>A vertical clipped list: a draggable scroll view with a grid at its top edge.</summary>
+    public static (UIScrollView view, UIGrid grid) List(SceneObject parent, string name, int depth, float x, float y, float w, float h, float cellW, float cellH, int perLine)
+    {
+        var clip = UIFactory.ClipPanel(parent, name, depth, new Vector2(x, y), w, h);
+        var sv = clip.GameObject.AddComponent<UIScrollView>();
+        sv.Movement = UIScrollMovement.Vertical;
+        sv.DisableDragIfFits = true;
+        clip.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(w, h);
+        clip.GameObject.AddComponent<UIDragScrollView>();
+        var g = UIFactory.Child(clip.GameObject, "grid", new Vector2(0, h / 2 - cellH / 2 - 5)).AddComponent<UIGrid>();
+        g.Arrangement = UIGridArrangement.Horizontal;
+        g.MaxPerLine = perLine;
+        g.CellWidth = cellW; g.CellHeight = cellH;
+        g.Pivot = UIPivot.Top;
+        return (sv, g);
+    }
+}

@@ -1,0 +1,16 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Hud;
+
+namespace Rivuzo.Game.UI;
+
+/// <summary>The code-built assets of the management screens, registered before the placeholders so that a
+/// screen that has its own builder never opens a placeholder.</summary>
+public static class ScreenAssets
+{
+    public static void Register(EngineContext ctx)
+    {
+        ObjDetailAssets.Register(ctx);
+        AirPortAssets.Register(ctx);
+    }
+}

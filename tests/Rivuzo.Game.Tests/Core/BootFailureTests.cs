@@ -1,0 +1,33 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Tests.Core;
+
+/// <summary>A broken shipped table stops the boot where it is: the player reads what failed and where the
+/// log is, the run ends with a failure code on the confirm, and no login (nor any save) follows.</summary>
+public sealed class BootFailureTests
+{
+    [Theory]
+    [InlineData("Json/routes", "[{\"id\": 20001,", "routes")]
+    [InlineData("Json/city", "[{\"id\": \"one\"}]", "city")]
+    [InlineData("Json/objectLevels", "{", "objectLevels")]
+    public void A_broken_table_is_reported_and_the_run_fails(string asset, string text, string named)
+    {
+        using var g = new GameHarness(configure: ctx => ctx.RegisterText(asset, text));
+        g.Host.RunFrames(200);
+
+        Assert.Equal(GameStateID.ST_BOOT, g.States.ActiveStateId);
+        Assert.Equal(Main.ExitFailure, g.Ctx.ExitCode);
+        var shown = UIUtil.CommonDialogText;
+        Assert.NotNull(shown);
+        Assert.StartsWith(Main.BootFailure, shown);
+        Assert.Contains(named, shown);
+        Assert.Contains(Main.LogHint, shown);
+        Assert.DoesNotContain("   at ", shown);
+        Assert.False(Directory.Exists(Path.Combine(DataFolder.Path, "guest")));
+        Assert.False(g.Ctx.QuitRequested);
+        UIUtil.ConfirmCommonDialog();
+        Assert.True(g.Ctx.QuitRequested);
+    }
+}
