@@ -75,14 +75,15 @@ static class PairMatchAssets
 
     static SceneObject Plate()
     {
-        var root = new SceneObject("pairMatchPlate");
+        // The plate is its own sprite, so its collider sorts with its layer's depth.
+        var root = StaffKit.Row("pairMatchPlate", "pm_plate", 92, 92, 10);
         var p = root.AddComponent<pairMatchPlate>();
-        p.plate = UIBuild.Sprite(root, "plate", "pm_plate", 92, 92, depth: 10);
+        p.plate = root.GetComponent<UISprite>();
         var pic = new SceneObject("pattern", root).AddComponent<UITexture>();
         pic.Width = 62; pic.Height = 62; pic.Depth = 11;
         p.rnd = pic;
         p.drawOutline = UIBuild.Sprite(root, "outline", "pm_outline", 104, 104, depth: 12);
-        var col = root.AddComponent<UIBoxCollider>();
+        var col = root.GetComponent<UIBoxCollider>()!;
         col.Size = new Vector2(84, 84);
         p.collider = col;
         return root;

@@ -49,7 +49,6 @@ static class ReviewAssets
         UIBoxCollider.AddBlocker(hide.GameObject);
         hide.GameObject.AddComponent<QuickMsgItem>().msgname = "HideReviewFilterMsg";
         v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -400, y: 236);
-        v.sp_filterBg.GameObject.AddComponent<UIBoxCollider>();
         v.filterGroup = filter;
         filter.SetActive(false);
         return root;
@@ -57,13 +56,11 @@ static class ReviewAssets
 
     public static SceneObject ReviewRow()
     {
-        var root = new SceneObject("reviewItem");
+        var root = StaffKit.Row("reviewItem", "item_bg", 650, 92, 2);
         var item = root.AddComponent<ReviewItem>();
-        var bg = UIBuild.Sprite(root, "bg", "item_bg", 650, 92, depth: 2);
-        var ta = bg.GameObject.AddComponent<TweenAlpha>();
+        var ta = root.AddComponent<TweenAlpha>();
         ta.From = 0; ta.To = 1; ta.Duration = 0.3f;
         item.ta_bg = ta;
-        root.AddComponent<UIBoxCollider>().Size = new Vector2(650, 92);
         root.AddComponent<UIDragScrollView>();
         item.sp_avatar = UIBuild.Sprite(root, "avatar", "passenger_m_01", 70, 70, depth: 3, x: -280);
         item.lb_text = StaffKit.Left(root, "lb_text", "", 22, -230, 14);
@@ -77,9 +74,8 @@ static class ReviewAssets
 
     public static SceneObject FilterRow()
     {
-        var root = new SceneObject("reviewFilterItem");
-        UIBuild.Sprite(root, "bg", "tab_on", 270, 36, depth: 2);
-        root.AddComponent<UIBoxCollider>().Size = new Vector2(270, 36);
+        // The row is its own background, so its collider sits at the row's depth over the list behind.
+        var root = StaffKit.Row("reviewFilterItem", "tab_on", 270, 36, 2);
         root.AddComponent<QuickIntMsgItem>().msgname = "SelectReviewFilterItemMsg";
         UIBuild.Label(root, "Label", "", 20, depth: 3);
         return root;

@@ -63,9 +63,8 @@ public static class StaffAssets
             else { v.lb_trainBook2Count = count; v.lb_trainBook2GameTimes = times; }
         }
         var money = StaffKit.MsgButton(content, "btn_recruit", "招募员工", 250, 60, "RecruitStaffMsg", 400, -150, 0, "button_green");
-        money.FindChild("label")!.Transform.LocalPosition = new Vector3(-40, 0, 0);
-        UIBuild.Sprite(money, "coin", "icon_coin", 28, 28, depth: 4, x: 45);
-        v.lb_recruitPrice = StaffKit.Left(money, "lb_recruitPrice", "", 22, 62, 0, Color.White, 5);
+        money.FindChild("label")!.Transform.LocalPosition = new Vector3(-45, 0, 0);
+        v.recruitPrice = priceInfo.Create(money, "recruitPrice", 105, 0, 22, 28, 4);
         var ad = StaffKit.MsgButton(content, "btn_recruitByAd", "看广告招募", 250, 60, "RecruitStaffMsg", 400, -225, 1, "button_orange");
         UIBuild.Sprite(ad, "adIcon", "icon_ad", 30, 30, depth: 4, x: -100);
 
@@ -120,10 +119,9 @@ public static class StaffAssets
 
     static SceneObject StaffItemRow()
     {
-        var root = new SceneObject("staffItem");
+        var root = StaffKit.Row("staffItem", "round", 140, 170, 2);
         var item = root.AddComponent<StaffItem>();
-        item.sp_bg = UIBuild.Sprite(root, "bg", "round", 140, 170, depth: 2);
-        root.AddComponent<UIBoxCollider>().Size = new Vector2(140, 170);
+        item.sp_bg = root.GetComponent<UISprite>();
         root.AddComponent<UIDragScrollView>();
         item.sp_icon = UIBuild.Sprite(root, "icon", "staff_0", 84, 84, depth: 3, y: 28);
         item.sp_mood = UIBuild.Sprite(root, "mood", "mood_3", 36, 36, depth: 4, x: 48, y: 66);
@@ -165,22 +163,34 @@ public static class StaffAssets
         var common = UIBuild.Node("staffDetailBtnGroup_common", content, 0, -160);
         v.staffDetailBtnGroup_common = common;
         v.staffDetailBtnGroup_selectMode = UIBuild.Node("staffDetailBtnGroup_selectMode", content, 0, -160);
-        (v.btnSalaryPrice, v.lb_salaryPrice, v.lb_salaryMax) = Action(common, "btn_salary", "加薪", "SalaryStaffMsg", -240, "icon_coin", "button_green");
-        (v.btnBonusPrice, v.lb_bonusPrice, _) = Action(common, "btn_bonus", "奖金", "BonusStaffMsg", 0, "icon_diamond", "button_blue");
-        (v.btnTrainPrice, v.lb_trainPrice, v.lb_trainMax) = Action(common, "btn_train", "培训", "TrainStaffMsg", 240, "trainbook1", "button_orange");
-        v.sp_staffDetail_trainBook = v.btnTrainPrice.FindChild("icon")!.GetComponent<UISprite>();
+        StaffKit.MsgButton(common, "btn_salary", "加薪", 200, 64, "SalaryStaffMsg", -240, 20, sprite: "button_green");
+        StaffKit.MsgButton(common, "btn_bonus", "奖金", 200, 64, "BonusStaffMsg", 0, 20, sprite: "button_blue");
+        StaffKit.MsgButton(common, "btn_train", "培训", 200, 64, "TrainStaffMsg", 240, 20, sprite: "button_orange");
+        v.salaryPrice = PriceBox(common, "btn_salaryPrice", -240);
+        v.btnSalaryPrice = v.salaryPrice.GameObject;
+        v.lb_salaryMax = MaxLabel(common, "lb_salaryMax", -240);
+        v.bonusPrice = PriceBox(common, "btn_bonusPrice", 0);
+        v.btnBonusPrice = v.bonusPrice.GameObject;
+        var train = UIBuild.Node("btn_trainPrice", common, 240, -40);
+        v.sp_staffDetail_trainBook = UIBuild.Sprite(train, "icon", "trainbook1", 32, 32, depth: 4, x: -30);
+        v.lb_trainPrice = StaffKit.Left(train, "lb_price", "", 24, -8, 0, Color.White);
+        v.btnTrainPrice = train;
+        v.lb_trainMax = MaxLabel(common, "lb_trainMax", 240);
         return root;
     }
 
-    /// <summary>An action button with its price group (icon and amount) below and a maximum label in its place.</summary>
-    static (SceneObject price, UILabel amount, SceneObject max) Action(SceneObject parent, string name, string caption, string msg, float x, string icon, string sprite)
+    /// <summary>The price under an action button, on a dark pill so the white or red amount reads.</summary>
+    static priceInfo PriceBox(SceneObject parent, string name, float x)
     {
-        StaffKit.MsgButton(parent, name, caption, 200, 64, msg, x, 20, sprite: sprite);
-        var price = UIBuild.Node(name + "Price", parent, x, -40);
-        UIBuild.Sprite(price, "icon", icon, 32, 32, depth: 4, x: -30);
-        var amount = StaffKit.Left(price, "lb_price", "", 24, -8, 0);
-        var max = UIBuild.Label(parent, name + "Max", "已满级", 24, Color.Hex("e0483e"), 4, x, -40).GameObject;
+        var p = priceInfo.Create(parent, name, x + 40, -40, 24, 30, 4);
+        UIBuild.Sprite(p.GameObject, "bg", "resbar_bg", 140, 40, depth: 3, x: -40);
+        return p;
+    }
+
+    static SceneObject MaxLabel(SceneObject parent, string name, float x)
+    {
+        var max = UIBuild.Label(parent, name, "已满级", 24, Color.Hex("e0483e"), 5, x, -40).GameObject;
         max.SetActive(false);
-        return (price, amount, max);
+        return max;
     }
 }

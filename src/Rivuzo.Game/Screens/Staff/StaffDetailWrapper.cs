@@ -20,7 +20,8 @@ public sealed class StaffDetailWrapper : GUIFrameWrapper
     public UILabel? lb_mood, lb_moodName;
     public UISprite? sp_mood;
     public SceneObject? btnSalaryPrice, btnTrainPrice, btnBonusPrice;
-    public UILabel? lb_salaryPrice, lb_trainPrice, lb_bonusPrice;
+    public priceInfo? salaryPrice, bonusPrice;
+    public UILabel? lb_trainPrice;
     public SceneObject? lb_salaryMax, lb_trainMax;
 
     protected override void RegisterCalls(CallTable calls) => calls.Add(nameof(Refresh), Refresh);
@@ -42,8 +43,9 @@ public sealed class StaffDetailWrapper : GUIFrameWrapper
         if (!ve.IsMaxLevel) Set(lb_trainPrice, N(ve.TrainBook4NextLevel));
         lb_salaryMax?.SetActive(ve.IsMaxSalary);
         btnSalaryPrice?.SetActive(!ve.IsMaxSalary);
-        if (!ve.IsMaxSalary) Set(lb_salaryPrice, N(ve.GetAddSalaryAmount()));
-        Set(lb_bonusPrice, N(manaCost4Bonus));
+        // The raise is paid day by day, not now: shown as money, never as short.
+        if (!ve.IsMaxSalary) salaryPrice?.SetText(ve.GetAddSalaryAmount(), 0, false);
+        bonusPrice?.SetText(manaCost4Bonus, 1, true);
         if (sp_staffDetail_trainBook != null) sp_staffDetail_trainBook.SpriteName = cfg.type == 1 ? "trainbook2" : "trainbook1";
         for (int i = 0; i < sp_stars.Length; i++)
         {

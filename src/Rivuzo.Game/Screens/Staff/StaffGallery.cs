@@ -45,6 +45,8 @@ public sealed class StaffGallery : Component
         var data = DataSysMgr.Current ?? new DataSysMgr();
         if (data.GetDataSys(DataSysID.DS_USER) == null) DataSysFact.Build(data);
         FillCompany(DataSysUser.Current!);
+        UIServices.PlayerCash = () => DataSysUser.Current?.Company.cash ?? 0;
+        UIServices.PlayerMana = () => DataSysUser.Current?.viewUser.mana ?? 0;
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         GUIFrameFact.BuildGlobalUI().Forget();

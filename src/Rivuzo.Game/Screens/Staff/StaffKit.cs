@@ -69,4 +69,14 @@ static class StaffKit
         g.Pivot = UIPivot.Top;
         return (sv, g);
     }
+
+    /// <summary>A row object that is itself a sprite with a collider of its size.</summary>
+    public static SceneObject Row(string name, string sprite, float w, float h, int depth)
+    {
+        var root = new SceneObject(name);
+        var s = root.AddComponent<UISprite>();
+        s.SpriteName = sprite; s.Width = w; s.Height = h; s.Depth = depth;
+        root.AddComponent<UIBoxCollider>().Size = new Vector2(w, h);
+        return root;
+    }
 }

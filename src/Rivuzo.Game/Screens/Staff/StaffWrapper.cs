@@ -19,7 +19,7 @@ public sealed class StaffWrapper : GUIFrameWrapper
     public UIScrollView? staffScroll;
     public SceneObject? staffDetailGroup;
     public UILabel? lb_trainBook1Count, lb_trainBook2Count, lb_trainBook1GameTimes, lb_trainBook2GameTimes;
-    public UILabel? lb_recruitPrice;
+    public priceInfo? recruitPrice;
     public SceneObject? recruitGroup, recruitChooseTypeGroup, recruitPilot, recruitHostress, recruitInProgressGroup, recruitResultGroup;
     public SceneObject? btn_hire, btn_cancelRecruiting;
     public UISprite? pb_recruiting;
@@ -121,6 +121,8 @@ public sealed class StaffWrapper : GUIFrameWrapper
     protected override void Update()
     {
         UpdateCoolDowns();
+        // The price follows the cash while the screen is open.
+        recruitPrice?.CheckEnough();
         if (!bRecruiting) return;
         recruitTime += FrameTime.DeltaTime;
         float ratio = recruitDuration <= 0 ? 1 : recruitTime / recruitDuration;
@@ -198,7 +200,7 @@ public sealed class StaffWrapper : GUIFrameWrapper
     /// <summary>The price of the next recruit for money.</summary>
     public void RefreshRecruitPrice()
     {
-        if (User is { } u && lb_recruitPrice != null) lb_recruitPrice.Text = u.GetRecruitPrice().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (User is { } u) recruitPrice?.SetText(u.GetRecruitPrice(), 0, true);
     }
 }
 
