@@ -73,6 +73,9 @@ public sealed partial class DataSysUser
         viewUser.dailyTaskGrandRewardGot = false;
     }
 
+    /// <summary>The GUI message of a company level-up after the first level.</summary>
+    public const string LevelUpMsg = "CompanyLevelUpMsg";
+
     /// <summary>After the company's level rose.</summary>
     public void OnCompanyLevelUp()
     {
@@ -80,6 +83,8 @@ public sealed partial class DataSysUser
         {
             if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
             CheckGameFunctionalities();
+            // the level preview takes it from here: it opens (or starts over) and plays the level-up
+            GuiMsgSink(LevelUpMsg);
             RefreshResBar();
         }
         SendAnalytics("Upgrade", new() { ["LV"] = Company.currentLevel.ToString() });

@@ -52,7 +52,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.PairMatchGameFrame, "配对训练", i => new PairMatchGameFrame(i)),
         Placeholder(GUIFrameID.PromotionGameFrame, "城市推广", window: true),
         Real(GUIFrameID.FlightStatusFrame, "航班状态", i => new FlightStatusFrame(i)),
-        Placeholder(GUIFrameID.LevelPreviewFrame, "公司等级", window: true),
+        Real(GUIFrameID.LevelPreviewFrame, "公司等级", i => new LevelPreviewFrame(i)),
         Placeholder(GUIFrameID.DailyInfoFrame, "每日经营报告", window: true),
         Real(GUIFrameID.StaffDetailFrame, "员工详情", i => new StaffDetailFrame(i)),
         Real(GUIFrameID.ResBar, "资源栏", i => new ResBarFrame(i)),

@@ -12,5 +12,6 @@ public static class ScreenAssets
     {
         ObjDetailAssets.Register(ctx);
         AirPortAssets.Register(ctx);
+        LevelPreviewAssets.Register(ctx);
     }
 }

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Screens.Hud;
 
 namespace Rivuzo.Game.UI;
 
@@ -15,6 +16,23 @@ static class ScreensTourSetups
             var desk = LevelInfo.instance?.allFacilities.Values.SelectMany(l => l)
                 .FirstOrDefault(f => !f.bLocked && f.category == passengerProcessorObj.facilityType.checkInDesk);
             desk?.DoClick();
+        });
+        ScreensTour.Add("level", () =>
+        {
+            Company(3, 5000);
+            GUIFrameMgr.Current?.Active(GUIFrameID.LevelPreviewFrame).Forget();
+        });
+        ScreensTour.Add("stats", () =>
+        {
+            Company(3, 5000);
+            if (LevelPreviewFrame.Instance is { } f) f.startPageIndex = 1;
+            GUIFrameMgr.Current?.Active(GUIFrameID.LevelPreviewFrame).Forget();
+        });
+        // a level-up as the player data service announces it, caught in its first step
+        ScreensTour.Add("levelup", () =>
+        {
+            Company(2, 5000);
+            DataSysUser.Current?.OnCompanyLevelUp();
         });
         ScreensTour.Add("airport", () =>
         {

@@ -61,4 +61,15 @@ public static class UIBuild
         Label(o, "label", caption, 24, Color.White, depth + 1);
         return o;
     }
+
+    /// <summary>Destroys the children of a list. They are hidden at once, so a grid laid out before the end
+    /// of the frame (when destroyed objects go) places only the rows that stay.</summary>
+    public static void DestroyChildren(SceneObject parent)
+    {
+        foreach (var ch in parent.Children.ToArray())
+        {
+            ch.SetActive(false);
+            SceneObject.Destroy(ch);
+        }
+    }
 }

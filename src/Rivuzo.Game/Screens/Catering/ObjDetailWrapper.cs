@@ -43,7 +43,7 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
     void FillRoutes(passengerProcessorObj obj)
     {
         if (paramGrid == null) return;
-        Clear(paramGrid.GameObject);
+        UIBuild.DestroyChildren(paramGrid.GameObject);
         var c = obj.Container;
         if (c?.paramList == null || !(obj.cfg?.bParam ?? false) || c.paramList.Count == 0) return;
         var design = GameDesignHolder.Current;
@@ -60,7 +60,7 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
     void FillParts(passengerProcessorObj obj)
     {
         allChildrenItem.Clear();
-        if (childrenGrid != null) Clear(childrenGrid.GameObject);
+        if (childrenGrid != null) UIBuild.DestroyChildren(childrenGrid.GameObject);
         var children = obj.Container?.children;
         selectedGroup?.SetActive(children is { Count: > 0 });
         if (children == null || children.Count == 0 || childrenGrid == null) return;
@@ -77,11 +77,6 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
         Frame?.SelectChildObject(first.objType);
         SelectChild(first.objType);
         first.OnSelected();
-    }
-
-    static void Clear(SceneObject grid)
-    {
-        foreach (var ch in grid.Children.ToArray()) SceneObject.Destroy(ch);
     }
 
     /// <summary>The selected part's name line, icon, effect and the price of its next level.</summary>

@@ -29,7 +29,7 @@ public sealed class AirPortWrapper : GUIFrameWrapper
                 + (user?.Company.GetDecorationFromContainerObject() ?? 0).ToString(CultureInfo.InvariantCulture);
         items.Clear();
         if (itemGrid == null) return;
-        foreach (var ch in itemGrid.GameObject.Children.ToArray()) SceneObject.Destroy(ch);
+        UIBuild.DestroyChildren(itemGrid.GameObject);
         if (user != null && design != null)
         {
             int companyLevel = user.Company.currentLevel;
