@@ -2,6 +2,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -162,6 +163,7 @@ public sealed class FacilityDetailScreenTests : IClassFixture<ClientFixture>, ID
         ui.Click("route_" + route);
         ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteDetailFrame), 3, "the route detail");
         Assert.True(UiDriver.IsOpen(GUIFrameID.ObjDetailFrame));
+        Assert.Equal(route, RouteDetailFrame.Instance!.myRoute!.type);
         UiDriver.Frames.DeActive(GUIFrameID.RouteDetailFrame);
     }
 }

@@ -3,6 +3,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Catering;
@@ -125,7 +126,7 @@ public sealed class ObjDetailFrame : GUIFrame
     void HandleRouteLink(GUIMsg msg)
     {
         if (!active || msg is not QuickParamMsg q) return;
-        if (DataSysUser.Current?.GetRoute(q._int) == null) return;
-        Owner?.Active(GUIFrameID.RouteDetailFrame).Forget("open the route detail");
+        var route = DataSysUser.Current?.GetRoute(q._int);
+        if (route != null && Owner != null) RouteDetailFrame.Show(Owner, route);
     }
 }

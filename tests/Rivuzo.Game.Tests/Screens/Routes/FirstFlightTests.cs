@@ -1,4 +1,5 @@
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -77,6 +78,13 @@ public sealed class FirstFlightTests : IClassFixture<ClientFixture>, IDisposable
         }
         finally { RouteScreenKit.Clock.TimeScale = 1; }
         Assert.True(flight.passengerOnBoard > 0, $"nobody boarded: status {flight.status} count {flight.passengerCount} sold {flight.estimatedSeatSold} hour {RouteScreenKit.Clock.WorldHour}:{RouteScreenKit.Clock.WorldMinute}");
+        // The first flights earn company level 2: the level preview plays it in the route detail's place.
+        if (UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame))
+        {
+            ui.RunUntil(() => !LevelPreviewFrame.Instance!.bPlayingUpgradeAnim, 3, "the level-up");
+            ui.Click("btn_close");
+            k.OpenDetail(k.First);
+        }
         Assert.Contains("旅客数：" + flight.passengerOnBoard, ui.Text("flight_" + flight.id));
     }
 }
