@@ -176,6 +176,25 @@ public sealed class UiDriver : IDisposable
         Step();
     }
 
+    /// <summary>Keeps the widget pressed until the condition holds (checked every frame, with the button still
+    /// down), then lets go over it; fails when it never held within maxSeconds.</summary>
+    public void HoldUntil(string nameOrPath, Func<bool> until, float maxSeconds, Action? eachFrame = null)
+    {
+        var at = TouchPoint(nameOrPath);
+        Frame(at, false);
+        int frames = (int)Math.Ceiling(maxSeconds / _fx.Game.Host.Step);
+        bool held = false;
+        for (int i = 0; i < frames && !held; i++)
+        {
+            Frame(at, true);
+            eachFrame?.Invoke();
+            held = until();
+        }
+        Frame(at, false);
+        Step();
+        if (!held) Assert.Fail($"holding '{nameOrPath}' for {maxSeconds} s did not bring the condition. {Describe()}");
+    }
+
     /// <summary>Presses the widget, moves the pointer by delta pixels (x right, y down) over some frames and lets go.</summary>
     public void Drag(string nameOrPath, Vector2 delta, int frames = 10)
     {
