@@ -6,6 +6,8 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Staff;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Hud;
@@ -40,8 +42,12 @@ public sealed class MainUIFrame : GUIFrame
         handlers = new()
         {
             ("ClickAirportMsg", _ => OpenGated(FuncConstruction, GUIFrameID.AirPortFrame)),
-            ("ClickStaffMsg", _ => OpenGated(FuncStaff, GUIFrameID.StaffFrame)),
-            ("ClickFoodMsg", _ => OpenGated(FuncFood, GUIFrameID.FoodFrame)),
+            ("ClickStaffMsg", _ => OpenGated(FuncStaff, GUIFrameID.StaffFrame, () =>
+            {
+                // The whole crew, not a pick for a route.
+                if (StaffFrame.Instance is { } staff) { staff.bSelectMode = false; staff.selectModeCrewType = 2; }
+            })),
+            ("ClickFoodMsg", _ => OpenGated(FuncFood, GUIFrameID.FoodFrame, () => { if (FoodFrame.Instance is { } food) food.startPageIndex = 0; })),
             ("ClickReviewMsg", _ => OpenGated(FuncReview, GUIFrameID.ReviewFrame)),
             ("ClickRouteMsg", _ => { Owner?.DeActive(ID); Open(GUIFrameID.RouteFrame); }),
             ("ClickWorldMsg", _ => ClickWorld()),
@@ -203,9 +209,10 @@ public sealed class MainUIFrame : GUIFrame
         return "【" + StringResMgr.Text("unlockFunc" + functionId) + "】" + TextFormat.Safe(StringResMgr.Text("needLevel"), need, level);
     }
 
-    void OpenGated(int functionId, int frameId)
+    void OpenGated(int functionId, int frameId, Action? prepare = null)
     {
         if (!IsFunctionOpen(functionId)) { UIUtil.ShowToast(LockedText(functionId)); return; }
+        prepare?.Invoke();
         Open(frameId);
     }
 
