@@ -16,4 +16,16 @@ public class AirportSimSmokeTests
         Assert.Contains("airport-sim: first payment", r.Log);
         Assert.DoesNotContain("[Error]", r.Log);
     }
+
+    [WindowedFact]
+    public void The_flight_s_aircraft_comes_to_its_gate_and_leaves_and_the_scratch_folder_goes_at_exit()
+    {
+        var r = DesktopRun.Scene(AirportSimGallery.SceneName, frames: 1500);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("airport-sim: aircraft arriving at its gate", r.Log);
+        var line = r.Log.Split('\n').First(l => l.Contains("airport-sim: playing in "));
+        string folder = line[(line.IndexOf("playing in ", StringComparison.Ordinal) + "playing in ".Length)..].Trim();
+        Assert.False(Directory.Exists(folder), folder + " is still there");
+        Assert.Contains("airport-sim: aircraft leaving its gate", r.Log);
+    }
 }

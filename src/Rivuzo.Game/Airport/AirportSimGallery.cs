@@ -6,7 +6,8 @@ namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// Gallery scene "airport-sim": a new game in a temporary data folder, the terminal built from it, and the
-/// first flight's passengers arriving, queueing, being served, paying and boarding, at time scale 4.
+/// first flight's passengers arriving, queueing, being served, paying and boarding, at time scale 4; the
+/// flight's aircraft glides to its gate for boarding and leaves it at take-off. The folder goes at exit.
 /// </summary>
 public static class AirportSimGallery
 {
@@ -18,7 +19,9 @@ public static class AirportSimGallery
     public static AirportFlightScript Build()
     {
         var folder = Path.Combine(Path.GetTempPath(), "rivuzo-airport-sim-" + Environment.ProcessId);
+        string? previous = DataFolder.IsOverridden ? DataFolder.Path : null;
         DataFolder.Override(folder);
+        EngineLog.Info("airport-sim: playing in " + folder);
         if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectsDic.Count == 0)
             new GameDesignHolder().InitGameConfigWithLocalData();
@@ -38,7 +41,9 @@ public static class AirportSimGallery
         driver.flight = flight;
         driver.boardingAt = 120;
         driver.takeOffAt = 150;
-        new SceneObject("simOverlay").AddComponent<AirportSimOverlay>();
+        var overlay = new SceneObject("simOverlay").AddComponent<AirportSimOverlay>();
+        overlay.folder = folder;
+        overlay.previousFolder = previous;
         return driver;
     }
 }
