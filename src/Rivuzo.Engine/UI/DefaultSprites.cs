@@ -83,7 +83,8 @@ internal static class DefaultSprites
               .Add("icon_route", Icon(Blue, "航")).Add("icon_task", Icon(Orange, "任")).Add("icon_plane", Icon(Blue, "机"))
               .Add("icon_staff", Icon(Teal, "员")).Add("icon_food", Icon(Orange, "餐")).Add("icon_shop", Icon(Purple, "店"))
               .Add("icon_mail", Icon(Blue, "信")).Add("icon_gift", Icon(Red, "礼")).Add("icon_ad", Icon(Orange, "视"))
-              .Add("icon_time", Icon(Teal, "时")).Add("icon_level", Icon(Gold, "级")).Add("icon_map", Icon(Green, "图"))
+              .Add("icon_time", Icon(Teal, "时")).Add("icon_level", Icon(Gold, "级"))
+              .Add("lv_badge", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Gold, Border = Color.White, BorderWidth = 2, Size = new(48, 48) }).Add("icon_map", Icon(Green, "图"))
               .Add("icon_passenger", Icon(Teal, "客")).Add("icon_review", Icon(Gold, "评")).Add("icon_news", Icon(Dark, "报"))
               .Add("trainbook1", Tile(Teal, "训1")).Add("trainbook2", Tile(Purple, "训2")).Add("trainbook", Tile(Teal, "训"))
               .Add("none", new SpriteRecipe { Shape = SpriteShape.Rect, Fill = Color.Clear });

@@ -170,8 +170,10 @@ public static class UIServiceAssets
         bar.freeManaRedDot = dot.GameObject.AddComponent<RedDotItem>();
         bar.freeManaRedDot.dataSrc = RedDotItem.DataType.freeMana;
         var lv = UIBuild.Node("lvBg", bg, 20, 0);
-        UIBuild.Sprite(lv, "icon", "icon_level", 40, 40, depth: 2);
-        bar.lb_lv = UIBuild.Label(lv, "lv", "1", 20, Color.White, 3);
+        // a plain badge under the number: the level glyph would cover it
+        UIBuild.Sprite(lv, "icon", "lv_badge", 40, 40, depth: 2);
+        bar.lb_lv = UIBuild.Label(lv, "lv", "1", 22, Color.Hex("5a3a00"), 3);
+        UIBuild.Label(lv, "unit", "级", 16, Color.White, 3, x: 32);
         lv.AddComponent<UIBoxCollider>().Size = new Vector2(44, 44);
         var lvBtn = lv.AddComponent<UIButton>();
         lvBtn.OnClickActions.Add(bar.ClickLevel);

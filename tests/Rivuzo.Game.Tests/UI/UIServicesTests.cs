@@ -200,6 +200,21 @@ public class UIServicesTests
     }
 
     [Fact]
+    public void The_level_badge_shows_the_company_level_with_nothing_drawn_over_it()
+    {
+        using var k = Kit();
+        int level = 1;
+        UIServices.CompanyLevel = () => level;
+        var bar = SceneObject.Instantiate(k.Host.Context.LoadAsset<Prefab>("UI/ResBar")!, k.UIRoot.Transform).GetComponent<ResBar>()!;
+        k.Host.RunFrame();
+        level = 12;
+        bar.Refresh();
+        Assert.Equal("12", bar.lb_lv!.Text);
+        var badge = bar.lb_lv.GameObject.Parent!.FindChild("icon")!.GetComponent<UISprite>()!;
+        Assert.Null(badge.Recipe.Glyph);
+    }
+
+    [Fact]
     public void Reward_fly_makes_at_most_twenty_icons_and_needs_the_bar()
     {
         using var k = Kit();
