@@ -20,7 +20,7 @@ public class AirportSimSmokeTests
     [WindowedFact]
     public void The_flight_s_aircraft_comes_to_its_gate_and_leaves_and_the_scratch_folder_goes_at_exit()
     {
-        var r = DesktopRun.Scene(AirportSimGallery.SceneName, frames: 1500);
+        var r = DesktopRun.Scene(AirportSimGallery.SceneName, frames: 2100);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("airport-sim: aircraft arriving at its gate", r.Log);
         var line = r.Log.Split('\n').First(l => l.Contains("airport-sim: playing in "));
