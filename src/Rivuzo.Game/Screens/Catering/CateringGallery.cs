@@ -7,33 +7,55 @@ using Rivuzo.Game.UI;
 namespace Rivuzo.Game.Screens.Catering;
 
 /// <summary>Debug scenes "catering-0" to "catering-2": the real game started, a busy company filled in once
-/// the airport is up, and the catering screen opened on that tab (kitchen lines running, storage full).</summary>
+/// the airport is up, and the catering screen opened on that tab (kitchen lines running, storage full);
+/// "catering-detail", "-choice", "-preview", "-harvest", "-grid", "-upgrade" and "-assign" then open a panel.</summary>
 public sealed class CateringGallery : Component
 {
     public const string ScenePrefix = "catering-";
     public int tab;
+    public string[] then = Array.Empty<string>();
+    public int thenValue;
     bool _done;
+    int _wait = -1;
+
+    static readonly (string name, int tab, string[] msgs, int value)[] Panels =
+    {
+        ("detail", 0, new[] { "ClickFoodItemMsg" }, 104),
+        ("choice", 1, new[] { "ClickKitchenLineMsg" }, 1),
+        ("preview", 1, new[] { "Try2UpgradeKitchenLineMsg" }, 3),
+        ("harvest", 1, new[] { "HarvestAllMsg" }, 0),
+        ("grid", 2, new[] { "ClickFoodStorageItemMsg" }, 101),
+        ("upgrade", 2, new[] { "ClickFoodStorageItemMsg" }, 0),
+        ("assign", 2, new[] { "ClickFoodStorageItemMsg", "AssignStorageMsg" }, 101),
+    };
 
     public static void Register(EngineContext ctx)
     {
         for (int i = 0; i < 3; i++)
         {
             int k = i;
-            if (!ctx.HasScene(ScenePrefix + k)) ctx.RegisterScene(ScenePrefix + k, () => Build(k));
+            if (!ctx.HasScene(ScenePrefix + k)) ctx.RegisterScene(ScenePrefix + k, () => Build(k, Array.Empty<string>(), 0));
         }
+        foreach (var (name, tab, msgs, value) in Panels)
+            if (!ctx.HasScene(ScenePrefix + name)) ctx.RegisterScene(ScenePrefix + name, () => Build(tab, msgs, value));
     }
 
-    static void Build(int tab)
+    static void Build(int tab, string[] then, int value)
     {
         var o = new SceneObject("Catering Gallery");
         SceneObject.DontDestroyOnLoad(o);
-        o.AddComponent<CateringGallery>().tab = tab;
+        var g = o.AddComponent<CateringGallery>();
+        g.tab = tab;
+        g.then = then;
+        g.thenValue = value;
     }
 
     protected override void Start() => GameEntry.Start(GameObject.Context);
 
     protected override void Update()
     {
+        if (_wait > 0 && --_wait == 0)
+            foreach (var m in then) GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(m) { _int = thenValue });
         if (_done || App.Game?.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING || DataSysUser.Current is not { } ds) return;
         var mgr = GUIFrameMgr.Current;
         if (mgr == null || FoodFrame.Instance is not { } frame) return;
@@ -41,6 +63,7 @@ public sealed class CateringGallery : Component
         FillBusyCompany(ds.viewUser, GameDesignHolder.Current);
         frame.startPageIndex = tab;
         mgr.Active(GUIFrameID.FoodFrame).Forget("catering gallery");
+        _wait = 60;
     }
 
     /// <summary>A company at level 10 with every line working, every grid open, the storage holding every food

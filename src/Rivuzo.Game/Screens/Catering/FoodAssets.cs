@@ -39,6 +39,13 @@ public static class FoodAssets
         return b;
     }
 
+    /// <summary>The shared price label (white digits, red when short), on a dark pill unless it sits on a button.</summary>
+    static priceInfo Price(SceneObject parent, float x, float y, int font, int depth, bool pill = true)
+    {
+        if (pill) UIBuild.Sprite(parent, "pill", "round", 150, font + 14, Dark, depth - 1, x, y);
+        return priceInfo.Create(parent, "priceInfo", x + 45, y, font, font + 6, depth);
+    }
+
     static UILabel Caption(SceneObject button) => button.FindChild("label")!.GetComponent<UILabel>()!;
 
     /// <summary>An overlay panel of the page: above it, blocking what lies beneath, hidden at first.</summary>
@@ -82,7 +89,7 @@ public static class FoodAssets
         UIBoxCollider.AddBlocker(root);
         var v = root.AddComponent<FoodWrapper>();
         var content = UIBuild.Node("content", root, 0, -42);
-        UIBuild.Sprite(content, "bg", "panel_bg", 1220, 620, depth: 0, y: -15);
+        UIBuild.Sprite(content, "bg", "panel_bg", 1220, 600, depth: 0, y: -12);
         UIBuild.Sprite(content, "titleBg", "title_bg", 300, 56, depth: 1, y: 296);
         Loc(v, content, "lb_title", "foodTitle", 30, Color.White, y: 296);
         MsgButton(content, "btn_close", "", 56, 56, "CloseFoodMsg", 575, 265, sprite: "btn_close");
@@ -111,12 +118,12 @@ public static class FoodAssets
     {
         for (int c = 1; c <= 3; c++)
         {
-            var b = MsgButton(page, "filter" + c, "", 150, 48, "ClickResearchFilterMsg", -460 + (c - 1) * 165, 185, c, "btn_dark");
+            var b = MsgButton(page, "filter" + c, "", 150, 48, "ClickResearchFilterMsg", -460 + (c - 1) * 165, 172, c, "btn_dark");
             var l = Caption(b);
             l.Text = CategoryName(c);
             v.researchFilterLabels.Add(l);
         }
-        v.researchGrid = Grid(page, "foodGrid", 0, 55, 210, 200, 5);
+        v.researchGrid = Grid(page, "foodGrid", 0, 40, 210, 200, 5);
         var g = UIBuild.Node("inResearchGroup", page, 0, -240);
         UIBuild.Sprite(g, "bg", "frame_dark", 760, 70, depth: 1);
         Loc(v, g, "lb_caption", "researching", 22, Color.White, -300, 0);
@@ -138,8 +145,7 @@ public static class FoodAssets
         var rg = UIBuild.Node("researchGroup", d, 0, -150);
         v.detailResearchGroup = rg;
         var pg = UIBuild.Node("priceGroup", rg, 0, 60);
-        UIBuild.Sprite(pg, "icon", "icon_coin", 32, 32, depth: 3, x: -60);
-        v.lb_detailPrice = UIBuild.Label(pg, "priceInfo", "", 26, depth: 3, x: 10);
+        v.lb_detailPrice = Price(pg, 0, 0, 26, 3);
         v.detailPriceGroup = pg;
         v.btn_research = MsgButton(rg, "btn_research", "研发", 200, 60, "TryResearchFoodMsg", 0, 0, sprite: "button_green").GetComponent<UIButton>();
         var ig = UIBuild.Node("inResearchButtons", d, 0, -150);
@@ -179,14 +185,13 @@ public static class FoodAssets
     static void BuildKitchen(FoodWrapper v, SceneObject page)
     {
         var lines = new KitchenLineItem[LineSlots];
-        for (int i = 0; i < LineSlots; i++) lines[i] = LineSlot(page, "kitchenLine" + (i + 1), 125 - i * 112);
+        for (int i = 0; i < LineSlots; i++) lines[i] = LineSlot(page, "kitchenLine" + (i + 1), 130 - i * 108);
         v.allKitchenLines = lines;
         var add = MsgButton(page, "btn_newLine", "", 260, 56, "AddNewKitchenLineMsg", -200, -285, sprite: "button_green");
         Loc(v, Caption(add).GameObject, "lb_newLine", "newKitchenLine", 22, Color.White, -40, 0, 6);
         Caption(add).Text = "";
         var pg = UIBuild.Node("priceGroup", add, 70, 0);
-        UIBuild.Sprite(pg, "icon", "icon_coin", 26, 26, depth: 6, x: -30);
-        v.lb_newLinePrice = UIBuild.Label(pg, "priceInfo", "", 22, Color.White, 6, 15);
+        v.lb_newLinePrice = Price(pg, 0, 0, 22, 6);
         v.newLinePriceGroup = pg;
         var all = MsgButton(page, "btn_harvestAll", "", 220, 56, "HarvestAllMsg", 200, -285, sprite: "button_orange");
         Loc(v, all, "lb_harvestAll", "harvestAll", 22, Color.White, depth: 6);
@@ -218,8 +223,7 @@ public static class FoodAssets
         v.lb_previewNextCap = UIBuild.Label(up, "lb_nextCap", "", 24, Color.Hex("15aa35"), 3, 150, 45);
         v.lb_previewNextSpeed = UIBuild.Label(up, "lb_nextSpeed", "", 24, Color.Hex("15aa35"), 3, 150, -10);
         var ppg = UIBuild.Node("priceGroup", up, 0, -75);
-        UIBuild.Sprite(ppg, "icon", "icon_coin", 30, 30, depth: 3, x: -50);
-        v.lb_previewPrice = UIBuild.Label(ppg, "priceInfo", "", 26, depth: 3, x: 15);
+        v.lb_previewPrice = Price(ppg, 0, 0, 26, 3);
         v.previewPriceGroup = ppg;
         v.previewMaxLevel = Loc(v, up, "lb_maxLevel", "getHighestLevel", 26, Color.Hex("e68a00"), 0, -75).GameObject;
         var confirm = MsgButton(up, "btn_upgrade", "升级", 200, 58, "ConfirmUpgradeKitchenLine", 0, -150);
@@ -294,8 +298,7 @@ public static class FoodAssets
         _ = change;
         var upgrade = UIBuild.Button(o, "upgradeBtn", "", 130, 48, item.OnClickUpgrade, 480, 22, 3, "button_green");
         var upg = UIBuild.Node("price_upgrade", upgrade, 0, 0);
-        UIBuild.Sprite(upg, "icon", "icon_coin", 22, 22, depth: 5, x: -40);
-        item.lb_upgradePrice = UIBuild.Label(upg, "priceInfo", "", 18, Color.White, 5, 12);
+        item.lb_upgradePrice = Price(upg, 0, 0, 18, 5, pill: false);
         item.upgradePriceGroup = upg;
         item.maxLevel = UIBuild.Label(upgrade, "maxLevel", "满级", 20, Color.White, 5).GameObject;
         UIBuild.Button(o, "harvestBtn", "收取", 240, 40, item.OnClickHarvest, 420, -28, 3, "button_orange");
@@ -308,14 +311,14 @@ public static class FoodAssets
     {
         for (int c = 0; c <= 3; c++)
         {
-            var b = MsgButton(page, "filter" + c, "", 130, 46, "ClickStorageFilterMsg", -500 + c * 145, 185, c, "btn_dark");
+            var b = MsgButton(page, "filter" + c, "", 130, 46, "ClickStorageFilterMsg", -500 + c * 145, 172, c, "btn_dark");
             Caption(b).Text = c == 0 ? "全部" : CategoryName(c);
             v.storageFilterLabels.Add(Caption(b));
         }
-        v.lb_storageInfo = UIBuild.Label(page, "lb_storageInfo", "", 22, x: 100, y: 185);
-        MsgButton(page, "btn_arrange", "整理", 130, 46, "ArrangeStorageMsg", 300, 185, sprite: "button_blue");
-        MsgButton(page, "btn_expand", "扩容", 130, 46, "ClickFoodStorageItemMsg", 450, 185, 0, "button_green");
-        v.storageGrid = Grid(page, "storageGrid", 0, 95, 140, 116, 8);
+        v.lb_storageInfo = UIBuild.Label(page, "lb_storageInfo", "", 22, x: 100, y: 172);
+        MsgButton(page, "btn_arrange", "整理", 130, 46, "ArrangeStorageMsg", 300, 172, sprite: "button_blue");
+        MsgButton(page, "btn_expand", "扩容", 130, 46, "ClickFoodStorageItemMsg", 450, 172, 0, "button_green");
+        v.storageGrid = Grid(page, "storageGrid", 0, 90, 140, 114, 8);
 
         var d = OverlayPanel(page, "storageDetail", 640, 470, "CloseFoodStorageMsg");
         v.storageDetail = d;
@@ -340,9 +343,8 @@ public static class FoodAssets
         v.lb_nextCapacity = UIBuild.Label(u, "lb_nextCapacity", "", 24, Color.Hex("15aa35"), 3, 120, 60);
         var ub = MsgButton(u, "btn_upgrade", "", 240, 58, "TryUpgradeStorageMsg", -130, -40, sprite: "button_green");
         Caption(ub).Text = "";
-        v.storageUpgradeIcon = UIBuild.Sprite(ub, "icon", "icon_coin", 26, 26, depth: 6, x: -60).GameObject;
-        v.lb_storagePrice = UIBuild.Label(ub, "priceInfo", "", 22, Color.White, 6, 20);
-        UIBuild.Label(ub, "lb_caption", "扩容", 16, Color.White, 6, 0, 20);
+        v.storageUpgradeIcon = UIBuild.Label(ub, "lb_caption", "扩容", 22, Color.White, 6, -70).GameObject;
+        v.lb_storagePrice = Price(ub, 15, 0, 22, 6, pill: false);
         MsgButton(u, "btn_adUnlock", "看广告解锁格子", 240, 58, "TryAddMoreFoodStorageGridMsg", 130, -40, sprite: "button_orange");
         Loc(v, u, "lb_hint", "storageUpgradeHint", 18, Color.Hex("777777"), 0, -130);
 

@@ -14,7 +14,6 @@ public sealed class FoodFrame : GUIFrame
     public static FoodFrame? Instance { get; private set; }
 
     public const string ReminderTail = "[-]库存低，请尽快生产";
-    public const int InfoScenario = 1104;
     /// <summary>A second press of a paying button within this many seconds is the same press.</summary>
     public const float RepeatPressSeconds = 0.5f;
 
@@ -448,7 +447,7 @@ public sealed class FoodFrame : GUIFrame
     void OnClickFoodInfoMsg(GUIMsg m)
     {
         if (!Open) return;
-        UIUtil.ShowNPCDialog(InfoScenario, 0, null, 0, false).Forget("catering info");
+        UIUtil.ShowNPCDialog(1104, 0, null, 0, false).Forget("catering info");
     }
 
     // ---- low-stock reminder ----

@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Catering;
 
@@ -9,7 +10,7 @@ namespace Rivuzo.Game.Screens.Catering;
 public sealed partial class FoodWrapper
 {
     public KitchenLineItem[] allKitchenLines = Array.Empty<KitchenLineItem>();
-    public UILabel? lb_newLinePrice;
+    public priceInfo? lb_newLinePrice;
     public SceneObject? newLinePriceGroup;
 
     public SceneObject? recipeChoice;
@@ -19,7 +20,8 @@ public sealed partial class FoodWrapper
     public readonly List<FoodItem> recipeItems = new();
 
     public SceneObject? upgradePreview;
-    public UILabel? lb_previewLv, lb_previewNextLv, lb_previewCap, lb_previewNextCap, lb_previewSpeed, lb_previewNextSpeed, lb_previewPrice;
+    public UILabel? lb_previewLv, lb_previewNextLv, lb_previewCap, lb_previewNextCap, lb_previewSpeed, lb_previewNextSpeed;
+    public priceInfo? lb_previewPrice;
     public UISprite? sp_previewButton;
     public SceneObject? previewPriceGroup, previewMaxLevel;
 
@@ -167,11 +169,8 @@ public sealed partial class FoodWrapper
 
     void RepaintKitchenPrices()
     {
-        int n = (Company?.kitchenLines?.Count ?? 0) + 1;
-        if (Design?.GetObjectLevelConfig(DataSysUser.KitchenLineCountType, n) is { } row) RepaintPrice(lb_newLinePrice, row.costMoney);
+        RepaintPrice(lb_newLinePrice);
         foreach (var item in allKitchenLines) if (item.GameObject.ActiveSelf) item.RepaintPrice();
-        if (upgradePreview != null && upgradePreview.ActiveSelf && User?.GetKitchenLineById(Frame?.kitchenLineId2Upgrade ?? 0) is { } line
-            && Design?.GetObjectLevelConfig(PBKitchenLine.LineLevelType, line.level + 1) is { } next)
-            RepaintPrice(lb_previewPrice, DataSysUser.Sat((long)next.costMoney * line.id));
+        if (upgradePreview != null && upgradePreview.ActiveSelf) RepaintPrice(lb_previewPrice);
     }
 }

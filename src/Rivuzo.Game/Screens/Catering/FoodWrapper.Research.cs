@@ -15,7 +15,8 @@ public sealed partial class FoodWrapper
     public UILabel? lb_inResearchName, lb_inResearchTime;
 
     public SceneObject? foodDetail, detailResearchGroup, detailInResearchGroup;
-    public UILabel? lb_detailName, lb_detailDesc, lb_detailCost, lb_detailEffect, lb_detailCity, lb_detailWarning, lb_detailPrice, lb_detailTime;
+    public UILabel? lb_detailName, lb_detailDesc, lb_detailCost, lb_detailEffect, lb_detailCity, lb_detailWarning, lb_detailTime;
+    public priceInfo? lb_detailPrice;
     public UISprite? sp_detailIcon;
     public SceneObject? detailPriceGroup;
     public UIButton? btn_research;
@@ -120,7 +121,7 @@ public sealed partial class FoodWrapper
 
     void RepaintResearchPrice()
     {
-        if (Design?.GetFoodById(Frame?.selectedFoodId ?? 0) is { } f) RepaintPrice(lb_detailPrice, f.upgradeCost);
+        RepaintPrice(lb_detailPrice);
     }
 
     /// <summary>The time left of the running research, as hours of the day, minutes and seconds.</summary>

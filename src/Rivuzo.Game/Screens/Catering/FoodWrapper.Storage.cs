@@ -21,7 +21,8 @@ public sealed partial class FoodWrapper
     public UIGrid? routesUsingGrid;
 
     public SceneObject? storageUpgrade;
-    public UILabel? lb_unlockedGrids, lb_curCapacity, lb_nextCapacity, lb_storagePrice;
+    public UILabel? lb_unlockedGrids, lb_curCapacity, lb_nextCapacity;
+    public priceInfo? lb_storagePrice;
     public SceneObject? storageUpgradeIcon;
 
     public SceneObject? storageAssign;
@@ -127,14 +128,13 @@ public sealed partial class FoodWrapper
         if (next != null)
         {
             if (lb_nextCapacity != null) lb_nextCapacity.Text = ((int)next.effectParam).ToString();
-            lb_storagePrice?.GameObject.SetActive(true);
             storageUpgradeIcon?.SetActive(true);
             ShowPrice(lb_storagePrice, next.costMoney);
         }
         else
         {
             if (lb_nextCapacity != null) lb_nextCapacity.Text = "";
-            lb_storagePrice?.GameObject.SetActive(false);
+            lb_storagePrice?.DisableText();
             storageUpgradeIcon?.SetActive(false);
         }
     }
@@ -204,8 +204,6 @@ public sealed partial class FoodWrapper
 
     void RepaintStoragePrice()
     {
-        var c = Company;
-        if (c != null && Design?.GetObjectLevelConfig(DataSysUser.StorageCapacityType, c.foodStorageLevel + 1) is { } next)
-            RepaintPrice(lb_storagePrice, next.costMoney);
+        RepaintPrice(lb_storagePrice);
     }
 }

@@ -109,18 +109,9 @@ public sealed partial class FoodWrapper : GUIFrameWrapper
     // ---- shared helpers ----
 
     /// <summary>Shows a money price, red when the player cannot pay it.</summary>
-    internal static void ShowPrice(UILabel? label, int cost)
-    {
-        if (label == null) return;
-        label.Text = UIUtil.GetCashString(cost);
-        label.Color = (Company?.cash ?? 0) >= cost ? UIBuild.Ink : PriceRed;
-    }
+    internal static void ShowPrice(priceInfo? price, int cost) => price?.SetText(cost, 0, true);
 
-    internal static void RepaintPrice(UILabel? label, int cost)
-    {
-        if (label == null) return;
-        label.Color = (Company?.cash ?? 0) >= cost ? UIBuild.Ink : PriceRed;
-    }
+    internal static void RepaintPrice(priceInfo? price) => price?.CheckEnough();
 
     /// <summary>Sets a food's icon and fits it into a square of the given size.</summary>
     internal static void SetFoodIcon(UISprite? sp, int foodId, int size)

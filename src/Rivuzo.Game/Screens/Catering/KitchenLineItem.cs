@@ -11,7 +11,8 @@ namespace Rivuzo.Game.Screens.Catering;
 /// the cart, the cart's fill, and the change, upgrade and harvest buttons.</summary>
 public sealed class KitchenLineItem : Component
 {
-    public UILabel? lb_name, lb_lv, lb_productName, lb_productSpeed, lb_tmpStorageLimit, lb_storageCount, lb_warning, lb_upgradePrice;
+    public UILabel? lb_name, lb_lv, lb_productName, lb_productSpeed, lb_tmpStorageLimit, lb_storageCount, lb_warning;
+    public priceInfo? lb_upgradePrice;
     public UISprite? sp_productIcon, sp_productionBar;
     public SceneObject? maxLevel, warningGroup, upgradePriceGroup;
     /// <summary>The belt's slats, spread over the belt's width and moved by the UV offset.</summary>
@@ -99,7 +100,7 @@ public sealed class KitchenLineItem : Component
 
     public void RepaintPrice()
     {
-        if (NextLevelRow is { } next) FoodWrapper.RepaintPrice(lb_upgradePrice, UpgradeCost(next));
+        FoodWrapper.RepaintPrice(lb_upgradePrice);
     }
 
     /// <summary>The cart's fill step 0..4 for a line's fill share.</summary>

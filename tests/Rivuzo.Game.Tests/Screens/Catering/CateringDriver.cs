@@ -1,11 +1,10 @@
-using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Tests.Net;
+using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Screens.Catering;
@@ -15,6 +14,7 @@ namespace Rivuzo.Game.Tests.Screens.Catering;
 sealed class CateringDriver : IDisposable
 {
     readonly ClientFixture _fx;
+    public readonly UiDriver Ui;
     readonly Action<string> _toastSink;
     public readonly List<string> Toasts = new();
 
@@ -22,9 +22,10 @@ sealed class CateringDriver : IDisposable
     {
         _fx = fx;
         fx.Reset();
+        Ui = new UiDriver(fx);
         _toastSink = DataSysUser.ToastSink;
         DataSysUser.ToastSink = t => { Toasts.Add(t); _toastSink(t); };
-        if (Frames.IsActive(GUIFrameID.FoodFrame)) { Frames.DeActive(GUIFrameID.FoodFrame); Step(20); }
+        CloseScreens();
         CloseDialogs();
         // Adverts: quick, available, none loaded or loading from an earlier case.
         Host.AdsAvailable = true;
@@ -45,9 +46,17 @@ sealed class CateringDriver : IDisposable
     public void Dispose()
     {
         DataSysUser.ToastSink = _toastSink;
-        if (Frames.IsActive(GUIFrameID.FoodFrame)) { Frames.DeActive(GUIFrameID.FoodFrame); Step(20); }
+        CloseScreens();
         CloseDialogs();
         Step(2);
+    }
+
+    /// <summary>The screens a case may leave open, closed so the next case starts from the HUD.</summary>
+    void CloseScreens()
+    {
+        foreach (var id in new[] { GUIFrameID.FoodFrame, GUIFrameID.RouteDetailFrame, GUIFrameID.NPCDialogFrame })
+            if (Frames.IsActive(id)) Frames.DeActive(id);
+        Step(20);
     }
 
     public GUIFrameMgr Frames => GUIFrameMgr.Current!;
@@ -91,28 +100,11 @@ sealed class CateringDriver : IDisposable
         Step(2);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Feed(_pointer, false);
-    }
+    public void Step(int frames = 1) => Ui.Step(frames);
 
-    Vector2 _pointer = new(1, 1);
+    public void RunSeconds(float s) => Ui.RunSeconds(s);
 
-    void Feed(Vector2 p, bool down)
-    {
-        _fx.Game.Ctx.MakeCurrent();
-        _fx.Game.Ctx.Input.Feed(p, down, false, false, 0, "");
-        _fx.Game.Host.RunFrame();
-    }
-
-    public void RunSeconds(float s) => Step((int)Math.Ceiling(s / _fx.Game.Host.Step));
-
-    public void RunUntil(Func<bool> cond, float seconds = 5, string what = "the condition")
-    {
-        int n = (int)Math.Ceiling(seconds / _fx.Game.Host.Step);
-        for (int i = 0; i < n && !cond(); i++) Step();
-        Assert.True(cond(), what + " did not happen in " + seconds + " s");
-    }
+    public void RunUntil(Func<bool> cond, float seconds = 5, string what = "the condition") => Ui.RunUntil(cond, seconds, what);
 
     /// <summary>Sends a message by name, as a widget would, and lets the frame manager handle it.</summary>
     public void Send(string msg, int value = 0, bool flag = false)
@@ -121,60 +113,17 @@ sealed class CateringDriver : IDisposable
         Step(2);
     }
 
-    /// <summary>The active object of that name or path under the given root (the screen by default).</summary>
-    public SceneObject Find(string path, SceneObject? under = null)
-    {
-        var root = under ?? Frame.Root!;
-        var o = TryFind(root, path.Split('/'));
-        Assert.True(o != null, $"no active '{path}' under {root.Name}");
-        return o!;
-    }
+    public SceneObject Find(string path) => Ui.Find(path);
 
-    public bool Shown(string path, SceneObject? under = null) => TryFind(under ?? Frame.Root!, path.Split('/')) != null;
+    public bool Shown(string path) => Ui.Exists(path);
 
-    static SceneObject? TryFind(SceneObject o, string[] parts)
-    {
-        foreach (var c in o.Children)
-        {
-            if (!c.ActiveInHierarchy || c.IsDestroyed || c.IsDestroying) continue;
-            if (c.Name == parts[^1] && Matches(c, parts)) return c;
-            if (TryFind(c, parts) is { } d) return d;
-        }
-        return null;
-    }
+    public string Text(string path) => Ui.Text(path);
 
-    static bool Matches(SceneObject o, string[] parts)
+    /// <summary>A tap through the pointer; the widget must be the top-most thing there.</summary>
+    public void Click(string path)
     {
-        for (int i = parts.Length - 2; i >= 0; i--)
-        {
-            o = o.Parent!;
-            if (o == null || o.Name != parts[i]) return false;
-        }
-        return true;
-    }
-
-    public string Text(string path, SceneObject? under = null)
-    {
-        var o = Find(path, under);
-        return (o.GetComponent<UILabel>() ?? o.GetComponentInChildren<UILabel>())!.Text;
-    }
-
-    /// <summary>A press and a release over the widget's collider, on separate frames; the widget must be the
-    /// top-most thing under the pointer.</summary>
-    public void Click(string path, SceneObject? under = null)
-    {
-        var o = Find(path, under);
-        UIRoot.Current!.Layout();
-        var col = o.GetComponent<UIBoxCollider>() ?? o.GetComponentInChildren<UIBoxCollider>();
-        Assert.True(col != null, path + " has no collider");
-        var p = col!.ScreenRect.Center;
-        var hit = UIRoot.Current.HitTest(p);
-        Assert.True(hit == col, $"{path} is covered by {hit?.GameObject.Name ?? "nothing"}");
-        _pointer = p;
-        Feed(p, false);
-        Feed(p, true);
-        Feed(p, false);
-        Step(2);
+        Ui.Click(path);
+        Step();
     }
 
     public HarvestFoodProdctionWrapper? HarvestDialog =>

@@ -155,7 +155,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         Assert.NotNull(dlg);
         Assert.Equal("[333333]要将[15aa35]7[-]个白米饭转到仓库么？[-]", dlg!.lb_msg!.Text);
         Assert.Equal(("收取食物", "转移", "双倍", "◆1"), (dlg.lb_caption!.Text, dlg.lb_buttons[0]!.Text, dlg.lb_buttons[1]!.Text, dlg.lb_buttons[2]!.Text));
-        d.Click("btn0", dlg.GameObject);
+        d.Click("btn0");
         Assert.Null(d.HarvestDialog);
         Assert.Equal((0, 7), (Line(1).foodCount, Stored(101)));
         Assert.Equal("0", Item(1).lb_storageCount!.Text);
@@ -175,7 +175,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Open(1);
         d.Click("kitchenLine1/harvestBtn");
         Assert.Equal("◆" + GameConfig.GetHarvestFoodByManaCost(count), d.HarvestDialog!.lb_buttons[2]!.Text);
-        d.Click("btn2", d.HarvestDialog.GameObject);
+        d.Click("btn2");
         d.Step(3);
         Assert.Equal(10 - price, d.User.viewUser.mana);
         Assert.Equal(stored, Stored(101));
@@ -191,7 +191,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Host.AdsAvailable = false;
         d.Click("kitchenLine1/harvestBtn");
         Rivuzo.Game.Net.AdsMgr.instance!.adDict.Clear();
-        d.Click("btn1", d.HarvestDialog!.GameObject);
+        d.Click("btn1");
         Assert.NotNull(d.HarvestDialog);
         Assert.Equal(StringResMgr.Text("sys_hint_advNotLoaded"), d.Toasts.Last());
         Assert.Equal(7, Line(1).foodCount);
@@ -206,7 +206,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Open(1);
         d.Click("kitchenLine2/harvestBtn");
         d.RunSeconds(0.6f);                               // the dialog loads the advert
-        d.Click("btn1", d.HarvestDialog!.GameObject);
+        d.Click("btn1");
         Assert.Null(d.HarvestDialog);
         Assert.Equal(2, d.Frame.kitchenLineId2Harvest);
         d.RunUntil(() => Line(2).foodCount == 0, 5, "the doubled harvest");
@@ -231,7 +231,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Company0(cash: 10_000);
         Lines((101, 0, 1), (101, 0, 1), (101, 0, 1));
         d.Open(1);
-        Assert.Equal("2400", Item(3).lb_upgradePrice!.Text);     // row 14001 level 2: 800
+        Assert.Equal("2400", Item(3).lb_upgradePrice!.lb_count!.Text);     // row 14001 level 2: 800
         d.Click("kitchenLine3/upgradeBtn");
         Assert.True(d.Shown("upgradePreview"));
         Assert.Equal(("1级", "2级", "50", "80", "0.0S", "0.5S"), (d.Text("lb_lv"), d.Text("lb_nextLv"), d.Text("lb_cap"), d.Text("lb_nextCap"), d.Text("lb_speed"), d.Text("lb_nextSpeed")));
