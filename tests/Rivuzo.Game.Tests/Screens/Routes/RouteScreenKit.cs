@@ -28,7 +28,10 @@ public sealed class RouteScreenKit : IDisposable
         Ui = new UiDriver(fx);
         foreach (var id in new[] { GUIFrameID.RouteDetailFrame, GUIFrameID.RouteFrame, GUIFrameID.FlightStatusFrame, GUIFrameID.NPCDialogFrame })
             UiDriver.Frames.DeActive(id);
-        Ui.Step(3);
+        // Dialogs left by an earlier test shrink away before this one touches anything.
+        UIUtil.CloseShowAdv2CoinDialog();
+        UIUtil.CloseSpeedUpDialog();
+        Ui.RunSeconds(0.5f);
         ResetCompany();
         Clock.Pause = true;
         AtomicFile.BeforeReplace = path => { if (path.EndsWith("myData.sav", StringComparison.Ordinal)) Saves++; savedBeforeReplace?.Invoke(path); };
