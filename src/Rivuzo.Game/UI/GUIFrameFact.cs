@@ -1,5 +1,6 @@
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
@@ -35,7 +36,7 @@ public static class GUIFrameFact
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
-        Placeholder(GUIFrameID.UnlockNotification, "奖励与解锁"),
+        Real(GUIFrameID.UnlockNotification, "奖励与解锁", i => new UnlockNotificationFrame(i)),
         Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
         Real(GUIFrameID.RouteFrame, "航线", i => new RouteFrame(i)),
         Real(GUIFrameID.RouteDetailFrame, "航线详情", i => new RouteDetailFrame(i)),

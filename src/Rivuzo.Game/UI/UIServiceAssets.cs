@@ -3,6 +3,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
@@ -19,6 +20,7 @@ public static class UIServiceAssets
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
         // The HUD's own assets first: they take the pop-up paths.
         HudAssets.Register(ctx);
+        EventAssets.Register(ctx);
         StaffAssets.Register(ctx);
         RouteAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));

@@ -125,7 +125,11 @@ public sealed class PairMatchGameTests : IClassFixture<ClientFixture>, IDisposab
         Assert.Equal("得分：15", ui.Text("lb_finalScore"));
         Assert.Equal(3, C.trainBook1Count);
         Assert.True(ui.Find("patternGot").Transform.Children.Count > 0);
-        ui.Click("btn_back");
+        // The books are announced in the reward pop-up; closing it (from 2 s on) ends the game.
+        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.UnlockNotification) && ui.Exists("rewardItem_0"), 2, "the reward pop-up");
+        Assert.Equal(("X3", StringResMgr.Text("trainbook1")), (ui.Text("rewardItem_0/lb_count"), ui.Text("rewardItem_0/lb_name")));
+        ui.RunSeconds(2.1f);
+        ui.Click("btn_closeReward");
         ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.PairMatchGameFrame), 2, "the game closed");
         Assert.True(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
         Assert.True(UiDriver.IsOpen(GUIFrameID.StaffFrame));

@@ -15,7 +15,7 @@ public sealed class HudGallery : Component
     public static readonly string[] Steps =
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
-        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news",
+        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward",
     };
 
     public string step = "hud";
@@ -98,6 +98,14 @@ public sealed class HudGallery : Component
             case "hud-skipad":
                 u.skipAdTicket = 3;
                 UIUtil.ShowSkipAdDialog(1, null, null);
+                break;
+            case "hud-reward":
+                if (GUIFrameMgr.Current is { } mgr)
+                    UIUtil.RequestRewardPopup(mgr, new[]
+                    {
+                        new UnlockConfig { type = UnlockType.trainbook1, name = StringResMgr.Text("trainbook1"), count = 3 },
+                        new UnlockConfig { type = UnlockType.trainbook2, name = StringResMgr.Text("trainbook2"), count = 2 },
+                    });
                 break;
             case "hud-news":
                 UIUtil.ShowNewRouteDoneDialog("上海", "本报讯：通往上海的新航线今日正式开通，首批旅客已经登机，机场内一片繁忙景象。");

@@ -1,4 +1,3 @@
-using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -14,6 +13,9 @@ static class RewardPopup
     {
         var mgr = GUIFrameMgr.Current;
         if (mgr?.GetFrame(GUIFrameID.UnlockNotification) is null or PlaceholderFrame) return;
-        mgr.Active(GUIFrameID.UnlockNotification).Forget("reward pop-up");
+        UIUtil.RequestRewardPopup(mgr, new[]
+        {
+            new UnlockConfig { type = RowType(kind), name = StringResMgr.Text("trainbook" + kind), count = count },
+        });
     }
 }

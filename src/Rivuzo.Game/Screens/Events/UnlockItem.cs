@@ -1,0 +1,74 @@
+using System.Globalization;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
+
+namespace Rivuzo.Game.Screens.Events;
+
+/// <summary>One row of the reward pop-up, also a list entry of a level's unlocks (a function, a route or an
+/// object level) in other screens.</summary>
+public sealed class UnlockItem : Component
+{
+    public UILabel? lb_name, lb_count, lb_category;
+    public UISprite? sp_icon, sp_category, sp_bg;
+    public TweenScale? ts;
+
+    /// <summary>Fills a reward row.</summary>
+    public void Init(UnlockConfig row)
+    {
+        if (lb_name != null) lb_name.Text = row.name ?? "";
+        if (lb_count != null) lb_count.Text = "X" + row.count.ToString(CultureInfo.InvariantCulture);
+        // The category tag belongs to level-unlock entries.
+        sp_category?.GameObject.SetActive(false);
+        switch (row.type)
+        {
+            case UnlockType.function:
+                string? icon = row.id switch { 1 => "icon_kitchen", 2 => "icon_city", 3 => "icon_dish", 7 => "icon_phone", _ => null };
+                if (sp_icon != null)
+                {
+                    if (icon != null) sp_icon.SpriteName = icon;
+                    sp_icon.Enabled = true;
+                }
+                break;
+            case UnlockType.trainbook1: if (sp_icon != null) sp_icon.SpriteName = "trainbook1"; break;
+            case UnlockType.trainbook2: if (sp_icon != null) sp_icon.SpriteName = "trainbook2"; break;
+            case UnlockType.skipAdv:
+                if (sp_icon != null) sp_icon.SpriteName = "icon_skipAdv";
+                lb_count?.GameObject.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>Fills a list entry of a level's unlocks: category 1 a function, 2 a route, 3 an object level.</summary>
+    public void InitLevelUnlock(int id, int category)
+    {
+        var design = GameDesignHolder.Current;
+        if (design == null) return;
+        string? name, sprite, label;
+        Color q;
+        switch (category)
+        {
+            case 3:
+                if (design.GetObjectLevelConfigById(id) is not { } lv) return;
+                (name, sprite, label, q) = (lv.name, lv.SpriteName, "升级项目", GameConfig.itemQualityColor3);
+                break;
+            case 2:
+                if (design.GetRouteConfig(id) is not { } route) return;
+                (name, sprite, label, q) = (route.Name, "icon_route", "新航线", GameConfig.itemQualityColor2);
+                break;
+            case 1:
+                if (design.GetFunctionUnlock(id) is not { } fn) return;
+                (name, sprite, label, q) = (fn.name, fn.iconSprite, "新功能", GameConfig.itemQualityColor1);
+                break;
+            default:
+                return;
+        }
+        if (lb_name != null) { lb_name.Text = name ?? ""; lb_name.Color = new Color(q.R * 0.6f, q.G * 0.6f, q.B * 0.6f, 1); }
+        if (sp_icon != null) sp_icon.SpriteName = sprite;
+        if (lb_category != null) lb_category.Text = label;
+        sp_category?.GameObject.SetActive(true);
+        if (sp_category != null) sp_category.Color = new Color(q.R * 0.99f, q.G * 0.99f, q.B * 0.99f, 1);
+        if (sp_bg != null) sp_bg.Color = new Color(q.R * 0.3f, q.G * 0.3f, q.B * 0.3f, 0.25f);
+        if (ts != null) { ts.ResetToBeginning(); ts.PlayForward(); }
+    }
+}
