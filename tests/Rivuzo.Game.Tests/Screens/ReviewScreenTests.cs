@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -46,7 +47,7 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
 {
     readonly ClientFixture fx;
     readonly UiDriver ui;
-    readonly List<PBRoute> routesBefore;
+    readonly List<PBRoute> routesBefore;  // the list itself: the route lookup follows the list
     readonly (List<int>, List<int>, List<int>) listsBefore;
 
     public ReviewScreenTests(ClientFixture fx)
@@ -54,7 +55,7 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
         this.fx = fx;
         fx.Reset();
         ui = new UiDriver(fx);
-        routesBefore = C.allRoutes!.ToList();
+        routesBefore = C.allRoutes!;
         var u = fx.User;
         listsBefore = (u.flightReviews.ToList(), u.flightReviewRoutes.ToList(), u.flghtReviewPassengers.ToList());
     }
@@ -63,7 +64,7 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
     {
         foreach (var id in new[] { GUIFrameID.ReviewFrame, GUIFrameID.RouteDetailFrame })
             if (UiDriver.IsOpen(id)) UiDriver.Frames.DeActive(id);
-        C.allRoutes!.Clear(); C.allRoutes.AddRange(routesBefore);
+        C.allRoutes = routesBefore;
         var u = fx.User;
         Refill(u.flightReviews, listsBefore.Item1); Refill(u.flightReviewRoutes, listsBefore.Item2); Refill(u.flghtReviewPassengers, listsBefore.Item3);
         ui.Step(30);
@@ -79,8 +80,15 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
     (int a, int b) History(params (int route, int review, int face)[] reviews)
     {
         var cfgs = Design.allRouteList.Take(2).ToArray();
-        C.allRoutes!.Clear();
-        foreach (var cfg in cfgs) C.allRoutes.Add(new PBRoute { type = cfg.id, level = 1, airplaneLevel = 1, newReviewCount = 3 });
+        C.allRoutes = new();
+        // Crewed, so the route detail opens on the part asked for rather than on a missing crew member.
+        foreach (var cfg in cfgs)
+            C.allRoutes.Add(new PBRoute
+            {
+                type = cfg.id, level = 1, airplaneLevel = 1, newReviewCount = 3,
+                pilot = new PBViewEmployee { characterId = 11002, type = 0, level = 1, maxMood = 20, curMood = 20 },
+                hostress = new PBViewEmployee { characterId = 12025, type = 1, level = 1, maxMood = 20, curMood = 20 },
+            });
         var u = fx.User;
         u.flightReviews.Clear(); u.flightReviewRoutes.Clear(); u.flghtReviewPassengers.Clear();
         foreach (var (route, review, face) in reviews)
@@ -157,14 +165,16 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
     }
 
     [Fact]
-    public void A_review_opens_the_route_detail_only_for_a_route_still_owned()
+    public void A_review_opens_the_route_detail_on_its_part_only_for_a_route_still_owned()
     {
-        History((0, 30001, 3), (99999, 30002, 4));
+        History((1, 30023, 3), (99999, 30002, 4));
         Open();
         ui.Click("review_1");
         ui.Step(3);
         Assert.False(UiDriver.IsOpen(GUIFrameID.RouteDetailFrame));
         ui.Click("review_2");
-        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteDetailFrame), 2, "the route detail");
+        ui.RunUntil(() => RouteDetailFrame.Instance!.IsActive, 2, "the route detail");
+        Assert.Same(C.allRoutes![1], RouteDetailFrame.Instance!.myRoute);
+        Assert.Equal(PBRoute.Seats, RouteDetailFrame.Instance.selectedChildObjType);
     }
 }

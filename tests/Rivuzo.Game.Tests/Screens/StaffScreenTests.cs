@@ -16,7 +16,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
 {
     readonly ClientFixture fx;
     readonly UiDriver ui;
-    readonly List<PBRoute> routesBefore;
+    readonly List<PBRoute> routesBefore;  // the list itself: the route lookup follows the list
     readonly List<PBViewEmployee> staffBefore;
     readonly (long cash, int mana, int b1, int b2, int t1, int t2) before;
     readonly Func<int, bool> guideDone = DataSysUser.GuideDoneSource;
@@ -27,7 +27,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         this.fx = fx;
         fx.Reset();
         ui = new UiDriver(fx);
-        routesBefore = C.allRoutes!.ToList();
+        routesBefore = C.allRoutes!;
         staffBefore = C.allEmployees!.ToList();
         before = (C.cash, fx.User.viewUser.mana, C.trainBook1Count, C.trainBook2Count, C.trainBook1GameTimes, C.trainBook2GameTimes);
     }
@@ -38,7 +38,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
             if (UiDriver.IsOpen(id)) UiDriver.Frames.DeActive(id);
         UIUtil.CloseShowAdv2CoinDialog();
         UIUtil.CloseSpeedUpDialog();
-        C.allRoutes!.Clear(); C.allRoutes.AddRange(routesBefore);
+        C.allRoutes = routesBefore;
         C.allEmployees!.Clear(); C.allEmployees.AddRange(staffBefore);
         (C.Cash, fx.User.viewUser.mana, C.trainBook1Count, C.trainBook2Count, C.trainBook1GameTimes, C.trainBook2GameTimes) = before;
         DataSysUser.GuideDoneSource = guideDone;
@@ -54,7 +54,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
     /// <summary>A company of that many routes and the given crew: (people id, mood, level).</summary>
     static void Crew(int routes, params (int id, int mood, int level)[] crew)
     {
-        C.allRoutes!.Clear();
+        C.allRoutes = new();
         foreach (var cfg in Design.allRouteList.Take(routes)) C.allRoutes.Add(new PBRoute { type = cfg.id, level = 1, airplaneLevel = 1 });
         C.allEmployees!.Clear();
         foreach (var (id, mood, level) in crew)
@@ -104,6 +104,24 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal("mood_" + first.data!.GetMoodLevel(), first.sp_mood!.SpriteName);
         Assert.Equal(first.data.level, Enumerable.Range(0, 6).Count(i => first.sp_stars[i]!.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void A_long_crew_builds_its_rows_a_page_at_a_time_as_the_list_is_dragged_keeping_names_in_order()
+    {
+        var design = Design;
+        var crew = design.peopleConfDic.Keys.Take(40).Select((id, i) => (id, 20 - i % 3, 1 + i % 6)).ToArray();
+        Crew(20, crew);
+        OpenStaff();
+        var pages = ui.Find("staffList").GetComponent<PagedRows>()!;
+        Assert.Equal((StaffWrapper.PageSize, 40), (pages.Built, pages.Total));
+        for (int i = 0; i < 12 && pages.Built < 40; i++) { ui.Drag("staffList", new System.Numerics.Vector2(0, -300)); ui.Step(5); }
+        Assert.Equal(40, pages.Built);
+        Assert.Equal(StaffFrame.ListedStaff(C.allEmployees!, 2).Select(e => e.characterId), ListedIdsBuilt(40));
+    }
+
+    List<int> ListedIdsBuilt(int n) => Enumerable.Range(1, n)
+        .Select(i => ui.Find("staffList").GetComponent<PagedRows>()!.grid!.Transform.Children[i - 1].Owner)
+        .Select((o, i) => { Assert.Equal("staff_" + (i + 1), o.Name); return o.GetComponent<StaffItem>()!.data!.characterId; }).ToList();
 
     [Fact]
     public void A_mood_that_changes_level_while_the_screen_is_open_repaints_the_row()

@@ -281,6 +281,7 @@ public sealed partial class RouteDetailFrame : GUIFrame
             _ => null,
         };
         if (ve == null || ve.characterId <= 0 || Owner == null) return;
+        if (Owner.GetFrame(GUIFrameID.StaffDetailFrame) is Staff.StaffDetailFrame detail) detail.ve = ve;
         Owner.Active(GUIFrameID.StaffDetailFrame).Forget("open staff detail");
     }
 

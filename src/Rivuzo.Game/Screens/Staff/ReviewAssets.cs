@@ -36,9 +36,7 @@ static class ReviewAssets
         detail.SetActive(false);
 
         UIBuild.Sprite(content, "listBg", "frame", 680, 520, depth: 1, x: -205, y: -30);
-        var (view, grid) = StaffKit.List(content, "reviewList", 21, -205, -30, 670, 510, 660, 100, 1);
-        v.reviewScroll = view;
-        v.reviewGrid = grid;
+        (v.reviewScroll, v.reviewGrid, v.reviewPages) = StaffKit.List(content, "reviewList", 21, -205, -30, 670, 510, 660, 100, 1);
         v.reviewItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewItemAsset);
         v.filterItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewFilterItemAsset);
 

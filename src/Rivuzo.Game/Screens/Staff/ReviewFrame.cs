@@ -3,6 +3,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Staff;
@@ -104,7 +105,8 @@ public sealed class ReviewFrame : GUIFrame
     {
         if (!IsActive || User?.GetRoute(routeId) is not { } route) return;
         int part = objectId is >= 12001 and <= 12006 ? objectId : 12001;
-        Owner?.Active(GUIFrameID.RouteDetailFrame).Forget("route detail of a review");
-        _ = (route, part);
+        if (Owner?.GetFrame(GUIFrameID.RouteDetailFrame) is not RouteDetailFrame detail) return;
+        detail.selectedChildObjType = part;
+        RouteDetailFrame.Show(Owner, route);
     }
 }

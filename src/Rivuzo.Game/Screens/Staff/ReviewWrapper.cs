@@ -16,6 +16,7 @@ public sealed class ReviewWrapper : GUIFrameWrapper
     public Prefab? reviewItemPrefab, filterItemPrefab;
     public UIGrid? reviewGrid;
     public UIScrollView? reviewScroll;
+    public PagedRows? reviewPages;
     public SceneObject? filterGroup, selectedDetailGroup;
     public UISprite? sp_filterBg;
     public TweenScale? ts_selectedDetail;
@@ -33,6 +34,9 @@ public sealed class ReviewWrapper : GUIFrameWrapper
 
     protected override void Start() => Refresh();
 
+    /// <summary>Rows built at once; the rest of the history follows as the list scrolls.</summary>
+    public const int PageSize = 10;
+
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The rows newest first (of the filtered route), then the figures and the route group.</summary>
@@ -40,26 +44,23 @@ public sealed class ReviewWrapper : GUIFrameWrapper
     {
         var u = User;
         if (u == null || reviewGrid == null || reviewItemPrefab == null) return;
-        foreach (var ch in reviewGrid.Transform.Children.ToArray())
-        {
-            ch.SetParent(null);
-            SceneObject.Destroy(ch.Owner);
-        }
         rows.Clear();
         int filter = ReviewFrame.Instance?.routeFilter ?? 0;
         var ids = u.flightReviews; var routes = u.flightReviewRoutes; var faces = u.flghtReviewPassengers;
         int n = Math.Min(ids.Count, Math.Min(routes.Count, faces.Count));
+        // Newest first: the entries shown, as indexes into the history.
+        var shown = new List<int>();
         for (int i = n - 1; i >= 0; i--)
+            if (filter == 0 || routes[i] == filter) shown.Add(i);
+        reviewPages?.Fill(shown.Count, PageSize, k =>
         {
-            if (filter != 0 && routes[i] != filter) continue;
+            int i = shown[k];
             var o = SceneObject.Instantiate(reviewItemPrefab, reviewGrid.Transform);
             o.Name = "review_" + (rows.Count + 1);
             var row = o.GetComponent<ReviewItem>()!;
             row.Init(ids[i], routes[i], faces[i], rows.Count);
             rows.Add(row);
-        }
-        reviewGrid.RepositionNow();
-        reviewScroll?.ResetPosition();
+        });
 
         var c = u.Company;
         Set(lb_goodReviewCount, StringResMgr.Text("positiveReviewCount") + highLightColorCode + N(c.GoodReviewCount));

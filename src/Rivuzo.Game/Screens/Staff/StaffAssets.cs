@@ -43,9 +43,7 @@ public static class StaffAssets
         }
         v.lb_maxEmployee = StaffKit.Left(content, "lb_maxEmployee", "", 22, -40, 232);
         UIBuild.Sprite(content, "listBg", "frame", 780, 470, depth: 1, x: -150, y: -40);
-        var (view, grid) = StaffKit.List(content, "staffList", 21, -150, -40, 770, 460, 150, 180, 5);
-        v.staffScroll = view;
-        v.staffGrid = grid;
+        (v.staffScroll, v.staffGrid, v.staffPages) = StaffKit.List(content, "staffList", 21, -150, -40, 770, 460, 150, 180, 5);
         v.staffItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffItemAsset);
         v.staffDetailGroup = UIBuild.Node("staffDetailGroup", content);
         v.staffDetailGroup.SetActive(false);
@@ -133,7 +131,7 @@ public static class StaffAssets
 
     static SceneObject StaffDetailUI()
     {
-        var root = StaffKit.Window("staffDetailUI", 30, 760, 560, "员工详情", "CloseStaffDetailMsg", out var content);
+        var root = StaffKit.Window("staffDetailUI", 35, 760, 560, "员工详情", "CloseStaffDetailMsg", out var content);
         var v = root.AddComponent<StaffDetailWrapper>();
         var ts = content.AddComponent<TweenScale>();
         ts.From = new Vector3(0.9f); ts.To = Vector3.One; ts.Duration = 0.2f;

@@ -3,6 +3,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
@@ -59,13 +60,21 @@ public sealed class StaffDetailFrame : GUIFrame
 
     IEnumerable<(string, GUIMsgMgr.GUIMsgHandler)> Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
     {
-        ("CloseStaffDetailMsg", _ => { if (IsActive) Owner?.DeActive(ID); }),
+        ("CloseStaffDetailMsg", _ => CloseDetail()),
         ("SalaryStaffMsg", _ => Begin(Salary)),
         ("BonusStaffMsg", _ => Begin(Bonus)),
         ("TrainStaffMsg", _ => Begin(Train)),
         ("ClickStaffDetailMsg", _ => Begin(Chat)),
         ("ClickStaffDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1101, 0, null, 0, false).Forget(); }),
     };
+
+    /// <summary>Closes; a route detail underneath shows its crew member as they are now.</summary>
+    void CloseDetail()
+    {
+        if (!IsActive) return;
+        Owner?.DeActive(ID);
+        (Owner?.GetFrame(GUIFrameID.RouteDetailFrame) as RouteDetailFrame)?.RefreshSelectedCrew();
+    }
 
     /// <summary>Starts an action unless the screen is closed, no one is shown or another action still runs.</summary>
     void Begin(Func<PBViewEmployee, DataSysUser, Task> action)

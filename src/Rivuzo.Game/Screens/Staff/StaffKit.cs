@@ -53,8 +53,9 @@ static class StaffKit
         return fill;
     }
 
-    /// <summary>A vertical clipped list: a draggable scroll view with a grid at its top edge.</summary>
-    public static (UIScrollView view, UIGrid grid) List(SceneObject parent, string name, int depth, float x, float y, float w, float h, float cellW, float cellH, int perLine)
+    /// <summary>A vertical clipped list: a draggable scroll view with a grid at its top edge, filled page by
+    /// page as it scrolls.</summary>
+    public static (UIScrollView view, UIGrid grid, PagedRows pages) List(SceneObject parent, string name, int depth, float x, float y, float w, float h, float cellW, float cellH, int perLine)
     {
         var clip = UIFactory.ClipPanel(parent, name, depth, new Vector2(x, y), w, h);
         var sv = clip.GameObject.AddComponent<UIScrollView>();
@@ -67,7 +68,9 @@ static class StaffKit
         g.MaxPerLine = perLine;
         g.CellWidth = cellW; g.CellHeight = cellH;
         g.Pivot = UIPivot.Top;
-        return (sv, g);
+        var pages = clip.GameObject.AddComponent<PagedRows>();
+        (pages.view, pages.grid, pages.viewHeight) = (sv, g, h);
+        return (sv, g, pages);
     }
 
     /// <summary>A row object that is itself a sprite with a collider of its size.</summary>
@@ -78,5 +81,58 @@ static class StaffKit
         s.SpriteName = sprite; s.Width = w; s.Height = h; s.Depth = depth;
         root.AddComponent<UIBoxCollider>().Size = new Vector2(w, h);
         return root;
+    }
+}
+
+/// <summary>
+/// Builds a long list's rows a page at a time: the first page when filled, the next whenever the window comes
+/// within a row of the last one built. Opening a screen with hundreds of entries so costs one page.
+/// </summary>
+public sealed class PagedRows : Component
+{
+    public UIScrollView? view;
+    public UIGrid? grid;
+    public float viewHeight;
+    Vector3 _home;
+    bool _homeSet;
+    int _total, _built, _page = 1;
+    Action<int>? _build;
+
+    public int Built => _built;
+    public int Total => _total;
+
+    /// <summary>Destroys the rows, puts the window back at the top and builds the first page of total rows.</summary>
+    public void Fill(int total, int page, Action<int> build)
+    {
+        if (grid == null) return;
+        foreach (var ch in grid.Transform.Children.ToArray())
+        {
+            ch.SetParent(null);
+            SceneObject.Destroy(ch.Owner);
+        }
+        if (view != null)
+        {
+            if (!_homeSet) { _home = view.Transform.LocalPosition; _homeSet = true; }
+            view.Transform.LocalPosition = _home;
+            view.Panel.ClipOffset = Vector2.Zero;
+        }
+        (_total, _built, _page, _build) = (total, 0, Math.Max(1, page), build);
+        BuildTo(_page);
+    }
+
+    void BuildTo(int n)
+    {
+        n = Math.Min(n, _total);
+        while (_built < n) _build!(_built++);
+        grid?.RepositionNow();
+    }
+
+    protected override void Update()
+    {
+        if (_built >= _total || view == null || grid == null) return;
+        int per = Math.Max(1, grid.MaxPerLine);
+        float builtHeight = (_built + per - 1) / per * grid.CellHeight;
+        float scrolled = -view.Panel.ClipOffset.Y;
+        if (scrolled + viewHeight + grid.CellHeight >= builtHeight) BuildTo(_built + _page);
     }
 }

@@ -17,6 +17,7 @@ public sealed class StaffWrapper : GUIFrameWrapper
     public Prefab? staffItemPrefab;
     public UIGrid? staffGrid;
     public UIScrollView? staffScroll;
+    public PagedRows? staffPages;
     public SceneObject? staffDetailGroup;
     public UILabel? lb_trainBook1Count, lb_trainBook2Count, lb_trainBook1GameTimes, lb_trainBook2GameTimes;
     public priceInfo? recruitPrice;
@@ -65,17 +66,14 @@ public sealed class StaffWrapper : GUIFrameWrapper
         var c = u.Company;
         if (lb_maxEmployee != null)
             lb_maxEmployee.Text = TextFormat.Safe(StringResMgr.Text("crewCount"), c.PilotCount, c.MaxPilot, c.HostressCount, c.MaxHostress);
-        foreach (var ch in staffGrid.Transform.Children.ToArray())
-        {
-            ch.SetParent(null);
-            SceneObject.Destroy(ch.Owner);
-        }
         staffItemList.Clear();
-        foreach (var e in StaffFrame.ListedStaff(c.allEmployees!, frame.selectModeCrewType)) AddPeopleItem(e);
+        var listed = StaffFrame.ListedStaff(c.allEmployees!, frame.selectModeCrewType);
+        if (staffPages != null) staffPages.Fill(listed.Count, PageSize, i => AddPeopleItem(listed[i]));
         RefreshFliterColor();
-        staffGrid.RepositionNow();
-        staffScroll?.ResetPosition();
     }
+
+    /// <summary>Rows built at once: four lines of five, more as the list scrolls.</summary>
+    public const int PageSize = 20;
 
     void AddPeopleItem(PBViewEmployee e)
     {
