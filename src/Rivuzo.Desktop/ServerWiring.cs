@@ -40,7 +40,7 @@ public static class ServerWiring
         {
             embedded = GameServer.StartAsync(new GameServerOptions { DatabasePath = database }).GetAwaiter().GetResult();
         }
-        catch (System.Data.Common.DbException e)
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
         {
             // A damaged database holds the players' cloud saves: it is reported, never replaced.
             throw new IOException($"数据库 {database} 无法打开: {e.Message}", e);

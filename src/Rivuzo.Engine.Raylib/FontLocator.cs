@@ -39,6 +39,57 @@ public static class FontLocator
         return list;
     }
 
+    /// <summary>Reads a candidate and takes out its face; false with the reason when the file is not a font
+    /// the rasteriser can be given.</summary>
+    public static bool TryRead(Found cand, out byte[] sfnt, out int face, out string problem)
+    {
+        sfnt = Array.Empty<byte>();
+        face = 0;
+        try
+        {
+            var info = new FileInfo(cand.Path);
+            if (info.Length > FontCheck.MaxFileBytes) { problem = $"larger than {FontCheck.MaxFileBytes >> 20} MiB"; return false; }
+            var bytes = File.ReadAllBytes(cand.Path);
+            face = Math.Clamp(cand.Face, 0, Math.Max(0, FontCollection.FaceCount(bytes) - 1));
+            sfnt = FontCollection.ExtractFace(bytes, face);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        problem = FontCheck.Problem(sfnt) ?? "";
+        return problem.Length == 0;
+    }
+
+    /// <summary>Says which font was refused and why; a refused setting is removed, so the next launch does not
+    /// try it again.</summary>
+    public static void Refuse(Found cand, string problem)
+    {
+        string where = cand.Source switch
+        {
+            "setting" => $"设置 {SettingKey} (settings.json)",
+            "environment" => $"环境变量 {EnvironmentVariable}",
+            _ => cand.Source,
+        };
+        string text = $"字体文件 {cand.Path} 不可用 ({problem}), 来自{where}, 已改用其他字体。";
+        EngineLog.Warning($"Font {cand.Path} from the {cand.Source} refused: {problem}");
+        Console.Error.WriteLine(text);
+        if (cand.Source == "setting" && StoredSettings.GetString(SettingKey) == cand.Path) StoredSettings.DeleteKey(SettingKey);
+    }
+
+    /// <summary>The first candidate that is a usable font, refusing the ones before it.</summary>
+    public static (Found Font, byte[] Sfnt, int Face)? FirstUsable(Func<Found, bool>? skip = null)
+    {
+        foreach (var cand in Candidates())
+        {
+            if (skip != null && skip(cand)) continue;
+            if (TryRead(cand, out var sfnt, out int face, out var problem)) return (cand, sfnt, face);
+            Refuse(cand, problem);
+        }
+        return null;
+    }
+
     /// <summary>fontconfig's best match for zh-cn, accepted only if fontconfig lists it as covering zh-cn
     /// (fc-match always answers, with a Latin font when nothing better exists).</summary>
     static Found? FromFontconfig()

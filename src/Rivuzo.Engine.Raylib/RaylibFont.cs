@@ -140,26 +140,20 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile)
     {
         fontFile = null;
-        foreach (var cand in FontLocator.Candidates())
+        var failed = new HashSet<string>();
+        // A file that passed the check but still did not load is skipped and the next one tried.
+        while (FontLocator.FirstUsable(c => failed.Contains(c.Path)) is { } usable)
         {
-            try
+            var (cand, sfnt, face) = usable;
+            var f = Load(sfnt, codepoints, size, $"{cand.Path}#{face} ({cand.Source})");
+            if (f != null)
             {
-                var bytes = File.ReadAllBytes(cand.Path);
-                int face = Math.Clamp(cand.Face, 0, Math.Max(0, FontCollection.FaceCount(bytes) - 1));
-                var sfnt = FontCollection.ExtractFace(bytes, face);
-                var f = Load(sfnt, codepoints, size, $"{cand.Path}#{face} ({cand.Source})");
-                if (f != null)
-                {
-                    fontFile = sfnt;
-                    EngineLog.Info($"Font {f.Source}: {f.GlyphCount} glyphs at {size}px");
-                    return f;
-                }
-                EngineLog.Warning($"Font {cand.Path} could not be read, trying the next one.");
+                fontFile = sfnt;
+                EngineLog.Info($"Font {f.Source}: {f.GlyphCount} glyphs at {size}px");
+                return f;
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                EngineLog.Warning($"Font {cand.Path} could not be read ({e.Message}), trying the next one.");
-            }
+            EngineLog.Warning($"Font {cand.Path} could not be read, trying the next one.");
+            failed.Add(cand.Path);
         }
         return null;
     }

@@ -35,7 +35,9 @@ public static class DataFolder
     }
 }
 
-/// <summary>Writes that never leave a half-written file: temp file, flush, rename; the old file kept as .bak.</summary>
+/// <summary>Writes that never leave a half-written file: temp file, flush, rename; the old file kept as .bak.
+/// The swap is two renames, the old file to .bak and then the new one into place, so at every moment the
+/// previous copy stands as the file or as its .bak (a kill between them leaves the .bak and no file).</summary>
 public static class AtomicFile
 {
     /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
@@ -54,10 +56,8 @@ public static class AtomicFile
             fs.Flush(flushToDisk);
         }
         BeforeReplace?.Invoke(path);
-        if (File.Exists(path))
-            File.Replace(tmp, path, keepBackup ? path + ".bak" : null, ignoreMetadataErrors: true);
-        else
-            File.Move(tmp, path);
+        if (keepBackup && File.Exists(path)) File.Move(path, path + ".bak", overwrite: true);
+        File.Move(tmp, path, overwrite: true);
     }
 
     public static void WriteAllText(string path, string text, bool keepBackup = true) =>
@@ -77,18 +77,27 @@ public static class StoredSettings
         get
         {
             if (_values != null) return _values;
-            _values = new Dictionary<string, JsonElement>();
-            try
-            {
-                if (File.Exists(FilePath))
-                    _values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(FilePath)) ?? new();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Warning($"Settings file unreadable, starting with defaults (kept as settings.json.bad): {e.Message}");
-                try { File.Copy(FilePath, FilePath + ".bad", true); } catch { }
-            }
+            _values = Read(FilePath) ?? Read(FilePath + ".bak") ?? new Dictionary<string, JsonElement>();
             return _values;
+        }
+    }
+
+    /// <summary>The settings of one copy; null when it is missing or unreadable (an unreadable one is kept
+    /// under the first free ".bad" name, so an earlier bad copy is not overwritten).</summary>
+    static Dictionary<string, JsonElement>? Read(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path)) ?? new();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string bad = FilePath + ".bad";
+            for (int n = 2; File.Exists(bad); n++) bad = FilePath + ".bad." + n;
+            EngineLog.Warning($"Settings file {path} unreadable ({e.Message}); kept as {System.IO.Path.GetFileName(bad)}.");
+            try { File.Copy(path, bad); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
+            return null;
         }
     }
 
@@ -119,7 +128,7 @@ public static class StoredSettings
     {
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }), keepBackup: false);
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values, new JsonSerializerOptions { WriteIndented = true }));
         }
         catch (Exception e) { EngineLog.Error("Saving settings failed: " + e.Message); }
     }

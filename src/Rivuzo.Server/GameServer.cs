@@ -125,8 +125,39 @@ public sealed class GameServer : IAsyncDisposable
 
     long Now() => _options.Time.GetUtcNow().ToUnixTimeSeconds();
 
+    /// <summary>Whether a request may be answered: addressed to this server by its own name (a page that
+    /// makes a name of its own point at 127.0.0.1 is not), and not a browser form sent from another site
+    /// (the game's client sends no Origin).</summary>
+    public bool IsOwnRequest(HttpRequest request)
+    {
+        var root = new Uri(RootUrl);
+        if (!_options.AllowRemote)
+        {
+            var host = request.Host;
+            if (!host.HasValue || host.Port != root.Port) return false;
+            string name = host.Host.Trim('[', ']');
+            bool loopback = string.Equals(name, "localhost", StringComparison.OrdinalIgnoreCase)
+                || IPAddress.TryParse(name, out var ip) && IPAddress.IsLoopback(ip);
+            if (!loopback) return false;
+        }
+        var origin = request.Headers.Origin.ToString();
+        if (origin.Length > 0)
+        {
+            if (!Uri.TryCreate(origin, UriKind.Absolute, out var o)) return false;
+            bool same = o.Scheme == root.Scheme && o.Port == root.Port
+                && string.Equals(o.Host, request.Host.Host, StringComparison.OrdinalIgnoreCase);
+            if (!same) return false;
+        }
+        return !string.Equals(request.Headers["Sec-Fetch-Site"].ToString(), "cross-site", StringComparison.OrdinalIgnoreCase);
+    }
+
     async Task Handle(HttpContext ctx)
     {
+        if (!IsOwnRequest(ctx.Request))
+        {
+            await Reply(ctx, 403, 403, "拒绝来自其他网站或主机名的请求");
+            return;
+        }
         var path = ctx.Request.Path.Value ?? "";
         if (!path.StartsWith(PathPrefix, StringComparison.Ordinal)
             || !FormRules.Endpoints.TryGetValue(path[PathPrefix.Length..], out var fieldsOf))
@@ -205,8 +236,12 @@ public sealed class GameServer : IAsyncDisposable
                 return await ReplyJson(ctx, 200, new { code = 200, coinData = new { d = (int)count, c = (int)coins, debt } });
             }
             case "saveChunk":
-                Store.SaveChunk(values["openId"], values["bin1"], values["bin2"], values["bin3"], Now());
-                return await ReplyJson(ctx, 200, new { code = 200 });
+                return Store.SaveChunk(values["openId"], values["bin1"], values["bin2"], values["bin3"], Now()) switch
+                {
+                    StoreRefusal.TooLarge => await Reply(ctx, 413, 413, "云存档过大"),
+                    StoreRefusal.Full => await Reply(ctx, 507, 507, "云存档空间已满"),
+                    _ => await ReplyJson(ctx, 200, new { code = 200 }),
+                };
             case "getChunk":
                 return Store.GetChunk(values["openId"]) is { } save
                     ? await ReplyJson(ctx, 200, new { code = 200, save.bin1, save.bin2, save.bin3 })

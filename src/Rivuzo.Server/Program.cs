@@ -19,7 +19,7 @@ try
 {
     server = await GameServer.StartAsync(options);
 }
-catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine("Cannot start the server: " + e.Message);
     return 1;

@@ -2,14 +2,29 @@ using Microsoft.Data.Sqlite;
 
 namespace Rivuzo.Server;
 
-/// <summary>Gift codes, cloud saves and developer uploads in one SQLite file. Every statement is parameterised.</summary>
+/// <summary>Why a cloud save was not stored.</summary>
+public enum StoreRefusal { None, TooLarge, Full }
+
+/// <summary>Gift codes, cloud saves and developer uploads in one SQLite file. Every statement is parameterised.
+/// Space of deleted rows goes back to the file system (auto_vacuum), and the cloud saves are capped per open
+/// id and in number.</summary>
 public sealed class ServerStore
 {
-    readonly string _connectionString;
+    /// <summary>One open id's three texts together.</summary>
+    public const long DefaultMaxSaveBytes = 6L * 1024 * 1024;
+    /// <summary>Open ids with a cloud save; a new one past this is refused, the stored ones may still save.</summary>
+    public const int DefaultMaxCloudSaves = 2000;
 
+    readonly string _connectionString;
+    public long MaxSaveBytes = DefaultMaxSaveBytes;
+    public int MaxCloudSaves = DefaultMaxCloudSaves;
+
+    /// <summary>Throws IOException with the path when the database cannot be used (a folder, not a database,
+    /// unreadable); the file is left as it is.</summary>
     public ServerStore(string databasePath)
     {
         var full = Path.GetFullPath(databasePath);
+        if (Directory.Exists(full)) throw new IOException($"database {full} is a folder, not a file");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -39,7 +54,31 @@ public sealed class ServerStore
 
     public void Initialize(IEnumerable<(string Code, int Uses)> giftCodes)
     {
+        try
+        {
+            InitializeTables(giftCodes);
+        }
+        catch (SqliteException e)
+        {
+            Release();
+            throw new IOException($"database {DatabasePath} cannot be opened: {e.Message}", e);
+        }
+    }
+
+    void InitializeTables(IEnumerable<(string Code, int Uses)> giftCodes)
+    {
         using var c = Open();
+        // Reading the schema first finds a file that is not a database before anything is written to it.
+        using (var probe = Cmd(c, "SELECT COUNT(*) FROM sqlite_master;")) probe.ExecuteScalar();
+        using (var mode = Cmd(c, "PRAGMA auto_vacuum;"))
+            if (mode.ExecuteScalar() is long v && v != 1)
+            {
+                // Setting it on a database that has tables takes effect with the next VACUUM.
+                using var full = Cmd(c, "PRAGMA auto_vacuum=FULL;");
+                full.ExecuteNonQuery();
+                using var vacuum = Cmd(c, "VACUUM;");
+                vacuum.ExecuteNonQuery();
+            }
         using (var wal = Cmd(c, "PRAGMA journal_mode=WAL;")) wal.ExecuteNonQuery();
         using (var create = Cmd(c, """
             CREATE TABLE IF NOT EXISTS gift_codes (
@@ -79,15 +118,34 @@ public sealed class ServerStore
         return cmd.ExecuteScalar() is long n ? (int)n : -1;
     }
 
-    public void SaveChunk(string openId, string bin1, string bin2, string bin3, long now)
+    /// <summary>Stores or replaces an open id's cloud save unless it is too large or the store is full.</summary>
+    public StoreRefusal SaveChunk(string openId, string bin1, string bin2, string bin3, long now)
     {
+        if ((long)bin1.Length + bin2.Length + bin3.Length > MaxSaveBytes) return StoreRefusal.TooLarge;
         using var c = Open();
+        using var tx = c.BeginTransaction();
+        using (var count = Cmd(c, "SELECT COUNT(*) FROM cloud_saves WHERE open_id <> $id;", ("$id", openId)))
+        {
+            count.Transaction = tx;
+            if ((long)count.ExecuteScalar()! >= MaxCloudSaves)
+            {
+                using var exists = Cmd(c, "SELECT 1 FROM cloud_saves WHERE open_id = $id;", ("$id", openId));
+                exists.Transaction = tx;
+                if (exists.ExecuteScalar() == null) return StoreRefusal.Full;
+            }
+        }
         using var cmd = Cmd(c, """
             INSERT INTO cloud_saves (open_id, bin1, bin2, bin3, updated_at) VALUES ($id, $b1, $b2, $b3, $now)
             ON CONFLICT(open_id) DO UPDATE SET bin1 = excluded.bin1, bin2 = excluded.bin2, bin3 = excluded.bin3, updated_at = excluded.updated_at;
             """, ("$id", openId), ("$b1", bin1), ("$b2", bin2), ("$b3", bin3), ("$now", now));
+        cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
+        tx.Commit();
+        return StoreRefusal.None;
     }
+
+    /// <summary>Pages of the file not holding any row (zero while deleted space is given back).</summary>
+    public int FreePages() => Scalar("PRAGMA freelist_count;");
 
     public (string bin1, string bin2, string bin3)? GetChunk(string openId)
     {

@@ -61,4 +61,37 @@ public class StorageTests
         }
         finally { AtomicFile.BeforeReplace = null; Directory.Delete(dir, true); }
     }
+
+    /// <summary>Bad settings files, with and without a good backup: the backup's values serve when there is
+    /// one, every bad copy is kept under its own ".bad" name and none overwrites another.</summary>
+    [Theory]
+    [InlineData("{ not json", "{\"volume\": 5}", 5)]
+    [InlineData("[1, 2]", "{\"volume\": 5}", 5)]
+    [InlineData("\"text\"", null, 7)]
+    [InlineData("{\"volume\": 5", "also { bad", 7)]
+    public void Bad_settings_files_fall_back_to_the_backup_and_every_bad_copy_is_kept(string main, string? backup, int volume)
+    {
+        var dir = TempDir();
+        try
+        {
+            var path = Path.Combine(dir, "settings.json");
+            File.WriteAllText(path + ".bad", "an earlier bad copy");
+            File.WriteAllText(path, main);
+            if (backup != null) File.WriteAllText(path + ".bak", backup);
+            DataFolder.Override(dir);
+            Assert.Equal(volume, StoredSettings.GetInt("volume", 7));
+            Assert.Equal("an earlier bad copy", File.ReadAllText(path + ".bad"));
+            Assert.Equal(main, File.ReadAllText(path + ".bad.2"));
+            if (backup != null && volume == 7) Assert.Equal(backup, File.ReadAllText(path + ".bad.3"));
+
+            StoredSettings.SetInt("level", 2);   // written whole again, the copy it replaces kept as .bak
+            StoredSettings.SetInt("level", 3);
+            DataFolder.Override(dir);
+            Assert.Equal((volume, 3), (StoredSettings.GetInt("volume", 7), StoredSettings.GetInt("level")));
+            File.WriteAllText(path, "torn");
+            DataFolder.Override(dir);
+            Assert.Equal(2, StoredSettings.GetInt("level"));
+        }
+        finally { DataFolder.Override(null); Directory.Delete(dir, true); }
+    }
 }

@@ -10,4 +10,6 @@ public sealed class GameTime
     public long localSysTime;
     /// <summary>Game minutes since the game was created.</summary>
     public int gameMinutes;
+    /// <summary>The game this record belongs to (the player record's <c>saveId</c>); null in older files.</summary>
+    public string? saveId;
 }

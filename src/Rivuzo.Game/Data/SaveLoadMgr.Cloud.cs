@@ -18,6 +18,8 @@ public static partial class SaveLoadMgr
         var p = Player ?? throw new InvalidOperationException("No player data service is registered.");
         if (p.viewUser == null || p.gameTimeSaved == null || p.existingPassengers == null)
             throw new InvalidOperationException("The player has no complete game to upload.");
+        // One game's three records, named as the files name them.
+        p.gameTimeSaved.saveId = p.existingPassengers.saveId = CurrentSaveId();
         return MakeCloudPayload(p.viewUser, p.gameTimeSaved, p.existingPassengers);
     }
 
@@ -81,6 +83,8 @@ public static partial class SaveLoadMgr
     public static void ApplyCloudSave(CloudSaveRecords records)
     {
         var p = Player ?? throw new InvalidOperationException("No player data service is registered.");
+        // The cloud game's files are told apart from the ones they replace (an older upload has no id yet).
+        records.User.saveId ??= Guid.NewGuid().ToString("N");
         p.viewUser = records.User;
         p.gameTimeSaved = records.Time;
         p.existingPassengers = records.Passengers;

@@ -101,11 +101,28 @@ public static partial class SaveLoadMgr
     /// <summary>Drops the saves not yet written (a cleared slot must not be written back).</summary>
     static void DropPending(int slot) => Pending.RemoveAll(p => p.Slot == slot);
 
+    /// <summary>The running game's save id, given on first use.</summary>
+    static string? CurrentSaveId()
+    {
+        var u = Player?.viewUser;
+        if (u == null) return null;
+        return u.saveId ??= Guid.NewGuid().ToString("N");
+    }
+
+    public const string WriteFailedText = "存档保存失败，请检查磁盘空间和数据文件夹的权限。详细信息已写入日志。";
+
     static void Write(SaveKind kind, int slot, object record)
     {
         string path = GetSaveFilePath(slot, FileName(kind));
         try
         {
+            // The three files of one game carry its id, so a load can tell a set mixed from two games.
+            switch (record)
+            {
+                case PBViewUser u: u.saveId ??= Guid.NewGuid().ToString("N"); break;
+                case GameTime t when ReferenceEquals(t, Player?.gameTimeSaved): t.saveId = CurrentSaveId(); break;
+                case PBPassengers p when ReferenceEquals(p, Player?.existingPassengers): p.saveId = CurrentSaveId(); break;
+            }
             ReadOnlyMemory<byte> data = kind switch
             {
                 SaveKind.User => SaveSerializer.SerializeToBuffer((PBViewUser)record),
@@ -119,12 +136,12 @@ public static partial class SaveLoadMgr
         catch (Exception e)
         {
             EngineLog.Error($"Writing {path} failed: {e}");
-            if (kind != SaveKind.Passengers) Toast("Exception: " + e.Message + " " + e.StackTrace);
+            if (kind != SaveKind.Passengers) Toast(WriteFailedText);
             else if (!_passengerFailureReported)
             {
                 // This file is written every second; one notice until it works again.
                 _passengerFailureReported = true;
-                Toast("乘客数据保存失败：" + e.Message);
+                Toast("乘客数据保存失败，请检查磁盘空间和数据文件夹的权限。");
             }
         }
     }
@@ -149,7 +166,9 @@ public static partial class SaveLoadMgr
     {
         var service = Player ?? throw new InvalidOperationException("No player data service is registered.");
         string path = GetSaveFilePath(slot, UserFileName);
-        var read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser);
+        // Newest first: the player file whose game the other two files also hold, else the newest readable.
+        var read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser, u => SlotHolds(slot, u.saveId));
+        if (read.Record == null && !read.Missing) read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser);
         if (read.Missing) return false;
         if (read.Record == null)
         {
@@ -172,6 +191,8 @@ public static partial class SaveLoadMgr
         }
         if (read.MainDamaged)
             Toast("存档文件损坏，已从上一次的备份恢复。");
+        else if (read.FromBackup && read.MainSkipped)
+            Toast("存档文件不属于同一次保存，已使用上一次完整的存档。");
 
         service.viewUser = read.Record;
         service.OnGameLoaded();
@@ -202,11 +223,18 @@ public static partial class SaveLoadMgr
         var service = Player;
         if (service == null) return false;
         string path = GetSaveFilePath(slot, TimeFileName);
-        var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckTime);
+        string? id = service.viewUser?.saveId;
+        var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckTime, t => SameGame(t.saveId, id));
         if (read.Missing) return false;
-        if (read.Record == null)
+        if (read.Record == null && read.Reason == null)
         {
-            Toast("Exception: " + read.Reason);
+            // Both copies belong to another game: the time starts again rather than mixing the two.
+            EngineLog.Warning($"{path} belongs to another game; the game time starts anew.");
+            service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
+        }
+        else if (read.Record == null)
+        {
+            EngineLog.Error($"Game time unreadable: {read.Reason}");
             CommonDialog(StringResMgr.Text("sys_hint_saveCorrupt"), null);
             SetAside(path);
             service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
@@ -223,11 +251,18 @@ public static partial class SaveLoadMgr
         var service = Player;
         if (service == null) return false;
         string path = GetSaveFilePath(slot, PassengerFileName);
-        var read = ReadWithBackup<PBPassengers>(path, SaveRepair.CheckPassengers);
+        string? id = service.viewUser?.saveId;
+        var read = ReadWithBackup<PBPassengers>(path, SaveRepair.CheckPassengers, p => SameGame(p.saveId, id));
         if (read.Missing) return false;
+        if (read.Record == null && read.Reason == null)
+        {
+            EngineLog.Warning($"{path} belongs to another game; no passengers are restored.");
+            return false;
+        }
         if (read.Record == null)
         {
-            Toast("Exception: " + read.Reason);
+            EngineLog.Error($"Passengers unreadable: {read.Reason}");
+            Toast("乘客数据无法读取，本次不恢复候机的乘客。");
             SetAside(path);
             return false;
         }
@@ -252,31 +287,68 @@ public static partial class SaveLoadMgr
     struct ReadResult<T>
     {
         public T? Record;
-        public bool Missing, FromBackup, MainDamaged;
+        public bool Missing, FromBackup, MainDamaged, MainSkipped;
+        /// <summary>Why nothing could be read; null with no record when the copies were readable but none fit.</summary>
         public string? Reason;
     }
 
-    /// <summary>Reads a file, falling back to its backup. A file that fails is kept under a new name only
-    /// when the backup serves instead, so the next write cannot replace the only copy of the damage.</summary>
-    static ReadResult<T> ReadWithBackup<T>(string path, Func<T, string?> check) where T : class
+    /// <summary>A record without an id (an older file) fits any game.</summary>
+    static bool SameGame(string? a, string? b) => a == null || b == null || a == b;
+
+    /// <summary>Whether the slot's game-time and passenger files (either copy, where they exist) belong to the
+    /// game of the given id.</summary>
+    static bool SlotHolds(int slot, string? id)
+    {
+        if (id == null) return true;
+        return Holds<GameTime>(GetSaveFilePath(slot, TimeFileName), t => t.saveId)
+            && Holds<PBPassengers>(GetSaveFilePath(slot, PassengerFileName), p => p.saveId);
+
+        bool Holds<T>(string path, Func<T, string?> idOf) where T : class
+        {
+            bool any = false;
+            foreach (var f in new[] { path, path + BackupSuffix })
+            {
+                if (!File.Exists(f)) continue;
+                any = true;
+                if (TryRead<T>(f, _ => null, out var rec, out _) && SameGame(idOf(rec!), id)) return true;
+            }
+            return !any;
+        }
+    }
+
+    /// <summary>Reads a file, falling back to its backup; with <paramref name="fits"/>, a readable copy that
+    /// does not fit is passed over. A file that fails is kept under a new name only when the backup serves
+    /// instead, so the next write cannot replace the only copy of the damage.</summary>
+    static ReadResult<T> ReadWithBackup<T>(string path, Func<T, string?> check, Func<T, bool>? fits = null) where T : class
     {
         string bak = path + BackupSuffix;
         bool hasMain = File.Exists(path), hasBak = File.Exists(bak);
         if (!hasMain && !hasBak) return new ReadResult<T> { Missing = true };
         string? reason = null, bakReason = null;
+        bool skipped = false, readable = false;
         if (hasMain)
         {
-            if (TryRead(path, check, out var rec, out reason)) return new ReadResult<T> { Record = rec };
-            EngineLog.Error($"Save file {path} unreadable: {reason}");
+            if (TryRead(path, check, out var rec, out reason))
+            {
+                readable = true;
+                if (fits == null || fits(rec!)) return new ReadResult<T> { Record = rec };
+                skipped = true;
+                EngineLog.Warning($"Save file {path} belongs to another save than the others; trying its backup.");
+            }
+            else EngineLog.Error($"Save file {path} unreadable: {reason}");
         }
         if (hasBak && TryRead(bak, check, out var old, out bakReason))
         {
-            EngineLog.Warning($"Loaded the backup of {path}.");
-            if (hasMain) SetAside(path);
-            return new ReadResult<T> { Record = old, FromBackup = true, MainDamaged = hasMain };
+            readable = true;
+            if (fits == null || fits(old!))
+            {
+                EngineLog.Warning($"Loaded the backup of {path}.");
+                if (hasMain && !skipped) SetAside(path);
+                return new ReadResult<T> { Record = old, FromBackup = true, MainDamaged = hasMain && !skipped, MainSkipped = skipped };
+            }
         }
         else if (hasBak) EngineLog.Error($"Backup {bak} unreadable: {bakReason}");
-        return new ReadResult<T> { Reason = reason ?? bakReason };
+        return new ReadResult<T> { Reason = readable ? null : reason ?? bakReason };
     }
 
     static bool TryRead<T>(string path, Func<T, string?> check, out T? record, out string? reason) where T : class

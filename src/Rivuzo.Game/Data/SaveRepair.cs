@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 namespace Rivuzo.Game.Data;
@@ -98,12 +100,19 @@ public static class SaveRepair
         return null;
     }
 
+    /// <summary>More money than this is not earned in play, and would bring the 64-bit sums of the economy
+    /// near their end.</summary>
+    public const long MaxCloudCash = 1_000_000_000_000_000;
+
     /// <summary>Null when the three records of a cloud save may replace the local game, else why not.</summary>
     public static string? CheckCloud(PBViewUser u, GameTime t, PBPassengers p)
     {
         var problem = CheckUser(u) ?? CheckPassengers(p);
         if (problem != null) return problem;
+        foreach (var root in new object[] { u, t, p })
+            if (NonFinite(root, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } field) return "数值无效 (" + field + ")";
         var c = u.myCompany!;
+        if (c.cash > MaxCloudCash) return "金币超出范围";
         if (u.mana < 0) return "钻石为负数";
         if (c.cash < 0) return "金币为负数";
         if (c.debt < 0) return "欠款为负数";
@@ -115,6 +124,63 @@ public static class SaveRepair
         foreach (var g in c.foodStorage!) if (g.count < 0) return "仓库数量为负数";
         foreach (var k in c.kitchenLines!) if (k.foodCount < 0 || float.IsNaN(k.timeAccumulated)) return "生产线数据无效";
         if (t.gameMinutes < 0) return "游戏时间无效";
+        foreach (var e in c.allEmployees!)
+            if (e.maxMood < 0 || e.curMood < 0 || e.curMood > e.maxMood || e.level < 0) return "员工数据无效";
+        return GameDesignHolder.Current is { } design ? CheckAgainstDesign(c, design) : null;
+    }
+
+    /// <summary>Levels and kinds the design tables do not have.</summary>
+    static string? CheckAgainstDesign(PBViewCompany c, GameDesignHolder d)
+    {
+        if (d.allComplayLevels.Count > 0 && c.currentLevel > d.allComplayLevels.Keys.Max()) return "公司等级超出范围";
+        // A kind without level rows is not checked against them.
+        bool Beyond(int type, int level) =>
+            level < 0 || d.allObjectLevelsDic.TryGetValue(type, out var rows) && rows.Count > 0 && level > rows.Max(r => r.level);
+        foreach (var r in c.allRoutes!)
+        {
+            if (d.allRouteDic.Count > 0 && d.GetRouteConfig(r.type) == null) return "未知航线 " + r.type;
+            foreach (int part in new[] { PBRoute.Aircraft, PBRoute.Seats, PBRoute.Entertainment })
+                if (Beyond(part, DataSysUser.GetRouteChildItemLevel(r, part))) return "航线部件等级超出范围";
+            for (int i = 0; i < PBRoute.CityItemCount; i++)
+                if (Beyond(PBRoute.FirstCityItem + i, r.cityUpgradableItems![i])) return "城市项目等级超出范围";
+        }
+        foreach (var (type, list) in c.allObjects!)
+            foreach (var o in list)
+                // The gates' level is their gate number.
+                if (type is not (10006 or 10013) && Beyond(type, o.level)) return "设施等级超出范围";
+        return null;
+    }
+
+    static readonly Dictionary<Type, FieldInfo[]> FieldsOf = new();
+
+    /// <summary>The path of the first NaN or infinite number in a record tree, or null.</summary>
+    static string? NonFinite(object? o, HashSet<object> seen)
+    {
+        if (o == null || o is string || !seen.Add(o)) return null;
+        if (o is IDictionary dict)
+        {
+            foreach (var v in dict.Values) if (NonFinite(v, seen) is { } bad) return bad;
+            return null;
+        }
+        if (o is IEnumerable items)
+        {
+            foreach (var v in items)
+            {
+                if (v is float f && !float.IsFinite(f) || v is double g && !double.IsFinite(g)) return "list";
+                if (NonFinite(v, seen) is { } bad) return bad;
+            }
+            return null;
+        }
+        var type = o.GetType();
+        if (type.IsPrimitive || type.IsEnum) return null;
+        if (!FieldsOf.TryGetValue(type, out var fields))
+            FieldsOf[type] = fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+        foreach (var field in fields)
+        {
+            var v = field.GetValue(o);
+            if (v is float f && !float.IsFinite(f) || v is double g && !double.IsFinite(g)) return type.Name + "." + field.Name;
+            if (v != null && !field.FieldType.IsPrimitive && NonFinite(v, seen) is { } bad) return bad;
+        }
         return null;
     }
 

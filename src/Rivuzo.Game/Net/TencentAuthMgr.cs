@@ -15,6 +15,8 @@ public sealed class TencentAuthMgr : Component
     /// <summary>What the next authorisation is for: 1 cloud save, 2 cloud load, 0 nothing. Never reset.</summary>
     public int cloudSaveFunc;
 
+    public const string CloudActionFailedText = "云存档操作失败，当前存档没有改动。详细信息已写入日志。";
+
     protected override void Start() => instance = this;
 
     protected override void RegisterCalls(CallTable calls)
@@ -62,7 +64,8 @@ public sealed class TencentAuthMgr : Component
         catch (Exception e)
         {
             UIUtil.CloseNetWorking();
-            UIUtil.ShowCommonDialog("exception: " + e.Message, null);
+            EngineLog.Error("Cloud save action failed: " + e);
+            UIUtil.ShowCommonDialog(CloudActionFailedText, null);
         }
     }
 

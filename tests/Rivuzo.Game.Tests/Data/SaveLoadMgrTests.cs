@@ -57,8 +57,9 @@ public class SaveLoadMgrTests
     {
         using var env = new SaveTestEnv();
         PutLateGame(env.User);
+        SaveAll(env);   // stamps the game's save id into the three records
+        Assert.NotNull(env.User.viewUser.saveId);
         var expected = (Json(env.User.viewUser), Json(env.User.gameTimeSaved!), Json(env.User.existingPassengers));
-        SaveAll(env);
 
         var s = env.Relogin();
         Assert.True(env.Load());
@@ -107,7 +108,7 @@ public class SaveLoadMgrTests
         AtomicFile.BeforeReplace = _ => throw new IOException("power lost");
         SaveLoadMgr.SaveUserData(0);
         env.Host.RunFrame();
-        Assert.Contains(env.Toasts, t => t.StartsWith("Exception: power lost"));
+        Assert.Equal(SaveLoadMgr.WriteFailedText, Assert.Single(env.Toasts));
         AtomicFile.BeforeReplace = null;
 
         var s = env.Relogin();
@@ -158,6 +159,37 @@ public class SaveLoadMgrTests
         Assert.Single(kept);
         Assert.Equal(content, File.ReadAllBytes(kept[0]));
         Assert.True(env.Relogin() != null && env.Load());
+    }
+
+    /// <summary>A cloud load cut off after the player file: the three files are of two games, and the load
+    /// takes the newest set of one game (the backup of the player file) instead of mixing them.</summary>
+    [Fact]
+    public void Slot_files_of_two_games_load_as_the_newest_consistent_set()
+    {
+        using var env = new SaveTestEnv();
+        _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
+        PutLateGame(env.User, mana: 1);
+        SaveAll(env);
+        var cloud = LateGameSave.User(1, 2);
+        cloud.mana = 999;
+        SaveLoadMgr.ApplyCloudSave(new CloudSaveRecords(cloud, new GameTime { gameMinutes = 5 }, new PBPassengers()));
+        // As if the process had died after the first of the three writes: time and passengers of the old game.
+        foreach (var name in new[] { SaveLoadMgr.TimeFileName, SaveLoadMgr.PassengerFileName })
+            File.Copy(env.SlotFile(name) + SaveLoadMgr.BackupSuffix, env.SlotFile(name), overwrite: true);
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal((1, 4321, 20), (s.viewUser.mana, s.gameTimeSaved!.gameMinutes, s.existingPassengers.allInfo!.Count));
+        Assert.Equal("存档文件不属于同一次保存，已使用上一次完整的存档。", Assert.Single(env.Toasts));
+
+        // Once the set is whole again, the newest player file is taken.
+        s.viewUser = cloud;
+        s.gameTimeSaved = new GameTime { gameMinutes = 5 };
+        s.existingPassengers = new PBPassengers();
+        SaveAll(env);
+        s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal((999, 5), (s.viewUser.mana, s.gameTimeSaved!.gameMinutes));
     }
 
     [Fact]
@@ -259,6 +291,7 @@ public class SaveLoadMgrTests
     public void The_cloud_payload_round_trips_and_applies_after_the_check()
     {
         using var env = new SaveTestEnv();
+        _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
         PutLateGame(env.User, mana: 77);
         var payload = SaveLoadMgr.MakeCloudPayload();
         (PBViewUser u, GameTime t, PBPassengers p)? shown = null;
@@ -292,7 +325,47 @@ public class SaveLoadMgrTests
             { "type names", B64("{\"$type\":\"System.Diagnostics.Process, System.Diagnostics.Process\",\"myCompany\":{}}") },
             { "negative diamonds", Convert.ToBase64String(SaveSerializer.Serialize(negative)) },
             { "no company", B64("{\"mana\":3}") },
+            { "NaN power", B64(Json(LateGameSave.User(2, 4)).Replace("\"accelerationPowerLeft\":12.5", "\"accelerationPowerLeft\":\"NaN\"")) },
+            { "infinite kitchen", B64(Json(LateGameSave.User(2, 4)).Replace("\"timeAccumulated\":2.5", "\"timeAccumulated\":\"-Infinity\"")) },
+            { "NaN review rate", B64(Json(LateGameSave.User(2, 4)).Replace("\"currentGoodReviewRate\":0", "\"currentGoodReviewRate\":\"NaN\"")) },
+            { "cash past the totals", Convert.ToBase64String(SaveSerializer.Serialize(With(u => u.myCompany!.cash = long.MaxValue - 5))) },
+            { "mood above its maximum", Convert.ToBase64String(SaveSerializer.Serialize(With(u => u.myCompany!.allEmployees![0].curMood = 21))) },
         };
+    }
+
+    static PBViewUser With(Action<PBViewUser> change)
+    {
+        var u = LateGameSave.User(2, 4);
+        change(u);
+        return u;
+    }
+
+    /// <summary>Against the shipped tables: levels and kinds the design does not have are refused.</summary>
+    [Theory]
+    [InlineData("as shipped allows", true)]
+    [InlineData("company level", false)]
+    [InlineData("aircraft level", false)]
+    [InlineData("city item level", false)]
+    [InlineData("facility level", false)]
+    [InlineData("unknown route", false)]
+    public void Cloud_records_beyond_the_design_tables_are_refused(string change, bool accepted)
+    {
+        using var env = new SaveTestEnv();
+        Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
+        var u = LateGameSave.User(2, 4);
+        var c = u.myCompany!;
+        c.currentLevel = 10;
+        foreach (int top3 in new[] { 10008, 16001 }) c.allObjects![top3].RemoveAt(3);
+        switch (change)
+        {
+            case "company level": c.currentLevel = 11; break;
+            case "aircraft level": c.allRoutes![1].airplaneLevel = 6; break;
+            case "city item level": c.allRoutes![0].cityUpgradableItems![2] = 4; break;
+            case "facility level": c.allObjects![10008][0].level = 4; break;
+            case "unknown route": c.allRoutes![1].type = 29999; break;
+        }
+        var problem = SaveRepair.CheckCloud(u, new GameTime(), new PBPassengers());
+        Assert.True(accepted == (problem == null), problem);
     }
 
     [Theory]
@@ -300,6 +373,7 @@ public class SaveLoadMgrTests
     public void Hostile_cloud_text_is_refused_and_nothing_is_lost(string kind, string bin1)
     {
         using var env = new SaveTestEnv();
+        _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
         PutLateGame(env.User, mana: 55);
         SaveAll(env);
         var before = File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName));

@@ -4,6 +4,8 @@ namespace Rivuzo.Game.Data.Records;
 public partial class PBPassengers
 {
     public uint lastId;
+    /// <summary>The game this record belongs to (the player record's <c>saveId</c>); null in older files.</summary>
+    public string? saveId;
     public Dictionary<uint, PBPassengerInfo>? allInfo = new();
 
     public uint CreateId() => ++lastId;

@@ -4,6 +4,9 @@ namespace Rivuzo.Game.Data.Records;
 public partial class PBViewUser
 {
     public int id;
+    /// <summary>Names this game in its three save files, so a load can tell files of different games apart;
+    /// given at the first write, new for a game loaded from the cloud. Null in older files.</summary>
+    public string? saveId;
     public int exp;
     public int level;
     public string? name;

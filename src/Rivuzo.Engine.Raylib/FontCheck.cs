@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+
+namespace Rivuzo.Engine.Raylib;
+
+/// <summary>
+/// Looks over a standalone font before it goes to the native rasteriser, which trusts the file and takes the
+/// process down on one it cannot parse: the header, the table directory, the tables the rasteriser reads and
+/// the sizes that say how far it will read into them.
+/// </summary>
+public static class FontCheck
+{
+    /// <summary>Larger files are not fonts a player would pick (the CJK ones are 5–20 MiB).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>Why the data cannot be used as a font, or null when it can.</summary>
+    public static string? Problem(ReadOnlySpan<byte> f)
+    {
+        if (f.Length < 12) return "too short for a font";
+        uint version = U32(f, 0);
+        if (version is not (0x00010000 or 0x4F54544F or 0x74727565)) return "not a TrueType or OpenType font";
+        int n = U16(f, 4);
+        if (n == 0 || n > 256 || 12 + 16L * n > f.Length) return "damaged table directory";
+        var tables = new Dictionary<uint, (int Off, int Len)>();
+        for (int i = 0; i < n; i++)
+        {
+            int rec = 12 + 16 * i;
+            uint off = U32(f, rec + 8), len = U32(f, rec + 12);
+            if (off + (long)len > f.Length) return "a table lies outside the file";
+            tables.TryAdd(U32(f, rec), ((int)off, (int)len));
+        }
+        (int Off, int Len) T(string tag) => tables.TryGetValue(BinaryPrimitives.ReadUInt32BigEndian(System.Text.Encoding.ASCII.GetBytes(tag)), out var t) ? t : (-1, 0);
+
+        var head = T("head");
+        if (head.Off < 0 || head.Len < 54 || U32(f, head.Off + 12) != 0x5F0F3CF5) return "no valid head table";
+        var maxp = T("maxp");
+        if (maxp.Off < 0 || maxp.Len < 6) return "no valid maxp table";
+        int glyphs = U16(f, maxp.Off + 4);
+        if (glyphs == 0) return "no glyphs";
+        var hhea = T("hhea");
+        var hmtx = T("hmtx");
+        if (hhea.Off < 0 || hhea.Len < 36 || hmtx.Off < 0) return "no valid horizontal metrics";
+        int metrics = U16(f, hhea.Off + 34);
+        if (metrics == 0 || metrics > glyphs || hmtx.Len < 4L * metrics) return "damaged horizontal metrics";
+
+        var cmap = T("cmap");
+        if (cmap.Off < 0 || cmap.Len < 4) return "no character map";
+        int subtables = U16(f, cmap.Off + 2);
+        if (subtables == 0 || 4 + 8L * subtables > cmap.Len) return "damaged character map";
+        for (int i = 0; i < subtables; i++)
+            if (U32(f, cmap.Off + 4 + 8 * i + 4) + 4L > cmap.Len) return "damaged character map";
+
+        var glyf = T("glyf");
+        var loca = T("loca");
+        if (glyf.Off >= 0 || loca.Off >= 0)
+        {
+            short format = (short)U16(f, head.Off + 50);
+            if (glyf.Off < 0 || loca.Off < 0 || format is not (0 or 1)) return "damaged glyph outlines";
+            if (loca.Len < (glyphs + 1L) * (format == 0 ? 2 : 4)) return "glyph index shorter than the glyph count";
+        }
+        else if (T("CFF ").Off < 0) return "no glyph outlines";
+        return null;
+    }
+
+    static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f[at..]);
+    static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f[at..]);
+}
