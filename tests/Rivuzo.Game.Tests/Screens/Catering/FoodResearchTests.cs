@@ -72,6 +72,19 @@ public sealed class FoodResearchTests : IClassFixture<ClientFixture>, IDisposabl
         Assert.Equal("白米饭|鸡肉饭|牛肉面|???|???", string.Join("|", d.View.foodRecipeList.Select(i => i.lb_name!.Text)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Speed_up_is_offered_only_for_a_running_research(bool running)
+    {
+        d.Company0();
+        d.Company.foodsResearched!.Add(101);
+        if (running) { d.Company.newFoodId = 102; d.Company.newFoodStartTick = d.User.NowTicks(); d.Company.newFoodTotalSeconds = 600; }
+        d.Open(0);
+        d.Send("SpeedUpResearchMsg");
+        Assert.Equal(running, Rivuzo.Game.UI.UIUtil.speedUpDlgWrapper is { IsDestroyed: false });
+    }
+
     [Fact]
     public void Too_little_money_starts_nothing_and_keeps_the_detail()
     {

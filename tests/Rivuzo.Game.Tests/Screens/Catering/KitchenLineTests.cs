@@ -215,6 +215,22 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
     }
 
     [Fact]
+    public void A_doubling_advert_that_pays_after_the_screen_closed_changes_nothing()
+    {
+        d.Company0();
+        Lines((101, 7, 1));
+        d.Open(1);
+        d.Click("kitchenLine1/harvestBtn");
+        d.RunSeconds(0.6f);
+        d.Click("btn1");
+        Assert.Equal("doubleHarvestFood", Rivuzo.Game.Net.AdsMgr.instance!.currentRewardAdPlaying);
+        d.Frames.DeActive(Rivuzo.Game.UI.GUIFrameID.FoodFrame);
+        d.RunSeconds(2.5f);
+        Assert.False(d.Host.IsShowingAd);
+        Assert.Equal((7, 0), (Line(1).foodCount, Stored(101)));
+    }
+
+    [Fact]
     public void Harvest_all_asks_for_the_first_line_only()
     {
         d.Company0();
