@@ -1,7 +1,9 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.Screens.Routes;
 
 namespace Rivuzo.Game.UI;
 
@@ -34,11 +36,30 @@ static class ScreensTourSetups
             Company(2, 5000);
             DataSysUser.Current?.OnCompanyLevelUp();
         });
+        ScreensTour.Add("routeparts", () => RouteParts(PBRoute.Seats, 2));
+        ScreensTour.Add("routeparts-new", () => RouteParts(PBRoute.Entertainment, 0));
+        ScreensTour.Add("routeparts-top", () => RouteParts(PBRoute.Aircraft, 5));
         ScreensTour.Add("airport", () =>
         {
             Company(5, 6000);
             GUIFrameMgr.Current?.Active(GUIFrameID.AirPortFrame).Forget();
         });
+    }
+
+    /// <summary>The first route crewed, with one part at a level, in the route detail with that part selected.</summary>
+    static void RouteParts(int part, int level)
+    {
+        if (DataSysUser.Current is not { } u || GUIFrameMgr.Current is not { } mgr || RouteDetailFrame.Instance is not { } f) return;
+        Company(4, 50_000);
+        var route = u.Company.allRoutes![0];
+        route.AssignPilot(new PBViewEmployee { characterId = 11002, type = 0, level = 1, curMood = 20, maxMood = 20 });
+        route.AssignHostress(new PBViewEmployee { characterId = 12025, type = 1, level = 1, curMood = 20, maxMood = 20 });
+        if (part == PBRoute.Seats) route.seatLeve = level;
+        else if (part == PBRoute.Aircraft) route.airplaneLevel = level;
+        else route.entertainmentLevel = level;
+        mgr.DeActive(GUIFrameID.MainUIFrame);
+        f.selectedChildObjType = part;
+        RouteDetailFrame.Show(mgr, route);
     }
 
     static void Company(int level, long cash)

@@ -50,8 +50,7 @@ public static class ObjDetailAssets
         v.sp_selected_childIcon = UIBuild.Sprite(sel, "sp_selected_childIcon", "icon_0", 72, 72, depth: 2, x: -160, y: 20);
         v.lb_selected_childName = UIBuild.Label(sel, "lb_selected_childName", "", 22, depth: 2, x: 40, y: 40);
         v.lb_selected_upgrade_effect = UIBuild.Label(sel, "lb_selected_upgrade_effect", "", 20, depth: 2, x: 40, y: 5);
-        UIBuild.Sprite(sel, "priceBg", "resbar_bg", 140, 42, depth: 2, x: -20, y: -45);
-        v.upgradePrice = priceInfo.Create(sel, "upgradePrice", 30, -45);
+        v.upgradePrice = PriceTag.Create(sel, "upgradePrice", 30, -45);
         v.upgradeBtn = UIBuild.Button(sel, "btn_upgrade", "升级", 140, 50, null, 120, -45, 3, "button_green");
         v.upgradeBtn.AddComponent<QuickMsgItem>().msgname = "UpgradeChildObjMsg";
         return root;

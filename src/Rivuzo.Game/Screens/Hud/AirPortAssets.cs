@@ -57,8 +57,7 @@ public static class AirPortAssets
         item.lb_name = UIBuild.Label(o, "lb_name", "", 24, depth: 3, x: -130, y: 18);
         item.lb_desc = UIBuild.Label(o, "lb_desc", "", 17, Color.Hex("666666"), 3, x: -60, y: -20, w: 330);
         item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("888888"), 3, x: 200, y: 25);
-        UIBuild.Sprite(o, "priceBg", "resbar_bg", 140, 42, depth: 3, x: 160, y: -12);
-        item.buildPrice = priceInfo.Create(o, "buildPrice", 210, -12, depth: 4);
+        item.buildPrice = PriceTag.Create(o, "buildPrice", 210, -12, 24, 32, 5);
         var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 290);
         UIBuild.Label(btn.GameObject, "label", "建造", 22, Color.White, 4);
         return item;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.UI;
 using static Rivuzo.Game.Screens.Routes.RouteUIKit;
 
@@ -163,54 +162,11 @@ public static class RouteAssets
         v.flightGrid = ScrollGrid(c, "flightScroll", 33, 600, 250, -300, -170, UIGridArrangement.Vertical, 590, 44);
         v.lb_warning_noCrew = Left(c, "lb_warning_noCrew", "", 22, 20, -300, Red);
 
-        BuildParts(c, v);
+        RoutePartsAssets.Build(c, v);
         BuildCrewAndRecruit(root, c, v);
         BuildFood(root, c, v);
         BuildFlightSwitches(root, v);
         return root;
-    }
-
-    static void BuildParts(SceneObject c, RouteDetailWrapper v)
-    {
-        var parts = UIBuild.Node("configItems", c, 0, 215);
-        for (int i = 0; i < 6; i++)
-        {
-            int type = 12001 + i;
-            var bg = UIBuild.Sprite(parts, "item_" + type, "round", 90, 100, x: 60 + 100 * i);
-            var o = bg.GameObject;
-            o.AddComponent<UIBoxCollider>();
-            var item = o.AddComponent<ChildObjItem>();
-            item.msgName = "SelectConfigChildObjectMsg";
-            item.sp_bg = bg;
-            item.sp_icon = UIBuild.Sprite(o, "icon", "icon_" + type, 52, 52, depth: 1, y: 12);
-            item.lb_name = UIBuild.Label(o, "name", "", 15, Color.White, 2, y: -34);
-            var lv = UIBuild.Node("lvGroup", o, 30, 40);
-            UIBuild.Sprite(lv, "lvBg", "dot", 26, 26, UIBuild.Ink, 2);
-            item.lb_level = UIBuild.Label(lv, "lv", "", 15, Color.White, 3);
-            v.configItems.Add(item);
-        }
-        var detail = UIBuild.Node("detailGroup", c, 300, -20);
-        UIBuild.Sprite(detail, "bg", "item_bg", 600, 300, depth: 1);
-        v.lb_selected_childName = Left(detail, "lb_selected_childName", "", 22, -280, 120);
-        v.lb_selected_upgrade_effect = Left(detail, "lb_selected_upgrade_effect", "", 20, 40, 120);
-
-        var up = UIBuild.Node("upgradeGroup", detail);
-        v.upgradeGroup = up;
-        v.lb_selected_currentLevelName = Left(up, "lb_selected_currentLevelName", "", 20, -280, 60);
-        v.lb_selected_nextLevelName = Left(up, "lb_selected_nextLevelName", "", 20, -280, 20);
-        v.lb_max_level_detail = Left(up, "lb_max_level_detail", "", 20, -280, -20);
-        var btn = MsgButton(up, "chiildUpgradeBtn", "升级", 160, 52, "UpgradeConfigChildObjMsg", 180, -100, sprite: "button_blue");
-        v.chiildUpgradeBtn = btn.GetComponent<UISprite>();
-        v.childUpgradePrice = priceInfo.Create(up, "childUpgradePrice", 60, -100, 22, 26, 4);
-
-        var pop = UIBuild.Node("itemDetailGroup", c, 300, -20);
-        UIBuild.Panel(pop, 40);
-        UIBuild.Sprite(pop, "bg", "dialog_bg", 420, 200, depth: 1).GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(420, 200);
-        v.itemDetailGroup = pop;
-        v.lb_itemDetailName = UIBuild.Label(pop, "lb_itemDetailName", "", 24, UIBuild.Ink, 2, y: 50);
-        v.lb_itemDetailDesc = UIBuild.Label(pop, "lb_itemDetailDesc", "", 18, Muted, 2, y: 0, w: 380);
-        MsgButton(pop, "btn_closeItem", "确定", 140, 46, "CloseItemObjMsg", 0, -60, sprite: "button_green");
-        pop.SetActive(false);
     }
 
     static void BuildCrewAndRecruit(SceneObject root, SceneObject c, RouteDetailWrapper v)

@@ -258,20 +258,6 @@ public sealed partial class RouteDetailFrame : GUIFrame
         Owner.Active(GUIFrameID.CityDetailFrame).Forget("open city");
     }
 
-    // ---- route parts ----
-
-    async Task UpgradeSelectedPart()
-    {
-        var user = User;
-        var route = myRoute;
-        int part = selectedChildObjType;
-        if (user == null || route == null) return;
-        if (!await user.UpgradeRouteChildItem(route, part)) return;
-        RouteUIKit.Toast(RouteUIKit.Txt("upgradeDone"));
-        if (IsActive && route == myRoute) await ViewAsync(nameof(RouteDetailWrapper.OnChildUpgraded), part);
-        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
-    }
-
     void OpenStaffDetail()
     {
         var ve = selectedChildObjType switch
