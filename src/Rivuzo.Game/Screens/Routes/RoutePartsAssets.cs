@@ -20,9 +20,6 @@ public static class RoutePartsAssets
             var bg = UIBuild.Sprite(parts, "item_" + type, "round", 90, 100, x: 60 + 100 * i);
             var o = bg.GameObject;
             o.AddComponent<UIBoxCollider>();
-            var pop = o.AddComponent<TweenScale>();
-            pop.From = new Vector3(0.3f, 0.3f, 1);
-            pop.Duration = 0.25f;
             var item = o.AddComponent<ChildObjItem>();
             item.msgName = "SelectConfigChildObjectMsg";
             item.sp_bg = bg;
