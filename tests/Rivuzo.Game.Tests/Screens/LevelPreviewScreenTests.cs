@@ -3,6 +3,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -97,7 +98,7 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
             Assert.Equal(TextFormat.Safe(PBViewCompany.StandardName(cfg.standards[i]), cur, cfg.values[i]), ui.Text(row + "/label"));
             Assert.Equal(cur >= cfg.values[i], ui.Exists(row + "/sp_done"));
         }
-        Assert.Contains(ui.Find("unlockItemGrid").Children, r => r.GetComponent<LevelUnlockRow>()!.lb_name!.Text == "餐食");
+        Assert.Contains(ui.Find("unlockItemGrid").Children, r => r.GetComponent<UnlockItem>()!.lb_name!.Text == "餐食");
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Hud;
@@ -136,12 +137,12 @@ public static class LevelPreviewAssets
         return item;
     }
 
-    public static LevelUnlockRow UnlockRow(SceneObject grid)
+    public static UnlockItem UnlockRow(SceneObject grid)
     {
         var o = UIBuild.Node("unlock", grid);
         o.AddComponent<UIBoxCollider>().Size = new Vector2(250, 44);
         o.AddComponent<UIDragScrollView>();
-        var r = o.AddComponent<LevelUnlockRow>();
+        var r = o.AddComponent<UnlockItem>();
         r.sp_bg = UIBuild.Sprite(o, "sp_bg", "white", 250, 44, depth: 2);
         r.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_0", 38, 38, depth: 3, x: -100);
         r.lb_name = UIBuild.Label(o, "lb_name", "", 20, UIBuild.Ink, 3, x: 0);
