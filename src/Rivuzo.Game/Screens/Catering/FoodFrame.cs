@@ -303,9 +303,9 @@ public sealed class FoodFrame : GUIFrame
             DataSysUser.ToastSink(Txt("chooseFoodFirst"));
             return;
         }
+        // Without a grid for the new food the check says so itself ("moreShelfNeeded").
         if (ds.Company.CheckEnoughFoodStorageGrid(selectedFoodRecipe2Produce))
             View(nameof(FoodWrapper.RefreshFood2Produce), kitchenLineId2ChooseFoodRecipe2Produce);
-        else DataSysUser.ToastSink(Txt("moreShelfNeeded"));
         selectedFoodRecipe2ProduceFilter = -1;
         View(nameof(FoodWrapper.HideAvailableRecipe2Produce));
     }

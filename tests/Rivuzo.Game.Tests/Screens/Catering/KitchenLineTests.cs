@@ -140,7 +140,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Send("ClickFoodRecipe2ProduceItem", 102);
         d.Send("ConfirmReipes2ProduceDetailMsg");
         Assert.Equal((101, 7), (Line(1).foodId, Line(1).foodCount));
-        Assert.Equal(StringResMgr.Text("moreShelfNeeded"), d.Toasts.Last());
+        Assert.Single(d.Toasts, StringResMgr.Text("moreShelfNeeded"));
         Assert.Equal(roomForNewFood ? 3 : 0, Stored(102));
     }
 
