@@ -132,14 +132,18 @@ public static class AirportDressing
         cam.Background = Color.Hex("2b6f9e");
         cam.Depth = -1;
         Prim.Add(map, "sea", ShapeKind.Plane, new Vector3(0, -0.02f, 0), new Vector3(80, 1, 60), Color.Hex("3f88c5"));
-        Prim.Add(map, "land", ShapeKind.Box, new Vector3(-1, -0.05f, 1), new Vector3(18, 0.1f, 12), Color.Hex("cbb994"));
-        Prim.Add(map, "coast", ShapeKind.Box, new Vector3(4, -0.05f, -3), new Vector3(8, 0.1f, 7), Color.Hex("c2b280"));
+        Prim.Add(map, "land", ShapeKind.Box, new Vector3(0, -0.05f, 2.5f), new Vector3(16, 0.1f, 11), Color.Hex("cbb994"));
+        Prim.Add(map, "coast", ShapeKind.Box, new Vector3(-3, -0.05f, -1.5f), new Vector3(7, 0.1f, 5), Color.Hex("c2b280"));
         var mesh = new SceneObject("mapMesh", map);
-        // Cities lie at (posX, posY) x -10 under the mesh; this scale fits them on the land.
-        mesh.Transform.LocalScale = new Vector3(0.3f, 1, 0.3f);
+        // Cities lie at (posX, posY) x -10 under the mesh; this scale puts north away from the camera and fits
+        // them all in the view of the map camera's resting place.
+        mesh.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        mesh.Transform.LocalScale = new Vector3(0.2f, 1, -0.2f);
     }
 
     /// <summary>The town view: a runway with its decorative aircraft paths and the town camera.</summary>
+    const float RunwayX = -11;
+
     static void BuildTown(LevelInfo level)
     {
         var city = new SceneObject("city");
@@ -153,10 +157,11 @@ public static class AirportDressing
         cam.Depth = -2;
         new SceneObject("UICamera", camObj);
         Prim.Add(city, "grass", ShapeKind.Plane, Vector3.Zero, new Vector3(60, 1, 60), Color.Hex("8cbf6a"));
-        Prim.Add(city, "runway", ShapeKind.Plane, new Vector3(0, 0.01f, 0), new Vector3(4, 1, 40), Color.Hex("5c636a"));
+        // The runway runs beside the city board, which takes the middle of the town.
+        Prim.Add(city, "runway", ShapeKind.Plane, new Vector3(RunwayX, 0.01f, 0), new Vector3(4, 1, 40), Color.Hex("5c636a"));
         level.runwayGroup = new SceneObject("runwayGroup", city);
         level.landingGroup = new SceneObject("landingGroup", city);
-        var o = city.Transform.Position;
+        var o = city.Transform.Position + new Vector3(RunwayX, 0, 0);
         level.runwayInPath = BezierPath.Through(new[] { o + new Vector3(0, 0.1f, -18), o + new Vector3(0, 0.1f, -8), o + new Vector3(0, 0.1f, 0) });
         level.runwayOutPath = BezierPath.Through(new[] { o + new Vector3(0, 0.1f, 0), o + new Vector3(0, 2f, 12), o + new Vector3(0, 8f, 30) });
         level.landingPath = BezierPath.Through(new[] { o + new Vector3(-30, 10, 30), o + new Vector3(0, 4, 20), o + new Vector3(0, 0.1f, -10), o + new Vector3(20, 0.1f, -20) });

@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Airport;
 
@@ -121,15 +122,18 @@ public sealed partial class LevelInfo
         mainCam?.SetActive(!bOn);
     }
 
-    public Task SetCityMode(bool bOn)
+    public async Task SetCityMode(bool bOn)
     {
         cityGroup?.SetActive(bOn);
-        if (bOn)
+        if (!bOn) return;
+        var board = TownBoard.Ensure(cityGroup, CityDetailFrame.Instance?.cityDetailId ?? 0);
+        CreateRunwayAirplane();
+        if (board != null)
         {
-            CreateRunwayAirplane();
-            CityCameraAnim();
+            board.airPlaneBhv = runwayCurrentAirplane?.GetComponent<airPlaneBehavior1>();
+            await board.SetPlayerTile(0);
         }
-        return Task.CompletedTask;
+        CityCameraAnim();
     }
 
     void CreateRunwayAirplane()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Airport;
 
@@ -28,6 +29,11 @@ public sealed class MapOperationMgr : OperationMgr
         switch (action.id)
         {
             case InputActionID.IA_ONEPOINT_CLICK:
+                ClearTracker();
+                ai?.PrepareLookScale();
+                if (camera()?.camera is { } cam && MapState.Current is { } map)
+                    MapMark3D.TryClickAt(cam, ((IA_OnePointClick)action).pos, map.mapMarks);
+                break;
             case InputActionID.IA_ONEPOINT_PRESS:
                 ClearTracker();
                 ai?.PrepareLookScale();

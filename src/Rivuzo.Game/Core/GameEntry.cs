@@ -3,6 +3,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;
 
@@ -25,6 +26,8 @@ public static class GameEntry
         AirportPrefabs.Register(ctx);
         AirportViewGallery.Register(ctx);
         ScreensTour.Register(ctx);
+        WorldMapAssets.Register(ctx);
+        WorldMapTour.Register(ctx);
     }
 
     public const string StartupScene = "startup";

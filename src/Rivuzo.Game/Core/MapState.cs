@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
@@ -58,6 +59,9 @@ public sealed class MapState : GameState
         if (cam == null || gc == null) return Task.CompletedTask;
         gc.camera = cam;
         var rec = MapCamAIParam.ForMap(cam);
+        // The behaviour places the camera in world space: start it where the map's camera stands.
+        rec.positon = cam.Transform.Position;
+        rec.rotation = cam.Transform.Rotation;
         gc.ActiveCameraAI(CameraAIID.CA_MAP, rec);
         gc.UpdateCameraAI(CameraAIID.CA_MAP, rec);
         if (gc.GetAI(CameraAIID.CA_MAP) is MapCamAI ai) ai.rotateFlag = 1;
@@ -75,8 +79,11 @@ public sealed class MapState : GameState
             var rcfg = route != null ? GameDesignHolder.Current?.GetRouteConfig(route.type) : null;
             if (route != null && rcfg != null)
             {
-                CityDetailFrame.Instance.selectedCityRoute = route;
-                CityDetailFrame.Instance.cityDetailId = rcfg.endCity;
+                if (CityDetailFrame.Instance is { } detail)
+                {
+                    detail.selectedCityRoute = route;
+                    detail.cityDetailId = rcfg.endCity;
+                }
                 if (frames != null) await frames.Active(GUIFrameID.CityDetailFrame);
                 if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(true);
             }
@@ -107,9 +114,21 @@ public sealed class MapState : GameState
             o.Transform.LocalPosition = new Vector3(city.posX * -10, 0.01f, city.posY * -10);
             o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
             o.Name = "city_" + city.id;
+            if (o.GetComponent<BoxCollider>() == null)
+            {
+                var box = o.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0, 0, -2);
+                box.Size = new Vector3(2.4f, 2.4f, 4.4f);
+            }
             mapMarks.Add(mark);
         }
+        // A construction carried over from an earlier run turns its ring again.
+        var c = DataSysUser.Current?.Company;
+        if (c != null && c.newRouteId > 0 && design.GetRouteConfig(c.newRouteId) is { } building) StartMapMarkProgress(building.endCity);
     }
+
+    /// <summary>The map state of the running game, or null.</summary>
+    public static MapState? Current => App.Game?.GameStateMgr?.GetState<MapState>(GameStateID.ST_MAP);
 
     /// <summary>The player's route that ends in the city, or null.</summary>
     public static PBRoute? FindRouteByCity(int cityId)

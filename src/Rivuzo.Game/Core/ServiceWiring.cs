@@ -1,5 +1,6 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;
 
@@ -20,6 +21,15 @@ public static class ServiceWiring
         UIServices.RouteCount = () => DataSysUser.Current?.viewUser.myCompany?.allRoutes?.Count ?? 0;
         UIServices.GameHour = () => App.Instance != null ? App.TimeClock?.WorldHour ?? 0 : 0;
         UIServices.GameMinute = () => App.Instance != null ? App.TimeClock?.WorldMinute ?? 0 : 0;
+        DataSysUser.MapMarkProgressSink = (city, on) =>
+        {
+            if (on) MapState.Current?.StartMapMarkProgress(city);
+            else MapState.Current?.StopMapMarkProgress(city);
+        };
+        DataSysUser.UnlockMapMarkSink = city => MapState.Current?.UnlockMapMark(city);
+        DataSysUser.CityBoardSource = () => ViZiVudaMgr.instance?.bAutoMove ?? false;
+        DataSysUser.CityBoardEndAutoMoveSink = () => ViZiVudaMgr.instance?.EndAutoMove();
+
         UIServices.GameTimeScale = () => App.Instance != null ? (int)(App.TimeClock?.TimeScale ?? 1) : 1;
         UIServices.TodayFreeManaGot = () => DataSysUser.Current?.viewUser.bTodayFreeManaGot ?? true;
         UIServices.GuideSystemOn = () => App.Game?.NewbieGuideMgr.bEnable ?? false;

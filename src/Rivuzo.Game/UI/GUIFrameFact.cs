@@ -4,6 +4,7 @@ using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
+using Rivuzo.Game.WorldMap;
 namespace Rivuzo.Game.UI;
 
 /// <summary>The build sets that create every frame object during start-up. A screen whose class has not
@@ -42,11 +43,11 @@ public static class GUIFrameFact
         Real(GUIFrameID.RouteDetailFrame, "航线详情", i => new RouteDetailFrame(i)),
         Real(GUIFrameID.AirPortFrame, "机场建设", i => new AirPortFrame(i)),
         Real(GUIFrameID.StaffFrame, "员工", i => new StaffFrame(i)),
-        Placeholder(GUIFrameID.MapFrame, "世界地图"),
+        Real(GUIFrameID.MapFrame, "世界地图", i => new MapFrame(i)),
         Real(GUIFrameID.FoodFrame, "餐食", i => new FoodFrame(i)),
         Real(GUIFrameID.ReviewFrame, "乘客评价", i => new ReviewFrame(i)),
         Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
-        Placeholder(GUIFrameID.CityDetailFrame, "城市探索"),
+        Real(GUIFrameID.CityDetailFrame, "城市探索", i => new CityDetailFrame(i)),
         Placeholder(GUIFrameID.CardGameFrame, "翻牌游戏", window: true),
         Placeholder(GUIFrameID.EscapeGameFrame, "拦车游戏", window: true),
         Placeholder(GUIFrameID.LotteryFrame, "幸运转盘", window: true),

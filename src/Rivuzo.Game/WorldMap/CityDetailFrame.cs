@@ -1,10 +1,438 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
+
 namespace Rivuzo.Game.WorldMap;
 
-/// <summary>The city exploration screen's fields the map state sets before it opens the screen.</summary>
-public sealed class CityDetailFrame
+/// <summary>
+/// The city exploration screen (frame 31): the rules of the city's dice board. It takes the board's stop,
+/// raises the exploration and plays the outcome (investment offer, mini-game, spot unlock or move reward),
+/// buys investments and drives the go button, auto-move and the energy offer.
+/// </summary>
+public sealed class CityDetailFrame : GUIFrame
 {
-    public static CityDetailFrame Instance { get; } = new();
-    public PBRoute? selectedCityRoute;
+    public static CityDetailFrame? Instance { get; private set; }
+
+    public const float AutoMoveHoldSeconds = 3.0f;
+    public const int ScenarioHint = 1107;
+
     public int cityDetailId;
+    public PBRoute? selectedCityRoute;
+    public int selectedInvestItem;
+    public bool bPendingUnlockSpotEvent;
+    public int pendingUnlockSpotLevel;
+    public float timeHoldingGoBtn;
+    public bool bHoldingGoBtn;
+    /// <summary>The click that ends the hold which started auto-move must not cancel it.</summary>
+    bool swallowGoClick, holdStartedAutoMove;
+    PBViewCompany? cashSource;
+
+    public CityDetailFrame(int id) : base(id)
+    {
+        needResBarType = ENeedResBarType.eNotNeed;
+        Instance = this;
+        AdsMgr.RegisterRewardReceiver("recoverEnergy", () =>
+        {
+            if (!IsActive) return false;
+            OnAdv2EnergyCompeted();
+            return true;
+        });
+    }
+
+    static DataSysUser? User => DataSysUser.Current;
+    static ViZiVudaMgr? Board => ViZiVudaMgr.instance;
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    {
+        ("CloseCityDetailMsg", m => Run(CloseMsg)),
+        ("UpgradeCityChildObjMsg", m => Run(UpgradeChildObj)),
+        ("ClickCitySpotMsg", m => Run(() => ClickCitySpotMsg(Int(m)))),
+        ("HideCitySpotMsg", m => Run(HideCitySpotMsg)),
+        ("ClickCityItemMsg", m => Run(() => ClickCityItemMsg(Int(m), (int)((m as QuickParamMsg)?._float ?? 0)))),
+        ("HideCityItemMsg", m => Run(() => View(nameof(CityDetailWrapper.HideCityItemDetail)))),
+        ("CloseInvestDetailMsg", m => Run(CloseInvestDetailMsg)),
+        ("ClickRouteDetailMsg", m => Run(ClickRoute)),
+        ("CityGoMsg", m => Run(CityGoMsg)),
+        ("CheckPassengerCountMsg", m => Run(CheckPassengerCountMsg)),
+        ("ClickHintMsg", m => Run(ClickHintMsg)),
+        ("CloseGetEngergyMsg", m => Run(() => View(nameof(CityDetailWrapper.HideAd2RecoverEnergy)))),
+        ("GetEnergyByAdvMsg", m => Run(GetEnergyByAdvMsg)),
+        ("HoldGoBtn", m => HoldGoBtn()),
+        ("ReleaseGoBtn", m => ReleaseGoBtn()),
+    };
+
+    static int Int(GUIMsg m) => (m as QuickParamMsg)?._int ?? 0;
+
+    /// <summary>Every handler acts only while the screen is open.</summary>
+    void Run(Func<Task> handler)
+    {
+        if (!IsActive) return;
+        handler().Forget("city exploration");
+    }
+
+    Task View(string method, object? arg = null) => CallWapperFunction(method, arg);
+
+    // ---- life cycle ----
+
+    public override void PreActive()
+    {
+        base.PreActive();
+        var routeDetail = Owner?.GetFrame(GUIFrameID.RouteDetailFrame);
+        if (Root != null && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true)
+        {
+            ChangePanelDepth(10);
+            routeDetail?.RecoverPanelDepth();
+        }
+    }
+
+    public override async Task Active()
+    {
+        await base.Active();
+        cashSource = User?.Company;
+        if (cashSource != null) cashSource.OnCashChange += OnCashChangeRefresh;
+    }
+
+    public override async Task OnActivated()
+    {
+        await base.OnActivated();
+        bPendingUnlockSpotEvent = false;
+        bHoldingGoBtn = false;
+        swallowGoClick = holdStartedAutoMove = false;
+        if (CurrentPanelDepth == InitialPanelDepth && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true)
+        {
+            ChangePanelDepth(10);
+            Owner.GetFrame(GUIFrameID.RouteDetailFrame)?.RecoverPanelDepth();
+        }
+        var user = User;
+        if (user != null && !user.viewUser.bCityDetailEntered)
+        {
+            user.viewUser.bCityDetailEntered = true;
+            SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        }
+        AnalyticsPage(true);
+    }
+
+    public override void DeActive()
+    {
+        base.DeActive();
+        if (cashSource != null) cashSource.OnCashChange -= OnCashChangeRefresh;
+        cashSource = null;
+        listeningCash = false;
+        MapState.Current?.GetMapMarkItem(cityDetailId)?.RefreshLevel();
+        AnalyticsPage(false);
+    }
+
+    static void AnalyticsPage(bool begin) => EngineLog.Info((begin ? "page begin " : "page end ") + "城市探索");
+
+    public override void Update()
+    {
+        base.Update();
+        if (!bHoldingGoBtn) return;
+        timeHoldingGoBtn += EngineContext.HasCurrent ? EngineContext.Current.DeltaTime : 0;
+        if (timeHoldingGoBtn > AutoMoveHoldSeconds) StartAutoMoveByHold().Forget("auto-move");
+    }
+
+    async Task StartAutoMoveByHold()
+    {
+        bHoldingGoBtn = false;
+        holdStartedAutoMove = true;
+        if (Board is { } b) await b.StartAutoMove();
+        await View(nameof(CityDetailWrapper.OnEndHoldGoBtn));
+        await View(nameof(CityDetailWrapper.OnStartAutoMove));
+    }
+
+    // ---- the board's calls ----
+
+    public void OnPlayerGoStart() => EnableGoBtn(false);
+
+    /// <summary>The token stopped: exploration + 1, then the outcome of the square; a rise of the spot level
+    /// unlocks the spot now, or after the event the square opened has been closed.</summary>
+    public async Task OnPlayerGoDone()
+    {
+        var route = selectedCityRoute;
+        if (route == null) return;
+        await View(nameof(CityDetailWrapper.EnableGoBtn), true);
+        await View(nameof(CityDetailWrapper.RefreshEnergy));
+        int before = route.GetCitySpotLevel();
+        route.IncreaseExploration();
+        int after = route.GetCitySpotLevel();
+        await View(nameof(CityDetailWrapper.RefreshPercent));
+        bool opened = await HandlePlayerStopAtTile(Board?.player?.currentTile?.type ?? 0);
+        bPendingUnlockSpotEvent = false;
+        if (opened)
+        {
+            if (after > before)
+            {
+                bPendingUnlockSpotEvent = true;
+                pendingUnlockSpotLevel = before;
+            }
+            return;
+        }
+        if (after > before) await UnlockSpot(before);
+        else MoveReward();
+    }
+
+    public async Task<bool> HandlePlayerStopAtTile(int type)
+    {
+        var mgr = Owner;
+        switch (type)
+        {
+            case ViZiVudaMgr.TileType.hotel: return await OfferInvest(13004);
+            case ViZiVudaMgr.TileType.shopping: return await OfferInvest(13001);
+            case ViZiVudaMgr.TileType.transport: return await OfferInvest(13002);
+            case ViZiVudaMgr.TileType.luck: if (mgr != null) await mgr.Active(GUIFrameID.LotteryFrame); return true;
+            case ViZiVudaMgr.TileType.punish: if (mgr != null) await mgr.Active(GUIFrameID.EscapeGameFrame); return true;
+            case ViZiVudaMgr.TileType.promotion:
+                if (selectedCityRoute?.IsHot == true)
+                {
+                    UIUtil.ShowToast("城市热度已经提升，无需重复");
+                    return false;
+                }
+                if (mgr != null) await mgr.Active(GUIFrameID.PromotionGameFrame);
+                return true;
+            case ViZiVudaMgr.TileType.card: if (mgr != null) await mgr.Active(GUIFrameID.CardGameFrame); return true;
+            default: return false;
+        }
+    }
+
+    bool listeningCash;
+
+    /// <summary>An item is offered only when the spot level has reached its stored level.</summary>
+    async Task<bool> OfferInvest(int item)
+    {
+        var route = selectedCityRoute;
+        if (route == null) return false;
+        if (route.GetCitySpotLevel() < ItemLevel(route, item)) return false;
+        await View(nameof(CityDetailWrapper.ShowInvestDetail4Type), item);
+        listeningCash = true;
+        return true;
+    }
+
+    public static int ItemLevel(PBRoute route, int item)
+    {
+        var items = route.cityUpgradableItems;
+        int i = item - 13001;
+        return items != null && i >= 0 && i < items.Count ? items[i] : 0;
+    }
+
+    void OnCashChangeRefresh()
+    {
+        if (IsActive && listeningCash) View(nameof(CityDetailWrapper.OnCashChange)).Forget("offer price");
+    }
+
+    public async Task UnlockSpot(int level)
+    {
+        UIUtil.ShowFireworks(true);
+        await UIServices.PlaySound("snd_upgrade");
+        await View(nameof(CityDetailWrapper.ShowSpotDetail), level);
+        await View(nameof(CityDetailWrapper.RefreshStatics));
+        if (User is { } user)
+        {
+            user.AddDataChangeListener(OnAddManaDone);
+            user.TryAddMana(GameConfig.manaGotCitySpotUnlock, GameConfig.ManaWay.mw_achivement);
+        }
+        bPendingUnlockSpotEvent = false;
+        if (Board is { } b) await b.SetSpotTexture(level);
+    }
+
+    void OnAddManaDone()
+    {
+        if (IsActive) UIUtil.ShowGetRewardVfx(2, GameConfig.manaGotCitySpotUnlock, Vector3.Zero, false).Forget("diamond effect");
+    }
+
+    /// <summary>Run when an event the stop opened closes: the spot waiting for it unlocks, or the board goes on.</summary>
+    public async Task CheckPendingUnlockSpot()
+    {
+        if (bPendingUnlockSpotEvent) await UnlockSpot(pendingUnlockSpotLevel);
+        else if (Board is { } b) await b.OnMoveDoneEventCompleted();
+    }
+
+    /// <summary>Money most of the time, food now and then when some route serves food.</summary>
+    void MoveReward()
+    {
+        var user = User;
+        if (user == null) return;
+        int p = user.GetFoodsInUse().Count > 0 ? 70 : 100;
+        if (SysUtil.Dice(p))
+        {
+            int amount = user.CalcCityMoveCommonIncome();
+            user.TryAddMoney(amount, GameConfig.CoinWay.cw_mainTask);
+            var token = Board?.player?.Transform.Position ?? Vector3.Zero;
+            UIUtil.ShowGetMoneyVfx(amount, token);
+        }
+        else
+        {
+            user.CalcCityMoveGetFood(out int food, out int count);
+            if (GameDesignHolder.Current?.GetFoodById(food) is { } cfg)
+            {
+                UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("cityEvent_04"), count, cfg.name));
+                user.Company.AddFoodStorage(food, count);
+            }
+        }
+        Board?.PendingMoveDoneEventCompleted();
+    }
+
+    // ---- messages ----
+
+    public async Task CloseMsg()
+    {
+        Board?.EndAutoMove();
+        var mgr = Owner;
+        mgr?.DeActive(ID);
+        if (App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_MAP)
+        {
+            if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(false);
+            if (mgr != null) await mgr.Active(GUIFrameID.MapFrame);
+        }
+    }
+
+    public async Task UpgradeChildObj()
+    {
+        var user = User;
+        var route = selectedCityRoute;
+        if (user == null || route == null) return;
+        int item = selectedInvestItem;
+        if (!await user.UpgradeRouteChildItem(route, item)) return;
+        UIUtil.ShowToast(StringResMgr.Text("investDone"));
+        await UIServices.PlaySound("snd_buyItem");
+        if (Board is { } b) await b.SetItemTexture(item, ItemLevel(route, item), true);
+        await View(nameof(CityDetailWrapper.OnChildUpgraded), item);
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+    }
+
+    public async Task ClickCitySpotMsg(int idx)
+    {
+        if (selectedCityRoute == null || idx >= selectedCityRoute.GetCitySpotLevel()) return;
+        await View(nameof(CityDetailWrapper.ShowSpotDetail), idx);
+    }
+
+    public async Task HideCitySpotMsg()
+    {
+        await View(nameof(CityDetailWrapper.HideSpotDetail));
+        if (Board is { } b) await b.OnMoveDoneEventCompleted();
+    }
+
+    public async Task ClickCityItemMsg(int item, int level)
+    {
+        var route = selectedCityRoute;
+        var design = GameDesignHolder.Current;
+        if (route == null || design == null) return;
+        var record = design.GetObjectLevelConfig(item, level);
+        if (ItemLevel(route, item) < level)
+        {
+            if (design.GetObjectConfig(item) is { } obj) UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("canInvest"), obj.Name));
+            return;
+        }
+        if (record != null) await View(nameof(CityDetailWrapper.ShowCityItemDetail), record);
+    }
+
+    public async Task CloseInvestDetailMsg()
+    {
+        listeningCash = false;
+        await View(nameof(CityDetailWrapper.HideInvestDetail));
+        await CheckPendingUnlockSpot();
+    }
+
+    public async Task ClickRoute()
+    {
+        if (Owner != null) await Owner.Active(GUIFrameID.RouteDetailFrame);
+    }
+
+    public async Task CityGoMsg()
+    {
+        if (swallowGoClick) { swallowGoClick = false; return; }
+        if (Board is { } b && b.EndAutoMove())
+        {
+            await View(nameof(CityDetailWrapper.OnEndAutoMove));
+            return;
+        }
+        if (Board is { } board) await board.TryStartGo();
+    }
+
+    public async Task CheckPassengerCountMsg()
+    {
+        var route = selectedCityRoute;
+        if (route == null) return;
+        int status = route.hotnessStatus;
+        string fmt = StringResMgr.Text("estimatePassengerDetail" + status);
+        string text = status == 0
+            ? TextFormat.Safe(fmt, route.Name, route.GetRealPassengerCountPerDay())
+            : TextFormat.Safe(fmt, route.Name, route.GetRealPassengerCountPerDay(), route.HotnessLeftDays());
+        await UIUtil.ShowNPCDialog(text, 0, null, 0, true);
+        Board?.EndAutoMove();
+        await View(nameof(CityDetailWrapper.OnEndAutoMove));
+    }
+
+    public async Task ClickHintMsg()
+    {
+        Board?.EndAutoMove();
+        await View(nameof(CityDetailWrapper.OnEndAutoMove));
+        await UIUtil.ShowNPCDialog(ScenarioHint, 0, null, 0, true);
+    }
+
+    public async Task GetEnergyByAdvMsg()
+    {
+        AdsMgr.instance?.TryShowRewardAd("recoverEnergy");
+        await View(nameof(CityDetailWrapper.HideAd2RecoverEnergy));
+    }
+
+    public void HoldGoBtn()
+    {
+        swallowGoClick = false;
+        holdStartedAutoMove = false;
+        if (UIServices.IsDoingGuide() || !IsActive || User?.Company.energy == 0) return;
+        timeHoldingGoBtn = 0;
+        bHoldingGoBtn = true;
+        View(nameof(CityDetailWrapper.OnStartHoldGoBtn)).Forget("go button");
+    }
+
+    public void ReleaseGoBtn()
+    {
+        if (UIServices.IsDoingGuide() || !IsActive) return;
+        bHoldingGoBtn = false;
+        if (holdStartedAutoMove) swallowGoClick = true;
+        holdStartedAutoMove = false;
+        View(nameof(CityDetailWrapper.OnEndHoldGoBtn)).Forget("go button");
+    }
+
+    // ---- called by others ----
+
+    public async Task ShowEnergyByAdv()
+    {
+        Board?.EndAutoMove();
+        await View(nameof(CityDetailWrapper.OnEndAutoMove));
+        await View(nameof(CityDetailWrapper.ShowAd2RecoverEnergy));
+    }
+
+    public void OnAdv2EnergyCompeted()
+    {
+        if (!IsActive || User is not { } user) return;
+        user.RecoveryFullEnergy();
+        RefreshEnergy();
+        UIUtil.ShowToast(StringResMgr.Text("energyRecovered"));
+    }
+
+    public void RefreshEnergy() => View(nameof(CityDetailWrapper.RefreshEnergy)).Forget("energy");
+    public void RefreshPercent() => View(nameof(CityDetailWrapper.RefreshPercent)).Forget("exploration");
+    public void OnEndAutoMove() => View(nameof(CityDetailWrapper.OnEndAutoMove)).Forget("auto-move");
+    public void EnableGoBtn(bool enable) => View(nameof(CityDetailWrapper.EnableGoBtn), enable).Forget("go button");
 }

@@ -165,6 +165,16 @@ public sealed class UiDriver : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases at a screen point (pixels, y down), as a tap on whatever lies there: a
+    /// scene object under no widget.</summary>
+    public void TapAt(Vector2 at)
+    {
+        Frame(at, false);
+        Frame(at, true);
+        Frame(at, false);
+        Step();
+    }
+
     /// <summary>Keeps the widget pressed for that much game time, then lets go over it.</summary>
     public void Hold(string nameOrPath, float seconds)
     {

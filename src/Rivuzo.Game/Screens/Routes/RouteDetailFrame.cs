@@ -252,9 +252,9 @@ public sealed partial class RouteDetailFrame : GUIFrame
 
     void OnCheckCityDetail()
     {
-        if (!IsActive || myRoute?.Cfg is not { } cfg || Owner == null) return;
-        CityDetailFrame.Instance.cityDetailId = cfg.endCity;
-        CityDetailFrame.Instance.selectedCityRoute = myRoute;
+        if (!IsActive || myRoute?.Cfg is not { } cfg || Owner == null || CityDetailFrame.Instance is not { } city) return;
+        city.cityDetailId = cfg.endCity;
+        city.selectedCityRoute = myRoute;
         Owner.Active(GUIFrameID.CityDetailFrame).Forget("open city");
     }
 

@@ -1,0 +1,155 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.WorldMap;
+
+/// <summary>The world map screen (frame 22): offers and buys the next route, shows its construction, and
+/// opens a served city's exploration when its mark is clicked.</summary>
+public sealed class MapFrame : GUIFrame
+{
+    public static MapFrame? Instance { get; private set; }
+
+    PBViewCompany? cashSource;
+
+    public MapFrame(int id) : base(id)
+    {
+        needResBarType = ENeedResBarType.eNotNeed;
+        Instance = this;
+    }
+
+    static DataSysUser? User => DataSysUser.Current;
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        if (msgMgr == null) return;
+        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    {
+        ("CloseMapMsg", CloseMsg),
+        ("ClickMarkMsg", ClickMarkMsg),
+        ("TryNewRouteMsg", TryNewRoute),
+        ("ConfirmNewRouteMsg", ConfirmNewRoute),
+        ("CloseCityDetailMsg", CloseCityDetailMsg),
+        ("SpeedUpNerwRouteMsg", SpeedUpNewRoute),
+    };
+
+    public override async Task Active()
+    {
+        await base.Active();
+        cashSource = User?.Company;
+        if (cashSource != null) cashSource.OnCashChange += OnCashChange;
+    }
+
+    public override void DeActive()
+    {
+        base.DeActive();
+        if (cashSource != null) cashSource.OnCashChange -= OnCashChange;
+        cashSource = null;
+    }
+
+    public void OnCashChange() => CallWapperFunction(nameof(MapFrameWrapper.OnCashChange)).Forget("map cash refresh");
+
+    public Task RefreshNewRoute() => CallWapperFunction(nameof(MapFrameWrapper.RefreshNewRoute));
+
+    /// <summary>The map is left only once the player serves city 2, the first route bought here.</summary>
+    public void CloseMsg(GUIMsg msg)
+    {
+        if (!IsActive || User?.GetRouteByCity(2) == null) return;
+        App.Game?.GameStateMgr.SwitchTo(GameStateID.ST_BUILDING, null).Forget("leave the map");
+    }
+
+    public void ClickMarkMsg(GUIMsg msg)
+    {
+        if (!IsActive || msg is not QuickParamMsg q) return;
+        OpenCity(q._int).Forget("open a city");
+    }
+
+    async Task OpenCity(int cityId)
+    {
+        var user = User;
+        var city = GameDesignHolder.Current?.GetCityById(cityId);
+        if (user == null) return;
+        var route = user.GetRouteByCity(cityId);
+        if (route == null)
+        {
+            UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("routeNotReady"), city?.name ?? ""));
+            await UIServices.PlaySound("snd_error");
+            return;
+        }
+        if (!user.viewUser.bCityDetail)
+        {
+            int need = GameDesignHolder.Current?.GetFunctionUnlockLevel(16) ?? -1;
+            UIUtil.ShowToast("【" + StringResMgr.Text("unlockFunc" + 16) + "】" +
+                TextFormat.Safe(StringResMgr.Text("needLevel"), need, user.Company.currentLevel));
+            return;
+        }
+        var detail = CityDetailFrame.Instance;
+        var mgr = Owner;
+        if (detail == null || mgr == null) return;
+        detail.cityDetailId = cityId;
+        detail.selectedCityRoute = route;
+        await mgr.Active(GUIFrameID.CityDetailFrame);
+        mgr.DeActive(ID);
+        if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(true);
+        await UIServices.PlaySound("snd_click");
+    }
+
+    public void TryNewRoute(GUIMsg msg)
+    {
+        if (!IsActive || User is not { } user) return;
+        if (user.GetNextRouteConfig() == null) { UIUtil.ShowToast(StringResMgr.Text("moreRouteInDesign")); return; }
+        if (user.Company.newRouteId != 0) { SpeedUp(user); return; }
+        CallWapperFunction(nameof(MapFrameWrapper.ShowNextCityDetail)).Forget("route offer");
+    }
+
+    public void ConfirmNewRoute(GUIMsg msg)
+    {
+        if (!IsActive || User is not { } user) return;
+        var next = user.GetNextRouteConfig();
+        if (next == null) { UIUtil.ShowToast(StringResMgr.Text("moreRouteInDesign")); return; }
+        int lv = user.Company.currentLevel;
+        if (lv < next.requiredMainLv)
+        {
+            UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("needLevel"), next.requiredMainLv, lv));
+            return;
+        }
+        if (!user.CheckEnoughMoney(next.moneyCost)) return;
+        user.AddNewRoute(next.id);
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        CallWapperFunction(nameof(MapFrameWrapper.CloseCityDetail)).Forget("close the offer");
+        RefreshNewRoute().Forget("route panel");
+    }
+
+    public void CloseCityDetailMsg(GUIMsg msg)
+    {
+        if (!IsActive) return;
+        CallWapperFunction(nameof(MapFrameWrapper.CloseCityDetail)).Forget("close the offer");
+    }
+
+    public void SpeedUpNewRoute(GUIMsg msg)
+    {
+        if (!IsActive || User is not { } user) return;
+        SpeedUp(user);
+    }
+
+    /// <summary>The first route bought on the map (the tutorial's) is not offered a speed-up.</summary>
+    static void SpeedUp(DataSysUser user)
+    {
+        if (user.Company.newRouteId == 20002) return;
+        user.ShowSpeedUpDlg(1);
+    }
+}
