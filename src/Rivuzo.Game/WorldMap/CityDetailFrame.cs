@@ -122,6 +122,8 @@ public sealed class CityDetailFrame : GUIFrame
             ChangePanelDepth(10);
             Owner.GetFrame(GUIFrameID.RouteDetailFrame)?.RecoverPanelDepth();
         }
+        // Opened over the airport (from a route's detail) the board is not up yet.
+        if (LevelInfo.instance is { } level && level.CityGroup is { ActiveSelf: false }) await level.SetCityMode(true);
         var user = User;
         if (user != null && !user.viewUser.bCityDetailEntered)
         {
@@ -141,7 +143,11 @@ public sealed class CityDetailFrame : GUIFrame
         AnalyticsPage(false);
     }
 
-    static void AnalyticsPage(bool begin) => EngineLog.Info((begin ? "page begin " : "page end ") + "城市探索");
+    static void AnalyticsPage(bool begin)
+    {
+        if (begin) AnalyticsSdk.PageBegin("城市探索");
+        else AnalyticsSdk.PageEnd("城市探索");
+    }
 
     public override void Update()
     {
@@ -298,11 +304,8 @@ public sealed class CityDetailFrame : GUIFrame
         Board?.EndAutoMove();
         var mgr = Owner;
         mgr?.DeActive(ID);
-        if (App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_MAP)
-        {
-            if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(false);
-            if (mgr != null) await mgr.Active(GUIFrameID.MapFrame);
-        }
+        if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(false);
+        if (App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_MAP && mgr != null) await mgr.Active(GUIFrameID.MapFrame);
     }
 
     public async Task UpgradeChildObj()

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.WorldMap;
 
@@ -9,25 +10,41 @@ namespace Rivuzo.Game.WorldMap;
 public sealed class WorldMapTour : Component
 {
     public const string MapScene = "worldmap", TownScene = "townboard";
+    /// <summary>Scenes that open a board game over the first city: name and frame id.</summary>
+    public static readonly (string scene, int frame)[] GameScenes =
+    {
+        ("cardgame", GUIFrameID.CardGameFrame), ("finegame", GUIFrameID.EscapeGameFrame),
+        ("promotiongame", GUIFrameID.PromotionGameFrame), ("luckwheel", GUIFrameID.LotteryFrame),
+    };
+
     public bool town;
-    bool entered;
+    public int game;
+    bool entered, gameOpened;
 
     public static void Register(EngineContext ctx)
     {
-        ctx.RegisterScene(MapScene, () => Begin(ctx, false));
-        ctx.RegisterScene(TownScene, () => Begin(ctx, true));
+        ctx.RegisterScene(MapScene, () => Begin(ctx, false, 0));
+        ctx.RegisterScene(TownScene, () => Begin(ctx, true, 0));
+        foreach (var (scene, frame) in GameScenes) ctx.RegisterScene(scene, () => Begin(ctx, true, frame));
     }
 
-    static void Begin(EngineContext ctx, bool town)
+    static void Begin(EngineContext ctx, bool town, int game)
     {
         var o = new SceneObject("WorldMapTour");
         SceneObject.DontDestroyOnLoad(o);
-        o.AddComponent<WorldMapTour>().town = town;
+        var t = o.AddComponent<WorldMapTour>();
+        t.town = town;
+        t.game = game;
         GameEntry.Start(ctx);
     }
 
     protected override void Update()
     {
+        if (entered && game != 0 && !gameOpened && GUIFrameMgr.Current is { } frames && frames.IsActive(GUIFrameID.CityDetailFrame))
+        {
+            gameOpened = true;
+            frames.Active(game).Forget("tour game");
+        }
         if (entered || App.Game?.GameStateMgr is not { } states || states.ActiveStateId != GameStateID.ST_BUILDING) return;
         var user = DataSysUser.Current;
         if (user == null) return;

@@ -1,0 +1,167 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Net;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.WorldMap;
+
+namespace Rivuzo.Game.Tests.WorldMap;
+
+public sealed class CityExplorationTests : CityTestBase
+{
+    public CityExplorationTests(ClientFixture fx) : base(fx) { }
+
+    /// <summary>What a stop does by square and by whether it raised the spot level (thresholds 10, 30, 60, 100):
+    /// a rise unlocks the spot at once (3 diamonds, no move reward) unless the square opened an event, which
+    /// unlocks it when it closes; an offer of an item above the spot level is a move reward instead.</summary>
+    [Theory]
+    // square type, exploration before, item level of the offered item, -> opened frame, offer shown, reward paid, spot unlocked now, pending
+    [InlineData(0, 20, 0, 0, false, true, false, false)]
+    [InlineData(0, 29, 0, 0, false, false, true, false)]
+    [InlineData(ViZiVudaMgr.TileType.card, 29, 0, 61, false, false, false, true)]
+    [InlineData(ViZiVudaMgr.TileType.luck, 20, 0, 65, false, false, false, false)]
+    [InlineData(ViZiVudaMgr.TileType.shopping, 20, 2, 0, false, true, false, false)]
+    [InlineData(ViZiVudaMgr.TileType.shopping, 20, 1, 0, true, false, false, false)]
+    [InlineData(ViZiVudaMgr.TileType.hotel, 29, 0, 0, true, false, false, true)]
+    public void The_stop_table(int type, int exploration, int itemLevel, int frame, bool offer, bool reward, bool unlockNow, bool pending)
+    {
+        Route.exploration = exploration;
+        Route.cityUpgradableItems![0] = itemLevel;
+        int other = OtherIncome;
+        int m = Ui.User.OfflineIncome4RealTimeMinute();
+        Assert.True(m > 2, "the route earns something");
+        int mana = Ui.User.viewUser.mana;
+        GameRandom.Override = n => n - 1;   // the reward is money, at its top
+        StopOn(type);
+        Assert.Equal(exploration + 1, Route.exploration);
+        if (frame != 0) Assert.True(UiDriver.IsOpen(frame));
+        Assert.Equal(offer, Ui.Exists("investDetailGroup"));
+        Assert.Equal(reward ? m - 1 : 0, OtherIncome - other);
+        Assert.Equal(unlockNow, Ui.Exists("SpotDetailGroup"));
+        Assert.Equal(unlockNow ? mana + 3 : mana, Ui.User.viewUser.mana);
+        Assert.Equal(pending, City.bPendingUnlockSpotEvent);
+        if (!pending) return;
+        Assert.Equal(1, City.pendingUnlockSpotLevel);
+        // The event closes: the spot unlocks then, once.
+        if (frame != 0) UiDriver.Frames.DeActive(frame);
+        else Ui.Click("btn_closeInvest");
+        Ui.RunSeconds(0.6f);
+        Assert.True(Ui.Exists("SpotDetailGroup"));
+        Assert.Equal(mana + 3, Ui.User.viewUser.mana);
+        Assert.False(City.bPendingUnlockSpotEvent);
+        Ui.Click("btn_closeSpot");
+        City.CheckPendingUnlockSpot().Forget();
+        Ui.Step(3);
+        Assert.Equal(mana + 3, Ui.User.viewUser.mana);
+    }
+
+    [Fact]
+    public void A_hot_city_skips_its_promotion_square_for_the_move_reward()
+    {
+        Route.StartHotness(2);
+        int other = OtherIncome;
+        GameRandom.Override = n => n - 1;
+        StopOn(ViZiVudaMgr.TileType.promotion);
+        Assert.Contains("城市热度已经提升，无需重复", Ui.Toasts);
+        Assert.False(UiDriver.IsOpen(GUIFrameID.PromotionGameFrame));
+        Assert.True(OtherIncome > other);
+    }
+
+    /// <summary>With foods on a route, 30 % of move rewards are food; the draw 29 of 100 is the last food one.</summary>
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(30, true)]
+    public void With_food_on_a_route_some_move_rewards_are_food(int draw, bool money)
+    {
+        Route.foodIds![0] = GameDesignHolder.Current!.allFoodDic.Keys.First();
+        try
+        {
+            int other = OtherIncome;
+            GameRandom.Override = n => n == 100 ? draw : 0;
+            StopOn(0);
+            Assert.Equal(money, OtherIncome > other);
+            Assert.Equal(!money, Ui.Toasts.Any(t => t.StartsWith("获得")));
+        }
+        finally { Route.foodIds[0] = 0; }
+    }
+
+    [Fact]
+    public void Buying_the_offered_investment_pays_its_city_price_shows_the_building_and_the_item()
+    {
+        var c = Ui.User.Company;
+        long cash = c.Cash;
+        StopOn(ViZiVudaMgr.TileType.hotel);
+        Assert.True(Ui.Exists("investDetailGroup"));
+        int price = DataSysUser.GetRouteChildItemCost(Route, 13004);
+        Assert.Equal(700, price);   // city 1: 1.05^0
+        Ui.Click("btn_invest");
+        Ui.Step(3);
+        Assert.Equal((1, cash - price), (Route.cityUpgradableItems![3], c.Cash));
+        Assert.True(Board.buildingType1MeshRenderers[0]!.Shown);
+        Assert.True(Ui.Exists("cityItemDetailGroup"));
+        Assert.False(Ui.Exists("investDetailGroup"));
+        Assert.Contains("投资成功！", Ui.Toasts);
+    }
+
+    /// <summary>Holding the go button for 3 s exactly starts nothing; a longer hold starts auto-move once, and
+    /// the release that ends that hold does not cancel it; with no energy a hold is ignored.</summary>
+    [Fact]
+    public void Holding_go_starts_auto_move_only_past_three_seconds()
+    {
+        var c = Ui.User.Company;
+        Send("HoldGoBtn");
+        Ui.Step();
+        City.timeHoldingGoBtn = 0;
+        City.Update();
+        Ui.RunSeconds(CityDetailFrame.AutoMoveHoldSeconds - 0.05f);
+        Assert.False(Board.bAutoMove);
+        Send("ReleaseGoBtn");
+        Ui.Step(2);
+        Assert.False(Board.bAutoMove);
+
+        Ui.Hold("goBtn", 3.3f);
+        Ui.Step(2);
+        Assert.True(Board.bAutoMove);
+        Assert.Contains("开始自动探索", Ui.Toasts);
+        Assert.Equal("取消自动", Ui.Text("goBtn"));
+        Assert.Equal(39, c.energy);
+        Board.EndAutoMove();
+
+        c.energy = 0;
+        Send("HoldGoBtn");
+        Ui.Step(2);
+        Assert.False(City.bHoldingGoBtn);
+    }
+
+    [Fact]
+    public void The_energy_offer_by_advert_fills_energy_and_closes()
+    {
+        var c = Ui.User.Company;
+        c.energy = 0;
+        Ui.Click("goBtn");
+        Assert.True(Ui.Exists("adv2EngeryGroup"));
+        City.OnAdv2EnergyCompeted();
+        Ui.Step(2);
+        Assert.Equal(Ui.User.GetMaxEnergy(), c.energy);
+        Assert.Equal($"{c.energy}/{Ui.User.GetMaxEnergy()}", Ui.Text("lb_energy"));
+        Ui.Click("btn_closeEnergy");
+        Assert.False(Ui.Exists("adv2EngeryGroup"));
+    }
+
+    [Theory]
+    [InlineData(25, new[] { 10, 30, 60 }, "LV2    探索度：25/30", 0.75f)]
+    [InlineData(60, new[] { 10, 30, 60 }, "LV4    MAX", 0f)]
+    [InlineData(80, new[] { 10, 30, 60 }, "LV4    MAX", 0.5f)]
+    [InlineData(0, new[] { 10, 30, 60 }, "LV1    探索度：0/10", 0f)]
+    [InlineData(100, new[] { 10, 30, 60, 100 }, "LV5    MAX", 1f)]
+    public void Exploration_caption_and_bar(int exploration, int[] thresholds, string text, float fill)
+    {
+        var (t, f) = CityDetailWrapper.ExplorationView(exploration, thresholds);
+        Assert.Equal(text, t);
+        Assert.Equal(fill, f, 3);
+    }
+
+    [Theory]
+    [InlineData(1, "weather_1")] [InlineData(5, "weather_5")] [InlineData(7, "weather_1")] [InlineData(8, "weather_2")] [InlineData(9, "weather_2")]
+    public void Weather_sprites(int weather, string sprite) => Assert.Equal(sprite, CityDetailWrapper.WeatherSprite(weather));
+}
