@@ -39,3 +39,23 @@ public class WorldMapSmokeTests
         Assert.DoesNotContain("Exception", r.Log);
     }
 }
+
+[Collection(RaylibCollection.Name)]
+public class BoardGamesSmokeTests
+{
+    /// <summary>The four board games side by side: the card table (blue backs, gold faces), the fine game's
+    /// road with its green zone and red car, the campaign's orange bar and the wheel's brown rim.</summary>
+    [WindowedFact]
+    public void The_four_board_games_draw_their_boards()
+    {
+        var r = DesktopRun.Scene(BoardGamesGallery.SceneName, frames: 60);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var img = r.Image!;
+        Assert.True(img.CountNear(140, 110, 360, 180, PngImage.Rgb("4b68ff"), 30) > 8000, "card backs");
+        Assert.True(img.CountNear(780, 170, 360, 50, PngImage.Rgb("5c636a"), 20) > 5000, "the road");
+        Assert.True(img.CountNear(980, 170, 80, 50, PngImage.Rgb("4fd866"), 60) > 300, "the safe zone");
+        Assert.True(img.CountNear(200, 590, 250, 25, PngImage.Rgb("f5a623"), 40) > 1000, "the campaign bar");
+        Assert.True(img.CountNear(840, 440, 240, 230, PngImage.Rgb("8e5a2b"), 30) > 3000, "the wheel's rim");
+        Assert.DoesNotContain("Exception", r.Log);
+    }
+}

@@ -28,6 +28,7 @@ public static class GameEntry
         ScreensTour.Register(ctx);
         WorldMapAssets.Register(ctx);
         WorldMapTour.Register(ctx);
+        BoardGamesGallery.Register(ctx);
     }
 
     public const string StartupScene = "startup";

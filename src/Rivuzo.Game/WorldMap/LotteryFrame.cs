@@ -113,13 +113,9 @@ public sealed class LotteryFrame : MiniGameFrame
         View(nameof(LotteryWrapper.RefreshLotteryStart)).Forget("wheel label");
     }
 
-    /// <summary>The rows announced through the shared reward pop-up (frame 64), newest last.</summary>
-    public readonly List<UnlockConfig> announced = new();
-
     void AnnounceReward(UnlockConfig row)
     {
-        announced.Add(row);
-        Owner?.Active(GUIFrameID.UnlockNotification).Forget("reward pop-up");
+        if (Owner != null) UIUtil.RequestRewardPopup(Owner, new[] { row });
     }
 
     void OnAddRewardDone4Lottery()

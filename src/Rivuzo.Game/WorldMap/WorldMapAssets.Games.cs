@@ -50,7 +50,7 @@ public static partial class WorldMapAssets
             item.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_route", 70, 70, cardGameItem.DownFace, 4);
             item.sp_iconMoving = UIBuild.Sprite(o, "sp_iconMoving", "", 60, 60, depth: 6);
             item.sp_iconMoving.GameObject.SetActive(false);
-            var paired = UIBuild.Sprite(o, "ps_paired", "ring", 110, 160, Color.Hex("15aa35"), 5);
+            var paired = UIBuild.Sprite(o, "ps_paired", "check", 34, 34, Color.Hex("15aa35"), 5, 34, 58);
             item.ps_paired = paired.GameObject;
             item.ts = o.AddComponent<TweenScale>();
             item.ts.From = new Vector3(0.1f, 1, 1); item.ts.Duration = 0.15f; item.ts.Enabled = false;

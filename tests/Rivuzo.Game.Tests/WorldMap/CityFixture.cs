@@ -56,7 +56,9 @@ public abstract class CityTestBase : IClassFixture<ClientFixture>, IDisposable
         Board.EndAutoMove();
         foreach (int id in new[] { GUIFrameID.CardGameFrame, GUIFrameID.EscapeGameFrame, GUIFrameID.PromotionGameFrame, GUIFrameID.LotteryFrame, GUIFrameID.UnlockNotification })
             UiDriver.Frames.DeActive(id);
-        Ui.Step(3);
+        // The campaign's newspaper would cover the next test's board.
+        UIUtil.CloseNewRouteDoneDialog().Forget();
+        Ui.RunSeconds(0.5f);
         Fx.Reset();
         Ui.Dispose();
     }
