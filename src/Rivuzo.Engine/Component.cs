@@ -31,6 +31,8 @@ public abstract class Component
     internal bool HasUpdate, HasLate;
     /// <summary>In the engine's per-frame lists (or on its way there).</summary>
     internal bool Listed;
+    /// <summary>In the engine's list of components to start.</summary>
+    internal bool WaitingStart;
     internal readonly List<Routine> Routines = new();
 
     public SceneObject GameObject { get; internal set; } = null!;
@@ -72,6 +74,7 @@ public abstract class Component
         if (IsEnabledCalled) return;
         IsEnabledCalled = true;
         if (!Listed && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
+        if (!Started) GameObject.Context.StartWhenDue(this);
         OnEnable();
     }
     internal void DoDisable()

@@ -25,6 +25,8 @@ public sealed class EngineContext
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
     readonly List<Camera> _cameras = new();
+    // Components to start at the next frame. One on an inactive object leaves the list and comes back when
+    // it is enabled, so a pool of parked passengers costs the frame no look at each of their parts.
     List<Component> _pendingStart = new();
     // The list being started this frame; swapped with _pendingStart so that components waiting on an
     // inactive object cost no copy each frame.
@@ -99,6 +101,15 @@ public sealed class EngineContext
         if (h.gui) _guis.Add(c);
         if (c is MeshShape m) _meshShapes.Add(m);
         else if (c is Camera cam) _cameras.Add(cam);
+        c.WaitingStart = true;
+        _pendingStart.Add(c);
+    }
+
+    /// <summary>A component not yet started was enabled: it starts at the next frame.</summary>
+    internal void StartWhenDue(Component c)
+    {
+        if (c.Started || c.WaitingStart || c.IsDestroyed) return;
+        c.WaitingStart = true;
         _pendingStart.Add(c);
     }
 
@@ -364,11 +375,16 @@ public sealed class EngineContext
             var starts = _pendingStart;
             _pendingStart = _starting;
             _starting = starts;
+            // registration order, as when every waiting component stayed in one list
+            bool sorted = true;
+            for (int i = 1; i < starts.Count && sorted; i++) sorted = starts[i - 1].Seq < starts[i].Seq;
+            if (!sorted) starts.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
             for (int i = 0; i < starts.Count; i++)
             {
                 var c = starts[i];
                 if (c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+                c.WaitingStart = false;
+                if (!c.IsActiveAndEnabled) continue;
                 try { c.DoStart(); } catch (Exception e) { Failed(c, e); }
             }
             starts.Clear();

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Rivuzo.Engine;
 
 /// <summary>Position, rotation and scale of a scene object relative to its parent. The world matrix, its
-/// inverse and the world rotation are worked out when first read and kept until this transform or one of
-/// its parents moves, so that reading a passenger's position costs no walk up the tree.</summary>
+/// inverse and the world rotation are worked out when read and kept while neither this transform nor a
+/// parent has moved: a move only marks the transform, and a read checks the chain above it, so moving a
+/// passenger costs nothing for its dozen parts until someone reads where they are.</summary>
 public sealed class Transform
 {
     readonly List<Transform> _children = new();
@@ -14,24 +15,21 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    // What is cached. A child's caches are made from its parent's world matrix or rotation, so while a
-    // transform has neither cached none of its descendants has any cache either.
-    [Flags]
-    enum Cached : byte { None = 0, World = 1, Inverse = 2, Rotation = 4 }
-    Cached _cached;
-    Matrix4x4 _world, _worldInverse;
+    // Each cache remembers the version of the parent's cache it was made from; a transform's version
+    // counts its recomputations, so a changed parent shows as a version the child has not seen.
+    bool _localChanged = true, _rotationChanged = true;
+    Matrix4x4 _world;
+    // Only parents are asked for it (a child placed in world space): kept apart to keep the rest small.
+    sealed class InverseCache { public Matrix4x4 M; public int Version = -1; public bool Ok; }
+    InverseCache? _inverse;
     Quaternion _worldRotation;
+    int _worldVersion, _rotationVersion, _parentWorldSeen = -1, _parentRotationSeen = -1;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Invalidate(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; Invalidate(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Invalidate(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localChanged = true; } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; _localChanged = _rotationChanged = true; } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; _localChanged = true; } }
 
-    void Invalidate()
-    {
-        if (_cached == Cached.None) return;
-        _cached = Cached.None;
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
-    }
+    void Moved() => _localChanged = _rotationChanged = true;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -51,7 +49,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent._children.Add(this);
         else Owner.Context.AddRoot(Owner);
-        Invalidate();
+        Moved();
         if (worldPositionStays)
         {
             Matrix4x4 local = world;
@@ -65,7 +63,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
-        Invalidate();
+        Moved();
     }
 
     internal void DetachFromParentOnDestroy()
@@ -92,10 +90,18 @@ public sealed class Transform
     {
         get
         {
-            if ((_cached & Cached.World) == 0)
+            if (Parent == null)
             {
-                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                _cached |= Cached.World;
+                if (_localChanged) { _world = LocalMatrix; _localChanged = false; _worldVersion++; }
+                return _world;
+            }
+            var parentWorld = Parent.WorldMatrix;
+            if (_localChanged || _parentWorldSeen != Parent._worldVersion)
+            {
+                _world = LocalMatrix * parentWorld;
+                _parentWorldSeen = Parent._worldVersion;
+                _localChanged = false;
+                _worldVersion++;
             }
             return _world;
         }
@@ -104,13 +110,15 @@ public sealed class Transform
     /// <summary>The world matrix's inverse; false when the matrix cannot be inverted (a zero scale).</summary>
     bool TryWorldInverse(out Matrix4x4 inverse)
     {
-        if ((_cached & Cached.Inverse) == 0)
+        var world = WorldMatrix;
+        var c = _inverse ??= new InverseCache();
+        if (c.Version != _worldVersion)
         {
-            if (!Matrix4x4.Invert(WorldMatrix, out _worldInverse)) _worldInverse = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
-            _cached |= Cached.Inverse;
+            c.Ok = Matrix4x4.Invert(world, out c.M);
+            c.Version = _worldVersion;
         }
-        inverse = _worldInverse;
-        return !float.IsNaN(_worldInverse.M11);
+        inverse = c.M;
+        return c.Ok;
     }
 
     public Vector3 Position
@@ -127,11 +135,18 @@ public sealed class Transform
     {
         get
         {
-            if ((_cached & Cached.Rotation) == 0)
+            if (Parent == null)
             {
-                // a root marks its rotation as read too, so that turning it reaches its children's caches
-                _worldRotation = Parent == null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
-                _cached |= Cached.Rotation;
+                if (_rotationChanged) { _worldRotation = _localRotation; _rotationChanged = false; _rotationVersion++; }
+                return _worldRotation;
+            }
+            var parentRotation = Parent.Rotation;
+            if (_rotationChanged || _parentRotationSeen != Parent._rotationVersion)
+            {
+                _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, parentRotation));
+                _parentRotationSeen = Parent._rotationVersion;
+                _rotationChanged = false;
+                _rotationVersion++;
             }
             return _worldRotation;
         }

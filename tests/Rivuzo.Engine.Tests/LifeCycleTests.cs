@@ -277,4 +277,36 @@ public class LifeCycleTests
         host.RunFrame();
         Assert.Equal(expected + " " + expected, string.Join(' ', log));
     }
+    sealed class Starter : Component
+    {
+        public List<string> Log = null!;
+        protected override void Start() => Log.Add(Name);
+    }
+
+    /// <summary>Parked components wait outside the frame's start list; woken together they start in the order
+    /// they were made, once.</summary>
+    [Fact]
+    public void Components_on_parked_objects_start_when_woken_in_registration_order()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var parked = new List<SceneObject>();
+        foreach (var n in new[] { "a", "b", "c" })
+        {
+            var o = new SceneObject(n);
+            o.SetActive(false);
+            o.AddComponent<Starter>().Log = log;
+            parked.Add(o);
+        }
+        host.RunFrames(3);
+        Assert.Empty(log);
+        parked[2].SetActive(true);
+        parked[0].SetActive(true);
+        host.RunFrame();
+        parked[2].SetActive(false);
+        parked[2].SetActive(true);
+        parked[1].SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "a", "c", "b" }, log);
+    }
 }

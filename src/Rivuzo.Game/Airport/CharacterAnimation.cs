@@ -71,17 +71,25 @@ public sealed class CharacterAnimation : Component
 
     public int LookItemCount(bool hat) => (hat ? socketHead : socketBack)?.ChildCount ?? 0;
 
+    // The pose last applied: a figure standing in a queue keeps its pose, and setting it again every frame
+    // would cost each part its cached world matrix.
+    float lastLegL = float.NaN, lastLegR, lastArmL, lastArmR, lastLift;
+
     protected override void LateUpdate()
     {
         float dt = FrameTime.DeltaTime;
         if (walk) phase += dt * speed * 6f;
         float swing = walk ? MathF.Sin(phase) * 0.6f : 0;
         float legPitch = sit ? -MathF.PI / 2 : 0;
-        SetPitch(legL, legPitch + swing);
-        SetPitch(legR, legPitch - swing);
-        SetPitch(armL, suitecase ? 0.2f : -swing * 0.8f);
-        SetPitch(armR, sit ? -0.6f : swing * 0.8f);
-        if (torso != null) torso.LocalPosition = torsoRest + (walk ? new Vector3(0, MathF.Abs(MathF.Sin(phase)) * 0.04f, 0) : Vector3.Zero);
+        float lift = walk ? MathF.Abs(MathF.Sin(phase)) * 0.04f : 0;
+        float ll = legPitch + swing, lr = legPitch - swing, al = suitecase ? 0.2f : -swing * 0.8f, ar = sit ? -0.6f : swing * 0.8f;
+        if (ll == lastLegL && lr == lastLegR && al == lastArmL && ar == lastArmR && lift == lastLift) return;
+        (lastLegL, lastLegR, lastArmL, lastArmR, lastLift) = (ll, lr, al, ar, lift);
+        SetPitch(legL, ll);
+        SetPitch(legR, lr);
+        SetPitch(armL, al);
+        SetPitch(armR, ar);
+        if (torso != null) torso.LocalPosition = torsoRest + new Vector3(0, lift, 0);
     }
 
     static void SetPitch(Transform? t, float rad)

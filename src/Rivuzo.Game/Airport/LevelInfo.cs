@@ -24,8 +24,8 @@ public sealed partial class LevelInfo : Component, IAirportLevel
     public readonly List<MovingChar> allPassengers = new();
     // Indexes over allPassengers, each in its order: who is present, who flies which flight, who wanders.
     readonly HashSet<MovingChar> _present = new();
-    readonly Dictionary<PBFlight, List<MovingChar>> _byFlight = new(ReferenceEqualityComparer.Instance);
-    readonly List<MovingChar> _wanderers = new();
+    readonly Dictionary<PBFlight, SortedSet<MovingChar>> _byFlight = new(ReferenceEqualityComparer.Instance);
+    readonly SortedSet<MovingChar> _wanderers = new(ByArrival.Instance);
     long _arrivals;
     public readonly List<Component> allCars = new();
     /// <summary>The passengers' walk grid; set by the scene.</summary>
@@ -378,7 +378,7 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         {
             allPassengers.Remove(p);
             Index(p, p.myFlight, false);
-            if (p.bWandering) RemoveInOrder(_wanderers, p);
+            _wanderers.Remove(p);
             p.Registry = null;
             PassengerRemoved?.Invoke(p);
         }
@@ -410,8 +410,8 @@ public sealed partial class LevelInfo : Component, IAirportLevel
 
     internal void OnWanderingChanged(MovingChar p)
     {
-        if (p.bWandering) AddInOrder(_wanderers, p);
-        else RemoveInOrder(_wanderers, p);
+        if (p.bWandering) _wanderers.Add(p);
+        else _wanderers.Remove(p);
     }
 
     void Index(MovingChar p, PBFlight? flight, bool add)
@@ -420,40 +420,21 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         if (!_byFlight.TryGetValue(flight, out var list))
         {
             if (!add) return;
-            _byFlight[flight] = list = new();
+            _byFlight[flight] = list = new(ByArrival.Instance);
         }
-        if (add) AddInOrder(list, p);
+        if (add) list.Add(p);
         else
         {
-            RemoveInOrder(list, p);
+            list.Remove(p);
             if (list.Count == 0) _byFlight.Remove(flight);
         }
     }
 
-    // The lists keep the passengers' order of arrival, so walking one visits them as allPassengers would.
-    static int Find(List<MovingChar> list, MovingChar p)
+    /// <summary>The sets keep the passengers' order of arrival, so walking one visits them as allPassengers would.</summary>
+    sealed class ByArrival : IComparer<MovingChar>
     {
-        int lo = 0, hi = list.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (list[mid].ArrivalOrder < p.ArrivalOrder) lo = mid + 1; else hi = mid;
-        }
-        return lo;
-    }
-
-    static void AddInOrder(List<MovingChar> list, MovingChar p)
-    {
-        if (list.Count == 0 || list[^1].ArrivalOrder < p.ArrivalOrder) { list.Add(p); return; }
-        int i = Find(list, p);
-        if (i < list.Count && list[i] == p) return;
-        list.Insert(i, p);
-    }
-
-    static void RemoveInOrder(List<MovingChar> list, MovingChar p)
-    {
-        int i = Find(list, p);
-        if (i < list.Count && list[i] == p) list.RemoveAt(i);
+        public static readonly ByArrival Instance = new();
+        public int Compare(MovingChar? a, MovingChar? b) => (a?.ArrivalOrder ?? -1).CompareTo(b?.ArrivalOrder ?? -1);
     }
 
     public void OnWorldTimeScaleChange()
