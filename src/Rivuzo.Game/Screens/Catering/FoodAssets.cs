@@ -12,7 +12,8 @@ public static class FoodAssets
     public const int LineSlots = 4;
     public const int BeltIcons = 3;
     public const float BeltSeconds = 2f;
-    const int Overlay = 30;
+    // Above the route detail and its panels (it may be open beneath), below the NPC line and the pop-ups.
+    const int Depth = 60, Overlay = 65;
     static readonly Color Dark = Color.Hex("27364a");
     static readonly Color Soft = Color.Hex("e9f0fb");
 
@@ -85,7 +86,7 @@ public static class FoodAssets
     static SceneObject Build()
     {
         var root = new SceneObject("FoodUI");
-        UIBuild.Panel(root, 20);
+        UIBuild.Panel(root, Depth);
         UIBoxCollider.AddBlocker(root);
         var v = root.AddComponent<FoodWrapper>();
         var content = UIBuild.Node("content", root, 0, -42);

@@ -3,6 +3,8 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Catering;
@@ -117,10 +119,8 @@ public sealed class FoodFrame : GUIFrame
         var mgr = Owner;
         if (mgr != null)
         {
-            if (mgr.IsActive(GUIFrameID.RouteDetailFrame))
-                mgr.GetFrame(GUIFrameID.RouteDetailFrame)?.CallWapperFunction("RefreshSelectedFood").Forget("route detail foods");
-            else if (mgr.IsActive(GUIFrameID.MainUIFrame))
-                mgr.GetFrame(GUIFrameID.MainUIFrame)?.CallWapperFunction("RefreshFoodProdctionRedDot").Forget("food red dot");
+            if (mgr.IsActive(GUIFrameID.RouteDetailFrame)) (mgr.GetFrame(GUIFrameID.RouteDetailFrame) as RouteDetailFrame)?.RefreshSelectedFood();
+            else if (mgr.IsActive(GUIFrameID.MainUIFrame)) (mgr.GetFrame(GUIFrameID.MainUIFrame) as MainUIFrame)?.RefreshFoodProdctionRedDot();
         }
         AnalyticsSdk.PageEnd("食物");
     }

@@ -37,6 +37,29 @@ public sealed class CateringScreenTests : IClassFixture<ClientFixture>, IDisposa
         Assert.Equal("food_101", d.Find("foodGrid").Children.First().Name);
     }
 
+    /// <summary>Closing over the HUD or the route detail refreshes that screen through its own frame: no view
+    /// call goes unanswered.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_refreshes_the_screen_beneath(bool overRouteDetail)
+    {
+        d.Company0(routes: new[] { 20001 });
+        if (overRouteDetail) { RouteDetailFrame.Show(d.Frames, d.Company.allRoutes![0]); d.Step(10); }
+        d.Open(2);
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string msg) { if (level == LogLevel.Error) errors.Add(msg); }
+        EngineLog.Written += OnLog;
+        try
+        {
+            d.Click("FoodUI(Clone)/content/btn_close");
+            d.Step(20);
+        }
+        finally { EngineLog.Written -= OnLog; }
+        Assert.False(d.Frames.IsActive(GUIFrameID.FoodFrame));
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void Opening_on_the_storage_tab_builds_only_that_page_once()
     {
