@@ -63,6 +63,7 @@ public sealed class RaylibHost : IDisposable
         _draw2d = new DrawListRenderer(() => _font, name => Context.LoadAsset<ImageData>(name));
         LoadFont();
         Context.Audio = RaylibAudio.Create();
+        Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
     }
 
     public static bool HasDisplay() =>

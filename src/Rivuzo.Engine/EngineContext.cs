@@ -86,6 +86,15 @@ public sealed class EngineContext
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The last text copied; the desktop host hands it to the system clipboard.</summary>
+    public string? ClipboardText { get; private set; }
+    public event Action<string>? ClipboardSet;
+    public void CopyToClipboard(string text)
+    {
+        ClipboardText = text;
+        ClipboardSet?.Invoke(text);
+    }
+
     // ---- objects ----
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

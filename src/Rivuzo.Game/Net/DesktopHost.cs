@@ -115,6 +115,11 @@ public sealed class DesktopHost : Component, IPlatformHost
         return true;
     }
 
+    /// <summary>Opens an http(s) page in the desktop's browser; false when it cannot.</summary>
+    public static bool OpenPage(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && OpenWithDesktop(uri.AbsoluteUri);
+
     /// <summary>xdg-open with the address as one argument (no shell), where it exists.</summary>
     static bool OpenWithDesktop(string url)
     {

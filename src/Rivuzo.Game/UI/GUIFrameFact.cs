@@ -1,4 +1,5 @@
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
@@ -33,7 +34,7 @@ public static class GUIFrameFact
     {
         Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
         Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
-        Placeholder(GUIFrameID.SettingsUIFrame, "设置", modal: true, window: true),
+        Real(GUIFrameID.SettingsUIFrame, "设置", i => new SettingFrame(i)),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),

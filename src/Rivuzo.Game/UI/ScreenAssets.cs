@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
 
@@ -14,5 +15,6 @@ public static class ScreenAssets
         ObjDetailAssets.Register(ctx);
         AirPortAssets.Register(ctx);
         LevelPreviewAssets.Register(ctx);
+        SettingAssets.Register(ctx);
     }
 }

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Screens.Account;
+
+/// <summary>A two-state switch: the knob on the right and green when on, on the left and grey when off.</summary>
+public sealed class SettingSwitch
+{
+    public UISprite? track, knob;
+    public UILabel? state;
+
+    public void Show(bool on)
+    {
+        if (knob != null) knob.Transform.LocalPosition = new Vector3(on ? 24 : -24, 0, 0);
+        if (track != null) track.Color = on ? Color.Hex("4caf50") : Color.Hex("b0b0b0");
+        if (state != null) state.Text = on ? "开" : "关";
+    }
+}
+
+/// <summary>View of the settings: the switches, the player id, the gift code, the cloud panel and the
+/// binding choices.</summary>
+public sealed class SettingFrameWrapper : GUIFrameWrapper
+{
+    public UILabel? lb_version, lb_charId, lb_loginType;
+    public readonly SettingSwitch sw_sound = new(), sw_music = new(), sw_quality = new(), sw_energy = new(), sw_flight = new();
+    public UIInput? giftCodeInput;
+    public SceneObject? cloudSaveGroup, channelGroupGroup, debugBtnGroup;
+
+    protected override void RegisterCalls(CallTable calls)
+    {
+        calls.Add(nameof(RefreshSoundSetting), RefreshSoundSetting);
+        calls.Add(nameof(RefreshMusicSetting), RefreshMusicSetting);
+        calls.Add(nameof(RefreshHighQuality), RefreshHighQuality);
+        calls.Add(nameof(RefreshFlightStatus), RefreshFlightStatus);
+        calls.Add(nameof(ShowSupportedChannels), ShowSupportedChannels);
+        calls.Add(nameof(ShowCloudSaveGroup), ShowCloudSaveGroup);
+        calls.Add(nameof(HideCloudSaveGroup), HideCloudSaveGroup);
+        calls.Add(nameof(OnCloudSaveLoaded), OnCloudSaveLoaded);
+    }
+
+    static Data.Records.PBViewUser? U => DataSysUser.Current?.viewUser;
+
+    protected override void Start()
+    {
+        var (a, b, c) = SaveLoadMgr.AppVersion();
+        if (lb_version != null) lb_version.Text = $"版本 {a}.{b}.{c}";
+        if (lb_charId != null) lb_charId.Text = "玩家ID：" + (DataSysUser.Current?.charId ?? "");
+        if (lb_loginType != null) lb_loginType.Text = "游客登录";
+        RefreshSoundSetting();
+        RefreshMusicSetting();
+        RefreshHighQuality();
+        RefreshFlightStatus();
+        debugBtnGroup?.SetActive(false);
+    }
+
+    public void RefreshSoundSetting() => sw_sound.Show(DataSysUser.SoundSource()?.SoundEnable ?? U?.bSoundOn ?? false);
+    public void RefreshMusicSetting() => sw_music.Show(DataSysUser.SoundSource()?.MusicEnable ?? U?.bMusicOn ?? false);
+    public void RefreshHighQuality() => sw_quality.Show(U?.bHighQuality ?? false);
+
+    /// <summary>Both the energy mode and the flight side messages have a switch here.</summary>
+    public void RefreshFlightStatus()
+    {
+        sw_energy.Show(U?.bEnegryMode ?? false);
+        sw_flight.Show(U?.bFlightStatus ?? false);
+    }
+
+    public void ShowSupportedChannels() => channelGroupGroup?.SetActive(!(channelGroupGroup?.ActiveSelf ?? true));
+    public void ShowCloudSaveGroup() => cloudSaveGroup?.SetActive(true);
+    public void HideCloudSaveGroup() => cloudSaveGroup?.SetActive(false);
+
+    public void OnGiftCodeInputComplete(string text)
+    {
+        if (SettingFrame.Instance is { } f) f.giftCodeEntered = text ?? "";
+    }
+
+    /// <summary>The cloud save is in place: a second later the screen closes and the game logs in again.</summary>
+    public void OnCloudSaveLoaded() => Invoke(() => SettingFrame.Instance?.CloseAndLogout(), 1f);
+
+    /// <summary>The login channel names the binding list offers.</summary>
+    public static readonly (int channel, string name)[] Channels = { (ThirdPartyLoginMgr.LoginChannel.qq, "QQ") };
+}
+
+/// <summary>The settings window's asset.</summary>
+public static class SettingAssets
+{
+    public const string Path = "UI/settingUI";
+
+    public static void Register(EngineContext ctx)
+    {
+        if (!ctx.HasAsset(Path)) ctx.RegisterPrefab(Path, Build);
+    }
+
+    static SceneObject MsgButton(SceneObject parent, string name, string caption, string msg, float x, float y, float w = 180, string sprite = "button_blue")
+    {
+        var b = UIBuild.Button(parent, name, caption, w, 52, null, x, y, 3, sprite);
+        b.AddComponent<QuickMsgItem>().msgname = msg;
+        return b;
+    }
+
+    static void Switch(SceneObject parent, string name, string caption, string msg, float x, float y, SettingSwitch sw)
+    {
+        var row = UIBuild.Node(name + "_row", parent, x, y);
+        UIBuild.Label(row, "caption", caption, 24, UIBuild.Ink, 3, x: -90);
+        sw.track = UIBuild.Sprite(row, name, "round", 96, 44, Color.Hex("b0b0b0"), 3, x: 60);
+        sw.track.GameObject.AddComponent<UIBoxCollider>();
+        sw.track.GameObject.AddComponent<QuickMsgItem>().msgname = msg;
+        sw.knob = UIBuild.Sprite(sw.track.GameObject, "knob", "dot", 38, 38, Color.White, 4);
+        sw.state = UIBuild.Label(row, "state", "", 18, Color.Hex("666666"), 3, x: 130);
+    }
+
+    static SceneObject Build()
+    {
+        var root = new SceneObject("settingUI");
+        UIBuild.Panel(root, 40);
+        UIBoxCollider.AddBlocker(root);
+        UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
+        var v = root.AddComponent<SettingFrameWrapper>();
+        var content = UIBuild.Node("content", root);
+        UIBuild.Sprite(content, "bg", "panel_bg", 900, 600);
+        UIBuild.Label(content, "title", "设置", 34, UIBuild.Accent, 3, y: 262);
+        MsgButton(content, "btn_close", "×", "CloseSettingMsg", 420, 268, 52, "button_red");
+
+        Switch(content, "sw_sound", "音效", "SetSoundMsg", -240, 180, v.sw_sound);
+        Switch(content, "sw_music", "音乐", "SetMusicMsg", -240, 110, v.sw_music);
+        Switch(content, "sw_quality", "高画质", "HighQualityMsg", -240, 40, v.sw_quality);
+        Switch(content, "sw_energy", "省电模式", "EnergyModeMsg", -240, -30, v.sw_energy);
+        Switch(content, "sw_flight", "航班消息", "FlightStatusMsg", -240, -100, v.sw_flight);
+
+        v.lb_charId = UIBuild.Label(content, "lb_charId", "", 22, UIBuild.Ink, 3, x: 170, y: 190);
+        MsgButton(content, "btn_copyId", "复制ID", "CopyUserIdMsg", 360, 190, 120);
+        v.lb_loginType = UIBuild.Label(content, "lb_loginType", "", 20, Color.Hex("666666"), 3, x: 170, y: 150);
+
+        var inputBg = UIBuild.Sprite(content, "giftCodeInput", "input_bg", 260, 52, Color.White, 3, x: 140, y: 90);
+        inputBg.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(260, 52);
+        var inputLabel = UIFactory.Label(inputBg.GameObject, "Label", "", 22, UIBuild.Ink, new Vector2(-120, 0), 4, UIPivot.Left);
+        var input = inputBg.GameObject.AddComponent<UIInput>();
+        input.Label = inputLabel;
+        input.DefaultText = "请输入兑换码";
+        input.CharacterLimit = 32;
+        input.OnChange = v.OnGiftCodeInputComplete;
+        input.OnSubmit = v.OnGiftCodeInputComplete;
+        v.giftCodeInput = input;
+        MsgButton(content, "btn_giftCode", "兑换", "ConfirmGiftCodeMsg", 350, 90, 110, "button_green");
+
+        MsgButton(content, "btn_cloud", "云存档", "ShowCloudSaveMenu", 140, 20);
+        MsgButton(content, "btn_bind", "绑定账号", "ShowBindChannelMsg", 340, 20, 160);
+        MsgButton(content, "btn_privacy", "隐私政策", "PrivacyMsg", 140, -50);
+        MsgButton(content, "btn_qqGroup", "玩家QQ群", "TryJoinQQGroup", 340, -50, 160);
+        MsgButton(content, "btn_restart", "重新开始", "RestartGameMsg", 240, -130, 200, "button_red");
+
+        var cloud = UIBuild.Node("cloudSaveGroup", content, 0, -30);
+        UIBuild.Sprite(cloud, "bg", "panel_bg", 520, 260, depth: 5);
+        UIBoxCollider.AddBlocker(cloud);
+        UIBuild.Label(cloud, "title", "云存档", 28, UIBuild.Accent, 6, y: 90);
+        var up = UIBuild.Button(cloud, "btnSaveOnCloud", "上传存档", 200, 56, null, -110, 0, 6, "button_green");
+        up.AddComponent<QuickMsgItem>().msgname = "SaveOnCloudMsg";
+        var down = UIBuild.Button(cloud, "btnLoadCloud", "下载存档", 200, 56, null, 110, 0, 6);
+        down.AddComponent<QuickMsgItem>().msgname = "LoadCloudSaveMsg";
+        var hide = UIBuild.Button(cloud, "btn_hideCloud", "返回", 160, 50, null, 0, -85, 6, "button_red");
+        hide.AddComponent<QuickMsgItem>().msgname = "HideCloudSaveMenu";
+        v.cloudSaveGroup = cloud;
+        cloud.SetActive(false);
+
+        var channels = UIBuild.Node("channelGroupGroup", content, 340, -20);
+        for (int i = 0; i < SettingFrameWrapper.Channels.Length; i++)
+        {
+            var (channel, name) = SettingFrameWrapper.Channels[i];
+            var b = UIBuild.Button(channels, "BindChannel" + channel, name, 140, 48, null, 0, -60 - 56 * i, 7);
+            var q = b.AddComponent<QuickIntMsgItem>();
+            q.msgname = "ClickBindChannelMsg";
+            q.msgData = channel;
+        }
+        v.channelGroupGroup = channels;
+        channels.SetActive(false);
+
+        v.lb_version = UIBuild.Label(content, "lb_version", "", 18, Color.Hex("888888"), 3, x: -330, y: -262);
+        // The developer hotspot: an unmarked corner.
+        var hot = UIBuild.Sprite(content, "debugHotspot", "white", 80, 60, new Color(1, 1, 1, 0.01f), 3, x: 410, y: -270);
+        hot.GameObject.AddComponent<UIBoxCollider>();
+        hot.GameObject.AddComponent<QuickMsgItem>().msgname = "ClickDebugMsg";
+        v.debugBtnGroup = UIBuild.Node("debugBtnGroup", content);
+        return root;
+    }
+}
