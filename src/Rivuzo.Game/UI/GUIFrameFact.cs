@@ -47,7 +47,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.MapFrame, "世界地图", i => new MapFrame(i)),
         Real(GUIFrameID.FoodFrame, "餐食", i => new FoodFrame(i)),
         Real(GUIFrameID.ReviewFrame, "乘客评价", i => new ReviewFrame(i)),
-        Placeholder(GUIFrameID.TaskFrame, "任务", window: true),
+        Real(GUIFrameID.TaskFrame, "任务", i => new TaskFrame(i)),
         Real(GUIFrameID.CityDetailFrame, "城市探索", i => new CityDetailFrame(i)),
         Real(GUIFrameID.CardGameFrame, "翻牌游戏", i => new CardGameFrame(i)),
         Real(GUIFrameID.EscapeGameFrame, "拦车游戏", i => new EscapeGameFrame(i)),

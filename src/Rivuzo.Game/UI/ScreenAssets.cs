@@ -16,5 +16,6 @@ public static class ScreenAssets
         AirPortAssets.Register(ctx);
         LevelPreviewAssets.Register(ctx);
         SettingAssets.Register(ctx);
+        TaskAssets.Register(ctx);
     }
 }
