@@ -8,7 +8,7 @@ using Rivuzo.Game.UI;
 namespace Rivuzo.Game.Screens.Routes;
 
 /// <summary>Gallery scenes of the route screens over a small company: the list with a negotiation, a route's
-/// detail, its recruitment, its flight switches, its food chooser, and the flight board.</summary>
+/// detail, its recruitment halfway through the bar, its flight switches, its food chooser, and the flight board.</summary>
 public sealed class RouteScreensGallery : Component
 {
     public const string ListScene = "routes-list", DetailScene = "route-detail", RecruitScene = "route-recruit",
@@ -117,6 +117,9 @@ public sealed class RouteScreensGallery : Component
             if (_scene == FoodScene) { send.SendMsg(new QuickParamMsg("SelectConfigChildObjectMsg") { _int = PBRoute.Food }); }
             if (_scene == DetailScene) send.SendMsg(new QuickParamMsg("SelectConfigChildObjectMsg") { _int = PBRoute.Pilot });
         }
+        // The recruitment bar held halfway, whatever the frame times are.
+        if (_frame > 20 && _scene == RecruitScene && RouteDetailFrame.Instance?.Root?.GetComponent<RouteDetailWrapper>() is { bRecruiting: true } v)
+            v.recruitTime = v.recruitDuration / 2;
         if (_frame == 30 && _scene == FoodScene) send.SendMsg(new QuickParamMsg("ChangeRouteFoodMsg") { _int = 1 });
         if (_frame == 40 && _scene == SwitchScene) send.SendMsg(new QuickParamMsg("EnableFlightMsg") { _int = 3 });
         _mgr.Update().Forget("frame manager");
