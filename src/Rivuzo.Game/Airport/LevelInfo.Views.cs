@@ -131,6 +131,7 @@ public sealed partial class LevelInfo
         if (board != null)
         {
             board.airPlaneBhv = runwayCurrentAirplane?.GetComponent<airPlaneBehavior1>();
+            board.townCamera = cityGroup?.FindChild("CityCamera")?.GetComponent<Camera>();
             await board.SetPlayerTile(0);
         }
         CityCameraAnim();

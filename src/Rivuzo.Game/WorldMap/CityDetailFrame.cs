@@ -5,6 +5,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.WorldMap;
@@ -357,7 +358,8 @@ public sealed class CityDetailFrame : GUIFrame
 
     public async Task ClickRoute()
     {
-        if (Owner != null) await Owner.Active(GUIFrameID.RouteDetailFrame);
+        if (Owner != null && selectedCityRoute != null) RouteDetailFrame.Show(Owner, selectedCityRoute);
+        await Task.CompletedTask;
     }
 
     public async Task CityGoMsg()

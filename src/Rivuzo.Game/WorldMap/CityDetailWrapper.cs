@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.WorldMap;
@@ -29,7 +30,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     public SceneObject? SpotDetailGroup, unlockItemsGroup;
     public UISprite? sp_spotDetail;
     public UILabel? lb_spotDetailName, lb_spotDetailDesc, lb_spotReward;
-    public readonly UILabel?[] unlockNewItems = new UILabel?[3];
+    public readonly UnlockItem?[] unlockNewItems = new UnlockItem?[3];
     public SceneObject? cityItemDetailGroup;
     public UISprite? sp_cityItemDetail;
     public UILabel? lb_cityItemDetailName, lb_cityItemDetailEffect, lb_cityItemDetailDesc;
@@ -135,9 +136,14 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         if (city == null || SpotDetailGroup == null) return;
         SpotDetailGroup.SetActive(true);
         Pop(SpotDetailGroup);
-        if (sp_spotDetail != null) sp_spotDetail.SpriteName = city.prefix + (idx + 1);
+        if (sp_spotDetail != null)
+        {
+            sp_spotDetail.Atlas = UIUtil.GetAtlasForCitySpot();
+            sp_spotDetail.SpriteName = city.prefix + (idx + 1);
+        }
         Set(lb_spotDetailName, city.SpotName(idx));
-        Set(lb_spotDetailDesc, city.SpotDesc(idx));
+        // The city's texts run from its unexplored state: spot idx is described by the text after it.
+        Set(lb_spotDetailDesc, city.SpotDesc(idx + 1));
         Set(lb_spotReward, TextFormat.Safe(StringResMgr.Text("unlock2getDiamond"), GameConfig.manaGotCitySpotUnlock));
         unlockItemsGroup?.SetActive(true);
         int[] items = { 13001, 13002, 13004 };
@@ -145,7 +151,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         {
             var lv = GameDesignHolder.Current?.GetObjectLevelConfig(i < items.Length ? items[i] : 13001, idx + 2);
             if (lv == null) { unlockItemsGroup?.SetActive(false); break; }
-            Set(unlockNewItems[i], "升级项目  " + (lv.name ?? ""));
+            unlockNewItems[i]?.InitLevelUnlock(lv.id, 3);
         }
     }
 

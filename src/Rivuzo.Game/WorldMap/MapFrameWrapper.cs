@@ -173,7 +173,11 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
             ts_cityName?.PlayForward();
             Set(lb_nextCityDesc, city.desc ?? "");
             for (int i = 0; i < sp_nextCitySpots.Length; i++)
-                if (sp_nextCitySpots[i] is { } s) s.SpriteName = city.SpriteName(i);
+                if (sp_nextCitySpots[i] is { } s)
+                {
+                    s.Atlas = UIUtil.GetAtlasForCitySpot();
+                    s.SpriteName = city.SpriteName(i);
+                }
         }
         ShowPrice(upgradePriceNextCity, next.moneyCost);
         Set(lb_nextCityRouteTicketPrice, next.baseTicketPrice.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -135,12 +135,17 @@ public static class TownBoard
             var roof = Prim.Add(s, "roof", ShapeKind.Cone, new Vector3(0, 0.9f, 0), new Vector3(1.1f, 0.6f, 1.1f), Color.Hex("6d4c41"));
             p.shapes.Add(body); p.shapes.Add(roof); p.tinted.Add(body);
             p.MainTex = null;
+            var clicker = s.AddComponent<citySpotClicker>();
+            clicker.msgName = "ClickCitySpotMsg";
+            clicker.msgData = i;
+            clicker.colliderSize = new Vector3(1.1f, 2.2f, 1.1f);
+            mgr.clickers.Add(clicker);
             mgr.spotMeshRenderers[i] = p;
         }
 
-        BuildRow(root, layout, 13004, mgr.buildingType1MeshRenderers, mgr.ts_buildingType1);
-        BuildRow(root, layout, 13001, mgr.buildingType2MeshRenderers, mgr.ts_buildingType2);
-        BuildRow(root, layout, 13002, mgr.buildingType3MeshRenderers, mgr.ts_buildingType3);
+        BuildRow(mgr, root, layout, 13004, mgr.buildingType1MeshRenderers, mgr.ts_buildingType1);
+        BuildRow(mgr, root, layout, 13001, mgr.buildingType2MeshRenderers, mgr.ts_buildingType2);
+        BuildRow(mgr, root, layout, 13002, mgr.buildingType3MeshRenderers, mgr.ts_buildingType3);
 
         var trees = new SceneObject("trees", root);
         for (int i = 0; i < layout.trees.Count; i++)
@@ -193,7 +198,7 @@ public static class TownBoard
         b.tp = tp;
     }
 
-    static void BuildRow(SceneObject root, TownBoardLayout layout, int type, BoardPiece?[] pieces, TweenScale?[] tweens)
+    static void BuildRow(ViZiVudaMgr mgr, SceneObject root, TownBoardLayout layout, int type, BoardPiece?[] pieces, TweenScale?[] tweens)
     {
         if (!layout.buildings.TryGetValue(type, out var slots)) return;
         var row = new SceneObject("buildings_" + type, root);
@@ -212,6 +217,13 @@ public static class TownBoard
             ts.To = Vector3.One;
             ts.Duration = 0.35f;
             ts.Enabled = false;
+            var clicker = o.AddComponent<citySpotClicker>();
+            clicker.msgName = "ClickCityItemMsg";
+            clicker.msgData = type;
+            clicker.msgData2 = i + 1;
+            clicker.colliderSize = new Vector3(0.7f, h, 0.7f);
+            clicker.colliderCenter = new Vector3(0, h / 2, 0);
+            mgr.clickers.Add(clicker);
             pieces[i] = p;
             tweens[i] = ts;
         }

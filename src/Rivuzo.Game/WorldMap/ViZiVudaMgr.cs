@@ -58,12 +58,26 @@ public sealed class ViZiVudaMgr : Component
     public int cityId;
     public CityConfig? cityCfg;
     public diceReplay? dice;
+    /// <summary>The sights' and buildings' tap targets.</summary>
+    public readonly List<citySpotClicker> clickers = new();
+    public Camera? townCamera;
+    Vector2 pressedAt;
     bool tilesRead;
 
     static PBRoute? Route => CityDetailFrame.Instance?.selectedCityRoute;
 
     protected override void Awake() => instance = this;
     protected override void Start() => ReadTiles();
+
+    /// <summary>A tap (press and release in one place) on a sight or building while the exploration is open.</summary>
+    protected override void Update()
+    {
+        var input = GameObject.Context.Input;
+        if (input.GetMouseButtonDown(0)) pressedAt = input.MousePosition;
+        if (!input.GetMouseButtonUp(0) || Vector2.Distance(pressedAt, input.MousePosition) > 10) return;
+        if (CityDetailFrame.Instance is not { IsActive: true } || townCamera == null) return;
+        citySpotClicker.Under(townCamera, input.MousePosition, clickers)?.OnClick();
+    }
 
     protected override void OnDestroy()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.WorldMap;
@@ -72,12 +73,14 @@ public static partial class WorldMapAssets
         MsgButton(top, "tp_checkRouteDetail", "航线详情", "ClickRouteDetailMsg", 150, 48, x: 550, y: 115, sprite: "button_blue");
 
         // Energy and the go button, bottom right.
-        var go = UIBuild.Node("goGroup", root, 470, -250);
+        var go = UIBuild.Node("BottomArea", root, 470, -250);
         UIBuild.Sprite(go, "energyBg", "panel_bg", 300, 70, new Color(1, 1, 1, 0.9f), 1, y: 100);
         UIBuild.Sprite(go, "energyIcon", "icon_energy", 34, 34, depth: 2, x: -110, y: 112);
         v.lb_energy = Left(UIBuild.Label(go, "lb_energy", "", 24, depth: 2, x: -85, y: 112));
         v.lb_energyRecoverTime = UIBuild.Label(go, "lb_energyRecoverTime", "", 18, Color.Hex("777777"), 2, y: 82);
-        var btn = UIBuild.Button(go, "goBtn", "", 220, 110, null, sprite: "circle", depth: 3);
+        var btn = UIBuild.Button(go, "GoBtn", "", 220, 110, null, sprite: "circle", depth: 3);
+        // Where an energy prize flies to.
+        UIBuild.Sprite(btn, "costIcon", "icon_energy", 26, 26, depth: 5, x: 0, y: -36);
         v.sp_goBtn = btn.GetComponent<UISprite>();
         v.sp_goBtn!.Color = v.goBtnColor;
         v.cld_goBtn = btn.GetComponent<UIBoxCollider>();
@@ -106,19 +109,27 @@ public static partial class WorldMapAssets
         MsgButton(ic, "btn_closeInvest", "离开", "CloseInvestDetailMsg", 200, 60, x: -120, y: -170, sprite: "button_red");
 
         // A spot's detail.
-        var spot = Card(root, "SpotDetailGroup", 560, 460, 42);
+        var spot = Card(root, "SpotDetailGroup", 560, 600, 42);
         v.SpotDetailGroup = spot;
         var sc = spot.FindChild("content")!;
-        UIBuild.Label(sc, "caption", "解锁新景点", 30, Color.Hex("e0483e"), 2, y: 195);
-        v.sp_spotDetail = UIBuild.Sprite(sc, "sp_spotDetail", "", 200, 130, depth: 2, y: 105);
-        v.lb_spotDetailName = UIBuild.Label(sc, "lb_spotDetailName", "", 28, depth: 2, y: 20);
-        v.lb_spotDetailDesc = UIBuild.Label(sc, "lb_spotDetailDesc", "", 20, Color.Hex("555555"), 2, y: -20, w: 480);
-        v.lb_spotReward = UIBuild.Label(sc, "lb_spotReward", "", 22, Color.Hex("2f7fd8"), 2, y: -60);
-        var unlock = UIBuild.Node("unlockItemsGroup", sc, 0, -110);
+        sc.Transform.LocalPosition = new Vector3(0, -20, 0);
+        UIBuild.Label(sc, "caption", "解锁新景点", 30, Color.Hex("e0483e"), 2, y: 260);
+        v.sp_spotDetail = UIBuild.Sprite(sc, "sp_spotDetail", "", 200, 120, depth: 2, y: 175);
+        v.lb_spotDetailName = UIBuild.Label(sc, "lb_spotDetailName", "", 28, depth: 2, y: 95);
+        v.lb_spotDetailDesc = UIBuild.Label(sc, "lb_spotDetailDesc", "", 20, Color.Hex("555555"), 2, y: 55, w: 480);
+        v.lb_spotReward = UIBuild.Label(sc, "lb_spotReward", "", 22, Color.Hex("2f7fd8"), 2, y: 15);
+        var unlock = UIBuild.Node("unlockItemsGroup", sc, 0, -40);
         v.unlockItemsGroup = unlock;
         for (int i = 0; i < v.unlockNewItems.Length; i++)
-            v.unlockNewItems[i] = UIBuild.Label(unlock, "unlockNewItems" + i, "", 18, Color.Hex("15aa35"), 2, x: -170 + i * 170);
-        MsgButton(sc, "btn_closeSpot", "好的", "HideCitySpotMsg", 200, 60, y: -190, sprite: "button_green");
+        {
+            var row = EventAssets.BuildRow();
+            row.Name = "unlockNewItems" + i;
+            row.Transform.SetParent(unlock.Transform);
+            row.Transform.LocalPosition = new Vector3(0, -i * 62, 0);
+            row.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
+            v.unlockNewItems[i] = row.GetComponent<UnlockItem>();
+        }
+        MsgButton(sc, "btn_closeSpot", "好的", "HideCitySpotMsg", 200, 60, y: -250, sprite: "button_green");
 
         // A city item's detail.
         var item = Card(root, "cityItemDetailGroup", 520, 380, 42);

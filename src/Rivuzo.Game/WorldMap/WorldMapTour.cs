@@ -15,7 +15,10 @@ public sealed class WorldMapTour : Component
     {
         ("cardgame", GUIFrameID.CardGameFrame), ("finegame", GUIFrameID.EscapeGameFrame),
         ("promotiongame", GUIFrameID.PromotionGameFrame), ("luckwheel", GUIFrameID.LotteryFrame),
+        ("spotdetail", SpotDetail),
     };
+    /// <summary>Not a frame: the detail of the first city's first spot.</summary>
+    const int SpotDetail = -1;
 
     public bool town;
     public int game;
@@ -43,7 +46,8 @@ public sealed class WorldMapTour : Component
         if (entered && game != 0 && !gameOpened && GUIFrameMgr.Current is { } frames && frames.IsActive(GUIFrameID.CityDetailFrame))
         {
             gameOpened = true;
-            frames.Active(game).Forget("tour game");
+            if (game == SpotDetail) CityDetailFrame.Instance?.ClickCitySpotMsg(0).Forget("tour spot");
+            else frames.Active(game).Forget("tour game");
         }
         if (entered || App.Game?.GameStateMgr is not { } states || states.ActiveStateId != GameStateID.ST_BUILDING) return;
         var user = DataSysUser.Current;

@@ -31,7 +31,7 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
         _ui.User.Company.energy = 40;
         _ui.User.viewUser.bEnegryMode = false;
         App.Game!.GameStateMgr.SwitchTo(GameStateID.ST_MAP, new MapStateParam(true, _route.type)).Forget();
-        _ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.CityDetailFrame) && _ui.Exists("goBtn") && Board != null, 3, "the city board");
+        _ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.CityDetailFrame) && _ui.Exists("GoBtn") && Board != null, 3, "the city board");
         _ui.Step(2);
     }
 
@@ -91,7 +91,7 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
     {
         var c = _ui.User.Company;
         c.energy = 0;
-        _ui.Click("goBtn");
+        _ui.Click("GoBtn");
         _ui.Step(3);
         Assert.Equal(0, c.energy);
         Assert.False(Board.bMoving);
@@ -114,13 +114,13 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
         GameRandom.Override = n => n == 6 ? 4 : 0;  // face 5: squares 4 to 8
         var bodies = b.allTiles.ToDictionary(t => t.idx, t => t.transform!.Owner.FindChild("body")?.GetComponent<BigTileBehavior>());
         var before = bodies.ToDictionary(kv => kv.Key, kv => kv.Value?.passes ?? 0);
-        _ui.Click("goBtn");
+        _ui.Click("GoBtn");
         Assert.Equal(39, c.energy);
         Assert.True(b.bMoving);
         Assert.True(b.dice!.GameObject.ActiveSelf);
         Assert.Equal(new[] { 4, 5, 6, 7, 8 }, b.pathTiles.Select(t => t.idx));
         // A second press while the die rolls is ignored and charges nothing.
-        _ui.Click("goBtn");
+        _ui.Click("GoBtn");
         Assert.Equal(39, c.energy);
         var visited = new List<int>();
         _ui.RunUntil(() =>

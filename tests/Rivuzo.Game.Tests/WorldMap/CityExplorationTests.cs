@@ -119,11 +119,11 @@ public sealed class CityExplorationTests : CityTestBase
         Ui.Step(2);
         Assert.False(Board.bAutoMove);
 
-        Ui.Hold("goBtn", 3.3f);
+        Ui.Hold("GoBtn", 3.3f);
         Ui.Step(2);
         Assert.True(Board.bAutoMove);
         Assert.Contains("开始自动探索", Ui.Toasts);
-        Assert.Equal("取消自动", Ui.Text("goBtn"));
+        Assert.Equal("取消自动", Ui.Text("GoBtn"));
         Assert.Equal(39, c.energy);
         Board.EndAutoMove();
 
@@ -138,7 +138,7 @@ public sealed class CityExplorationTests : CityTestBase
     {
         var c = Ui.User.Company;
         c.energy = 0;
-        Ui.Click("goBtn");
+        Ui.Click("GoBtn");
         Assert.True(Ui.Exists("adv2EngeryGroup"));
         City.OnAdv2EnergyCompeted();
         Ui.Step(2);
@@ -146,6 +146,37 @@ public sealed class CityExplorationTests : CityTestBase
         Assert.Equal($"{c.energy}/{Ui.User.GetMaxEnergy()}", Ui.Text("lb_energy"));
         Ui.Click("btn_closeEnergy");
         Assert.False(Ui.Exists("adv2EngeryGroup"));
+    }
+
+    /// <summary>Taps on the board's buildings and sights through the town camera: a level not bought yet says
+    /// what to invest in, a bought one shows its detail, an open sight shows its detail.</summary>
+    [Fact]
+    public void Buildings_and_sights_of_the_board_answer_a_tap()
+    {
+        var cam = Board.townCamera!;
+        Ui.RunSeconds(1.5f);   // the town camera's zoom settles
+        System.Numerics.Vector2 At(SceneObject o, float up)
+        {
+            var s = cam.WorldToScreen(o.Transform.Position + new System.Numerics.Vector3(0, up, 0), Screen.Width, Screen.Height);
+            return new System.Numerics.Vector2(s.X, s.Y);
+        }
+        var transport3 = Board.buildingType3MeshRenderers[2]!.GameObject;
+        Ui.TapAt(At(transport3, 0.3f));
+        Ui.Step(2);
+        Assert.Contains(Ui.Toasts, t => t.StartsWith("需要先投资"));
+        Assert.False(Ui.Exists("cityItemDetailGroup"));
+
+        Route.cityUpgradableItems![1] = 3;
+        Ui.TapAt(At(transport3, 0.3f));
+        Ui.Step(2);
+        Assert.True(Ui.Exists("cityItemDetailGroup"));
+        Assert.Equal(GameDesignHolder.Current!.GetObjectLevelConfig(13002, 3)!.name, Ui.Text("lb_cityItemDetailName"));
+        Ui.Click("btn_closeItem");
+
+        Ui.TapAt(At(Board.spotMeshRenderers[0]!.GameObject, 0.5f));
+        Ui.Step(2);
+        Assert.True(Ui.Exists("SpotDetailGroup"));
+        Assert.Equal("外滩", Ui.Text("lb_spotDetailName"));
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public abstract class CityTestBase : IClassFixture<ClientFixture>, IDisposable
             CityDetailFrame.Instance.selectedCityRoute = Route;
             UiDriver.Frames.Active(GUIFrameID.CityDetailFrame).Forget();
         }
-        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.CityDetailFrame) && Ui.Exists("goBtn") && ViZiVudaMgr.instance != null, 3, "the city board");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.CityDetailFrame) && Ui.Exists("GoBtn") && ViZiVudaMgr.instance != null, 3, "the city board");
         Ui.Step(2);
         Board.EndAutoMove();
         Ui.ClearToasts();
