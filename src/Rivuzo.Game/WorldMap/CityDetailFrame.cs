@@ -15,7 +15,7 @@ namespace Rivuzo.Game.WorldMap;
 /// raises the exploration and plays the outcome (investment offer, mini-game, spot unlock or move reward),
 /// buys investments and drives the go button, auto-move and the energy offer.
 /// </summary>
-public sealed class CityDetailFrame : GUIFrame
+public sealed class CityDetailFrame : MessageFrame
 {
     public static CityDetailFrame? Instance { get; private set; }
 
@@ -48,21 +48,7 @@ public sealed class CityDetailFrame : GUIFrame
     static DataSysUser? User => DataSysUser.Current;
     static ViZiVudaMgr? Board => ViZiVudaMgr.instance;
 
-    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
-    }
-
-    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    protected override (string name, Action<GUIMsg> handler)[] Messages => new (string, Action<GUIMsg>)[]
     {
         ("CloseCityDetailMsg", m => Run(CloseMsg)),
         ("UpgradeCityChildObjMsg", m => Run(UpgradeChildObj)),

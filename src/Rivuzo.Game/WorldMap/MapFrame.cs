@@ -9,7 +9,7 @@ namespace Rivuzo.Game.WorldMap;
 
 /// <summary>The world map screen (frame 22): offers and buys the next route, shows its construction, and
 /// opens a served city's exploration when its mark is clicked.</summary>
-public sealed class MapFrame : GUIFrame
+public sealed class MapFrame : MessageFrame
 {
     public static MapFrame? Instance { get; private set; }
 
@@ -23,21 +23,7 @@ public sealed class MapFrame : GUIFrame
 
     static DataSysUser? User => DataSysUser.Current;
 
-    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
-    }
-
-    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    protected override (string name, Action<GUIMsg> handler)[] Messages => new (string, Action<GUIMsg>)[]
     {
         ("CloseMapMsg", CloseMsg),
         ("ClickMarkMsg", ClickMarkMsg),

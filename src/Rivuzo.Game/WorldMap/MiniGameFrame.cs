@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
@@ -8,30 +7,12 @@ namespace Rivuzo.Game.WorldMap;
 
 /// <summary>What the four board mini-games share: a window without blur or resource bar, handlers that act
 /// only while open, the analytics event of an opening, and the board going on when the game closes.</summary>
-public abstract class MiniGameFrame : GUIFrame
+public abstract class MiniGameFrame : MessageFrame
 {
     protected MiniGameFrame(int id) : base(id)
     {
         windowType = EWindowType.window;
         needResBarType = ENeedResBarType.eNotNeed;
-    }
-
-    protected abstract (string name, Action<GUIMsg> handler)[] Messages { get; }
-    (string name, GUIMsgMgr.GUIMsgHandler handler)[]? registered;
-
-    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        registered = Messages.Select(m => (m.name, (GUIMsgMgr.GUIMsgHandler)(msg => { if (IsActive) m.handler(msg); }))).ToArray();
-        foreach (var (name, h) in registered) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null || registered == null) return;
-        foreach (var (name, h) in registered) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
     }
 
     /// <summary>Closing hands the board back: a spot unlock that waited for the game, or the next roll of auto-move.</summary>
