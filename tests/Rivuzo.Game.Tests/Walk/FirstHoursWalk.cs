@@ -1,0 +1,178 @@
+using System.Globalization;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.Screens.Routes;
+using Rivuzo.Game.Tests.Net;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Tests.Walk;
+
+/// <summary>
+/// The first hours of a new game played through the pointer only: each step touches widgets by name and
+/// checks what the player sees change. Player data is read to check, never written to make progress.
+/// An optional callback sees each named moment (the screenshots and the benchmark hang on it).
+/// </summary>
+public sealed class FirstHoursWalk : IDisposable
+{
+    public readonly ClientFixture Fx;
+    public readonly UiDriver Ui;
+    readonly Action<string>? _moment;
+
+    public FirstHoursWalk(ClientFixture fx, Action<string>? moment = null)
+    {
+        Fx = fx;
+        _moment = moment;
+        Ui = new UiDriver(fx);
+    }
+
+    public DataSysUser User => Fx.User;
+    public PBViewCompany Company => User.Company;
+    public PBRoute First => Company.allRoutes![0];
+    static Clock Clock => App.TimeClock!;
+
+    public void PlayAll()
+    {
+        NewGame();
+        CrewAndFirstFlights();
+        FirstTakeOffAndLevelTwo();
+        SecondRouteFromTheWorldMap();
+    }
+
+    // ---- steps ----------------------------------------------------------------------------------------
+
+    /// <summary>The airport with the HUD: start money, level 1, one route with its flights off.</summary>
+    public void NewGame()
+    {
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Exists("btn_route"), 5, "the HUD of a new game");
+        Ui.RunSeconds(1);
+        Assert.Equal(Company.cash.ToString(CultureInfo.InvariantCulture), Ui.Text("coinGroup/cash"));
+        Assert.Equal("1", Ui.Text("lvBg/lv"));
+        Assert.Single(Company.allRoutes!);
+        Assert.All(First.flights!, f => Assert.False(f.bActivated));
+        _moment?.Invoke("newgame");
+    }
+
+    /// <summary>The route list, the first route's detail, a pilot and a hostess hired, two flights switched on.</summary>
+    public void CrewAndFirstFlights()
+    {
+        Ui.Click("btn_route");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
+        Ui.RunSeconds(0.4f);
+        Assert.Equal("0 / 5", Ui.Text("route_20001/routeDetailGroup/lb_flightCount"));
+        Ui.Click("route_20001");
+        Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == First, 2, "the route detail");
+        Ui.RunSeconds(0.5f);
+
+        long cash = Company.cash;
+        Hire("lackPilot");
+        Assert.NotNull(First.pilot);
+        Ui.Click("item_12004");
+        Hire("lackHostress");
+        Assert.NotNull(First.hostress);
+        Assert.True(Company.cash < cash, "the second hire costs money");
+        Assert.Equal(RouteUIKit.Txt("ready2AddFlight"), Ui.Text("lb_warning_noCrew"));
+
+        Ui.Click("btn_adjustFlights");
+        Ui.Click("flightCtrl_1/fcbtn1");
+        Ui.Click("flightCtrl_2/fcbtn2");
+        Ui.Click("btn_confirmAdjust");
+        Ui.Step(5);
+        Assert.Equal(2, First.flights!.Count(f => f.bActivated));
+        foreach (var f in First.flights!.Where(f => f.bActivated))
+            Assert.True(Ui.Exists("flight_" + f.id), $"flight {f.id} listed in the route detail");
+        Assert.False(Ui.Exists("lb_warning_noCrew"));
+        _moment?.Invoke("routedetail");
+    }
+
+    void Hire(string warning)
+    {
+        Assert.Equal(RouteUIKit.Txt(warning), Ui.Text("lb_warning_noCrew"));
+        Ui.Click("btn_recruit");
+        Ui.RunUntil(() => Ui.Exists("btn_hire"), 5, "the candidate after the bar");
+        Ui.Click("btn_hire");
+        Ui.RunSeconds(0.5f);
+        Assert.Contains(RouteUIKit.Txt("employDone"), Ui.Toasts);
+        Ui.ClearToasts();
+        CloseDialogs();
+    }
+
+    /// <summary>Back at the airport: game time runs until the first flight takes off with passengers who
+    /// walked through the terminal; the first flights bring company level 2.</summary>
+    public void FirstTakeOffAndLevelTwo()
+    {
+        Ui.Click("routeDetailUI(Clone)/content/btn_close");
+        Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.RouteDetailFrame), 2, "the route detail to close");
+        Ui.RunSeconds(0.5f);
+        if (UiDriver.IsOpen(GUIFrameID.RouteFrame)) Ui.Click("btn_close");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame), 2, "the HUD back");
+        var flight = First.flights!.Where(f => f.bActivated).OrderBy(f => f.takeOffHour * 60 + f.takeOffMinute).First();
+        int seenInTerminal = 0;
+        Ui.RunUntil(() =>
+        {
+            seenInTerminal = Math.Max(seenInTerminal, LevelInfo.instance!.allPassengers.Count);
+            return flight.status >= PBFlight.FlightStatus.takeoff;
+        }, 600, "the first take-off");
+        Assert.True(seenInTerminal > 0, "passengers walked through the terminal");
+        Assert.True(flight.passengerOnBoard > 0, "passengers boarded");
+        Ui.RunUntil(() => Company.currentLevel >= 2, 600, "company level 2");
+        Ui.RunUntil(() => Ui.Text("lvBg/lv") == "2", 3, "the level badge to read 2");
+        if (UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame))
+        {
+            Ui.RunUntil(() => !LevelPreviewFrame.Instance!.bPlayingUpgradeAnim, 3, "the level-up");
+            _moment?.Invoke("levelup");
+            Ui.Click("btn_close");
+        }
+        else _moment?.Invoke("levelup");
+        CloseUnlockNotice();
+        BackToHud();
+    }
+
+    /// <summary>The world map's next route, bought and built; it turns up in the route list with flights off.</summary>
+    public void SecondRouteFromTheWorldMap()
+    {
+        Ui.Click("btn_world");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MapFrame) && Ui.Exists("newRouteButton"), 5, "the world map's new-route button");
+        Ui.RunSeconds(2);
+        _moment?.Invoke("worldmap");
+        Ui.Click("newRouteButton");
+        string city = Ui.Text("lb_cityName");
+        long cash = Company.cash;
+        Ui.Click("btn_confirmNewRoute");
+        var cfg = GameDesignHolder.Current!.GetRouteConfig(Company.newRouteId)!;
+        Assert.Equal(cash - cfg.moneyCost, Company.cash);
+        Assert.True(Ui.Exists("newRouteInProgressGroup"));
+        Ui.RunUntil(() => Company.newRouteId == 0, cfg.timeCost + 10, "the construction");
+        Assert.Equal(2, Company.allRoutes!.Count);
+        Assert.Equal(city + " LV1", MapState.Current!.GetMapMarkItem(cfg.endCity)!.label);
+    }
+
+    /// <summary>The reward and unlock pop-up of a level-up, tapped away once its close works (from 2 s on).</summary>
+    void CloseUnlockNotice()
+    {
+        if (!Ui.TryRunUntil(() => UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2)) return;
+        Ui.RunSeconds(2.2f);
+        Ui.Click("btn_closeReward");
+        Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2, "the unlock pop-up to close");
+    }
+
+    void BackToHud()
+    {
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Exists("btn_route"), 3, "the HUD back");
+        Ui.Step(2);
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------------
+
+    /// <summary>Closes the talk boxes a step leaves, as the player taps them away.</summary>
+    void CloseDialogs()
+    {
+        if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
+        Ui.Step(2);
+    }
+
+    public void Dispose() => Ui.Dispose();
+}
