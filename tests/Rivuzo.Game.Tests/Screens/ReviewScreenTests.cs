@@ -3,6 +3,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
+using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -176,5 +177,35 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
         ui.RunUntil(() => RouteDetailFrame.Instance!.IsActive, 2, "the route detail");
         Assert.Same(C.allRoutes![1], RouteDetailFrame.Instance!.myRoute);
         Assert.Equal(PBRoute.Seats, RouteDetailFrame.Instance.selectedChildObjType);
+    }
+}
+
+/// <summary>The screens take off the bus exactly the handlers they put on.</summary>
+public sealed class StaffFrameHandlerTests
+{
+    [Theory]
+    [InlineData("staff", "HireStaffMsg")]
+    [InlineData("detail", "BonusStaffMsg")]
+    [InlineData("review", "SelectReviewFilterItemMsg")]
+    [InlineData("game", "ClosePairMatchGameMsg")]
+    public void Unregistering_removes_every_handler_registered(string frame, string msg)
+    {
+        // The staff frame points the player service's speed-up at its kind: put back afterwards.
+        using var hooks = new StaticHooks();
+        using var k = new Rivuzo.Game.Tests.UI.FrameTestKit();
+        GUIFrame f = frame switch
+        {
+            "staff" => new StaffFrame(GUIFrameID.StaffFrame),
+            "detail" => new StaffDetailFrame(GUIFrameID.StaffDetailFrame),
+            "review" => new ReviewFrame(GUIFrameID.ReviewFrame),
+            _ => new PairMatchGameFrame(GUIFrameID.PairMatchGameFrame),
+        };
+        var bus = k.Mgr.GUIMsgMgr;
+        int id = Rivuzo.Game.Core.SysUtil.StringToHash(msg);
+        k.Mgr.Register(f);
+        Assert.Equal(1, bus.HandlerCount(id));
+        f.UnRegisterHandlers(bus);
+        Assert.Equal(0, bus.HandlerCount(id));
+        f.Release();
     }
 }

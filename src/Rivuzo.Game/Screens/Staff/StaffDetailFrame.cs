@@ -47,18 +47,19 @@ public sealed class StaffDetailFrame : GUIFrame
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+        StaffKit.Bind(msgMgr, handlers ??= Handlers(), true);
     }
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+        if (handlers != null) StaffKit.Bind(msgMgr, handlers, false);
     }
 
-    IEnumerable<(string, GUIMsgMgr.GUIMsgHandler)> Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    // Made once, so the handlers taken off are the ones put on.
+    (string, GUIMsgMgr.GUIMsgHandler)[]? handlers;
+
+    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
     {
         ("CloseStaffDetailMsg", _ => CloseDetail()),
         ("SalaryStaffMsg", _ => Begin(Salary)),

@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
@@ -107,17 +106,18 @@ public sealed class StaffFrame : GUIFrame
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+        StaffKit.Bind(msgMgr, handlers ??= Handlers(), true);
         AdsMgr.RegisterRewardReceiver(AdPurpose, adReceiver);
     }
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in Handlers()) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+        if (handlers != null) StaffKit.Bind(msgMgr, handlers, false);
     }
+
+    // Made once, so the handlers taken off are the ones put on.
+    (string, GUIMsgMgr.GUIMsgHandler)[]? handlers;
 
     public override void Release()
     {
@@ -125,7 +125,7 @@ public sealed class StaffFrame : GUIFrame
         AdsMgr.UnregisterRewardReceiver(AdPurpose, adReceiver);
     }
 
-    IEnumerable<(string, GUIMsgMgr.GUIMsgHandler)> Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
+    (string, GUIMsgMgr.GUIMsgHandler)[] Handlers() => new (string, GUIMsgMgr.GUIMsgHandler)[]
     {
         ("CloseStaffMsg", OnCloseStaff),
         ("ClickStaffFilterMsg", OnClickFilter),

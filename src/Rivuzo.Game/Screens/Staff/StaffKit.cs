@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Staff;
@@ -24,6 +25,15 @@ static class StaffKit
         UIBuild.Label(content, "title", title, 30, Color.White, 2, y: h / 2 - 6);
         MsgButton(content, "btn_close", "", 56, 56, closeMsg, w / 2 - 20, h / 2 - 20, sprite: "btn_close", depth: 6);
         return root;
+    }
+
+    /// <summary>Puts a frame's GUI message handlers on the bus, or takes them off.</summary>
+    public static void Bind(GUIMsgMgr? bus, (string name, GUIMsgMgr.GUIMsgHandler handler)[] handlers, bool on)
+    {
+        if (bus == null) return;
+        foreach (var (name, h) in handlers)
+            if (on) bus.RegisterHandler(SysUtil.StringToHash(name), h);
+            else bus.UnRegisterHandler(SysUtil.StringToHash(name), h);
     }
 
     /// <summary>A button sending a message, with an int when data is given.</summary>
