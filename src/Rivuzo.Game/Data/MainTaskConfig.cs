@@ -20,34 +20,39 @@ public class MainTaskConfig
     public string? Desc => desc;
     public int RewardCount => rewardCount;
 
-    public string Name
+    /// <summary>The display name: the name text with the task's route, city, food or level filled in.</summary>
+    public string Name => Fill(name);
+
+    /// <summary>The description, filled in like the name.</summary>
+    public string DescText => Fill(desc);
+
+    string Fill(string? text)
     {
-        get
         {
             var h = GameDesignHolder.Current;
-            if (h == null) return name ?? "";
+            if (h == null) return text ?? "";
             string LevelName(int obj) => h.GetObjectLevelConfig(obj, count)?.name ?? "";
             string RouteName() => h.GetRouteConfig(param)?.Name ?? "";
             string CityName() => h.GetCityById(param)?.name ?? "";
             switch (category)
             {
-                case TaskCategory.buildFacility: return TextFormat.Safe(name, h.GetObjectLevelConfig(param, count)?.name);
-                case TaskCategory.newRoute: return TextFormat.Safe(name, RouteName());
-                case TaskCategory.flightCount: return TextFormat.Safe(name, RouteName(), count);
-                case TaskCategory.upgradeAirplane: return TextFormat.Safe(name, RouteName(), LevelName(12001));
-                case TaskCategory.upgradeSeat: return TextFormat.Safe(name, RouteName(), LevelName(12002));
-                case TaskCategory.upgradeEntertainment: return TextFormat.Safe(name, RouteName(), LevelName(12006));
-                case TaskCategory.investShopping: return TextFormat.Safe(name, CityName(), LevelName(13001));
-                case TaskCategory.investTransport: return TextFormat.Safe(name, CityName(), LevelName(13002));
-                case TaskCategory.investSpot: return TextFormat.Safe(name, CityName(), LevelName(13003));
-                case TaskCategory.investHotel: return TextFormat.Safe(name, CityName(), LevelName(13004));
+                case TaskCategory.buildFacility: return TextFormat.Safe(text, h.GetObjectLevelConfig(param, count)?.name);
+                case TaskCategory.newRoute: return TextFormat.Safe(text, RouteName());
+                case TaskCategory.flightCount: return TextFormat.Safe(text, RouteName(), count);
+                case TaskCategory.upgradeAirplane: return TextFormat.Safe(text, RouteName(), LevelName(12001));
+                case TaskCategory.upgradeSeat: return TextFormat.Safe(text, RouteName(), LevelName(12002));
+                case TaskCategory.upgradeEntertainment: return TextFormat.Safe(text, RouteName(), LevelName(12006));
+                case TaskCategory.investShopping: return TextFormat.Safe(text, CityName(), LevelName(13001));
+                case TaskCategory.investTransport: return TextFormat.Safe(text, CityName(), LevelName(13002));
+                case TaskCategory.investSpot: return TextFormat.Safe(text, CityName(), LevelName(13003));
+                case TaskCategory.investHotel: return TextFormat.Safe(text, CityName(), LevelName(13004));
                 case TaskCategory.recruitPilot:
                 case TaskCategory.recruitHostress:
                     var r = h.GetRouteConfig(param);
                     var c = r == null ? null : h.GetCityById(r.endCity);
-                    return c == null ? name ?? "" : TextFormat.Safe(name, c.name);
-                case TaskCategory.researchFood: return TextFormat.Safe(name, h.GetFoodById(param)?.name);
-                default: return name ?? "";
+                    return c == null ? text ?? "" : TextFormat.Safe(text, c.name);
+                case TaskCategory.researchFood: return TextFormat.Safe(text, h.GetFoodById(param)?.name);
+                default: return text ?? "";
             }
         }
     }

@@ -109,7 +109,13 @@ public static class HttpHandler
     /// The server-time failure dialog, whose confirm sends the request again. While another common dialog
     /// holds the slot it waits for it, so the retry is never lost and the clock never stays paused for good.
     /// </summary>
-    static void ServerTimeFailure(string message) => ShowWhenFree(message, RetryServerTime).Forget("server time failure dialog");
+    static void ServerTimeFailure(string message)
+    {
+        // During the login its screen plays its animation again.
+        if (GUIFrameMgr.Current?.GetFrame(GUIFrameID.loginFrame) is { IsActive: true } login)
+            login.CallWapperFunction("ShowAnim").Forget("login animation");
+        ShowWhenFree(message, RetryServerTime).Forget("server time failure dialog");
+    }
 
     static void RetryServerTime() => HttpSender.SendGetUnixTime(bypassThrottle: true).Forget("getUnixTime retry");
 

@@ -56,7 +56,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.PromotionGameFrame, "城市推广", i => new PromotionGameFrame(i)),
         Real(GUIFrameID.FlightStatusFrame, "航班状态", i => new FlightStatusFrame(i)),
         Real(GUIFrameID.LevelPreviewFrame, "公司等级", i => new LevelPreviewFrame(i)),
-        Placeholder(GUIFrameID.DailyInfoFrame, "每日经营报告", window: true),
+        Real(GUIFrameID.DailyInfoFrame, "每日经营报告", i => new DailyInfoFrame(i)),
         Real(GUIFrameID.StaffDetailFrame, "员工详情", i => new StaffDetailFrame(i)),
         Real(GUIFrameID.ResBar, "资源栏", i => new ResBarFrame(i)),
     };

@@ -17,5 +17,6 @@ public static class ScreenAssets
         LevelPreviewAssets.Register(ctx);
         SettingAssets.Register(ctx);
         TaskAssets.Register(ctx);
+        DailyInfoAssets.Register(ctx);
     }
 }

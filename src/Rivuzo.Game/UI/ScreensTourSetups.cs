@@ -19,6 +19,14 @@ static class ScreensTourSetups
                 .FirstOrDefault(f => !f.bLocked && f.category == passengerProcessorObj.facilityType.checkInDesk);
             desk?.DoClick();
         });
+        ScreensTour.Add("settings", () => GUIFrameMgr.Current?.Active(GUIFrameID.SettingsUIFrame).Forget());
+        ScreensTour.Add("tasks", () => GUIFrameMgr.Current?.Active(GUIFrameID.TaskFrame).Forget());
+        ScreensTour.Add("dailyreport", () =>
+        {
+            if (DataSysUser.Current is { } u)
+                u.viewUser.dailyInfos!.Add(new DailyInfo { year = 0, month = 12, day = 30, income_ticket = 8200, income_shop = 640, cost_wage = 1200, cost_fuel = 900, cost_routeUpgrade = 1500, fuelPrice = 8 });
+            GUIFrameMgr.Current?.Active(GUIFrameID.DailyInfoFrame).Forget();
+        });
         ScreensTour.Add("level", () =>
         {
             Company(3, 5000);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
@@ -20,6 +21,7 @@ public static class UIServiceAssets
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
         // The HUD's own assets first: they take the pop-up paths.
         HudAssets.Register(ctx);
+        LoginAssets.Register(ctx);
         EventAssets.Register(ctx);
         StaffAssets.Register(ctx);
         RouteAssets.Register(ctx);
@@ -38,7 +40,6 @@ public static class UIServiceAssets
         Reg("Vfx/UI/fx_fly_dice", () => FlyIcon("fx_fly_dice", "dot"));
         Reg(UIUtil.PatternFlyAsset, PatternFly);
         Reg("UI/MsgBox", MsgBox);
-        Reg("UI/loginUI", Login);
         Reg("UI/loadingGo", Loading);
         Reg("UI/NPCDialogUI", NpcDialog);
         FoodAssets.Register(ctx);
@@ -235,18 +236,6 @@ public static class UIServiceAssets
         var v = root.AddComponent<MsgBoxFrameWrapper>();
         v.label = UIBuild.Label(root, "text", "", 24, y: 30, w: 460);
         UIBuild.Button(root, "ok", UIServices.GetText("confirm"), 200, 60, v.OnConfirmButtonClicked, y: -80, sprite: "button_green");
-        return root;
-    }
-
-    static SceneObject Login()
-    {
-        var root = new SceneObject("loginUI");
-        UIBuild.Panel(root, 10);
-        UIBuild.Sprite(root, "bg", "gradient", 1600, 720, Color.Hex("8fc9f2"));
-        UIBuild.Label(root, "title", "航空大亨", 72, Color.White, 2, y: 110);
-        UIBuild.Label(root, "hint", "正在登录…", 28, Color.White, 2, y: -40);
-        UIBuild.Label(root, "lb_version", "版本 0.0.1", 20, Color.White, 2, x: 560, y: -330);
-        UIBuild.Label(root, "lb_localizations", "适龄提示：本游戏适合8岁以上玩家", 18, Color.White, 2, y: -300);
         return root;
     }
 

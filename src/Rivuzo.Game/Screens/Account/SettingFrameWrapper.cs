@@ -119,7 +119,7 @@ public static class SettingAssets
         UIBoxCollider.AddBlocker(root);
         UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
         var v = root.AddComponent<SettingFrameWrapper>();
-        var content = UIBuild.Node("content", root);
+        var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 900, 600);
         UIBuild.Label(content, "title", "设置", 34, UIBuild.Accent, 3, y: 262);
         MsgButton(content, "btn_close", "×", "CloseSettingMsg", 420, 268, 52, "button_red");

@@ -53,7 +53,7 @@ public sealed class MainTaskItem : Component
         myInfo = task;
         bCanGetReward = done;
         if (sp_taskType != null) sp_taskType.SpriteName = task.IconSpriteName;
-        if (ahDesc != null) ahDesc.Text = task.Desc ?? "";
+        if (ahDesc != null) ahDesc.Text = task.DescText;
         if (ahName != null) ahName.Text = GameConfig.commonTextColorCode + task.Name + "[-]";
         string kind = task.rewardType switch { DataSysUser.RewardCoins => "金币", DataSysUser.RewardDiamonds => "钻石", _ => "" };
         if (lb_reward != null) lb_reward.Text = kind + " +" + task.RewardCount;
@@ -108,7 +108,7 @@ public static class TaskAssets
         UIBoxCollider.AddBlocker(root);
         UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
         var v = root.AddComponent<TaskWrapper>();
-        var content = UIBuild.Node("content", root);
+        var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 840, 580);
         UIBuild.Label(content, "title", "主线任务", 34, UIBuild.Accent, 3, y: 252);
         var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 390, 258, 4, "button_red");
