@@ -133,6 +133,9 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal((8, 8), (b.currentPlayerTile, _route.currentCityTile));
         Assert.False(b.dice.GameObject.ActiveSelf);
         Assert.Equal(21, _route.exploration);
+        // Below the maximum the countdown to the next point shows.
+        _ui.RunUntil(() => _ui.Text("lb_energyRecoverTime").EndsWith(StringResMgr.Text("recoverDice")), 3, "the energy countdown");
+        Assert.Equal("39/40", _ui.Text("lb_energy"));
         foreach (var (idx, body) in bodies)
             if (body != null) Assert.Equal(idx is >= 4 and <= 8 ? 1 : 0, body.passes - before[idx]);
         UiDriver.Frames.DeActive(GUIFrameID.CardGameFrame);

@@ -203,6 +203,26 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
         Assert.Equal((0, cash), (c.newRouteId, c.Cash));
     }
 
+    /// <summary>Opened over the airport (as a route's detail does) the exploration brings its board; closing it
+    /// hides the board and stays at the airport, without the map.</summary>
+    [Fact]
+    public void The_exploration_opened_over_the_airport_closes_back_to_the_airport()
+    {
+        Assert.Equal(GameStateID.ST_BUILDING, App.Game!.GameStateMgr.ActiveStateId);
+        var city = CityDetailFrame.Instance!;
+        city.cityDetailId = 1;
+        city.selectedCityRoute = _ui.User.GetRouteByCity(1);
+        UiDriver.Frames.Active(GUIFrameID.CityDetailFrame).Forget();
+        _ui.RunUntil(() => _ui.Exists("GoBtn") && LevelInfo.instance!.CityGroup!.ActiveSelf, 3, "the board over the airport");
+        Assert.NotNull(ViZiVudaMgr.instance);
+        _ui.Click("btn_close");
+        _ui.Step(3);
+        Assert.False(UiDriver.IsOpen(GUIFrameID.CityDetailFrame));
+        Assert.False(UiDriver.IsOpen(GUIFrameID.MapFrame));
+        Assert.False(LevelInfo.instance!.CityGroup!.ActiveSelf);
+        Assert.Equal(GameStateID.ST_BUILDING, App.Game.GameStateMgr.ActiveStateId);
+    }
+
     /// <summary>A 100 s construction: the stage moves one step a frame past 30 % and 60 % and at the end, never back.</summary>
     [Theory]
     [InlineData(1, 0.30, 1)]
