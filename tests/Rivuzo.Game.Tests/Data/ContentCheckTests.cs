@@ -61,7 +61,8 @@ public class ContentCheckTests : IDisposable
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Rivuzo.sln"))) dir = dir.Parent;
         if (dir == null) yield break;
-        var rx = new Regex(@"(?:GetMutiText|StringResMgr\.Text)\(\s*""([^""]+)""\s*\)");
+        // The screens' own short forms (Txt, Fmt) name keys too.
+        var rx = new Regex(@"(?:GetMutiText|StringResMgr\.Text|\bTxt|\bFmt)\(\s*""([^""]+)""\s*[,)]");
         foreach (var f in Directory.EnumerateFiles(Path.Combine(dir.FullName, "src", "Rivuzo.Game"), "*.cs", SearchOption.AllDirectories))
             foreach (Match m in rx.Matches(File.ReadAllText(f)))
                 yield return (Path.GetFileName(f), m.Groups[1].Value);

@@ -36,6 +36,17 @@ public static class RouteAssets
         return (root, bg);
     }
 
+    /// <summary>A window over a dimmed backdrop; its "content" child is what opens and closes with a tween.</summary>
+    static (SceneObject root, SceneObject content) WindowRoot(string name, float w, float h)
+    {
+        var root = new SceneObject(name);
+        UIBuild.Panel(root, 30);
+        Backdrop(root, new Color(0, 0, 0, 0.45f));
+        var c = UIBuild.Node("content", root);
+        UIBuild.Sprite(c, "window", "panel_bg", w, h, depth: 0);
+        return (root, c);
+    }
+
     static UILabel Loc(SceneObject parent, string name, string key, int size, float x, float y, Color? color = null) =>
         Left(parent, name, Txt(key), size, x, y, color);
 
@@ -106,11 +117,7 @@ public static class RouteAssets
 
     static SceneObject RouteDetail()
     {
-        var root = new SceneObject("routeDetailUI");
-        UIBuild.Panel(root, 30);
-        Backdrop(root, new Color(0, 0, 0, 0.45f));
-        var c = UIBuild.Node("content", root);
-        UIBuild.Sprite(c, "window", "panel_bg", 1240, 690, depth: 0);
+        var (root, c) = WindowRoot("routeDetailUI", 1240, 690);
         var v = root.AddComponent<RouteDetailWrapper>();
 
         // header
@@ -304,11 +311,7 @@ public static class RouteAssets
 
     static SceneObject FlightBoard()
     {
-        var root = new SceneObject("flightStatusUI");
-        UIBuild.Panel(root, 30);
-        Backdrop(root, new Color(0, 0, 0, 0.45f));
-        var c = UIBuild.Node("content", root);
-        UIBuild.Sprite(c, "window", "panel_bg", 1000, 640, depth: 0);
+        var (root, c) = WindowRoot("flightStatusUI", 1000, 640);
         var v = root.AddComponent<FlightStatusWrapper>();
         UIBuild.Label(c, "title", "航班动态", 32, UIBuild.Ink, 2, 0, 285);
         string[] heads = { "航班号", "航线", "起飞时间", "状态", "旅客" };

@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
@@ -11,8 +10,6 @@ namespace Rivuzo.Game.Screens.Routes;
 /// food slots. The opener sets <see cref="myRoute"/> first (<see cref="Show"/>).</summary>
 public sealed partial class RouteDetailFrame : GUIFrame
 {
-    public const int HelpScenario = 1102;
-
     public static RouteDetailFrame? Instance { get; private set; }
 
     public PBRoute? myRoute;
@@ -62,7 +59,7 @@ public sealed partial class RouteDetailFrame : GUIFrame
             ("ClickItemObjNextLvMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.ShowItemDetail), true); }),
             ("CloseItemObjMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.HideItemDetail)); }),
             ("ClickMainParameterMsg", m => { if (IsActive) View(nameof(RouteDetailWrapper.ShowExplain), Int(m)); }),
-            ("ClickRouteDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(HelpScenario, 0, null, 0, false).Forget("route help"); }),
+            ("ClickRouteDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1102, 0, null, 0, false).Forget("route help"); }),
         };
     }
 
@@ -83,15 +80,13 @@ public sealed partial class RouteDetailFrame : GUIFrame
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in handlers) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+        if (msgMgr != null) RouteUIKit.Register(msgMgr, handlers);
     }
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in handlers) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+        if (msgMgr != null) RouteUIKit.Unregister(msgMgr, handlers);
     }
 
     // ---- opening and closing ----

@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -30,15 +29,13 @@ public sealed class RouteFrame : GUIFrame
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.RegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in handlers) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+        if (msgMgr != null) RouteUIKit.Register(msgMgr, handlers);
     }
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (name, h) in handlers) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
+        if (msgMgr != null) RouteUIKit.Unregister(msgMgr, handlers);
     }
 
     public override async Task Active()

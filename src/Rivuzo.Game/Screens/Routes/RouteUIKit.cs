@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -114,6 +115,17 @@ public static class RouteUIKit
         if (seconds < 0) seconds = 0;
         long h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
         return $"{h:00}:{m:00}:{s:00}";
+    }
+
+    /// <summary>Registers a frame's handlers by the hash of their names; <see cref="Unregister"/> removes the same.</summary>
+    public static void Register(GUIMsgMgr msgMgr, (string name, GUIMsgMgr.GUIMsgHandler handler)[] handlers)
+    {
+        foreach (var (name, h) in handlers) msgMgr.RegisterHandler(SysUtil.StringToHash(name), h);
+    }
+
+    public static void Unregister(GUIMsgMgr msgMgr, (string name, GUIMsgMgr.GUIMsgHandler handler)[] handlers)
+    {
+        foreach (var (name, h) in handlers) msgMgr.UnRegisterHandler(SysUtil.StringToHash(name), h);
     }
 
     /// <summary>A toast through the player service's toast line, which tests record.</summary>

@@ -1,5 +1,6 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -359,5 +360,15 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         Assert.False(Ui.Exists("explainGroup"));
         Ui.Click("mainParameter_4");
         Assert.Equal((Txt("ui_explain_4"), 400f), (Ui.Text("lb_explain"), Ui.Find("explainGroup").Transform.LocalPosition.X));
+    }
+
+    [Fact]
+    public void The_help_button_plays_the_route_detail_scenario()
+    {
+        k.OpenDetail(k.First);
+        Ui.Click("btn_help");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.NPCDialogFrame), 2, "the NPC dialog");
+        Assert.Equal(1102, NPCDialogFrame.Instance!.scenarioId);
+        UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
     }
 }
