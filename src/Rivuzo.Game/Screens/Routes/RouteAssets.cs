@@ -196,6 +196,7 @@ public static class RouteAssets
         v.recruiteCrewGroup = rc;
         MsgButton(rc, "btn_recruit", "招聘", 160, 52, "RecruitStaffMsg", 180, 0, data: 0, sprite: "button_green");
         v.recruitPrice = priceInfo.Create(rc, "recruitPrice", 60, 0, 22, 26, 4);
+        MsgButton(rc, "btn_recruitByAd", "看广告招聘", 180, 52, "RecruitStaffMsg", -180, 0, data: 1, sprite: "button_orange", fontSize: 20);
 
         // the recruitment window over the whole screen
         var g = UIBuild.Node("recruitGroup", root);
@@ -205,6 +206,7 @@ public static class RouteAssets
         block.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(2400, 1400);
         UIBuild.Sprite(g, "bg", "dialog_bg", 560, 380, depth: 1);
         UIBuild.Label(g, "caption", "招聘员工", 28, UIBuild.Ink, 2, y: 150);
+        v.lb_recruitWaitingAd = UIBuild.Label(g, "lb_recruitWaitingAd", "广告播放完毕后开始招聘", 22, Muted, 3, y: 20);
         var prog = UIBuild.Node("recruitInProgressGroup", g);
         v.recruitInProgressGroup = prog;
         UIBuild.Label(prog, "lb_recruiting", "正在寻找合适的人选……", 22, Muted, 3, y: 40);

@@ -1,5 +1,6 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
 
 namespace Rivuzo.Game.Screens.Routes;
 
@@ -8,8 +9,11 @@ public sealed partial class RouteDetailFrame
 {
     public const string RecruitFailedText = "招聘出错！";
 
-    /// <summary>Where a recruitment stands: none, the 3 s bar running, or a candidate proposed.</summary>
-    public enum RecruitStage { None, InProgress, Proposed }
+    public const string AdPurpose = "recruit";
+
+    /// <summary>Where a recruitment stands: none, waiting for the advert's reward, the 3 s bar running, or a
+    /// candidate proposed.</summary>
+    public enum RecruitStage { None, WaitingAd, InProgress, Proposed }
 
     public RecruitStage recruitStage;
     /// <summary>The price quoted when the recruitment started; it is paid once the candidate is hired.</summary>
@@ -36,23 +40,38 @@ public sealed partial class RouteDetailFrame
         return -1;
     }
 
-    /// <summary>Starts a recruitment: checks the money (nothing is taken yet), shows the 3 s bar. A press
-    /// while one runs or a candidate waits does nothing.</summary>
+    /// <summary>Starts a recruitment. For money: checks the money (nothing is taken yet) and shows the 3 s bar.
+    /// By advert: the bar starts when the advert's reward arrives and the hire is free. A press while one
+    /// runs or a candidate waits does nothing.</summary>
     async Task Recruit(bool byAd)
     {
         var user = User;
         if (user == null || myRoute == null || recruitStage != RecruitStage.None) return;
         int kind = KindToRecruit();
         if (kind < 0) return;
-        // Adverts are not offered on this button: a recruitment is always paid with money.
-        bRecrultByAd = false;
-        int price = user.GetRecruitPrice();
-        if (!user.CheckEnoughMoney(price)) return;
+        int price = byAd ? 0 : user.GetRecruitPrice();
+        if (!byAd && !user.CheckEnoughMoney(price)) return;
+        bRecrultByAd = byAd;
         recruitStaffType = kind;
         recruitPrice = price;
-        recruitStage = RecruitStage.InProgress;
+        recruitStage = byAd ? RecruitStage.WaitingAd : RecruitStage.InProgress;
         await ViewAsync(nameof(RouteDetailWrapper.ShowRecruit));
+        if (byAd)
+        {
+            // An advert that does not play leaves the panel waiting; its close button ends it.
+            AdsMgr.instance?.TryShowRewardAd(AdPurpose);
+            return;
+        }
         await ViewAsync(nameof(RouteDetailWrapper.ShowRecruitProgress));
+    }
+
+    /// <summary>The "recruit" advert's reward: taken only while this screen waits for it.</summary>
+    public bool OnRecruiByAdCompleted()
+    {
+        if (!IsActive || recruitStage != RecruitStage.WaitingAd) return false;
+        recruitStage = RecruitStage.InProgress;
+        View(nameof(RouteDetailWrapper.ShowRecruitProgress));
+        return true;
     }
 
     /// <summary>The bar is full: a candidate of the kind, one not hired yet.</summary>

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.WorldMap;
 
@@ -26,11 +27,13 @@ public sealed partial class RouteDetailFrame : GUIFrame
     readonly List<PBFlight> linkedFlights = new();
     PBViewCompany? linkedCompany;
     bool addingFlight;
+    readonly Func<bool> adReceiver;
 
     public RouteDetailFrame(int id) : base(id)
     {
         Instance = this;
         windowType = EWindowType.window;
+        adReceiver = OnRecruiByAdCompleted;
         handlers = new (string, GUIMsgMgr.GUIMsgHandler)[]
         {
             ("CloseRouteDetailMsg", _ => { if (IsActive) Owner?.DeActive(ID); }),
@@ -80,13 +83,21 @@ public sealed partial class RouteDetailFrame : GUIFrame
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.RegisterHandlers(msgMgr);
-        if (msgMgr != null) RouteUIKit.Register(msgMgr, handlers);
+        if (msgMgr == null) return;
+        RouteUIKit.Register(msgMgr, handlers);
+        AdsMgr.RegisterRewardReceiver(AdPurpose, adReceiver);
     }
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
         if (msgMgr != null) RouteUIKit.Unregister(msgMgr, handlers);
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        AdsMgr.UnregisterRewardReceiver(AdPurpose, adReceiver);
     }
 
     // ---- opening and closing ----

@@ -19,7 +19,7 @@ public sealed partial class RouteDetailWrapper
     public priceInfo? recruitPrice;
     public SceneObject? recruitGroup, recruitInProgressGroup, recruitResultGroup;
     public UISprite? pb_recruiting, sp_recruitResult_avatar;
-    public UILabel? lb_cancelRecruiting, lb_recruitResult_name, lb_recruitResult_quality, lb_recruitResult_param, lb_recruitResult_skill;
+    public UILabel? lb_recruitWaitingAd, lb_cancelRecruiting, lb_recruitResult_name, lb_recruitResult_quality, lb_recruitResult_param, lb_recruitResult_skill;
     public readonly List<UISprite> sp_recruitResult_stars = new();
     public bool bRecruiting;
     public float recruitDuration = 3f;
@@ -94,6 +94,7 @@ public sealed partial class RouteDetailWrapper
         recruitGroup?.SetActive(true);
         recruitInProgressGroup?.SetActive(false);
         recruitResultGroup?.SetActive(false);
+        lb_recruitWaitingAd?.GameObject.SetActive(Frame?.recruitStage == RouteDetailFrame.RecruitStage.WaitingAd);
         bool many = RouteCount > 3;
         lb_cancelRecruiting?.GameObject.SetActive(many);
         if (many) Set(lb_cancelRecruiting, RouteUIKit.Txt("forgetIt1"));
@@ -110,6 +111,7 @@ public sealed partial class RouteDetailWrapper
     {
         recruitInProgressGroup?.SetActive(true);
         recruitResultGroup?.SetActive(false);
+        lb_recruitWaitingAd?.GameObject.SetActive(false);
         lb_cancelRecruiting?.GameObject.SetActive(false);
         if (pb_recruiting != null) pb_recruiting.FillAmount = 0;
         bRecruiting = true;

@@ -1,6 +1,7 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -232,6 +233,27 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         Assert.True(UIUtil.adv2CoinWrapper is { IsDestroyed: false });
         Assert.False(Ui.Exists("recruitGroup"));
         Assert.Equal(RouteDetailFrame.RecruitStage.None, Detail.recruitStage);
+    }
+
+    [Fact]
+    public void Recruiting_by_advert_starts_the_bar_only_with_its_reward_and_the_hire_is_free()
+    {
+        k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
+        k.Company.Cash = 0;
+        var host = k.Fx.Host;
+        (host.AdLoadSeconds, host.AdSeconds) = (0.1f, 0.5f);
+        AdsMgr.instance!.TryLoadRewardAd(RouteDetailFrame.AdPurpose);
+        Ui.RunSeconds(0.5f);
+        k.OpenDetail(k.First);
+        Ui.Click("btn_recruitByAd");
+        Assert.Equal(RouteDetailFrame.RecruitStage.WaitingAd, Detail.recruitStage);
+        Assert.True(Ui.Exists("lb_recruitWaitingAd"));
+        Ui.RunUntil(() => Ui.Exists("btn_hire"), 6, "the candidate after the advert");
+        Ui.Click("btn_hire");
+        Ui.Step(3);
+        Assert.Equal((0L, 2), (k.Company.cash, k.Company.allEmployees.Count));
+        Assert.NotNull(k.First.pilot);
+        UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
     }
 
     [Fact]
