@@ -28,32 +28,30 @@ public class MainTaskConfig
 
     string Fill(string? text)
     {
+        var h = GameDesignHolder.Current;
+        if (h == null) return text ?? "";
+        string LevelName(int obj) => h.GetObjectLevelConfig(obj, count)?.name ?? "";
+        string RouteName() => h.GetRouteConfig(param)?.Name ?? "";
+        string CityName() => h.GetCityById(param)?.name ?? "";
+        switch (category)
         {
-            var h = GameDesignHolder.Current;
-            if (h == null) return text ?? "";
-            string LevelName(int obj) => h.GetObjectLevelConfig(obj, count)?.name ?? "";
-            string RouteName() => h.GetRouteConfig(param)?.Name ?? "";
-            string CityName() => h.GetCityById(param)?.name ?? "";
-            switch (category)
-            {
-                case TaskCategory.buildFacility: return TextFormat.Safe(text, h.GetObjectLevelConfig(param, count)?.name);
-                case TaskCategory.newRoute: return TextFormat.Safe(text, RouteName());
-                case TaskCategory.flightCount: return TextFormat.Safe(text, RouteName(), count);
-                case TaskCategory.upgradeAirplane: return TextFormat.Safe(text, RouteName(), LevelName(12001));
-                case TaskCategory.upgradeSeat: return TextFormat.Safe(text, RouteName(), LevelName(12002));
-                case TaskCategory.upgradeEntertainment: return TextFormat.Safe(text, RouteName(), LevelName(12006));
-                case TaskCategory.investShopping: return TextFormat.Safe(text, CityName(), LevelName(13001));
-                case TaskCategory.investTransport: return TextFormat.Safe(text, CityName(), LevelName(13002));
-                case TaskCategory.investSpot: return TextFormat.Safe(text, CityName(), LevelName(13003));
-                case TaskCategory.investHotel: return TextFormat.Safe(text, CityName(), LevelName(13004));
-                case TaskCategory.recruitPilot:
-                case TaskCategory.recruitHostress:
-                    var r = h.GetRouteConfig(param);
-                    var c = r == null ? null : h.GetCityById(r.endCity);
-                    return c == null ? text ?? "" : TextFormat.Safe(text, c.name);
-                case TaskCategory.researchFood: return TextFormat.Safe(text, h.GetFoodById(param)?.name);
-                default: return text ?? "";
-            }
+            case TaskCategory.buildFacility: return TextFormat.Safe(text, h.GetObjectLevelConfig(param, count)?.name);
+            case TaskCategory.newRoute: return TextFormat.Safe(text, RouteName());
+            case TaskCategory.flightCount: return TextFormat.Safe(text, RouteName(), count);
+            case TaskCategory.upgradeAirplane: return TextFormat.Safe(text, RouteName(), LevelName(12001));
+            case TaskCategory.upgradeSeat: return TextFormat.Safe(text, RouteName(), LevelName(12002));
+            case TaskCategory.upgradeEntertainment: return TextFormat.Safe(text, RouteName(), LevelName(12006));
+            case TaskCategory.investShopping: return TextFormat.Safe(text, CityName(), LevelName(13001));
+            case TaskCategory.investTransport: return TextFormat.Safe(text, CityName(), LevelName(13002));
+            case TaskCategory.investSpot: return TextFormat.Safe(text, CityName(), LevelName(13003));
+            case TaskCategory.investHotel: return TextFormat.Safe(text, CityName(), LevelName(13004));
+            case TaskCategory.recruitPilot:
+            case TaskCategory.recruitHostress:
+                var r = h.GetRouteConfig(param);
+                var c = r == null ? null : h.GetCityById(r.endCity);
+                return c == null ? text ?? "" : TextFormat.Safe(text, c.name);
+            case TaskCategory.researchFood: return TextFormat.Safe(text, h.GetFoodById(param)?.name);
+            default: return text ?? "";
         }
     }
 
