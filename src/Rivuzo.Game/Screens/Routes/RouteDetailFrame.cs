@@ -119,10 +119,13 @@ public sealed partial class RouteDetailFrame : GUIFrame
         Link();
     }
 
+    public const string AnalyticsPage = "航线详情";
+
     public override async Task OnActivated()
     {
         await base.OnActivated();
         if (CurrentPanelDepth == InitialPanelDepth) RaiseAboveCityScreen();
+        AnalyticsSdk.PageBegin(AnalyticsPage);
     }
 
     /// <summary>Over an open city screen, this window's panels lie 10 above it.</summary>
@@ -142,7 +145,9 @@ public sealed partial class RouteDetailFrame : GUIFrame
         ResetRecruitment();
         UnbindFoodStorage();
         Unlink();
-        if (wasOpen && Owner?.GetFrame(GUIFrameID.RouteFrame) is RouteFrame list && list.IsActive) list.Refresh();
+        if (!wasOpen) return;
+        if (Owner?.GetFrame(GUIFrameID.RouteFrame) is RouteFrame list && list.IsActive) list.Refresh();
+        AnalyticsSdk.PageEnd(AnalyticsPage);
     }
 
     void Link()

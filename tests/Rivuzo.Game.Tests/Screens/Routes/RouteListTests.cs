@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -159,6 +160,8 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
         Ui.Click("routeDetailUI(Clone)/content/btn_close");
         Ui.RunSeconds(0.5f);
         Assert.Equal("1 / 5", Row("lb_flightCount"));
+        var pages = File.ReadLines(AnalyticsLog.FilePath).Where(l => l.Contains(RouteDetailFrame.AnalyticsPage)).TakeLast(2).ToList();
+        Assert.True(pages.Count == 2 && pages[0].Contains("pageBegin") && pages[1].Contains("pageEnd"), string.Join("\n", pages));
         Ui.Click("topGroup/btn_close");
         Ui.Step(3);
         Assert.True(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
