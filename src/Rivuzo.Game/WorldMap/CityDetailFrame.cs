@@ -37,12 +37,27 @@ public sealed class CityDetailFrame : MessageFrame
     {
         needResBarType = ENeedResBarType.eNotNeed;
         Instance = this;
-        AdsMgr.RegisterRewardReceiver("recoverEnergy", () =>
+        energyAdReceiver = () =>
         {
             if (!IsActive) return false;
             OnAdv2EnergyCompeted();
             return true;
-        });
+        };
+    }
+
+    /// <summary>The energy advert's reward lands here while the screen is open; taken off when the frame goes.</summary>
+    readonly Func<bool> energyAdReceiver;
+
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.RegisterHandlers(msgMgr);
+        AdsMgr.RegisterRewardReceiver("recoverEnergy", energyAdReceiver);
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        AdsMgr.UnregisterRewardReceiver("recoverEnergy", energyAdReceiver);
     }
 
     static DataSysUser? User => DataSysUser.Current;

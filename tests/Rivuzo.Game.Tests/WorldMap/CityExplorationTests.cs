@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -140,7 +141,11 @@ public sealed class CityExplorationTests : CityTestBase
         c.energy = 0;
         Ui.Click("GoBtn");
         Assert.True(Ui.Exists("adv2EngeryGroup"));
-        City.OnAdv2EnergyCompeted();
+        // The advert's reward as the ad manager hands it out.
+        var ads = AdsMgr.instance!;
+        ads.currentRewardAdPlaying = "recoverEnergy";
+        ads.bShouldCancelReward = false;
+        Assert.True(ads.OnRewardAdCompleted(true));
         Ui.Step(2);
         Assert.Equal(Ui.User.GetMaxEnergy(), c.energy);
         Assert.Equal($"{c.energy}/{Ui.User.GetMaxEnergy()}", Ui.Text("lb_energy"));
