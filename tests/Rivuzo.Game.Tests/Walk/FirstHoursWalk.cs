@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
@@ -40,6 +44,8 @@ public sealed class FirstHoursWalk : IDisposable
         CrewAndFirstFlights();
         FirstTakeOffAndLevelTwo();
         SecondRouteFromTheWorldMap();
+        CrewAndFlightsOnTheSecondRoute();
+        BuildAndUpgradeAFacility();
     }
 
     // ---- steps ----------------------------------------------------------------------------------------
@@ -104,11 +110,7 @@ public sealed class FirstHoursWalk : IDisposable
     /// walked through the terminal; the first flights bring company level 2.</summary>
     public void FirstTakeOffAndLevelTwo()
     {
-        Ui.Click("routeDetailUI(Clone)/content/btn_close");
-        Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.RouteDetailFrame), 2, "the route detail to close");
-        Ui.RunSeconds(0.5f);
-        if (UiDriver.IsOpen(GUIFrameID.RouteFrame)) Ui.Click("btn_close");
-        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame), 2, "the HUD back");
+        CloseRouteScreens();
         var flight = First.flights!.Where(f => f.bActivated).OrderBy(f => f.takeOffHour * 60 + f.takeOffMinute).First();
         int seenInTerminal = 0;
         Ui.RunUntil(() =>
@@ -148,6 +150,112 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => Company.newRouteId == 0, cfg.timeCost + 10, "the construction");
         Assert.Equal(2, Company.allRoutes!.Count);
         Assert.Equal(city + " LV1", MapState.Current!.GetMapMarkItem(cfg.endCity)!.label);
+        Ui.Click("btn_back");
+        Ui.RunUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 5, "the airport again");
+        BackToHud();
+    }
+
+    /// <summary>The new route opened from the route list: its crew hired and a flight switched on.</summary>
+    public void CrewAndFlightsOnTheSecondRoute()
+    {
+        var second = Company.allRoutes![1];
+        Ui.Click("btn_route");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
+        Ui.RunSeconds(0.4f);
+        string row = "route_" + second.type.ToString(CultureInfo.InvariantCulture);
+        Assert.StartsWith("0 / ", Ui.Text(row + "/routeDetailGroup/lb_flightCount"));
+        Ui.Click(row);
+        Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == second, 2, "the second route's detail");
+        Ui.RunSeconds(0.5f);
+        long cash = Company.cash;
+        Hire("lackPilot");
+        Ui.Click("item_12004");
+        Hire("lackHostress");
+        Assert.NotNull(second.pilot);
+        Assert.NotNull(second.hostress);
+        Assert.True(Company.cash < cash, "hiring costs money once the company has staff");
+        Ui.Click("btn_adjustFlights");
+        Ui.Click("flightCtrl_1/fcbtn1");
+        Ui.Click("btn_confirmAdjust");
+        Ui.Step(5);
+        Assert.Single(second.flights!, f => f.bActivated);
+        CloseRouteScreens(() => Assert.StartsWith("1 / ", Ui.Text(row + "/routeDetailGroup/lb_flightCount")));
+    }
+
+    /// <summary>The build shop from the HUD: the next check-in desk built where the terminal shows it; then a tap
+    /// on a desk in the scene opens its detail, where one of its parts is upgraded.</summary>
+    public void BuildAndUpgradeAFacility()
+    {
+        const int desk = 10001;
+        int level = User.GetContainerObjectUnlockedLevel(desk) + 1;
+        string row = AirPortItem.RowName(desk, level);
+        var cfg = GameDesignHolder.Current!.GetObjectLevelConfig(desk, level)!;
+        // The flights' tickets pay for it: the player waits, watching the money.
+        Ui.RunUntil(() => Company.cash >= cfg.costMoney + 500, 1800, "the money for the desk and an upgrade");
+        Ui.RunUntil(() => Ui.Text("coinGroup/cash") == Company.cash.ToString(CultureInfo.InvariantCulture), 5, "the money counter");
+        HudButton("btn_construct");
+        Ui.RunUntil(() => AirPortFrame.Instance is { IsActive: true }, 3, "the build shop");
+        Ui.RunSeconds(0.5f);
+        Assert.Equal(cfg.costMoney.ToString(CultureInfo.InvariantCulture), Ui.Text(row + "/buildPrice/count"));
+        long cash = Company.cash;
+        Ui.Click(row);
+        Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.AirPortFrame), 3, "the shop to close");
+        Ui.Step(20);
+        Assert.Equal(cash - cfg.costMoney, Company.cash);
+        Assert.NotNull(User.GetContainerObject(desk, level));
+        var built = LevelInfo.instance!.allFacilities[(int)passengerProcessorObj.facilityType.checkInDesk].Single(f => f.lvCfg!.level == level);
+        Assert.False(built.bLocked);
+        BackToHud();
+
+        TapFacility(built);
+        Ui.RunUntil(() => ObjDetailFrame.Instance is { IsActive: true } d && d.myObj == built, 3, "the desk's detail");
+        Ui.RunSeconds(0.6f);
+        int part = ObjDetailFrame.Instance!.selectedChildObjType;
+        int before = built.Container!.GetChildLevel(part);
+        cash = Company.cash;
+        Ui.Click("btn_upgrade");
+        Ui.Step(40);
+        Assert.Equal(before + 1, built.Container!.GetChildLevel(part));
+        Assert.True(Company.cash < cash, "the upgrade is paid");
+        Assert.Equal("升级成功！", Ui.LastToast);
+        Ui.Click("btn_close");
+        BackToHud();
+    }
+
+    /// <summary>Taps a HUD button, unfolding the side bar first when the button is folded away.</summary>
+    void HudButton(string name)
+    {
+        if (!Ui.Touchable().Any(p => p.EndsWith("/" + name, StringComparison.Ordinal)))
+        {
+            Ui.Click("btn_fold");
+            Ui.RunSeconds(0.5f);
+        }
+        Ui.Click(name);
+    }
+
+    void TapFacility(passengerProcessorObj facility)
+    {
+        var cam = App.Game!.LogicSceneMgr.Camera!.camera!;
+        var col = facility.GameObject.GetComponent<BoxCollider>()!;
+        var s = cam.WorldToScreen(facility.Transform.TransformPoint(col.Center), Screen.Width, Screen.Height);
+        Ui.TapAt(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Closes the route detail and then the route list, checking the list in between.</summary>
+    void CloseRouteScreens(Action? onList = null)
+    {
+        if (UiDriver.IsOpen(GUIFrameID.RouteDetailFrame))
+        {
+            Ui.Click("routeDetailUI(Clone)/content/btn_close");
+            Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.RouteDetailFrame), 2, "the route detail to close");
+            Ui.RunSeconds(0.5f);
+        }
+        if (UiDriver.IsOpen(GUIFrameID.RouteFrame))
+        {
+            onList?.Invoke();
+            Ui.Click("btn_close");
+        }
+        BackToHud();
     }
 
     /// <summary>The reward and unlock pop-up of a level-up, tapped away once its close works (from 2 s on).</summary>
