@@ -46,6 +46,7 @@ public sealed class FirstHoursWalk : IDisposable
         SecondRouteFromTheWorldMap();
         CrewAndFlightsOnTheSecondRoute();
         BuildAndUpgradeAFacility();
+        ClimbToLevelThree();
     }
 
     // ---- steps ----------------------------------------------------------------------------------------
@@ -121,16 +122,33 @@ public sealed class FirstHoursWalk : IDisposable
         Assert.True(seenInTerminal > 0, "passengers walked through the terminal");
         Assert.True(flight.passengerOnBoard > 0, "passengers boarded");
         Ui.RunUntil(() => Company.currentLevel >= 2, 600, "company level 2");
-        Ui.RunUntil(() => Ui.Text("lvBg/lv") == "2", 3, "the level badge to read 2");
+        ShowLevelUp();
+    }
+
+    /// <summary>The badge reads the new level; the level-up plays and its unlock pop-up is tapped away.</summary>
+    void ShowLevelUp()
+    {
+        string lv = Company.currentLevel.ToString(CultureInfo.InvariantCulture);
+        Ui.RunUntil(() => Ui.Text("lvBg/lv") == lv, 3, "the level badge to read " + lv);
         if (UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame))
         {
             Ui.RunUntil(() => !LevelPreviewFrame.Instance!.bPlayingUpgradeAnim, 3, "the level-up");
-            _moment?.Invoke("levelup");
+            _moment?.Invoke("levelup" + lv);
             Ui.Click("btn_close");
         }
-        else _moment?.Invoke("levelup");
+        else _moment?.Invoke("levelup" + lv);
         CloseUnlockNotice();
         BackToHud();
+    }
+
+    void OpenRouteDetail(PBRoute route)
+    {
+        Ui.Click("btn_route");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
+        Ui.RunSeconds(0.4f);
+        Ui.Click("route_" + route.type.ToString(CultureInfo.InvariantCulture));
+        Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == route, 2, "the route detail");
+        Ui.RunSeconds(0.5f);
     }
 
     /// <summary>The world map's next route, bought and built; it turns up in the route list with flights off.</summary>
@@ -187,11 +205,67 @@ public sealed class FirstHoursWalk : IDisposable
     public void BuildAndUpgradeAFacility()
     {
         const int desk = 10001;
-        int level = User.GetContainerObjectUnlockedLevel(desk) + 1;
-        string row = AirPortItem.RowName(desk, level);
-        var cfg = GameDesignHolder.Current!.GetObjectLevelConfig(desk, level)!;
-        // The flights' tickets pay for it: the player waits, watching the money.
-        Ui.RunUntil(() => Company.cash >= cfg.costMoney + 500, 1800, "the money for the desk and an upgrade");
+        int level = Build(desk, 500);
+        var built = LevelInfo.instance!.allFacilities[(int)passengerProcessorObj.facilityType.checkInDesk].Single(f => f.lvCfg!.level == level);
+        Assert.False(built.bLocked);
+        BackToHud();
+
+        TapFacility(built);
+        Ui.RunUntil(() => ObjDetailFrame.Instance is { IsActive: true } d && d.myObj == built, 3, "the desk's detail");
+        Ui.RunSeconds(0.6f);
+        int part = ObjDetailFrame.Instance!.selectedChildObjType;
+        int before = built.Container!.GetChildLevel(part);
+        long cash = Company.cash;
+        Ui.Click("btn_upgrade");
+        Ui.Step(40);
+        Assert.Equal(before + 1, built.Container!.GetChildLevel(part));
+        Assert.True(Company.cash < cash, "the upgrade is paid");
+        Assert.Equal("升级成功！", Ui.LastToast);
+        Ui.Click("btn_close");
+        BackToHud();
+    }
+
+    /// <summary>The level badge opens the next level's standards; the player works through the unmet ones.</summary>
+    public void ClimbToLevelThree()
+    {
+        Ui.Click("lvBg");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame) && Ui.Exists("standard_0"), 3, "the level preview");
+        Ui.RunSeconds(0.5f);
+        var cfg = GameDesignHolder.Current!.GetCompanyLevelConfig(3)!;
+        var rows = Enumerable.Range(0, cfg.standards.Count).Select(i => (Ui.Text($"standard_{i}/label"), Ui.Exists($"standard_{i}/sp_done"))).ToList();
+        Assert.Equal(cfg.standards.Count - Unmet(3).Count(), rows.Count(r => r.Item2));
+        Ui.Click("btn_close");
+        BackToHud();
+        // The gates want a second level, the day's tickets another flight.
+        Build(PBViewUser.BoardingGateType, 0);
+        OpenRouteDetail(First);
+        Ui.Click("btn_adjustFlights");
+        Ui.Click("flightCtrl_3/btn_switch");
+        Ui.Click("btn_confirmAdjust");
+        Ui.Step(5);
+        Assert.Equal(3, First.flights!.Count(f => f.bActivated));
+        CloseRouteScreens();
+        for (int i = 0; i < 4 && Company.currentLevel < 3; i++) Ui.TryRunUntil(() => Company.currentLevel >= 3, 1500);
+        Assert.True(Company.currentLevel >= 3, "level 3: " + string.Join(", ", Unmet(3)));
+        ShowLevelUp();
+    }
+
+    IEnumerable<string> Unmet(int level)
+    {
+        var cfg = GameDesignHolder.Current!.GetCompanyLevelConfig(level)!;
+        for (int i = 0; i < cfg.standards.Count; i++)
+            if (!Company.LevelStandardMet(cfg.standards[i], cfg.values[i]))
+                yield return $"{PBViewCompany.StandardName(cfg.standards[i])} {Company.GetLevelStandardCurrentValue(cfg.standards[i])}/{cfg.values[i]}";
+    }
+
+    /// <summary>Waits for the flights to earn the price (and a margin for what comes next), then builds the next
+    /// level of the type from the build shop, whose row shows the price paid. Returns the level built.</summary>
+    int Build(int type, int margin)
+    {
+        int level = User.GetContainerObjectUnlockedLevel(type) + 1;
+        string row = AirPortItem.RowName(type, level);
+        var cfg = GameDesignHolder.Current!.GetObjectLevelConfig(type, level)!;
+        Ui.RunUntil(() => Company.cash >= cfg.costMoney + margin, 1800, $"the money for {cfg.name}");
         Ui.RunUntil(() => Ui.Text("coinGroup/cash") == Company.cash.ToString(CultureInfo.InvariantCulture), 5, "the money counter");
         HudButton("btn_construct");
         Ui.RunUntil(() => AirPortFrame.Instance is { IsActive: true }, 3, "the build shop");
@@ -202,24 +276,9 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.AirPortFrame), 3, "the shop to close");
         Ui.Step(20);
         Assert.Equal(cash - cfg.costMoney, Company.cash);
-        Assert.NotNull(User.GetContainerObject(desk, level));
-        var built = LevelInfo.instance!.allFacilities[(int)passengerProcessorObj.facilityType.checkInDesk].Single(f => f.lvCfg!.level == level);
-        Assert.False(built.bLocked);
+        Assert.NotNull(User.GetContainerObject(type, level));
         BackToHud();
-
-        TapFacility(built);
-        Ui.RunUntil(() => ObjDetailFrame.Instance is { IsActive: true } d && d.myObj == built, 3, "the desk's detail");
-        Ui.RunSeconds(0.6f);
-        int part = ObjDetailFrame.Instance!.selectedChildObjType;
-        int before = built.Container!.GetChildLevel(part);
-        cash = Company.cash;
-        Ui.Click("btn_upgrade");
-        Ui.Step(40);
-        Assert.Equal(before + 1, built.Container!.GetChildLevel(part));
-        Assert.True(Company.cash < cash, "the upgrade is paid");
-        Assert.Equal("升级成功！", Ui.LastToast);
-        Ui.Click("btn_close");
-        BackToHud();
+        return level;
     }
 
     /// <summary>Taps a HUD button, unfolding the side bar first when the button is folded away.</summary>
