@@ -47,6 +47,7 @@ public sealed class FirstHoursWalk : IDisposable
         CrewAndFlightsOnTheSecondRoute();
         BuildAndUpgradeAFacility();
         ClimbToLevelThree();
+        CateringForTheFirstRoute();
     }
 
     // ---- steps ----------------------------------------------------------------------------------------
@@ -74,13 +75,12 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == First, 2, "the route detail");
         Ui.RunSeconds(0.5f);
 
-        long cash = Company.cash;
-        Hire("lackPilot");
+        // The very first recruitment is free, the next ones are paid once hired.
+        Assert.Equal(0, Booked(d => d.cost_others, () => Hire("lackPilot")));
         Assert.NotNull(First.pilot);
         Ui.Click("item_12004");
-        Hire("lackHostress");
+        Assert.True(Booked(d => d.cost_others, () => Hire("lackHostress")) > 0, "the second hire is paid");
         Assert.NotNull(First.hostress);
-        Assert.True(Company.cash < cash, "the second hire costs money");
         Assert.Equal(RouteUIKit.Txt("ready2AddFlight"), Ui.Text("lb_warning_noCrew"));
 
         Ui.Click("btn_adjustFlights");
@@ -130,9 +130,11 @@ public sealed class FirstHoursWalk : IDisposable
     {
         string lv = Company.currentLevel.ToString(CultureInfo.InvariantCulture);
         Ui.RunUntil(() => Ui.Text("lvBg/lv") == lv, 3, "the level badge to read " + lv);
-        if (UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame))
+        // The level preview plays the new level over whatever screen is open.
+        if (Ui.TryRunUntil(() => UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame), 2))
         {
-            Ui.RunUntil(() => !LevelPreviewFrame.Instance!.bPlayingUpgradeAnim, 3, "the level-up");
+            Ui.RunUntil(() => Ui.Exists("levelPreviewUI(Clone)/content/btn_close") && !LevelPreviewFrame.Instance!.bPlayingUpgradeAnim, 3, "the level-up");
+            Assert.Equal(lv, Ui.Text("lb_currentLevel"));
             _moment?.Invoke("levelup" + lv);
             Ui.Click("btn_close");
         }
@@ -160,10 +162,9 @@ public sealed class FirstHoursWalk : IDisposable
         _moment?.Invoke("worldmap");
         Ui.Click("newRouteButton");
         string city = Ui.Text("lb_cityName");
-        long cash = Company.cash;
-        Ui.Click("btn_confirmNewRoute");
+        int paid = Booked(d => d.cost_newRoute, () => Ui.Click("btn_confirmNewRoute"));
         var cfg = GameDesignHolder.Current!.GetRouteConfig(Company.newRouteId)!;
-        Assert.Equal(cash - cfg.moneyCost, Company.cash);
+        Assert.Equal(cfg.moneyCost, paid);
         Assert.True(Ui.Exists("newRouteInProgressGroup"));
         Ui.RunUntil(() => Company.newRouteId == 0, cfg.timeCost + 10, "the construction");
         Assert.Equal(2, Company.allRoutes!.Count);
@@ -185,13 +186,15 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.Click(row);
         Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == second, 2, "the second route's detail");
         Ui.RunSeconds(0.5f);
-        long cash = Company.cash;
-        Hire("lackPilot");
-        Ui.Click("item_12004");
-        Hire("lackHostress");
+        int paid = Booked(d => d.cost_others, () =>
+        {
+            Hire("lackPilot");
+            Ui.Click("item_12004");
+            Hire("lackHostress");
+        });
         Assert.NotNull(second.pilot);
         Assert.NotNull(second.hostress);
-        Assert.True(Company.cash < cash, "hiring costs money once the company has staff");
+        Assert.True(paid > 0, "hiring is paid once the company has staff");
         Ui.Click("btn_adjustFlights");
         Ui.Click("flightCtrl_1/fcbtn1");
         Ui.Click("btn_confirmAdjust");
@@ -215,11 +218,14 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunSeconds(0.6f);
         int part = ObjDetailFrame.Instance!.selectedChildObjType;
         int before = built.Container!.GetChildLevel(part);
-        long cash = Company.cash;
-        Ui.Click("btn_upgrade");
-        Ui.Step(40);
+        var next = GameDesignHolder.Current!.GetObjectLevelConfig(part, before + 1)!;
+        int paid = Booked(d => d.cost_construction, () =>
+        {
+            Ui.Click("btn_upgrade");
+            Ui.Step(40);
+        });
         Assert.Equal(before + 1, built.Container!.GetChildLevel(part));
-        Assert.True(Company.cash < cash, "the upgrade is paid");
+        Assert.Equal(next.costMoney, paid);
         Assert.Equal("升级成功！", Ui.LastToast);
         Ui.Click("btn_close");
         BackToHud();
@@ -250,6 +256,71 @@ public sealed class FirstHoursWalk : IDisposable
         ShowLevelUp();
     }
 
+    /// <summary>Level 3 opens the catering: a food researched, cooked on a kitchen line, its dishes moved to
+    /// the storage and served in the first route's food slot.</summary>
+    public void CateringForTheFirstRoute()
+    {
+        // The plain rice comes free and at once; the chicken rice after it takes money and a minute.
+        const int first = 101, food = 102;
+        var row = GameDesignHolder.Current!.GetFoodById(food)!;
+        Ui.RunUntil(() => Company.cash >= row.upgradeCost, 1800, "the money for the research");
+        HudButton("btn_food");
+        Ui.RunUntil(() => FoodFrame.Instance is { IsActive: true } && Ui.Exists("food_" + food), 3, "the catering screen");
+        Ui.RunSeconds(0.5f);
+        Ui.Click("food_" + food);
+        Assert.False(Ui.Exists("foodDetail"), "the chicken rice waits for the plain rice");
+        Ui.Click("food_" + first);
+        Ui.Click("btn_research");
+        CloseDialogs();
+        Assert.Contains(first, Company.foodsResearched!);
+        _moment?.Invoke("catering");
+        Ui.Click("food_" + food);
+        Assert.Equal(row.Name, Ui.Text("foodDetail/lb_name"));
+        int paid = Booked(d => d.cost_others, () => Ui.Click("btn_research"));
+        Assert.Equal(row.upgradeCost, paid);
+        Assert.True(Ui.Exists("inResearchGroup"));
+        Ui.RunUntil(() => Company.foodsResearched!.Contains(food), row.upgradeTime + 5, "the research");
+        Ui.Step(3);
+        Assert.False(Ui.Exists("inResearchGroup"));
+
+        CloseDialogs();
+        Ui.Click("tab1");
+        Ui.RunUntil(() => Ui.Exists("kitchenLine1/changeBtn"), 2, "the kitchen");
+        Ui.Click("kitchenLine1/changeBtn");
+        Ui.Click("food2Choose_" + food);
+        CloseDialogs();
+        Ui.Click("btn_confirm");
+        var line = Company.kitchenLines![0];
+        Assert.Equal(food, line.foodId);
+        Ui.RunUntil(() => line.foodCount >= 3, row.produceTime * 4 + 5, "three dishes cooked");
+        CloseDialogs();
+        Ui.Click("kitchenLine1/harvestBtn");
+        int cooked = line.foodCount;
+        Ui.Click("btn0");
+        Assert.Contains(Company.foodStorage!, g => g.foodId == food && g.count >= cooked);
+        Ui.Click("btn_close");
+        BackToHud();
+
+        OpenRouteDetail(First);
+        Ui.Click("item_12005");
+        Ui.Click("foodSlot_1");
+        Ui.Click("foodStorage_" + food);
+        Ui.Click("btn_confirmFood");
+        Assert.Equal(food, First.foodIds![0]);
+        Assert.Contains("+" + row.effect, Ui.Text("lb_foodEffect"));
+        CloseRouteScreens();
+    }
+
+    /// <summary>What the action added to one of today's cost lines, as the daily report books it.</summary>
+    int Booked(Func<DailyInfo, int> line, Action act)
+    {
+        var today = User.TodayInfo;
+        int before = line(today);
+        act();
+        Assert.Same(today, User.TodayInfo);
+        return line(today) - before;
+    }
+
     IEnumerable<string> Unmet(int level)
     {
         var cfg = GameDesignHolder.Current!.GetCompanyLevelConfig(level)!;
@@ -271,11 +342,13 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => AirPortFrame.Instance is { IsActive: true }, 3, "the build shop");
         Ui.RunSeconds(0.5f);
         Assert.Equal(cfg.costMoney.ToString(CultureInfo.InvariantCulture), Ui.Text(row + "/buildPrice/count"));
-        long cash = Company.cash;
-        Ui.Click(row);
-        Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.AirPortFrame), 3, "the shop to close");
-        Ui.Step(20);
-        Assert.Equal(cash - cfg.costMoney, Company.cash);
+        int paid = Booked(d => d.cost_construction, () =>
+        {
+            Ui.Click(row);
+            Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.AirPortFrame), 3, "the shop to close");
+            Ui.Step(20);
+        });
+        Assert.Equal(cfg.costMoney, paid);
         Assert.NotNull(User.GetContainerObject(type, level));
         BackToHud();
         return level;
@@ -328,17 +401,25 @@ public sealed class FirstHoursWalk : IDisposable
 
     void BackToHud()
     {
-        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Exists("btn_route"), 3, "the HUD back");
+        // Until the last window has shrunk away and the HUD's buttons take taps again.
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Touchable().Any(p => p.EndsWith("/btn_route", StringComparison.Ordinal)), 3, "the HUD back");
         Ui.Step(2);
     }
 
     // ---- helpers --------------------------------------------------------------------------------------
 
-    /// <summary>Closes the talk boxes a step leaves, as the player taps them away.</summary>
+    /// <summary>Taps the talk box a step opened until it has said its lines and closed.</summary>
     void CloseDialogs()
     {
-        if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
         Ui.Step(2);
+        for (int i = 0; i < 20 && UiDriver.IsOpen(GUIFrameID.NPCDialogFrame); i++)
+        {
+            var box = Ui.Touchable().FirstOrDefault(p => p.StartsWith("NPCDialogUI(Clone)/", StringComparison.Ordinal));
+            if (box != null) Ui.Click(box);
+            Ui.RunSeconds(0.3f);
+        }
+        // Interim: the placeholder talk box ignores taps; the guide's own dialog replaces it.
+        if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame); Ui.Step(2); }
     }
 
     public void Dispose() => Ui.Dispose();
