@@ -96,8 +96,8 @@ static class PairMatchAssets
         var root = new SceneObject(PairMatchTable.Name);
         UIBuild.Panel(root, 14);
         UIBoxCollider.AddBlocker(UIBuild.Sprite(root, "floor", "white", 1600, 900, Color.Hex("46607a")).GameObject);
-        UIBuild.Sprite(root, "table", "pm_table", 1100, 560, depth: 1, y: -30);
-        var plates = UIBuild.Node("plates", root, 0, -30);
+        UIBuild.Sprite(root, "table", "pm_table", 1100, 500, depth: 1, y: -75);
+        var plates = UIBuild.Node("plates", root, 0, -75);
         var mgr = root.AddComponent<pairMatchMgr>();
         mgr.platesTrans = plates.Transform;
         mgr.platePrefab = EngineContext.Current.LoadAsset<Prefab>(PlateAsset);
@@ -109,7 +109,7 @@ static class PairMatchAssets
         var root = new SceneObject("pairMatchGameUI");
         UIBuild.Panel(root, 40);
         var v = root.AddComponent<PairMatchGameWrapper>();
-        var top = UIBuild.Node("TopArea", root, 0, 320);
+        var top = UIBuild.Node("TopArea", root, 0, 228);
         v.topGroup = top;
         UIBuild.Sprite(top, "bg", "frame_dark", 1240, 64, depth: 1);
         v.lb_time = StaffKit.Left(top, "lb_time", "", 28, -600, 0, Color.White);
@@ -123,7 +123,7 @@ static class PairMatchAssets
         StaffKit.MsgButton(top, "btn_close", "", 52, 52, "ClosePairMatchGameMsg", 590, 0, sprite: "btn_close", depth: 6);
         v.pairPatternPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.PairPatternAsset);
 
-        var hint = UIBuild.Label(root, "lb_hint", "点击两个图案相同的盘子完成配对，第一次点击后开始计时30秒", 26, Color.White, 3, y: -320);
+        var hint = UIBuild.Label(root, "lb_hint", "点击两个图案相同的盘子完成配对，第一次点击后开始计时30秒", 24, Color.White, 3, y: -342);
         v.lb_hint = hint;
 
         var timeUp = UIBuild.Node("timeUpGroup", root, 0, 60);

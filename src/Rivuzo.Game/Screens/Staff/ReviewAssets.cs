@@ -10,19 +10,19 @@ static class ReviewAssets
 {
     public static SceneObject ReviewUI()
     {
-        var root = StaffKit.Window("ReviewUI", 20, 1120, 640, "乘客评价", "CloseReviewMsg", out var content);
+        var root = StaffKit.Window("ReviewUI", 20, 1120, 580, "乘客评价", "CloseReviewMsg", out var content);
         var v = root.AddComponent<ReviewWrapper>();
-        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickReviewInfoMsg", -530, 290, sprite: "btn_help", depth: 6);
+        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickReviewInfoMsg", -520, 260, sprite: "btn_help", depth: 6);
 
         var figures = UIBuild.Node("figures", content, 345, 0);
-        UIBuild.Sprite(figures, "bg", "item_bg", 400, 470, depth: 1, y: -40);
-        v.lb_goodReviewCount = StaffKit.Left(figures, "lb_goodReviewCount", "", 24, -180, 160);
-        v.lb_goodReviewRate = StaffKit.Left(figures, "lb_goodReviewRate", "", 24, -180, 115);
-        v.lb_ticketAddOn = StaffKit.Left(figures, "lb_ticketAddOn", "", 24, -180, 70);
-        v.lb_averageService = StaffKit.Left(figures, "lb_averageService", "", 24, -180, 25);
-        v.lb_averageServiceOfRival = StaffKit.Left(figures, "lb_averageServiceOfRival", "", 24, -180, -20);
+        UIBuild.Sprite(figures, "bg", "item_bg", 400, 440, depth: 1, y: -65);
+        v.lb_goodReviewCount = StaffKit.Left(figures, "lb_goodReviewCount", "", 24, -180, 125);
+        v.lb_goodReviewRate = StaffKit.Left(figures, "lb_goodReviewRate", "", 24, -180, 85);
+        v.lb_ticketAddOn = StaffKit.Left(figures, "lb_ticketAddOn", "", 24, -180, 45);
+        v.lb_averageService = StaffKit.Left(figures, "lb_averageService", "", 24, -180, 5);
+        v.lb_averageServiceOfRival = StaffKit.Left(figures, "lb_averageServiceOfRival", "", 24, -180, -35);
 
-        var detail = UIBuild.Node("selectedDetailGroup", figures, 0, -150);
+        var detail = UIBuild.Node("selectedDetailGroup", figures, 0, -185);
         UIBuild.Sprite(detail, "bg", "frame", 360, 130, depth: 2);
         v.lb_selectedRouteName = UIBuild.Label(detail, "lb_selectedRouteName", "", 24, depth: 3, y: 38);
         StaffKit.Left(detail, "countCaption", "好评数", 22, -160, 0);
@@ -35,18 +35,18 @@ static class ReviewAssets
         v.selectedDetailGroup = detail;
         detail.SetActive(false);
 
-        UIBuild.Sprite(content, "listBg", "frame", 680, 520, depth: 1, x: -205, y: -30);
-        (v.reviewScroll, v.reviewGrid, v.reviewPages) = StaffKit.List(content, "reviewList", 21, -205, -30, 670, 510, 660, 100, 1);
+        UIBuild.Sprite(content, "listBg", "frame", 680, 440, depth: 1, x: -205, y: -65);
+        (v.reviewScroll, v.reviewGrid, v.reviewPages) = StaffKit.List(content, "reviewList", 21, -205, -65, 670, 430, 660, 100, 1);
         v.reviewItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewItemAsset);
         v.filterItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewFilterItemAsset);
 
-        StaffKit.MsgButton(content, "btn_filter", "筛选航线", 180, 48, "ClickReviewFilterMsg", -400, 262, sprite: "button_orange");
+        StaffKit.MsgButton(content, "btn_filter", "筛选航线", 180, 48, "ClickReviewFilterMsg", -380, 205, sprite: "button_orange");
         var filter = UIBuild.Node("filterGroup", root);
         UIBuild.Panel(filter, 24);
         var hide = UIBuild.Sprite(filter, "mask", "none", 1600, 900);
         UIBoxCollider.AddBlocker(hide.GameObject);
         hide.GameObject.AddComponent<QuickMsgItem>().msgname = "HideReviewFilterMsg";
-        v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -400, y: 236);
+        v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -380, y: 96);
         v.filterGroup = filter;
         filter.SetActive(false);
         return root;

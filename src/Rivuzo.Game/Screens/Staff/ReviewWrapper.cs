@@ -87,18 +87,28 @@ public sealed class ReviewWrapper : GUIFrameWrapper
         if (filterAdded || sp_filterBg == null || filterItemPrefab == null || User is not { } u) return;
         filterAdded = true;
         var routes = u.Company.allRoutes!;
-        sp_filterBg.Height = 40 * routes.Count + 60;
-        sp_filterBg.Transform.LocalPosition = new Vector3(sp_filterBg.Transform.LocalPosition.X, -sp_filterBg.Height / 2, 0);
-        for (int i = 0; i <= routes.Count; i++)
+        // The list hangs from the top edge the asset gives it, under the filter button; past ten rows it goes
+        // on in further columns, so every route stays on screen.
+        float top = sp_filterBg.Transform.LocalPosition.Y + sp_filterBg.Height / 2;
+        float left = sp_filterBg.Transform.LocalPosition.X - sp_filterBg.Width / 2;
+        int n = routes.Count + 1, rowsPerColumn = Math.Min(n, FilterRowsPerColumn), columns = (n + FilterRowsPerColumn - 1) / FilterRowsPerColumn;
+        sp_filterBg.Height = 40 * rowsPerColumn + 20;
+        sp_filterBg.Width = FilterColumnWidth * columns + 10;
+        sp_filterBg.Transform.LocalPosition = new Vector3(left + sp_filterBg.Width / 2, top - sp_filterBg.Height / 2, 0);
+        for (int i = 0; i < n; i++)
         {
             var o = SceneObject.Instantiate(filterItemPrefab, sp_filterBg.Transform);
-            o.Transform.LocalPosition = new Vector3(0, sp_filterBg.Height / 2 - 40 * i - 30, 0);
+            int col = i / FilterRowsPerColumn, row = i % FilterRowsPerColumn;
+            o.Transform.LocalPosition = new Vector3(-sp_filterBg.Width / 2 + 5 + FilterColumnWidth * (col + 0.5f), sp_filterBg.Height / 2 - 40 * row - 30, 0);
             bool all = i == routes.Count;
             o.Name = all ? "filter_all" : "filter_" + routes[i].type;
             o.FindChild("Label")!.GetComponent<UILabel>()!.Text = all ? "ALL" : routes[i].Name;
             o.GetComponent<QuickIntMsgItem>()!.msgData = all ? 0 : routes[i].type;
         }
     }
+
+    public const int FilterRowsPerColumn = 10;
+    public const float FilterColumnWidth = 290;
 
     public void HideFilters() => filterGroup?.SetActive(false);
 }

@@ -26,24 +26,25 @@ public static class StaffAssets
         Reg(PairPatternAsset, PairMatchAssets.PatternItem);
         PairMatchAssets.RegisterSprites(ctx);
         if (!ctx.HasScene(StaffGallery.Scenes[0])) StaffGallery.Register(ctx);
+        StaffGallery.AddTourSetups();
     }
 
     static readonly string[] FilterKeys = { "机长", "空乘", "全部" };
 
     static SceneObject StaffUI()
     {
-        var root = StaffKit.Window("staffUI", 20, 1120, 640, "员工管理", "CloseStaffMsg", out var content);
+        var root = StaffKit.Window("staffUI", 20, 1120, 580, "员工管理", "CloseStaffMsg", out var content);
         var v = root.AddComponent<StaffWrapper>();
         v.sp_bg = content.FindChild("bg")!.GetComponent<UISprite>();
-        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickStaffInfoMsg", -530, 290, sprite: "btn_help", depth: 6);
+        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickStaffInfoMsg", -520, 260, sprite: "btn_help", depth: 6);
         for (int i = 0; i < 3; i++)
         {
-            var tab = StaffKit.MsgButton(content, "filter_" + i, FilterKeys[i], 130, 48, "ClickStaffFilterMsg", -470 + 140 * i, 232, i, "frame_dark");
+            var tab = StaffKit.MsgButton(content, "filter_" + i, FilterKeys[i], 130, 48, "ClickStaffFilterMsg", -470 + 140 * i, 205, i, "frame_dark");
             v.lb_filters[i] = tab.FindChild("label")!.GetComponent<UILabel>();
         }
-        v.lb_maxEmployee = StaffKit.Left(content, "lb_maxEmployee", "", 22, -40, 232);
-        UIBuild.Sprite(content, "listBg", "frame", 780, 470, depth: 1, x: -150, y: -40);
-        (v.staffScroll, v.staffGrid, v.staffPages) = StaffKit.List(content, "staffList", 21, -150, -40, 770, 460, 150, 180, 5);
+        v.lb_maxEmployee = StaffKit.Left(content, "lb_maxEmployee", "", 22, -40, 205);
+        UIBuild.Sprite(content, "listBg", "frame", 780, 430, depth: 1, x: -150, y: -60);
+        (v.staffScroll, v.staffGrid, v.staffPages) = StaffKit.List(content, "staffList", 21, -150, -60, 770, 420, 150, 180, 5);
         v.staffItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffItemAsset);
         v.staffDetailGroup = UIBuild.Node("staffDetailGroup", content);
         v.staffDetailGroup.SetActive(false);
@@ -136,7 +137,7 @@ public static class StaffAssets
         var ts = content.AddComponent<TweenScale>();
         ts.From = new Vector3(0.9f); ts.To = Vector3.One; ts.Duration = 0.2f;
         v.ts_staffDetail = ts;
-        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickStaffDetailInfoMsg", -350, 250, sprite: "btn_help", depth: 6);
+        StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickStaffDetailInfoMsg", -340, 250, sprite: "btn_help", depth: 6);
         var avatar = UIBuild.Sprite(content, "avatar", "staff_0", 150, 150, depth: 3, x: -240, y: 110);
         avatar.GameObject.AddComponent<UIBoxCollider>();
         avatar.GameObject.AddComponent<QuickMsgItem>().msgname = "ClickStaffDetailMsg";

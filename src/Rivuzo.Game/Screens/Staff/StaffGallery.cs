@@ -89,11 +89,24 @@ public sealed class StaffGallery : Component
         }
     }
 
-    /// <summary>Six routes with their crews and four more staff, a mix of moods and levels, and reviews.</summary>
-    public static void FillCompany(DataSysUser u)
+    /// <summary>Six routes with their crews and four more staff, a mix of moods and levels, and reviews; in a
+    /// fresh player model, or (live) in the running game's company, whose routes it replaces.</summary>
+    public static void FillCompany(DataSysUser u, bool live = false)
     {
-        var c = new PBViewCompany { currentLevel = 5, cash = 12_800, trainBook1Count = 3, trainBook2Count = 7, trainBook2GameTimes = 0 };
-        u.viewUser = new PBViewUser { myCompany = c, mana = 6, baseCity = "绿城", bGuideEnabled = false };
+        PBViewCompany c;
+        if (live)
+        {
+            c = u.Company;
+            c.allRoutes = new();
+            c.allEmployees!.Clear();
+            u.flightReviews.Clear(); u.flightReviewRoutes.Clear(); u.flghtReviewPassengers.Clear();
+            (c.currentLevel, c.cash, c.trainBook1Count, c.trainBook2Count, c.trainBook2GameTimes) = (5, 12_800, 3, 7, 0);
+        }
+        else
+        {
+            c = new PBViewCompany { currentLevel = 5, cash = 12_800, trainBook1Count = 3, trainBook2Count = 7, trainBook2GameTimes = 0 };
+            u.viewUser = new PBViewUser { myCompany = c, mana = 6, baseCity = "绿城", bGuideEnabled = false };
+        }
         var design = GameDesignHolder.Current!;
         int[] ids = { 11002, 12025, 11007, 12028, 11021, 12032, 11003, 12021, 11004, 12022 };
         for (int i = 0; i < ids.Length; i++)
@@ -121,5 +134,26 @@ public sealed class StaffGallery : Component
             c.allRoutes[i].AssignHostress(c.allEmployees[(2 * i + 1) % 10]);
         }
         c.trainBook2GameCoolDownStartTick = u.NowTicks() - 90 * TimeSpan.TicksPerSecond;
+        c.trainBook2GameCoolDownSeconds = GameConfig.maxTrainBookGameCoolDownDuration;
+    }
+
+    /// <summary>The same screens in the running game ("--scene screens-staff" and so on).</summary>
+    public static void AddTourSetups()
+    {
+        void Open(string name, int frame) => ScreensTour.Add(name, () =>
+        {
+            if (DataSysUser.Current is not { } u) return;
+            FillCompany(u, live: true);
+            GUIFrameMgr.Current?.Active(frame).Forget();
+        });
+        Open("staff", GUIFrameID.StaffFrame);
+        Open("reviews", GUIFrameID.ReviewFrame);
+        ScreensTour.Add("pairmatch", () =>
+        {
+            if (DataSysUser.Current is not { } u || GUIFrameMgr.Current is not { } mgr) return;
+            FillCompany(u, live: true);
+            if (PairMatchGameFrame.Instance is { } g) g.gameType = 1;
+            PairMatchTable.Show(mgr, true);
+        });
     }
 }

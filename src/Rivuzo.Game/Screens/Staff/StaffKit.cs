@@ -11,7 +11,7 @@ namespace Rivuzo.Game.Screens.Staff;
 static class StaffKit
 {
     /// <summary>A screen root with its panel, a full-screen dimmed blocker and a "content" card with a title
-    /// and a close button sending closeMsg.</summary>
+    /// and a close button sending closeMsg. The card sits a little low, clear of the resource bar on top.</summary>
     public static SceneObject Window(string name, int depth, float w, float h, string title, string closeMsg, out SceneObject content)
     {
         var root = new SceneObject(name);
@@ -19,11 +19,12 @@ static class StaffKit
         var mask = UIBuild.Sprite(root, "mask", "mask", 1600, 900);
         UIBoxCollider.AddBlocker(mask.GameObject);
         new SceneObject("TopArea", root).Transform.LocalPosition = new Vector3(0, 332, 0);
-        content = UIBuild.Node("content", root);
+        content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", w, h);
-        UIBuild.Sprite(content, "titleBg", "title_bg", 300, 56, depth: 1, y: h / 2 - 6);
-        UIBuild.Label(content, "title", title, 30, Color.White, 2, y: h / 2 - 6);
-        MsgButton(content, "btn_close", "", 56, 56, closeMsg, w / 2 - 20, h / 2 - 20, sprite: "btn_close", depth: 6);
+        // Title and close inside the card's top edge: the resource bar and its ticker lie over the screen's top.
+        UIBuild.Sprite(content, "titleBg", "title_bg", 300, 56, depth: 1, y: h / 2 - 30);
+        UIBuild.Label(content, "title", title, 30, Color.White, 2, y: h / 2 - 30);
+        MsgButton(content, "btn_close", "", 56, 56, closeMsg, w / 2 - 34, h / 2 - 30, sprite: "btn_close", depth: 6);
         return root;
     }
 

@@ -29,7 +29,7 @@ public sealed class pairMatchMgr : Component
 
     public Prefab? platePrefab;
     public int pairCount;
-    public float playground_width = 4.6f, playground_height = 2.2f;
+    public float playground_width = 4.6f, playground_height = 1.95f;
     public pairMatchPlate? selectedPlate;
     public Transform? platesTrans;
     public List<pairMatchPlate> allPlates = new();
