@@ -14,6 +14,21 @@ public sealed class BootFailureTests
     [InlineData("Json/objectLevels", "{", "objectLevels")]
     public void A_broken_table_is_reported_and_the_run_fails(string asset, string text, string named)
     {
+        // A data folder of its own: the process's shared scratch folder may hold an earlier test's login.
+        string dir = Path.Combine(Path.GetTempPath(), "rivuzo-bootfail-" + Guid.NewGuid().ToString("N"));
+        bool overridden = DataFolder.IsOverridden;
+        string before = DataFolder.Path;
+        DataFolder.Override(dir);
+        try { Run(asset, text, named); }
+        finally
+        {
+            DataFolder.Override(overridden ? before : null);
+            try { Directory.Delete(dir, true); } catch (DirectoryNotFoundException) { }
+        }
+    }
+
+    static void Run(string asset, string text, string named)
+    {
         using var g = new GameHarness(configure: ctx => ctx.RegisterText(asset, text));
         g.Host.RunFrames(200);
 
