@@ -254,15 +254,30 @@ public sealed class UIRoot : Component
         }
     }
 
+    /// <summary>Which colliders may take touches (the collider and its panel's depth); none means all. A filter
+    /// leaves the widgets' own enabled state alone, so lifting it restores exactly what was there.</summary>
+    public Func<UIBoxCollider, int, bool>? TouchFilter;
+
+    /// <summary>Whether the touch filter lets a laid-out collider take touches.</summary>
+    public bool PassesTouchFilter(UIBoxCollider c)
+    {
+        if (TouchFilter == null) return true;
+        foreach (var h in _colliders) if (h.Collider == c) return TouchFilter(c, h.PanelDepth);
+        return false;
+    }
+
     /// <summary>The top-most collider under a screen point: by panel depth, then widget depth, then tree order;
-    /// clipped-out parts and colliders of disabled UI cameras do not count. Null when none.</summary>
+    /// clipped-out parts, colliders of disabled UI cameras and those the touch filter refuses do not count. Null
+    /// when none.</summary>
     public UIBoxCollider? HitTest(Vector2 screenPoint)
     {
         int best = -1;
+        var filter = TouchFilter;
         for (int i = 0; i < _colliders.Count; i++)
         {
             ref readonly var h = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colliders)[i];
             if (h.Camera != null && !h.Camera.Enabled) continue;
+            if (filter != null && !filter(h.Collider, h.PanelDepth)) continue;
             if (!h.Screen.Contains(screenPoint)) continue;
             if (h.HasClip && !h.Clip.Contains(screenPoint)) continue;
             if (best >= 0 && !Above(h, _colliders[best])) continue;

@@ -28,6 +28,7 @@ public sealed class Game
         dataControl = new DataSysMgr();
         gameDesignHolder = new GameDesignHolder();
         newbieGuildMgr = new NewbieGuideMgr();
+        gameDesignHolder.GuideRegistrar = newbieGuildMgr.InitNBG;
         eventMgr = new EventMgr();
     }
 

@@ -1,3 +1,5 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.WorldMap;
@@ -35,6 +37,10 @@ public static class ServiceWiring
         UIServices.GuideSystemOn = () => App.Game?.NewbieGuideMgr.bEnable ?? false;
         UIServices.IsGuideDone = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? true;
         UIServices.RedDotNumber = RedDotNumber;
+        UIServices.CheckNewBieGuide = name => App.Game?.NewbieGuideMgr.CheckNewBieGuide(name);
+        DataSysUser.GuideDoneSource = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? false;
+        DataSysUser.StartGuideSink = id => App.Game?.NewbieGuideMgr.ActiveGuides(id).Forget("guide " + id);
+        AirportData.GuideDoneSource = id => App.Game is not { } g || !g.NewbieGuideMgr.bEnable || g.NewbieGuideMgr.IsGuideDone(id);
         UIServices.ClearNewReviews = () => DataSysUser.Current?.Company.ClearNewReviewCount();
     }
 

@@ -1,39 +1,57 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Guide;
 
-/// <summary>The NPC dialog (frame 15), least form until the guide's own screen lands: it types one line
-/// (the text, or the scenario's number) and confirms on a tap once the line is done.</summary>
+/// <summary>
+/// The game-wide NPC dialog (frame 15): a scenario of lines, each by its own speaker from the left or the
+/// right, or one message by a given role. A tap finishes the typing or shows the next line; after the last
+/// line the confirm runs and the dialog closes, unless that confirm started another dialog.
+/// </summary>
 public sealed class NPCDialogFrame : GUIFrame
 {
-    public static NPCDialogFrame? Instance;
+    public static NPCDialogFrame? Instance { get; private set; }
     public int scenarioId;
     public int roleId2Replace;
     public string messageStr = "";
     public CommonDlg.ProcessConfirm? proccessConfirm;
     public int param1;
+    public bool bNewDialogAdded;
 
     public NPCDialogFrame(int id) : base(id) { Instance = this; }
 
-    public override async Task Active()
+    public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {
-        await base.Active();
-        StartDialog();
+        base.RegisterHandlers(msgMgr);
+        msgMgr?.RegisterHandler(SysUtil.StringToHash("EvtSpeedUpDialogMsg"), OnSpeedUp);
     }
 
+    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
+    {
+        base.UnRegisterHandlers(msgMgr);
+        msgMgr?.UnRegisterHandler(SysUtil.StringToHash("EvtSpeedUpDialogMsg"), OnSpeedUp);
+    }
+
+    void OnSpeedUp(GUIMsg _)
+    {
+        if (active) CallWapperFunction(nameof(NPCDialogWrapper.SpeedUpDialog)).Forget("NPC dialog tap");
+    }
+
+    /// <summary>A new dialog while this one is open: the play restarts with the new content and confirm.</summary>
     public void StartDialog()
     {
-        string line = messageStr.Length > 0 ? messageStr : "剧情 " + scenarioId;
-        CallWapperFunction("PlayLine", line).Forget();
+        bNewDialogAdded = true;
+        CallWapperFunction(nameof(NPCDialogWrapper.StartDialog)).Forget("NPC dialog restart");
     }
 
-    /// <summary>The line was read: confirm, then close.</summary>
+    /// <summary>The play was read: the confirm runs once, then the dialog closes unless the confirm opened another.</summary>
     public void OnDialogCompleted()
     {
         var cb = proccessConfirm;
         proccessConfirm = null;
-        Owner?.DeActive(ID);
+        bNewDialogAdded = false;
         cb?.Invoke();
+        if (!bNewDialogAdded) Owner?.DeActive(ID);
     }
 }

@@ -1,15 +1,225 @@
+using System.Globalization;
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
+
 namespace Rivuzo.Game.Guide;
 
-/// <summary>The newbie guide. Until the guides exist none ever runs.</summary>
+/// <summary>Guide ids the code treats specially.</summary>
+public static class NewbieGuideID
+{
+    public const int NBG_HelpMoney = 52046;
+    public const int NBG_UseDishBook = 53201;
+}
+
+/// <summary>
+/// Runs the table-driven guides: at most one guide is current with one active step, and one more id may
+/// wait its turn. Screens and the player service start guides by id and report clicked object names; the
+/// manager alone decides the step order, the finish and the save of a finished guide.
+/// </summary>
 public sealed class NewbieGuideMgr
 {
+    public const int HelpMoney = 5000;
+
+    public int ActiveIndex = -1;
+    public int CurrentNewbieGuideGid;
+    public bool IsCurrentNewbieGuideDone;
+    public int NextNewbieGuideGid;
+    public NewbieGuideBlock? ActiveNewbieGuide;
+    public List<NewbieGuideBlock>? CurrentNewbieGuideList;
+    public readonly Dictionary<int, List<NewbieGuideBlock>> NgDic = new();
     public bool bEnable = true;
-    public bool IsDoingGuide => false;
-    /// <summary>Id of the guide running now, 0 when none.</summary>
-    public int CurrentGuideId => 0;
-    public void Update() { }
-    public bool IsGuideDone(int gid) => !bEnable;
-    public Task ActiveGuides(int gid) => Task.CompletedTask;
-    /// <summary>Starts the first waiting guide of a screen and tab; true when one started.</summary>
-    public Task<bool> Check2ActivateGuide(int frameId, int tabId) => Task.FromResult(false);
+
+    /// <summary>Every guide id, in the order of its first row.</summary>
+    readonly List<int> _order = new();
+
+    /// <summary>Id of the current guide, 0 when none.</summary>
+    public int CurrentGuideId => CurrentNewbieGuideGid;
+    public bool IsDoingGuide => CurrentNewbieGuideList != null && ActiveNewbieGuide != null;
+    public bool HasNewGuide => CurrentNewbieGuideList != null;
+    public IReadOnlyList<int> GuideIds => _order;
+
+    static DataSysUser? User => DataSysUser.Current;
+    static int ActiveState => App.Game?.GameStateMgr.ActiveStateId ?? -1;
+
+    public void InitNBG(int gid, List<GuideDetailConf> detailConfs)
+    {
+        if (NgDic.ContainsKey(gid))
+        {
+            EngineLog.Warning("Error! Try to init newbie guide with id " + gid + " which already exist");
+            return;
+        }
+        var list = new List<NewbieGuideBlock>(detailConfs.Count);
+        foreach (var r in detailConfs)
+        {
+            var b = new NewbieGuideBlock(this);
+            b.SetParameters(r.passType, r.active4UI, r.frameID, r.tabID, r.comment, r.gameStateId, r.nameTarget1, r.scenarioId, "",
+                r.nameTarget2, 0, r.cafeLevel, r.bDarkScreen, r.bOnlyOnce);
+            list.Add(b);
+        }
+        NgDic[gid] = list;
+        _order.Add(gid);
+    }
+
+    public async Task ActiveGuides(int gid)
+    {
+        if (!bEnable) return;
+        if (!NgDic.TryGetValue(gid, out var list))
+        {
+            EngineLog.Warning("错误！试图执行一个不存在的引导项：" + gid);
+            return;
+        }
+        if (list.Count > 0 && list[0].bOnlyOnce && IsGuideDone(gid)) return;
+        if (CurrentNewbieGuideList != null)
+        {
+            if (gid == CurrentNewbieGuideGid) SetCurrentGuides(gid).Forget("guide restart");
+            else NextNewbieGuideGid = gid;
+        }
+        else await SetCurrentGuides(gid);
+        var mgr = GUIFrameMgr.Current;
+        if (mgr == null) return;
+        if (mgr.IsActive(GUIFrameID.MainUIFrame)) UIUtil.RefreshResbarBuyBtn();
+        if (mgr.IsActive(GUIFrameID.NPCDialogFrame)) mgr.DeActive(GUIFrameID.NPCDialogFrame);
+    }
+
+    public async Task SetCurrentGuides(int gid)
+    {
+        CurrentNewbieGuideGid = gid;
+        CurrentNewbieGuideList = NgDic[gid];
+        IsCurrentNewbieGuideDone = false;
+        await TryStartStep();
+        SendHostEvent("BeginNBG", gid);
+    }
+
+    public async Task TryStartStep()
+    {
+        if (CurrentNewbieGuideList != null) await NextStep();
+    }
+
+    public async Task NextStep()
+    {
+        var list = CurrentNewbieGuideList;
+        if (IsCurrentNewbieGuideDone || list == null || list.Count == 0) return;
+        if (ActiveIndex == -1) { await ActivateGuide(0); return; }
+        if (ActiveNewbieGuide == null || ActiveNewbieGuide.StateId != ActiveState) return;
+        if (ActiveIndex >= list.Count - 1) FinishWholeGuides();
+        else await ActivateGuide(ActiveIndex + 1);
+    }
+
+    public async Task ActivateGuide(int activeIndex)
+    {
+        Logger.LogNewbieGuide(activeIndex + "############################################");
+        FinishCurrentGuide();
+        var list = CurrentNewbieGuideList;
+        if (list == null || activeIndex < 0 || activeIndex >= list.Count) return;
+        ActiveIndex = activeIndex;
+        var step = ActiveNewbieGuide = list[activeIndex];
+        int gid = CurrentNewbieGuideGid;
+        await step.Start();
+        AnalyticsSdk.Event("引导步骤 " + DataSysUser.AppVersionText(),
+            new Dictionary<string, string> { [gid.ToString(CultureInfo.InvariantCulture) + ", step:" + activeIndex.ToString(CultureInfo.InvariantCulture)] = "1" }, 0);
+        Logger.LogNewbieGuide("active guide " + activeIndex + ", " + step.str_Comment);
+    }
+
+    /// <summary>Ends the active step (its exit lifts what it held), leaving the guide current.</summary>
+    public void FinishCurrentGuide()
+    {
+        var step = ActiveNewbieGuide;
+        if (step == null) return;
+        ActiveNewbieGuide = null;
+        step.Exit();
+    }
+
+    public void FinishWholeGuides()
+    {
+        int gid = CurrentNewbieGuideGid;
+        var ds = User;
+        if (ds != null)
+        {
+            var done = ds.viewUser.NBGStatusDic ??= new();
+            done[gid] = true;
+            if (gid is >= 53201 and <= 53203) done[53201] = done[53202] = done[53203] = true;
+            if (gid == NewbieGuideID.NBG_HelpMoney)
+            {
+                Save();
+                ds.TryAddMoney(HelpMoney, GameConfig.CoinWay.cw_newbieGuideHelp);
+                UIUtil.ShowCommonDialog(TextFormat.Safe(StringResMgr.Text("sys_hint_getMoney"), HelpMoney), null);
+            }
+            Save();
+        }
+        SendHostEvent("EndNBG", gid);
+        FinishCurrentGuide();
+        IsCurrentNewbieGuideDone = true;
+        ActiveIndex = -1;
+        Logger.LogNewbieGuide("@guideProgress" + gid);
+        if (GUIFrameMgr.Current?.IsActive(GUIFrameID.MainUIFrame) == true) UIUtil.RefreshResbarBuyBtn();
+        int next = NextNewbieGuideGid;
+        CurrentNewbieGuideList = null;
+        CurrentNewbieGuideGid = 0;
+        if (next != 0)
+        {
+            ActiveGuides(next).Forget("waiting guide");
+            NextNewbieGuideGid = 0;
+        }
+    }
+
+    static void Save() => SaveLoadMgr.SaveUserData(App.Game?.currentSaveSlotId ?? 0);
+
+    public bool IsGuideDone(int gid)
+    {
+        if (!NgDic.TryGetValue(gid, out var list) || list.Count == 0 || !list[0].bOnlyOnce) return false;
+        return User?.viewUser.NBGStatusDic is { } d && d.TryGetValue(gid, out var done) && done;
+    }
+
+    /// <summary>A reported click: the active step passes when the name is its target (or, for a drag step,
+    /// its drag target).</summary>
+    public bool CheckNewBieGuide(string name)
+    {
+        var step = ActiveNewbieGuide;
+        if (CurrentNewbieGuideList == null || step == null) return false;
+        if (step.HasTarget)
+        {
+            Logger.LogNewbieGuide("target is " + step.Target + ", click at " + name);
+            if (string.Equals(step.Target, name, StringComparison.Ordinal)) { NextStep().Forget("guide step"); return true; }
+        }
+        if (step.PassType == NewbieGuidePassType.NBG_PassType_DragIntoObj_Exclusive && step.dragTargetName == name)
+        {
+            NextStep().Forget("guide step");
+            return true;
+        }
+        return false;
+    }
+
+    public async Task<bool> Check2ActivateGuide(int frameId, int tabId)
+    {
+        if (frameId <= 0) return false;
+        if (CurrentNewbieGuideGid == 0)
+        {
+            int level = User?.GetPlayerLevel4FunctionalityOpen() ?? 1;
+            foreach (var gid in _order)
+            {
+                var s0 = NgDic[gid][0];
+                if (!s0.active4UI || s0.frameID != frameId || s0.tabID != tabId) continue;
+                if (s0.cafeLevel != 0 && s0.cafeLevel != level) continue;
+                if (IsGuideDone(gid)) continue;
+                await ActiveGuides(gid);
+                return true;
+            }
+            return false;
+        }
+        var first = CurrentNewbieGuideList is { Count: > 0 } l ? l[0] : null;
+        var active = ActiveNewbieGuide;
+        return first is { active4UI: true } && active != null && active.frameID == frameId && active.tabID == tabId;
+    }
+
+    public void Update()
+    {
+        if (!bEnable || IsCurrentNewbieGuideDone) return;
+        ActiveNewbieGuide?.Update();
+    }
+
+    static void SendHostEvent(string name, int gid) =>
+        UMeng.getInstance()?.OnEventObj(name, new[] { new KeyValuePair<string, object?>(gid.ToString(CultureInfo.InvariantCulture), "1") });
 }

@@ -32,7 +32,7 @@ public static class GUIFrameFact
 
     public static readonly IReadOnlyList<FrameEntry> BuildingSet = new[]
     {
-        Placeholder(GUIFrameID.NBGuideFrame, "新手引导"),
+        Real(GUIFrameID.NBGuideFrame, "新手引导", i => new NBGuideFrame(i)),
         Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
         Real(GUIFrameID.SettingsUIFrame, "设置", i => new SettingFrame(i)),
         Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),

@@ -23,6 +23,7 @@ public static class UIServiceAssets
         HudAssets.Register(ctx);
         LoginAssets.Register(ctx);
         EventAssets.Register(ctx);
+        GuideAssets.Register(ctx);
         StaffAssets.Register(ctx);
         RouteAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));
@@ -41,7 +42,6 @@ public static class UIServiceAssets
         Reg(UIUtil.PatternFlyAsset, PatternFly);
         Reg("UI/MsgBox", MsgBox);
         Reg("UI/loadingGo", Loading);
-        Reg("UI/NPCDialogUI", NpcDialog);
         FoodAssets.Register(ctx);
     }
 
@@ -252,22 +252,6 @@ public static class UIServiceAssets
         return root;
     }
 
-    static SceneObject NpcDialog()
-    {
-        var root = new SceneObject("NPCDialogUI");
-        UIBuild.Panel(root, 80);
-        var box = UIBuild.Node("content", root, 0, -250);
-        UIBuild.Sprite(box, "bg", "bubble", 900, 150, Paper());
-        UIBuild.Sprite(box, "portrait", "icon_staff", 110, 110, depth: 1, x: -370);
-        var line = UIBuild.Label(box, "line", "", 26, depth: 2, x: 60, w: 700);
-        line.Alignment = UITextAlignment.Left;
-        var typer = line.GameObject.AddComponent<TyperEffect>();
-        typer.effectLabel = line;
-        box.AddComponent<UIBoxCollider>().Size = new Vector2(900, 150);
-        root.AddComponent<NPCDialogView>().typer = typer;
-        return root;
-    }
-
     static Color Paper() => UIBuild.Paper;
 }
 
@@ -277,21 +261,4 @@ public sealed class LabelMirror : Component
     UILabel? _from, _to;
     public void Set(UILabel from, UILabel to) { _from = from; _to = to; }
     protected override void LateUpdate() { if (_from != null && _to != null) _to.Text = _from.Text; }
-}
-
-/// <summary>The NPC line's view: types the line; a tap finishes it, a tap on a finished line confirms.</summary>
-public sealed class NPCDialogView : GUIFrameWrapper, IUIClickHandler
-{
-    public TyperEffect? typer;
-
-    protected override void RegisterCalls(CallTable calls) => calls.Add<string>("PlayLine", PlayLine);
-
-    public void PlayLine(string line) { typer?.Reset(); typer?.ShowText(line, null); }
-
-    public void OnClick()
-    {
-        if (typer == null) return;
-        if (!typer.IsDone()) typer.JumpToEnd();
-        else NPCDialogFrame.Instance?.OnDialogCompleted();
-    }
 }

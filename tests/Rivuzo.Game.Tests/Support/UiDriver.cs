@@ -232,6 +232,8 @@ public sealed class UiDriver : IDisposable
             if (c == col) { r = t; laidOut = true; }
         if (!laidOut || r.Width <= 0 || r.Height <= 0)
             Assert.Fail($"'{nameOrPath}' is not on screen (clipped away, off screen or its camera is off). {Describe()}");
+        if (!root.PassesTouchFilter(col!))
+            Assert.Fail($"'{nameOrPath}' is blocked: only the guide's target takes touches now. {Describe()}");
         UIBoxCollider? above = null;
         // The centre first, then a grid across the rectangle: a small badge over a corner leaves the rest free.
         foreach (var p in Candidates(r))

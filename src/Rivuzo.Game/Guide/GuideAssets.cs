@@ -1,0 +1,117 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Guide;
+
+/// <summary>The guide overlay's and the NPC dialog's screen assets.</summary>
+public static class GuideAssets
+{
+    public static void Register(EngineContext ctx)
+    {
+        if (!ctx.HasAsset("UI/NBGuideUI")) ctx.RegisterPrefab("UI/NBGuideUI", Overlay);
+        if (!ctx.HasAsset("UI/NPCDialogUI")) ctx.RegisterPrefab("UI/NPCDialogUI", NpcDialog);
+    }
+
+    static QuickMsgItem Sender(SceneObject o, string msg)
+    {
+        var q = o.AddComponent<QuickMsgItem>();
+        q.msgname = msg;
+        q.bCheckNBGuide = false;
+        return q;
+    }
+
+    static SceneObject Overlay()
+    {
+        var root = new SceneObject("NBGuideUI");
+        UIBuild.Panel(root, NewbieGuideBlock.OverlayPanelDepth);
+        var v = root.AddComponent<NBGuideWrapper>();
+        var mask = new SceneObject("BgMask", root);
+        var shade = mask.AddComponent<ScreenClipOverlay>();
+        shade.Width = 1280; shade.Height = 720;
+        v.BgMask = shade;
+        v.clip = mask.AddComponent<SwitchScreenClip>();
+        v.clip.uiTexture = shade;
+        v.clip.duration = 0.35f;
+        v.maskCollider = UIBoxCollider.AddBlocker(mask);
+        Sender(mask, "OnNBGDialogueClick");
+
+        var shine = UIBuild.Sprite(root, "shine", "ring", 100, 100, Color.Hex("ffd54f"), depth: 2);
+        var pulse = shine.GameObject.AddComponent<TweenAlpha>();
+        pulse.From = 1; pulse.To = 0.3f; pulse.Duration = 0.5f; pulse.Style = UITweenStyle.PingPong;
+        v.shine = shine;
+        shine.GameObject.SetActive(false);
+        var hand = UIBuild.Sprite(root, "ClickHint", "circle", 44, 44, new Color(1, 1, 1, 0.85f), depth: 4);
+        v.ClickHint = hand;
+        v.tp_hint = hand.GameObject.AddComponent<TweenPosition>();
+        v.tp_hint.Enabled = false;
+        hand.GameObject.SetActive(false);
+
+        var talk = UIBuild.Node("dialogueGroup", root, 0, -230);
+        v.dialogueGroup = talk;
+        UIBuild.Sprite(talk, "bg", "bubble", 860, 150, UIBuild.Paper, depth: 5);
+        var box = UIBuild.Sprite(talk, "box", "none", 860, 150, depth: 5).GameObject;
+        box.AddComponent<UIBoxCollider>();
+        Sender(box, "OnNBGDialogueClick");
+        var avatar = UIBuild.Node("avatarLeft", talk, -370, 20);
+        v.avatarLeft = avatar;
+        UIBuild.Sprite(avatar, "roleLeft", "staff_3", 130, 130, depth: 6);
+        var tp = avatar.AddComponent<TweenPosition>();
+        tp.From = new Vector3(-470, 20, 0); tp.To = new Vector3(-370, 20, 0); tp.Duration = 0.25f;
+        tp.Enabled = false;
+        v.tp_leftRole = tp;
+        var name = UIBuild.Sprite(talk, "nameGroup", "title_bg", 160, 36, depth: 6, x: -250, y: 80).GameObject;
+        v.nameGroup = name;
+        v.nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 7);
+        name.SetActive(false);
+        var line = UIBuild.Label(talk, "avatarDialogDown", "", 24, depth: 7, x: 60, w: 640);
+        line.Alignment = UITextAlignment.Left;
+        v.avatarDialogDown = line;
+        var typer = line.GameObject.AddComponent<TyperEffect>();
+        typer.effectLabel = line;
+        v.dialogTyper = typer;
+        UIBuild.Label(talk, "tapHint", "点击继续 ▶", 16, Color.Hex("8a8170"), 7, x: 360, y: -56);
+        return root;
+    }
+
+    static SceneObject NpcDialog()
+    {
+        var root = new SceneObject("NPCDialogUI");
+        UIBuild.Panel(root, 80);
+        var catcher = UIBuild.Node("clickCatcher", root);
+        UIBoxCollider.AddBlocker(catcher);
+        Sender(catcher, "EvtSpeedUpDialogMsg");
+        var v = root.AddComponent<NPCDialogWrapper>();
+        var group = UIBuild.Node("dialogGroup", root, 0, -250);
+        v.dialogGroup = group;
+        UIBuild.Sprite(group, "bg", "bubble", 900, 160, UIBuild.Paper, depth: 1);
+        var box = UIBuild.Sprite(group, "box", "none", 900, 160, depth: 1).GameObject;
+        box.AddComponent<UIBoxCollider>();
+        Sender(box, "EvtSpeedUpDialogMsg");
+        v.roleLeft = UIBuild.Sprite(group, "roleLeft", "staff_3", 130, 130, depth: 2, x: -380, y: 30);
+        v.roleRight = UIBuild.Sprite(group, "roleRight", "staff_3", 130, 130, depth: 2, x: 380, y: 30);
+        v.tp_leftRole = Slide(v.roleLeft.GameObject, -480, -380);
+        v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
+        var name = UIBuild.Sprite(group, "nameGroup", "title_bg", 160, 36, depth: 3, x: -250, y: 85).GameObject;
+        v.nameGroup = name;
+        v.nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 4);
+        name.SetActive(false);
+        var line = UIBuild.Label(group, "dialogLabel", "", 26, depth: 3, w: 600);
+        line.Alignment = UITextAlignment.Left;
+        v.dialogLabel = line;
+        var typer = line.GameObject.AddComponent<TyperEffect>();
+        typer.effectLabel = line;
+        v.dialogTyper = typer;
+        v.roleLeftVisible = true;
+        return root;
+    }
+
+    static TweenPosition Slide(SceneObject o, float from, float to)
+    {
+        var t = o.AddComponent<TweenPosition>();
+        t.From = new Vector3(from, 30, 0); t.To = new Vector3(to, 30, 0); t.Duration = 0.25f;
+        t.Enabled = false;
+        return t;
+    }
+}
