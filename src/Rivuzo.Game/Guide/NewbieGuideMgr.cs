@@ -182,7 +182,12 @@ public sealed class NewbieGuideMgr
         if (step.HasTarget)
         {
             Logger.LogNewbieGuide("target is " + step.Target + ", click at " + name);
-            if (string.Equals(step.Target, name, StringComparison.Ordinal)) { NextStep().Forget("guide step"); return true; }
+            // A target written as a path ("parent/name") passes on its last name, as the widgets report only theirs.
+            if (string.Equals(step.Target, name, StringComparison.Ordinal) || step.Target.EndsWith("/" + name, StringComparison.Ordinal))
+            {
+                NextStep().Forget("guide step");
+                return true;
+            }
         }
         if (step.PassType == NewbieGuidePassType.NBG_PassType_DragIntoObj_Exclusive && step.dragTargetName == name)
         {
@@ -212,6 +217,18 @@ public sealed class NewbieGuideMgr
         var first = CurrentNewbieGuideList is { Count: > 0 } l ? l[0] : null;
         var active = ActiveNewbieGuide;
         return first is { active4UI: true } && active != null && active.frameID == frameId && active.tabID == tabId;
+    }
+
+    /// <summary>Forgets every guide: the running step lets go and no guide can start again in this run
+    /// (a game played without the tutorial).</summary>
+    public void ClearGuides()
+    {
+        FinishCurrentGuide();
+        CurrentNewbieGuideList = null;
+        CurrentNewbieGuideGid = NextNewbieGuideGid = 0;
+        ActiveIndex = -1;
+        NgDic.Clear();
+        _order.Clear();
     }
 
     public void Update()

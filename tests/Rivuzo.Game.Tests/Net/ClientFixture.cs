@@ -31,9 +31,13 @@ public sealed class ClientFixture : IDisposable
 
     public ClientFixture() : this(null) { }
 
+    /// <summary>A logged-in game; without guides (the default) the tutorial is forgotten at once, so screens
+    /// are free to touch, as they were before the guide had content.</summary>
+    internal ClientFixture(bool guides) : this(null, guides) { }
+
     /// <summary>With an address, the game first logs in against that one (say, a server that is down) and
     /// the constructor does not wait for the login.</summary>
-    internal ClientFixture(string? firstServerUrl)
+    internal ClientFixture(string? firstServerUrl, bool guides = false)
     {
         DataFolder.Override(Path.Combine(Dir, "data"));
         var o = new GameServerOptions { DatabasePath = Path.Combine(Dir, "server.db"), Time = Time };
@@ -45,6 +49,7 @@ public sealed class ClientFixture : IDisposable
         if (firstServerUrl != null) return;
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in: " + string.Join(" | ", Game.Errors));
+        if (!guides) App.Game!.NewbieGuideMgr.ClearGuides();
         Pump();
     }
 

@@ -38,7 +38,11 @@ public sealed class LoginTests
         Assert.False(BuildState.bLoadGame);
         Assert.Equal(LoginState.CharId, ds.charId);
         Assert.Equal((0, 100L, 0), (ds.viewUser.mana, ds.Company.cash, ds.Company.debt));
-        Assert.False(App.TimeClock!.Pause);
+        // The clock runs but for the first guide's step, which holds it until the step ends.
+        Assert.Equal(50001, App.Game.NewbieGuideMgr.CurrentNewbieGuideGid);
+        Assert.True(App.TimeClock!.Pause);
+        App.Game.NewbieGuideMgr.ClearGuides();
+        Assert.False(App.TimeClock.Pause);
         Assert.Equal(fx.Time.Now.LocalDateTime, App.TimeClock.ServerDt);
         Assert.Equal(1, StoredSettings.GetInt("newPlayer"));
         Assert.True(StoredSettings.GetInt(LoginState.DeviceIdSetting) > 0);
