@@ -37,7 +37,7 @@ public sealed class UiDriver : IDisposable
     }
 
     /// <summary>A fresh game logged in against its own server, disposed with the driver.</summary>
-    public static UiDriver LoggedIn() => new(new ClientFixture(), true);
+    public static UiDriver LoggedIn(bool guides = false) => new(new ClientFixture(guides), true);
 
     public ClientFixture Fixture => _fx;
     public DataSysUser User => _fx.User;

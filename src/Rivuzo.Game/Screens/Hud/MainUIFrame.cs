@@ -331,6 +331,8 @@ public sealed class MainUIFrame : GUIFrame
         {
             View(nameof(MainUIFrameWrapper.CloseTutorial));
             View(nameof(MainUIFrameWrapper.HideAdvShopGroup));
+            // A guide may point at a button of the folded bar: folded away it could never be pressed.
+            View(nameof(MainUIFrameWrapper.UnfoldIfFolded));
         }
     }
 
