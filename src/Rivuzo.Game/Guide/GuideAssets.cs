@@ -51,8 +51,8 @@ public static class GuideAssets
         var talk = UIBuild.Node("dialogueGroup", root, 0, -230);
         v.dialogueGroup = talk;
         UIBuild.Sprite(talk, "bg", "bubble", 860, 150, UIBuild.Paper, depth: 5);
-        var box = UIBuild.Sprite(talk, "box", "none", 860, 150, depth: 5).GameObject;
-        box.AddComponent<UIBoxCollider>();
+        var box = UIBuild.Node("box", talk);
+        box.AddComponent<UIBoxCollider>().Size = new Vector2(860, 150);
         Sender(box, "OnNBGDialogueClick");
         var avatar = UIBuild.Node("avatarLeft", talk, -370, 20);
         v.avatarLeft = avatar;
@@ -86,8 +86,8 @@ public static class GuideAssets
         var group = UIBuild.Node("dialogGroup", root, 0, -250);
         v.dialogGroup = group;
         UIBuild.Sprite(group, "bg", "bubble", 900, 160, UIBuild.Paper, depth: 1);
-        var box = UIBuild.Sprite(group, "box", "none", 900, 160, depth: 1).GameObject;
-        box.AddComponent<UIBoxCollider>();
+        var box = UIBuild.Node("box", group);
+        box.AddComponent<UIBoxCollider>().Size = new Vector2(900, 160);
         Sender(box, "EvtSpeedUpDialogMsg");
         v.roleLeft = UIBuild.Sprite(group, "roleLeft", "staff_3", 130, 130, depth: 2, x: -380, y: 30);
         v.roleRight = UIBuild.Sprite(group, "roleRight", "staff_3", 130, 130, depth: 2, x: 380, y: 30);

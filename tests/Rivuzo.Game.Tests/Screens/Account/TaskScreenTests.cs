@@ -107,7 +107,9 @@ public sealed class TaskScreenTests : IClassFixture<ClientFixture>, IDisposable
     public void An_unfinished_row_goes_to_its_screen_and_an_unsupported_one_says_so_and_stays()
     {
         Open();
-        Assert.True(ui.Exists("task0/notDoneGo"));
+        // The first task has a guide to lead the way, so it offers the go button rather than the not-done mark.
+        Assert.True(ui.Exists("task0/goBtn"));
+        Assert.False(ui.Exists("task0/notDoneGo"));
         ui.Click("task0");
         ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame) && !UiDriver.IsOpen(GUIFrameID.TaskFrame), 3, "the route list");
         Assert.False(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
