@@ -79,9 +79,6 @@ public static class GuideAssets
     {
         var root = new SceneObject("NPCDialogUI");
         UIBuild.Panel(root, 80);
-        var catcher = UIBuild.Node("clickCatcher", root);
-        UIBoxCollider.AddBlocker(catcher);
-        Sender(catcher, "EvtSpeedUpDialogMsg");
         var v = root.AddComponent<NPCDialogWrapper>();
         var group = UIBuild.Node("dialogGroup", root, 0, -250);
         v.dialogGroup = group;
