@@ -27,7 +27,7 @@ public sealed class ClientFixture : IDisposable
     public readonly FixedTime Time = new();
     public readonly GameServer Server;
     public readonly ConcurrentQueue<ReceivedForm> Received = new();
-    internal readonly GameHarness Game;
+    internal GameHarness Game { get; private set; }
 
     public ClientFixture() : this(null) { }
 
@@ -81,6 +81,18 @@ public sealed class ClientFixture : IDisposable
             if (WebRequestMgr.InFlight == 0) return;
         }
         Assert.Fail("requests kept coming");
+    }
+
+    /// <summary>The player quits, stays away for a while of the server's time and starts the game again on the
+    /// same data folder; returns once the new game is in the airport.</summary>
+    public void Relaunch(TimeSpan away)
+    {
+        Game.Dispose();
+        Time.Now += away;
+        Game = new GameHarness();
+        if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
+            throw new InvalidOperationException("the game did not log in again: " + string.Join(" | ", Game.Errors));
+        Pump();
     }
 
     public int CountReceived(string endpoint) => Received.Count(r => r.Endpoint == endpoint);

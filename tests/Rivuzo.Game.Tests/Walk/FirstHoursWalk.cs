@@ -48,6 +48,8 @@ public sealed class FirstHoursWalk : IDisposable
         BuildAndUpgradeAFacility();
         ClimbToLevelThree();
         CateringForTheFirstRoute();
+        TasksAndTheDailyReport();
+        OfflineIncomeAfterARelaunch();
     }
 
     // ---- steps ----------------------------------------------------------------------------------------
@@ -309,6 +311,53 @@ public sealed class FirstHoursWalk : IDisposable
         Assert.Equal(food, First.foodIds![0]);
         Assert.Contains("+" + row.effect, Ui.Text("lb_foodEffect"));
         CloseRouteScreens();
+    }
+
+    /// <summary>The HUD's task bar lists the main tasks done on the way, each claimed once for its reward.</summary>
+    public void TasksAndTheDailyReport()
+    {
+        Ui.Click("taskBar");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.TaskFrame) && Ui.Exists("task0"), 3, "the task list");
+        Ui.RunSeconds(0.3f);
+        int claimed = 0;
+        for (; claimed < 10 && Ui.Exists("task0/getRewardBtn"); claimed++)
+        {
+            var task = User.GetCurrentMainTasks()[0];
+            int got = Booked(d => d.income_others, () =>
+            {
+                Ui.Click("task0/getRewardBtn");
+                Ui.Settle();
+                Ui.Step(5);
+            });
+            Assert.Equal(task.RewardCount, got);
+            Assert.Contains(task.id, User.viewUser.mainTaskRewardGot!);
+        }
+        Assert.True(claimed > 0, "the walk finished some main tasks");
+        Ui.Click("btn_close");
+        BackToHud();
+
+        // The daily report's button waits for a third route, which these first hours do not reach.
+        Assert.False(Ui.Exists("btn_report"));
+    }
+
+    /// <summary>Quit, an hour away, start again: the airport comes back as saved and offers the offline income.</summary>
+    public void OfflineIncomeAfterARelaunch()
+    {
+        var before = (Company.currentLevel, Company.allRoutes!.Count, First.foodIds![0]);
+        long cash = Company.cash;
+        Fx.Relaunch(TimeSpan.FromHours(1));
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Exists("offlineBenefitsDlg(Clone)/btn_confirm"), 5, "the offline income offer");
+        Assert.Equal(before, (Company.currentLevel, Company.allRoutes!.Count, First.foodIds![0]));
+        Assert.Equal(cash, Company.cash);
+        Ui.RunSeconds(0.5f);
+        int got = Booked(d => d.income_offline, () =>
+        {
+            Ui.Click("offlineBenefitsDlg(Clone)/btn_confirm");
+            Ui.Step(5);
+        });
+        Assert.True(got > 0, "an hour away earns money");
+        Assert.Equal(cash + got, Company.cash);
+        BackToHud();
     }
 
     /// <summary>What the action added to one of today's cost lines, as the daily report books it.</summary>
