@@ -184,11 +184,12 @@ public sealed partial class DataSysUser : DataSys
 
     // ---- lookups the loader needs ----
 
-    // Lookups by id, asked many times a frame by the terminal. The route list is edited in place in a few
-    // places (a new route, a repaired or loaded save), so a hit is checked against the record and a miss
-    // or a changed list builds the index again; the first match in list order wins, as a scan would find.
-    readonly Dictionary<int, PBRoute> _routeIndex = new();
-    readonly Dictionary<int, PBFlight> _flightIndex = new();
+    // Lookups by id, asked many times a frame by the terminal. The route list and the flight lists are
+    // edited in place (a new route, a repaired or loaded save), so the index keeps where each record stood:
+    // a hit counts only while the record still stands there under the asked id; otherwise, or on a miss,
+    // a scan answers and the index is built again. The first match in list order wins, as a scan finds.
+    readonly Dictionary<int, (PBRoute route, int at)> _routeIndex = new();
+    readonly Dictionary<int, (PBFlight flight, int routeAt, int at)> _flightIndex = new();
     List<PBRoute>? _indexedList;
     int _indexedRoutes = -1;
 
@@ -197,10 +198,12 @@ public sealed partial class DataSysUser : DataSys
         var routes = Company.allRoutes!;
         _routeIndex.Clear();
         _flightIndex.Clear();
-        foreach (var r in routes)
+        for (int i = 0; i < routes.Count; i++)
         {
-            _routeIndex.TryAdd(r.type, r);
-            if (r.flights != null) foreach (var f in r.flights) _flightIndex.TryAdd(f.id, f);
+            var r = routes[i];
+            _routeIndex.TryAdd(r.type, (r, i));
+            if (r.flights is not { } flights) continue;
+            for (int j = 0; j < flights.Count; j++) _flightIndex.TryAdd(flights[j].id, (flights[j], i, j));
         }
         _indexedList = routes;
         _indexedRoutes = routes.Count;
@@ -211,13 +214,11 @@ public sealed partial class DataSysUser : DataSys
     public PBRoute? GetRoute(int routeType)
     {
         if (IndexStale) Reindex();
-        if (_routeIndex.TryGetValue(routeType, out var r) && r.type == routeType) return r;
-        return ScanRoute(routeType);
-    }
-
-    PBRoute? ScanRoute(int routeType)
-    {
-        foreach (var r in Company.allRoutes!)
+        var routes = Company.allRoutes!;
+        if (_routeIndex.TryGetValue(routeType, out var hit) && hit.at < routes.Count
+            && ReferenceEquals(routes[hit.at], hit.route) && hit.route.type == routeType)
+            return hit.route;
+        foreach (var r in routes)
             if (r.type == routeType) { Reindex(); return r; }
         return null;
     }
@@ -225,11 +226,15 @@ public sealed partial class DataSysUser : DataSys
     public PBFlight? GetFlightById(int flightId)
     {
         if (IndexStale) Reindex();
-        if (_flightIndex.TryGetValue(flightId, out var f) && f.id == flightId && GetRoute(f.routeType) is { flights: { } own } && own.Contains(f))
-            return f;
-        foreach (var route in Company.allRoutes!)
-            foreach (var fl in route.flights!)
-                if (fl.id == flightId) { Reindex(); return fl; }
+        var routes = Company.allRoutes!;
+        if (_flightIndex.TryGetValue(flightId, out var hit) && hit.routeAt < routes.Count
+            && routes[hit.routeAt].flights is { } own && hit.at < own.Count
+            && ReferenceEquals(own[hit.at], hit.flight) && hit.flight.id == flightId)
+            return hit.flight;
+        foreach (var route in routes)
+            if (route.flights is { } flights)
+                foreach (var fl in flights)
+                    if (fl.id == flightId) { Reindex(); return fl; }
         return null;
     }
 }

@@ -314,4 +314,54 @@ public class DataSysUserTests
         s.viewUser.AddPurchaseItem("p1");
         Assert.Equal((2, 0), (s.viewUser.GetPurchaseItemBoughtTimes("p1"), s.viewUser.GetPurchaseItemBoughtTimes("p2")));
     }
+
+    static PBRoute Route(int type, params int[] flightIds) =>
+        new() { type = type, flights = flightIds.Select(id => new PBFlight { id = id, routeType = type }).ToList() };
+
+    static void EditInPlace(List<PBRoute> routes, string edit)
+    {
+        switch (edit)
+        {
+            case "replace a route": routes[1] = Route(2, 201, 299); break;
+            case "remove one, add another": routes.RemoveAt(0); routes.Add(Route(4, 401, 101)); break;
+            case "reorder": routes.Reverse(); break;
+            case "swap a route's type": (routes[0].type, routes[2].type) = (routes[2].type, routes[0].type); break;
+            case "clear and refill": routes.Clear(); routes.AddRange(new[] { Route(3, 301), Route(1, 102), Route(5, 201) }); break;
+            case "replace a flight": routes[0].flights![0] = new PBFlight { id = 101, routeType = 1 }; break;
+            case "move a flight to another route": routes[2].flights!.Add(routes[0].flights![0]); routes[0].flights!.RemoveAt(0); routes[1].flights!.RemoveAt(0); break;
+            case "renumber a flight": routes[1].flights![0].id = 999; routes[1].flights!.Insert(0, new PBFlight { id = 201, routeType = 2 }); routes[1].flights!.RemoveAt(2); break;
+            case "replace a flight list": routes[2].flights = new() { new PBFlight { id = 302 } }; break;
+        }
+    }
+
+    [Theory]
+    [InlineData("replace a route")]
+    [InlineData("remove one, add another")]
+    [InlineData("reorder")]
+    [InlineData("swap a route's type")]
+    [InlineData("clear and refill")]
+    [InlineData("replace a flight")]
+    [InlineData("move a flight to another route")]
+    [InlineData("renumber a flight")]
+    [InlineData("replace a flight list")]
+    public void Route_and_flight_lookups_follow_in_place_edits_as_a_scan_does(string edit)
+    {
+        using var f = new PlayerFixture();
+        var s = f.User;
+        var routes = new List<PBRoute> { Route(1, 101, 102), Route(2, 201, 202), Route(3, 301) };
+        s.Company.allRoutes = routes;
+        int[] types = { 0, 1, 2, 3, 4, 5 };
+        int[] ids = { 101, 102, 201, 202, 299, 301, 302, 401, 999 };
+        void AllMatchAScan()
+        {
+            foreach (int t in types) Assert.Same(routes.FirstOrDefault(r => r.type == t), s.GetRoute(t));
+            foreach (int id in ids) Assert.Same(routes.SelectMany(r => r.flights ?? new()).FirstOrDefault(x => x.id == id), s.GetFlightById(id));
+        }
+
+        AllMatchAScan();
+        EditInPlace(routes, edit);
+        AllMatchAScan();
+        EditInPlace(routes, edit);
+        AllMatchAScan();
+    }
 }
