@@ -467,8 +467,7 @@ public sealed class FirstHoursWalk : IDisposable
             if (box != null) Ui.Click(box);
             Ui.RunSeconds(0.3f);
         }
-        // Interim: the placeholder talk box ignores taps; the guide's own dialog replaces it.
-        if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame); Ui.Step(2); }
+        Assert.False(UiDriver.IsOpen(GUIFrameID.NPCDialogFrame), "the talk box closes on taps");
     }
 
     public void Dispose() => Ui.Dispose();
