@@ -23,7 +23,8 @@ public sealed class SaveKillTests
 
             var s = env.Relogin();
             Assert.True(env.Load(), "run " + run);
-            (int user, int time, int passengers) now = (s.viewUser.mana, s.gameTimeSaved!.gameMinutes, (int)s.existingPassengers.lastId);
+            // A run killed before its first time or passenger file leaves none: nothing of them to load yet.
+            (int user, int time, int passengers) now = (s.viewUser.mana, s.gameTimeSaved?.gameMinutes ?? 0, (int)(s.existingPassengers?.lastId ?? 0));
             int newest = Math.Max(whole, held.user) + 1;   // at most the set being written when killed
             Assert.InRange(now.user, Math.Max(whole, held.user), newest);
             Assert.InRange(now.time, Math.Max(whole, held.time), now.user);
