@@ -35,6 +35,7 @@ public sealed class RaylibHost : IDisposable
     readonly StringBuilder _typed = new();
     readonly DrawListRenderer _draw2d;
     readonly SceneRenderer _scene = new();
+    readonly PostEffects _post = new();
     RaylibFont? _font;
     byte[]? _fontFile;
     int[] _codepoints = Array.Empty<int>();
@@ -165,14 +166,18 @@ public sealed class RaylibHost : IDisposable
     public void DrawFrame()
     {
         var cam = Context.MainCamera;
-        Raylib_cs.Raylib.ClearBackground(cam != null ? SceneRenderer.ToRl(cam.Background) : new RlColor(20, 24, 32, 255));
+        var background = cam != null ? SceneRenderer.ToRl(cam.Background) : new RlColor(20, 24, 32, 255);
+        Raylib_cs.Raylib.ClearBackground(background);
         if (cam != null)
         {
+            var fx = Context.Render.Effects;
+            bool post = fx.PostProcessing && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
             Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             long t0 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
             _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight);
             Raylib_cs.Raylib.EndMode3D();
+            if (post) _post.End(fx);
             Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long t2 = Stopwatch.GetTimestamp();
@@ -207,6 +212,7 @@ public sealed class RaylibHost : IDisposable
         if (_closed) return;
         _closed = true;
         _draw2d.Dispose();
+        _post.Dispose();
         _scene.Dispose();
         if (Context.Audio is IDisposable a) a.Dispose();
         _font?.Dispose();

@@ -103,6 +103,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _shapes, _triangles;
     readonly Vector4[] _planes = new Vector4[4];
     Vector3 _eye, _forward, _sun, _ambient, _sunColor;
+    SceneEffects? _fog;
+    Vector3 _fogColor;
     float _near, _far;
     bool _ortho;
     /// <summary>Screen pixels per world unit at distance 1 (perspective) or everywhere (orthographic).</summary>
@@ -171,6 +173,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sun = -Vector3.Normalize(light.SunDirection);
         _ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         _sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
+        _fog = light.Effects.FogOn ? light.Effects : null;
+        _fogColor = new Vector3(light.Effects.FogColor.R, light.Effects.FogColor.G, light.Effects.FogColor.B) * 255f;
         var shapes = ctx.AllShapes;
         LookAtAll(shapes);
         BuildAll();
@@ -478,6 +482,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             pos[k] = Vector3.Transform(oa, m);
             if (mirrored) { pos[k + 1] = Vector3.Transform(oc, m); pos[k + 2] = Vector3.Transform(ob, m); }
             else { pos[k + 1] = Vector3.Transform(ob, m); pos[k + 2] = Vector3.Transform(oc, m); }
+            if (_fog != null) shade = Fogged(shade, (pos[k] + pos[k + 1] + pos[k + 2]) / 3f);
             col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
             k += 3;
         }
@@ -509,10 +514,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                 shade = new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, alpha);
             }
             pos[k] = a; pos[k + 1] = b; pos[k + 2] = c;
+            if (_fog != null) shade = Fogged(shade, (a + b + c) / 3f);
             col[k] = shade; col[k + 1] = shade; col[k + 2] = shade;
             k += 3;
         }
         return k;
+    }
+
+    /// <summary>A face's colour under the height fog, by where its centre lies (one look per face, as the
+    /// shading: the fog costs no extra pass).</summary>
+    RlColor Fogged(RlColor c, Vector3 centre)
+    {
+        float f = _fog!.FogAmount(centre, _eye);
+        if (f <= 0) return c;
+        var rgb = Vector3.Lerp(new Vector3(c.R, c.G, c.B), _fogColor, f) + new Vector3(0.5f);
+        return new RlColor((byte)rgb.X, (byte)rgb.Y, (byte)rgb.Z, c.A);
     }
 
     static void DrawEdges(Vector3[] pairs, in Matrix4x4 m, RlColor c)

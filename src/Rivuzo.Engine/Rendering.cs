@@ -30,6 +30,8 @@ public sealed class Camera : Component
     public int Depth;
     public int CullingMask = -1;
     public Color Background = Color.Hex("87b5e0");
+    /// <summary>Asked by effects that read the scene's depth (the vertical fog).</summary>
+    public bool DepthTexture;
 
     public Vector3 Position => Transform.Position;
     public Vector3 Target => Transform.Position + Transform.Forward;
@@ -77,6 +79,8 @@ public sealed class RenderSettings
     public Color SunColor = new(0.5f, 0.5f, 0.47f);
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
     public bool Fog;
+    /// <summary>The scene's camera effects this frame, asked for by the scene's effect components.</summary>
+    public readonly SceneEffects Effects = new();
 
     /// <summary>The lit colour of a face with the given normal.</summary>
     public Color Shade(Color baseColor, Vector3 normal)
@@ -88,6 +92,42 @@ public sealed class RenderSettings
             MathF.Min(1, baseColor.B * (Ambient.B + SunColor.B * d)),
             baseColor.A);
     }
+}
+
+/// <summary>
+/// What the backend draws over the plain scene: a height fog (faces low down and far away take the fog's
+/// colour), a glow (the bright parts of the picture spread and added back, scaled by the factor) and a
+/// blur of the whole picture. Each is off until a component turns it on; components leave their part as
+/// they found it when they are disabled.
+/// </summary>
+public sealed class SceneEffects
+{
+    public bool FogOn;
+    public Color FogColor = Color.Hex("c8d8e8");
+    /// <summary>World height under which the height fog thickens; density is its strength at the ground.</summary>
+    public float FogTop = 6, FogDensity = 0.35f;
+    /// <summary>Distances from the eye over which the distance part of the fog rises from 0 to its density.</summary>
+    public float FogNear = 40, FogFar = 160;
+    /// <summary>The camera's frustum corner rays (rows: top left, top right, bottom right, bottom left).</summary>
+    public Matrix4x4 FrustumCorners;
+
+    public bool GlowOn;
+    public float GlowFactor;
+    public Color GlowColor = Color.White;
+
+    /// <summary>Blur radius in pixels of the low-resolution picture; 0 draws no blur.</summary>
+    public float BlurRadius;
+
+    /// <summary>The fog's share of a face at the given world point, seen from the eye.</summary>
+    public float FogAmount(Vector3 p, Vector3 eye)
+    {
+        if (!FogOn) return 0;
+        float h = Math.Clamp((FogTop - p.Y) / MathF.Max(0.01f, FogTop), 0, 1);
+        float d = Math.Clamp((Vector3.Distance(p, eye) - FogNear) / MathF.Max(0.01f, FogFar - FogNear), 0, 1);
+        return Math.Clamp(FogDensity * (0.5f * h + 0.5f * d + 0.5f * h * d), 0, 1);
+    }
+
+    public bool PostProcessing => (GlowOn && GlowFactor > 0) || BlurRadius > 0;
 }
 
 /// <summary>Milliseconds of the last frame by stage, and how much 3D was drawn (for the benchmark galleries).

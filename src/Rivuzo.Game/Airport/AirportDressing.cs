@@ -48,9 +48,49 @@ public static class AirportDressing
         if (level.mainLight != null && mainCam.GetComponent<Camera>() is { } c && !level.mainLight.skyCameras.Contains(c))
             level.mainLight.skyCameras.Add(c);
         level.glowEffect ??= mainCam.GetComponent<glowEffect>() ?? mainCam.AddComponent<glowEffect>();
+        DressCameraEffects(mainCam);
         BuildLamps(level);
         if (SceneObject.Find("mapControl") == null) BuildMap();
         if (SceneObject.Find("city") == null) BuildTown(level);
+    }
+
+    /// <summary>The airport camera's effects (fog, glow, a blur that stays off until asked for, the zoom tween)
+    /// and its helper cameras: the glow mask camera and the effects camera, which keep to its size.</summary>
+    static void DressCameraEffects(SceneObject mainCam)
+    {
+        var cam = mainCam.GetComponent<Camera>();
+        if (cam == null) return;
+        if (mainCam.GetComponent<heightFog>() == null) mainCam.AddComponent<heightFog>();
+        if (mainCam.GetComponent<FastBlur>() == null) mainCam.AddComponent<FastBlur>().Enabled = false;
+        if (mainCam.GetComponent<TweenableCamera>() == null) mainCam.AddComponent<TweenableCamera>();
+        if (mainCam.FindChild("GlowCamera") == null)
+        {
+            var glow = new SceneObject("GlowCamera", mainCam);
+            var glowCam = HelperCamera(glow, cam);
+            glow.AddComponent<glowRTCam>();
+            var keep = glow.AddComponent<KeepCamOSize>();
+            keep.mainCam = cam;
+            keep.myCam = glowCam;
+        }
+        if (SceneObject.Find("CamVfx") == null)
+        {
+            var vfx = new SceneObject("CamVfx", mainCam);
+            var follow = vfx.AddComponent<FollowCamSize>();
+            follow.parentCam = cam;
+            follow.myCam = HelperCamera(vfx, cam);
+        }
+    }
+
+    // A camera that looks where the airport camera looks and never becomes the main one.
+    static Camera HelperCamera(SceneObject o, Camera main)
+    {
+        var c = o.AddComponent<Camera>();
+        c.Orthographic = main.Orthographic;
+        c.OrthographicSize = main.OrthographicSize;
+        c.Near = main.Near;
+        c.Far = main.Far;
+        c.Depth = main.Depth + 10;
+        return c;
     }
 
     static void BuildGround()

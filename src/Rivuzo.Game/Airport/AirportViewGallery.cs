@@ -39,6 +39,12 @@ public sealed class AirportViewGallery : Component
     string detail = "";
     float detailTime;
     Func<(int, int)?>? savedTime;
+    Func<bool>? savedQuality;
+    /// <summary>The scene effects (fog, glow) are on in the galleries; the bench measures them on, then off.</summary>
+    public bool effects = true;
+    double effectsOnMs, effectsOffMs;
+    int effectsOnFrames, effectsOffFrames;
+    public const int BenchPhaseFrames = 300;
     float cycle;
 
     public static void Register(EngineContext ctx)
@@ -65,6 +71,8 @@ public sealed class AirportViewGallery : Component
         g.hour = hour; g.minute = minute; g.fast = fast; g.passengers = passengers; g.bench = bench;
         g.savedTime = LevelInfo.WorldTimeSource;
         LevelInfo.WorldTimeSource = () => (g.hour, g.minute);
+        g.savedQuality = LevelInfo.HighQualitySource;
+        LevelInfo.HighQualitySource = () => g.effects;
         var camObj = AirportDressing.CreateMainCamera(AirportDressing.CameraStartLookAt);
         var lvObj = new SceneObject("LevelInfo");
         g.level = lvObj.AddComponent<LevelInfo>();
@@ -100,6 +108,7 @@ public sealed class AirportViewGallery : Component
     protected override void OnDestroy()
     {
         if (savedTime != null) LevelInfo.WorldTimeSource = savedTime;
+        if (savedQuality != null) LevelInfo.HighQualitySource = savedQuality;
         op?.Release();
         if (Gallery == this) Gallery = null;
     }
@@ -138,6 +147,7 @@ public sealed class AirportViewGallery : Component
                 level!.CreateAirplane(design?.GetObjectLevelConfig(12001, gate), gate, gate == 1);
         }
         double now = watch.Elapsed.TotalMilliseconds;
+        double lastTickBefore = lastTick;
         if (frameCount > 0 || lastTick > 0)
         {
             frameSum += now - lastTick; frameCount++;
@@ -145,6 +155,7 @@ public sealed class AirportViewGallery : Component
             tickSum += st.TickMs; sceneSum += st.SceneMs; submitSum += st.SubmitMs; overlaySum += st.OverlayMs; presentSum += st.PresentMs;
         }
         lastTick = now;
+        if (bench && frameCount > 0) BenchEffects(now - lastTickBefore);
         if (bench && frameCount > 0 && frameCount % 100 == 0)
         {
             var st = EngineContext.Current.Stats;
@@ -173,6 +184,21 @@ public sealed class AirportViewGallery : Component
         }
         input.Update();
         if (detailTime > 0) detailTime -= FrameTime.DeltaTime;
+    }
+
+    // Frames 100 to 400 with the effects, 400 to 700 without, in one run; then the ratio of the two.
+    void BenchEffects(double frameMs)
+    {
+        int f = frameCount;
+        if (f > 100 && f <= 100 + BenchPhaseFrames) { effectsOnMs += frameMs; effectsOnFrames++; }
+        else if (f > 100 + BenchPhaseFrames + 10 && f <= 110 + 2 * BenchPhaseFrames) { effectsOffMs += frameMs; effectsOffFrames++; }
+        if (f == 100 + BenchPhaseFrames) effects = false;
+        if (f == 110 + 2 * BenchPhaseFrames)
+        {
+            double on = 1000 * effectsOnFrames / effectsOnMs, off = 1000 * effectsOffFrames / effectsOffMs;
+            Console.WriteLine($"airport-bench effects: on {on:0.0} fps ({effectsOnMs / effectsOnFrames:0.00} ms), off {off:0.0} fps ({effectsOffMs / effectsOffFrames:0.00} ms), on/off {on / off:0.00}");
+            effects = true;
+        }
     }
 
     protected override void LateUpdate() => gc?.LateUpdate();

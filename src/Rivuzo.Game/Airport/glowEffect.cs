@@ -3,8 +3,8 @@ using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Game.Airport;
 
-/// <summary>The airport camera's glow. No post-processing exists here: the glow factor is kept and shown as
-/// the strength of the lit windows and lamps (brighter at night).</summary>
+/// <summary>The airport camera's glow: the bright parts of the picture spread and are added back, scaled by the
+/// glow factor (0.8 at night, 0.3 by day); a blinking glow runs between its two factors. Off in low quality.</summary>
 public sealed class glowEffect : Component
 {
     public bool bBlink;
@@ -13,9 +13,21 @@ public sealed class glowEffect : Component
 
     protected override void OnEnable() { if (!bBlink) GlowFactor = maxGlowFactor; }
 
+    protected override void OnDisable()
+    {
+        if (GameObject?.Context is { } ctx) ctx.Render.Effects.GlowOn = false;
+    }
+
     protected override void Start()
     {
         if (bBlink) BlinkUp();
+    }
+
+    protected override void LateUpdate()
+    {
+        var fx = GameObject.Context.Render.Effects;
+        fx.GlowOn = LevelInfo.HighQualitySource();
+        fx.GlowFactor = GlowFactor;
     }
 
     void BlinkUp() => ValueTweens.Value(minGlowFactor, maxGlowFactor, 1, UpdateFadeIn, EaseType.Linear, BlinkDown);
