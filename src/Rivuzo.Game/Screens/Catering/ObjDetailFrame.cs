@@ -2,7 +2,6 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 
@@ -21,19 +20,19 @@ public sealed class ObjDetailFrame : GUIFrame
     public int selectedChildObjType;
 
     readonly SpendGuard upgradeGuard = new();
-    PBViewCompany? cashSource;
+    readonly CashWatch cash;
 
     public ObjDetailFrame(int id) : base(id)
     {
         needResBarType = ENeedResBarType.eNeed;
+        cash = new CashWatch(OnCashChange);
         Instance = this;
     }
 
     public override async Task Active()
     {
         await base.Active();
-        cashSource = DataSysUser.Current?.Company;
-        if (cashSource != null) cashSource.OnCashChange += OnCashChange;
+        cash.Start();
         await CallWapperFunction(nameof(ObjDetailWrapper.Init));
         await UIServices.PlayClick("snd_sceneObj_1");
     }
@@ -42,8 +41,7 @@ public sealed class ObjDetailFrame : GUIFrame
     {
         bool wasOpen = active;
         base.DeActive();
-        if (cashSource != null) cashSource.OnCashChange -= OnCashChange;
-        cashSource = null;
+        cash.Stop();
         if (wasOpen) Owner?.Active(GUIFrameID.MainUIFrame).Forget("reopen the HUD");
     }
 

@@ -15,17 +15,9 @@ public static class AirPortAssets
 
     static SceneObject Build()
     {
-        var root = new SceneObject("airPortUI");
-        UIBuild.Panel(root, 30);
-        UIBoxCollider.AddBlocker(root);
-        UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
-        var v = root.AddComponent<AirPortWrapper>();
-        var content = UIBuild.Node("content", root, 0, -10);
-        UIBuild.Sprite(content, "bg", "panel_bg", 780, 560);
+        var (root, content, v) = WindowAssets.Build<AirPortWrapper>("airPortUI", 30, 780, 560, -10, "CloseAirPortMsg");
         UIBuild.Label(content, "title", "机场建设", 34, depth: 2, y: 245);
         v.lb_decoration = UIBuild.Label(content, "lb_decoration", "", 22, UIBuild.Accent, 2, x: -270, y: 245);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 360, 250, 4, "button_red");
-        close.AddComponent<QuickMsgItem>().msgname = "CloseAirPortMsg";
 
         var clip = UIFactory.ClipPanel(content, "listPanel", 31, new Vector2(0, -25), ListW, ListH);
         v.scrollView = clip.GameObject.AddComponent<UIScrollView>();

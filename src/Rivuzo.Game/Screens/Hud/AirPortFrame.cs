@@ -2,7 +2,6 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Hud;
@@ -17,26 +16,25 @@ public sealed class AirPortFrame : GUIFrame
     public static AirPortFrame? Instance { get; private set; }
 
     readonly SpendGuard buildGuard = new();
-    PBViewCompany? cashSource;
+    readonly CashWatch cash;
 
     public AirPortFrame(int id) : base(id)
     {
         windowType = EWindowType.window;
+        cash = new CashWatch(OnCashChange);
         Instance = this;
     }
 
     public override async Task Active()
     {
         await base.Active();
-        cashSource = DataSysUser.Current?.Company;
-        if (cashSource != null) cashSource.OnCashChange += OnCashChange;
+        cash.Start();
     }
 
     public override void DeActive()
     {
         base.DeActive();
-        if (cashSource != null) cashSource.OnCashChange -= OnCashChange;
-        cashSource = null;
+        cash.Stop();
     }
 
     public void OnCashChange() => CallWapperFunction(nameof(AirPortWrapper.OnCashChange)).Forget();

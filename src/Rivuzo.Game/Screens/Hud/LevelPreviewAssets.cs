@@ -17,15 +17,7 @@ public static class LevelPreviewAssets
 
     static SceneObject Build()
     {
-        var root = new SceneObject("levelPreviewUI");
-        UIBuild.Panel(root, 32);
-        UIBoxCollider.AddBlocker(root);
-        UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f), -1);
-        var v = root.AddComponent<LevelPreviewWrapper>();
-        var content = UIBuild.Node("content", root, 0, -30);
-        UIBuild.Sprite(content, "bg", "panel_bg", 940, 600);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 445, 275, 4, "button_red");
-        close.AddComponent<QuickMsgItem>().msgname = "HideCompanyLevelMsg";
+        var (root, content, v) = WindowAssets.Build<LevelPreviewWrapper>("levelPreviewUI", 32, 940, 600, -30, "HideCompanyLevelMsg");
         string[] tabs = { "等级预览", "航司统计" };
         for (int i = 0; i < 2; i++)
         {
