@@ -20,6 +20,8 @@ public sealed class SaveKillTests
         for (int run = 0; run < 20; run++)
         {
             int whole = RunAndKill(env.Root, random.Next(0, 60), held.user, saveId);
+            // A kill before the writer's first file leaves no save at all: nothing to load yet.
+            if (held.user == 0 && !File.Exists(files[0])) continue;
 
             var s = env.Relogin();
             Assert.True(env.Load(), "run " + run);
