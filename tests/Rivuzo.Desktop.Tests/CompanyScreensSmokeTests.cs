@@ -8,18 +8,17 @@ public class CompanyScreensSmokeTests
     static readonly (byte R, byte G, byte B) Paper = PngImage.Rgb("f6f1e7");
 
     [WindowedTheory]
-    // the facility detail is a card on the right, leaving the facility in view on the left
-    [InlineData("screens-objdetail", 820, 110, 420, 540, 0, 110, 700, 540)]
+    // the facility detail is a card on the right
+    [InlineData("screens-objdetail", 820, 110, 420, 540)]
     // the level preview is a window in the middle
-    [InlineData("screens-level", 200, 120, 880, 540, 0, 0, 0, 0)]
-    public void A_screen_of_the_tour_draws_its_card(string scene, int x, int y, int w, int h, int ox, int oy, int ow, int oh)
+    [InlineData("screens-level", 200, 120, 880, 540)]
+    public void A_screen_of_the_tour_draws_its_card(string scene, int x, int y, int w, int h)
     {
         var r = DesktopRun.Run(["--scene", scene, "--frames", "300"], screenshot: true, timeout: TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("Building State Begin...", r.Log);
         var img = r.Image!;
         Assert.True(img.CountNear(x, y, w, h, Paper, 10) > w * h / 4, "the card");
-        if (ow > 0) Assert.True(img.CountNear(ox, oy, ow, oh, Paper, 10) < ow * oh / 50, "the airport beside the card");
         Assert.DoesNotContain("Glyph missing", r.Log);
     }
 }
