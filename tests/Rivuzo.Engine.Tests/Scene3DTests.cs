@@ -67,6 +67,26 @@ public class Scene3DTests
         Assert.Equal(5f, o.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walker_turned_mid_leg_faces_its_way_again(bool turnTheParent)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var group = new SceneObject("group");
+        var o = new SceneObject("walker");
+        o.Transform.SetParent(group.Transform);
+        var f = o.AddComponent<PathFollower>();
+        f.Speed = 1;
+        f.SetDestination(new Vector3(10, 0, 0));
+        host.RunFrames(3);
+        Assert.Equal(1f, o.Transform.Forward.X, 4);
+        if (turnTheParent) group.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0, 0);
+        else o.Transform.Rotation = Quaternion.Identity;
+        host.RunFrames(1);
+        Assert.Equal(1f, o.Transform.Forward.X, 2);
+    }
+
     [Fact]
     public void Pool_reuses_despawned_instances()
     {

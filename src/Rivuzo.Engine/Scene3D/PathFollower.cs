@@ -10,6 +10,10 @@ public sealed class PathFollower : Component
 {
     readonly List<Vector3> _path = new();
     int _next;
+    // The leg last faced and the rotation that gave: a walker keeps its heading along a straight leg, so
+    // it is turned once per leg unless something else has turned it meanwhile.
+    int _facedLeg = -1;
+    Quaternion _facedRotation;
     public NavGrid? Grid;
     public float Speed = 3f;
     public bool CanMove = true;
@@ -33,6 +37,7 @@ public sealed class PathFollower : Component
         Reached = false;
         _path.Clear();
         _next = 0;
+        _facedLeg = -1;
         var start = Transform.Position;
         if (Grid == null) { _path.Add(target); return true; }
         if (!Grid.FindPath(start, target, _path)) { PathFailed?.Invoke(this); return false; }
@@ -46,7 +51,7 @@ public sealed class PathFollower : Component
         Stop();
     }
 
-    public void Stop() { _path.Clear(); _next = 0; Destination = null; }
+    public void Stop() { _path.Clear(); _next = 0; _facedLeg = -1; Destination = null; }
 
     /// <summary>Advances by dt seconds (Update calls it with the frame delta).</summary>
     public void Step(float dt)
@@ -70,7 +75,7 @@ public sealed class PathFollower : Component
             else
             {
                 pos += d / len * remaining;
-                if (Rotate) Face(d);
+                if (Rotate) FaceLeg(d);
                 remaining = 0;
             }
         }
@@ -80,6 +85,14 @@ public sealed class PathFollower : Component
             Reached = true;
             TargetReached?.Invoke(this);
         }
+    }
+
+    void FaceLeg(Vector3 dir)
+    {
+        if (_facedLeg == _next && Transform.Rotation == _facedRotation) return;
+        Face(dir);
+        _facedLeg = _next;
+        _facedRotation = Transform.Rotation;
     }
 
     void Face(Vector3 dir)
