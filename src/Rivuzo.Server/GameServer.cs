@@ -52,7 +52,7 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>The base the client appends endpoint names to.</summary>
     public string BaseUrl => RootUrl + PathPrefix;
     public ServerStore Store { get; }
-    /// <summary>Raised after every request to a known endpoint (on a server thread).</summary>
+    /// <summary>Raised for every request to a known endpoint, before its answer is sent (on a server thread).</summary>
     public event Action<ReceivedForm>? Received;
 
     GameServer(WebApplication app, GameServerOptions options, ServerStore store, string rootUrl)
@@ -167,9 +167,21 @@ public sealed class GameServer : IAsyncDisposable
         }
         string endpoint = path[PathPrefix.Length..];
         var fields = new List<KeyValuePair<string, string>>();
-        int status = await HandleEndpoint(ctx, endpoint, fieldsOf, fields);
-        if (_options.LogRequests) Console.WriteLine($"{DateTime.Now:HH:mm:ss} POST {endpoint} -> {status}");
-        Received?.Invoke(new ReceivedForm(endpoint, fields, status));
+        ctx.Items[RecordKey] = (Action<int>)(status =>
+        {
+            if (_options.LogRequests) Console.WriteLine($"{DateTime.Now:HH:mm:ss} POST {endpoint} -> {status}");
+            Received?.Invoke(new ReceivedForm(endpoint, fields, status));
+        });
+        Record(ctx, await HandleEndpoint(ctx, endpoint, fieldsOf, fields));
+    }
+
+    static readonly object RecordKey = new();
+
+    /// <summary>Reports the request once, just before its answer goes out: whoever holds the answer (or the
+    /// dropped connection) already finds the request among the received ones.</summary>
+    static void Record(HttpContext ctx, int status)
+    {
+        if (ctx.Items.Remove(RecordKey, out var record)) ((Action<int>)record!)(status);
     }
 
     async Task<int> HandleEndpoint(HttpContext ctx, string endpoint, FieldSpec[] expected, List<KeyValuePair<string, string>> fields)
@@ -268,9 +280,11 @@ public sealed class GameServer : IAsyncDisposable
             case FaultKind.NotJson:
                 ctx.Response.StatusCode = 200;
                 ctx.Response.ContentType = "text/html; charset=utf-8";
+                Record(ctx, 200);
                 await ctx.Response.WriteAsync("<html>not json</html>");
                 return 200;
             default:
+                Record(ctx, 0);
                 ctx.Abort();
                 return 0;
         }
@@ -282,6 +296,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = "application/json; charset=utf-8";
+        Record(ctx, status);
         await ctx.Response.WriteAsync(JsonSerializer.Serialize(body, JsonOptions));
         return status;
     }

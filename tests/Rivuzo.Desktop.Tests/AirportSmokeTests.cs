@@ -8,7 +8,7 @@ public class AirportSmokeTests
     [WindowedFact]
     public void The_game_logs_in_and_shows_the_airport()
     {
-        var r = DesktopRun.Run(["--frames", "700"], screenshot: true, timeout: TimeSpan.FromSeconds(120));
+        var r = DesktopRun.Run(["--frames", "700"], screenshot: true, timeout: DesktopRun.TimeoutFor(700));
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("Building State Begin...", r.Log);
         var img = r.Image!;

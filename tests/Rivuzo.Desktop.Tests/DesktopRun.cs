@@ -16,13 +16,17 @@ public sealed record DesktopResult(int ExitCode, string Stdout, string Stderr, s
 /// </summary>
 public static class DesktopRun
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    /// <summary>Generous: frames are paced at 60 a second and a loaded machine runs them far slower.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(180);
+
+    /// <summary>The time-out of a run of the given frames: the default plus a tenth of a second a frame.</summary>
+    public static TimeSpan TimeoutFor(int frames) => DefaultTimeout + TimeSpan.FromSeconds(frames / 10.0);
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Rivuzo.Desktop.dll");
 
     /// <summary>Opens a registered scene for some frames and returns the decoded last frame.</summary>
     public static DesktopResult Scene(string scene, int frames = 30, params string[] extraArgs) =>
-        Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, extraArgs: extraArgs);
+        Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, timeout: TimeoutFor(frames), extraArgs: extraArgs);
 
     /// <summary>Runs with the given arguments, a fresh data folder and (when asked) a screenshot; the
     /// environment changes apply on top of the test's own (null removes a variable).</summary>

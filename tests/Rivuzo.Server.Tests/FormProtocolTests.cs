@@ -174,6 +174,34 @@ public sealed class FormProtocolTests : IClassFixture<ServerFixture>
         _f.Server.SetFault("saveChunk", null);
         Assert.Equal(200, (await _f.Post("saveChunk", ("bin1", "QUJD"), ("bin2", "QUJD"), ("bin3", "QUJD"), ("openId", "fault-id"))).body.GetProperty("code").GetInt32());
     }
+
+    /// <summary>A client that has its answer, or its dropped connection, finds the request among the received
+    /// ones: the record is held back a while and the answer must not get out meanwhile.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_request_is_recorded_before_its_answer_goes_out(bool dropped)
+    {
+        if (dropped) _f.Server.SetFault("getUnixTime", new ServerFault(FaultKind.Drop));
+        using var answered = new ManualResetEventSlim();
+        var seenAnswered = new List<bool>();
+        void OnReceived(ReceivedForm r) { bool a = answered.Wait(300); lock (seenAnswered) seenAnswered.Add(a); }
+        _f.Server.Received += OnReceived;
+        try
+        {
+            using var content = new FormUrlEncodedContent(new[] { KeyValuePair.Create("sessionId", "") });
+            try
+            {
+                using var req = new HttpRequestMessage(HttpMethod.Post, _f.Server.BaseUrl + "getUnixTime") { Content = content };
+                using var resp = await _f.Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead);
+                Assert.False(dropped);
+            }
+            catch (HttpRequestException) when (dropped) { }
+            answered.Set();
+        }
+        finally { _f.Server.Received -= OnReceived; }
+        lock (seenAnswered) Assert.False(Assert.Single(seenAnswered));
+    }
 }
 
 public sealed class ServerStartTests

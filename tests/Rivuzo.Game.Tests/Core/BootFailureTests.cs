@@ -6,8 +6,20 @@ namespace Rivuzo.Game.Tests.Core;
 
 /// <summary>A broken shipped table stops the boot where it is: the player reads what failed and where the
 /// log is, the run ends with a failure code on the confirm, and no login (nor any save) follows.</summary>
-public sealed class BootFailureTests
+public sealed class BootFailureTests : IDisposable
 {
+    // A data folder of its own: the shared scratch folder holds whatever earlier logins saved.
+    readonly string dir = Path.Combine(Path.GetTempPath(), "rivuzo-boot-" + Guid.NewGuid().ToString("N"));
+    readonly string? previous = DataFolder.IsOverridden ? DataFolder.Path : null;
+
+    public BootFailureTests() => DataFolder.Override(dir);
+
+    public void Dispose()
+    {
+        DataFolder.Override(previous);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
     [Theory]
     [InlineData("Json/routes", "[{\"id\": 20001,", "routes")]
     [InlineData("Json/city", "[{\"id\": \"one\"}]", "city")]

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.UI;
 
@@ -50,6 +51,9 @@ sealed class GameHarness : IDisposable
         EngineLog.Written -= OnLog;
         UIUtil.ConfirmCommonDialogSilently();
         App.Destroy();
+        // As the game does when it closes: the saves still waiting for a frame's end go into this game's data
+        // folder now, not into whatever folder the next test's first flush finds.
+        SaveLoadMgr.FlushPendingSaves();
         Host.Dispose();
         hooks.Dispose();
     }

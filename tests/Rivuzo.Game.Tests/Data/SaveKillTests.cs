@@ -66,7 +66,7 @@ public sealed class SaveKillTests
         reader.Start();
         Thread.Sleep(afterMs);
         p.Kill();
-        Assert.True(p.WaitForExit(20_000));
+        Assert.True(p.WaitForExit(60_000));
         reader.Join();
         return Volatile.Read(ref last);
     }

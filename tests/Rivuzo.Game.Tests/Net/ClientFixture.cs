@@ -5,6 +5,7 @@ using Rivuzo.Game.Core.Resources;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.Tests.Core;
+using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
 using Rivuzo.Server;
 
@@ -56,16 +57,16 @@ public sealed class ClientFixture : IDisposable
     public DataSysUser User => DataSysUser.Current!;
     public DesktopHost Host => (DesktopHost)JavaBridge.Host!;
 
-    /// <summary>Runs frames until the condition holds, sleeping a little while a reply is on its way.</summary>
+    /// <summary>Runs frames until the condition holds; while a reply is on its way the next frame waits for it.</summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 1200)
     {
         Game.Ctx.MakeCurrent();
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && sw.Elapsed < TimeSpan.FromSeconds(15); i++)
+        for (int i = 0; i < maxFrames && sw.Elapsed < ReplyWait.LoopLimit; i++)
         {
             if (condition()) return true;
             Game.Host.RunFrame();
-            if (WebRequestMgr.InFlight > 0) Thread.Sleep(1);
+            ReplyWait.BeforeNextFrame();
         }
         return condition();
     }

@@ -84,7 +84,6 @@ public sealed class WebRequestTests : IDisposable
     public WebRequestTests()
     {
         EngineLog.ToStderr = false;
-        WebRequestMgr.RequestTimeout = TimeSpan.FromMilliseconds(400);
         host.Context.RegisterScene("main", () => { });
     }
 
@@ -95,11 +94,11 @@ public sealed class WebRequestTests : IDisposable
         host.Dispose();
     }
 
-    /// <summary>Runs frames until nothing is in flight (bounded by wall time), then a few more.</summary>
+    /// <summary>Runs frames until nothing is in flight (bounded by a generous wall time), then a few more.</summary>
     void RunUntilDone()
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (WebRequestMgr.InFlight > 0 && sw.Elapsed < TimeSpan.FromSeconds(5))
+        while (WebRequestMgr.InFlight > 0 && sw.Elapsed < TimeSpan.FromSeconds(60))
         {
             host.RunFrame();
             Thread.Sleep(2);
@@ -108,13 +107,13 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, WebRequestMgr.InFlight);
     }
 
-    static string RefusedUrl()
+    /// <summary>A port bound but not listening refuses connections, and stays ours while the test runs
+    /// (a port merely found free could be taken by another process meanwhile).</summary>
+    static Socket RefusingPort()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/refused";
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
     }
 
     [Fact]
@@ -134,8 +133,13 @@ public sealed class WebRequestTests : IDisposable
         }
         Send("ok", server.Url("/ok"));
         Send("fail", server.Url("/fail"));
-        Send("refused", RefusedUrl());
+        using var refusing = RefusingPort();
+        Send("refused", $"http://127.0.0.1:{((IPEndPoint)refusing.LocalEndPoint!).Port}/refused");
+        // Only the request that never gets an answer has a short time-out: the others answer however slow
+        // the machine is.
+        WebRequestMgr.RequestTimeout = TimeSpan.FromMilliseconds(400);
         Send("hang", server.Url("/hang"));
+        WebRequestMgr.RequestTimeout = oldTimeout;
         // A server address from the settings that is no web address at all.
         Send("ftp", "ftp://127.0.0.1/x");
         Send("relative", "rivuzo/server/getUnixTime");

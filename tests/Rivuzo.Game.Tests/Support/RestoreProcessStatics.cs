@@ -14,6 +14,20 @@ public sealed class RestoreProcessStaticsAttribute : BeforeAfterTestAttribute
 
     [ThreadStatic] static Stack<((Random, Func<int, int>?) random, object? strings)>? saved;
 
+    // A test that sets no data folder of its own (many run between others that set and clear one) reaches a
+    // temporary folder, never the player's.
+    static readonly string DefaultDataHome = Path.Combine(Path.GetTempPath(), $"rivuzo-tests-home-{Environment.ProcessId}");
+
+    static RestoreProcessStaticsAttribute()
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", DefaultDataHome);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { if (Directory.Exists(DefaultDataHome)) Directory.Delete(DefaultDataHome, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+    }
+
     public override void Before(MethodInfo methodUnderTest) =>
         (saved ??= new()).Push((GameRandom.Capture(), CurrentStrings.GetValue(null)));
 

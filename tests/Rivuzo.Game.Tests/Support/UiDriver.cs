@@ -64,7 +64,7 @@ public sealed class UiDriver : IDisposable
     {
         int frames = (int)Math.Ceiling(maxSeconds / _fx.Game.Host.Step);
         var wall = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames && wall.Elapsed < TimeSpan.FromSeconds(30); i++)
+        for (int i = 0; i < frames && wall.Elapsed < ReplyWait.LoopLimit; i++)
         {
             if (condition()) return true;
             Step();
@@ -299,8 +299,8 @@ public sealed class UiDriver : IDisposable
         _pointer = pointer;
         Context.Input.Feed(pointer, down, false, false, 0, "");
         _fx.Game.Host.RunFrame();
-        // A reply is on its way from the server thread: give it a moment so game time does not race ahead.
-        if (WebRequestMgr.InFlight > 0) Thread.Sleep(1);
+        // A reply is on its way from the server thread: game time does not race ahead of it.
+        ReplyWait.BeforeNextFrame();
         WatchToasts();
     }
 
