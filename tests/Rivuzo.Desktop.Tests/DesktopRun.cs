@@ -24,6 +24,23 @@ public static class DesktopRun
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Rivuzo.Desktop.dll");
 
+    // Each run's folder stays while the tests read its log and picture, and goes when the test process ends.
+    static readonly List<string> RunFolders = new();
+
+    static DesktopRun()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (RunFolders)
+                foreach (var d in RunFolders)
+                {
+                    try { Directory.Delete(d, true); }
+                    catch (IOException) { }
+                    catch (UnauthorizedAccessException) { }
+                }
+        };
+    }
+
     /// <summary>Opens a registered scene for some frames and returns the decoded last frame.</summary>
     public static DesktopResult Scene(string scene, int frames = 30, params string[] extraArgs) =>
         Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, timeout: TimeoutFor(frames), extraArgs: extraArgs);
@@ -34,6 +51,7 @@ public static class DesktopRun
         IReadOnlyDictionary<string, string?>? env = null, TimeSpan? timeout = null, params string[] extraArgs)
     {
         var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
+        lock (RunFolders) RunFolders.Add(dir);
         var dataDir = Path.Combine(dir, "data");
         var png = Path.Combine(dir, "shot.png");
         var psi = new ProcessStartInfo("dotnet")
