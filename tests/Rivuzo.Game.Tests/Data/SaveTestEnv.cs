@@ -18,6 +18,8 @@ public sealed class SaveTestEnv : IDisposable
 
     public SaveTestEnv(string? userId = "0")
     {
+        // Saves an earlier test left queued go to that test's folder, not into this one's slot.
+        SaveLoadMgr.FlushPendingSaves();
         Host = new HeadlessHost(1f / 60f, Root);
         SaveLoadMgr.Toast = Toasts.Add;
         SaveLoadMgr.CommonDialog = (t, confirm) => { Dialogs.Add(t); LastDialogConfirm = confirm; };
