@@ -26,6 +26,9 @@ public static class AirportData
     public static Func<bool> GuideEnabledSource = () => App.Game?.NewbieGuideMgr.bEnable ?? false;
     public static Func<bool> GuideRunningSource = () => App.Game?.NewbieGuideMgr.IsDoingGuide ?? false;
     public static Func<int, bool> GuideDoneSource = id => !GuideEnabledSource();
+    /// <summary>The running guide's id, 0 for none, and the report of a tapped scene object's name to it.</summary>
+    public static Func<int> CurrentGuideSource = () => App.Game?.NewbieGuideMgr.CurrentNewbieGuideGid ?? 0;
+    public static Func<string, bool> ReportGuideClick = name => App.Game?.NewbieGuideMgr.CheckNewBieGuide(name) ?? false;
     /// <summary>Earns money with a way id.</summary>
     public static Action<int, int> AddMoney = DefaultAddMoney;
     /// <summary>Screens and scene input: scene clicks allowed, the UI click latch, a widget under the pointer.</summary>

@@ -75,6 +75,43 @@ public sealed class BuildOperationMgr : OperationMgr
         }
     }
 
+    bool guidePress;
+    Vector2 guidePressPos;
+
+    /// <summary>While the facility guide runs, a tap on a facility's collider reaches the facility itself, also
+    /// when the guide step has shut the scene's gestures off: pressed and released on the spot, off the widgets.</summary>
+    public override void Update()
+    {
+        int gid = AirportData.CurrentGuideSource();
+        if (gid != passengerProcessorObj.FacilityTapGuide || !EngineContext.HasCurrent) { guidePress = false; return; }
+        var input = EngineContext.Current.Input;
+        var p = input.MousePosition;
+        bool overWidget = InputManager.IsWidget(InputManager.UIHoverSource());
+        if (input.GetMouseButtonDown(InputManager.BUTTON_LEFT))
+        {
+            guidePress = !overWidget;
+            guidePressPos = p;
+        }
+        else if (input.GetMouseButtonUp(InputManager.BUTTON_LEFT) && guidePress)
+        {
+            guidePress = false;
+            float threshold = App.Instance != null && App.InputMgr is { } im ? im.ClickThreshhold : 20f;
+            if (!overWidget && Vector2.Distance(p, guidePressPos) < threshold) GuideTapAt(p, gid);
+        }
+    }
+
+    /// <summary>The facility whose collider lies under the screen point gets the guide's tap.</summary>
+    public bool GuideTapAt(Vector2 screenPos, int gid)
+    {
+        var cam = camera();
+        if (cam?.camera == null) return false;
+        var ray = cam.ScreenPointToRay(new Vector3(screenPos, 0));
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask)) return false;
+        if (hit.GameObject.GetComponent<passengerProcessorObj>() is not { } facility) return false;
+        facility.OnGuideTap(gid);
+        return true;
+    }
+
     /// <summary>Casts a ray through the screen point against the facility layers (0 and 4) and taps the
     /// facility it hits.</summary>
     public bool FindObjectClickedAt(Vector2 screenPos)

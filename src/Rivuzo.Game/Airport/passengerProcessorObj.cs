@@ -451,11 +451,16 @@ public class passengerProcessorObj : Component, ISceneTapTarget
         Invoke(DoClick, 0.2f);
     }
 
-    /// <summary>A tap on the collider while the guide waits for this facility.</summary>
+    /// <summary>The guide that has the player tap a facility.</summary>
+    public const int FacilityTapGuide = 51010;
+
+    /// <summary>A tap on the collider while the facility guide runs: the detail opens at once and the guide
+    /// learns which facility was tapped.</summary>
     public void OnGuideTap(int currentGuideId)
     {
-        if (currentGuideId != 51010) return;
+        if (currentGuideId != FacilityTapGuide) return;
         DoClick();
+        if (AirportData.GuideRunningSource()) AirportData.ReportGuideClick(Name);
     }
 
     protected bool TapBlocked() =>

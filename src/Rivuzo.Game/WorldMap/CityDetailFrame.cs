@@ -4,6 +4,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Guide;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
@@ -21,6 +22,9 @@ public sealed class CityDetailFrame : MessageFrame
 
     public const float AutoMoveHoldSeconds = 3.0f;
     public const int ScenarioHint = 1107;
+    /// <summary>The guide after the first investment (once the exploration guide is done), and the auto-move
+    /// guide of a company from level 5 on.</summary>
+    public const int GuideAfterInvest = 52009, GuideBeforeInvest = 52008, GuideAutoMove = 52010, AutoMoveGuideLevel = 5;
 
     public int cityDetailId;
     public PBRoute? selectedCityRoute;
@@ -61,6 +65,7 @@ public sealed class CityDetailFrame : MessageFrame
     }
 
     static DataSysUser? User => DataSysUser.Current;
+    static NewbieGuideMgr? Guide => App.Game?.NewbieGuideMgr;
     static ViZiVudaMgr? Board => ViZiVudaMgr.instance;
 
     protected override (string name, Action<GUIMsg> handler)[] Messages => new (string, Action<GUIMsg>)[]
@@ -132,6 +137,8 @@ public sealed class CityDetailFrame : MessageFrame
             user.viewUser.bCityDetailEntered = true;
             SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         }
+        if (Guide is { IsDoingGuide: false } guide && user != null && user.Company.currentLevel >= AutoMoveGuideLevel && !guide.IsGuideDone(GuideAutoMove))
+            await guide.ActiveGuides(GuideAutoMove);
         AnalyticsPage(true);
     }
 
@@ -320,6 +327,7 @@ public sealed class CityDetailFrame : MessageFrame
         UIUtil.ShowToast(StringResMgr.Text("investDone"));
         await UIServices.PlaySound("snd_buyItem");
         if (Board is { } b) await b.SetItemTexture(item, ItemLevel(route, item), true);
+        if (Guide is { } guide && guide.IsGuideDone(GuideBeforeInvest) && !guide.IsGuideDone(GuideAfterInvest)) await guide.ActiveGuides(GuideAfterInvest);
         await View(nameof(CityDetailWrapper.OnChildUpgraded), item);
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
     }

@@ -12,12 +12,14 @@ public class TerminalTapTests
         public readonly TerminalSim Sim;
         public readonly List<string> Opened = new();
         public readonly List<PBPassengerInfo> Tickets = new();
+        public readonly List<string> Reported = new();
         public bool Latch, CanRespond = true, OverWidget, GuideRunning;
         readonly Func<bool> latch = AirportData.ClickLatchSource, respond = AirportData.CanResponseClickSource,
             widget = AirportData.PointerOverWidgetSource, guide = AirportData.GuideRunningSource;
         readonly Action shop = AirportData.OpenBuildShop;
         readonly Action<passengerProcessorObj> detail = AirportData.OpenFacilityDetail;
         readonly Action<PBPassengerInfo> ticket = AirportData.ShowTicket;
+        readonly Func<string, bool> report = AirportData.ReportGuideClick;
 
         public Taps(int companyLevel)
         {
@@ -30,6 +32,7 @@ public class TerminalTapTests
             AirportData.OpenBuildShop = () => Opened.Add("shop");
             AirportData.OpenFacilityDetail = f => Opened.Add("detail " + f.category);
             AirportData.ShowTicket = Tickets.Add;
+            AirportData.ReportGuideClick = name => { Reported.Add(name); return true; };
         }
 
         public void Dispose()
@@ -37,6 +40,7 @@ public class TerminalTapTests
             AirportData.ClickLatchSource = latch; AirportData.CanResponseClickSource = respond;
             AirportData.PointerOverWidgetSource = widget; AirportData.GuideRunningSource = guide;
             AirportData.OpenBuildShop = shop; AirportData.OpenFacilityDetail = detail; AirportData.ShowTicket = ticket;
+            AirportData.ReportGuideClick = report;
             Sim.Dispose();
         }
     }
@@ -81,8 +85,11 @@ public class TerminalTapTests
         t.GuideRunning = true;
         desk.OnGuideTap(51009);
         Assert.Empty(t.Opened);
+        Assert.Empty(t.Reported);
         desk.OnGuideTap(51010);
         Assert.Equal(new[] { "detail checkInDesk" }, t.Opened);
+        // At once, not after the usual moment, and the guide hears which facility it was.
+        Assert.Equal(new[] { desk.Name }, t.Reported);
     }
 
     [Theory]

@@ -75,8 +75,10 @@ public sealed class GuideContentTests
     public void Every_guide_the_code_starts_or_a_task_points_to_is_in_the_table_and_every_scenario_the_code_names_exists()
     {
         var guides = Rows("guideDetailConf").Select(r => r.GetProperty("guideGid").GetInt32()).ToHashSet();
-        // The HUD's early guides for a company of levels 1 to 3.
-        int[] started = { 50001, 50002, 50003, 51002, 51003, 51004, 51005, 51006, 51009, 51010, 51007, 51008, 52002, 52007, 52008 };
+        // The HUD's early guides for a company of levels 1 to 3, those the screens and the player service ask
+        // for, the one whose completion ends the take-off check and those that start only from the HUD.
+        int[] started = { 50001, 50002, 50003, 51002, 51003, 51004, 51005, 51006, 51009, 51010, 51007, 51008, 52002, 52004, 52007, 52008,
+            52009, 52010, 51001, 52005, 52006, 52046, 53201, 53202, 53203 };
         Assert.Equal(Array.Empty<int>(), started.Where(g => !guides.Contains(g)).ToArray());
         var taskGuides = Rows("MainTask").Select(r => r.GetProperty("guideId").GetInt32()).Where(g => g != 0).ToList();
         Assert.NotEmpty(taskGuides);

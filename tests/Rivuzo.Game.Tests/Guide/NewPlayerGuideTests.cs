@@ -1,7 +1,6 @@
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Tests.Support;
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Guide;
 
@@ -11,68 +10,9 @@ public sealed class NewPlayerGuideTests
 {
     static NewbieGuideMgr Guide => App.Game!.NewbieGuideMgr;
 
-    /// <summary>Does what the running guide asks until it is finished: reads the talk, taps the target.</summary>
-    static void Follow(UiDriver ui, int gid, List<string> seen, float wait = 60)
-    {
-        ui.RunUntil(() => Guide.CurrentNewbieGuideGid == gid && Guide.IsDoingGuide, wait, "guide " + gid);
-        for (int guard = 0; guard < 80 && Guide.CurrentNewbieGuideGid == gid; guard++)
-        {
-            var step = Guide.ActiveNewbieGuide;
-            if (step == null) { ui.Step(); continue; }
-            seen.Add(gid + ":" + step.Target);
-            Assert.True(App.TimeClock!.Pause, "a guide step holds the clock");
-            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive)
-            {
-                ui.RunUntil(() => ui.Exists("NBGuideUI(Clone)/BgMask"), 3, "the guide's talk");
-                // Each tap finishes the typing or, once read, shows the next line.
-                ui.TryRunUntil(() => false, 0.15f);
-                if (Guide.ActiveNewbieGuide != step) continue;
-                ui.Click("NBGuideUI(Clone)/BgMask");
-                continue;
-            }
-            string target = step.Target;
-            ui.RunUntil(() => ui.Exists(target) && ui.Exists("NBGuideUI(Clone)"), 10, "the target " + target);
-            // A window pops in before its buttons sit where they are drawn.
-            ui.RunSeconds(0.4f);
-            ScrollIntoView(ui, target);
-            // Anything else on screen is shut while the step waits for its target.
-            ui.Click(target);
-            ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
-        }
-        Assert.True(Guide.IsGuideDone(gid), "guide " + gid + " finished");
-    }
+    static void Follow(UiDriver ui, int gid, List<string> seen, float wait = 60) => GuideFollower.Follow(ui, gid, seen, wait);
 
-    /// <summary>A target further down a list: the player drags the list up by a row at a time until it shows.</summary>
-    static void ScrollIntoView(UiDriver ui, string target)
-    {
-        var grid = ui.Find(target).Parent;
-        for (int i = 0; i < 12 && grid != null && !ui.Touchable().Any(p => p.EndsWith("/" + target, StringComparison.Ordinal)); i++)
-        {
-            var row = ui.Touchable().FirstOrDefault(p => p.Contains("/" + grid.Name + "/", StringComparison.Ordinal));
-            if (row == null) return;
-            ui.Drag(row, new System.Numerics.Vector2(0, -90));
-            ui.RunSeconds(0.5f);
-        }
-    }
-
-    /// <summary>Back to the airport the way a player goes: reads a line said to them, dismisses the power offer
-    /// and presses the close buttons of the screens on top until only the HUD is left.</summary>
-    static void CloseScreens(UiDriver ui)
-    {
-        static bool OnlyHud() => UiDriver.Frames.ActiveList.All(id => id == GUIFrameID.MainUIFrame || id == GUIFrameID.ResBar || id == GUIFrameID.NBGuideFrame);
-        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !ui.Exists("adv4PowerGroup")); i++)
-        {
-            if (Guide.IsDoingGuide) return;
-            if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { if (ui.Exists("NPCDialogUI(Clone)/dialogGroup/box")) ui.Click("NPCDialogUI(Clone)/dialogGroup/box"); ui.RunSeconds(0.3f); continue; }
-            if (ui.Exists("adv4PowerGroup")) { ui.Click("btn_closePower"); continue; }
-            if (ui.Exists("btn_closeReward")) { ui.RunSeconds(2.1f); ui.Click("btn_closeReward"); ui.Step(3); continue; }
-            var close = ui.Touchable().LastOrDefault(p => p.EndsWith("/btn_close", StringComparison.Ordinal));
-            if (close == null) { ui.RunSeconds(0.5f); continue; }
-            ui.Click(close);
-            ui.RunSeconds(0.5f);
-        }
-        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame), 3, "the HUD again");
-    }
+    static void CloseScreens(UiDriver ui) => GuideFollower.CloseScreens(ui);
 
     [Fact]
     public void A_new_player_follows_the_guide_from_hiring_the_crew_to_the_first_passengers()
@@ -99,7 +39,7 @@ public sealed class NewPlayerGuideTests
         ui.RunUntil(() => route.GetTotalTakeOffCount() > 0, 300, "the first take-off");
         // From here the level-2 guides come one by one as the player returns to the HUD.
         var finished = new List<int>();
-        for (int round = 0; round < 12 && finished.Count < 6; round++)
+        for (int round = 0; round < 16 && finished.Count < 8; round++)
         {
             CloseScreens(ui);
             if (!ui.TryRunUntil(() => Guide.IsDoingGuide, 2))
@@ -116,6 +56,10 @@ public sealed class NewPlayerGuideTests
         CloseScreens(ui);
         Assert.Equal(2, ui.User.Company.currentLevel);
         Assert.Contains(51005, finished);
+        // The level's own talk first, the desk tapped in the scene last.
+        Assert.Equal(51001, finished[0]);
+        Assert.Contains(51010, finished);
+        Assert.Contains("51010:btn_upgrade", seen);
         Assert.Contains(finished, g => g is 52005 or 52006);
         Assert.False(Guide.IsDoingGuide);
         Assert.False(App.TimeClock.Pause);
