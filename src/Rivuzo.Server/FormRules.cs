@@ -12,9 +12,11 @@ public enum FieldKind
     OpenId,
     /// <summary>Standard Base64 text with padding, not empty.</summary>
     Base64,
+    /// <summary>An integer within the field's Min..Max (a login channel, an operating system).</summary>
+    RangedInt,
 }
 
-public sealed record FieldSpec(string Name, FieldKind Kind, int MaxLength);
+public sealed record FieldSpec(string Name, FieldKind Kind, int MaxLength, int Min = 0, int Max = int.MaxValue);
 
 /// <summary>The form of every endpoint: exactly these fields, each size-capped.</summary>
 public static class FormRules
@@ -40,6 +42,13 @@ public static class FormRules
         ["saveChunk"] = new[] { Bin(1), Bin(2), Bin(3), Open() },
         ["getChunk"] = new[] { Open() },
         ["commitData"] = new[] { Bin(1), Bin(2), Bin(3) },
+        ["useMoneyAndDiamond"] = new[] { S(), new FieldSpec("diamond", FieldKind.NonNegativeInt, MaxInt), new FieldSpec("money", FieldKind.NonNegativeInt, MaxInt) },
+        // A guest account is bound to another channel (qq 2 .. partner 7), never to the guest channel itself.
+        ["bindGuest"] = new[]
+        {
+            S(), new FieldSpec("channel", FieldKind.RangedInt, MaxInt, 2, 7),
+            new FieldSpec("platformUid", FieldKind.OpenId, MaxOpenId), new FieldSpec("os", FieldKind.RangedInt, MaxInt, 1, 3),
+        },
     };
 
     public static bool IsValidGiftCode(string code) =>
@@ -57,9 +66,16 @@ public static class FormRules
                 return null;
             case FieldKind.PositiveInt:
             case FieldKind.NonNegativeInt:
+            case FieldKind.RangedInt:
                 if (!int.TryParse(value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
                     return (400, "字段不是整数: " + field.Name);
-                if (field.Kind == FieldKind.PositiveInt ? n <= 0 : n < 0) return (400, "字段超出范围: " + field.Name);
+                bool inRange = field.Kind switch
+                {
+                    FieldKind.PositiveInt => n > 0,
+                    FieldKind.NonNegativeInt => n >= 0,
+                    _ => n >= field.Min && n <= field.Max,
+                };
+                if (!inRange) return (400, "字段超出范围: " + field.Name);
                 return null;
             case FieldKind.OpenId:
                 if (value.Length < 2 || value.Any(c => c <= ' ' || c >= 0x7f)) return (400, "无效的 openId");

@@ -258,6 +258,15 @@ public sealed class GameServer : IAsyncDisposable
                 return Store.GetChunk(values["openId"]) is { } save
                     ? await ReplyJson(ctx, 200, new { code = 200, save.bin1, save.bin2, save.bin3 })
                     : await Reply(ctx, 200, 404, "没有云存档");
+            case "useMoneyAndDiamond":
+            {
+                // No balances here either: coinData reports what is spent.
+                int diamond = int.Parse(values["diamond"]), money = int.Parse(values["money"]);
+                return await ReplyJson(ctx, 200, new { code = 200, coinData = new { d = diamond, c = money } });
+            }
+            case "bindGuest":
+                // The form is all a binding needs to be accepted; accounts live on the device.
+                return await ReplyJson(ctx, 200, new { code = 200 });
             case "commitData":
             {
                 long now = Now();

@@ -49,6 +49,18 @@ public sealed class FormProtocolTests : IClassFixture<ServerFixture>
     }
 
     [Fact]
+    public async Task SpendingBothReportsTheSpendAndABindingIsAccepted()
+    {
+        var (status, body) = await _f.Post("useMoneyAndDiamond", ("sessionId", ""), ("diamond", "0"), ("money", "1500"));
+        Assert.Equal(200, status);
+        var coin = body.GetProperty("coinData");
+        Assert.Equal((0, 1500), (coin.GetProperty("d").GetInt32(), coin.GetProperty("c").GetInt32()));
+
+        (status, body) = await _f.Post("bindGuest", ("sessionId", ""), ("channel", "2"), ("platformUid", "desktop-0a1b"), ("os", "3"));
+        Assert.Equal((200, 200), (status, body.GetProperty("code").GetInt32()));
+    }
+
+    [Fact]
     public async Task CloudSaveRoundTripAndOverwrite()
     {
         var (b1, b2, b3) = (B64("玩家记录"), B64("time"), B64(new string('p', 5000)));
@@ -101,6 +113,13 @@ public sealed class FormProtocolTests : IClassFixture<ServerFixture>
             { "diamond2Money", new[] { "sessionId", "", "diamondCount", "5", "debt", "-1" }, 400 },
             { "diamond2Money", new[] { "sessionId", "", "diamondCount", "99999999999", "debt", "0" }, 400 },
             { "diamond2Money", new[] { "sessionId", "", "diamondCount", "123456789012", "debt", "0" }, 413 },
+            { "useMoneyAndDiamond", new[] { "sessionId", "", "diamond", "-1", "money", "0" }, 400 },
+            { "useMoneyAndDiamond", new[] { "sessionId", "", "money", "10", "diamond", "1", "debt", "0" }, 400 },
+            { "bindGuest", new[] { "sessionId", "", "channel", "1", "platformUid", "uid-1", "os", "3" }, 400 },
+            { "bindGuest", new[] { "sessionId", "", "channel", "8", "platformUid", "uid-1", "os", "3" }, 400 },
+            { "bindGuest", new[] { "sessionId", "", "channel", "2", "platformUid", "u", "os", "3" }, 400 },
+            { "bindGuest", new[] { "sessionId", "", "channel", "2", "platformUid", "uid-1", "os", "4" }, 400 },
+            { "bindGuest", new[] { "sessionId", "", "channel", "2", "platformUid", "uid-1" }, 400 },
         };
     }
 

@@ -17,6 +17,8 @@ public sealed partial class DataSysUser
     /// <summary>The server client's diamond add and exchange; without a server client, the local forms below.</summary>
     public static Action<int, int> AddDiamondSink = LocalAddDiamond;
     public static Action<int, int> Diamond2MoneySink = LocalDiamond2Money;
+    /// <summary>The server client's spend of money and diamonds together (money, diamonds).</summary>
+    public static Action<int, int> UseMoneyAndDiamondSink = LocalUseMoneyAndDiamond;
 
     /// <summary>The add of offline mode: applied at once.</summary>
     public static void LocalAddDiamond(int count, int wayId)
@@ -31,6 +33,14 @@ public sealed partial class DataSysUser
         if (Current is not { } ds) return;
         if (ds.viewUser.mana < diamondCount) { EngineLog.Warning("exchange refused: not enough diamonds"); return; }
         ds.OnExchangeMoneyDone(ds.viewUser.mana - diamondCount, ds.Company.cash + ds.viewUser.moneyDelta2Confirm, ds.Company.debt);
+    }
+
+    /// <summary>A spend decided here: refused when the money or the diamonds no longer cover it.</summary>
+    public static void LocalUseMoneyAndDiamond(int money, int diamond)
+    {
+        if (Current is not { } ds) return;
+        if (ds.Company.cash < money || ds.viewUser.mana < diamond) { EngineLog.Warning("spend refused: not enough money or diamonds"); return; }
+        ds.OnChangeMoneyAndDiamondDone(ds.Company.cash - money, ds.viewUser.mana - diamond);
     }
 
     /// <summary>The application version text for analytics names.</summary>
@@ -249,6 +259,24 @@ public sealed partial class DataSysUser
         Company.debt = totalDebt;
         RefreshResBar();
         if (viewUser.moneyDelta2Confirm > 0) PendingRewardVfxSink();
+        Save();
+    }
+
+    /// <summary>Spends money and diamonds in one request; its answer applies both totals.</summary>
+    public void TryUseMoneyAndDiamond(int money, int diamond)
+    {
+        if (money < 0 || diamond < 0) { Toast(NegativeAmountText); return; }
+        viewUser.moneyDelta2Confirm = -money;
+        viewUser.manaDelta2Confirm = -diamond;
+        UseMoneyAndDiamondSink(money, diamond);
+    }
+
+    public void OnChangeMoneyAndDiamondDone(long totalMoney, int totalDiamond)
+    {
+        viewUser.mana = totalDiamond;
+        Company.Cash = totalMoney;
+        RefreshResBar();
+        DoAndClearAllDataChangeEvent();
         Save();
     }
 

@@ -54,18 +54,31 @@ public static partial class SaveLoadMgr
         catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
     }
 
-    /// <summary>Moves the guest's save folder into the channel the guest account was bound to.</summary>
+    /// <summary>Copies the guest's save folder into the channel the guest account was bound to. The guest's
+    /// own folder stays: the game always logs in as the guest, and after a move the next login would find no
+    /// save and start a new game. Files of the same name in the channel's folder are replaced.</summary>
     public static void CopyGuestSave2NewPath(int channelId)
     {
         try
         {
             string source = GetLocalDataPathStr(1), dest = GetLocalDataPathStr(channelId);
             EngineLog.Info($"Guest save: {source} -> {dest}");
-            if (SamePath(source, dest)) return;
-            int kept = MoveFolderTo(source, dest);
-            if (kept == 0 && Directory.Exists(source)) Directory.Delete(source, recursive: true);
+            if (SamePath(source, dest) || !Directory.Exists(source)) return;
+            FlushPendingSaves();
+            CopyFolderTo(source, dest);
         }
         catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
+    }
+
+    /// <summary>Copies every file and sub-folder of source into dest, replacing files of the same name.</summary>
+    public static void CopyFolderTo(string sourcePath, string destPath)
+    {
+        if (SamePath(sourcePath, destPath) || IsInside(destPath, sourcePath)) return;
+        Directory.CreateDirectory(destPath);
+        foreach (var file in Directory.GetFiles(sourcePath))
+            File.Copy(file, Path.Combine(destPath, Path.GetFileName(file)), overwrite: true);
+        foreach (var dir in Directory.GetDirectories(sourcePath))
+            CopyFolderTo(dir, Path.Combine(destPath, Path.GetFileName(dir)));
     }
 
     public static bool IsChannelSaveExist(int channelId)

@@ -202,6 +202,55 @@ public static class HttpHandler
         ds.OnExchangeMoneyDone(user.mana - diamondCount, company.cash + money, company.debt);
     }
 
+    // ---- useMoneyAndDiamond ----
+
+    /// <summary>Failures as for the exchange; a success applies the spend to the current balances, unless
+    /// they no longer cover it.</summary>
+    public static void ResponseUseMoneyAndDiamond(WebResult r, int money, int diamond)
+    {
+        UIUtil.CloseNetWorking();
+        var reply = Classify(r);
+        switch (reply.Outcome)
+        {
+            case Outcome.Transport:
+                UIUtil.ShowToast(Text("sys_hint_connectFail"));
+                return;
+            case Outcome.Status:
+                UIUtil.ShowCommonDialog(Fmt("sys_hint_serverErrorRelogin", reply.Status), Relogin);
+                return;
+            case Outcome.Code:
+                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404) : Fmt("sys_hint_serverErrorRelogin", reply.Msg), Relogin);
+                return;
+        }
+        var ds = DataSysUser.Current;
+        if (ds?.viewUser == null || ds.Company == null) return;
+        if (ds.Company.cash < money || ds.viewUser.mana < diamond)
+        {
+            EngineLog.Warning($"spend of {money} money and {diamond} diamonds not applied: the balances no longer cover it");
+            return;
+        }
+        ds.OnChangeMoneyAndDiamondDone(ds.Company.cash - money, ds.viewUser.mana - diamond);
+    }
+
+    // ---- bindGuest ----
+
+    /// <summary>The settings screen's completion of a guest binding; unset, an accepted binding does nothing more.</summary>
+    public static Action? OnBindGuestSuccess;
+
+    public static void ResponseBindGuest(WebResult r)
+    {
+        UIUtil.CloseNetWorking();
+        ThirdPartyLoginMgr.bBindingChannel = false;
+        var reply = Classify(r);
+        switch (reply.Outcome)
+        {
+            case Outcome.Transport: UIUtil.ShowCommonDialog(Text("sys_hint_connectFail"), null); return;
+            case Outcome.Status: UIUtil.ShowToast(Fmt("sys_hint_serverError", reply.Status)); return;
+            case Outcome.Code: UIUtil.ShowCommonDialog(reply.Msg, null); return;
+        }
+        OnBindGuestSuccess?.Invoke();
+    }
+
     // ---- saveChunk, getChunk, commitData ----
 
     static bool CommonFailure(Reply reply)

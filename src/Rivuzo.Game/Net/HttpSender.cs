@@ -80,6 +80,23 @@ public static class HttpSender
         Post("diamond2Money", form, r => HttpHandler.ResponseDiamond2Money(r, count, money));
     }
 
+    /// <summary>Spends money and diamonds together; the reply applies what this client asked to spend.</summary>
+    public static void UseMoneyAndDiamond(int money, int diamond)
+    {
+        var form = new WebForm().AddField("sessionId", sessionId).AddField("diamond", diamond).AddField("money", money);
+        UIUtil.ShowNetWorking("sys_networking").Forget("networking overlay");
+        Post("useMoneyAndDiamond", form, r => HttpHandler.ResponseUseMoneyAndDiamond(r, money, diamond));
+    }
+
+    /// <summary>Binds the guest account to a channel under the id that channel's authorisation gave. The
+    /// networking overlay is already up: the binding opened it before asking for the authorisation.</summary>
+    public static void BindGuest(int channel, string platformUid, int os)
+    {
+        var form = new WebForm().AddField("sessionId", sessionId).AddField("channel", channel)
+            .AddField("platformUid", platformUid ?? "").AddField("os", os);
+        Post("bindGuest", form, HttpHandler.ResponseBindGuest);
+    }
+
     public static void SaveOnCloud(string openId, string bin1, string bin2, string bin3)
     {
         var form = new WebForm().AddField("bin1", bin1).AddField("bin2", bin2).AddField("bin3", bin3).AddField("openId", openId);

@@ -28,6 +28,7 @@ public static class NetWiring
         SaveLoadMgr.PostDeveloperUpload = HttpSender.SendSaveFile;
         DataSysUser.AddDiamondSink = HttpSender.AddDiamond;
         DataSysUser.Diamond2MoneySink = HttpSender.Diamond2Money;
+        DataSysUser.UseMoneyAndDiamondSink = HttpSender.UseMoneyAndDiamond;
         DataSysUser.RewardAdSink = purpose =>
         {
             if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(purpose);

@@ -47,19 +47,22 @@ public sealed class TencentAuthMgr : Component
         if (openId == null || openId.Length <= 1)
         {
             // Nothing will answer the overlay the settings screen opened; do not leave it up.
+            ThirdPartyLoginMgr.bBindingChannel = false;
             UIUtil.CloseNetWorking();
+            return;
+        }
+        // A binding asked for this authorisation: it, and not the cloud function of an earlier cloud
+        // save, takes the answer.
+        if (ThirdPartyLoginMgr.bBindingChannel)
+        {
+            ThirdPartyLoginMgr.GetInstance().OnQQLoginFinished(1, openId);
             return;
         }
         try
         {
             if (cloudSaveFunc == 2) HttpSender.LoadCloudSave(openId);
             else if (cloudSaveFunc == 1) SaveLoadMgr.SaveOnCloud(openId);
-            else
-            {
-                // An authorisation for nothing (a guest binding): no reply will close the overlay.
-                ThirdPartyLoginMgr.bBindingChannel = false;
-                UIUtil.CloseNetWorking();
-            }
+            else UIUtil.CloseNetWorking();
         }
         catch (Exception e)
         {
@@ -71,12 +74,14 @@ public sealed class TencentAuthMgr : Component
 
     public void FromAndroid(string content)
     {
+        ThirdPartyLoginMgr.bBindingChannel = false;
         UIUtil.CloseNetWorking();
         UIUtil.ShowToast(content ?? "");
     }
 
     public void QQLoginFailSessionNotValid(string err)
     {
+        ThirdPartyLoginMgr.bBindingChannel = false;
         UIUtil.CloseNetWorking();
         UIUtil.ShowCommonDialog("QQ登录失效，请重新进入游戏再试", null);
     }

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Net;
@@ -59,6 +60,27 @@ public sealed class ThirdPartyLoginMgr
             return;
         }
         bBindingChannel = false;
+        UIUtil.CloseNetWorking();
+    }
+
+    /// <summary>
+    /// The end of a channel's authorisation: status 1 succeeded with param as the channel's user id, 2 no
+    /// network, 3 cancelled. While a binding runs the id goes to the settings screen and the server is asked
+    /// to bind the guest to it. The id becomes <see cref="userId3rdParty"/> only when the player is not
+    /// playing as a guest: that id names the save folder, and a guest's game must keep writing where it reads.
+    /// </summary>
+    public void OnQQLoginFinished(int status, string param)
+    {
+        if (status == 1)
+        {
+            if (currentChannel != LoginChannel.guest) userId3rdParty = param;
+            if (!bBindingChannel) return;
+            if (SettingFrame.Instance is { } settings) settings.identifierOfBindingChannel = param;
+            HttpSender.BindGuest(LoginChannel.qq, param, currentOS);
+            return;
+        }
+        bBindingChannel = false;
+        UIUtil.ShowToast(status switch { 2 => "no network", 3 => "canceled", _ => "unknown error" });
         UIUtil.CloseNetWorking();
     }
 }

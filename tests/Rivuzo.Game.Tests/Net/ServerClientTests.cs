@@ -56,6 +56,14 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         { "diamond2Money", "status202", "sys_hint_serverErrorRelogin|202", false },
         { "diamond2Money", "code404", "sys_hint_serverError|404", false },
         { "diamond2Money", "code403", "sys_hint_serverErrorRelogin|拒绝", false },
+        { "useMoneyAndDiamond", "ok", "", false },
+        { "useMoneyAndDiamond", "drop", "sys_hint_connectFail", true },
+        { "useMoneyAndDiamond", "status202", "sys_hint_serverErrorRelogin|202", false },
+        { "useMoneyAndDiamond", "code404", "sys_hint_serverError|404", false },
+        { "useMoneyAndDiamond", "code403", "sys_hint_serverErrorRelogin|拒绝", false },
+        { "bindGuest", "drop", "sys_hint_connectFail", false },
+        { "bindGuest", "status202", "sys_hint_serverError|202", true },
+        { "bindGuest", "code403", "=拒绝", false },
         { "saveChunk", "ok", "=保存成功", true },
         { "saveChunk", "drop", "sys_hint_connectFail", false },
         { "saveChunk", "status202", "sys_hint_serverError|202", false },
@@ -100,6 +108,8 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
                 case "getUnixTime": HttpSender.SendGetUnixTime(bypassThrottle: true).Forget(); break;
                 case "useCode": HttpSender.UseGiftCode(fault == "invalid" ? "NOPE" : "FOREVER"); break;
                 case "diamond2Money": ds.TryMana2Money(30, 3000, ds.Company.debt); break;
+                case "useMoneyAndDiamond": ds.TryUseMoneyAndDiamond(300, 30); break;
+                case "bindGuest": ThirdPartyLoginMgr.GetInstance().TryBindGuest(ThirdPartyLoginMgr.LoginChannel.qq); break;
                 case "saveChunk": SaveLoadMgr.SaveOnCloud(OpenId); break;
                 case "getChunk": HttpSender.LoadCloudSave(OpenId); break;
                 case "commitData": HttpSender.SendSaveFile("YQ==", "Yg==", "Yw=="); break;
@@ -146,6 +156,13 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
                 Assert.Equal(ok ? 470 : 500, user.mana);
                 Assert.Equal(ok ? 4000 : 1000, ds.Company.cash);
                 Assert.Equal(7, ds.Company.debt);
+                break;
+            case "useMoneyAndDiamond":
+                Assert.Equal((ok ? 470 : 500, ok ? 700 : 1000), (user.mana, ds.Company.cash));
+                break;
+            case "bindGuest":
+                // A failed binding ends: a later authorisation serves the cloud save again.
+                Assert.False(ThirdPartyLoginMgr.bBindingChannel);
                 break;
             case "getChunk":
                 Assert.Equal(ok ? 1 : 0, downloaded.Count);
@@ -332,15 +349,12 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
             UIUtil.ShowNetWorking("sys_networking").Forget();
             qq.QQLoginStatus("x");
             fx.Pump();
-            // A guest binding has nobody to complete it on the desktop: the overlay does not stay.
+            // A binding to a channel without an authorisation here has nobody to complete it: the overlay does not stay.
             qq.cloudSaveFunc = 0;
-            foreach (int channel in new[] { ThirdPartyLoginMgr.LoginChannel.wx, ThirdPartyLoginMgr.LoginChannel.qq })
-            {
-                ThirdPartyLoginMgr.GetInstance().TryBindGuest(channel);
-                fx.Pump();
-                Assert.Null(UIUtil.networkingGo);
-                Assert.False(ThirdPartyLoginMgr.bBindingChannel);
-            }
+            ThirdPartyLoginMgr.GetInstance().TryBindGuest(ThirdPartyLoginMgr.LoginChannel.wx);
+            fx.Pump();
+            Assert.Null(UIUtil.networkingGo);
+            Assert.False(ThirdPartyLoginMgr.bBindingChannel);
         }
         finally
         {
@@ -352,5 +366,51 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         Assert.Equal(DesktopHost.LocalOpenId(), DesktopHost.LocalOpenId());
         Assert.NotNull(got);
         Assert.Null(UIUtil.networkingGo);
+    }
+
+    /// <summary>A QQ answer during a binding goes to the binding, not to the cloud function an earlier cloud
+    /// save left set; the failed authorisations end the binding with their toast.</summary>
+    [Theory]
+    // status, toast ("" none), endpoint posted ("" none)
+    [InlineData(1, "", "bindGuest")]
+    [InlineData(2, "no network", "")]
+    [InlineData(3, "canceled", "")]
+    [InlineData(7, "unknown error", "")]
+    public void A_qq_answer_during_a_binding_finishes_the_binding(int status, string toast, string endpoint)
+    {
+        var qq = TencentAuthMgr.instance!;
+        var mgr = ThirdPartyLoginMgr.GetInstance();
+        qq.cloudSaveFunc = 1;
+        var received = new List<Rivuzo.Server.ReceivedForm>();
+        void Add(Rivuzo.Server.ReceivedForm f) { lock (received) received.Add(f); }
+        var oldSuccess = HttpHandler.OnBindGuestSuccess;
+        int succeeded = 0;
+        HttpHandler.OnBindGuestSuccess = () => succeeded++;
+        fx.Server.Received += Add;
+        try
+        {
+            UIUtil.ShowNetWorking("sys_networking").Forget();
+            ThirdPartyLoginMgr.bBindingChannel = true;
+            if (status == 1) qq.QQLoginStatus(OpenId);
+            else mgr.OnQQLoginFinished(status, "");
+            fx.Pump();
+        }
+        finally
+        {
+            fx.Server.Received -= Add;
+            HttpHandler.OnBindGuestSuccess = oldSuccess;
+            ThirdPartyLoginMgr.bBindingChannel = false;
+        }
+        Assert.Equal(endpoint == "" ? Array.Empty<string>() : new[] { endpoint }, received.Select(r => r.Endpoint));
+        if (endpoint != "")
+        {
+            Assert.Equal("sessionId,channel,platformUid,os", string.Join(",", received[0].Fields.Select(f => f.Key)));
+            Assert.Equal(new[] { "", "2", OpenId, "3" }, received[0].Fields.Select(f => f.Value));
+        }
+        Assert.Equal(status == 1 ? 1 : 0, succeeded);
+        if (toast != "") Assert.Equal(toast, ClientFixture.Toast);
+        Assert.Null(UIUtil.networkingGo);
+        // The guest's game keeps the folder it plays in.
+        Assert.Equal("0", mgr.userId3rdParty);
     }
 }

@@ -42,6 +42,7 @@ public sealed class SettingFrame : GUIFrame
         SaveLoadMgr.CloudSaveDownloaded = DownloadCloudSaveCompleted;
         HttpHandler.OnUseGiftCodeSuccess = OnUseGiftCodeSuccess;
         HttpHandler.OnUseGiftCodeFailed = OnUseGiftCodeFailed;
+        HttpHandler.OnBindGuestSuccess = OnBindChannelSuccess;
     }
 
     static DataSysUser? User => DataSysUser.Current;

@@ -58,6 +58,7 @@ sealed class EconomyFixture : IDisposable
         DataSysUser.RewardAdSink = Ads.Add;
         DataSysUser.AddDiamondSink = DataSysUser.LocalAddDiamond;
         DataSysUser.Diamond2MoneySink = DataSysUser.LocalDiamond2Money;
+        DataSysUser.UseMoneyAndDiamondSink = DataSysUser.LocalUseMoneyAndDiamond;
         DataSysUser.ShowIncomeSink = (_, _) => { };
         DataSysUser.CloseSpeedUpDialogSink = () => { };
         DataSysUser.SpeedUpDialogSink = (_, _, _) => { };

@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -58,6 +59,39 @@ public sealed class SettingsAccountTests
         BackInTheAirport(ui);
         Assert.Equal(4321, U.mana);
         Assert.True(BuildState.bLoadGame);
+    }
+
+    /// <summary>Binding the guest to QQ: the desktop's authorisation answers, the server accepts, the bound
+    /// channel gets a copy of the save and its id, and the login that follows continues the same game.</summary>
+    [Fact]
+    public void A_qq_binding_completes_through_the_server_and_the_next_login_keeps_the_game()
+    {
+        using var ui = UiDriver.LoggedIn();
+        U.mana = 2468;
+        SaveLoadMgr.SaveUserData(0);
+        Open(ui);
+        ui.Click("btn_bind");
+        ui.Click("BindChannel2");
+        ui.Step(3);
+        Assert.Equal(StringResMgr.Text("sys_hint_guestBind_ask"), UIUtil.CommonDialogText);
+        ui.Click("twoBtnGrp/confirm");
+        ui.RunUntil(() => UIUtil.CommonDialogText == StringResMgr.Text("sys_hint_guestBind_success"), 10, "the binding's success");
+        ui.Settle();
+
+        Assert.Null(UIUtil.networkingGo);
+        Assert.False(ThirdPartyLoginMgr.bBindingChannel);
+        Assert.Equal(DesktopHost.LocalOpenId(), StoredSettings.GetString("loginId42"));
+        Assert.Equal("0", ThirdPartyLoginMgr.GetInstance().userId3rdParty);
+        string qqSave = Path.Combine(SaveLoadMgr.GetLocalDataPathStr(ThirdPartyLoginMgr.LoginChannel.qq), "World0", SaveLoadMgr.UserFileName);
+        Assert.True(File.Exists(qqSave), qqSave);
+        Assert.True(File.Exists(SaveLoadMgr.GetSaveFilePath(0, SaveLoadMgr.UserFileName)));
+
+        ui.Click("oneBtnGrp/confirm");
+        ui.RunUntil(() => App.Game!.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING, 5, "the logout");
+        ui.Settle();
+        BackInTheAirport(ui);
+        Assert.True(BuildState.bLoadGame);
+        Assert.Equal(2468, U.mana);
     }
 
     [Fact]
