@@ -79,14 +79,36 @@ public class TerminalBench
     [Benchmark]
     public void Frame() => _host.RunFrame();
 
-    /// <summary>A frame in which the passenger store is written.</summary>
+    /// <summary>A frame at whose end the passenger file is due: the store is copied in the frame, and
+    /// serialised and written by the background writer (waited for outside the measurement).</summary>
     [Benchmark]
-    public void FrameWithPassengerSave()
+    public void FrameWithPassengerSave() => _host.RunFrame();
+
+    [IterationSetup(Targets = new[] { nameof(FrameWithPassengerSave), nameof(FrameWithPassengerSaveInFrame) })]
+    public void MakePassengerSaveDue()
     {
+        SaveLoadMgr.WaitForPassengerWrite();
+        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
+        SaveLoadMgr.MakePassengerSaveDue();
         AirportData.SavePassengers();
-        SaveLoadMgr.FlushPendingSaves();
+    }
+
+    [IterationCleanup(Targets = new[] { nameof(FrameWithPassengerSave), nameof(FrameWithPassengerSaveInFrame) })]
+    public void WaitForPassengerWrite()
+    {
+        SaveLoadMgr.WaitForPassengerWrite();
+        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
+    }
+
+    /// <summary>The same frame with the whole store serialised and written in it, as small stores are.</summary>
+    [Benchmark]
+    public void FrameWithPassengerSaveInFrame()
+    {
+        SaveLoadMgr.PassengerWriteInFrameMax = int.MaxValue;
         _host.RunFrame();
     }
+
+    readonly int _inFrameMax = SaveLoadMgr.PassengerWriteInFrameMax;
 
     readonly List<Vector3> _path = new();
 
@@ -96,6 +118,7 @@ public class TerminalBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        SaveLoadMgr.WaitForPassengerWrite();
         _host.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

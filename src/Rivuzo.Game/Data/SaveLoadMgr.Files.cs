@@ -74,6 +74,7 @@ public static partial class SaveLoadMgr
     /// the process ends, when the game loses focus and before a save is read back.</summary>
     public static void FlushPendingSaves()
     {
+        WaitForPassengerWrite();
         if (Pending.Count == 0) return;
         var list = Pending.ToArray();
         Pending.Clear();
@@ -82,24 +83,42 @@ public static partial class SaveLoadMgr
 
     /// <summary>The end of every frame: the player and time files as asked, the passenger file at most once
     /// per <see cref="PassengerSaveInterval"/> (a request in between waits in the queue, so the last state is
-    /// still written).</summary>
+    /// still written); a large passenger store is written off the frame.</summary>
     static void FlushAtFrameEnd()
     {
+        FinishPassengerWrite();
         if (Pending.Count == 0) return;
         double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : double.PositiveInfinity;
         bool passengersDue = now - _lastPassengerWrite >= PassengerSaveInterval - 1e-9;
-        var list = Pending.ToArray();
-        Pending.Clear();
-        foreach (var p in list)
+        // no allocation per frame: most frames only look at a passenger request that is not due yet
+        for (int i = 0; i < Pending.Count;)
         {
-            if (p.Kind == SaveKind.Passengers && !passengersDue) { Pending.Add(p); continue; }
-            if (p.Kind == SaveKind.Passengers) _lastPassengerWrite = now;
+            var p = Pending[i];
+            if (p.Kind == SaveKind.Passengers)
+            {
+                if (!passengersDue) { i++; continue; }
+                if (IsLarge(p.Record) && ReferenceEquals(p.Record, Player?.existingPassengers))
+                {
+                    if (!TryWritePassengersOffFrame(p.Slot, (PBPassengers)p.Record)) { i++; continue; }
+                    _lastPassengerWrite = now;
+                    Pending.RemoveAt(i);
+                    continue;
+                }
+                // a small store after a large one: the background write goes first
+                WaitForPassengerWrite();
+                _lastPassengerWrite = now;
+            }
+            Pending.RemoveAt(i);
             Write(p.Kind, p.Slot, p.Record);
         }
     }
 
     /// <summary>Drops the saves not yet written (a cleared slot must not be written back).</summary>
-    static void DropPending(int slot) => Pending.RemoveAll(p => p.Slot == slot);
+    static void DropPending(int slot)
+    {
+        WaitForPassengerWrite();
+        Pending.RemoveAll(p => p.Slot == slot);
+    }
 
     /// <summary>The running game's save id, given on first use.</summary>
     static string? CurrentSaveId()
@@ -113,6 +132,8 @@ public static partial class SaveLoadMgr
 
     static void Write(SaveKind kind, int slot, object record)
     {
+        // the background write of a large store goes first: one writer of the file at a time
+        if (kind == SaveKind.Passengers) WaitForPassengerWrite();
         string path = GetSaveFilePath(slot, FileName(kind));
         try
         {
@@ -135,14 +156,9 @@ public static partial class SaveLoadMgr
         }
         catch (Exception e)
         {
+            if (kind == SaveKind.Passengers) { ReportPassengerWriteFailure(path, e); return; }
             EngineLog.Error($"Writing {path} failed: {e}");
-            if (kind != SaveKind.Passengers) Toast(WriteFailedText);
-            else if (!_passengerFailureReported)
-            {
-                // This file is written every second; one notice until it works again.
-                _passengerFailureReported = true;
-                Toast("乘客数据保存失败，请检查磁盘空间和数据文件夹的权限。");
-            }
+            Toast(WriteFailedText);
         }
     }
 
@@ -321,6 +337,7 @@ public static partial class SaveLoadMgr
     /// instead, so the next write cannot replace the only copy of the damage.</summary>
     static ReadResult<T> ReadWithBackup<T>(string path, Func<T, string?> check, Func<T, bool>? fits = null) where T : class
     {
+        WaitForPassengerWrite();
         string bak = path + BackupSuffix;
         bool hasMain = File.Exists(path), hasBak = File.Exists(bak);
         if (!hasMain && !hasBak) return new ReadResult<T> { Missing = true };

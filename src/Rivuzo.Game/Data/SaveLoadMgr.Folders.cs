@@ -9,6 +9,7 @@ public static partial class SaveLoadMgr
     /// only when it is 0, so a move never destroys a save.</summary>
     public static int MoveFolderTo(string sourcePath, string destPath)
     {
+        WaitForPassengerWrite();   // no file of the folder is being written while it moves
         if (!Directory.Exists(sourcePath)) throw new DirectoryNotFoundException("源目录不存在！");
         if (SamePath(sourcePath, destPath)) return 0;
         try { Directory.CreateDirectory(destPath); }

@@ -1,0 +1,161 @@
+using System.Reflection;
+using System.Text;
+using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+
+namespace Rivuzo.Game.Tests.Data;
+
+/// <summary>A large passenger store is copied at the end of the frame and written by a background thread:
+/// the file holds the store as it was at that frame, a frame never waits for the writer, nothing asked for
+/// is lost, and a failure is reported once on the main thread.</summary>
+public sealed class PassengerWriteTests : IDisposable
+{
+    readonly SaveTestEnv _env = new();
+    readonly int _inFrameMax = SaveLoadMgr.PassengerWriteInFrameMax;
+    readonly ManualResetEventSlim _release = new(true);
+    readonly List<string> _replaced = new();
+    Exception? _fail;
+
+    public PassengerWriteTests()
+    {
+        SaveLoadMgr.PassengerWriteInFrameMax = 10;
+        AtomicFile.BeforeReplace = path =>
+        {
+            if (!path.EndsWith(SaveLoadMgr.PassengerFileName, StringComparison.Ordinal)) return;
+            _release.Wait();
+            lock (_replaced) _replaced.Add(Environment.CurrentManagedThreadId.ToString());
+            if (_fail != null) throw _fail;
+        };
+    }
+
+    PBPassengers Store => _env.User.existingPassengers;
+
+    static string Json<T>(T v) where T : class => Encoding.UTF8.GetString(SaveSerializer.Serialize(v));
+
+    PBPassengers ReadFile() => SaveSerializer.Deserialize<PBPassengers>(File.ReadAllBytes(_env.SlotFile(SaveLoadMgr.PassengerFileName)));
+
+    [Fact]
+    public void The_file_holds_the_store_of_the_frame_that_asked_even_when_it_changes_while_being_written()
+    {
+        _env.User.existingPassengers = LateGameSave.Passengers(200);
+        _release.Reset();
+        SaveLoadMgr.SavePassengerData(0);
+        _env.Host.RunFrame();
+        Assert.True(SaveLoadMgr.PassengerWriteInFlight);
+        string asked = Json(Store);
+        // the game goes on while the writer works: these changes belong to a later write
+        Store.allInfo![1].posX = 999;
+        Store.allInfo.Remove(2);
+        _release.Set();
+        SaveLoadMgr.WaitForPassengerWrite();
+        Assert.Equal(asked, Json(ReadFile()));
+        Assert.NotEqual(Environment.CurrentManagedThreadId.ToString(), Assert.Single(_replaced));
+        Assert.Empty(_env.Toasts);
+    }
+
+    [Fact]
+    public void Frames_go_on_while_the_writer_is_held_and_the_last_state_is_written_after_it()
+    {
+        _env.User.existingPassengers = LateGameSave.Passengers(50);
+        _release.Reset();
+        SaveLoadMgr.SavePassengerData(0);
+        _env.Host.RunFrame();
+        // two more seconds of changes while the first write cannot finish: no frame waits for it
+        for (int f = 0; f < 120; f++)
+        {
+            var id = Store.CreateId();
+            Store.AddPassenger(new PBPassengerInfo { id = id, flightId = 3 });
+            _env.Host.RunFrame();
+        }
+        Assert.True(SaveLoadMgr.PassengerWriteInFlight);
+        Assert.True(SaveLoadMgr.HasPendingSaves);
+        _release.Set();
+        SaveLoadMgr.WaitForPassengerWrite();
+        Assert.Equal(50, ReadFile().allInfo!.Count);
+        // the request that waited goes out with the next due frame, off the frame again
+        Assert.True(_env.Host.RunUntil(() => !SaveLoadMgr.HasPendingSaves, 600));
+        SaveLoadMgr.WaitForPassengerWrite();
+        Assert.Equal((170, Store.lastId), (ReadFile().allInfo!.Count, ReadFile().lastId));
+        Assert.True(File.Exists(_env.SlotFile(SaveLoadMgr.PassengerFileName) + SaveLoadMgr.BackupSuffix));
+    }
+
+    [Fact]
+    public void A_flush_waits_for_the_writer_then_writes_what_is_still_asked()
+    {
+        _env.User.existingPassengers = LateGameSave.Passengers(40);
+        _release.Reset();
+        SaveLoadMgr.SavePassengerData(0);
+        _env.Host.RunFrame();
+        Store.allInfo!.Remove(1);
+        SaveLoadMgr.SavePassengerData(0);
+        // a plain thread: the test runs on the headless engine's context, which only its frames pump
+        var flush = new Thread(SaveLoadMgr.FlushPendingSaves);
+        flush.Start();
+        Assert.False(flush.Join(50));
+        _release.Set();
+        Assert.True(flush.Join(TimeSpan.FromSeconds(60)));
+        Assert.Equal(39, ReadFile().allInfo!.Count);
+        Assert.Equal(2, _replaced.Count);
+    }
+
+    [Fact]
+    public void A_failing_background_write_is_told_once_on_the_main_thread_until_a_write_works()
+    {
+        _env.User.existingPassengers = LateGameSave.Passengers(30);
+        _fail = new IOException("disk full");
+        for (int i = 0; i < 3; i++)
+        {
+            SaveLoadMgr.SavePassengerData(0);
+            _env.Host.RunSeconds((float)SaveLoadMgr.PassengerSaveInterval);
+            SaveLoadMgr.WaitForPassengerWrite();
+        }
+        Assert.Equal(3, _replaced.Count);
+        Assert.Single(_env.Toasts);
+        _fail = null;
+        SaveLoadMgr.SavePassengerData(0);
+        _env.Host.RunSeconds((float)SaveLoadMgr.PassengerSaveInterval);
+        SaveLoadMgr.WaitForPassengerWrite();
+        Assert.Equal(30, ReadFile().allInfo!.Count);
+        _fail = new IOException("disk full again");
+        SaveLoadMgr.SavePassengerData(0);
+        _env.Host.RunSeconds((float)SaveLoadMgr.PassengerSaveInterval);
+        SaveLoadMgr.WaitForPassengerWrite();
+        Assert.Equal(2, _env.Toasts.Count);
+    }
+
+    /// <summary>Every field of a record reaches the snapshot: a field added later and not copied fails here.</summary>
+    [Fact]
+    public void The_snapshot_writes_exactly_what_the_store_would()
+    {
+        var store = new PBPassengers { lastId = 77, saveId = "game-7" };
+        int n = 1;
+        foreach (var withList in new[] { true, false })
+        {
+            var rec = new PBPassengerInfo();
+            foreach (var f in typeof(PBPassengerInfo).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                object v = f.FieldType == typeof(List<ushort>) ? (withList ? new List<ushort> { 1, 10, (ushort)n } : null!)
+                    : f.FieldType == typeof(float) ? n + 0.25f
+                    : Convert.ChangeType(n, f.FieldType);
+                f.SetValue(rec, v);
+                n++;
+            }
+            store.allInfo![rec.id] = rec;
+        }
+        Assert.Equal(Json(store), Json(SaveLoadMgr.SnapshotOf(store)));
+        // a smaller store later reuses the copies and drops the rest
+        store.allInfo!.Remove(store.allInfo.Keys.First());
+        Assert.Equal(Json(store), Json(SaveLoadMgr.SnapshotOf(store)));
+    }
+
+    public void Dispose()
+    {
+        _release.Set();
+        _fail = null;
+        SaveLoadMgr.WaitForPassengerWrite();
+        _env.Dispose();
+        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
+        _release.Dispose();
+    }
+}
