@@ -84,6 +84,18 @@ public sealed class GuideContentTests
         Assert.NotEmpty(taskGuides);
         Assert.Equal(Array.Empty<int>(), taskGuides.Where(g => !guides.Contains(g)).ToArray());
 
+        // What no screen asks for starts from the HUD by itself, never at level 1, where it would come before the
+        // crew guides and, once done, end the take-off check that brings the HUD's buttons back.
+        var firstRows = Rows("guideDetailConf").GroupBy(r => r.GetProperty("guideGid").GetInt32()).ToDictionary(x => x.Key, x => x.First());
+        foreach (int gid in new[] { 51001, 52005, 52006, 52046, 53201, 53202, 53203 })
+        {
+            var s0 = firstRows[gid];
+            Assert.True(s0.GetProperty("active4UI").GetBoolean(), gid + " starts by itself");
+            Assert.True(s0.GetProperty("cafeLevel").GetInt32() >= 2, gid + " waits for level 2");
+        }
+        // The three dish book guides are one guide offered at three levels.
+        Assert.Equal(3, new[] { 53201, 53202, 53203 }.Select(g => firstRows[g].GetProperty("cafeLevel").GetInt32()).Distinct().Count());
+
         var scenarios = Rows("scenarioConf").Select(r => r.GetProperty("pk").GetInt32()).ToHashSet();
         var src = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Rivuzo.Game"));
         var named = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)

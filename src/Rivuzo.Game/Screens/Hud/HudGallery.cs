@@ -15,7 +15,7 @@ public sealed class HudGallery : Component
     public static readonly string[] Steps =
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
-        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward",
+        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk",
     };
 
     public string step = "hud";
@@ -40,11 +40,13 @@ public sealed class HudGallery : Component
 
     protected override void Update()
     {
+        if (_deskGuide) { DeskGuide(); return; }
         if (_done || App.Game?.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING || MainUIFrame.Instance is not { IsActive: true } hud) return;
         if (--_wait > 0) return;
         _done = true;
         var ds = DataSysUser.Current;
         if (ds == null) return;
+        if (step == "hud-guide-desk") { _deskGuide = true; return; }
         if (App.Game.NewbieGuideMgr is { } guide) guide.bEnable = false;
         var u = ds.viewUser;
         var c = ds.Company;
@@ -111,5 +113,33 @@ public sealed class HudGallery : Component
                 UIUtil.ShowNewRouteDoneDialog("上海", "本报讯：通往上海的新航线今日正式开通，首批旅客已经登机，机场内一片繁忙景象。");
                 break;
         }
+    }
+
+    bool _deskGuide, _deskGuideAsked;
+
+    /// <summary>A level-2 airport with the advertising board built: the new game's first guide is put behind
+    /// the player, the HUD's check starts the facility guide and its talk is skipped, so the spotlight waits
+    /// on the check-in desk for its tap.</summary>
+    void DeskGuide()
+    {
+        var ds = DataSysUser.Current;
+        if (App.Game?.NewbieGuideMgr is not { } guide || ds == null || MainUIFrame.Instance is not { } hud) return;
+        if (!_deskGuideAsked)
+        {
+            if (guide.HasNewGuide) { guide.FinishWholeGuides(); return; }
+            _deskGuideAsked = true;
+            ds.Company.currentLevel = 2;
+            ds.Company.cash = 2680;
+            foreach (int f in new[] { 12, 14, 15 }) ds.SetFunctionFlag(f);
+            var done = ds.viewUser.NBGStatusDic ??= new();
+            foreach (int g in new[] { 51001, 52005, 52006, 52007, 52008 }) done[g] = true;
+            ds.UnlockObject(16001, 1);
+            ds.RefreshResBar();
+            hud.RefreshButtons();
+            hud.CheckNiewbieGuide().Forget("gallery guide");
+            return;
+        }
+        if (guide.CurrentNewbieGuideGid == Airport.passengerProcessorObj.FacilityTapGuide && guide.ActiveIndex == 0)
+            guide.NextStep().Forget("gallery guide step");
     }
 }
