@@ -12,6 +12,8 @@ public class CompanyScreensSmokeTests
     [InlineData("screens-objdetail", 820, 110, 420, 540)]
     // the level preview is a window in the middle
     [InlineData("screens-level", 200, 120, 880, 540)]
+    // the event centre's wheel page fills the middle
+    [InlineData("screens-events-wheel", 300, 130, 880, 520)]
     public void A_screen_of_the_tour_draws_its_card(string scene, int x, int y, int w, int h)
     {
         var r = DesktopRun.Run(["--scene", scene, "--frames", "300"], screenshot: true, timeout: TimeSpan.FromSeconds(120));

@@ -21,7 +21,7 @@ public sealed class AdsMgr : Component
     public static readonly string[] Purposes =
     {
         "getDiamond", "getMoney", "doubleIncome", "speedUp", "recoverPower", "recruit", "foodStorageGrid",
-        "doubleHarvestFood", "recoverEnergy",
+        "doubleHarvestFood", "recoverEnergy", "tigerMachineReward", "lotterySpin",
     };
 
     /// <summary>Settings of the host's advertising account (placement id shared by all purposes).</summary>
@@ -31,6 +31,7 @@ public sealed class AdsMgr : Component
         ["getDiamond"] = "f1a2b3c4d5e6a1", ["getMoney"] = "f1a2b3c4d5e6a2", ["doubleIncome"] = "f1a2b3c4d5e6a3",
         ["speedUp"] = "f1a2b3c4d5e6a4", ["recoverPower"] = "f1a2b3c4d5e6a5", ["recruit"] = "f1a2b3c4d5e6a6",
         ["foodStorageGrid"] = "f1a2b3c4d5e6a7", ["doubleHarvestFood"] = "f1a2b3c4d5e6a8", ["recoverEnergy"] = "f1a2b3c4d5e6a9",
+        ["tigerMachineReward"] = "f1a2b3c4d5e6b1", ["lotterySpin"] = "f1a2b3c4d5e6b2",
     };
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.NBGuideFrame, "新手引导", i => new NBGuideFrame(i)),
         Real(GUIFrameID.MainUIFrame, "主界面", i => new MainUIFrame(i)),
         Real(GUIFrameID.SettingsUIFrame, "设置", i => new SettingFrame(i)),
-        Placeholder(GUIFrameID.EventEntranceFrame, "活动中心", resBar: true),
+        Real(GUIFrameID.EventEntranceFrame, "活动中心", i => new EventEntranceFrame(i)),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
         Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
         Real(GUIFrameID.UnlockNotification, "奖励与解锁", i => new UnlockNotificationFrame(i)),

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Screens.Catering;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 
 namespace Rivuzo.Game.UI;
@@ -18,5 +19,6 @@ public static class ScreenAssets
         SettingAssets.Register(ctx);
         TaskAssets.Register(ctx);
         DailyInfoAssets.Register(ctx);
+        EventEntranceAssets.Register(ctx);
     }
 }

@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
 
@@ -12,6 +13,7 @@ static class ScreensTourSetups
 {
     public static void AddAll()
     {
+        EventsTour.AddAll();
         ScreensTour.Add("objdetail", () =>
         {
             Company(3, 5000);

@@ -254,6 +254,7 @@ public sealed class MainUIFrame : GUIFrame
             return;
         }
         eventCentreStartPage = EventCentrePage();
+        if (Screens.Events.EventEntranceFrame.Instance is { } events) events.startPageIndex = eventCentreStartPage;
         Open(GUIFrameID.EventEntranceFrame);
     }
 
