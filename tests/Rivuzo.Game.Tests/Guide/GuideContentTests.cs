@@ -26,6 +26,7 @@ public sealed class GuideContentTests
         foreach (var (_, asset) in GuiAssetRegister.CommonFrames.Append((0, "UI/ResbarPanel")))
             if (host.Context.LoadAsset<Prefab>(asset) is { } p) Collect(SceneObject.Instantiate(p, root.Transform));
         foreach (var r in Rows("routes")) names.Add("route_" + r.GetProperty("id").GetInt32());
+        foreach (var r in Rows("foods")) names.Add("food_" + r.GetProperty("id").GetInt32());
         foreach (var r in Rows("objectLevels"))
         {
             int obj = r.GetProperty("objectId").GetInt32(), lv = r.GetProperty("level").GetInt32();

@@ -154,10 +154,14 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
         Assert.Equal("3", ui.Text("lb_currentLevel"));
         ui.Click("btn_close");
         ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame), 2, "the preview to close");
-        Assert.True(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
         Assert.False(Frame.bUpgrading);
-        // level 3 opens functions: they are announced
+        // level 3 opens functions: they are announced, and the HUD (with the new level's guides) comes once read
         Assert.True(UiDriver.IsOpen(GUIFrameID.UnlockNotification));
+        ui.Step(5);
+        Assert.False(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
+        ui.RunSeconds(UnlockNotificationFrame.CloseAfterSeconds + 0.1f);
+        ui.Click("btn_closeReward");
+        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame), 2, "the HUD after the announcement");
     }
 
     [Fact]

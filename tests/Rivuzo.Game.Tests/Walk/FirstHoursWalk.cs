@@ -6,6 +6,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
@@ -40,25 +41,37 @@ public sealed class FirstHoursWalk : IDisposable
 
     public void PlayAll()
     {
-        NewGame();
-        CrewAndFirstFlights();
-        FirstTakeOffAndLevelTwo();
-        SecondRouteFromTheWorldMap();
-        CrewAndFlightsOnTheSecondRoute();
-        BuildAndUpgradeAFacility();
-        ClimbToLevelThree();
-        CateringForTheFirstRoute();
-        TasksAndTheDailyReport();
-        OfflineIncomeAfterARelaunch();
+        foreach (var (name, step) in Steps()) { CurrentStep = name; step(); }
     }
+
+    /// <summary>The walk's steps in order, each with its name.</summary>
+    public IEnumerable<(string Name, Action Step)> Steps() =>
+    [
+        (nameof(NewGame), NewGame),
+        (nameof(CrewAndFirstFlights), CrewAndFirstFlights),
+        (nameof(FirstTakeOffAndLevelTwo), FirstTakeOffAndLevelTwo),
+        (nameof(SecondRouteFromTheWorldMap), SecondRouteFromTheWorldMap),
+        (nameof(CrewAndFlightsOnTheSecondRoute), CrewAndFlightsOnTheSecondRoute),
+        (nameof(BuildAndUpgradeAFacility), BuildAndUpgradeAFacility),
+        (nameof(ClimbToLevelThree), ClimbToLevelThree),
+        (nameof(CateringForTheFirstRoute), CateringForTheFirstRoute),
+        (nameof(TasksAndTheDailyReport), TasksAndTheDailyReport),
+        (nameof(OfflineIncomeAfterARelaunch), OfflineIncomeAfterARelaunch),
+    ];
+
+    /// <summary>The step being played, for traces.</summary>
+    public string CurrentStep { get; private set; } = "";
 
     // ---- steps ----------------------------------------------------------------------------------------
 
-    /// <summary>The airport with the HUD: start money, level 1, one route with its flights off.</summary>
+    /// <summary>The airport with the HUD: start money, level 1, one route with its flights off; the guide's
+    /// welcome is up and holds the clock.</summary>
     public void NewGame()
     {
         Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Exists("btn_route"), 5, "the HUD of a new game");
+        Ui.RunUntil(() => Guide.IsDoingGuide && Ui.Exists("NBGuideUI(Clone)/BgMask"), 5, "the guide's welcome");
         Ui.RunSeconds(1);
+        Assert.Equal(50001, Guide.CurrentNewbieGuideGid);
         Assert.Equal(Company.cash.ToString(CultureInfo.InvariantCulture), Ui.Text("coinGroup/cash"));
         Assert.Equal("1", Ui.Text("lvBg/lv"));
         Assert.Single(Company.allRoutes!);
@@ -66,35 +79,42 @@ public sealed class FirstHoursWalk : IDisposable
         _moment?.Invoke("newgame");
     }
 
-    /// <summary>The route list, the first route's detail, a pilot and a hostess hired, two flights switched on.</summary>
+    /// <summary>The guide walks through the first route's crew: a pilot (the first recruitment is free), a
+    /// hostess (paid once hired) and the first flight, each started from the HUD. Then the player opens the
+    /// route again and switches on a second flight.</summary>
     public void CrewAndFirstFlights()
     {
-        Ui.Click("btn_route");
-        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
-        Ui.RunSeconds(0.4f);
-        Assert.Equal("0 / 5", Ui.Text("route_20001/routeDetailGroup/lb_flightCount"));
-        Ui.Click("route_20001");
-        Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == First, 2, "the route detail");
-        Ui.RunSeconds(0.5f);
-
-        // The very first recruitment is free, the next ones are paid once hired.
-        Assert.Equal(0, Booked(d => d.cost_others, () => Hire("lackPilot")));
+        Assert.Equal(0, Booked(d => d.cost_others, FollowGuides));
+        Assert.Equal([50001], GuidesFollowed);
         Assert.NotNull(First.pilot);
-        Ui.Click("item_12004");
-        Assert.True(Booked(d => d.cost_others, () => Hire("lackHostress")) > 0, "the second hire is paid");
+        Assert.Contains(RouteUIKit.Txt("employDone"), Ui.Toasts);
+        Assert.Null(First.hostress);
+        CloseScreens();
+        Assert.True(Booked(d => d.cost_others, BackToHud) > 0, "the second hire is paid");
+        Assert.Equal([50001, 50002, 50003], GuidesFollowed);
         Assert.NotNull(First.hostress);
-        Assert.Equal(RouteUIKit.Txt("ready2AddFlight"), Ui.Text("lb_warning_noCrew"));
+        Assert.Equal(1, First.ActivatedFlightCount);
+        Assert.Contains("50003:fcbtn1", GuideSteps);
+        // The player looks at the route again: its flight is listed, no crew is missing.
+        OpenRouteDetail(First);
+        var on = First.flights!.Single(f => f.bActivated);
+        Assert.True(Ui.Exists("flight_" + on.id), $"flight {on.id} listed in the route detail");
+        Assert.False(Ui.Exists("lb_warning_noCrew"));
+        _moment?.Invoke("routedetail");
+    }
 
+    /// <summary>A second flight on the first route, switched on in its detail.</summary>
+    void SecondFlight()
+    {
+        OpenRouteDetail(First);
         Ui.Click("btn_adjustFlights");
-        Ui.Click("flightCtrl_1/fcbtn1");
         Ui.Click("flightCtrl_2/fcbtn2");
         Ui.Click("btn_confirmAdjust");
         Ui.Step(5);
         Assert.Equal(2, First.flights!.Count(f => f.bActivated));
         foreach (var f in First.flights!.Where(f => f.bActivated))
             Assert.True(Ui.Exists("flight_" + f.id), $"flight {f.id} listed in the route detail");
-        Assert.False(Ui.Exists("lb_warning_noCrew"));
-        _moment?.Invoke("routedetail");
+        CloseRouteScreens();
     }
 
     void Hire(string warning)
@@ -110,21 +130,23 @@ public sealed class FirstHoursWalk : IDisposable
     }
 
     /// <summary>Back at the airport: game time runs until the first flight takes off with passengers who
-    /// walked through the terminal; the first flights bring company level 2.</summary>
+    /// walked through the terminal; their tickets bring company level 2, whose guides follow the level-up.
+    /// Then a second flight on the first route.</summary>
     public void FirstTakeOffAndLevelTwo()
     {
         CloseRouteScreens();
         var flight = First.flights!.Where(f => f.bActivated).OrderBy(f => f.takeOffHour * 60 + f.takeOffMinute).First();
         int seenInTerminal = 0;
-        Ui.RunUntil(() =>
+        Wait(() =>
         {
             seenInTerminal = Math.Max(seenInTerminal, LevelInfo.instance!.allPassengers.Count);
             return flight.status >= PBFlight.FlightStatus.takeoff;
         }, 600, "the first take-off");
         Assert.True(seenInTerminal > 0, "passengers walked through the terminal");
         Assert.True(flight.passengerOnBoard > 0, "passengers boarded");
-        Ui.RunUntil(() => Company.currentLevel >= 2, 600, "company level 2");
+        Wait(() => Company.currentLevel >= 2, 600, "company level 2");
         ShowLevelUp();
+        SecondFlight();
     }
 
     /// <summary>The badge reads the new level; the level-up plays and its unlock pop-up is tapped away.</summary>
@@ -158,6 +180,8 @@ public sealed class FirstHoursWalk : IDisposable
     /// <summary>The world map's next route, bought and built; it turns up in the route list with flights off.</summary>
     public void SecondRouteFromTheWorldMap()
     {
+        var offered = User.GetNextRouteConfig()!;
+        Wait(() => Company.cash >= offered.moneyCost, 1800, "the money for the next route");
         Ui.Click("btn_world");
         Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MapFrame) && Ui.Exists("newRouteButton"), 5, "the world map's new-route button");
         Ui.RunSeconds(2);
@@ -209,7 +233,9 @@ public sealed class FirstHoursWalk : IDisposable
     /// on a desk in the scene opens its detail, where one of its parts is upgraded.</summary>
     public void BuildAndUpgradeAFacility()
     {
-        const int desk = 10001;
+        // The billboard the level-2 guide showed, built once the money is there.
+        const int billboard = 16001, desk = 10001;
+        if (User.GetContainerObjectUnlockedLevel(billboard) < 1) Build(billboard, 0);
         int level = Build(desk, 500);
         var built = LevelInfo.instance!.allFacilities[(int)passengerProcessorObj.facilityType.checkInDesk].Single(f => f.lvCfg!.level == level);
         Assert.False(built.bLocked);
@@ -253,8 +279,7 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.Step(5);
         Assert.Equal(3, First.flights!.Count(f => f.bActivated));
         CloseRouteScreens();
-        for (int i = 0; i < 4 && Company.currentLevel < 3; i++) Ui.TryRunUntil(() => Company.currentLevel >= 3, 1500);
-        Assert.True(Company.currentLevel >= 3, "level 3: " + string.Join(", ", Unmet(3)));
+        Wait(() => Company.currentLevel >= 3, 6000, "level 3 (" + string.Join(", ", Unmet(3)) + ")");
         ShowLevelUp();
     }
 
@@ -262,19 +287,18 @@ public sealed class FirstHoursWalk : IDisposable
     /// the storage and served in the first route's food slot.</summary>
     public void CateringForTheFirstRoute()
     {
-        // The plain rice comes free and at once; the chicken rice after it takes money and a minute.
+        // Level 3's guide had the plain rice researched, free and at once; the chicken rice after it takes money
+        // and a minute.
         const int first = 101, food = 102;
+        Assert.Contains(52001, GuidesFollowed);
+        Assert.Contains("52001:food_101", GuideSteps);
+        Assert.Contains(first, Company.foodsResearched!);
         var row = GameDesignHolder.Current!.GetFoodById(food)!;
-        Ui.RunUntil(() => Company.cash >= row.upgradeCost, 1800, "the money for the research");
+        Wait(() => Company.cash >= row.upgradeCost, 1800, "the money for the research");
         HudButton("btn_food");
         Ui.RunUntil(() => FoodFrame.Instance is { IsActive: true } && Ui.Exists("food_" + food), 3, "the catering screen");
         Ui.RunSeconds(0.5f);
-        Ui.Click("food_" + food);
-        Assert.False(Ui.Exists("foodDetail"), "the chicken rice waits for the plain rice");
-        Ui.Click("food_" + first);
-        Ui.Click("btn_research");
-        CloseDialogs();
-        Assert.Contains(first, Company.foodsResearched!);
+        Assert.True(Ui.Exists("food_" + first + "/doneGroup"), "the plain rice is marked researched");
         _moment?.Invoke("catering");
         Ui.Click("food_" + food);
         Assert.Equal(row.Name, Ui.Text("foodDetail/lb_name"));
@@ -385,11 +409,12 @@ public sealed class FirstHoursWalk : IDisposable
         int level = User.GetContainerObjectUnlockedLevel(type) + 1;
         string row = AirPortItem.RowName(type, level);
         var cfg = GameDesignHolder.Current!.GetObjectLevelConfig(type, level)!;
-        Ui.RunUntil(() => Company.cash >= cfg.costMoney + margin, 1800, $"the money for {cfg.name}");
+        Wait(() => Company.cash >= cfg.costMoney + margin, 1800, $"the money for {cfg.name}");
         Ui.RunUntil(() => Ui.Text("coinGroup/cash") == Company.cash.ToString(CultureInfo.InvariantCulture), 5, "the money counter");
         HudButton("btn_construct");
         Ui.RunUntil(() => AirPortFrame.Instance is { IsActive: true }, 3, "the build shop");
         Ui.RunSeconds(0.5f);
+        ScrollIntoView(row);
         Assert.Equal(cfg.costMoney.ToString(CultureInfo.InvariantCulture), Ui.Text(row + "/buildPrice/count"));
         int paid = Booked(d => d.cost_construction, () =>
         {
@@ -414,11 +439,14 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.Click(name);
     }
 
-    void TapFacility(passengerProcessorObj facility)
+    void TapFacility(passengerProcessorObj facility) => TapScene(facility.GameObject);
+
+    /// <summary>A tap on a scene object where the airport camera shows it (the middle of its collider).</summary>
+    void TapScene(SceneObject o)
     {
         var cam = App.Game!.LogicSceneMgr.Camera!.camera!;
-        var col = facility.GameObject.GetComponent<BoxCollider>()!;
-        var s = cam.WorldToScreen(facility.Transform.TransformPoint(col.Center), Screen.Width, Screen.Height);
+        var at = o.GetComponent<BoxCollider>() is { } col ? o.Transform.TransformPoint(col.Center) : o.Transform.Position;
+        var s = cam.WorldToScreen(at, Screen.Width, Screen.Height);
         Ui.TapAt(new Vector2(s.X, s.Y));
     }
 
@@ -448,11 +476,145 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2, "the unlock pop-up to close");
     }
 
+    bool HudTakesTaps() =>
+        UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Touchable().Any(p => p.EndsWith("/btn_route", StringComparison.Ordinal));
+
+    /// <summary>Back at the HUD, the way a player gets there: a guide that starts on the way is followed to its
+    /// end, and the screens it leaves open are closed again.</summary>
     void BackToHud()
     {
-        // Until the last window has shrunk away and the HUD's buttons take taps again.
-        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Touchable().Any(p => p.EndsWith("/btn_route", StringComparison.Ordinal)), 3, "the HUD back");
-        Ui.Step(2);
+        for (int round = 0; round < 12; round++)
+        {
+            // Until the last window has shrunk away and the HUD's buttons take taps again, or a guide speaks up.
+            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps(), 3, "the HUD back");
+            // The HUD looks for a guide to start once it is up; the player looks at it for a moment.
+            if (!Ui.TryRunUntil(() => Guide.IsDoingGuide, 0.5f)) return;
+            FollowGuides();
+            CloseScreens();
+        }
+        Assert.Fail("guides kept starting on the way back to the HUD. " + Ui.Describe());
+    }
+
+    /// <summary>Lets game time run until the condition holds (fails after maxSeconds of it). A guide that starts
+    /// meanwhile holds the clock: it is followed, and when the wait was at the HUD the player comes back there.</summary>
+    void Wait(Func<bool> condition, float maxSeconds, string what)
+    {
+        bool atHud = HudTakesTaps();
+        // A second at a time: a guide that cut a second short still counts it.
+        for (int second = 0; second < Math.Ceiling(maxSeconds); second++)
+        {
+            if (!Ui.TryRunUntil(() => condition() || Guide.IsDoingGuide, 1)) continue;
+            if (!Guide.IsDoingGuide) return;
+            FollowGuides();
+            if (atHud) { CloseScreens(); BackToHud(); }
+        }
+        if (!condition()) Assert.Fail($"{what} did not come true within {maxSeconds} s of game time. {Ui.Describe()}");
+    }
+
+    // ---- the newbie guide -----------------------------------------------------------------------------
+
+    static NewbieGuideMgr Guide => App.Game!.NewbieGuideMgr;
+
+    /// <summary>The guides followed to their end, in order, and each step as "guide:target".</summary>
+    public readonly List<int> GuidesFollowed = new();
+    public readonly List<string> GuideSteps = new();
+    /// <summary>Each followed guide with the walk's step it came up in.</summary>
+    public readonly List<string> GuideTrace = new();
+    bool _guideShown;
+    /// <summary>How often a tap the walk made found the money short and the coin offer came up.</summary>
+    public int CoinOffersDeclined { get; private set; }
+
+    /// <summary>Follows the running guide and every one queued behind it.</summary>
+    void FollowGuides()
+    {
+        for (int n = 0; n < 12 && Guide.IsDoingGuide; n++)
+        {
+            FollowGuide();
+            Ui.Step(2);
+        }
+    }
+
+    /// <summary>Does what the running guide asks until it is finished: each tap on its talk finishes the typing
+    /// or shows the next line; each other step is passed by tapping what it points at.</summary>
+    void FollowGuide()
+    {
+        int gid = Guide.CurrentNewbieGuideGid;
+        for (int guard = 0; guard < 80 && Guide.CurrentNewbieGuideGid == gid; guard++)
+        {
+            var step = Guide.ActiveNewbieGuide;
+            if (step == null) { Ui.Step(); continue; }
+            Assert.True(Clock.Pause, "a guide step holds the clock");
+            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive)
+            {
+                Ui.RunUntil(() => Ui.Exists("NBGuideUI(Clone)/BgMask"), 3, $"the talk of guide {gid}");
+                Ui.TryRunUntil(() => false, 0.15f);
+                if (Guide.ActiveNewbieGuide != step) continue;
+                Note(gid, step);
+                Ui.Click("NBGuideUI(Clone)/BgMask");
+                continue;
+            }
+            string target = step.Target;
+            if (!Ui.Exists(target) && Ui.Context.Find(target) is { ActiveInHierarchy: true } onScene)
+            {
+                // A step pointing into the airport: the player taps the object where it is drawn.
+                Ui.RunUntil(() => Ui.Exists("NBGuideUI(Clone)"), 10, $"the guide's mark on {target} of guide {gid}");
+                Ui.RunSeconds(0.4f);
+                Note(gid, step);
+                TapScene(onScene);
+                Ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
+                continue;
+            }
+            Ui.RunUntil(() => Ui.Exists(target) && Ui.Exists("NBGuideUI(Clone)"), 10, $"the target {target} of guide {gid}");
+            // A window pops in before its buttons sit where they are drawn.
+            Ui.RunSeconds(0.4f);
+            ScrollIntoView(target);
+            if (!_guideShown) { _guideShown = true; _moment?.Invoke("guide"); }
+            Note(gid, step);
+            Ui.Click(target);
+            Ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
+        }
+        Assert.True(Guide.IsGuideDone(gid), $"guide {gid} finished");
+        GuidesFollowed.Add(gid);
+        GuideTrace.Add(CurrentStep + ": " + gid.ToString(CultureInfo.InvariantCulture));
+    }
+
+    void Note(int gid, NewbieGuideBlock step)
+    {
+        string s = gid.ToString(CultureInfo.InvariantCulture) + ":" + step.Target;
+        if (GuideSteps.Count == 0 || GuideSteps[^1] != s) GuideSteps.Add(s);
+    }
+
+    /// <summary>A target further down a list: the player drags the list up by a row at a time until it shows.</summary>
+    void ScrollIntoView(string target)
+    {
+        var grid = Ui.Find(target).Parent;
+        for (int i = 0; i < 12 && grid != null && !Ui.Touchable().Any(p => p.EndsWith("/" + target, StringComparison.Ordinal)); i++)
+        {
+            var row = Ui.Touchable().FirstOrDefault(p => p.Contains("/" + grid.Name + "/", StringComparison.Ordinal));
+            if (row == null) return;
+            Ui.Drag(row, new Vector2(0, -90));
+            Ui.RunSeconds(0.5f);
+        }
+    }
+
+    /// <summary>Closes what is open on top of the HUD the way a player does: reads a line said to them, waits out
+    /// a reward pop-up and presses the close buttons of the screens on top.</summary>
+    void CloseScreens()
+    {
+        static bool OnlyHud() => UiDriver.Frames.ActiveList.All(id => id == GUIFrameID.MainUIFrame || id == GUIFrameID.ResBar || id == GUIFrameID.NBGuideFrame);
+        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !Ui.Exists("adv4PowerGroup")); i++)
+        {
+            if (Guide.IsDoingGuide) return;
+            if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { CloseDialogs(); continue; }
+            if (Ui.Exists("adv4PowerGroup")) { Ui.Click("btn_closePower"); continue; }
+            // Short of money for what a guide pointed at: no ad for coins, thanks.
+            if (Ui.Exists("adv2CoinDlg(Clone)/btn_cancel")) { CoinOffersDeclined++; Ui.Click("adv2CoinDlg(Clone)/btn_cancel"); Ui.RunSeconds(0.5f); continue; }
+            if (Ui.Exists("btn_closeReward")) { Ui.RunSeconds(2.1f); Ui.Click("btn_closeReward"); Ui.Step(3); continue; }
+            var close = Ui.Touchable().LastOrDefault(p => p.EndsWith("/btn_close", StringComparison.Ordinal));
+            if (close == null) { Ui.RunSeconds(0.5f); continue; }
+            Ui.Click(close);
+            Ui.RunSeconds(0.5f);
+        }
     }
 
     // ---- helpers --------------------------------------------------------------------------------------

@@ -1,15 +1,26 @@
 using Rivuzo.Game.Tests.Net;
+using Xunit.Abstractions;
 
 namespace Rivuzo.Game.Tests.Walk;
 
 /// <summary>A new player's first hours, played only through the screens a player touches.</summary>
-public sealed class FirstHoursWalkTests
+public sealed class FirstHoursWalkTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_new_player_reaches_the_second_route_and_its_levels_through_the_screens()
     {
-        using var fx = new ClientFixture();
+        using var fx = new ClientFixture(guides: true);
         using var walk = new FirstHoursWalk(fx);
-        walk.PlayAll();
+        try
+        {
+            walk.PlayAll();
+            // The guides of levels 1 to 3 that the walk's way through the game meets, each followed to its end.
+            Assert.Superset(new HashSet<int> { 50001, 50002, 50003, 51005, 51010, 52001, 52005, 52006, 52007, 52008 }, walk.GuidesFollowed.ToHashSet());
+            Assert.All(walk.GuidesFollowed, g => Assert.True(fx.User.viewUser.NBGStatusDic![g], $"guide {g} saved as done"));
+        }
+        finally
+        {
+            output.WriteLine("guides: " + string.Join(", ", walk.GuideTrace) + "; coin offers declined: " + walk.CoinOffersDeclined);
+        }
     }
 }

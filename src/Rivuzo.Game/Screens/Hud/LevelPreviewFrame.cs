@@ -53,24 +53,37 @@ public sealed class LevelPreviewFrame : GUIFrame
         {
             bUpgrading = false;
             UIUtil.ShowFireworks(false);
-            if (UIServices.ActiveStateId() == GameStateID.ST_BUILDING && Owner is { } mgr && !mgr.IsActive(GUIFrameID.MainUIFrame))
-                mgr.Active(GUIFrameID.MainUIFrame).Forget("the HUD after a level-up");
-            AnnounceUnlocks();
+            bool announced = AnnounceUnlocks();
+            if (UIServices.ActiveStateId() == GameStateID.ST_BUILDING && Owner is { } mgr)
+                BackToHudAfterLevelUp(mgr, announced).Forget("the HUD after a level-up");
         }
         AnalyticsSdk.PageEnd(AnalyticsPage);
     }
 
-    /// <summary>The functions the company level opened, through the shared reward pop-up.</summary>
-    void AnnounceUnlocks()
+    /// <summary>The HUD opens, or when open looks for the new level's guides, once the announcement of the new
+    /// functions has been read: a guide started under the pop-up would let no touch but its target's through,
+    /// so neither the pop-up's close nor a target it covers could be pressed.</summary>
+    static async Task BackToHudAfterLevelUp(GUIFrameMgr mgr, bool announced)
+    {
+        while (announced && mgr.IsActive(GUIFrameID.UnlockNotification)) await FrameWait.NextFrame();
+        if (UIServices.ActiveStateId() != GameStateID.ST_BUILDING) return;
+        if (!mgr.IsActive(GUIFrameID.MainUIFrame)) await mgr.Active(GUIFrameID.MainUIFrame);
+        else if (mgr.GetFrame(GUIFrameID.MainUIFrame) is MainUIFrame hud) await hud.CheckNiewbieGuide();
+    }
+
+    /// <summary>The functions the company level opened, through the shared reward pop-up; false when it opened none.</summary>
+    bool AnnounceUnlocks()
     {
         var design = GameDesignHolder.Current;
         int level = DataSysUser.Current?.Company.currentLevel ?? 0;
-        if (design == null || Owner == null) return;
+        if (design == null || Owner == null) return false;
         var rows = design.GetNextLevelUnlockContent(level, 1)
             .Select(design.GetFunctionUnlock).OfType<UnlockConfig>()
             .Select(u => new UnlockConfig { id = u.functionId, name = u.name, type = 1, functionId = u.functionId, iconSprite = u.iconSprite })
             .ToList();
-        if (rows.Count > 0) UIUtil.RequestRewardPopup(Owner, rows);
+        if (rows.Count == 0) return false;
+        UIUtil.RequestRewardPopup(Owner, rows);
+        return true;
     }
 
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
