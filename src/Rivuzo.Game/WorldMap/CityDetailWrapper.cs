@@ -35,6 +35,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     public UISprite? sp_cityItemDetail;
     public UILabel? lb_cityItemDetailName, lb_cityItemDetailEffect, lb_cityItemDetailDesc;
     public SceneObject? adv2EngeryGroup;
+    public closeSubDlgEffect? investDetailCloseEffect, adv2EnergyCloseEffect;
     public CityConfig? city;
 
     static CityDetailFrame? Frame => CityDetailFrame.Instance;
@@ -193,6 +194,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         var frame = Frame;
         var design = GameDesignHolder.Current;
         if (route == null || frame == null || design == null || investDetailGroup == null) return;
+        investDetailCloseEffect?.Cancel();
         investDetailGroup.SetActive(true);
         Pop(investDetailGroup);
         frame.selectedInvestItem = item;
@@ -227,7 +229,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         }
     }
 
-    public void HideInvestDetail() => investDetailGroup?.SetActive(false);
+    public void HideInvestDetail() => Close(investDetailGroup, investDetailCloseEffect);
 
     public void OnChildUpgraded(int item)
     {
@@ -267,12 +269,13 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
 
     public void ShowAd2RecoverEnergy()
     {
+        adv2EnergyCloseEffect?.Cancel();
         adv2EngeryGroup?.SetActive(true);
         if (adv2EngeryGroup != null) Pop(adv2EngeryGroup);
         UMeng.getInstance()?.OnEventObj("DiceUp", new Dictionary<string, object?> { ["等级"] = (User?.Company.currentLevel ?? 1).ToString(CultureInfo.InvariantCulture) });
     }
 
-    public void HideAd2RecoverEnergy() => adv2EngeryGroup?.SetActive(false);
+    public void HideAd2RecoverEnergy() => Close(adv2EngeryGroup, adv2EnergyCloseEffect);
     public void OnStartHoldGoBtn() => SetGoColor(goBtnDisableColor);
     public void OnEndHoldGoBtn() => SetGoColor(goBtnColor);
 
@@ -288,6 +291,13 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         Set(lb_goBtn, StringResMgr.Text("cityGo"));
         SetGoColor(goBtnColor);
         lb_autoMove?.GameObject.SetActive(false);
+    }
+
+    /// <summary>A sub dialog with a close effect shrinks before it hides; one without hides at once.</summary>
+    static void Close(SceneObject? panel, closeSubDlgEffect? effect)
+    {
+        if (effect != null) effect.Try2Close();
+        else panel?.SetActive(false);
     }
 
     static void Pop(SceneObject panel)

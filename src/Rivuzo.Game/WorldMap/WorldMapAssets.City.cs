@@ -96,6 +96,7 @@ public static partial class WorldMapAssets
         // The investment offer.
         var inv = Card(root, "investDetailGroup", 560, 420, 40);
         v.investDetailGroup = inv;
+        v.investDetailCloseEffect = inv.AddComponent<closeSubDlgEffect>();
         var ic = inv.FindChild("content")!;
         v.sp_selected_category = UIBuild.Sprite(ic, "sp_selected_category", "", 44, 44, depth: 2, x: -200, y: 165);
         v.lb_selected_category = Left(UIBuild.Label(ic, "lb_selected_category", "", 28, depth: 2, x: -170, y: 165));
@@ -144,6 +145,7 @@ public static partial class WorldMapAssets
         // The energy offer.
         var energy = Card(root, "adv2EngeryGroup", 500, 300, 44);
         v.adv2EngeryGroup = energy;
+        v.adv2EnergyCloseEffect = energy.AddComponent<closeSubDlgEffect>();
         var ec = energy.FindChild("content")!;
         UIBuild.Sprite(ec, "icon", "icon_energy", 70, 70, depth: 2, y: 80);
         UIBuild.Label(ec, "text", "能量不足！观看广告可恢复全部能量", 22, depth: 2, y: 10, w: 420);

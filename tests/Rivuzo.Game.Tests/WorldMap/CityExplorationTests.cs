@@ -100,6 +100,8 @@ public sealed class CityExplorationTests : CityTestBase
         Assert.Equal((1, cash - price), (Route.cityUpgradableItems![3], c.Cash));
         Assert.True(Board.buildingType1MeshRenderers[0]!.Shown);
         Assert.True(Ui.Exists("cityItemDetailGroup"));
+        // The offer shrinks away.
+        Ui.RunSeconds(closeSubDlgEffect.Duration + 0.05f);
         Assert.False(Ui.Exists("investDetailGroup"));
         Assert.Contains("投资成功！", Ui.Toasts);
     }
@@ -150,7 +152,44 @@ public sealed class CityExplorationTests : CityTestBase
         Assert.Equal(Ui.User.GetMaxEnergy(), c.energy);
         Assert.Equal($"{c.energy}/{Ui.User.GetMaxEnergy()}", Ui.Text("lb_energy"));
         Ui.Click("btn_closeEnergy");
+        Ui.RunSeconds(closeSubDlgEffect.Duration + 0.05f);
         Assert.False(Ui.Exists("adv2EngeryGroup"));
+    }
+
+    /// <summary>Leaving the offer shrinks it from 1 to 0.8 in 0.2 s before it hides; while it shrinks a tap
+    /// on its invest button buys nothing, and an offer opened again meanwhile stays, whole and touchable.</summary>
+    [Fact]
+    public void A_closed_offer_shrinks_away_untouchable_and_a_new_offer_meanwhile_stays()
+    {
+        var c = Ui.User.Company;
+        StopOn(ViZiVudaMgr.TileType.hotel);
+        var group = Ui.Find("investDetailGroup");
+        Ui.RunSeconds(0.3f);
+        var invest = Ui.TouchPoint("btn_invest");
+        Ui.Click("btn_closeInvest");
+        Ui.RunSeconds(closeSubDlgEffect.Duration / 2);
+        Assert.True(Ui.Exists("investDetailGroup"));
+        Assert.InRange(group.Transform.LocalScale.X, 0.85f, 0.95f);
+        Assert.DoesNotContain(Ui.Touchable(), p => p.EndsWith("btn_invest", StringComparison.Ordinal));
+        long cash = c.Cash;
+        Ui.TapAt(invest);
+        Ui.Step(3);
+        Assert.Equal((0, cash), (Route.cityUpgradableItems![3], c.Cash));
+        Ui.RunSeconds(closeSubDlgEffect.Duration);
+        Assert.False(Ui.Exists("investDetailGroup"));
+        Assert.Equal(1f, group.Transform.LocalScale.X);
+
+        // Closed and offered again within the shrink: the new offer stays and can be bought.
+        UiDriver.Frames.GetFrame(GUIFrameID.CityDetailFrame)!.CallWapperFunction(nameof(CityDetailWrapper.ShowInvestDetail4Type), 13004).Forget();
+        Ui.RunSeconds(0.3f);
+        Ui.Click("btn_closeInvest");
+        Ui.Step(2);
+        UiDriver.Frames.GetFrame(GUIFrameID.CityDetailFrame)!.CallWapperFunction(nameof(CityDetailWrapper.ShowInvestDetail4Type), 13004).Forget();
+        Ui.RunSeconds(closeSubDlgEffect.Duration + 0.3f);
+        Assert.True(Ui.Exists("investDetailGroup"));
+        Ui.Click("btn_invest");
+        Ui.Step(3);
+        Assert.Equal(1, Route.cityUpgradableItems![3]);
     }
 
     /// <summary>Taps on the board's buildings and sights through the town camera: a level not bought yet says
