@@ -83,6 +83,21 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
         tp_hint.PlayForward();
     }
 
+    /// <summary>A target whose window is still popping in moves and grows under the spotlight: the window and
+    /// the marker follow it.</summary>
+    protected override void Update()
+    {
+        if (targetUIWidget == null || targetUIWidget.IsDestroyed || !targetUIWidget.GameObject.ActiveInHierarchy) return;
+        var r = targetUIWidget.RootRect;
+        var pos = new Vector3(r.Center.X, r.Center.Y, 0);
+        var size = new Vector2(r.Width, r.Height);
+        if (Vector3.Distance(pos, targetPos) < 0.5f && Vector2.Distance(size, targetSize) < 0.5f) return;
+        targetPos = pos;
+        targetSize = size;
+        AttachShineFx();
+        if (Step is { bDarkScreen: true }) clip?.StartTween(targetPos.X, targetPos.Y, 0, targetSize.X, targetSize.Y);
+    }
+
     /// <summary>A scene point in UI units: through the main camera, else the active state's camera.</summary>
     public static Vector3 GetUIPosition(Vector3 pos3D)
     {

@@ -18,7 +18,7 @@ public sealed class SwitchScreenClip : Component
     public bool bStartRectApplied;
     public bool bDoTweenNextFrame;
     float _tweenT = -1;
-    Rect _tweenFrom;
+    Rect _tweenFrom, _shown;
 
     public void StartTween(float x, float y, float z, float w, float h)
     {
@@ -48,7 +48,11 @@ public sealed class SwitchScreenClip : Component
         return true;
     }
 
-    public void UpdateSwitchTween(Rect r) => SetScreenClipRect(r);
+    public void UpdateSwitchTween(Rect r)
+    {
+        _shown = r;
+        SetScreenClipRect(r);
+    }
     public void OnTweenComplete() => rect_start = rect_end;
 
     protected override void Start() => SetScreenClipRect(rect_start);
@@ -61,7 +65,8 @@ public sealed class SwitchScreenClip : Component
             bDoTweenNextFrame = false;
             float W = uiTexture?.Width ?? 1, H = uiTexture?.Height ?? 1;
             rect_end = WindowFor(destPos, destSize, padding, W, H);
-            _tweenFrom = rect_start;
+            // A new target while the window still slides: it goes on from where it is.
+            _tweenFrom = _tweenT >= 0 ? _shown : rect_start;
             _tweenT = 0;
         }
         if (_tweenT >= 0)

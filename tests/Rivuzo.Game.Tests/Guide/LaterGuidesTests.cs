@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
@@ -72,7 +73,18 @@ public sealed class LaterGuidesTests : IClassFixture<ClientFixture>, IDisposable
         BackToHud();
         ui.RunUntil(() => g.CurrentNewbieGuideGid == gid, 3, "guide " + gid);
         var seen = new List<string>();
-        GuideFollower.Follow(ui, gid, seen, 5);
+        bool spotlightChecked = false;
+        GuideFollower.Follow(ui, gid, seen, 5, step =>
+        {
+            if (!step.Target.StartsWith("FoodUI", StringComparison.Ordinal)) return;
+            // The food screen pops in under the talk: once it stands, the spotlight sits on the tab exactly.
+            ui.RunSeconds(1f);
+            var view = UIRoot.Current!.GameObject.GetComponentInChildren<NBGuideWrapper>()!;
+            var tab = ui.Find(step.Target).GetComponent<UIWidget>()!.RootRect;
+            Assert.Equal((tab.Center.X, tab.Center.Y, tab.Width, tab.Height), (view.targetPos.X, view.targetPos.Y, view.targetSize.X, view.targetSize.Y));
+            spotlightChecked = true;
+        });
+        Assert.Equal(gid / 100 == 532, spotlightChecked);
         Assert.False(g.IsDoingGuide);
         Assert.False(App.TimeClock!.Pause);
         var status = User.viewUser.NBGStatusDic!;

@@ -15,7 +15,7 @@ public sealed class HudGallery : Component
     public static readonly string[] Steps =
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
-        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk",
+        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk", "hud-guide-dishbook",
     };
 
     public string step = "hud";
@@ -46,7 +46,7 @@ public sealed class HudGallery : Component
         _done = true;
         var ds = DataSysUser.Current;
         if (ds == null) return;
-        if (step == "hud-guide-desk") { _deskGuide = true; return; }
+        if (step.StartsWith("hud-guide-", StringComparison.Ordinal)) { _deskGuide = true; return; }
         if (App.Game.NewbieGuideMgr is { } guide) guide.bEnable = false;
         var u = ds.viewUser;
         var c = ds.Company;
@@ -117,29 +117,36 @@ public sealed class HudGallery : Component
 
     bool _deskGuide, _deskGuideAsked;
 
-    /// <summary>A level-2 airport with the advertising board built: the new game's first guide is put behind
-    /// the player, the HUD's check starts the facility guide and its talk is skipped, so the spotlight waits
-    /// on the check-in desk for its tap.</summary>
+    /// <summary>A guide shown at one of its steps: the new game's first guide is put behind the player, the
+    /// company is set up for the guide, the HUD's check starts it and the steps before are skipped. The desk:
+    /// a level-2 airport with the advertising board built, the spotlight waiting on the check-in desk for its
+    /// tap. The dish book: level 4, its talk on the food screen's research page.</summary>
     void DeskGuide()
     {
         var ds = DataSysUser.Current;
         if (App.Game?.NewbieGuideMgr is not { } guide || ds == null || MainUIFrame.Instance is not { } hud) return;
+        bool desk = step == "hud-guide-desk";
+        int gid = desk ? Airport.passengerProcessorObj.FacilityTapGuide : 53201, shownStep = desk ? 1 : 2;
         if (!_deskGuideAsked)
         {
             if (guide.HasNewGuide) { guide.FinishWholeGuides(); return; }
             _deskGuideAsked = true;
-            ds.Company.currentLevel = 2;
+            ds.Company.currentLevel = desk ? 2 : 4;
             ds.Company.cash = 2680;
-            foreach (int f in new[] { 12, 14, 15 }) ds.SetFunctionFlag(f);
+            foreach (int f in new[] { 12, 13, 14, 15 }) ds.SetFunctionFlag(f);
             var done = ds.viewUser.NBGStatusDic ??= new();
             foreach (int g in new[] { 51001, 52005, 52006, 52007, 52008 }) done[g] = true;
-            ds.UnlockObject(16001, 1);
+            if (desk) ds.UnlockObject(16001, 1);
             ds.RefreshResBar();
             hud.RefreshButtons();
             hud.CheckNiewbieGuide().Forget("gallery guide");
             return;
         }
-        if (guide.CurrentNewbieGuideGid == Airport.passengerProcessorObj.FacilityTapGuide && guide.ActiveIndex == 0)
-            guide.NextStep().Forget("gallery guide step");
+        // The steps before the one shown are skipped once they are up, as if read or tapped.
+        if (guide.CurrentNewbieGuideGid != gid || guide.ActiveIndex >= shownStep || guide.ActiveNewbieGuide is not { } cur) return;
+        if (cur.PassType == Guide.NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive) { guide.NextStep().Forget("gallery guide step"); return; }
+        if (!cur.bTargetTmDone) return;
+        if (cur.Target == "btn_food") GUIFrameMgr.Current?.Active(GUIFrameID.FoodFrame).Forget("gallery food");
+        guide.CheckNewBieGuide(cur.Target);
     }
 }
