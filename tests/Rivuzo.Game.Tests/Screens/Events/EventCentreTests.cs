@@ -283,6 +283,11 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         ui.Click("btn_getSignIn");
         ui.Click("btn_double");
         Assert.True(fx.Host.IsShowingAd);
+        // Pressed again under the advert, also once the next advert has loaded: closing it early pays nothing.
+        ui.Click("btn_double");
+        ui.RunSeconds(0.3f);
+        ui.Click("btn_double");
+        Assert.True(fx.Host.IsShowingAd);
         fx.Host.CloseEarly();
         ui.RunSeconds(1f);
         ui.Settle();
