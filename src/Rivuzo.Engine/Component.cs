@@ -33,10 +33,14 @@ public abstract class Component
     internal bool Listed;
     /// <summary>In the engine's list of components to start.</summary>
     internal bool WaitingStart;
+    bool _steppedByOwner;
     internal readonly List<Routine> Routines = new();
 
-    public SceneObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
+    SceneObject _gameObject = null!;
+    Transform _transform = null!;
+    public SceneObject GameObject { get => _gameObject; internal set { _gameObject = value; _transform = value?.Transform!; } }
+    // kept here: a component moving its object each frame then needs no look at the object itself
+    public Transform Transform => _transform;
     public string Name => GameObject.Name;
     public bool IsDestroyed { get; internal set; }
 
@@ -53,6 +57,25 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject != null && GameObject.ActiveInHierarchy;
+
+    /// <summary>Whether the engine leaves this component out of its per-frame calls: an owner steps it in its
+    /// own pass (<see cref="StepOwned"/>; a passenger's motor steps the passenger), or it has nothing to do
+    /// each frame. Start, OnEnable and the rest of the life cycle stay the engine's.</summary>
+    public bool SkipsFrameCalls
+    {
+        get => _steppedByOwner;
+        set
+        {
+            if (_steppedByOwner == value) return;
+            _steppedByOwner = value;
+            if (GameObject == null) return;
+            if (value) { if (Listed) GameObject.Context.Unlisten(); }
+            else if (IsEnabledCalled && !Listed && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
+        }
+    }
+
+    /// <summary>In the engine's per-frame calls now: started, live and not stepped by an owner.</summary>
+    internal bool TakesFrameCalls => Started && IsEnabledCalled && !_steppedByOwner;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -73,7 +96,7 @@ public abstract class Component
     {
         if (IsEnabledCalled) return;
         IsEnabledCalled = true;
-        if (!Listed && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
+        if (!Listed && !_steppedByOwner && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
         if (!Started) GameObject.Context.StartWhenDue(this);
         OnEnable();
     }
@@ -88,6 +111,23 @@ public abstract class Component
     internal void DoStart() { Started = true; Start(); }
     internal void DoUpdate() => Update();
     internal void DoLateUpdate() => LateUpdate();
+
+    /// <summary>An owner's call of this component's Update, for a component <see cref="SkipsFrameCalls"/>;
+    /// a failure is logged as the engine's loop would, and the owner's step goes on.</summary>
+    protected static void StepOwned(Component c)
+    {
+        if (!c.Started || !c.IsEnabledCalled) return;
+        try { c.Update(); }
+        catch (Exception e) { EngineLog.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+    }
+
+    /// <summary>An owner's call of this component's LateUpdate, as <see cref="StepOwned"/>.</summary>
+    protected static void LateStepOwned(Component c)
+    {
+        if (!c.Started || !c.IsEnabledCalled) return;
+        try { c.LateUpdate(); }
+        catch (Exception e) { EngineLog.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+    }
     internal void DoGUI(DrawList2D d) => OnGUI(d);
     internal void DoDestroy() { IsDestroyed = true; StopAllRoutines(); OnDestroy(); }
 

@@ -139,7 +139,7 @@ public sealed class EngineContext
         if (!sorted) _enabled.Sort(static (a, b) => a.Seq.CompareTo(b.Seq));
         Merge(ref _updates, static c => c.HasUpdate);
         Merge(ref _lates, static c => c.HasLate);
-        foreach (var c in _enabled) if (!c.IsActiveAndEnabled) c.Listed = false;
+        foreach (var c in _enabled) if (!Belongs(c)) c.Listed = false;
         _enabled.Clear();
     }
 
@@ -147,24 +147,28 @@ public sealed class EngineContext
     {
         long last = list.Count == 0 ? long.MinValue : list[^1].Seq;
         bool after = true;
-        foreach (var c in _enabled) if (hook(c) && c.IsActiveAndEnabled && c.Seq < last) { after = false; break; }
+        foreach (var c in _enabled) if (hook(c) && Belongs(c) && c.Seq < last) { after = false; break; }
         if (after)
         {
             // the common case: new components come after every listed one
-            foreach (var c in _enabled) if (hook(c) && c.IsActiveAndEnabled) list.Add(c);
+            foreach (var c in _enabled) if (hook(c) && Belongs(c)) list.Add(c);
             return;
         }
         _merge.Clear();
         int i = 0;
         foreach (var c in _enabled)
         {
-            if (!hook(c) || !c.IsActiveAndEnabled) continue;
+            if (!hook(c) || !Belongs(c)) continue;
             while (i < list.Count && list[i].Seq < c.Seq) _merge.Add(list[i++]);
             _merge.Add(c);
         }
         while (i < list.Count) _merge.Add(list[i++]);
         (list, _merge) = (_merge, list);
     }
+
+    /// <summary>Whether a component belongs in the per-frame lists: enabled on an active object and stepped
+    /// by the engine, not by an owner.</summary>
+    static bool Belongs(Component c) => c.IsActiveAndEnabled && !c.SkipsFrameCalls;
 
     public SceneObject? Find(string nameOrPath)
     {
@@ -404,8 +408,9 @@ public sealed class EngineContext
         for (int i = 0; i < n; i++)
         {
             var c = _updates[i];
-            // called directly: a delegate per component per frame is most of a busy frame's garbage
-            if (c.Started && c.IsActiveAndEnabled) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
+            // called directly: a delegate per component per frame is most of a busy frame's garbage; the
+            // check reads the component alone, as a look at each one's object costs a busy frame a cache miss more
+            if (c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
         }
 
         int rn = _routines.Count;
@@ -421,7 +426,7 @@ public sealed class EngineContext
         for (int i = 0; i < n; i++)
         {
             var c = _lates[i];
-            if (c.Started && c.IsActiveAndEnabled) { try { c.DoLateUpdate(); } catch (Exception e) { Failed(c, e); } }
+            if (c.TakesFrameCalls) { try { c.DoLateUpdate(); } catch (Exception e) { Failed(c, e); } }
         }
 
         EndOfFrame();
@@ -468,8 +473,8 @@ public sealed class EngineContext
         if (_unlisted || _listsDirty)
         {
             _unlisted = false;
-            foreach (var c in _updates) if (!c.IsActiveAndEnabled) c.Listed = false;
-            foreach (var c in _lates) if (!c.IsActiveAndEnabled) c.Listed = false;
+            foreach (var c in _updates) if (!Belongs(c)) c.Listed = false;
+            foreach (var c in _lates) if (!Belongs(c)) c.Listed = false;
             _updates.RemoveAll(static c => !c.Listed);
             _lates.RemoveAll(static c => !c.Listed);
         }

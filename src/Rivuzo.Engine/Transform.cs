@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Rivuzo.Engine;
 
@@ -6,24 +7,34 @@ namespace Rivuzo.Engine;
 /// inverse and the world rotation are worked out when read and kept while neither this transform nor a
 /// parent has moved: a move only marks the transform, and a read checks the chain above it, so moving a
 /// passenger costs nothing for its dozen parts until someone reads where they are.</summary>
+/// <remarks>The fields are laid out by hand: what a walking figure touches every frame (the parent, the
+/// local position and rotation, their marks and the world rotation) lies in the first 64 bytes, so moving or
+/// posing a part costs one cache line, not one per field scattered over the object.</remarks>
+[StructLayout(LayoutKind.Explicit)]
 public sealed class Transform
 {
-    readonly List<Transform> _children = new();
-    public SceneObject Owner { get; }
-    public Transform? Parent { get; private set; }
-    Vector3 _localPosition = Vector3.Zero;
-    Quaternion _localRotation = Quaternion.Identity;
-    Vector3 _localScale = Vector3.One;
-
+    [FieldOffset(0)] Transform? _parent;
     // Each cache remembers the version of the parent's cache it was made from; a transform's version
     // counts its recomputations, so a changed parent shows as a version the child has not seen.
-    bool _localChanged = true, _rotationChanged = true;
-    Matrix4x4 _world;
+    [FieldOffset(8)] bool _localChanged = true;
+    [FieldOffset(9)] bool _rotationChanged = true;
+    [FieldOffset(12)] int _parentRotationSeen = -1;
+    [FieldOffset(16)] Quaternion _localRotation = Quaternion.Identity;
+    [FieldOffset(32)] Vector3 _localPosition = Vector3.Zero;
+    [FieldOffset(44)] int _rotationVersion;
+    [FieldOffset(48)] Quaternion _worldRotation;
+    [FieldOffset(64)] readonly SceneObject _owner;
+    [FieldOffset(72)] readonly List<Transform> _children = new();
     // Only parents are asked for it (a child placed in world space): kept apart to keep the rest small.
     sealed class InverseCache { public Matrix4x4 M; public int Version = -1; public bool Ok; }
-    InverseCache? _inverse;
-    Quaternion _worldRotation;
-    int _worldVersion, _rotationVersion, _parentWorldSeen = -1, _parentRotationSeen = -1;
+    [FieldOffset(80)] InverseCache? _inverse;
+    [FieldOffset(88)] Vector3 _localScale = Vector3.One;
+    [FieldOffset(100)] int _worldVersion;
+    [FieldOffset(104)] int _parentWorldSeen = -1;
+    [FieldOffset(112)] Matrix4x4 _world;
+
+    public SceneObject Owner => _owner;
+    public Transform? Parent { get => _parent; private set => _parent = value; }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; _localChanged = true; } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = value; _localChanged = _rotationChanged = true; } }
@@ -31,7 +42,7 @@ public sealed class Transform
 
     void Moved() => _localChanged = _rotationChanged = true;
 
-    internal Transform(SceneObject owner) { Owner = owner; }
+    internal Transform(SceneObject owner) { _owner = owner; }
 
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;

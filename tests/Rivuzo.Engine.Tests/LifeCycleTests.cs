@@ -309,4 +309,95 @@ public class LifeCycleTests
         host.RunFrames(2);
         Assert.Equal(new[] { "a", "c", "b" }, log);
     }
+
+    /// <summary>A component whose owner steps it leaves the engine's per-frame calls, whatever wakes or parks
+    /// it meanwhile; handed back, it takes its old place.</summary>
+    [Theory]
+    [InlineData("b owned", "a c a' c'")]
+    [InlineData("b owned, frame, unowned", "a b c a' b' c'")]
+    [InlineData("b owned, off, on", "a c a' c'")]
+    [InlineData("b off, owned, on", "a c a' c'")]
+    [InlineData("b owned, off, unowned, on", "a b c a' b' c'")]
+    [InlineData("a owned, c owned, frame, a unowned", "a b a' b'")]
+    public void Components_stepped_by_an_owner_leave_the_per_frame_calls(string steps, string expected)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var o = new Dictionary<string, SceneObject>();
+        var t = new Dictionary<string, Ticker>();
+        foreach (var n in new[] { "a", "b", "c" })
+        {
+            o[n] = new SceneObject(n);
+            t[n] = o[n].AddComponent<Ticker>();
+            t[n].Log = log;
+        }
+        host.RunFrame();
+        string? last = null;
+        foreach (var step in steps.Split(", "))
+        {
+            var parts = step.Split(' ');
+            if (parts.Length == 2) last = parts[0];
+            switch (parts[^1])
+            {
+                case "owned": t[last!].SkipsFrameCalls = true; break;
+                case "unowned": t[last!].SkipsFrameCalls = false; break;
+                case "off": o[last!].SetActive(false); break;
+                case "on": o[last!].SetActive(true); break;
+                case "frame": host.RunFrame(); break;
+            }
+        }
+        log.Clear();
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(expected + " " + expected, string.Join(' ', log));
+    }
+
+    sealed class Owner : Component
+    {
+        public List<string> Log = null!;
+        public Component? Child;
+        protected override void Update()
+        {
+            Log.Add(Name);
+            if (Child != null) StepOwned(Child);
+        }
+        protected override void LateUpdate() { if (Child != null) LateStepOwned(Child); }
+    }
+
+    sealed class Failing : Component
+    {
+        public List<string> Log = null!;
+        protected override void Start() => Log.Add("start");
+        protected override void Update() { Log.Add("update"); throw new InvalidOperationException("boom"); }
+        protected override void LateUpdate() => Log.Add("late");
+    }
+
+    /// <summary>The owner's step calls the child in the owner's place, once the engine has started it and while
+    /// it is enabled; a failing child is logged and the owner's frame goes on.</summary>
+    [Fact]
+    public void An_owner_steps_its_child_once_started_and_while_enabled()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var errors = new List<string>();
+        void Record(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+        EngineLog.Written += Record;
+        try
+        {
+            var owner = new SceneObject("owner").AddComponent<Owner>();
+            owner.Log = log;
+            var child = new SceneObject("child").AddComponent<Failing>();
+            child.Log = log;
+            child.SkipsFrameCalls = true;
+            owner.Child = child;
+            host.RunFrame();
+            Assert.Equal(new[] { "start", "owner", "update", "late" }, log);
+            Assert.Single(errors);
+            log.Clear();
+            child.Enabled = false;
+            host.RunFrame();
+            Assert.Equal(new[] { "owner" }, log);
+        }
+        finally { EngineLog.Written -= Record; }
+    }
 }

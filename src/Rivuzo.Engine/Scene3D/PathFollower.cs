@@ -10,6 +10,10 @@ public sealed class PathFollower : Component
 {
     readonly List<Vector3> _path = new();
     int _next;
+    // The path's length and the point walked to, kept beside the walker's other fields: a step along a
+    // leg then reads no list.
+    int _count;
+    Vector3 _nextPoint;
     // The leg last faced and the rotation that gave: a walker keeps its heading along a straight leg, so
     // it is turned once per leg unless something else has turned it meanwhile.
     int _facedLeg = -1;
@@ -22,7 +26,7 @@ public sealed class PathFollower : Component
     /// <summary>Extra factor on the step (a paused simulation sets it to 0).</summary>
     public float SpeedFactor = 1f;
     public Vector3? Destination { get; private set; }
-    public bool HasPath => _next < _path.Count;
+    public bool HasPath => _next < _count;
     public bool Reached { get; private set; }
     public IReadOnlyList<Vector3> Path => _path;
     /// <summary>Called once when the destination is reached.</summary>
@@ -39,9 +43,17 @@ public sealed class PathFollower : Component
         _next = 0;
         _facedLeg = -1;
         var start = Transform.Position;
-        if (Grid == null) { _path.Add(target); return true; }
-        if (!Grid.FindPath(start, target, _path)) { PathFailed?.Invoke(this); return false; }
+        if (Grid == null) { _path.Add(target); PathChanged(); return true; }
+        bool found = Grid.FindPath(start, target, _path);
+        PathChanged();
+        if (!found) { PathFailed?.Invoke(this); return false; }
         return true;
+    }
+
+    void PathChanged()
+    {
+        _count = _path.Count;
+        if (_next < _count) _nextPoint = _path[_next];
     }
 
     /// <summary>Puts the object at a point and forgets the current path.</summary>
@@ -51,17 +63,17 @@ public sealed class PathFollower : Component
         Stop();
     }
 
-    public void Stop() { _path.Clear(); _next = 0; _facedLeg = -1; Destination = null; }
+    public void Stop() { _path.Clear(); _next = 0; _count = 0; _facedLeg = -1; Destination = null; }
 
     /// <summary>Advances by dt seconds (Update calls it with the frame delta).</summary>
     public void Step(float dt)
     {
-        if (!CanMove || _next >= _path.Count) return;
+        if (!CanMove || _next >= _count) return;
         float remaining = Speed * SpeedFactor * dt;
         var pos = Transform.Position;
-        while (remaining > 0 && _next < _path.Count)
+        while (remaining > 0 && _next < _count)
         {
-            var target = _path[_next];
+            var target = _nextPoint;
             var d = target - pos;
             d.Y = 0;
             float len = d.Length();
@@ -70,6 +82,7 @@ public sealed class PathFollower : Component
                 pos = new Vector3(target.X, pos.Y, target.Z);
                 remaining -= len;
                 _next++;
+                if (_next < _count) _nextPoint = _path[_next];
                 if (Rotate && len > 1e-4f) Face(d);
             }
             else
@@ -80,7 +93,7 @@ public sealed class PathFollower : Component
             }
         }
         Transform.Position = pos;
-        if (_next >= _path.Count && !Reached)
+        if (_next >= _count && !Reached)
         {
             Reached = true;
             TargetReached?.Invoke(this);

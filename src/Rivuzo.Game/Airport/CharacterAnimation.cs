@@ -32,6 +32,9 @@ public sealed class CharacterAnimation : Component
         armL = Transform.Find("armL"); armR = Transform.Find("armR");
         torso = Transform.Find("torso");
         if (torso != null) torsoRest = torso.LocalPosition;
+        // A part without limbs or torso (a figure's hair) has nothing to pose: no frame calls for it. Its
+        // switches are still set with the others.
+        SkipsFrameCalls = legL == null && legR == null && armL == null && armR == null && torso == null;
     }
 
     protected override void Start() => AdjustSpeed4TimeScale();

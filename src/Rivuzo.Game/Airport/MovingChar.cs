@@ -117,6 +117,8 @@ public sealed class MovingChar : Component
     {
         pathfinding_motar = GameObject.GetComponent<PathFindingMotor>() ?? GameObject.AddComponent<PathFindingMotor>();
         pathfinding_motar.charMgr = this;
+        // stepped by its motor, right after the motor's own step
+        SkipsFrameCalls = pathfinding_motar.Enabled;
         bAlreadyShopped = false;
         anim = GameObject.GetComponentInChildren<CharAnimMgr>(true);
         bodyTrans = Transform.Find("model/body") ?? Transform.Find("body");

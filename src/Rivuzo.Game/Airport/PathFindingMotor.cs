@@ -147,7 +147,19 @@ public sealed class PathFindingMotor : Component
         Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), 0, 0);
     }
 
-    protected override void Update() => Step(FrameTime.DeltaTime);
+    protected override void Update()
+    {
+        try { Step(FrameTime.DeltaTime); }
+        // The passenger's own step follows its motor's, where the engine's list had it: one call per
+        // passenger less, and the two are read while still in the cache.
+        finally { if (charMgr is { SkipsFrameCalls: true } c) StepOwned(c); }
+    }
+
+    protected override void OnEnable() { if (charMgr != null) charMgr.SkipsFrameCalls = true; }
+
+    // Only a motor switched off on a live passenger hands the passenger back to the engine; a parked or
+    // destroyed one takes its passenger along.
+    protected override void OnDisable() { if (charMgr != null && GameObject.ActiveInHierarchy && !IsDestroyed) charMgr.SkipsFrameCalls = false; }
 
     /// <summary>One frame: nothing while the clock is paused; the timed move or the walk; then the hand-over.</summary>
     public void Step(float dt)
