@@ -153,7 +153,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>The uploaded texture of a registered image, or null (reported once).</summary>
-    Texture2D? TextureOf(string name)
+    internal Texture2D? TextureOf(string name)
     {
         var img = _images(name);
         if (img == null)

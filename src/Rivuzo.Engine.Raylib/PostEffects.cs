@@ -51,8 +51,19 @@ public sealed class PostEffects : IDisposable
         }
         """;
 
-    Shader _bright, _blur, _composite;
-    int _threshold, _step, _small, _glow, _glowColor, _blurMix;
+    const string AddFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float gain;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb * gain, 1.0); }
+        """;
+    /// <summary>How much brighter than its mask the glow is added at a factor of 1: the spread thins the mask out.</summary>
+    public const float GlowGain = 5f;
+
+    Shader _bright, _blur, _composite, _add;
+    int _threshold, _step, _small, _glow, _glowColor, _blurMix, _gain;
     RenderTexture2D _scene, _a, _b;
     int _w, _h;
     bool _ready, _failed;
@@ -67,8 +78,10 @@ public sealed class PostEffects : IDisposable
             _bright = Raylib_cs.Raylib.LoadShaderFromMemory(null, BrightFs);
             _blur = Raylib_cs.Raylib.LoadShaderFromMemory(null, BlurFs);
             _composite = Raylib_cs.Raylib.LoadShaderFromMemory(null, CompositeFs);
+            _add = Raylib_cs.Raylib.LoadShaderFromMemory(null, AddFs);
             _ready = true;
-            if (!Raylib_cs.Raylib.IsShaderValid(_bright) || !Raylib_cs.Raylib.IsShaderValid(_blur) || !Raylib_cs.Raylib.IsShaderValid(_composite))
+            if (!Raylib_cs.Raylib.IsShaderValid(_bright) || !Raylib_cs.Raylib.IsShaderValid(_blur) || !Raylib_cs.Raylib.IsShaderValid(_composite)
+                || !Raylib_cs.Raylib.IsShaderValid(_add))
             {
                 _failed = true;
                 EngineLog.Warning("Post effects unavailable: a shader did not compile; the scene is drawn without glow and blur.");
@@ -80,6 +93,7 @@ public sealed class PostEffects : IDisposable
             _glow = Raylib_cs.Raylib.GetShaderLocation(_composite, "glow");
             _glowColor = Raylib_cs.Raylib.GetShaderLocation(_composite, "glowColor");
             _blurMix = Raylib_cs.Raylib.GetShaderLocation(_composite, "blurMix");
+            _gain = Raylib_cs.Raylib.GetShaderLocation(_add, "gain");
         }
         if (w == _w && h == _h) return;
         ReleaseTargets();
@@ -148,13 +162,171 @@ public sealed class PostEffects : IDisposable
         Raylib_cs.Raylib.EndTextureMode();
     }
 
+    RenderTexture2D _maskA, _maskB;
+    int _mw, _mh;
+
+    /// <summary>Draws the shapes on the glow camera's layers, in the glow colour and seen by that camera, into
+    /// the small mask, and spreads it; call outside any other drawing mode. False when it cannot run or nothing
+    /// glows (then there is nothing to add).</summary>
+    public bool DrawGlowMask(EngineContext ctx, SceneEffects fx)
+    {
+        var cam = fx.GlowCamera;
+        Ensure(ctx.ScreenWidth, ctx.ScreenHeight);
+        if (_failed || cam == null) return false;
+        int w = Math.Clamp(fx.GlowMaskWidth, 1, 2048), h = Math.Clamp(fx.GlowMaskHeight, 1, 2048);
+        if (w != _mw || h != _mh)
+        {
+            ReleaseMask();
+            _mw = w; _mh = h;
+            _maskA = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            _maskB = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            Raylib_cs.Raylib.SetTextureFilter(_maskA.Texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureFilter(_maskB.Texture, TextureFilter.Bilinear);
+        }
+        var shapes = ctx.AllShapes;
+        int mask = cam.CullingMask;
+        // Nothing on the glow's layers (the lamps by day): no pass at all.
+        bool any = false;
+        for (int i = 0; i < shapes.Count && !any; i++)
+            any = Glows(shapes[i], mask);
+        if (!any) return false;
+        var color = SceneRenderer.ToRl(fx.GlowColor with { A = 1 });
+        Raylib_cs.Raylib.BeginTextureMode(_maskA);
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
+        Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
+        Rlgl.DisableBackfaceCulling();
+        MarkTiles(null, 0, 0, 0);
+        float unitPixels = cam.Orthographic ? ctx.ScreenHeight / (2 * MathF.Max(1e-4f, cam.OrthographicSize)) : 0;
+        // how far the spread reaches on the screen: the two rounds' widest taps, in mask pixels, scaled up
+        float reach = 14f * ctx.ScreenWidth / w;
+        for (int i = 0; i < shapes.Count; i++)
+            if (Glows(shapes[i], mask))
+            {
+                var m = DrawSolid(shapes[i], color);
+                var centre = new Vector3(m.M41, m.M42, m.M43);
+                float r = 0.8661f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+                var at = cam.WorldToScreen(centre, ctx.ScreenWidth, ctx.ScreenHeight);
+                // a perspective view is not narrowed: the whole picture may glow
+                float px = cam.Orthographic ? r * unitPixels + reach : float.PositiveInfinity;
+                MarkTiles(ctx, at.X, at.Y, px);
+            }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.EndMode3D();
+        Raylib_cs.Raylib.EndTextureMode();
+        // The mask spreads in two rounds across and down; pairs of copies keep it the way it was drawn.
+        for (int i = 0; i < 2; i++)
+        {
+            var across = new Vector2(1.2f * (i + 1) / w, 0);
+            var down = new Vector2(0, 1.2f * (i + 1) / h);
+            Pass(_maskA.Texture, _maskB, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, across, ShaderUniformDataType.Vec2));
+            Pass(_maskB.Texture, _maskA, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, down, ShaderUniformDataType.Vec2));
+        }
+        return true;
+    }
+
+    /// <summary>The screen in tiles of this many pixels: only the tiles near something that glows get the glow
+    /// added, so a few lamps cost a few small squares rather than a pass over the whole picture.</summary>
+    public const int GlowTile = 40;
+    bool[] _tiles = Array.Empty<bool>();
+    int _tilesX, _tilesY;
+
+    void MarkTiles(EngineContext? ctx, float x, float y, float radius)
+    {
+        if (ctx == null) { Array.Clear(_tiles); return; }
+        int tx = (ctx.ScreenWidth + GlowTile - 1) / GlowTile, ty = (ctx.ScreenHeight + GlowTile - 1) / GlowTile;
+        if (tx != _tilesX || ty != _tilesY) { _tilesX = tx; _tilesY = ty; _tiles = new bool[tx * ty]; }
+        int x0 = 0, x1 = tx - 1, y0 = 0, y1 = ty - 1;
+        if (!float.IsInfinity(radius))
+        {
+            x0 = Math.Max(0, (int)MathF.Floor((x - radius) / GlowTile)); x1 = Math.Min(tx - 1, (int)MathF.Floor((x + radius) / GlowTile));
+            y0 = Math.Max(0, (int)MathF.Floor((y - radius) / GlowTile)); y1 = Math.Min(ty - 1, (int)MathF.Floor((y + radius) / GlowTile));
+        }
+        for (int j = y0; j <= y1; j++)
+            for (int i = x0; i <= x1; i++) _tiles[j * tx + i] = true;
+    }
+
+    /// <summary>Adds the spread mask over the marked tiles of the picture, scaled by the glow factor.</summary>
+    public void AddGlow(int w, int h, SceneEffects fx)
+    {
+        if (_mw == 0 || _tilesX == 0) return;
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib_cs.Raylib.BeginShaderMode(_add);
+        Raylib_cs.Raylib.SetShaderValue(_add, _gain, GlowGain * Math.Clamp(fx.GlowFactor, 0, 2), ShaderUniformDataType.Float);
+        Rlgl.SetTexture(_maskA.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int j = 0; j < _tilesY; j++)
+            for (int i = 0; i < _tilesX; i++)
+            {
+                if (!_tiles[j * _tilesX + i]) continue;
+                float x0 = i * GlowTile, y0 = j * GlowTile, x1 = MathF.Min(w, x0 + GlowTile), y1 = MathF.Min(h, y0 + GlowTile);
+                // drawn into a render texture the mask lies upside down: its rows are read from the bottom
+                float u0 = x0 / w, u1 = x1 / w, t0 = 1 - y0 / h, t1 = 1 - y1 / h;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(u0, t0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, t1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, t1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, t0); Rlgl.Vertex2f(x1, y0);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    static bool Glows(MeshShape s, int layers) => (layers & (1 << (s.GameObject.Layer & 31))) != 0 && s.Visible && s.IsActiveAndEnabled;
+
+    /// <summary>Draws a shape in one colour; returns its unit mesh's world matrix.</summary>
+    static Matrix4x4 DrawSolid(MeshShape s, RlColor c)
+    {
+        Vector3[] mesh;
+        var scale = s.Size;
+        switch (s.Kind)
+        {
+            case ShapeKind.Box: mesh = ShapeMeshes.Box; break;
+            case ShapeKind.Sphere: mesh = ShapeMeshes.SphereFar; break;
+            case ShapeKind.Cylinder: mesh = ShapeMeshes.CylinderFar; break;
+            case ShapeKind.Cone: mesh = ShapeMeshes.ConeFar; break;
+            case ShapeKind.Plane: mesh = ShapeMeshes.Plane; scale = new Vector3(s.Size.X, 1, s.Size.Z); break;
+            case ShapeKind.Capsule:
+                float d = MathF.Max(1e-4f, s.Size.X);
+                mesh = ShapeMeshes.Capsule(s.Size.Y / d, true);
+                scale = new Vector3(d, d, s.Size.Z);
+                break;
+            default: return SceneRenderer.ShapeMatrix(s, s.Size);
+        }
+        var m = SceneRenderer.ShapeMatrix(s, scale);
+        Rlgl.CheckRenderBatchLimit(mesh.Length);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < mesh.Length; i++)
+        {
+            var p = Vector3.Transform(mesh[i], m);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        return m;
+    }
+
+    void ReleaseMask()
+    {
+        if (_mw == 0) return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_maskA);
+        Raylib_cs.Raylib.UnloadRenderTexture(_maskB);
+        _mw = _mh = 0;
+    }
+
     public void Dispose()
     {
         if (!_ready) return;
         ReleaseTargets();
+        ReleaseMask();
         Raylib_cs.Raylib.UnloadShader(_bright);
         Raylib_cs.Raylib.UnloadShader(_blur);
         Raylib_cs.Raylib.UnloadShader(_composite);
+        Raylib_cs.Raylib.UnloadShader(_add);
         _ready = false;
     }
 }

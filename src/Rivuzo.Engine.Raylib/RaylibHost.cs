@@ -36,6 +36,7 @@ public sealed class RaylibHost : IDisposable
     readonly DrawListRenderer _draw2d;
     readonly SceneRenderer _scene = new();
     readonly PostEffects _post = new();
+    readonly SceneSprites _sprites;
     RaylibFont? _font;
     byte[]? _fontFile;
     int[] _codepoints = Array.Empty<int>();
@@ -62,6 +63,7 @@ public sealed class RaylibHost : IDisposable
         Context.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         Context.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         _draw2d = new DrawListRenderer(() => _font, name => Context.LoadAsset<ImageData>(name));
+        _sprites = new SceneSprites(_draw2d.TextureOf);
         LoadFont();
         Context.Audio = RaylibAudio.Create();
         Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
@@ -171,13 +173,20 @@ public sealed class RaylibHost : IDisposable
         if (cam != null)
         {
             var fx = Context.Render.Effects;
-            bool post = fx.PostProcessing && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
-            Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             long t0 = Stopwatch.GetTimestamp();
+            // The glow from its own camera's mask is added over the picture: no copy of the picture is needed
+            // unless the blur is on (which then takes the glow's place, as before).
+            bool blur = fx.BlurRadius > 0;
+            bool glow = fx.GlowOn && fx.GlowFactor > 0 && !blur;
+            bool maskGlow = glow && fx.GlowCamera != null && _post.DrawGlowMask(Context, fx);
+            bool post = (blur || (glow && fx.GlowCamera == null)) && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
+            Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
             _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight);
+            _sprites.Draw(Context, cam);
             Raylib_cs.Raylib.EndMode3D();
             if (post) _post.End(fx);
+            else if (maskGlow) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
             Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long t2 = Stopwatch.GetTimestamp();
@@ -213,6 +222,7 @@ public sealed class RaylibHost : IDisposable
         _closed = true;
         _draw2d.Dispose();
         _post.Dispose();
+        _sprites.Dispose();
         _scene.Dispose();
         if (Context.Audio is IDisposable a) a.Dispose();
         _font?.Dispose();

@@ -25,6 +25,8 @@ public sealed class EngineContext
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
     readonly List<Camera> _cameras = new();
+    readonly List<Scene3D.QuadRenderer> _quads = new();
+    readonly List<Scene3D.ParticleSystem> _particles = new();
     // Components to start at the next frame. One on an inactive object leaves the list and comes back when
     // it is enabled, so a pool of parked passengers costs the frame no look at each of their parts.
     List<Component> _pendingStart = new();
@@ -110,6 +112,8 @@ public sealed class EngineContext
         if (h.gui) _guis.Add(c);
         if (c is MeshShape m) _meshShapes.Add(m);
         else if (c is Camera cam) _cameras.Add(cam);
+        else if (c is Scene3D.QuadRenderer q) _quads.Add(q);
+        else if (c is Scene3D.ParticleSystem ps) _particles.Add(ps);
         c.WaitingStart = true;
         _pendingStart.Add(c);
     }
@@ -485,6 +489,8 @@ public sealed class EngineContext
             _guis.RemoveAll(c => c.IsDestroyed);
             _meshShapes.RemoveAll(c => c.IsDestroyed);
             _cameras.RemoveAll(c => c.IsDestroyed);
+            _quads.RemoveAll(c => c.IsDestroyed);
+            _particles.RemoveAll(c => c.IsDestroyed);
             _pendingStart.RemoveAll(c => c.IsDestroyed);
         }
     }
@@ -512,6 +518,9 @@ public sealed class EngineContext
     /// <summary>Every shape not yet destroyed, in creation order (the renderer walks this each frame without
     /// allocating; check IsActiveAndEnabled and Visible).</summary>
     public IReadOnlyList<MeshShape> AllShapes => _meshShapes;
+    /// <summary>Every textured quad and every particle system not yet destroyed, in creation order.</summary>
+    public IReadOnlyList<Scene3D.QuadRenderer> AllQuads => _quads;
+    public IReadOnlyList<Scene3D.ParticleSystem> AllParticleSystems => _particles;
 
     public Camera? MainCamera
     {

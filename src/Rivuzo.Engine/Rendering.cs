@@ -114,6 +114,11 @@ public sealed class SceneEffects
     public bool GlowOn;
     public float GlowFactor;
     public Color GlowColor = Color.White;
+    /// <summary>The glow mask camera: the shapes on its culling mask's layers are drawn in the glow colour into
+    /// a mask of GlowMaskWidth × GlowMaskHeight pixels, which is spread and added over the picture. Without one
+    /// the mask is the picture's bright parts.</summary>
+    public Camera? GlowCamera;
+    public int GlowMaskWidth, GlowMaskHeight;
 
     /// <summary>Blur radius in pixels of the low-resolution picture; 0 draws no blur.</summary>
     public float BlurRadius;

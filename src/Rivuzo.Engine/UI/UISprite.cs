@@ -39,6 +39,11 @@ public sealed class UISprite : UIWidget
         {
             ppu = MathF.Min(r.Width / MathF.Max(1, recipe.Size.X), r.Height / MathF.Max(1, recipe.Size.Y));
         }
+        if (UIScrollPaint.TryShift(Material, out var shift) && (Type != UISpriteType.Filled || _fill >= 1f))
+        {
+            UIScrollPaint.Paint(draw, r, shift, at => recipe.Paint(draw, at, tint, ppu));
+            return;
+        }
         if (Type != UISpriteType.Filled || _fill >= 1f) { recipe.Paint(draw, r, tint, ppu); return; }
         if (_fill <= 0f) return;
         switch (FillDirection)
@@ -81,6 +86,11 @@ public sealed class UITexture : UIWidget
     protected override void Draw(DrawList2D draw)
     {
         if (string.IsNullOrEmpty(TextureName)) draw.Rect(ScreenRect, FinalColor);
+        else if (UIScrollPaint.TryShift(Material, out var shift))
+        {
+            var tint = FinalColor;
+            UIScrollPaint.Paint(draw, ScreenRect, shift, at => draw.Texture(TextureName, at, tint));
+        }
         else draw.Texture(TextureName, ScreenRect, FinalColor);
     }
 }

@@ -67,6 +67,7 @@ public static class AirportDressing
         {
             var glow = new SceneObject("GlowCamera", mainCam);
             var glowCam = HelperCamera(glow, cam);
+            glowCam.CullingMask = 1 << glowRTCam.GlowLayer;
             glow.AddComponent<glowRTCam>();
             var keep = glow.AddComponent<KeepCamOSize>();
             keep.mainCam = cam;
@@ -78,6 +79,7 @@ public static class AirportDressing
             var follow = vfx.AddComponent<FollowCamSize>();
             follow.parentCam = cam;
             follow.myCam = HelperCamera(vfx, cam);
+            AirportEffectsArt.Fireworks(vfx);
         }
     }
 
@@ -119,6 +121,7 @@ public static class AirportDressing
             node.Transform.LocalPosition = gate.pos;
             node.Transform.LocalEulerAngles = gate.rot;
             Prim.Add(node, "stand", ShapeKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(1.2f, 1, 7), Color.Hex("f1c453"));
+            AirportEffectsArt.GateGuide(node);
         }
     }
 
@@ -152,6 +155,8 @@ public static class AirportDressing
             foreach (var h in heads)
             {
                 h.Unlit = on;
+                // lit, the heads are what the glow camera sees
+                h.GameObject.Layer = on ? glowRTCam.GlowLayer : 0;
                 h.Color = on ? Color.Hex("ffe8a3") : Color.Hex("6c757d");
             }
         });

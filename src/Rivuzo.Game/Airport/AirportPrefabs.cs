@@ -21,6 +21,7 @@ public static class AirportPrefabs
             ctx.RegisterPrefab("Prefab/airPlane/airplane_" + level, () => Airplane(level));
         }
         ctx.RegisterPrefab("Prefab/mapMark", MapMark);
+        AirportEffectsArt.Register(ctx);
         ctx.RegisterPrefab("UI/dialogBubble", () =>
         {
             var o = new SceneObject("dialogBubble");

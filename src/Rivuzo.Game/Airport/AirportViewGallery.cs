@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
+using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Airport;
 
@@ -22,10 +24,16 @@ public sealed class AirportViewGallery : Component
         ("airport-1900", 19, 0, false, 80),
         ("airport-day", 4, 0, true, 120),
         ("airport-bench", 12, 0, false, 1000),
+        (FxScene, 20, 0, false, 40),
     };
+    /// <summary>The night airport with its scene effects playing: fireworks before the camera and money pulses
+    /// over the facilities.</summary>
+    public const string FxScene = "airport-fx";
 
     public int hour, minute, passengers;
-    public bool fast, bench;
+    public bool fast, bench, showcase;
+    float pulseTimer;
+    int pulseAt;
     float minuteTimer;
     readonly InputManager input = new();
     GameCamera? gc;
@@ -40,10 +48,8 @@ public sealed class AirportViewGallery : Component
     float detailTime;
     Func<(int, int)?>? savedTime;
     Func<bool>? savedQuality;
-    /// <summary>The scene effects (fog, glow) are on in the galleries; the bench measures them on, then off.</summary>
+    /// <summary>The scene effects are on in the galleries; the bench measures them on, with the blur, and off.</summary>
     public bool effects = true;
-    double effectsOnMs, effectsOffMs;
-    int effectsOnFrames, effectsOffFrames;
     public const int BenchPhaseFrames = 300;
     float cycle;
 
@@ -54,11 +60,12 @@ public sealed class AirportViewGallery : Component
         {
             var sc = s;
             ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast,
-                sc.name == "airport-bench" && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, sc.name == "airport-bench"));
+                sc.name == "airport-bench" && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, sc.name == "airport-bench",
+                sc.name == FxScene));
         }
     }
 
-    static void Build(int hour, int minute, bool fast, int passengers, bool bench)
+    static void Build(int hour, int minute, bool fast, int passengers, bool bench, bool showcase)
     {
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
         {
@@ -68,7 +75,7 @@ public sealed class AirportViewGallery : Component
         AirportPrefabs.Register(EngineContext.Current);
         var o = new SceneObject("AirportViewGallery");
         var g = o.AddComponent<AirportViewGallery>();
-        g.hour = hour; g.minute = minute; g.fast = fast; g.passengers = passengers; g.bench = bench;
+        g.hour = hour; g.minute = minute; g.fast = fast; g.passengers = passengers; g.bench = bench; g.showcase = showcase;
         g.savedTime = LevelInfo.WorldTimeSource;
         LevelInfo.WorldTimeSource = () => (g.hour, g.minute);
         g.savedQuality = LevelInfo.HighQualitySource;
@@ -80,6 +87,18 @@ public sealed class AirportViewGallery : Component
         BuildTerminal();
         g.SpawnPeople();
         if (bench) EngineContext.Current.TargetFrameRate = 0;
+        if (showcase) ShowcaseBanner();
+    }
+
+    // The take-off banner as the HUD shows it, its streaks flowing.
+    static void ShowcaseBanner()
+    {
+        var ui = UIRoot.Create().GameObject;
+        var a = UIBuild.Node("airplaneAnim", ui, 470, 110);
+        UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("2f7fd8"));
+        AirportEffectsArt.AddBannerStreaks(a, 296, 56, 1);
+        UIBuild.Sprite(a, "plane", "icon_plane", 48, 48, depth: 2, x: -110);
+        UIBuild.Label(a, "label", "起飞", 24, Color.White, 3, x: 20);
     }
 
     protected override void Start()
@@ -182,22 +201,65 @@ public sealed class AirportViewGallery : Component
                 level.Invoke(() => level.CreateAirplane(GameDesignHolder.Current?.GetObjectLevelConfig(12001, lv), lv, true), 3.5f);
             }
         }
+        if (showcase) Showcase();
         input.Update();
         if (detailTime > 0) detailTime -= FrameTime.DeltaTime;
     }
 
-    // Frames 100 to 400 with the effects, 400 to 700 without, in one run; then the ratio of the two.
+    void Showcase()
+    {
+        if (pulseAt == 0) UIUtil.ShowFireworks(true);
+        pulseTimer -= FrameTime.DeltaTime;
+        if (pulseTimer > 0) return;
+        pulseTimer = 0.4f;
+        var f = Facilities[pulseAt++ % Facilities.Length];
+        if (EngineContext.Current.LoadAsset<Prefab>(AirportEffectsArt.MoneyPulseAsset) is { } pulse)
+            SceneObject.Instantiate(pulse).Transform.LocalPosition = f.pos + new Vector3(0, f.size.Y + 1.2f, 0);
+    }
+
+    // In one run, after 100 frames to settle: every scene effect on (fog, the glow from its mask camera over the
+    // lit lamps, the animated gate guides, the fireworks), the same with the blur, and none, in turns of BenchTurnFrames frames
+    // (the first five of a turn not counted) until each has had BenchPhaseFrames; the turns spread a changing
+    // load on a shared machine over all three. Then the frame rates and their ratios.
     void BenchEffects(double frameMs)
     {
-        int f = frameCount;
-        if (f > 100 && f <= 100 + BenchPhaseFrames) { effectsOnMs += frameMs; effectsOnFrames++; }
-        else if (f > 100 + BenchPhaseFrames + 10 && f <= 110 + 2 * BenchPhaseFrames) { effectsOffMs += frameMs; effectsOffFrames++; }
-        if (f == 100 + BenchPhaseFrames) effects = false;
-        if (f == 110 + 2 * BenchPhaseFrames)
+        int f = frameCount - 100;
+        if (f < 0) return;
+        int turn = f / BenchTurnFrames, inTurn = f % BenchTurnFrames, phase = turn % 3;
+        int turns = 3 * (BenchPhaseFrames / (BenchTurnFrames - 5));
+        if (turn < turns)
         {
-            double on = 1000 * effectsOnFrames / effectsOnMs, off = 1000 * effectsOffFrames / effectsOffMs;
-            Console.WriteLine($"airport-bench effects: on {on:0.0} fps ({effectsOnMs / effectsOnFrames:0.00} ms), off {off:0.0} fps ({effectsOffMs / effectsOffFrames:0.00} ms), on/off {on / off:0.00}");
-            effects = true;
+            if (inTurn == 0) SetBenchPhase(phase);
+            if (inTurn >= 5) { benchMs[phase] += frameMs; benchFrames[phase]++; }
+            return;
+        }
+        if (turn == turns && inTurn == 0)
+        {
+            double Fps(int i) => 1000 * benchFrames[i] / benchMs[i];
+            double Ms(int i) => benchMs[i] / benchFrames[i];
+            Console.WriteLine($"airport-bench effects: on {Fps(0):0.0} fps ({Ms(0):0.00} ms), on with blur {Fps(1):0.0} fps ({Ms(1):0.00} ms), " +
+                $"off {Fps(2):0.0} fps ({Ms(2):0.00} ms), on/off {Fps(0) / Fps(2):0.00}, with blur/off {Fps(1) / Fps(2):0.00}");
+            SetBenchPhase(0);
+        }
+    }
+
+    public const int BenchTurnFrames = 30;
+
+    readonly double[] benchMs = new double[3];
+    readonly int[] benchFrames = new int[3];
+
+    void SetBenchPhase(int phase)
+    {
+        effects = phase < 2;
+        UIUtil.ShowFireworks(effects);
+        // the lamps lit, so the glow has its mask to draw even by day
+        if (level != null) foreach (var l in level.nightLights) l(effects);
+        foreach (var q in EngineContext.Current.AllQuads) q.Visible = effects;
+        var blur = SceneObject.Find("Main Camera")?.GetComponent<FastBlur>();
+        if (blur != null)
+        {
+            blur.blurRadius = 2;
+            blur.Enabled = phase == 1;
         }
     }
 

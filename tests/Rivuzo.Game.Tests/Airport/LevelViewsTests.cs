@@ -46,6 +46,7 @@ public class LevelViewsTests : IDisposable
         Assert.Equal(night, level.lightRotate!.IsPaused);
         var lamp = SceneObject.Find("lamps")!.Transform.GetChild(0).Find("head")!.Owner.GetComponent<MeshShape>()!;
         Assert.Equal(night, lamp.Unlit);
+        Assert.Equal(night ? glowRTCam.GlowLayer : 0, lamp.GameObject.Layer);   // lit, the glow camera sees it
         time = (hour, minute + 1);               // the tween restarts through its whole game minute, then runs out
         host.RunSeconds(12);
         Assert.Equal(after, level.SunIntensity, 2);

@@ -96,6 +96,30 @@ public sealed class SceneEffectsTests : IDisposable
         Assert.Equal(0f, Fx.BlurRadius);
     }
 
+    [Theory]
+    [InlineData(1280, 720, true, 320)]
+    [InlineData(1000, 1000, true, 180)]
+    [InlineData(1280, 720, false, 180)]
+    public void The_glow_mask_camera_hands_over_its_camera_and_a_mask_as_wide_as_the_screen_asks(int w, int h, bool adjust, int maskWidth)
+    {
+        (host.Context.ScreenWidth, host.Context.ScreenHeight) = (w, h);
+        var main = MakeCamera("Main Camera", new Vector3(0, 20, -20), Vector3.Zero);
+        main.GameObject.AddComponent<glowEffect>();
+        var glowCam = MakeCamera("glow", Vector3.One, Vector3.Zero);
+        glowCam.CullingMask = 1 << glowRTCam.GlowLayer;
+        var rt = glowCam.GameObject.AddComponent<glowRTCam>();
+        rt.bAdjustRatio = adjust;
+        host.RunFrames(2);
+        Assert.Same(glowCam, Fx.GlowCamera);
+        Assert.Equal((maskWidth, 180), (Fx.GlowMaskWidth, Fx.GlowMaskHeight));
+        Assert.Equal(rt.glowColor, Fx.GlowColor);
+        high = false;                                   // low quality: the glow, and so its mask, is off
+        host.RunFrame();
+        Assert.False(Fx.GlowOn);
+        rt.Enabled = false;
+        Assert.Null(Fx.GlowCamera);
+    }
+
     [Fact]
     public void Helper_cameras_keep_the_main_camera_s_size_and_the_zoom_runs_from_twenty_to_sixteen()
     {
