@@ -39,6 +39,7 @@ public sealed partial class DataSysUser
         var snd = SoundSource();
         if (snd != null) { snd.MusicEnable = true; snd.SoundEnable = true; }
         GameConfig.bEnergyMode = false;
+        GameConfig.bVibrate = true;
         return (snd?.MusicEnable ?? true, snd?.SoundEnable ?? true, GameConfig.bEnergyMode);
     }
 

@@ -14,6 +14,8 @@ public static class GameConfig
     public const int maxStorageGrid = 32;
     public const int shopInitialStorageGridCount = 4;
     public static bool bEnergyMode = false;
+    /// <summary>Vibration feedback; a new game switches it on. Nothing in the game vibrates.</summary>
+    public static bool bVibrate = true;
 
     // staff
     public const int defaultMaxMood = 20;

@@ -36,6 +36,14 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     public UILabel? lb_cityItemDetailName, lb_cityItemDetailEffect, lb_cityItemDetailDesc;
     public SceneObject? adv2EngeryGroup;
     public closeSubDlgEffect? investDetailCloseEffect, adv2EnergyCloseEffect;
+    /// <summary>The route button's slide-in; the exploration caption's flash; the offer's rows fading and
+    /// sliding in pairwise and its icon popping; the two panels' pops of card and caption and their bursts.</summary>
+    public TweenPosition? tp_checkRouteDetail;
+    public TweenAlpha? ta_exp;
+    public readonly List<TweenAlpha> ta_selected = new();
+    public readonly List<TweenPosition> tp_selected = new();
+    public TweenScale? ts_selected_icon, ts_spotDetail, ts_spotDetailCaption, ts_cityItemDetail, ts_cityItemDetailCaption;
+    public SceneObject? ps_SpotDetail, ps_cityItem;
     public CityConfig? city;
 
     static CityDetailFrame? Frame => CityDetailFrame.Instance;
@@ -84,6 +92,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         cityDescTyper?.ShowText(city?.desc ?? "", null);
         RefreshPercent();
         RefreshEnergy();
+        Replay(tp_checkRouteDetail);
         RefreshStatics();
     }
 
@@ -99,6 +108,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         var (text, fill) = ExplorationView(route.exploration, route.Cfg?.threshold ?? new List<int>());
         expPercent?.Play(fill, false);
         Set(lb_exploration, text);
+        Replay(ta_exp);
     }
 
     /// <summary>The exploration caption and the bar's fill: the bar measures from the last threshold reached
@@ -136,7 +146,9 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     {
         if (city == null || SpotDetailGroup == null) return;
         SpotDetailGroup.SetActive(true);
-        Pop(SpotDetailGroup);
+        Replay(ts_spotDetail);
+        Replay(ts_spotDetailCaption);
+        Burst(ps_SpotDetail);
         if (sp_spotDetail != null)
         {
             sp_spotDetail.Atlas = UIUtil.GetAtlasForCitySpot();
@@ -166,7 +178,9 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     {
         if (record == null || cityItemDetailGroup == null) return;
         cityItemDetailGroup.SetActive(true);
-        Pop(cityItemDetailGroup);
+        Replay(ts_cityItemDetail);
+        Replay(ts_cityItemDetailCaption);
+        Burst(ps_cityItem);
         if (sp_cityItemDetail != null) sp_cityItemDetail.SpriteName = record.SpriteName;
         Set(lb_cityItemDetailName, record.name ?? "");
         var design = GameDesignHolder.Current;
@@ -209,6 +223,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         if (cur == null && level > 0)
         {
             upgradePrice?.GameObject.SetActive(false);
+            PlaySelected();
             return;
         }
         if (next != null)
@@ -227,6 +242,17 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
             if (sp_selected_icon != null) sp_selected_icon.SpriteName = "";
             upgradePrice?.GameObject.SetActive(false);
         }
+        PlaySelected();
+    }
+
+    void PlaySelected()
+    {
+        for (int i = 0; i < Math.Min(ta_selected.Count, tp_selected.Count); i++)
+        {
+            Replay(ta_selected[i]);
+            Replay(tp_selected[i]);
+        }
+        Replay(ts_selected_icon);
     }
 
     public void HideInvestDetail() => Close(investDetailGroup, investDetailCloseEffect);
@@ -298,6 +324,21 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     {
         if (effect != null) effect.Try2Close();
         else panel?.SetActive(false);
+    }
+
+    static void Replay(UITweener? t)
+    {
+        if (t == null) return;
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    /// <summary>Plays a burst of sparks: the node's tweens all start again.</summary>
+    static void Burst(SceneObject? sparks)
+    {
+        if (sparks == null) return;
+        sparks.SetActive(true);
+        foreach (var t in sparks.GetComponentsInChildren<UITweener>(true)) Replay(t);
     }
 
     static void Pop(SceneObject panel)

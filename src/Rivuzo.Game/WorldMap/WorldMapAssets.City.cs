@@ -60,6 +60,9 @@ public static partial class WorldMapAssets
         var passengersBtn = MsgButton(stats, "btn_passengers", "?", "CheckPassengerCountMsg", 34, 34, x: 180, y: 6, sprite: "btn_help");
         passengersBtn.FindChild("label")!.GetComponent<UILabel>()!.FontSize = 18;
         v.lb_exploration = Left(UIBuild.Label(stats, "lb_exploration", "", 20, depth: 2, x: -185, y: -24));
+        v.ta_exp = Tween<TweenAlpha>(v.lb_exploration.GameObject, 0.5f);
+        v.ta_exp.From = 0.2f;
+        v.ta_exp.To = 1;
         UIBuild.Sprite(stats, "expBg", "bar_bg", 370, 14, depth: 2, y: -46);
         var bar = UIBuild.Sprite(stats, "ut_exp_progressBar", "bar_fill_blue", 370, 14, depth: 3, y: -46);
         bar.Type = UISpriteType.Filled;
@@ -70,7 +73,10 @@ public static partial class WorldMapAssets
 
         MsgButton(top, "btn_close", "返回", "CloseCityDetailMsg", 150, 56, x: 550, y: 240, sprite: "button_orange");
         MsgButton(top, "btn_hint", "玩法", "ClickHintMsg", 110, 48, x: 550, y: 175, sprite: "button_blue");
-        MsgButton(top, "tp_checkRouteDetail", "航线详情", "ClickRouteDetailMsg", 150, 48, x: 550, y: 115, sprite: "button_blue");
+        var routeBtn = MsgButton(top, "tp_checkRouteDetail", "航线详情", "ClickRouteDetailMsg", 150, 48, x: 550, y: 115, sprite: "button_blue");
+        v.tp_checkRouteDetail = Tween<TweenPosition>(routeBtn, 0.35f);
+        v.tp_checkRouteDetail.From = new Vector3(770, 115, 0);
+        v.tp_checkRouteDetail.To = new Vector3(550, 115, 0);
 
         // Energy and the go button, bottom right.
         var go = UIBuild.Node("BottomArea", root, 470, -250);
@@ -106,6 +112,19 @@ public static partial class WorldMapAssets
         v.lb_selected_upgrade_effect = UIBuild.Label(ic, "lb_selected_upgrade_effect", "", 22, depth: 2, y: -50, w: 480);
         UIBuild.Sprite(ic, "priceBg", "round", 200, 44, Color.Hex("5b6b7f"), 2, x: 0, y: -110);
         v.upgradePrice = priceInfo.Create(ic, "upgradePrice", 60, -110, 24, 30, 3);
+        foreach (var row in new UILabel[] { v.lb_selected_childName, v.lb_selected_desc, v.lb_selected_upgrade_effect })
+        {
+            var at = row.Transform.LocalPosition;
+            var fade = Tween<TweenAlpha>(row.GameObject, 0.25f);
+            (fade.From, fade.To) = (0, 1);
+            var slide = Tween<TweenPosition>(row.GameObject, 0.25f);
+            (slide.From, slide.To) = (at + new Vector3(40, 0, 0), at);
+            fade.Delay = slide.Delay = 0.06f * v.ta_selected.Count;
+            v.ta_selected.Add(fade);
+            v.tp_selected.Add(slide);
+        }
+        v.ts_selected_icon = Tween<TweenScale>(v.sp_selected_icon.GameObject, 0.3f);
+        v.ts_selected_icon.From = new Vector3(0.5f, 0.5f, 1);
         MsgButton(ic, "btn_invest", "投资", "UpgradeCityChildObjMsg", 200, 60, x: 120, y: -170, sprite: "button_green");
         MsgButton(ic, "btn_closeInvest", "离开", "CloseInvestDetailMsg", 200, 60, x: -120, y: -170, sprite: "button_red");
 
@@ -114,8 +133,12 @@ public static partial class WorldMapAssets
         v.SpotDetailGroup = spot;
         var sc = spot.FindChild("content")!;
         sc.Transform.LocalPosition = new Vector3(0, -20, 0);
-        UIBuild.Label(sc, "caption", "解锁新景点", 30, Color.Hex("e0483e"), 2, y: 260);
+        var spotCaption = UIBuild.Label(sc, "caption", "解锁新景点", 30, Color.Hex("e0483e"), 2, y: 260);
+        v.ts_spotDetail = spot.GetComponent<TweenScale>();
+        v.ts_spotDetailCaption = Tween<TweenScale>(spotCaption.GameObject, 0.3f);
+        v.ts_spotDetailCaption.From = new Vector3(1.5f, 1.5f, 1);
         v.sp_spotDetail = UIBuild.Sprite(sc, "sp_spotDetail", "", 200, 120, depth: 2, y: 175);
+        v.ps_SpotDetail = Sparks(sc, "ps_SpotDetail", 175);
         v.lb_spotDetailName = UIBuild.Label(sc, "lb_spotDetailName", "", 28, depth: 2, y: 95);
         v.lb_spotDetailDesc = UIBuild.Label(sc, "lb_spotDetailDesc", "", 20, Color.Hex("555555"), 2, y: 55, w: 480);
         v.lb_spotReward = UIBuild.Label(sc, "lb_spotReward", "", 22, Color.Hex("2f7fd8"), 2, y: 15);
@@ -138,6 +161,10 @@ public static partial class WorldMapAssets
         var cc = item.FindChild("content")!;
         v.sp_cityItemDetail = UIBuild.Sprite(cc, "sp_cityItemDetail", "", 140, 110, depth: 2, y: 100);
         v.lb_cityItemDetailName = UIBuild.Label(cc, "lb_cityItemDetailName", "", 28, depth: 2, y: 20);
+        v.ts_cityItemDetail = item.GetComponent<TweenScale>();
+        v.ts_cityItemDetailCaption = Tween<TweenScale>(v.lb_cityItemDetailName.GameObject, 0.3f);
+        v.ts_cityItemDetailCaption.From = new Vector3(1.4f, 1.4f, 1);
+        v.ps_cityItem = Sparks(cc, "ps_cityItem", 100);
         v.lb_cityItemDetailEffect = UIBuild.Label(cc, "lb_cityItemDetailEffect", "", 22, Color.Hex("15aa35"), 2, y: -20);
         v.lb_cityItemDetailDesc = UIBuild.Label(cc, "lb_cityItemDetailDesc", "", 20, Color.Hex("555555"), 2, y: -65, w: 440);
         MsgButton(cc, "btn_closeItem", "好的", "HideCityItemMsg", 200, 60, y: -145, sprite: "button_green");
@@ -152,6 +179,31 @@ public static partial class WorldMapAssets
         MsgButton(ec, "btn_energyAd", "看广告", "GetEnergyByAdvMsg", 180, 60, x: 110, y: -90, sprite: "button_green");
         MsgButton(ec, "btn_closeEnergy", "算了", "CloseGetEngergyMsg", 180, 60, x: -110, y: -90, sprite: "button_red");
         return root;
+    }
+
+    static T Tween<T>(SceneObject o, float duration) where T : UITweener, new()
+    {
+        var t = o.AddComponent<T>();
+        t.Duration = duration;
+        t.Enabled = false;
+        return t;
+    }
+
+    /// <summary>Eight sparks flying out from a point and fading, played again by the view on each showing.</summary>
+    static SceneObject Sparks(SceneObject parent, string name, float y)
+    {
+        var g = UIBuild.Node(name, parent, 0, y);
+        for (int i = 0; i < 8; i++)
+        {
+            var spark = UIBuild.Sprite(g, "spark" + i, "star", 26, 26, Color.Hex("ffd23f"), 6).GameObject;
+            float a = i * MathF.Tau / 8;
+            var fly = Tween<TweenPosition>(spark, 0.6f);
+            fly.To = new Vector3(MathF.Cos(a) * 150, MathF.Sin(a) * 90, 0);
+            var fade = Tween<TweenAlpha>(spark, 0.6f);
+            (fade.From, fade.To) = (1, 0);
+            spark.GetComponent<UISprite>()!.Alpha = 0;
+        }
+        return g;
     }
 
     static SceneObject HotnessArrow(string name, bool up)

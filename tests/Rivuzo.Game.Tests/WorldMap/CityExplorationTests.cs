@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.Tests.Net;
@@ -154,6 +155,35 @@ public sealed class CityExplorationTests : CityTestBase
         Ui.Click("btn_closeEnergy");
         Ui.RunSeconds(closeSubDlgEffect.Duration + 0.05f);
         Assert.False(Ui.Exists("adv2EngeryGroup"));
+    }
+
+    /// <summary>An offer fades and slides its rows in one after the other and pops its icon; an unlocked
+    /// spot pops its card and caption and bursts its sparks, which fly out and fade.</summary>
+    [Fact]
+    public void Offers_and_spot_details_play_their_entrances()
+    {
+        StopOn(ViZiVudaMgr.TileType.hotel);
+        var v = City.Root!.GetComponent<CityDetailWrapper>()!;
+        Assert.Equal(3, v.ta_selected.Count);
+        Assert.True(v.ta_selected.All(t => t.Enabled) && v.tp_selected.All(t => t.Enabled) && v.ts_selected_icon!.Enabled);
+        Assert.True(v.ta_selected[2].Value < 1f);
+        Ui.RunSeconds(0.6f);
+        Assert.All(v.ta_selected, t => Assert.Equal(1f, t.Value));
+        Assert.Equal(v.tp_selected[0].To, v.tp_selected[0].Transform.LocalPosition);
+        Assert.Equal(1f, v.ts_selected_icon.Transform.LocalScale.X);
+        Ui.Click("btn_closeInvest");
+        Ui.RunSeconds(0.5f);
+
+        v.ShowSpotDetail(0);
+        var spark = Ui.Find("ps_SpotDetail/spark0");
+        Assert.True(v.ts_spotDetailCaption!.Enabled && v.ts_spotDetail!.Enabled);
+        Ui.RunSeconds(0.3f);
+        Assert.InRange(spark.GetComponent<TweenAlpha>()!.Value, 0.01f, 0.99f);
+        Assert.True(spark.Transform.LocalPosition.Length() > 10);
+        Ui.RunSeconds(0.5f);
+        Assert.Equal(0f, spark.GetComponent<TweenAlpha>()!.Value);
+        Assert.Equal(1f, Ui.Find("SpotDetailGroup/content/caption").Transform.LocalScale.X);
+        v.HideSpotDetail();
     }
 
     /// <summary>Leaving the offer shrinks it from 1 to 0.8 in 0.2 s before it hides; while it shrinks a tap

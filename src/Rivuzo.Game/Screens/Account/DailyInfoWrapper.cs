@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
@@ -14,8 +15,12 @@ public sealed class DailyInfoWrapper : GUIFrameWrapper
     public UILabel? lb_date, lb_income_ticket, lb_income_adv, lb_income_shop, lb_income_offline, lb_income_others;
     public UILabel? lb_cost_wage, lb_cost_construction, lb_cost_route, lb_cost_invest, lb_cost_food, lb_cost_fuel;
     public UILabel? lb_profit, lb_tip, lb_dialog, lb_fuelPrice;
-    public SceneObject? tipGroup, prev, next;
+    public SceneObject? tipGroup, prev, next, fuelPriceGroup;
     public TyperEffect? dialogTyper;
+    /// <summary>The covers over the numbers, wiped away on every page; the profit, the comment bubble and
+    /// the secretary popping in after the comment; the tip popping in.</summary>
+    public readonly List<UITweener> ts_allMasks = new();
+    public UITweener? ts_profit, ts_dialog, ts_maid, ts_tip;
     /// <summary>Line number to the label it explains.</summary>
     public readonly Dictionary<int, UILabel> lines = new();
     /// <summary>The comment key of the page shown.</summary>
@@ -64,6 +69,7 @@ public sealed class DailyInfoWrapper : GUIFrameWrapper
         Set(lb_cost_food, r.cost_others);
         Set(lb_cost_fuel, r.cost_fuel);
         Set(lb_profit, r.Profit);
+        foreach (var m in ts_allMasks) Replay(m);
         if (lb_fuelPrice != null) lb_fuelPrice.Text = TextFormat.Safe(StringResMgr.Text("fuelPrice"), r.fuelPrice);
         bool today = DailyInfoFrame.IsToday(r);
         if (today && DataSysUser.Current?.Company is { } c)
@@ -77,6 +83,16 @@ public sealed class DailyInfoWrapper : GUIFrameWrapper
         commentKey = DailyInfoFrame.CommentKey(r, today);
         if (dialogTyper != null) dialogTyper.ShowText(StringResMgr.Text(commentKey), null);
         else if (lb_dialog != null) lb_dialog.Text = StringResMgr.Text(commentKey);
+        Replay(ts_profit);
+        Replay(ts_dialog);
+        Replay(ts_maid);
+    }
+
+    static void Replay(UITweener? t)
+    {
+        if (t == null) return;
+        t.ResetToBeginning();
+        t.PlayForward();
     }
 
     /// <summary>A line's explanation: 0 hides it; a line shows and hides its own.</summary>
@@ -91,10 +107,11 @@ public sealed class DailyInfoWrapper : GUIFrameWrapper
         {
             var p = label.Transform.LocalPosition;
             var parent = label.Transform.Parent;
-            var pp = parent?.LocalPosition ?? System.Numerics.Vector3.Zero;
-            tipGroup.Transform.LocalPosition = new System.Numerics.Vector3(pp.X + p.X, pp.Y + p.Y + 30, 0);
+            var pp = parent?.LocalPosition ?? Vector3.Zero;
+            tipGroup.Transform.LocalPosition = new Vector3(pp.X + p.X, pp.Y + p.Y + 30, 0);
         }
         if (lb_tip != null) lb_tip.Text = StringResMgr.Text("tipDailyInfo_" + line);
+        Replay(ts_tip);
     }
 }
 
@@ -119,7 +136,24 @@ public static class DailyInfoAssets
         UIBuild.Label(row, "caption", caption, 20, Color.Hex("666666"), 3, x: -80);
         var value = UIBuild.Label(row, "value", "", 22, UIBuild.Ink, 3, x: 90);
         v.lines[line] = value;
+        // A cover of the row's colour over the number, wiped away one row after the other.
+        var mask = UIBuild.Sprite(row, "mask", "white", 150, 34, Color.Hex("eef3fb"), 4, x: 90);
+        var wipe = mask.GameObject.AddComponent<TweenScale>();
+        wipe.From = Vector3.One;
+        wipe.To = new Vector3(0, 1, 1);
+        wipe.Duration = 0.25f;
+        wipe.Delay = 0.04f * v.ts_allMasks.Count;
+        v.ts_allMasks.Add(wipe);
         return value;
+    }
+
+    static TweenScale Pop(SceneObject o, float from, float duration)
+    {
+        var t = o.AddComponent<TweenScale>();
+        t.From = new Vector3(from, from, 1);
+        t.To = Vector3.One;
+        t.Duration = duration;
+        return t;
     }
 
     static SceneObject Build()
@@ -156,18 +190,25 @@ public static class DailyInfoAssets
         v.lb_cost_food = Line(content, v, 16, "其他", 200, -100);
         UIBuild.Label(content, "profitCaption", "利润", 26, UIBuild.Ink, 3, x: -260, y: -120);
         v.lb_profit = UIBuild.Label(content, "lb_profit", "", 30, UIBuild.Accent, 3, x: -120, y: -120);
-        v.lb_fuelPrice = UIBuild.Label(content, "lb_fuelPrice", "", 20, Color.Hex("666666"), 3, x: -200, y: -160);
+        v.ts_profit = Pop(v.lb_profit.GameObject, 1.6f, 0.3f);
+        var fuel = UIBuild.Node("fuelPriceGroup", content, -200, -160);
+        v.fuelPriceGroup = fuel;
+        v.lb_fuelPrice = UIBuild.Label(fuel, "lb_fuelPrice", "", 20, Color.Hex("666666"), 3);
 
         var secretary = UIBuild.Node("secretary", content, 0, -230);
-        UIBuild.Sprite(secretary, "bubble", "white", 800, 90, Color.Hex("fff8e1"), 3);
-        UIBuild.Sprite(secretary, "maid", "dot", 70, 70, Color.Hex("f48fb1"), 4, x: -360);
-        v.lb_dialog = UIBuild.Label(secretary, "lb_dialog", "", 22, UIBuild.Ink, 4, x: 30, w: 680);
+        var bubble = UIBuild.Node("dialog", secretary);
+        UIBuild.Sprite(bubble, "bubble", "white", 800, 90, Color.Hex("fff8e1"), 3);
+        v.ts_dialog = Pop(bubble, 0.85f, 0.2f);
+        var maid = UIBuild.Sprite(secretary, "maid", "dot", 70, 70, Color.Hex("f48fb1"), 4, x: -360);
+        v.ts_maid = Pop(maid.GameObject, 0.2f, 0.3f);
+        v.lb_dialog = UIBuild.Label(bubble, "lb_dialog", "", 22, UIBuild.Ink, 4, x: 30, w: 680);
         v.dialogTyper = v.lb_dialog.GameObject.AddComponent<TyperEffect>();
         v.dialogTyper.effectLabel = v.lb_dialog;
 
         var tip = UIBuild.Node("tipGroup", content);
         UIBuild.Sprite(tip, "bg", "white", 360, 70, Color.Hex("263238"), 8);
         v.lb_tip = UIBuild.Label(tip, "lb_tip", "", 18, Color.White, 9, w: 340);
+        v.ts_tip = Pop(tip, 0.8f, 0.15f);
         v.tipGroup = tip;
         tip.SetActive(false);
         return root;

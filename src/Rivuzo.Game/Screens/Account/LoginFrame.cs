@@ -44,6 +44,13 @@ public sealed class LoginFrame : GUIFrame
         registered.Clear();
     }
 
+    /// <summary>A login through another channel finished: online the game-server login follows. The game
+    /// always runs offline, where the login state has already logged in locally.</summary>
+    public void On3rdPartyLoginSuccess()
+    {
+        if (App.Game is { bOfflineMode: false }) HttpSender.SendTryLogin().Forget("server login");
+    }
+
     /// <summary>A login attempt failed: the screen's animation plays again (the retry is the server client's).</summary>
     public void OnLoginFailed()
     {

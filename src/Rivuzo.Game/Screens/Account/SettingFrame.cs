@@ -94,7 +94,22 @@ public sealed class SettingFrame : GUIFrame
         // The developer buttons have no sender in the shipped screens.
         ("saveGameMsg", _ => { SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot); UIUtil.ShowToast("game saved！"); }),
         ("loadGameMsg", _ => { }),
+        ("addMoneyMsg", _ => DeveloperGift(10000, GameConfig.CoinWay.cw_tigerMachine, 0, 10)),
+        ("addDiamondMsg", _ => DeveloperGift(0, 0, 10000, 10)),
+        ("addTicketMsg", _ => DeveloperGift(0, 0, 0, 99)),
     };
+
+    /// <summary>The developer buttons' gifts: money by its way, diamonds as a purchase, skip-ad tickets.
+    /// The tickets go first, so the save of the money or diamond change holds them.</summary>
+    void DeveloperGift(int money, int moneyWay, int diamonds, int tickets)
+    {
+        if (User is not { } ds) return;
+        ds.AddSkipAdTicket(tickets);
+        if (money > 0) ds.TryAddMoney(money, moneyWay);
+        else if (diamonds > 0) ds.TryAddMana(diamonds, GameConfig.ManaWay.mw_iap);
+        else SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        ds.RefreshResBar();
+    }
 
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {

@@ -182,7 +182,12 @@ public static class SettingAssets
         var hot = UIBuild.Sprite(content, "debugHotspot", "white", 80, 60, new Color(1, 1, 1, 0.01f), 3, x: 410, y: -270);
         hot.GameObject.AddComponent<UIBoxCollider>();
         hot.GameObject.AddComponent<QuickMsgItem>().msgname = "ClickDebugMsg";
-        v.debugBtnGroup = UIBuild.Node("debugBtnGroup", content);
+        // The developer buttons; the view hides their group when it starts and nothing shows it again.
+        var debug = UIBuild.Node("debugBtnGroup", content, -330, -200);
+        string[] developer = { "saveGameMsg", "loadGameMsg", "addMoneyMsg", "addDiamondMsg", "addTicketMsg" };
+        for (int i = 0; i < developer.Length; i++)
+            MsgButton(debug, "btn_" + developer[i], developer[i], developer[i], 0, 56 * i, 190, "button_orange");
+        v.debugBtnGroup = debug;
         return root;
     }
 }

@@ -16,6 +16,7 @@ public sealed class HudGallery : Component
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
         "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk", "hud-guide-dishbook",
+        "hud-daily",
     };
 
     public string step = "hud";
@@ -108,6 +109,9 @@ public sealed class HudGallery : Component
                         new UnlockConfig { type = UnlockType.trainbook1, name = StringResMgr.Text("trainbook1"), count = 3 },
                         new UnlockConfig { type = UnlockType.trainbook2, name = StringResMgr.Text("trainbook2"), count = 2 },
                     });
+                break;
+            case "hud-daily":
+                GUIFrameMgr.Current?.Active(GUIFrameID.DailyInfoFrame).Forget("gallery report");
                 break;
             case "hud-news":
                 UIUtil.ShowNewRouteDoneDialog("上海", "本报讯：通往上海的新航线今日正式开通，首批旅客已经登机，机场内一片繁忙景象。");

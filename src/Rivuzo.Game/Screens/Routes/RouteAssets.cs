@@ -158,6 +158,9 @@ public static class RouteAssets
         v.explainGroup = ex;
         UIBuild.Sprite(ex, "bg", "bubble", 300, 56, depth: 1);
         v.lb_explain = UIBuild.Label(ex, "lb_explain", "", 18, UIBuild.Ink, 2, w: 280);
+        v.ts_explain = ex.AddComponent<TweenScale>();
+        v.ts_explain.From = new Vector3(0.6f, 0.6f, 1);
+        v.ts_explain.Duration = 0.2f;
         ex.SetActive(false);
 
         // flights

@@ -24,6 +24,8 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
     public RouteConfig? routeCfg;
     public SceneObject? explainGroup;
     public UILabel? lb_explain;
+    /// <summary>The explanation's pop-in, restarted with each new explanation.</summary>
+    public TweenScale? ts_explain;
     public int currentExplainType;
     public float explainSeconds = 3f;
     float explainLeft;
@@ -141,6 +143,8 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
         Set(lb_explain, RouteUIKit.Txt("ui_explain_" + N(n)));
         float x = n switch { 2 => 140, 3 => 280, 4 => 400, _ => 0 };
         explainGroup.Transform.LocalPosition = new Vector3(x, 0, 0);
+        ts_explain?.ResetToBeginning();
+        ts_explain?.PlayForward();
         explainLeft = explainSeconds;
         currentExplainType = n;
     }

@@ -125,5 +125,33 @@ public sealed class DailyReportScreenTests : IClassFixture<ClientFixture>, IDisp
         Assert.False(ui.Exists("tipGroup"));
     }
 
+    /// <summary>Every page wipes the covers off its numbers one row after the other and pops in the profit,
+    /// the comment and the secretary; a line's tip pops in too.</summary>
+    [Fact]
+    public void Each_page_wipes_its_number_covers_and_pops_the_profit_comment_and_secretary()
+    {
+        U.dailyInfos!.Clear();
+        U.dailyInfos.Add(new DailyInfo { year = 0, month = 5, day = 2, income_ticket = 10 });
+        U.dailyInfos.Add(new DailyInfo { year = 0, month = 5, day = 1, income_ticket = 20 });
+        Open();
+        ui.RunSeconds(1f);
+        float Scale(string path) => ui.Find(path).Transform.LocalScale.X;
+        Assert.All(Wrapper.ts_allMasks, m => Assert.Equal(0f, m.Transform.LocalScale.X));
+
+        ui.Click("prev");
+        // The first row's cover is already going, the last one still waits its turn.
+        Assert.InRange(Scale("line1/mask"), 0f, 0.99f);
+        Assert.Equal(1f, Scale("line16/mask"));
+        Assert.True(Scale("lb_profit") > 1f);
+        Assert.True(Scale("maid") < 1f);
+        ui.RunSeconds(1f);
+        Assert.Equal((0f, 0f, 1f, 1f, 1f), (Scale("line1/mask"), Scale("line16/mask"), Scale("lb_profit"), Scale("maid"), Scale("secretary/dialog")));
+
+        ui.Click("line1/bg");
+        Assert.True(Scale("tipGroup") < 1f);
+        ui.RunSeconds(0.3f);
+        Assert.Equal(1f, Scale("tipGroup"));
+    }
+
     static DailyInfoWrapper Wrapper => DailyInfoFrame.Instance!.Root!.GetComponent<DailyInfoWrapper>()!;
 }

@@ -144,4 +144,26 @@ public sealed class SettingsScreenTests : IClassFixture<ClientFixture>, IDisposa
         Assert.Equal(mana + 100, U.mana);
         Assert.Equal(StringResMgr.Text("setting_invalidCode"), ui.LastToast);
     }
+
+    /// <summary>The developer messages: money by the tiger machine's way and diamonds as a purchase, each
+    /// with 10 skip-ad tickets, or 99 tickets alone, all saved; their buttons stay hidden.</summary>
+    [Theory]
+    // message, money added, diamonds added, tickets added
+    [InlineData("addMoneyMsg", 10000, 0, 10)]
+    [InlineData("addDiamondMsg", 0, 10000, 10)]
+    [InlineData("addTicketMsg", 0, 0, 99)]
+    public void The_developer_messages_add_money_diamonds_and_tickets(string msg, int money, int diamonds, int tickets)
+    {
+        Open();
+        Assert.False(ui.Exists("debugBtnGroup"));
+        var c = DataSysUser.Current!.Company;
+        var (cash, mana, ticket, others) = (c.Cash, U.mana, U.skipAdTicket, DataSysUser.Current.TodayInfo.income_others);
+        UiDriver.Frames.GUIMsgMgr.SendMsg(new QuickParamMsg(msg));
+        ui.Step(3);
+        Assert.Equal((cash + money, mana + diamonds, ticket + tickets), (c.Cash, U.mana, U.skipAdTicket));
+        Assert.Equal(others + money, DataSysUser.Current.TodayInfo.income_others);
+        SaveLoadMgr.FlushPendingSaves();
+        var saved = SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(SaveLoadMgr.GetSaveFilePath(0, SaveLoadMgr.UserFileName)));
+        Assert.Equal((U.skipAdTicket, U.mana), (saved.skipAdTicket, saved.mana));
+    }
 }

@@ -376,12 +376,16 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         Ui.Click("mainParameter_2");
         var bubble = Ui.Find("explainGroup");
         Assert.Equal((Txt("ui_explain_2"), 140f), (Ui.Text("lb_explain"), bubble.Transform.LocalPosition.X));
+        Assert.True(bubble.Transform.LocalScale.X < 1f, "the bubble pops in");
         Ui.RunSeconds(1);
+        Assert.Equal(1f, bubble.Transform.LocalScale.X);
         Ui.Click("mainParameter_2");               // the same again: nothing restarts
+        Assert.Equal(1f, bubble.Transform.LocalScale.X);
         Ui.RunSeconds(2.2f);
         Assert.False(Ui.Exists("explainGroup"));
         Ui.Click("mainParameter_4");
         Assert.Equal((Txt("ui_explain_4"), 400f), (Ui.Text("lb_explain"), Ui.Find("explainGroup").Transform.LocalPosition.X));
+        Assert.True(bubble.Transform.LocalScale.X < 1f, "the new explanation pops in again");
     }
 
     [Fact]
