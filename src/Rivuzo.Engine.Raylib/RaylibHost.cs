@@ -45,26 +45,34 @@ public sealed class RaylibHost : IDisposable
     int _fps = -1;
     bool _closed;
     readonly SynchronizationContext? _previousContext;
+    /// <summary>Drawing a context someone else ticks: its audio, clipboard and current-ness stay theirs.</summary>
+    readonly bool _attached;
+    readonly ITextMetrics? _metricsBefore;
 
     public EngineContext Context { get; }
     public RaylibFont? Font => _font;
 
     /// <summary>Opens the window. The caller must have checked that a display exists
-    /// (HasDisplay): without one raylib takes the whole process down.</summary>
-    public RaylibHost(string title = "Rivuzo", int width = DefaultWidth, int height = DefaultHeight)
+    /// (HasDisplay): without one raylib takes the whole process down. Given a context, the window only draws
+    /// it (<see cref="Screenshot"/>) while another host ticks it, say a headless game a test plays; the
+    /// context's text metrics become the window's font.</summary>
+    public RaylibHost(string title = "Rivuzo", int width = DefaultWidth, int height = DefaultHeight, EngineContext? context = null)
     {
+        _attached = context != null;
+        _metricsBefore = context?.TextMetrics;
         _previousContext = SynchronizationContext.Current;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Context = new EngineContext();
+        Context = context ?? new EngineContext();
         Context.MakeCurrent();
         Context.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         Context.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         _draw2d = new DrawListRenderer(() => _font, name => Context.LoadAsset<ImageData>(name));
         _sprites = new SceneSprites(_draw2d.TextureOf);
         LoadFont();
+        if (_attached) return;
         Context.Audio = RaylibAudio.Create();
         Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
     }
@@ -216,6 +224,18 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>Draws the context's current frame (without ticking it or passing it the window's state) and
+    /// writes it as a PNG.</summary>
+    public bool Screenshot(string path)
+    {
+        RefreshFont();
+        Raylib_cs.Raylib.BeginDrawing();
+        DrawFrame();
+        bool ok = Capture(path);
+        Raylib_cs.Raylib.EndDrawing();
+        return ok;
+    }
+
     public void Dispose()
     {
         if (_closed) return;
@@ -224,10 +244,16 @@ public sealed class RaylibHost : IDisposable
         _post.Dispose();
         _sprites.Dispose();
         _scene.Dispose();
-        if (Context.Audio is IDisposable a) a.Dispose();
+        if (!_attached && Context.Audio is IDisposable a) a.Dispose();
         _font?.Dispose();
         _font = null;
         Raylib_cs.Raylib.CloseWindow();
+        if (_attached)
+        {
+            // The context goes on without the window's font.
+            Context.TextMetrics = _metricsBefore!;
+            return;
+        }
         EngineContext.ClearCurrent(Context);
         // The engine's context is no longer pumped: code that waits after the window closed (shutting the
         // embedded server down) must not post its continuations there.

@@ -85,6 +85,9 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     /// <summary>Immediate-mode drawing pass, in screen pixels.</summary>
     protected virtual void OnGUI(DrawList2D draw) { }
+    /// <summary>True for drawing that belongs to the scene (labels and bubbles over its objects): the pass draws
+    /// it before every other component's, so the UI's windows cover it as they cover the scene.</summary>
+    public virtual bool DrawsInScene => false;
     protected virtual void OnDestroy() { }
     public virtual void OnApplicationFocus(bool focused) { }
     public virtual void OnApplicationPause(bool paused) { }

@@ -495,16 +495,19 @@ public sealed class EngineContext
         }
     }
 
-    /// <summary>Builds this frame's 2D draw list: every component's OnGUI in creation order.</summary>
+    /// <summary>Builds this frame's 2D draw list: every component's OnGUI in creation order, those that draw in
+    /// the scene first.</summary>
     public DrawList2D BuildDrawList()
     {
         Draw2D.Clear();
-        foreach (var c in _guis)
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try { c.DoGUI(Draw2D); }
-                catch (Exception e) { EngineLog.Error($"Drawing {c.GameObject.Name}: {e}"); }
-            }
+        // The scene's own drawing first, then the rest in registration order.
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var c in _guis)
+                if (c.DrawsInScene == (pass == 0) && c.Started && c.IsActiveAndEnabled)
+                {
+                    try { c.DoGUI(Draw2D); }
+                    catch (Exception e) { EngineLog.Error($"Drawing {c.GameObject.Name}: {e}"); }
+                }
         return Draw2D;
     }
 

@@ -24,6 +24,30 @@ public class LifeCycleTests
         IEnumerator Waiter() { Log.Add("w0"); yield return new WaitForSeconds(0.5f); Log.Add("w1"); }
     }
 
+    sealed class Painter : Component
+    {
+        public string Id = "";
+        public bool InScene;
+        public override bool DrawsInScene => InScene;
+        protected override void OnGUI(DrawList2D draw) => draw.Text(Id, System.Numerics.Vector2.Zero, 10, Color.White);
+    }
+
+    [Fact]
+    public void The_drawing_pass_puts_what_draws_in_the_scene_beneath_the_rest_and_keeps_creation_order_within_each()
+    {
+        using var host = new HeadlessHost();
+        // The window made first, the scene's labels after it (as passengers arrive after the UI is up).
+        foreach (var (id, inScene) in new[] { ("ui", false), ("bubble1", true), ("overlay", false), ("bubble2", true) })
+        {
+            var p = new SceneObject(id).AddComponent<Painter>();
+            p.Id = id;
+            p.InScene = inScene;
+        }
+        host.RunFrame();
+        var order = host.Context.BuildDrawList().Commands.Where(c => c.Op == DrawOp.Text).Select(c => c.Text).ToList();
+        Assert.Equal(["bubble1", "bubble2", "ui", "overlay"], order);
+    }
+
     [Fact]
     public void Order_of_calls_and_destroy_at_end_of_frame()
     {

@@ -90,6 +90,8 @@ public sealed class AirportWorldLabels : Component
         pop.Show(amount);
     }
 
+    public override bool DrawsInScene => true;
+
     protected override void OnGUI(DrawList2D draw)
     {
         var lv = level ?? LevelInfo.instance;

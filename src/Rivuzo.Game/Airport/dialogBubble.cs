@@ -35,6 +35,8 @@ public sealed class dialogBubble : Component
         if (charTrans != null) Transform.Position = charTrans.Position + deltaV;
     }
 
+    public override bool DrawsInScene => true;
+
     protected override void OnGUI(DrawList2D draw)
     {
         if (text.Length == 0) return;

@@ -35,6 +35,8 @@ public sealed class getMoneyInScene : Component
         finishCount++;
     }
 
+    public override bool DrawsInScene => true;
+
     protected override void OnGUI(DrawList2D draw)
     {
         if (!visible) return;

@@ -87,6 +87,9 @@ public sealed partial class DataSysUser
             // the level preview takes it from here: it opens (or starts over) and plays the level-up
             GuiMsgSink(LevelUpMsg);
             RefreshResBar();
+            // The HUD's gated buttons and the airport's build marks of the levels the new one opened.
+            CallFrame(GUIFrameID.MainUIFrame, "RefreshButtons");
+            if (Level is { bInitialized: true } level) level.RefreshAllContainerObjBuildInfo();
         }
         SendAnalytics("Upgrade", new() { ["LV"] = Company.currentLevel.ToString() });
     }

@@ -22,4 +22,6 @@ public interface IAirportLevel
     void OnFlightStatusChanged(PBFlight flight);
     /// <summary>The facilities serving a route hear of it.</summary>
     void OnAddNewRoute(int routeId);
+    /// <summary>The build marks of the facility levels that can be built now.</summary>
+    void RefreshAllContainerObjBuildInfo() { }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
+using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
@@ -39,9 +40,17 @@ public sealed class FirstHoursWalk : IDisposable
     public PBRoute First => Company.allRoutes![0];
     static Clock Clock => App.TimeClock!;
 
-    public void PlayAll()
+    public void PlayAll() => PlayUpTo(null);
+
+    /// <summary>Plays the steps in order up to and with the named one (all of them for null).</summary>
+    public void PlayUpTo(string? last)
     {
-        foreach (var (name, step) in Steps()) { CurrentStep = name; step(); }
+        foreach (var (name, step) in Steps())
+        {
+            CurrentStep = name;
+            step();
+            if (name == last) return;
+        }
     }
 
     /// <summary>The walk's steps in order, each with its name.</summary>
@@ -154,6 +163,10 @@ public sealed class FirstHoursWalk : IDisposable
     {
         string lv = Company.currentLevel.ToString(CultureInfo.InvariantCulture);
         Ui.RunUntil(() => Ui.Text("lvBg/lv") == lv, 3, "the level badge to read " + lv);
+        // The HUD under the level-up repaints: the company's tag and the buttons of the functions it opened.
+        Assert.StartsWith("LV" + lv + " ", Ui.Text("lb_companyName"));
+        foreach (var (button, function) in new[] { ("btn_construct", MainUIFrame.FuncConstruction), ("btn_staff", MainUIFrame.FuncStaff), ("btn_food", MainUIFrame.FuncFood), ("btn_review", MainUIFrame.FuncReview) })
+            Assert.Equal(MainUIFrame.IsFunctionOpen(function) ? "btnBg" : "btnBgDisabled", Ui.Find(button).GetComponent<UISprite>()!.SpriteName);
         // The level preview plays the new level over whatever screen is open.
         if (Ui.TryRunUntil(() => UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame), 2))
         {
