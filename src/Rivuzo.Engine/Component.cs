@@ -94,6 +94,11 @@ public abstract class Component
     /// <summary>Fill the table of methods this component answers to by name.</summary>
     protected virtual void RegisterCalls(CallTable calls) { }
 
+    /// <summary>Called by the frame loops a few calls before this component's own: a component whose frame
+    /// step reads other objects (the parts it poses) asks for them here with <see cref="CacheHint.Prefetch"/>.
+    /// By default its transform is fetched.</summary>
+    protected internal virtual void FetchFrameReads() => CacheHint.Prefetch(_transform, 2);
+
     internal void DoAwake() { if (Awoken) return; Awoken = true; Awake(); }
     internal void DoEnable()
     {

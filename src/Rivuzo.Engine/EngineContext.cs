@@ -409,9 +409,11 @@ public sealed class EngineContext
 
         MergeEnabled();
         int n = _updates.Count;
+        var updates = _updates;
         for (int i = 0; i < n; i++)
         {
-            var c = _updates[i];
+            FetchAhead(updates, i, n);
+            var c = updates[i];
             // called directly: a delegate per component per frame is most of a busy frame's garbage; the
             // check reads the component alone, as a look at each one's object costs a busy frame a cache miss more
             if (c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
@@ -427,14 +429,27 @@ public sealed class EngineContext
 
         MergeEnabled();
         n = _lates.Count;
+        var lates = _lates;
         for (int i = 0; i < n; i++)
         {
-            var c = _lates[i];
+            FetchAhead(lates, i, n);
+            var c = lates[i];
             if (c.TakesFrameCalls) { try { c.DoLateUpdate(); } catch (Exception e) { Failed(c, e); } }
         }
 
         EndOfFrame();
         FrameEnded?.Invoke();
+    }
+
+    // How far ahead the frame loops fetch: the component itself (and, for a passenger's motor, the follower
+    // and passenger made right after it) eight calls ahead, what it reads elsewhere four calls ahead, when
+    // its object has arrived. Fewer leave the waits unhidden, more evict what is still to come.
+    const int FetchObjectAhead = 8, FetchObjectLines = 4, FetchReadsAhead = 4;
+
+    static void FetchAhead(List<Component> list, int i, int n)
+    {
+        if (i + FetchObjectAhead < n) CacheHint.Prefetch(list[i + FetchObjectAhead], FetchObjectLines);
+        if (i + FetchReadsAhead < n) list[i + FetchReadsAhead].FetchFrameReads();
     }
 
     /// <summary>Raised once at the very end of every frame (after destruction): the point where work that

@@ -95,6 +95,16 @@ public sealed class CharacterAnimation : Component
         if (torso != null) torso.LocalPosition = torsoRest + new Vector3(0, lift, 0);
     }
 
+    protected override void FetchFrameReads()
+    {
+        if (!walk) return;   // a standing pose is not written again
+        CacheHint.Prefetch(legL);
+        CacheHint.Prefetch(legR);
+        CacheHint.Prefetch(armL);
+        CacheHint.Prefetch(armR);
+        CacheHint.Prefetch(torso);
+    }
+
     static void SetPitch(Transform? t, float rad)
     {
         if (t != null) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rad);

@@ -155,6 +155,13 @@ public sealed class PathFindingMotor : Component
         finally { if (charMgr is { SkipsFrameCalls: true } c) StepOwned(c); }
     }
 
+    /// <summary>The walker's transform and its passenger's record, which its step writes.</summary>
+    protected override void FetchFrameReads()
+    {
+        CacheHint.Prefetch(Transform, 2);
+        CacheHint.Prefetch(charMgr?.info);
+    }
+
     protected override void OnEnable() { if (charMgr != null) charMgr.SkipsFrameCalls = true; }
 
     // Only a motor switched off on a live passenger hands the passenger back to the engine; a parked or
