@@ -348,6 +348,10 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Spin();
         Assert.Equal(slot, Frame.lotteryRewardIdx);
         Assert.Equal(720 + 45 * slot, View.tr_lottery_bg!.To.Z);
+        // The slot drawn stopped under the pointer at the top of the wheel.
+        var disc = ui.Find("tr_lottery_bg");
+        var highest = Enumerable.Range(0, 8).MaxBy(i => disc.FindChild("slot" + i)!.Transform.Position.Y);
+        Assert.Equal(slot, highest);
         Assert.Equal(diamonds, u.mana);
         Assert.Equal(cash + coins, ds.Company.cash);
         Assert.Equal(total + 1, u.lotteryTotalTimes);
