@@ -63,4 +63,44 @@ public class AirportEffectsSmokeTests
         }
         Assert.True(Brightness(night.Image!) < 0.7 * Brightness(day.Image!), "night is darker than day");
     }
+
+    /// <summary>At night the lit lamp heads (the glow camera's layer) get a halo: a little beside a head the apron
+    /// is lighter than further off. The effects scene also draws its fireworks' sparks and pulses in the middle,
+    /// where the plain night airport has nothing bright.</summary>
+    [WindowedFact]
+    public void Lit_lamps_glow_at_night_and_the_effects_scene_draws_its_sparks()
+    {
+        var night = DesktopRun.Scene("airport-1900", frames: 60);
+        var fx = DesktopRun.Scene("airport-fx", frames: 100);
+        foreach (var r in new[] { night, fx })
+        {
+            Assert.True(r.ExitCode == 0, r.ToString());
+            Assert.DoesNotContain("[Error]", r.Log);
+            Assert.DoesNotContain("not registered", r.Log);
+        }
+        var img = night.Image!;
+        static int Sum(PngImage img, int x, int y) { var p = img[x, y]; return p.R + p.G + p.B; }
+        int heads = 0, glowing = 0;
+        for (int y = 0; y < img.Height; y += 2)
+            for (int x = img.Width / 2; x < img.Width; x += 2)
+            {
+                var p = img[x, y];
+                if (p.R < 240 || p.G < 220 || p.B < 150 || x < 80) continue;
+                heads++;
+                // a head pixel with plain apron a little to its left: lit beside it, plain further off
+                if (Sum(img, x - 4, y) > 600) continue;
+                if (Sum(img, x - 16, y) > Sum(img, x - 70, y) + 40) glowing++;
+            }
+        Assert.True(heads > 20, $"lamp heads lit at night ({heads} pixels)");
+        Assert.True(glowing > 3, $"halos beside the lamp heads ({glowing} of {heads})");
+        static int Bright(PngImage img)
+        {
+            int n = 0;
+            for (int y = 150; y < 550; y += 2)
+                for (int x = 300; x < 800; x += 2) { var p = img[x, y]; if (Math.Max(p.R, Math.Max(p.G, p.B)) > 170) n++; }
+            return n;
+        }
+        Assert.Equal(0, Bright(night.Image!));
+        Assert.True(Bright(fx.Image!) > 100, $"sparks and pulses in the middle ({Bright(fx.Image!)} pixels)");
+    }
 }
