@@ -190,7 +190,9 @@ public sealed class RaylibHost : IDisposable
             bool post = (blur || (glow && fx.GlowCamera == null)) && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
             Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
-            _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight);
+            // The picture texture has the window's size; the window's own framebuffer may have more pixels.
+            _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight,
+                post ? Context.ScreenWidth : Raylib_cs.Raylib.GetRenderWidth(), post ? Context.ScreenHeight : Raylib_cs.Raylib.GetRenderHeight());
             _sprites.Draw(Context, cam);
             Raylib_cs.Raylib.EndMode3D();
             if (post) _post.End(fx);

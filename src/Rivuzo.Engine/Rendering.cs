@@ -140,7 +140,7 @@ public sealed class SceneEffects
 public sealed class FrameStats
 {
     public double TickMs, SceneMs, SubmitMs, OverlayMs, PresentMs;
-    public int Shapes, Triangles;
+    public int Shapes, Triangles, Vertices;
 }
 
 /// <summary>Width and line height of text in pixels at a font size.</summary>

@@ -12,7 +12,9 @@ namespace Rivuzo.Game.Airport;
 /// Galleries of the airport's presentation without a save: the camera under the mouse (drag, wheel, tap), the
 /// day and night light at a set game time or through an accelerated day, passengers with their looks,
 /// animations and bubbles, aircraft at the gates and on the runway. "airport-bench" fills the terminal with
-/// 1,000 passengers (or the count given by --passengers) and prints the mean frame time.
+/// 1,000 passengers (or the count given by --passengers) and prints the mean frame time; "airport-still" is the
+/// same crowd with the clock stopped, so two runs draw the same picture ("-near" and "-far" at the closest and the
+/// widest zoom).
 /// </summary>
 public sealed class AirportViewGallery : Component
 {
@@ -25,6 +27,9 @@ public sealed class AirportViewGallery : Component
         ("airport-day", 4, 0, true, 120),
         ("airport-bench", 12, 0, false, 1000),
         (FxScene, 20, 0, false, 40),
+        ("airport-still", 12, 0, false, 1000),
+        ("airport-still-near", 12, 0, false, 1000),
+        ("airport-still-far", 12, 0, false, 1000),
     };
     /// <summary>The night airport with its scene effects playing: fireworks before the camera and money pulses
     /// over the facilities.</summary>
@@ -59,14 +64,18 @@ public sealed class AirportViewGallery : Component
         foreach (var s in Scenes)
         {
             var sc = s;
+            bool crowd = sc.name.StartsWith("airport-bench") || sc.name.StartsWith("airport-still");
+            // The still crowd's zoom: the camera's default, its closest or its widest.
+            float stillSize = !sc.name.StartsWith("airport-still") ? 0 : sc.name.EndsWith("-near") ? 5 : sc.name.EndsWith("-far") ? 20 : -1;
             ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast,
-                sc.name == "airport-bench" && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, sc.name == "airport-bench",
-                sc.name == FxScene));
+                crowd && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, crowd,
+                sc.name == FxScene, stillSize));
         }
     }
 
-    static void Build(int hour, int minute, bool fast, int passengers, bool bench, bool showcase)
+    static void Build(int hour, int minute, bool fast, int passengers, bool bench, bool showcase, float stillSize = 0)
     {
+        bool still = stillSize != 0;
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
         {
             var h = new GameDesignHolder();
@@ -86,8 +95,15 @@ public sealed class AirportViewGallery : Component
         g.level.bInitialized = true;
         BuildTerminal();
         g.SpawnPeople();
-        if (bench) EngineContext.Current.TargetFrameRate = 0;
+        if (bench && !still) EngineContext.Current.TargetFrameRate = 0;
         if (showcase) ShowcaseBanner();
+        if (still)
+        {
+            g.still = true;
+            g.stillSize = stillSize;
+            g.savedTimeScale = EngineContext.Current.TimeScale;
+            EngineContext.Current.TimeScale = 0;
+        }
     }
 
     // The take-off banner as the HUD shows it, its streaks flowing.
@@ -101,6 +117,9 @@ public sealed class AirportViewGallery : Component
         UIBuild.Label(a, "label", "起飞", 24, Color.White, 3, x: 20);
     }
 
+    bool still;
+    float savedTimeScale = 1, stillSize;
+
     protected override void Start()
     {
         input.Start();
@@ -111,6 +130,7 @@ public sealed class AirportViewGallery : Component
         var rec = NormalCamAIParam.ForAirport(gc.camera!);
         gc.ActiveCameraAI(CameraAIID.CA_Normal, rec);
         gc.UpdateCameraAI(CameraAIID.CA_Normal, rec);
+        if (stillSize > 0) gc.camera!.OrthographicSize = stillSize;
         input.ZoomTarget = () => gc.CameraAI;
         op = new BuildOperationMgr(input, () => gc);
         input.ActionMgr.RegisterListener(new InputActionListener(OnGesture, InputActionPrior.INPUT_OP));
@@ -128,6 +148,7 @@ public sealed class AirportViewGallery : Component
     {
         if (savedTime != null) LevelInfo.WorldTimeSource = savedTime;
         if (savedQuality != null) LevelInfo.HighQualitySource = savedQuality;
+        if (still) EngineContext.Current.TimeScale = savedTimeScale;
         op?.Release();
         if (Gallery == this) Gallery = null;
     }
@@ -174,13 +195,21 @@ public sealed class AirportViewGallery : Component
             tickSum += st.TickMs; sceneSum += st.SceneMs; submitSum += st.SubmitMs; overlaySum += st.OverlayMs; presentSum += st.PresentMs;
         }
         lastTick = now;
-        if (bench && frameCount > 0) BenchEffects(now - lastTickBefore);
-        if (bench && frameCount > 0 && frameCount % 100 == 0)
+        // Sprite animations run on the real clock: held on their first frame, so the still crowd's picture
+        // is the same in every run.
+        if (still && frameCount < 10)
+            foreach (var root in EngineContext.Current.Roots)
+                foreach (var anim in root.GetComponentsInChildren<SpriteUVAnimation>(true))
+                    anim.Enabled = false;
+        if (still && frameCount == 30)
+            Console.WriteLine($"airport-still: {EngineContext.Current.Stats.Triangles} triangles, {EngineContext.Current.Stats.Vertices} vertices");
+        if (bench && !still && frameCount > 0) BenchEffects(now - lastTickBefore);
+        if (bench && !still && frameCount > 0 && frameCount % 100 == 0)
         {
             var st = EngineContext.Current.Stats;
             Console.WriteLine($"airport-bench: {frameCount} frames, mean frame {frameSum / frameCount:0.00} ms ({1000 * frameCount / frameSum:0.0} fps), {people.Count} passengers" +
                 $" | update {tickSum / frameCount:0.00} ms, 3D {sceneSum / frameCount:0.00} ms (of which GPU submit {submitSum / frameCount:0.00} ms), 2D {overlaySum / frameCount:0.00} ms, present {presentSum / frameCount:0.00} ms" +
-                $" | {st.Shapes} shapes, {st.Triangles} triangles");
+                $" | {st.Shapes} shapes, {st.Triangles} triangles, {st.Vertices} vertices");
         }
         if (fast)
         {

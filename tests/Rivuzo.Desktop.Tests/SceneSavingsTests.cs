@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Rivuzo.Engine.Raylib;
+
+namespace Rivuzo.Desktop.Tests;
+
+/// <summary>The scene renderer drops faces that light no pixel and lets faces share corners; neither may
+/// change a pixel of the picture.</summary>
+public class SceneSavingsTests
+{
+    /// <summary>Corners in window pixels (pixel x's centre is x + 0.5) on a 100 x 100 picture.</summary>
+    public static TheoryData<string, float[], bool> Triangles => new()
+    {
+        { "between four centres", [10.6f, 10.6f, 11.4f, 10.6f, 10.6f, 11.4f], false },
+        { "round one centre", [10.2f, 10.2f, 11.2f, 10.2f, 10.2f, 11.2f], true },
+        { "the same, clockwise", [10.2f, 10.2f, 10.2f, 11.2f, 11.2f, 10.2f], true },
+        { "thin sliver past a centre", [5.4f, 5.0f, 5.6f, 5.0f, 5.5f, 9.0f], true },
+        { "thin sliver between columns", [5.6f, 5.0f, 5.9f, 5.0f, 5.8f, 9.0f], false },
+        { "edge through a centre", [10.5f, 10.0f, 12.0f, 10.5f, 10.5f, 12.0f], true },
+        { "off the left edge", [-5.0f, 10.0f, -0.6f, 10.0f, -2.0f, 30.0f], false },
+        { "off the top", [10.0f, 100.6f, 30.0f, 100.6f, 20.0f, 140.0f], false },
+        { "large", [0.0f, 0.0f, 80.0f, 0.0f, 0.0f, 80.0f], true },
+        { "large, corners far outside", [-1e6f, -1e6f, 1e6f, -1e6f, 0.0f, 1e6f], true },
+        { "degenerate, no centre near", [10.7f, 10.7f, 10.8f, 10.8f, 10.9f, 10.9f], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Triangles))]
+    public void A_triangle_covers_a_pixel_when_a_pixel_centre_lies_in_it(string name, float[] c, bool covers) =>
+        Assert.True(SceneRenderer.CoversPixelCentre(new Vector2(c[0], c[1]), new Vector2(c[2], c[3]), new Vector2(c[4], c[5]), 100, 100) == covers, name);
+
+    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "SphereMicro", "Cylinder", "CylinderCapsTiny", "Cone", "ConeMicro", "Capsule2.5", "Plane" };
+
+    /// <summary>The shared corners give back every triangle as it was, wound the same way, with its normal.</summary>
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void An_indexed_mesh_keeps_every_triangle(string name)
+    {
+        var tris = name switch
+        {
+            "Box" => ShapeMeshes.Box,
+            "Sphere" => ShapeMeshes.Sphere,
+            "SphereMicro" => ShapeMeshes.SphereMicro,
+            "Cylinder" => ShapeMeshes.Cylinder,
+            "CylinderCapsTiny" => ShapeMeshes.CylinderCapsTiny,
+            "Cone" => ShapeMeshes.Cone,
+            "ConeMicro" => ShapeMeshes.ConeMicro,
+            "Capsule2.5" => ShapeMeshes.Capsule(2.5f),
+            "Plane" => ShapeMeshes.Plane,
+            _ => throw new ArgumentException(name),
+        };
+        var mesh = new IndexedMesh(tris);
+        Assert.Equal(tris.Length / 3, mesh.TriangleCount);
+        Assert.Equal(tris.Distinct().Count(), mesh.Points.Length);
+        for (int i = 0; i < tris.Length; i++) Assert.Equal(tris[i], mesh.Points[mesh.Tris[i]]);
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var n = Vector3.Cross(tris[3 * t + 1] - tris[3 * t], tris[3 * t + 2] - tris[3 * t]);
+            Assert.Equal(n, mesh.Normals[t]);
+        }
+    }
+}
+
+/// <summary>The same still crowd drawn with the savings and without them, compared pixel by pixel.</summary>
+[Collection(RaylibCollection.Name)]
+public class SceneSavingsPictureTests
+{
+    static readonly Regex Counts = new(@"airport-still: (\d+) triangles, (\d+) vertices");
+
+    [WindowedTheory]
+    [InlineData("airport-still-near")]
+    [InlineData("airport-still")]
+    [InlineData("airport-still-far")]
+    public void The_savings_leave_every_pixel_of_the_crowd_as_it_was(string scene)
+    {
+        var full = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
+            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
+        var saved = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
+            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = null }, timeout: DesktopRun.TimeoutFor(40));
+        Assert.True(full.ExitCode == 0, full.ToString());
+        Assert.True(saved.ExitCode == 0, saved.ToString());
+        var a = full.Image!;
+        var b = saved.Image!;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differ = 0;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+            if (a.Rgba[i] != b.Rgba[i] || a.Rgba[i + 1] != b.Rgba[i + 1] || a.Rgba[i + 2] != b.Rgba[i + 2]) differ++;
+        Assert.Equal(0, differ);
+
+        // The crowd is there, and the savings did happen: every face on its own corners without them, far
+        // fewer corners (and no more faces) with them.
+        var colours = new HashSet<int>();
+        for (int i = 0; i < b.Rgba.Length; i += 4 * 7) colours.Add(b.Rgba[i] << 16 | b.Rgba[i + 1] << 8 | b.Rgba[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        var (fullTris, fullVerts) = Read(full);
+        var (savedTris, savedVerts) = Read(saved);
+        Assert.Equal(3 * fullTris, fullVerts);
+        Assert.True(savedTris <= fullTris, $"{savedTris} triangles with the savings, {fullTris} without");
+        Assert.True(savedVerts < fullVerts / 2, $"{savedVerts} vertices with the savings, {fullVerts} without");
+    }
+
+    static (int triangles, int vertices) Read(DesktopResult r)
+    {
+        var m = Counts.Match(r.Stdout);
+        Assert.True(m.Success, r.ToString());
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+}
