@@ -13,10 +13,10 @@ namespace Rivuzo.Game.Tests.Walk;
 public sealed class FirstHoursScreenshotTests
 {
     public const string KeepFolderVariable = "RIVUZO_WALK_SHOTS";
-    static readonly string[] Moments = ["newgame", "guide", "routedetail", "levelup2", "worldmap", "levelup3", "catering"];
+    static readonly string[] Moments = ["newgame", "guide", "routedetail", "levelup2", "worldmap", "levelup3", "catering", "dailyreport"];
 
     [DisplayFact]
-    public void The_walk_up_to_the_catering_draws_a_picture_of_each_moment()
+    public void The_walk_up_to_the_daily_report_draws_a_picture_of_each_moment()
     {
         string? keep = Environment.GetEnvironmentVariable(KeepFolderVariable);
         string dir = keep ?? Directory.CreateTempSubdirectory("rivuzo-walk-shots-").FullName;
@@ -33,7 +33,7 @@ public sealed class FirstHoursScreenshotTests
                 Assert.True(window.Screenshot(path), "the picture of " + moment + " was written");
                 shots.Add((moment, path));
             });
-            walk.PlayUpTo(nameof(FirstHoursWalk.CateringForTheFirstRoute));
+            walk.PlayUpTo(nameof(FirstHoursWalk.ThirdRouteAndTheDailyReport));
         }
         finally
         {

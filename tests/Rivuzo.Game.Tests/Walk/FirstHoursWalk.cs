@@ -64,7 +64,8 @@ public sealed class FirstHoursWalk : IDisposable
         (nameof(BuildAndUpgradeAFacility), BuildAndUpgradeAFacility),
         (nameof(ClimbToLevelThree), ClimbToLevelThree),
         (nameof(CateringForTheFirstRoute), CateringForTheFirstRoute),
-        (nameof(TasksAndTheDailyReport), TasksAndTheDailyReport),
+        (nameof(ThirdRouteAndTheDailyReport), ThirdRouteAndTheDailyReport),
+        (nameof(TasksClaimedFromTheTaskBar), TasksClaimedFromTheTaskBar),
         (nameof(OfflineIncomeAfterARelaunch), OfflineIncomeAfterARelaunch),
     ];
 
@@ -350,8 +351,62 @@ public sealed class FirstHoursWalk : IDisposable
         CloseRouteScreens();
     }
 
+    /// <summary>A third route from the route list's offer brings the daily report's button to the HUD. The
+    /// player holds time fast while the power lasts; the game day ends, the guide points at the report, and the
+    /// page of the day that ended reads as the books have it.</summary>
+    public void ThirdRouteAndTheDailyReport()
+    {
+        Assert.False(Ui.Exists("btn_report"), "no report with two routes");
+        var offered = User.GetNextRouteConfig()!;
+        Wait(() => Company.cash >= offered.moneyCost, 1800, "the money for the third route");
+        Ui.Click("btn_route");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
+        Ui.RunSeconds(0.4f);
+        Ui.Click("btn_addRoute");
+        Ui.RunUntil(() => Ui.Exists("commonDlg(Clone)/twoBtnGrp/confirm"), 2, "the offer of the next route");
+        Assert.Contains(offered.Name, Ui.Text("commonDlg(Clone)/message"));
+        Assert.Equal(offered.moneyCost, Booked(d => d.cost_newRoute, () => Ui.Click("commonDlg(Clone)/twoBtnGrp/confirm")));
+        Wait(() => Company.newRouteId == 0, offered.timeCost + 10, "the third route's construction");
+        Assert.Equal(3, Company.allRoutes!.Count);
+        // A word from the secretary, then the newspaper tells of the new route.
+        for (int i = 0; i < 10 && !Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews"); i++)
+            if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) CloseDialogs();
+            else Ui.RunSeconds(0.3f);
+        Assert.Equal(GameDesignHolder.Current!.GetCityById(offered.endCity)!.name, Ui.Text("newRouteDoneDlg(Clone)/paper/lb_city"));
+        Ui.RunSeconds(0.5f);
+        Ui.Click("btn_closeNews");
+        CloseScreens();
+        BackToHud();
+        Assert.True(Ui.Exists("btn_report"), "the report's button with three routes");
+
+        var day = User.TodayInfo;
+        Ui.HoldUntil("btn_acceleration", () => User.viewUser.accelerationPowerLeft <= 0 || Guide.IsDoingGuide, 60);
+        // Out of power the HUD offers an advert for more; the player declines (while it shows, the day's end
+        // would not start the report's guide).
+        Ui.RunUntil(() => Ui.Exists("adv4PowerGroup") || Guide.IsDoingGuide, 2, "the offer of more power");
+        if (Ui.Exists("adv4PowerGroup")) Ui.Click("btn_closePower");
+        Wait(() => User.TodayInfo != day, 900, "the end of the game day");
+        Assert.Contains(51007, GuidesFollowed);
+        HudButton("btn_report");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.DailyInfoFrame) && Ui.Exists("line1/value"), 3, "the daily report");
+        Ui.RunSeconds(1);
+        // The newest page is the new day; the one before it is the day that ended.
+        Ui.Click("prev");
+        Ui.RunSeconds(1);
+        Assert.Same(day, User.viewUser.dailyInfos![1]);
+        foreach (var (line, value) in new[] { ("line1", day.income_ticket), ("line5", day.income_others), ("line11", day.cost_wage),
+                     ("line12", day.cost_construction), ("line13", day.cost_newRoute + day.cost_routeUpgrade), ("line15", day.cost_fuel), ("line16", day.cost_others) })
+            Assert.Equal(value.ToString(CultureInfo.InvariantCulture), Ui.Text(line + "/value"));
+        Assert.Equal(day.Profit.ToString(CultureInfo.InvariantCulture), Ui.Text("lb_profit"));
+        Assert.True(day.income_ticket > 0 && day.cost_fuel > 0, "a day of flights sold tickets and burnt fuel");
+        _moment?.Invoke("dailyreport");
+        Ui.Click("DailyInfoUI(Clone)/content/btn_close");
+        BackToHud();
+        Assert.Contains(51008, GuidesFollowed);
+    }
+
     /// <summary>The HUD's task bar lists the main tasks done on the way, each claimed once for its reward.</summary>
-    public void TasksAndTheDailyReport()
+    public void TasksClaimedFromTheTaskBar()
     {
         Ui.Click("taskBar");
         Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.TaskFrame) && Ui.Exists("task0"), 3, "the task list");
@@ -372,9 +427,6 @@ public sealed class FirstHoursWalk : IDisposable
         Assert.True(claimed > 0, "the walk finished some main tasks");
         Ui.Click("btn_close");
         BackToHud();
-
-        // The daily report's button waits for a third route, which these first hours do not reach.
-        Assert.False(Ui.Exists("btn_report"));
     }
 
     /// <summary>Quit, an hour away, start again: the airport comes back as saved and offers the offline income.</summary>
@@ -620,6 +672,7 @@ public sealed class FirstHoursWalk : IDisposable
             if (Guide.IsDoingGuide) return;
             if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { CloseDialogs(); continue; }
             if (Ui.Exists("adv4PowerGroup")) { Ui.Click("btn_closePower"); continue; }
+            if (Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews")) { Ui.Click("btn_closeNews"); Ui.RunSeconds(0.5f); continue; }
             // Short of money for what a guide pointed at: no ad for coins, thanks.
             if (Ui.Exists("adv2CoinDlg(Clone)/btn_cancel")) { CoinOffersDeclined++; Ui.Click("adv2CoinDlg(Clone)/btn_cancel"); Ui.RunSeconds(0.5f); continue; }
             if (Ui.Exists("btn_closeReward")) { Ui.RunSeconds(2.1f); Ui.Click("btn_closeReward"); Ui.Step(3); continue; }

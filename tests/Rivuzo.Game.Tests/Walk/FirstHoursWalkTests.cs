@@ -7,7 +7,7 @@ namespace Rivuzo.Game.Tests.Walk;
 public sealed class FirstHoursWalkTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_new_player_reaches_the_second_route_and_its_levels_through_the_screens()
+    public void A_new_player_follows_the_guide_through_a_first_game_day_of_three_routes_and_three_levels()
     {
         using var fx = new ClientFixture(guides: true);
         using var walk = new FirstHoursWalk(fx);
@@ -15,7 +15,7 @@ public sealed class FirstHoursWalkTests(ITestOutputHelper output)
         {
             walk.PlayAll();
             // The guides of levels 1 to 3 that the walk's way through the game meets, each followed to its end.
-            Assert.Superset(new HashSet<int> { 50001, 50002, 50003, 51005, 51010, 52001, 52005, 52006, 52007, 52008 }, walk.GuidesFollowed.ToHashSet());
+            Assert.Superset(new HashSet<int> { 50001, 50002, 50003, 51005, 51007, 51008, 51010, 52001, 52005, 52006, 52007, 52008 }, walk.GuidesFollowed.ToHashSet());
             Assert.All(walk.GuidesFollowed, g => Assert.True(fx.User.viewUser.NBGStatusDic![g], $"guide {g} saved as done"));
         }
         finally
