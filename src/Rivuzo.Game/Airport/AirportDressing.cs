@@ -52,6 +52,7 @@ public static class AirportDressing
         BuildLamps(level);
         if (SceneObject.Find("mapControl") == null) BuildMap();
         if (SceneObject.Find("city") == null) BuildTown(level);
+        AirportRoads.Dress();
     }
 
     /// <summary>The airport camera's effects (fog, glow, a blur that stays off until asked for, the zoom tween)

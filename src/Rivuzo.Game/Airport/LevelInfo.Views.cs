@@ -32,7 +32,7 @@ public sealed partial class LevelInfo
     /// <summary>The aircraft at each gate number; one backing out stays here until it is gone.</summary>
     public readonly Dictionary<int, SceneObject> airPlanes = new();
     SceneObject? runwayCurrentAirplane, landingAirplane;
-    /// <summary>The lights that switch on at night (the cars' and the apron's lamps).</summary>
+    /// <summary>The lights besides the cars' that switch on at night (the apron's lamps).</summary>
     public readonly List<Action<bool>> nightLights = new();
 
     /// <summary>The game clock's hour and minute, or null when no game runs.</summary>
@@ -98,6 +98,7 @@ public sealed partial class LevelInfo
             {
                 bNight = true;
                 foreach (var l in nightLights) l(true);
+                ShowCarLight(true);
                 glowEffect?.UpdateFadeIn(NightGlow);
             }
         }
@@ -108,9 +109,16 @@ public sealed partial class LevelInfo
             {
                 bNight = false;
                 foreach (var l in nightLights) l(false);
+                ShowCarLight(false);
                 glowEffect?.UpdateFadeIn(DayGlow);
             }
         }
+    }
+
+    /// <summary>Switches the lights of every listed car.</summary>
+    public void ShowCarLight(bool bShow)
+    {
+        foreach (var car in allCars) car.ShowLight(bShow);
     }
 
     /// <summary>No ambient occlusion is drawn on this renderer; the switch is kept for the settings.</summary>

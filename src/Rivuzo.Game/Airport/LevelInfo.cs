@@ -27,7 +27,8 @@ public sealed partial class LevelInfo : Component, IAirportLevel
     readonly Dictionary<PBFlight, SortedSet<MovingChar>> _byFlight = new(ReferenceEqualityComparer.Instance);
     readonly SortedSet<MovingChar> _wanderers = new(ByArrival.Instance);
     long _arrivals;
-    public readonly List<Component> allCars = new();
+    /// <summary>The live ambient cars; each adds itself when it starts and leaves when it is removed.</summary>
+    public readonly List<IdleCar> allCars = new();
     /// <summary>The passengers' walk grid; set by the scene.</summary>
     public NavGrid? walkGraph;
     /// <summary>The passenger model pool; set by the scene.</summary>

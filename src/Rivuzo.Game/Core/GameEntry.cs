@@ -25,6 +25,7 @@ public static class GameEntry
         UIServicesGallery.Register(ctx);
         AirportPrefabs.Register(ctx);
         AirportViewGallery.Register(ctx);
+        AirportRoadGallery.Register(ctx);
         ScreensTour.Register(ctx);
         WorldMapAssets.Register(ctx);
         WorldMapTour.Register(ctx);
