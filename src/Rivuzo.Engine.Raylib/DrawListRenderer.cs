@@ -69,6 +69,9 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawOp.TexturedQuad:
                     DrawTexturedQuad(c);
                     break;
+                case DrawOp.TexturedTriangle:
+                    DrawTexturedTriangle(c);
+                    break;
                 case DrawOp.PushClip:
                     if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
                     Scissor(c.Rect);
@@ -148,6 +151,25 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawTexturedTriangle(in DrawCmd c)
+    {
+        var tint = ToRl(c.Color);
+        var tex = TextureOf(c.Text ?? "");
+        if (tex == null) { Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, tint); return; }
+        // A quad whose last corner repeats the third: a change of draw mode would start a new batch draw
+        // and drop the bound texture, and the textured quads around it are drawn as quads.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Value.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(c.P3.X, c.P3.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Rect.X, c.Rect.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

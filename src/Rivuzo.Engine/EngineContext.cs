@@ -296,6 +296,26 @@ public sealed class EngineContext
     public T? LoadAsset<T>(string path) where T : class => _assets.TryGetValue(path, out var a) ? a as T : null;
     public bool HasAsset(string path) => _assets.ContainsKey(path);
 
+    /// <summary>A picture by path without extension: the registered one, else a shipped PNG, decoded once and
+    /// registered under the path; null when there is none or it cannot be read.</summary>
+    public ImageData? LoadImage(string path)
+    {
+        if (_assets.TryGetValue(path, out var a)) return a as ImageData;
+        var f = Path.Combine(AssetsRoot, path + ".png");
+        if (!File.Exists(f)) return null;
+        try
+        {
+            var img = PngCodec.Decode(File.ReadAllBytes(f));
+            _assets[path] = img;
+            return img;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            EngineLog.Warning($"Picture '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>In-memory text asset (tests and generated content); shadows the file of the same path.</summary>
     public void RegisterText(string path, string text) => _textAssets[path] = text;
 

@@ -163,7 +163,7 @@ public sealed class ApproxTextMetrics : ITextMetrics
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 }
 
-public enum DrawOp : byte { Rect, RectOutline, RoundRect, Circle, Ring, Line, Triangle, Text, PushClip, PopClip, Texture, Quad, TexturedQuad }
+public enum DrawOp : byte { Rect, RectOutline, RoundRect, Circle, Ring, Line, Triangle, Text, PushClip, PopClip, Texture, Quad, TexturedQuad, TexturedTriangle }
 
 /// <summary>One 2D drawing command in screen pixels.</summary>
 public struct DrawCmd
@@ -211,6 +211,12 @@ public sealed class DrawList2D
     /// Texture coordinates run 0..1 with v = 0 at the top row. Without the texture the quad is filled with the tint.</summary>
     public void TexturedQuad(string texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv2, Color tint) =>
         _cmds.Add(new DrawCmd { Op = DrawOp.TexturedQuad, Text = texture, P0 = p0, P1 = p1, P2 = p2, P3 = p3, Rect = new Rect(uv0.X, uv0.Y, uv2.X - uv0.X, uv2.Y - uv0.Y), Color = tint });
+
+    /// <summary>A triangle of a named texture with a texture point per corner (0..1, v = 0 at the top row),
+    /// tinted; without the texture it is filled with the tint. The texture points travel in P3 (p0's), Rect.X/Y
+    /// (p1's) and Rect.Width/Height (p2's).</summary>
+    public void TexturedTriangle(string texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 uv0, Vector2 uv1, Vector2 uv2, Color tint) =>
+        _cmds.Add(new DrawCmd { Op = DrawOp.TexturedTriangle, Text = texture, P0 = p0, P1 = p1, P2 = p2, P3 = uv0, Rect = new Rect(uv1.X, uv1.Y, uv2.X, uv2.Y), Color = tint });
 
     /// <summary>Nested clips intersect with the enclosing one.</summary>
     public void PushClip(Rect r)

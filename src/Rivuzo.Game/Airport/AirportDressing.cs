@@ -2,13 +2,15 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Guide;
 
 namespace Rivuzo.Game.Airport;
 
 /// <summary>
 /// The airport scene's fixed dressing that no design row places: the airport camera, the ground collider
-/// (layer 7) and its plane, the sun, the world-map group and the town group. The level creates each part
-/// that the scene lacks when it starts, so every scene that holds the level looks the same.
+/// (layer 7) and its plane, the sun, the world-map group, the town group, the roads' cars and the maker of
+/// the speakers' relief portraits. The level creates each part that the scene lacks when it starts, so every
+/// scene that holds the level looks the same.
 /// </summary>
 public static class AirportDressing
 {
@@ -53,6 +55,7 @@ public static class AirportDressing
         if (SceneObject.Find("mapControl") == null) BuildMap();
         if (SceneObject.Find("city") == null) BuildTown(level);
         AirportRoads.Dress();
+        level.meshAvatarCreator ??= SceneObject.Find("avatarCreator")?.GetComponent<DepthMeshCreate>() ?? DepthMeshCreate.Create();
     }
 
     /// <summary>The airport camera's effects (fog, glow, a blur that stays off until asked for, the zoom tween)

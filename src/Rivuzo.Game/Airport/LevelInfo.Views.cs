@@ -3,6 +3,7 @@ using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Guide;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.WorldMap;
 
@@ -24,6 +25,8 @@ public sealed partial class LevelInfo
     public BezierPath? runwayInPath, runwayOutPath, landingPath;
     public readonly List<Prefab> runwayModels = new(), landingModels = new();
     public takeOffAirplaneBehavior? airplaneBvh;
+    /// <summary>The maker of the speakers' relief portraits.</summary>
+    public DepthMeshCreate? meshAvatarCreator;
 
     SceneObject? groundObj, mapGroup, cityGroup, mainCam;
     bool bNight;
@@ -233,6 +236,6 @@ public sealed partial class LevelInfo
         camTrans?.Owner.SetActive(!bShow);
     }
 
-    /// <summary>No relief-portrait maker exists in this scene: completes at once.</summary>
-    public Task SetMeshAvatar(int characterId) => Task.CompletedTask;
+    /// <summary>Builds the relief portrait of a character when the level has a portrait maker.</summary>
+    public Task SetMeshAvatar(int characterId) => meshAvatarCreator != null ? meshAvatarCreator.CreateAvatar(characterId) : Task.CompletedTask;
 }

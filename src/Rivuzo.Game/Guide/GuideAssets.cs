@@ -56,7 +56,8 @@ public static class GuideAssets
         Sender(box, "OnNBGDialogueClick");
         var avatar = UIBuild.Node("avatarLeft", talk, -370, 20);
         v.avatarLeft = avatar;
-        UIBuild.Sprite(avatar, "roleLeft", "staff_3", 130, 130, depth: 6);
+        v.roleLeft = UIBuild.Sprite(avatar, "roleLeft", "staff_3", 130, 130, depth: 6);
+        v.reliefLeft = ReliefPortrait.Attach(v.roleLeft);
         var tp = avatar.AddComponent<TweenPosition>();
         tp.From = new Vector3(-470, 20, 0); tp.To = new Vector3(-370, 20, 0); tp.Duration = 0.25f;
         tp.Enabled = false;
@@ -88,6 +89,8 @@ public static class GuideAssets
         Sender(box, "EvtSpeedUpDialogMsg");
         v.roleLeft = UIBuild.Sprite(group, "roleLeft", "staff_3", 130, 130, depth: 2, x: -380, y: 30);
         v.roleRight = UIBuild.Sprite(group, "roleRight", "staff_3", 130, 130, depth: 2, x: 380, y: 30);
+        v.reliefLeft = ReliefPortrait.Attach(v.roleLeft);
+        v.reliefRight = ReliefPortrait.Attach(v.roleRight);
         v.tp_leftRole = Slide(v.roleLeft.GameObject, -480, -380);
         v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
         var name = UIBuild.Sprite(group, "nameGroup", "title_bg", 160, 36, depth: 3, x: -250, y: 85).GameObject;

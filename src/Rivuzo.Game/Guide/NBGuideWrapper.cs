@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 
@@ -17,6 +18,9 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
     public UILabel? avatarDialogDown, nameLabel;
     public TyperEffect? dialogTyper;
     public TweenPosition? tp_leftRole, tp_hint;
+    /// <summary>The speaker's flat portrait and the relief laid over it.</summary>
+    public UISprite? roleLeft;
+    public UIMeshView? reliefLeft;
 
     public Transform? targetTrans;
     public UIWidget? targetUIWidget;
@@ -28,6 +32,15 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
 
     static NBGuideFrame? Frame => NBGuideFrame.Instance;
     static NewbieGuideBlock? Step => Frame?.nbGuide;
+
+    // The speaker's relief is character 0's, built once with the view; a line's role does not change it.
+    protected override void Start() => BuildPortrait().Forget("guide portrait");
+
+    async Task BuildPortrait()
+    {
+        if (LevelInfo.instance is { } level) await level.SetMeshAvatar(0);
+        if (roleLeft != null) roleLeft.Enabled = !ReliefPortrait.Film(reliefLeft);
+    }
 
     protected override void RegisterCalls(CallTable calls)
     {
@@ -167,6 +180,8 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
         currentRoleId = type;
         dialogueGroup?.SetActive(true);
         avatarLeft?.SetActive(true);
+        // the portrait built last, or the flat picture when the level has none (it may have gone since)
+        if (roleLeft != null) roleLeft.Enabled = !ReliefPortrait.Film(reliefLeft);
         // Keep the talk clear of the spotlight: at the top for targets low on the screen, else at the bottom.
         if (dialogueGroup != null) dialogueGroup.Transform.LocalPosition = new Vector3(0, targetPos.Y < 0 ? 170 : -230, 0);
         if (string.IsNullOrEmpty(text)) { avatarDialogDown?.GameObject.SetActive(false); return; }

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -11,6 +12,8 @@ public sealed class NPCDialogWrapper : GUIFrameWrapper
     public UILabel? dialogLabel, nameLabel;
     public TyperEffect? dialogTyper;
     public UISprite? roleLeft, roleRight;
+    /// <summary>The relief portrait over each flat one; the flat picture shows only while no relief is built.</summary>
+    public UIMeshView? reliefLeft, reliefRight;
     public SceneObject? dialogGroup, nameGroup;
     public bool roleLeftVisible, roleRightVisible;
     public TweenPosition? tp_leftRole, tp_rightRole;
@@ -42,8 +45,8 @@ public sealed class NPCDialogWrapper : GUIFrameWrapper
         if (scCfg != null) { SpeedUpDialog(); return; }
         if (f != null && !string.IsNullOrEmpty(f.messageStr))
         {
-            ShowAvatar(f.roleId2Replace, f.messageStr, true);
             bCompletedDialog = true;
+            ShowAvatar(f.roleId2Replace, f.messageStr, true).Forget("npc message");
             return;
         }
         // Nothing to say: a dialog no tap could ever end would leave the player stuck.
@@ -64,10 +67,10 @@ public sealed class NPCDialogWrapper : GUIFrameWrapper
             Frame?.OnDialogCompleted();
             return;
         }
-        if (scCfg != null) StartShowNext();
+        if (scCfg != null) StartShowNext().Forget("npc line");
     }
 
-    void StartShowNext()
+    async Task StartShowNext()
     {
         if (scCfg == null) return;
         if (!scCfg.ScenarioLines.TryGetValue(stepId, out var line))
@@ -80,13 +83,14 @@ public sealed class NPCDialogWrapper : GUIFrameWrapper
         SetName("");
         int replace = Frame?.roleId2Replace ?? 0;
         int speaker = replace <= 0 || line.RoleID <= 0 ? line.RoleID : replace;
-        ShowAvatar(speaker, line.DialogID ?? "", line.LeftSide < 2);
+        await ShowAvatar(speaker, line.DialogID ?? "", line.LeftSide < 2);
         stepId++;
-        if (scCfg.ScenarioLines.Count < stepId) bCompletedDialog = true;
+        if (scCfg != null && scCfg.ScenarioLines.Count < stepId) bCompletedDialog = true;
     }
 
-    void ShowAvatar(int type, string text, bool bLeft)
+    async Task ShowAvatar(int type, string text, bool bLeft)
     {
+        if (LevelInfo.instance is { } level) await level.SetMeshAvatar(type);
         roleLeft?.GameObject.SetActive(false);
         roleRight?.GameObject.SetActive(false);
         if (type >= 0)
@@ -96,6 +100,7 @@ public sealed class NPCDialogWrapper : GUIFrameWrapper
             {
                 portrait.SpriteName = "staff_" + type;
                 portrait.GameObject.SetActive(true);
+                portrait.Enabled = !ReliefPortrait.Film(bLeft ? reliefLeft : reliefRight);
             }
             var tween = bLeft ? tp_leftRole : tp_rightRole;
             if (tween != null) { tween.ResetToBeginning(); tween.PlayForward(); }

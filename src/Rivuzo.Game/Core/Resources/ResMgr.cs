@@ -35,7 +35,8 @@ public sealed class ResMgr
 
     /// <summary>
     /// The asset stored under <paramref name="key"/> (no extension), or null when there is none. The task is
-    /// already complete, so awaiting it continues at once. A string request also finds shipped text files.
+    /// already complete, so awaiting it continues at once. A string request also finds shipped text files, a
+    /// picture request shipped PNG pictures.
     /// </summary>
     public Task<T?> LoadRes<T>(string key, AssetType type) where T : class
     {
@@ -43,6 +44,7 @@ public sealed class ResMgr
         var ctx = EngineContext.Current;
         var asset = ctx.LoadAsset<T>(key);
         if (asset == null && typeof(T) == typeof(string)) asset = ctx.LoadText(key) as T;
+        if (asset == null && typeof(T) == typeof(ImageData)) asset = ctx.LoadImage(key) as T;
         return Task.FromResult(asset);
     }
 

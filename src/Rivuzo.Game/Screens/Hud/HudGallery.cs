@@ -16,7 +16,7 @@ public sealed class HudGallery : Component
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
         "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk", "hud-guide-dishbook",
-        "hud-daily",
+        "hud-daily", "hud-npc",
     };
 
     public string step = "hud";
@@ -112,6 +112,10 @@ public sealed class HudGallery : Component
                 break;
             case "hud-daily":
                 GUIFrameMgr.Current?.Active(GUIFrameID.DailyInfoFrame).Forget("gallery report");
+                break;
+            case "hud-npc":
+                if (App.Game.NewbieGuideMgr is { HasNewGuide: true } running) running.FinishWholeGuides();
+                UIUtil.ShowNPCDialog("机长报到！请放心把航线交给我。", 11003, null, 0, false).Forget("gallery npc");
                 break;
             case "hud-news":
                 UIUtil.ShowNewRouteDoneDialog("上海", "本报讯：通往上海的新航线今日正式开通，首批旅客已经登机，机场内一片繁忙景象。");

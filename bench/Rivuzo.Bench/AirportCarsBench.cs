@@ -1,0 +1,71 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Raylib;
+using Rivuzo.Game.Airport;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Server;
+
+namespace Rivuzo.Bench;
+
+/// <summary>One whole frame (game update, 3D scene, interface) of the logged-in airport with the HUD open in a
+/// 1280x720 window, the camera over the landside road, with the ambient cars running and with them stopped
+/// and gone; budget 16.7 ms (60 fps). Needs a display: run under xvfb-run for the software renderer.</summary>
+public class AirportCarsBench
+{
+    RaylibHost _host = null!;
+    GameServer _server = null!;
+    string _dir = "";
+
+    [Params(true, false)]
+    public bool Cars = true;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (!RaylibHost.HasDisplay()) throw new InvalidOperationException("no display: run under xvfb-run");
+        _dir = Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(Path.Combine(_dir, "data"));
+        _server = Task.Run(() => GameServer.StartAsync(new GameServerOptions { DatabasePath = Path.Combine(_dir, "server.db") })).GetAwaiter().GetResult();
+        GameConfig.officalServerURL = _server.BaseUrl;
+        EngineLog.ToStderr = false;
+        _host = new RaylibHost("Rivuzo bench");
+        GameEntry.Register(_host.Context);
+        GameEntry.Start(_host.Context);
+        for (int i = 0; i < 3000 && MainUIFrame.Instance is not { IsActive: true }; i++) _host.Run(1);
+        if (MainUIFrame.Instance is not { IsActive: true }) throw new InvalidOperationException("the airport never opened");
+        if (App.Game?.NewbieGuideMgr is { HasNewGuide: true } guide) guide.FinishWholeGuides();
+        AirportData.CameraGlideTo(new Vector3(26, 0, 0));
+        // twenty seconds: the roads fill up to their cap
+        for (int i = 0; i < 1200; i++) _host.Run(1);
+        if (!Cars)
+            foreach (var sp in _host.Context.FindAll<IdleCarSpawner>())
+            {
+                sp.Enabled = false;
+                foreach (var car in sp.GameObject.GetComponentsInChildren<IdleCar>()) SceneObject.Destroy(car.GameObject);
+            }
+        _host.Run(2);
+        int live = LevelInfo.instance?.allCars.Count ?? 0;
+        Console.WriteLine($"// cars alive: {live}");
+        _host.Context.TargetFrameRate = 0;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(null);
+        Task.Run(() => _server.StopAsync()).GetAwaiter().GetResult();
+        DataFolder.Override(null);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        _host.Context.TargetFrameRate = 0;
+        return _host.Run(1);
+    }
+}

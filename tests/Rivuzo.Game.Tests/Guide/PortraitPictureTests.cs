@@ -1,0 +1,56 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Guide;
+
+namespace Rivuzo.Game.Tests.Guide;
+
+/// <summary>The shipped portrait pictures: one pair for every character that can speak, as the generator
+/// makes them.</summary>
+public sealed class PortraitPictureTests
+{
+    static GameDesignHolder Design()
+    {
+        var d = new GameDesignHolder();
+        Assert.True(d.InitGameConfigWithLocalData());
+        return d;
+    }
+
+    static ImageData Shipped(string name) =>
+        PngCodec.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Assets", DepthMeshCreate.PictureFolder, name + ".png")));
+
+    [Fact]
+    public void Shipped_portraits_are_the_generators_output()
+    {
+        var design = Design();
+        if (Environment.GetEnvironmentVariable("RIVUZO_WRITE_PORTRAITS") == "1") PortraitGenerator.WriteAll(design);
+        foreach (int id in PortraitGenerator.Characters(design))
+        {
+            var (colour, depth) = PortraitGenerator.Make(id, design);
+            var folder = PortraitGenerator.SourceFolder();
+            Assert.Equal(colour.Rgba, PngCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "staff_" + id + ".png"))).Rgba);
+            Assert.Equal(depth.Rgba, PngCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "staff_" + id + "_depth.png"))).Rgba);
+        }
+    }
+
+    [Fact]
+    public void Every_speaker_has_a_colour_and_a_depth_picture_of_one_size()
+    {
+        var design = Design();
+        var speakers = new HashSet<int>(PortraitGenerator.Characters(design));
+        // the scenario lines' roles, the guide's speaker and every person (the crew's own lines)
+        foreach (var sc in design.ScenarioConfMgr.gidScenarioMap.Values)
+            foreach (var line in sc.ScenarioLines.Values)
+                if (line.RoleID >= 0) Assert.Contains(line.RoleID, speakers);
+        Assert.Contains(0, speakers);
+        Assert.Superset(new HashSet<int>(design.peopleConfDic.Keys), speakers);
+        foreach (int id in speakers)
+        {
+            var colour = Shipped("staff_" + id);
+            var depth = Shipped("staff_" + id + "_depth");
+            Assert.Equal((colour.Width, colour.Height), (depth.Width, depth.Height));
+            Assert.Equal(PortraitGenerator.Width, depth.Width);
+            for (int i = 0; i < depth.Rgba.Length; i += 4)
+                Assert.True(depth.Rgba[i] == depth.Rgba[i + 1] && depth.Rgba[i] == depth.Rgba[i + 2], "the depth picture is grey");
+        }
+    }
+}
