@@ -28,7 +28,8 @@ public static partial class SaveLoadMgr
     {
         var t = _passengerWrite;
         if (t == null) return;
-        try { t.Wait(); } catch (AggregateException) { }
+        // On its handle: Wait() may run a write that has not started yet on this thread, off no frame at all.
+        ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
         FinishPassengerWrite();
     }
 
