@@ -35,6 +35,8 @@ public sealed class RaylibHost : IDisposable
     readonly StringBuilder _typed = new();
     readonly DrawListRenderer _draw2d;
     readonly SceneRenderer _scene = new();
+    /// <summary>The 3D scene's renderer (benchmarks switch its savings).</summary>
+    public SceneRenderer Scene => _scene;
     readonly PostEffects _post = new();
     readonly SceneSprites _sprites;
     RaylibFont? _font;
