@@ -144,8 +144,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     Entry[] _entries = Array.Empty<Entry>();
-    /// <summary>Parents' world matrices, one cache per run of shapes looked at together.</summary>
-    readonly List<Dictionary<Transform, Matrix4x4>> _worldCaches = new();
+    /// <summary>What one run of shapes looked at together found: its parents' world matrices, its jobs for each
+    /// batch in creation order, and the shapes only the main thread may finish (lines, edges, capsules).</summary>
+    sealed class Run
+    {
+        public readonly Dictionary<Transform, Matrix4x4> Worlds = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Job> Inside = new(), Edge = new();
+        public readonly List<int> Main = new();
+        /// <summary>Capsule jobs waiting for their mesh: the batch, the job's place in this run's list, the shape.</summary>
+        public readonly List<(bool Inside, int Job, int Shape)> Capsules = new();
+        public int Shapes;
+    }
+
+    readonly List<Run> _runs = new();
     const int ShapesPerRun = 512;
     int _shapes, _triangles, _vertices;
     Matrix4x4 _viewProj;
@@ -368,36 +379,42 @@ public sealed unsafe class SceneRenderer : IDisposable
         int count = shapes.Count;
         if (_entries.Length < count) _entries = new Entry[Math.Max(count, _entries.Length * 2)];
         var entries = _entries;
-        int runs = (count + ShapesPerRun - 1) / ShapesPerRun;
-        while (_worldCaches.Count < Math.Max(1, runs)) _worldCaches.Add(new Dictionary<Transform, Matrix4x4>(ReferenceEqualityComparer.Instance));
+        int runs = Math.Max(1, (count + ShapesPerRun - 1) / ShapesPerRun);
+        while (_runs.Count < runs) _runs.Add(new Run());
         if (runs < 2) LookAtRun(shapes, entries, 0, count, 0);
         else Parallel.For(0, runs, r => LookAtRun(shapes, entries, r * ShapesPerRun, Math.Min(count, (r + 1) * ShapesPerRun), r));
-        for (int i = 0; i < count; i++)
+        for (int r = 0; r < runs; r++)
         {
-            ref var e = ref entries[i];
-            if (e.Found == Found.None) continue;
-            var s = shapes[i];
-            if (e.Found == Found.Line)
+            var run = _runs[r];
+            _shapes += run.Shapes;
+            int insideAt = _inside.Jobs.Count, edgeAt = _edge.Jobs.Count;
+            _inside.Jobs.AddRange(run.Inside);
+            _edge.Jobs.AddRange(run.Edge);
+            foreach (var (inside, job, shape) in run.Capsules)
             {
-                Raylib_cs.Raylib.DrawLine3D(e.From, e.To, ToRl(s.Color));
-                continue;
+                ref var e = ref entries[shape];
+                var jobs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inside ? _inside.Jobs : _edge.Jobs);
+                ref var j = ref jobs[(inside ? insideAt : edgeAt) + job];
+                j.Mesh = CapsuleMesh(e.CapsuleHeight, e.Far);
+                j.TriCount = Math.Min(JobTriangles, j.Mesh.TriangleCount);
             }
-            var mesh = e.Capsule ? CapsuleMesh(e.CapsuleHeight, e.Far) : e.Mesh!;
-            _shapes++;
-            if (!s.Wireframe)
-            {
-                var jobs = (e.Inside ? _inside : _edge).Jobs;
-                for (int first = 0; first < mesh.TriangleCount; first += JobTriangles)
-                    jobs.Add(new Job { Mesh = mesh, FirstTri = first, TriCount = Math.Min(JobTriangles, mesh.TriangleCount - first), M = e.M, Color = s.Color, Lit = !s.Unlit });
-            }
-            if (s.Wireframe || s.Outline != null)
-            {
-                var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
-                if (s.Kind == ShapeKind.Box) DrawEdges(ShapeMeshes.BoxEdges, e.M, edgeColor);
-                else if (s.Wireframe) DrawTriangleEdges(mesh.Source, e.M, edgeColor);
-                else if (s.Kind == ShapeKind.Plane) DrawEdges(PlaneEdges, e.M, edgeColor);
-            }
+            foreach (int i in run.Main) FinishOnMain(shapes[i], ref entries[i]);
         }
+    }
+
+    /// <summary>Lines and edges go through raylib's own batch, and capsules' meshes come from their cache:
+    /// both only on the main thread, in creation order.</summary>
+    void FinishOnMain(MeshShape s, ref Entry e)
+    {
+        if (e.Found == Found.Line)
+        {
+            Raylib_cs.Raylib.DrawLine3D(e.From, e.To, ToRl(s.Color));
+            return;
+        }
+        var edgeColor = ToRl(s.Wireframe ? s.Color : s.Outline!.Value);
+        if (s.Kind == ShapeKind.Box) DrawEdges(ShapeMeshes.BoxEdges, e.M, edgeColor);
+        else if (s.Wireframe) DrawTriangleEdges((e.Capsule ? CapsuleMesh(e.CapsuleHeight, e.Far) : e.Mesh!).Source, e.M, edgeColor);
+        else if (s.Kind == ShapeKind.Plane) DrawEdges(PlaneEdges, e.M, edgeColor);
     }
 
     IndexedMesh CapsuleMesh(float height, bool far)
@@ -412,15 +429,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    void LookAtRun(IReadOnlyList<MeshShape> shapes, Entry[] entries, int from, int to, int run)
+    void LookAtRun(IReadOnlyList<MeshShape> shapes, Entry[] entries, int from, int to, int r)
     {
-        var worlds = _worldCaches[run];
+        var run = _runs[r];
+        var worlds = run.Worlds;
         worlds.Clear();
+        run.Inside.Clear(); run.Edge.Clear(); run.Main.Clear(); run.Capsules.Clear();
+        run.Shapes = 0;
         for (int i = from; i < to; i++)
         {
             var s = shapes[i];
-            entries[i] = default;
-            if (s.Visible && s.IsActiveAndEnabled) LookAt(s, ref entries[i], worlds);
+            ref var e = ref entries[i];
+            e = default;
+            if (!s.Visible || !s.IsActiveAndEnabled) continue;
+            LookAt(s, ref e, worlds);
+            if (e.Found == Found.None) continue;
+            if (e.Found == Found.Line) { run.Main.Add(i); continue; }
+            run.Shapes++;
+            if (!s.Wireframe)
+            {
+                var jobs = e.Inside ? run.Inside : run.Edge;
+                var job = new Job { M = e.M, Color = s.Color, Lit = !s.Unlit };
+                if (e.Capsule)
+                {
+                    run.Capsules.Add((e.Inside, jobs.Count, i));
+                    jobs.Add(job);
+                }
+                else
+                {
+                    var mesh = e.Mesh!;
+                    job.Mesh = mesh;
+                    for (int first = 0; first < mesh.TriangleCount; first += JobTriangles)
+                    {
+                        job.FirstTri = first;
+                        job.TriCount = Math.Min(JobTriangles, mesh.TriangleCount - first);
+                        jobs.Add(job);
+                    }
+                }
+            }
+            if (s.Wireframe || s.Outline != null) run.Main.Add(i);
         }
     }
 
