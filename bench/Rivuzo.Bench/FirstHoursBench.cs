@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Walk;
 
@@ -24,6 +25,8 @@ public class FirstHoursBench
         _fx = new ClientFixture(guides: true);
         _walk = new FirstHoursWalk(_fx);
         _walk.PlayUpTo(nameof(FirstHoursWalk.ThirdRouteAndTheDailyReport));
+        // Measured time must be game time: no guide step may hold the clock.
+        if (App.TimeClock!.Pause) throw new InvalidOperationException("the walk left the game clock held");
     }
 
     [GlobalCleanup]
@@ -45,7 +48,9 @@ public class FirstHoursBench
     [Benchmark]
     public int GameDay()
     {
+        var day = _walk.User.TodayInfo;
         _walk.Ui.RunSeconds(GameDaySeconds);
+        if (_walk.User.TodayInfo == day) throw new InvalidOperationException("no game day ended: the clock was held");
         return _walk.User.viewUser.dailyInfos!.Count;
     }
 }
