@@ -45,6 +45,9 @@ public sealed class FirstHoursScreenshotTests
             var looks = shots.Select(s => Look(s.Path)).ToList();
             foreach (var (moment, look) in shots.Select(s => s.Moment).Zip(looks))
                 Assert.True(look.Distinct().Count() > 40, $"the picture of {moment} shows a drawn screen");
+            // The guide's mask darkens the airport around the button it points at.
+            static double Brightness(List<(byte R, byte G, byte B)> l) => l.Average(c => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B);
+            Assert.True(Brightness(looks[1]) < 0.8 * Brightness(looks[0]), "the guide's picture is darkened around its target");
             for (int i = 0; i < looks.Count; i++)
                 for (int j = i + 1; j < looks.Count; j++)
                     Assert.False(looks[i].SequenceEqual(looks[j]), $"{shots[i].Moment} and {shots[j].Moment} look alike");

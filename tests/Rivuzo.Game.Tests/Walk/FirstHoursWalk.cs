@@ -586,8 +586,9 @@ public sealed class FirstHoursWalk : IDisposable
     /// <summary>Each followed guide with the walk's step it came up in.</summary>
     public readonly List<string> GuideTrace = new();
     bool _guideShown;
-    /// <summary>How often a tap the walk made found the money short and the coin offer came up.</summary>
-    public int CoinOffersDeclined { get; private set; }
+    /// <summary>Each time a tap found the money short and the coin offer came up: the walk's step, the guide
+    /// step before it and the money there was.</summary>
+    public readonly List<string> CoinOffers = new();
 
     /// <summary>Follows the running guide and every one queued behind it.</summary>
     void FollowGuides()
@@ -674,7 +675,7 @@ public sealed class FirstHoursWalk : IDisposable
             if (Ui.Exists("adv4PowerGroup")) { Ui.Click("btn_closePower"); continue; }
             if (Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews")) { Ui.Click("btn_closeNews"); Ui.RunSeconds(0.5f); continue; }
             // Short of money for what a guide pointed at: no ad for coins, thanks.
-            if (Ui.Exists("adv2CoinDlg(Clone)/btn_cancel")) { CoinOffersDeclined++; Ui.Click("adv2CoinDlg(Clone)/btn_cancel"); Ui.RunSeconds(0.5f); continue; }
+            if (Ui.Exists("adv2CoinDlg(Clone)/btn_cancel")) { CoinOffers.Add($"{CurrentStep}: after {GuideSteps.LastOrDefault()} with {Company.cash}"); Ui.Click("adv2CoinDlg(Clone)/btn_cancel"); Ui.RunSeconds(0.5f); continue; }
             if (Ui.Exists("btn_closeReward")) { Ui.RunSeconds(2.1f); Ui.Click("btn_closeReward"); Ui.Step(3); continue; }
             var close = Ui.Touchable().LastOrDefault(p => p.EndsWith("/btn_close", StringComparison.Ordinal));
             if (close == null) { Ui.RunSeconds(0.5f); continue; }

@@ -20,7 +20,7 @@ public sealed class FirstHoursWalkTests(ITestOutputHelper output)
         }
         finally
         {
-            output.WriteLine("guides: " + string.Join(", ", walk.GuideTrace) + "; coin offers declined: " + walk.CoinOffersDeclined);
+            output.WriteLine("guides: " + string.Join(", ", walk.GuideTrace) + "; coin offers declined: " + string.Join(" | ", walk.CoinOffers));
         }
     }
 }
