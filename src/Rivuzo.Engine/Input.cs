@@ -11,11 +11,14 @@ public sealed class InputState
     readonly HashSet<Key> _keys = new(), _prevKeys = new();
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
-    /// <summary>Wheel notches this frame (positive away from the user).</summary>
-    public float Wheel;
-    /// <summary>Characters typed this frame.</summary>
-    public string Typed = "";
-    /// <summary>Disabled input reads as no pointer and no keys (set by the host, e.g. while a dialog of the OS is up).</summary>
+    float _wheel;
+    string _typed = "";
+    /// <summary>Wheel notches this frame (positive away from the user); none while input is disabled.</summary>
+    public float Wheel { get => Enabled ? _wheel : 0; set => _wheel = value; }
+    /// <summary>Characters typed this frame; none while input is disabled.</summary>
+    public string Typed { get => Enabled ? _typed : ""; set => _typed = value; }
+    /// <summary>Disabled input reads as no pointer and no keys (set by the host, e.g. while a dialog of the OS
+    /// or the host's advert is up).</summary>
     public bool Enabled = true;
 
     /// <summary>Call once per frame with the new raw state.</summary>
@@ -25,8 +28,8 @@ public sealed class InputState
         MouseDelta = mouse - MousePosition;
         MousePosition = mouse;
         _down[0] = left; _down[1] = right; _down[2] = middle;
-        Wheel = wheel;
-        Typed = typed;
+        _wheel = wheel;
+        _typed = typed;
         _prevKeys.Clear();
         foreach (var k in _keys) _prevKeys.Add(k);
         _keys.Clear();
@@ -38,6 +41,11 @@ public sealed class InputState
     public bool GetMouseButtonUp(int b) => Enabled && !_down[b] && _prev[b];
     public bool GetKey(Key k) => Enabled && _keys.Contains(k);
     public bool GetKeyDown(Key k) => Enabled && _keys.Contains(k) && !_prevKeys.Contains(k);
+
+    // The overlay that disabled input still reads its own pointer through these.
+    public bool RawMouseButtonDown(int b) => _down[b] && !_prev[b];
+    /// <summary>No button is held now or was let go this frame: input switched back on here starts clean.</summary>
+    public bool RawButtonsAtRest => Array.IndexOf(_down, true) < 0 && Array.IndexOf(_prev, true) < 0;
 }
 
 /// <summary>Sound output. Voices are handles; a backend without a device accepts every call and plays nothing.</summary>

@@ -63,6 +63,10 @@ public sealed class AdsMgr : Component
     public string currentRewardAdTry2Play = "";
     public string currentRewardAdPlaying = "";
     public bool bShouldCancelReward;
+    /// <summary>From a show until the host reports that advert closed. Another show meanwhile is dropped: the
+    /// host would answer it with an at-once close, which clears <see cref="bShouldCancelReward"/>, and the
+    /// advert on screen would then pay even when closed early.</summary>
+    public bool IsRewardAdShowing { get; private set; }
     double loadRequestedAt;
 
     protected override void Start()
@@ -107,6 +111,7 @@ public sealed class AdsMgr : Component
 
     public void TryShowRewardAd(string purpose)
     {
+        if (IsRewardAdShowing) return;
         var user = User?.viewUser;
         // A ticket is offered only where it can buy something: never spent on a purpose with no receiver.
         if (user != null && user.skipAdTicket > 0 && CanGrant(purpose))
@@ -123,7 +128,8 @@ public sealed class AdsMgr : Component
         var purpose = currentRewardAdTry2Play;
         currentRewardAdTry2Play = "";
         var user = User?.viewUser;
-        if (user == null || user.skipAdTicket <= 0 || string.IsNullOrEmpty(purpose)) return;
+        // A ticket's completion would also clear the refusal flag of an advert still on screen.
+        if (IsRewardAdShowing || user == null || user.skipAdTicket <= 0 || string.IsNullOrEmpty(purpose)) return;
         currentRewardAdPlaying = purpose;
         // The ticket is taken only together with the grant.
         if (OnRewardAdCompleted(true)) User?.UseSkipAdTicket();
@@ -139,6 +145,7 @@ public sealed class AdsMgr : Component
 
     public void ShowRewardAd(string purpose)
     {
+        if (IsRewardAdShowing) return;
         RewardVideoAdListener? listener = null;
         if (rewardADIds.TryGetValue(purpose, out var placement)) adDict.TryGetValue(placement, out listener);
         if (listener == null)
@@ -147,7 +154,7 @@ public sealed class AdsMgr : Component
             TryLoadRewardAd(purpose);
             return;
         }
-        RewardVideoAdTopOn.ShowRewardVideoAd(placement!, listener.scenario);
+        IsRewardAdShowing = RewardVideoAdTopOn.ShowRewardVideoAd(placement!, listener.scenario);
         adDict[placement!] = null;
         currentRewardAdPlaying = purpose;
         bShouldCancelReward = true;
@@ -275,6 +282,10 @@ public sealed class AdsMgr : Component
         }
 
         internal void OnReward() => example.bShouldCancelReward = false;
-        internal void OnClosed() => example.OnRewardAdCompleted(false);
+        internal void OnClosed()
+        {
+            example.IsRewardAdShowing = false;
+            example.OnRewardAdCompleted(false);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// The desktop stands in for the mobile host application: it lets the player play (anti-addiction), shows
-/// rewarded adverts as a panel with a countdown and a close button, writes analytics as JSON lines and
+/// rewarded adverts as a modal panel with a countdown and a close button, writes analytics as JSON lines and
 /// answers QQ authorisation with a stable local open id. Answers arrive in a later frame, by method name on
 /// the bridge object, as the mobile host's would.
 /// </summary>
@@ -29,6 +29,10 @@ public sealed class DesktopHost : Component, IPlatformHost
     public string? ShowingPlacement { get; private set; }
     public float ShowElapsed { get; private set; }
     public bool IsShowingAd => ShowingPlacement != null;
+    /// <summary>The game reads no input while this is set: from the advert's start until the pointer has been
+    /// let go after its end, so neither a tap under the panel nor the tap that closes it reaches the game.</summary>
+    public bool HoldsInput { get; private set; }
+    bool inputWasEnabled;
 
     /// <summary>Creates the host object, keeps it across scene loads and makes it the bridge's host.</summary>
     public static DesktopHost Install()
@@ -42,6 +46,7 @@ public sealed class DesktopHost : Component, IPlatformHost
 
     protected override void OnDestroy()
     {
+        if (HoldsInput) GiveInputBack();
         if (ReferenceEquals(JavaBridge.Host, this)) JavaBridge.Host = null;
     }
 
@@ -89,6 +94,7 @@ public sealed class DesktopHost : Component, IPlatformHost
                 if (IsShowingAd || !loaded.Remove(id)) { Message("onRewardedVideoAdClosed", id); return; }
                 ShowingPlacement = id;
                 ShowElapsed = 0;
+                TakeInput();
                 return;
             default:
                 EngineLog.Info("desktop host: no handler for " + function);
@@ -152,11 +158,31 @@ public sealed class DesktopHost : Component, IPlatformHost
             loading.RemoveAt(i);
         }
 
-        if (ShowingPlacement == null) return;
+        if (ShowingPlacement == null)
+        {
+            if (HoldsInput && GameObject.Context.Input.RawButtonsAtRest) GiveInputBack();
+            return;
+        }
         ShowElapsed += FrameTime.UnscaledDeltaTime;
         if (ShowElapsed >= AdSeconds) { FinishAd(rewarded: true); return; }
-        var input = EngineContext.Current.Input;
-        if (input.GetMouseButtonDown(0) && CloseButtonRect().Contains(input.MousePosition)) CloseEarly();
+        var input = GameObject.Context.Input;
+        if (input.RawMouseButtonDown(0) && CloseButtonRect().Contains(input.MousePosition)) CloseEarly();
+    }
+
+    // The advert covers the game as the host's own advert screen does on a phone: the game gets no input.
+    void TakeInput()
+    {
+        if (HoldsInput) return;
+        var input = GameObject.Context.Input;
+        inputWasEnabled = input.Enabled;
+        input.Enabled = false;
+        HoldsInput = true;
+    }
+
+    void GiveInputBack()
+    {
+        HoldsInput = false;
+        GameObject.Context.Input.Enabled = inputWasEnabled;
     }
 
     /// <summary>The player closes the advert before its end: no reward.</summary>
@@ -169,6 +195,7 @@ public sealed class DesktopHost : Component, IPlatformHost
     {
         var id = ShowingPlacement!;
         ShowingPlacement = null;
+        if (HoldsInput && GameObject.Context.Input.RawButtonsAtRest) GiveInputBack();
         if (rewarded) Message("onRewardedVideoDidRewardSucess", id);
         Message("onRewardedVideoAdClosed", id);
     }
@@ -179,7 +206,8 @@ public sealed class DesktopHost : Component, IPlatformHost
         return new Rect((Screen.Width - w) / 2, (Screen.Height - h) / 2, w, h);
     }
 
-    static Rect CloseButtonRect()
+    /// <summary>Where the panel's close button is, in screen pixels.</summary>
+    public static Rect CloseButtonRect()
     {
         var p = PanelRect();
         return new Rect(p.X + p.Width - 56, p.Y + 12, 44, 44);

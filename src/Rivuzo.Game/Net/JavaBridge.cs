@@ -41,11 +41,13 @@ public sealed class JavaBridge : Component
 
     protected override void RegisterCalls(CallTable calls) => calls.Add<string>("OnHostMessage", OnHostMessage);
 
-    public void CallHost(string function, IReadOnlyDictionary<string, string> map)
+    /// <summary>Returns whether a host took the call.</summary>
+    public bool CallHost(string function, IReadOnlyDictionary<string, string> map)
     {
         var host = Host;
-        if (host == null) return;
+        if (host == null) return false;
         host.CallHost(function, new Dictionary<string, string>(map));
+        return true;
     }
 
     /// <summary>A message of the host: {"function": name, "id": text}.</summary>

@@ -14,8 +14,9 @@ public static class RewardVideoAdTopOn
         listeners[listener.id] = listener;
     }
 
-    public static void ShowRewardVideoAd(string placementId, string scenarioId) =>
-        JavaBridge.getInstance()?.CallHost("showRewardVideoAd", new Dictionary<string, string> { ["id"] = placementId, ["scenario"] = scenarioId });
+    /// <summary>Returns whether a host took the show (only then does a close report follow).</summary>
+    public static bool ShowRewardVideoAd(string placementId, string scenarioId) =>
+        JavaBridge.getInstance()?.CallHost("showRewardVideoAd", new Dictionary<string, string> { ["id"] = placementId, ["scenario"] = scenarioId }) == true;
 
     public static void whenJavaAdLoaded(string id)
     {
