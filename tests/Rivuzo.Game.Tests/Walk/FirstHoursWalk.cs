@@ -429,7 +429,8 @@ public sealed class FirstHoursWalk : IDisposable
         BackToHud();
     }
 
-    /// <summary>Quit, an hour away, start again: the airport comes back as saved and offers the offline income.</summary>
+    /// <summary>Quit, an hour away, start again: the airport comes back as saved and offers the offline income,
+    /// which today's page of the daily report then shows.</summary>
     public void OfflineIncomeAfterARelaunch()
     {
         var before = (Company.currentLevel, Company.allRoutes!.Count, First.foodIds![0]);
@@ -446,6 +447,14 @@ public sealed class FirstHoursWalk : IDisposable
         });
         Assert.True(got > 0, "an hour away earns money");
         Assert.Equal(cash + got, Company.cash);
+        BackToHud();
+        // Today's page of the report shows it on its offline line.
+        HudButton("btn_report");
+        Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.DailyInfoFrame) && Ui.Exists("line4/value"), 3, "the daily report");
+        Ui.RunSeconds(1);
+        Assert.Equal(User.TodayInfo.income_offline.ToString(CultureInfo.InvariantCulture), Ui.Text("line4/value"));
+        Assert.True(User.TodayInfo.income_offline >= got, "the offline income is in today's books");
+        Ui.Click("DailyInfoUI(Clone)/content/btn_close");
         BackToHud();
     }
 
