@@ -108,6 +108,18 @@ public class TerminalBench
         _host.RunFrame();
     }
 
+    /// <summary>The same single frame after the same set-up with no passenger file due: the baseline for the
+    /// two above, as a frame measured alone starts colder than one of a run of frames.</summary>
+    [Benchmark]
+    public void FrameWithoutPassengerSave() => _host.RunFrame();
+
+    [IterationSetup(Target = nameof(FrameWithoutPassengerSave))]
+    public void NoPassengerSaveDue()
+    {
+        SaveLoadMgr.WaitForPassengerWrite();
+        SaveLoadMgr.MakePassengerSaveDue(false);
+    }
+
     readonly int _inFrameMax = SaveLoadMgr.PassengerWriteInFrameMax;
 
     readonly List<Vector3> _path = new();

@@ -121,8 +121,10 @@ public static partial class SaveLoadMgr
         to.bag = from.bag;
     }
 
-    /// <summary>The next frame end writes a waiting passenger request at once (the benchmark's due frame).</summary>
-    internal static void MakePassengerSaveDue() => _lastPassengerWrite = double.NegativeInfinity;
+    /// <summary>Whether the next frame end writes a waiting passenger request (the benchmark's frames with
+    /// and without the write).</summary>
+    internal static void MakePassengerSaveDue(bool due = true) =>
+        _lastPassengerWrite = due || !EngineContext.HasCurrent ? double.NegativeInfinity : EngineContext.Current.RealTime;
 
     /// <summary>The snapshot as the background thread will write it (tests compare it with the store).</summary>
     internal static PBPassengers SnapshotOf(PBPassengers live)
