@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Buffers.Text;
+using System.Text.Json;
 using Rivuzo.Engine;
 using Rivuzo.Game.Data.Records;
 
@@ -16,8 +18,6 @@ public static partial class SaveLoadMgr
     static Task? _passengerWrite;
     static string? _passengerWritePath;
     static Exception? _passengerWriteFailure;
-    static readonly PBPassengers Snapshot = new();
-    static readonly List<PBPassengerInfo> SnapshotRecords = new();
     static readonly ArrayBufferWriter<byte> SnapshotBuffer = new(256 * 1024);
 
     /// <summary>A passenger write is running on the background thread.</summary>
@@ -53,7 +53,7 @@ public static partial class SaveLoadMgr
     {
         try
         {
-            var data = SaveSerializer.SerializeToBuffer(Snapshot, SnapshotBuffer);
+            var data = SerializeSnapshot(SnapshotBuffer);
             AtomicFile.WriteAllBytes(path, data.Span, keepBackup: true, flushToDisk: false);
         }
         catch (Exception e) { _passengerWriteFailure = e; }
@@ -79,46 +79,116 @@ public static partial class SaveLoadMgr
         Toast("乘客数据保存失败，请检查磁盘空间和数据文件夹的权限。");
     }
 
-    /// <summary>Copies the store into the snapshot, reusing the copies of earlier saves, in the store's own
-    /// order, so the file reads exactly as the store itself would have been written.</summary>
+    // The snapshot: the records' fields in one array and their needs in another, filled in order. Copying
+    // into flat arrays reads each record once and writes nothing scattered, which is most of what the
+    // frame pays for a save.
+    struct Row
+    {
+        public uint Key, Id;
+        public int FlightId, NeedsStart, NeedsCount;   // NeedsCount -1: no list
+        public float PosX, PosY;
+        public int SurNameIdx, PreNameIdx, Professional, Age, Gender;
+        public ushort CurrentNeed, Hat, Bag;
+    }
+
+    static Row[] _rows = new Row[1024];
+    static int _rowCount;
+    static ushort[] _needs = new ushort[8192];
+    static int _needCount;
+    static uint _snapLastId;
+    static string? _snapSaveId;
+    static bool _snapHasInfo;
+
+    /// <summary>Copies the store into the snapshot, in the store's own order.</summary>
     static void TakeSnapshot(PBPassengers live)
     {
-        Snapshot.lastId = live.lastId;
-        Snapshot.saveId = live.saveId;
-        if (live.allInfo == null) { Snapshot.allInfo = null; return; }
-        var into = Snapshot.allInfo ??= new();
-        into.Clear();
-        int k = 0;
-        foreach (var (id, rec) in live.allInfo)
+        _snapLastId = live.lastId;
+        _snapSaveId = live.saveId;
+        _rowCount = _needCount = 0;
+        _snapHasInfo = live.allInfo != null;
+        if (live.allInfo == null) return;
+        if (_rows.Length < live.allInfo.Count) Array.Resize(ref _rows, Math.Max(live.allInfo.Count, _rows.Length * 2));
+        foreach (var (key, rec) in live.allInfo)
         {
-            if (k == SnapshotRecords.Count) SnapshotRecords.Add(new PBPassengerInfo());
-            var copy = SnapshotRecords[k++];
-            CopyRecord(rec, copy);
-            into.Add(id, copy);
+            ref var r = ref _rows[_rowCount++];
+            r.Key = key;
+            r.Id = rec.id;
+            r.FlightId = rec.flightId;
+            r.CurrentNeed = rec.currentNeed;
+            var needs = rec.needsDone;
+            r.NeedsStart = _needCount;
+            r.NeedsCount = needs?.Count ?? -1;
+            if (needs != null)
+            {
+                if (_needs.Length < _needCount + needs.Count) Array.Resize(ref _needs, Math.Max(_needCount + needs.Count, _needs.Length * 2));
+                needs.CopyTo(_needs, _needCount);
+                _needCount += needs.Count;
+            }
+            r.PosX = rec.posX;
+            r.PosY = rec.posY;
+            r.SurNameIdx = rec.surNameIdx;
+            r.PreNameIdx = rec.preNameIdx;
+            r.Professional = rec.professional;
+            r.Age = rec.age;
+            r.Gender = rec.gender;
+            r.Hat = rec.hat;
+            r.Bag = rec.bag;
         }
     }
 
-    internal static void CopyRecord(PBPassengerInfo from, PBPassengerInfo to)
+    /// <summary>Writes the snapshot as the save format writes the store itself (a test compares the two
+    /// byte for byte, so a record field added later and not written here fails it).</summary>
+    static ReadOnlyMemory<byte> SerializeSnapshot(ArrayBufferWriter<byte> buffer)
     {
-        to.id = from.id;
-        to.flightId = from.flightId;
-        to.currentNeed = from.currentNeed;
-        if (from.needsDone == null) to.needsDone = null;
+        buffer.ResetWrittenCount();
+        using var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+        w.WriteStartObject();
+        w.WriteNumber("lastId", _snapLastId);
+        if (_snapSaveId == null) w.WriteNull("saveId"); else w.WriteString("saveId", _snapSaveId);
+        if (!_snapHasInfo) w.WriteNull("allInfo");
         else
         {
-            var list = to.needsDone ??= new List<ushort>(from.needsDone.Count);
-            list.Clear();
-            list.AddRange(from.needsDone);
+            w.WriteStartObject("allInfo");
+            Span<byte> key = stackalloc byte[16];
+            for (int i = 0; i < _rowCount; i++)
+            {
+                ref var r = ref _rows[i];
+                Utf8Formatter.TryFormat(r.Key, key, out int len);
+                w.WritePropertyName(key[..len]);
+                w.WriteStartObject();
+                w.WriteNumber("id", r.Id);
+                w.WriteNumber("flightId", r.FlightId);
+                w.WriteNumber("currentNeed", r.CurrentNeed);
+                if (r.NeedsCount < 0) w.WriteNull("needsDone");
+                else
+                {
+                    w.WriteStartArray("needsDone");
+                    for (int k = 0; k < r.NeedsCount; k++) w.WriteNumberValue(_needs[r.NeedsStart + k]);
+                    w.WriteEndArray();
+                }
+                Float(w, "posX", r.PosX);
+                Float(w, "posY", r.PosY);
+                w.WriteNumber("surNameIdx", r.SurNameIdx);
+                w.WriteNumber("preNameIdx", r.PreNameIdx);
+                w.WriteNumber("professional", r.Professional);
+                w.WriteNumber("age", r.Age);
+                w.WriteNumber("gender", r.Gender);
+                w.WriteNumber("hat", r.Hat);
+                w.WriteNumber("bag", r.Bag);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
         }
-        to.posX = from.posX;
-        to.posY = from.posY;
-        to.surNameIdx = from.surNameIdx;
-        to.preNameIdx = from.preNameIdx;
-        to.professional = from.professional;
-        to.age = from.age;
-        to.gender = from.gender;
-        to.hat = from.hat;
-        to.bag = from.bag;
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenMemory;
+
+        // as the save format's named literals: a float gone NaN is written, not refused
+        static void Float(Utf8JsonWriter w, string name, float v)
+        {
+            if (float.IsFinite(v)) w.WriteNumber(name, v);
+            else w.WriteString(name, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
+        }
     }
 
     /// <summary>Whether the next frame end writes a waiting passenger request (the benchmark's frames with
@@ -126,11 +196,12 @@ public static partial class SaveLoadMgr
     internal static void MakePassengerSaveDue(bool due = true) =>
         _lastPassengerWrite = due || !EngineContext.HasCurrent ? double.NegativeInfinity : EngineContext.Current.RealTime;
 
-    /// <summary>The snapshot as the background thread will write it (tests compare it with the store).</summary>
-    internal static PBPassengers SnapshotOf(PBPassengers live)
+    /// <summary>The snapshot's bytes as the background thread would write them (tests compare them with the
+    /// store's own).</summary>
+    internal static byte[] SnapshotBytesOf(PBPassengers live)
     {
         WaitForPassengerWrite();
         TakeSnapshot(live);
-        return Snapshot;
+        return SerializeSnapshot(new ArrayBufferWriter<byte>()).ToArray();
     }
 }

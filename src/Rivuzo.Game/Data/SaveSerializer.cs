@@ -76,16 +76,6 @@ public static class SaveSerializer
         return Buffer.WrittenMemory;
     }
 
-    /// <summary>Serialises into the caller's buffer: for a thread other than the main one.</summary>
-    public static ReadOnlyMemory<byte> SerializeToBuffer<T>(T value, ArrayBufferWriter<byte> buffer) where T : class
-    {
-        buffer.ResetWrittenCount();
-        using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
-        JsonSerializer.Serialize(writer, value, OptionsFor(typeof(T)));
-        writer.Flush();
-        return buffer.WrittenMemory;
-    }
-
     public static byte[] Serialize<T>(T value) where T : class => SerializeToBuffer(value).ToArray();
 
     /// <summary>Reads one record tree; throws <see cref="SaveFormatException"/> with a readable reason.</summary>

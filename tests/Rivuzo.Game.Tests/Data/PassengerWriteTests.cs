@@ -124,13 +124,14 @@ public sealed class PassengerWriteTests : IDisposable
         Assert.Equal(2, _env.Toasts.Count);
     }
 
-    /// <summary>Every field of a record reaches the snapshot: a field added later and not copied fails here.</summary>
+    /// <summary>Every field of a record reaches the snapshot, written as the save format writes the store: a
+    /// field added later and not copied fails here, and so does any difference of the format.</summary>
     [Fact]
     public void The_snapshot_writes_exactly_what_the_store_would()
     {
         var store = new PBPassengers { lastId = 77, saveId = "game-7" };
         int n = 1;
-        foreach (var withList in new[] { true, false })
+        foreach (var withList in new[] { true, false, true })
         {
             var rec = new PBPassengerInfo();
             foreach (var f in typeof(PBPassengerInfo).GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -141,12 +142,19 @@ public sealed class PassengerWriteTests : IDisposable
                 f.SetValue(rec, v);
                 n++;
             }
-            store.allInfo![rec.id] = rec;
+            store.allInfo![rec.id + 1000] = rec;   // the key is the store's, not the record's
         }
-        Assert.Equal(Json(store), Json(SaveLoadMgr.SnapshotOf(store)));
-        // a smaller store later reuses the copies and drops the rest
-        store.allInfo!.Remove(store.allInfo.Keys.First());
-        Assert.Equal(Json(store), Json(SaveLoadMgr.SnapshotOf(store)));
+        var odd = store.allInfo![store.allInfo.Keys.Last()];
+        (odd.posX, odd.posY, odd.needsDone) = (float.NaN, -1.5e-7f, new List<ushort>());
+        Assert.Equal(Json(store), Snapshot(store));
+        // a smaller store later reuses the buffers and drops the rest
+        store.allInfo.Remove(store.allInfo.Keys.First());
+        store.saveId = null;
+        Assert.Equal(Json(store), Snapshot(store));
+        store.allInfo = null;
+        Assert.Equal(Json(store), Snapshot(store));
+
+        static string Snapshot(PBPassengers p) => Encoding.UTF8.GetString(SaveLoadMgr.SnapshotBytesOf(p));
     }
 
     public void Dispose()
