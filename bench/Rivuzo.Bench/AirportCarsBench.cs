@@ -6,6 +6,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.UI;
 using Rivuzo.Server;
 
 namespace Rivuzo.Bench;
@@ -36,7 +37,18 @@ public class AirportCarsBench
         GameEntry.Start(_host.Context);
         for (int i = 0; i < 3000 && MainUIFrame.Instance is not { IsActive: true }; i++) _host.Run(1);
         if (MainUIFrame.Instance is not { IsActive: true }) throw new InvalidOperationException("the airport never opened");
-        if (App.Game?.NewbieGuideMgr is { HasNewGuide: true } guide) guide.FinishWholeGuides();
+        // No guide over the road: a guide step would pause the clock, and the cars with it.
+        for (int i = 0; i < 300; i++)
+        {
+            if (App.Game?.NewbieGuideMgr is { } guide)
+            {
+                guide.bEnable = false;
+                if (guide.HasNewGuide) guide.FinishWholeGuides();
+            }
+            _host.Run(1);
+        }
+        GUIFrameMgr.Current?.DeActive(GUIFrameID.NBGuideFrame);
+        if (App.TimeClock is { } clock) clock.Pause = false;
         AirportData.CameraGlideTo(new Vector3(26, 0, 0));
         // twenty seconds: the roads fill up to their cap
         for (int i = 0; i < 1200; i++) _host.Run(1);
