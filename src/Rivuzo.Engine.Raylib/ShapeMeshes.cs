@@ -132,30 +132,41 @@ public static class ShapeMeshes
     static Vector3[] BuildCylinder(int n, bool sides = true)
     {
         var t = new List<Vector3>();
-        var top = new Vector3(0, 0.5f, 0);
-        var bottom = new Vector3(0, -0.5f, 0);
         for (int i = 0; i < n; i++)
         {
             Vector3 b0 = Ring(i, n, 0.5f, -0.5f), b1 = Ring(i + 1, n, 0.5f, -0.5f);
             Vector3 t0 = Ring(i, n, 0.5f, 0.5f), t1 = Ring(i + 1, n, 0.5f, 0.5f);
             if (sides) Quad(t, b0, b1, t1, t0);
-            t.Add(top); t.Add(t0); t.Add(t1);
-            t.Add(bottom); t.Add(b1); t.Add(b0);
         }
+        Cap(t, n, 0.5f, true);
+        Cap(t, n, -0.5f, false);
         return t.ToArray();
+    }
+
+    /// <summary>A flat n-gon fanned from its first corner: n - 2 triangles where a fan from the centre takes n
+    /// (the shadows and hats of a crowd are mostly caps).</summary>
+    static void Cap(List<Vector3> t, int n, float y, bool up)
+    {
+        var first = Ring(0, n, 0.5f, y);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vector3 a = Ring(i, n, 0.5f, y), b = Ring(i + 1, n, 0.5f, y);
+            t.Add(first);
+            if (up) { t.Add(a); t.Add(b); }
+            else { t.Add(b); t.Add(a); }
+        }
     }
 
     static Vector3[] BuildCone(int n)
     {
         var t = new List<Vector3>();
         var apex = new Vector3(0, 0.5f, 0);
-        var bottom = new Vector3(0, -0.5f, 0);
         for (int i = 0; i < n; i++)
         {
             Vector3 b0 = Ring(i, n, 0.5f, -0.5f), b1 = Ring(i + 1, n, 0.5f, -0.5f);
             t.Add(b0); t.Add(b1); t.Add(apex);
-            t.Add(bottom); t.Add(b1); t.Add(b0);
         }
+        Cap(t, n, -0.5f, false);
         return t.ToArray();
     }
 

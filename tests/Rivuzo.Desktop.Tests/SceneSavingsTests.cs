@@ -29,6 +29,38 @@ public class SceneSavingsTests
     public void A_triangle_covers_a_pixel_when_a_pixel_centre_lies_in_it(string name, float[] c, bool covers) =>
         Assert.True(SceneRenderer.CoversPixelCentre(new Vector2(c[0], c[1]), new Vector2(c[2], c[3]), new Vector2(c[4], c[5]), 100, 100) == covers, name);
 
+    /// <summary>A flat cap is fanned from one corner (n - 2 triangles) and still covers the whole n-gon, so a
+    /// shadow or a hat's top has no hole.</summary>
+    [Theory]
+    [InlineData("CylinderCapsFar", ShapeMeshes.FarSegments, 0)]
+    [InlineData("CylinderCapsMicro", ShapeMeshes.MicroSegments, 0)]
+    [InlineData("CylinderTiny", ShapeMeshes.TinySegments, 2 * ShapeMeshes.TinySegments)]
+    [InlineData("Cylinder", ShapeMeshes.RoundSegments, 2 * ShapeMeshes.RoundSegments)]
+    [InlineData("ConeMicro", ShapeMeshes.MicroSegments, ShapeMeshes.MicroSegments)]
+    public void A_cap_takes_two_triangles_fewer_than_its_corners_and_covers_the_polygon(string name, int corners, int sideTriangles)
+    {
+        var tris = name switch
+        {
+            "CylinderCapsFar" => ShapeMeshes.CylinderCapsFar,
+            "CylinderCapsMicro" => ShapeMeshes.CylinderCapsMicro,
+            "CylinderTiny" => ShapeMeshes.CylinderTiny,
+            "Cylinder" => ShapeMeshes.Cylinder,
+            "ConeMicro" => ShapeMeshes.ConeMicro,
+            _ => throw new ArgumentException(name),
+        };
+        bool cone = name.StartsWith("Cone");
+        Assert.Equal(sideTriangles + (cone ? 1 : 2) * (corners - 2), tris.Length / 3);
+        float polygon = corners / 2f * 0.25f * MathF.Sin(MathF.Tau / corners);
+        foreach (float y in cone ? new[] { -0.5f } : new[] { 0.5f, -0.5f })
+        {
+            float area = 0;
+            for (int i = 0; i < tris.Length; i += 3)
+                if (tris[i].Y == y && tris[i + 1].Y == y && tris[i + 2].Y == y)
+                    area += Vector3.Cross(tris[i + 1] - tris[i], tris[i + 2] - tris[i]).Length() / 2;
+            Assert.Equal(polygon, area, 4);
+        }
+    }
+
     public static TheoryData<string> Meshes => new() { "Box", "Sphere", "SphereMicro", "Cylinder", "CylinderCapsTiny", "Cone", "ConeMicro", "Capsule2.5", "Plane" };
 
     /// <summary>The shared corners give back every triangle as it was, wound the same way, with its normal.</summary>
