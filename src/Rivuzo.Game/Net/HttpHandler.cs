@@ -168,6 +168,30 @@ public static class HttpHandler
 
     // ---- diamond2Money ----
 
+    /// <summary>
+    /// Closes the networking overlay and shows a failed currency change: no answer is a toast, any other
+    /// failure asks to log in again (the balances may no longer match the server's).
+    /// </summary>
+    static bool CurrencyChangeFailed(WebResult r)
+    {
+        UIUtil.CloseNetWorking();
+        var reply = Classify(r);
+        switch (reply.Outcome)
+        {
+            case Outcome.Transport:
+                UIUtil.ShowToast(Text("sys_hint_connectFail"));
+                return true;
+            case Outcome.Status:
+                UIUtil.ShowCommonDialog(Fmt("sys_hint_serverErrorRelogin", reply.Status), Relogin);
+                return true;
+            case Outcome.Code:
+                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404) : Fmt("sys_hint_serverErrorRelogin", reply.Msg), Relogin);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     public static void ResponseDiamond2Money(WebResult r) => ResponseDiamond2Money(r, 0, 0);
 
     /// <summary>
@@ -176,20 +200,7 @@ public static class HttpHandler
     /// </summary>
     public static void ResponseDiamond2Money(WebResult r, int diamondCount, int money)
     {
-        UIUtil.CloseNetWorking();
-        var reply = Classify(r);
-        switch (reply.Outcome)
-        {
-            case Outcome.Transport:
-                UIUtil.ShowToast(Text("sys_hint_connectFail"));
-                return;
-            case Outcome.Status:
-                UIUtil.ShowCommonDialog(Fmt("sys_hint_serverErrorRelogin", reply.Status), Relogin);
-                return;
-            case Outcome.Code:
-                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404) : Fmt("sys_hint_serverErrorRelogin", reply.Msg), Relogin);
-                return;
-        }
+        if (CurrencyChangeFailed(r)) return;
         var ds = DataSysUser.Current;
         var user = ds?.viewUser;
         var company = ds?.Company;
@@ -208,20 +219,7 @@ public static class HttpHandler
     /// they no longer cover it.</summary>
     public static void ResponseUseMoneyAndDiamond(WebResult r, int money, int diamond)
     {
-        UIUtil.CloseNetWorking();
-        var reply = Classify(r);
-        switch (reply.Outcome)
-        {
-            case Outcome.Transport:
-                UIUtil.ShowToast(Text("sys_hint_connectFail"));
-                return;
-            case Outcome.Status:
-                UIUtil.ShowCommonDialog(Fmt("sys_hint_serverErrorRelogin", reply.Status), Relogin);
-                return;
-            case Outcome.Code:
-                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404) : Fmt("sys_hint_serverErrorRelogin", reply.Msg), Relogin);
-                return;
-        }
+        if (CurrencyChangeFailed(r)) return;
         var ds = DataSysUser.Current;
         if (ds?.viewUser == null || ds.Company == null) return;
         if (ds.Company.cash < money || ds.viewUser.mana < diamond)

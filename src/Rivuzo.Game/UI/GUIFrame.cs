@@ -114,6 +114,23 @@ public class GUIFrame
     {
         if (msgMgr == null) { EngineLog.Warning("msg mgr is null"); return; }
         msgMgr.UnRegisterHandler(SysUtil.StringToHash("SettingUIMsg"), HandleSettingUIMsg);
+        foreach (var (hash, h) in frameHandlers) msgMgr.UnRegisterHandler(hash, h);
+        frameHandlers.Clear();
+    }
+
+    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> frameHandlers = new();
+
+    /// <summary>
+    /// Registers a handler for the message <paramref name="name"/> that acts only while this frame is open
+    /// (messages stay registered while the frame is closed), unless <paramref name="evenWhenClosed"/>.
+    /// <see cref="UnRegisterHandlers"/> takes every such handler off again.
+    /// </summary>
+    protected void AddFrameHandler(GUIMsgMgr msgMgr, string name, GUIMsgMgr.GUIMsgHandler h, bool evenWhenClosed = false)
+    {
+        GUIMsgMgr.GUIMsgHandler handler = evenWhenClosed ? h : m => { if (active) h(m); };
+        int hash = SysUtil.StringToHash(name);
+        msgMgr.RegisterHandler(hash, handler);
+        frameHandlers.Add((hash, handler));
     }
 
     public virtual void Release()

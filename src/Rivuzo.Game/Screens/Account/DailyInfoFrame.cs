@@ -22,8 +22,6 @@ public sealed class DailyInfoFrame : GUIFrame
     /// <summary>0 is the newest record.</summary>
     public int currentPageIdx;
 
-    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
-
     public DailyInfoFrame(int id) : base(id)
     {
         windowType = EWindowType.window;
@@ -69,27 +67,11 @@ public sealed class DailyInfoFrame : GUIFrame
     {
         base.RegisterHandlers(msgMgr);
         if (msgMgr == null) return;
-        Add(msgMgr, "CloseDailyInfoMsg", _ => Owner?.DeActive(ID));
-        Add(msgMgr, "PrevDailyInfoMsg", _ => View(nameof(DailyInfoWrapper.RefreshPageBtns), 1));
-        Add(msgMgr, "NextDailyInfoMsg", _ => View(nameof(DailyInfoWrapper.RefreshPageBtns), -1));
-        Add(msgMgr, "ClickItemMsg", m => View(nameof(DailyInfoWrapper.ClickItem), m is QuickParamMsg q ? q._int : 0));
+        AddFrameHandler(msgMgr, "CloseDailyInfoMsg", _ => Owner?.DeActive(ID));
+        AddFrameHandler(msgMgr, "PrevDailyInfoMsg", _ => View(nameof(DailyInfoWrapper.RefreshPageBtns), 1));
+        AddFrameHandler(msgMgr, "NextDailyInfoMsg", _ => View(nameof(DailyInfoWrapper.RefreshPageBtns), -1));
+        AddFrameHandler(msgMgr, "ClickItemMsg", m => View(nameof(DailyInfoWrapper.ClickItem), m is QuickParamMsg q ? q._int : 0));
     }
 
     void View(string method, int arg) => CallWapperFunction(method, arg).Forget(method);
-
-    void Add(GUIMsgMgr msgMgr, string name, GUIMsgMgr.GUIMsgHandler h)
-    {
-        GUIMsgMgr.GUIMsgHandler guarded = m => { if (active) h(m); };
-        int hash = SysUtil.StringToHash(name);
-        msgMgr.RegisterHandler(hash, guarded);
-        registered.Add((hash, guarded));
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (hash, h) in registered) msgMgr.UnRegisterHandler(hash, h);
-        registered.Clear();
-    }
 }

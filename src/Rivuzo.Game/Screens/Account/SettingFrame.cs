@@ -66,7 +66,6 @@ public sealed class SettingFrame : GUIFrame
     }
 
     readonly List<(string name, GUIMsgMgr.GUIMsgHandler handler)> handlers;
-    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
 
     List<(string, GUIMsgMgr.GUIMsgHandler)> Handlers() => new()
     {
@@ -115,24 +114,8 @@ public sealed class SettingFrame : GUIFrame
     {
         base.RegisterHandlers(msgMgr);
         if (msgMgr == null) return;
-        foreach (var (name, h) in handlers)
-        {
-            GUIMsgMgr.GUIMsgHandler guarded = m => { if (active) h(m); };
-            int hash = SysUtil.StringToHash(name);
-            msgMgr.RegisterHandler(hash, guarded);
-            registered.Add((hash, guarded));
-        }
-        GUIMsgMgr.GUIMsgHandler copy = HandleCopyId;
-        msgMgr.RegisterHandler(SysUtil.StringToHash("CopyUserIdMsg"), copy);
-        registered.Add((SysUtil.StringToHash("CopyUserIdMsg"), copy));
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (hash, h) in registered) msgMgr.UnRegisterHandler(hash, h);
-        registered.Clear();
+        foreach (var (name, h) in handlers) AddFrameHandler(msgMgr, name, h);
+        AddFrameHandler(msgMgr, "CopyUserIdMsg", HandleCopyId, evenWhenClosed: true);
     }
 
     void View(string method, object? param = null) => CallWapperFunction(method, param).Forget(method);

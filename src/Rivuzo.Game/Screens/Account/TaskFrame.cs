@@ -23,8 +23,6 @@ public sealed class TaskFrame : GUIFrame
 
     public static TaskFrame? Instance { get; private set; }
 
-    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
-
     public TaskFrame(int id) : base(id)
     {
         windowType = EWindowType.window;
@@ -118,24 +116,8 @@ public sealed class TaskFrame : GUIFrame
     {
         base.RegisterHandlers(msgMgr);
         if (msgMgr == null) return;
-        Add(msgMgr, "CloseTaskMsg", _ => Owner?.DeActive(ID));
-        Add(msgMgr, "TaskItemMsg", m => { if (m is QuickParamMsg q) BuildNext(q._int); });
-    }
-
-    void Add(GUIMsgMgr msgMgr, string name, GUIMsgMgr.GUIMsgHandler h)
-    {
-        GUIMsgMgr.GUIMsgHandler guarded = m => { if (active) h(m); };
-        int hash = SysUtil.StringToHash(name);
-        msgMgr.RegisterHandler(hash, guarded);
-        registered.Add((hash, guarded));
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (hash, h) in registered) msgMgr.UnRegisterHandler(hash, h);
-        registered.Clear();
+        AddFrameHandler(msgMgr, "CloseTaskMsg", _ => Owner?.DeActive(ID));
+        AddFrameHandler(msgMgr, "TaskItemMsg", m => { if (m is QuickParamMsg q) BuildNext(q._int); });
     }
 
     /// <summary>Builds the next level of an object from a task row: charged once, then built in the scene.</summary>

@@ -45,7 +45,6 @@ public sealed class EventEntranceFrame : GUIFrame
     /// <summary>Newbie gift persons of days 1 to 3.</summary>
     public static readonly int[] NewbieGiftPersons = { 112035, 112036, 112037 };
 
-    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
     readonly Func<bool> signInAdReceiver, spinAdReceiver;
 
     public EventEntranceFrame(int id) : base(id)
@@ -385,33 +384,17 @@ public sealed class EventEntranceFrame : GUIFrame
     {
         base.RegisterHandlers(msgMgr);
         if (msgMgr == null) return;
-        Add(msgMgr, "BtnCloseEventMsg", _ => OnClose());
-        Add(msgMgr, "GetSignInRewardMsg", _ => OnGetSignInReward());
-        Add(msgMgr, "Adv2DoubleSignInCancelMsg", _ => GetSignInReward(1));
-        Add(msgMgr, "Adv2DoubleSignInConfirmMsg", _ => OnDoubleSignInConfirm());
-        Add(msgMgr, "OnSignInRewardAdvCloseMsg", _ => GetSignInReward(2));
-        Add(msgMgr, "BtnAddTicketMsg", _ => OnAddTicket());
-        Add(msgMgr, "BtnStartTigerMachineMsg", _ => OnStartTigerMachine());
-        Add(msgMgr, "OnTigerMachineAdvCloseMsg", _ => OnTigerMachineAdvClose());
-        Add(msgMgr, "StartLotteryMsg", _ => OnStartLottery());
+        AddFrameHandler(msgMgr, "BtnCloseEventMsg", _ => OnClose());
+        AddFrameHandler(msgMgr, "GetSignInRewardMsg", _ => OnGetSignInReward());
+        AddFrameHandler(msgMgr, "Adv2DoubleSignInCancelMsg", _ => GetSignInReward(1));
+        AddFrameHandler(msgMgr, "Adv2DoubleSignInConfirmMsg", _ => OnDoubleSignInConfirm());
+        AddFrameHandler(msgMgr, "OnSignInRewardAdvCloseMsg", _ => GetSignInReward(2));
+        AddFrameHandler(msgMgr, "BtnAddTicketMsg", _ => OnAddTicket());
+        AddFrameHandler(msgMgr, "BtnStartTigerMachineMsg", _ => OnStartTigerMachine());
+        AddFrameHandler(msgMgr, "OnTigerMachineAdvCloseMsg", _ => OnTigerMachineAdvClose());
+        AddFrameHandler(msgMgr, "StartLotteryMsg", _ => OnStartLottery());
         AdsMgr.RegisterRewardReceiver(AdPurpose, signInAdReceiver);
         AdsMgr.RegisterRewardReceiver(SpinAdPurpose, spinAdReceiver);
-    }
-
-    void Add(GUIMsgMgr msgMgr, string name, GUIMsgMgr.GUIMsgHandler h)
-    {
-        GUIMsgMgr.GUIMsgHandler guarded = m => { if (active) h(m); };
-        int hash = SysUtil.StringToHash(name);
-        msgMgr.RegisterHandler(hash, guarded);
-        registered.Add((hash, guarded));
-    }
-
-    public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
-    {
-        base.UnRegisterHandlers(msgMgr);
-        if (msgMgr == null) return;
-        foreach (var (hash, h) in registered) msgMgr.UnRegisterHandler(hash, h);
-        registered.Clear();
     }
 
     public override void Release()

@@ -99,24 +99,14 @@ public sealed class MainUIFrame : GUIFrame
         base.RegisterHandlers(msgMgr);
         if (msgMgr == null) return;
         // The release is honoured even with the HUD closed or a guide running: time must never stay fast.
-        foreach (var (name, h) in handlers)
-        {
-            GUIMsgMgr.GUIMsgHandler guarded = name == "ReleaseAcceleration" ? h : m => { if (active) h(m); };
-            int hash = SysUtil.StringToHash(name);
-            msgMgr.RegisterHandler(hash, guarded);
-            registered.Add((hash, guarded));
-        }
+        foreach (var (name, h) in handlers) AddFrameHandler(msgMgr, name, h, evenWhenClosed: name == "ReleaseAcceleration");
         AdsMgr.RegisterRewardReceiver("recoverPower", TryGrantPower);
     }
-
-    readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
 
     public override void UnRegisterHandlers(GUIMsgMgr? msgMgr)
     {
         base.UnRegisterHandlers(msgMgr);
         AdsMgr.UnregisterRewardReceiver("recoverPower", TryGrantPower);
-        foreach (var (hash, h) in registered) msgMgr?.UnRegisterHandler(hash, h);
-        registered.Clear();
     }
 
     public override void Release()
