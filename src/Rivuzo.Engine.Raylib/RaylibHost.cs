@@ -184,6 +184,7 @@ public sealed class RaylibHost : IDisposable
         {
             var fx = Context.Render.Effects;
             long t0 = Stopwatch.GetTimestamp();
+            _scene.FillImpostors(Context, cam);
             // The glow from its own camera's mask is added over the picture: no copy of the picture is needed
             // unless the blur is on (which then takes the glow's place, as before).
             bool blur = fx.BlurRadius > 0;

@@ -14,7 +14,7 @@ namespace Rivuzo.Engine.Raylib;
 /// The per-shape work (culling, matrices, faces) runs on worker threads over plain arrays, in a way that leaves
 /// the batches exactly as one thread would fill them; every raylib call stays on the calling thread.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>Vertices a GPU buffer holds: indices are 16-bit.</summary>
     const int DrawVertices = 65535;
@@ -60,6 +60,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public EColor Color;
         public bool Lit;
         public int Start, VCount, ICount;
+        /// <summary>The figure the shape belongs to, when it may be drawn as a picture.</summary>
+        public ImpostorFigure? Figure;
     }
 
     /// <summary>A run of consecutive jobs of one batch built by one worker, and the group it belongs to.</summary>
@@ -151,6 +153,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly Dictionary<Transform, Matrix4x4> Worlds = new(ReferenceEqualityComparer.Instance);
         public readonly List<Job> Inside = new(), Edge = new();
         public readonly List<int> Main = new();
+        /// <summary>Figures this run saw first this frame, and each transform's figure (null: none).</summary>
+        public readonly List<ImpostorFigure> Figures = new();
+        public readonly Dictionary<Transform, ImpostorFigure?> FigureOf = new(ReferenceEqualityComparer.Instance);
         /// <summary>Capsule jobs waiting for their mesh: the batch, the job's place in this run's list, the shape.</summary>
         public readonly List<(bool Inside, int Job, int Shape)> Capsules = new();
         public int Shapes;
@@ -245,9 +250,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _fog = light.Effects.FogOn ? light.Effects : null;
         _fogColor = new Vector3(light.Effects.FogColor.R, light.Effects.FogColor.G, light.Effects.FogColor.B) * 255f;
         var shapes = ctx.AllShapes;
+        _frame++;
+        _figures.Clear();
+        _impostorsNow = Impostors && _ortho && _pixelsPerUnit > 0;
         LookAtAll(shapes);
+        if (_impostorsNow) SelectImpostors();
         _submitMs = 0;
         BuildAndSubmit();
+        if (_impostorsNow) DrawImpostors();
         ctx.Stats.SubmitMs = _submitMs;
         ctx.Stats.Shapes = _shapes;
         ctx.Stats.Triangles = _triangles;
@@ -399,6 +409,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 j.TriCount = Math.Min(JobTriangles, j.Mesh.TriangleCount);
             }
             foreach (int i in run.Main) FinishOnMain(shapes[i], ref entries[i]);
+            _figures.AddRange(run.Figures);
         }
     }
 
@@ -435,6 +446,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var worlds = run.Worlds;
         worlds.Clear();
         run.Inside.Clear(); run.Edge.Clear(); run.Main.Clear(); run.Capsules.Clear();
+        run.Figures.Clear(); run.FigureOf.Clear();
         run.Shapes = 0;
         for (int i = from; i < to; i++)
         {
@@ -442,6 +454,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref var e = ref entries[i];
             e = default;
             if (!s.Visible || !s.IsActiveAndEnabled) continue;
+            // A see-through part (the shadow) is blended over the floor, which a picture cannot do: it keeps its mesh.
+            var figure = _impostorsNow && s.Color.A >= 1 ? FigureOf(s, run) : null;
             LookAt(s, ref e, worlds);
             if (e.Found == Found.None) continue;
             if (e.Found == Found.Line) { run.Main.Add(i); continue; }
@@ -449,7 +463,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!s.Wireframe)
             {
                 var jobs = e.Inside ? run.Inside : run.Edge;
-                var job = new Job { M = e.M, Color = s.Color, Lit = !s.Unlit };
+                var job = new Job { M = e.M, Color = s.Color, Lit = !s.Unlit, Figure = figure };
                 if (e.Capsule)
                 {
                     run.Capsules.Add((e.Inside, jobs.Count, i));
@@ -482,6 +496,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var world = World(s.Transform, worlds);
+        if (_recasting) world *= _recast;
         var bounds = ScaleOffset(world, s.Offset, s.Kind == ShapeKind.Plane ? s.Size with { Y = 0 } : s.Size);
         if (!InView(bounds, out bool far, out bool tiny, out bool micro, out bool inside, out float unitPixels)) return;
         IndexedMesh? mesh = null;
@@ -880,6 +895,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ready = false;
         foreach (var e in _groupDone) e.Dispose();
         _workersLeft?.Dispose();
+        DisposeImpostors();
         foreach (var m in _pool) Raylib_cs.Raylib.UnloadMesh(m);
         _pool.Clear();
         // The default material's shader and texture belong to raylib; only the material's own arrays go.

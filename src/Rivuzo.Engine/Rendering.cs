@@ -233,3 +233,16 @@ public sealed class DrawList2D
         _cmds.Add(new DrawCmd { Op = DrawOp.PopClip, Rect = _clips.Count > 0 ? _clips.Peek() : default, A = _clips.Count });
     }
 }
+
+/// <summary>Marks a figure that may be drawn, when small on the screen, as one picture of itself: under an
+/// orthographic camera a small figure looks the same wherever it stands, so figures of one look, heading
+/// step and pose step share a picture drawn once. Pose is the figure's own pose step (0 when it has none);
+/// Height its height in its own units.</summary>
+public sealed class ImpostorFigure : Component
+{
+    public int Pose;
+    public float Height = 1;
+    /// <summary>The renderer's own: the frames that last looked at it and drew it as a picture, and the look its shapes sum to.</summary>
+    public int SeenFrame, PictureFrame;
+    public long LookSum;
+}

@@ -106,9 +106,9 @@ public class SceneSavingsPictureTests
     public void The_savings_leave_every_pixel_of_the_crowd_as_it_was(string scene)
     {
         var full = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
-            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
+            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = "1", ["RIVUZO_NO_IMPOSTORS"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
         var saved = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
-            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = null }, timeout: DesktopRun.TimeoutFor(40));
+            env: new Dictionary<string, string?> { ["RIVUZO_FULL_MESHES"] = null, ["RIVUZO_NO_IMPOSTORS"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
         Assert.True(full.ExitCode == 0, full.ToString());
         Assert.True(saved.ExitCode == 0, saved.ToString());
         var a = full.Image!;
@@ -129,6 +129,65 @@ public class SceneSavingsPictureTests
         Assert.Equal(3 * fullTris, fullVerts);
         Assert.True(savedTris <= fullTris, $"{savedTris} triangles with the savings, {fullTris} without");
         Assert.True(savedVerts < fullVerts / 2, $"{savedVerts} vertices with the savings, {fullVerts} without");
+    }
+
+    static (int triangles, int vertices) Read(DesktopResult r)
+    {
+        var m = Counts.Match(r.Stdout);
+        Assert.True(m.Success, r.ToString());
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+}
+
+/// <summary>Small figures drawn as pictures from the atlas against the same crowd drawn with meshes: not pixel
+/// for pixel (a picture's pixels are snapped to the cell's grid, its heading to a step), but the same figures
+/// in the same places, for far fewer triangles; figures too tall for a picture are drawn as before.</summary>
+[Collection(RaylibCollection.Name)]
+public class SceneImpostorPictureTests
+{
+    static readonly Regex Counts = new(@"airport-still: (\d+) triangles, (\d+) vertices");
+
+    [WindowedTheory]
+    [InlineData("airport-still-near", true)]
+    [InlineData("airport-still", false)]
+    [InlineData("airport-still-far", false)]
+    public void Pictures_of_small_figures_look_like_their_meshes(string scene, bool tall)
+    {
+        var meshes = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
+            env: new Dictionary<string, string?> { ["RIVUZO_NO_IMPOSTORS"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
+        var pictures = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
+            env: new Dictionary<string, string?> { ["RIVUZO_NO_IMPOSTORS"] = null }, timeout: DesktopRun.TimeoutFor(40));
+        Assert.True(meshes.ExitCode == 0, meshes.ToString());
+        Assert.True(pictures.ExitCode == 0, pictures.ToString());
+        var a = meshes.Image!;
+        var b = pictures.Image!;
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long sum = 0;
+        int far = 0, pixels = a.Rgba.Length / 4;
+        for (int i = 0; i < a.Rgba.Length; i += 4)
+        {
+            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
+            sum += d;
+            // a figure's pixel where the mesh showed floor, or the other way round
+            if (d > 3 * 48) far++;
+        }
+        var (meshTris, _) = Read(meshes);
+        var (pictureTris, _) = Read(pictures);
+        if (tall)
+        {
+            Assert.Equal(0, sum);
+            Assert.Equal(meshTris, pictureTris);
+            return;
+        }
+        double mean = sum / (3.0 * pixels);
+        Assert.True(mean < 5.0, $"mean colour difference {mean:0.00} levels");
+        Assert.True(far < pixels / 20, $"{far} of {pixels} pixels far from the meshes' colour");
+        // the crowd is there in both, and the pictures did replace the figures' meshes
+        Assert.True(sum > 0, "the pictures were not used");
+        Assert.True(pictureTris < meshTris / 3, $"{pictureTris} triangles with pictures, {meshTris} with meshes");
+        var colours = new HashSet<int>();
+        for (int i = 0; i < b.Rgba.Length; i += 4 * 7) colours.Add(b.Rgba[i] << 16 | b.Rgba[i + 1] << 8 | b.Rgba[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
     }
 
     static (int triangles, int vertices) Read(DesktopResult r)

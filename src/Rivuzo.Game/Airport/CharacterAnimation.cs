@@ -14,6 +14,8 @@ public sealed class CharacterAnimation : Component
     public enum AnimType { AnimType_Stop = 0, AnimType_Walk = 1, AnimType_Sit = 2 }
 
     public bool walk, sit, suitecase;
+    /// <summary>The figure whose pose step this part's animation sets (the body's only).</summary>
+    public ImpostorFigure? figure;
     public bool bSuiteCase;
     public float speed = 1.5f;
     public Transform? socketHead, socketBack;
@@ -85,6 +87,8 @@ public sealed class CharacterAnimation : Component
         float swing = walk ? MathF.Sin(phase) * 0.6f : 0;
         float legPitch = sit ? -MathF.PI / 2 : 0;
         float lift = walk ? MathF.Abs(MathF.Sin(phase)) * 0.04f : 0;
+        // Four walk steps a stride: the pose a small figure's picture is shared by.
+        if (figure != null) figure.Pose = sit ? 1 : !walk ? 0 : 2 + (int)(((phase % (2 * MathF.PI)) + 2 * MathF.PI) % (2 * MathF.PI) / (MathF.PI / 2)) % 4;
         float ll = legPitch + swing, lr = legPitch - swing, al = suitecase ? 0.2f : -swing * 0.8f, ar = sit ? -0.6f : swing * 0.8f;
         if (ll == lastLegL && lr == lastLegR && al == lastArmL && ar == lastArmR && lift == lastLift) return;
         (lastLegL, lastLegR, lastArmL, lastArmR, lastLift) = (ll, lr, al, ar, lift);

@@ -77,6 +77,7 @@ public static class PassengerLook
         mgr.anims.Add(bodyAnim);
         mgr.anims.Add(hair.GetComponent<CharacterAnimation>()!);
         root.AddComponent<Character>();
+        bodyAnim.figure = root.AddComponent<ImpostorFigure>();
         return root;
     }
 }

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rivuzo.Engine.Raylib;
+
+// Small figures as pictures. Under an orthographic camera a figure's picture does not depend on where it
+// stands, so a figure below ImpostorPixels is drawn as one textured quad from an atlas cell keyed by its
+// look (the sum of its shapes' kinds, sizes and colours), heading step and pose step. A missing cell is drawn
+// before the next frame's scene (outside any other pass); until then, and when the atlas is full, the figure
+// keeps its meshes. The atlas starts over when the zoom, the view's turn or the light changes.
+public sealed unsafe partial class SceneRenderer
+{
+    /// <summary>Whether small figures are drawn as pictures; RIVUZO_NO_IMPOSTORS=1 turns it off (for comparing).</summary>
+    public bool Impostors = Environment.GetEnvironmentVariable("RIVUZO_NO_IMPOSTORS") != "1";
+    /// <summary>Figures shorter than this many pixels on the screen are drawn as pictures.</summary>
+    public const float ImpostorPixels = 32;
+    public const int HeadingSteps = 16;
+    const int AtlasSize = 4096;
+
+    bool _impostorsNow, _recasting;
+    Matrix4x4 _recast;
+    int _frame;
+    readonly List<ImpostorFigure> _figures = new();
+    /// <summary>Each key's cell and the light it was drawn under (see _lightGen).</summary>
+    readonly Dictionary<(long Look, int Pose, int Heading), (int Cell, int Gen)> _cells = new();
+    /// <summary>Bumped when the light has moved past what a cell may lag behind; cells of an older light are
+    /// still drawn, and redrawn a few hundred a frame.</summary>
+    int _lightGen;
+    const int RedrawsPerFrame = 200;
+    readonly List<(ImpostorFigure Figure, (long, int, int) Key)> _wanted = new();
+    int _pictured;
+    readonly HashSet<(long, int, int)> _filled = new();
+    readonly List<(Vector3 Centre, int Cell, float Fog)> _quads = new();
+    RenderTexture2D _atlas;
+    Shader _quadShader;
+    bool _atlasReady;
+    int _cellPixels, _nextCell;
+    /// <summary>The tallest figure pictured last frame, in pixels, and whether one did not fit its cell.</summary>
+    float _tallest;
+    bool _grow;
+    float _cellWorld;
+    (float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) _atlasFor;
+    Quaternion _viewRotation;
+
+    const string QuadVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 uv;
+        out vec4 fog;
+        void main() { uv = vertexTexCoord; fog = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    // The cell's empty pixels are left out, so figures hide each other by depth as their meshes would.
+    const string QuadFragmentShader = """
+        #version 330
+        in vec2 uv;
+        in vec4 fog;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { vec4 c = texture(texture0, uv); if (c.a < 0.5) discard; finalColor = vec4(mix(c.rgb, fog.rgb, fog.a), 1.0); }
+        """;
+
+    int CellsPerRow => AtlasSize / Math.Max(1, _cellPixels);
+
+    ImpostorFigure? FigureOf(MeshShape s, Run run)
+    {
+        ImpostorFigure? figure = null;
+        var path = s.Transform;
+        for (var t = path; t != null; t = t.Parent)
+        {
+            if (run.FigureOf.TryGetValue(t, out figure)) break;
+            figure = t.Owner.GetComponent<ImpostorFigure>();
+            if (figure != null) break;
+        }
+        for (var t = path; t != null && !run.FigureOf.ContainsKey(t); t = t.Parent)
+        {
+            run.FigureOf[t] = figure;
+            if (figure != null && ReferenceEquals(t.Owner, figure.GameObject)) break;
+        }
+        if (figure == null) return null;
+        long h = HashCode.Combine(s.Kind, s.Size, s.Offset, s.Color, s.Unlit);
+        Interlocked.Add(ref figure.LookSum, h);
+        if (Interlocked.Exchange(ref figure.SeenFrame, _frame) != _frame)
+            lock (run.Figures) run.Figures.Add(figure);
+        return figure;
+    }
+
+    (long, int, int) KeyOf(ImpostorFigure f, in Matrix4x4 root)
+    {
+        var fwd = Vector3.TransformNormal(Vector3.UnitZ, root);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        int step = ((int)MathF.Round(yaw / (2 * MathF.PI) * HeadingSteps) % HeadingSteps + HeadingSteps) % HeadingSteps;
+        return (f.LookSum, f.Pose, step);
+    }
+
+    /// <summary>Picks this frame's figures drawn as pictures and takes their shapes' jobs out.</summary>
+    void SelectImpostors()
+    {
+        _pictured = 0;
+        _quads.Clear();
+        int redraws = 0;
+        bool fresh = _atlasFor.Ppu == _pixelsPerUnit && _atlasFor.View == _viewRotation;
+        if (!fresh) { _cells.Clear(); _nextCell = 0; _wanted.Clear(); }
+        _tallest = 0;
+        foreach (var f in _figures)
+        {
+            if (f.IsDestroyed || f.GameObject.IsDestroyed) { f.LookSum = 0; continue; }
+            var root = f.Transform.WorldMatrix;
+            float scale = new Vector3(root.M11, root.M12, root.M13).Length();
+            float tall = f.Height * scale * _pixelsPerUnit;
+            if (tall >= ImpostorPixels) { f.LookSum = 0; continue; }
+            _tallest = MathF.Max(_tallest, tall);
+            if (CellPixelsFor(tall) > _cellPixels) { f.LookSum = 0; _grow = true; continue; }
+            var key = KeyOf(f, root);
+            f.LookSum = 0;
+            if (!fresh || !_cells.TryGetValue(key, out var had))
+            {
+                if (_nextCell + _wanted.Count < MaxCells()) _wanted.Add((f, key));
+                continue;
+            }
+            int cell = had.Cell;
+            if (had.Gen != _lightGen && redraws < RedrawsPerFrame)
+            {
+                redraws++;
+                _cells[key] = (cell, _lightGen);
+                _wanted.Add((f, key));
+            }
+            f.PictureFrame = _frame;
+            _pictured++;
+            var centre = Vector3.Transform(new Vector3(0, f.Height * 0.5f, 0), root);
+            float fog = _fog != null ? _fog.FogAmount(centre, _eye) : 0;
+            _quads.Add((centre, cell, fog));
+        }
+        _figures.Clear();
+        if (_pictured == 0) return;
+        int frame = _frame;
+        _inside.Jobs.RemoveAll(j => j.Figure != null && j.Figure.PictureFrame == frame);
+        _edge.Jobs.RemoveAll(j => j.Figure != null && j.Figure.PictureFrame == frame);
+    }
+
+    /// <summary>Whether the cells were drawn under about this light. The sun moves with the clock: a turn
+    /// under a degree changes a face's shade by a level or two.</summary>
+    static bool SameLight((float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) was,
+        (float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) now)
+    {
+        const float level = 1f / 255;
+        return Vector3.Dot(was.Sun, now.Sun) > 0.99985f
+            && Vector3.Distance(was.Ambient, now.Ambient) < level && Vector3.Distance(was.SunColor, now.SunColor) < level;
+    }
+
+    int MaxCells() => CellsPerRow * CellsPerRow;
+
+    /// <summary>A cell holds a figure of this many pixels whatever its heading or pose (arms, hats, bags).</summary>
+    static int CellPixelsFor(float figurePixels) => Math.Clamp((int)MathF.Ceiling(figurePixels * 1.6f) + 2, 8, (int)(ImpostorPixels * 1.6f) + 2);
+
+    /// <summary>Draws the cells the last frame asked for; call before the scene's passes, outside any other
+    /// texture or 3D mode.</summary>
+    public void FillImpostors(EngineContext ctx, Camera cam)
+    {
+        _viewRotation = cam.Transform.Rotation;
+        if (!Impostors || !_ready || !cam.Orthographic) { _wanted.Clear(); return; }
+        var light = ctx.Render;
+        float ppu = ctx.ScreenHeight / 2f / MathF.Max(1e-4f, cam.OrthographicSize);
+        var sun = -Vector3.Normalize(light.SunDirection);
+        var ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        var sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
+        if (!_atlasReady)
+        {
+            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            _quadShader = Raylib_cs.Raylib.LoadShaderFromMemory(QuadVertexShader, QuadFragmentShader);
+            _atlasReady = true;
+            _atlasFor = default;
+        }
+        var now = (ppu, _viewRotation, sun, ambient, sunColor);
+        if (_atlasFor.Ppu == now.ppu && _atlasFor.View == now._viewRotation && !_grow)
+        {
+            if (!SameLight(_atlasFor, now)) { _lightGen++; _atlasFor = now; }
+        }
+        else
+        {
+            // The light or the view changed since the cells were drawn: start over.
+            _cells.Clear();
+            _nextCell = 0;
+            _cellPixels = CellPixelsFor(_tallest);
+            _grow = false;
+            _cellWorld = _cellPixels / ppu;
+            Raylib_cs.Raylib.BeginTextureMode(_atlas);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib_cs.Raylib.EndTextureMode();
+            if (_atlasFor.Ppu != 0) _wanted.Clear();
+            _atlasFor = now;
+        }
+        if (_wanted.Count == 0) return;
+        int max = CellsPerRow * CellsPerRow;
+        // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
+        var fwd = cam.Transform.Forward;
+        var up = cam.Transform.Up;
+        _pixelsPerUnit = ppu; _ortho = true; _sun = sun; _ambient = ambient; _sunColor = sunColor; _fog = null;
+        _forward = fwd; _near = 0.01f; _far = 100f;
+        _share = Savings && _flatShader;
+        _width = _height = _cellPixels;
+        Raylib_cs.Raylib.BeginTextureMode(_atlas);
+        Rlgl.SetClipPlanes(0.01, 100);
+        foreach (var (f, key) in _wanted)
+        {
+            if (_nextCell >= max) break;
+            if (f.IsDestroyed || f.GameObject.IsDestroyed) continue;
+            if (!_filled.Add(key)) continue;
+            bool redraw = _cells.TryGetValue(key, out var had);
+            if (!redraw && _nextCell >= max) continue;
+            int cell = redraw ? had.Cell : _nextCell++;
+            _cells[key] = (cell, _lightGen);
+            DrawCell(f, key.Item3, cell, fwd, up, redraw);
+        }
+        Raylib_cs.Raylib.EndTextureMode();
+        _wanted.Clear();
+        _filled.Clear();
+        _recasting = false;
+    }
+
+    void DrawCell(ImpostorFigure f, int heading, int cell, Vector3 fwd, Vector3 up, bool clear)
+    {
+        var root = f.Transform.WorldMatrix;
+        float scale = new Vector3(root.M11, root.M12, root.M13).Length();
+        if (!Matrix4x4.Invert(root, out var inv)) return;
+        _recast = inv * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(heading * 2 * MathF.PI / HeadingSteps);
+        _recasting = true;
+        var centre = new Vector3(0, f.Height * scale * 0.5f, 0);
+        _eye = centre - fwd * 50f;
+        var view = Matrix4x4.CreateLookAt(_eye, centre, up);
+        var proj = Matrix4x4.CreateOrthographic(_cellWorld, _cellWorld, 0.01f, 100f);
+        _viewProj = view * proj;
+        SetFrustum(_viewProj);
+        Raylib_cs.Raylib.BeginMode3D(new Camera3D
+        {
+            Position = _eye, Target = centre, Up = up, FovY = _cellWorld, Projection = CameraProjection.Orthographic,
+        });
+        int row = CellsPerRow;
+        int x = cell % row * _cellPixels, y = cell / row * _cellPixels;
+        Rlgl.Viewport(x, y, _cellPixels, _cellPixels);
+        if (clear)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, _cellPixels, _cellPixels);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.DisableScissorTest();
+        }
+        _inside.Jobs.Clear();
+        _edge.Jobs.Clear();
+        var run = new Run();
+        var worlds = run.Worlds;
+        foreach (var s in f.GameObject.GetComponentsInChildren<MeshShape>())
+        {
+            if (!s.Visible || !s.IsActiveAndEnabled || s.Wireframe || s.Kind == ShapeKind.Line || s.Color.A < 1) continue;
+            var e = default(Entry);
+            LookAt(s, ref e, worlds);
+            if (e.Found != Found.Mesh) continue;
+            var mesh = e.Capsule ? CapsuleMesh(e.CapsuleHeight, e.Far) : e.Mesh!;
+            for (int first = 0; first < mesh.TriangleCount; first += JobTriangles)
+                _inside.Jobs.Add(new Job { Mesh = mesh, M = e.M, Color = s.Color, Lit = !s.Unlit, FirstTri = first,
+                    TriCount = Math.Min(JobTriangles, mesh.TriangleCount - first) });
+        }
+        _chunks.Clear();
+        _groupCount = 0;
+        Plan(_inside);
+        foreach (var ch in _chunks) BuildChunk(ch);
+        for (int g = 0; g < _groupCount; g++) { Pack(_groups[g]); Draw(_groups[g]); }
+        Raylib_cs.Raylib.EndMode3D();
+        _inside.Jobs.Clear();
+        _recasting = false;
+    }
+
+    /// <summary>This frame's pictures, after the meshes, as quads facing the camera through each figure's middle.</summary>
+    void DrawImpostors()
+    {
+        if (_quads.Count == 0 || !_atlasReady) return;
+        var rot = _viewRotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot) * (_cellWorld * 0.5f);
+        var up = Vector3.Transform(Vector3.UnitY, rot) * (_cellWorld * 0.5f);
+        // The camera looks along +Z of its turn; seen from behind, its right is the picture's left.
+        right = -right;
+        int row = CellsPerRow;
+        float cellUv = _cellPixels / (float)AtlasSize;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(_quadShader);
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (c, cell, fog) in _quads)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            float u0 = cell % row * cellUv, v0 = cell / row * cellUv, u1 = u0 + cellUv, v1 = v0 + cellUv;
+            Rlgl.Color4ub((byte)_fogColor.X, (byte)_fogColor.Y, (byte)_fogColor.Z, (byte)(Math.Clamp(fog, 0, 1) * 255));
+            var a = c - right - up; var b = c + right - up; var d = c + right + up; var e = c - right + up;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib_cs.Raylib.EndShaderMode();
+        _triangles += _quads.Count * 2;
+    }
+
+    void DisposeImpostors()
+    {
+        if (!_atlasReady) return;
+        _atlasReady = false;
+        Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
+        Raylib_cs.Raylib.UnloadShader(_quadShader);
+    }
+}
