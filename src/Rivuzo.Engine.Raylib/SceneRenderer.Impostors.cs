@@ -29,6 +29,8 @@ public sealed unsafe partial class SceneRenderer
     const int RedrawsPerFrame = 200;
     readonly List<(ImpostorFigure Figure, (long, int, int) Key)> _wanted = new();
     int _pictured;
+    /// <summary>Each cell's covered rectangle in cell pixels (x0, y0, x1, y1), y up.</summary>
+    Vector4[] _cellRects = new Vector4[256];
     readonly HashSet<(long, int, int)> _filled = new();
     readonly List<(Vector3 Centre, int Cell, float Fog)> _quads = new();
     RenderTexture2D _atlas;
@@ -102,42 +104,39 @@ public sealed unsafe partial class SceneRenderer
         _quads.Clear();
         int redraws = 0;
         bool fresh = _atlasFor.Ppu == _pixelsPerUnit && _atlasFor.View == _viewRotation;
-        if (!fresh) { _cells.Clear(); _nextCell = 0; _wanted.Clear(); }
+        if (!fresh) { _cells.Clear(); _nextCell = 0; _wanted.Clear(); _wantedKeys.Clear(); }
         _tallest = 0;
-        foreach (var f in _figures)
+        int n = _figures.Count;
+        if (_picks.Length < n) _picks = new Pick[Math.Max(n, _picks.Length * 2)];
+        // Each figure's key and cell are looked up side by side (the cells are only read here).
+        if (n < 256) for (int i = 0; i < n; i++) LookUp(i, fresh);
+        else Parallel.For(0, (n + 255) / 256, r => { for (int i = r * 256, e = Math.Min(n, i + 256); i < e; i++) LookUp(i, fresh); });
+        for (int i = 0; i < n; i++)
         {
-            if (f.IsDestroyed || f.GameObject.IsDestroyed) { f.LookSum = 0; continue; }
-            var root = f.Transform.WorldMatrix;
-            float scale = new Vector3(root.M11, root.M12, root.M13).Length();
-            float tall = f.Height * scale * _pixelsPerUnit;
-            if (tall >= ImpostorPixels) { f.LookSum = 0; continue; }
-            _tallest = MathF.Max(_tallest, tall);
-            if (CellPixelsFor(tall) > _cellPixels) { f.LookSum = 0; _grow = true; continue; }
-            var key = KeyOf(f, root);
-            f.LookSum = 0;
-            if (!fresh || !_cells.TryGetValue(key, out var had))
+            ref var p = ref _picks[i];
+            if (p.State == PickState.Skip) continue;
+            _tallest = MathF.Max(_tallest, p.Tall);
+            if (p.State == PickState.Grow) { _grow = true; continue; }
+            if (p.State == PickState.Want)
             {
-                if (_nextCell + _wanted.Count < MaxCells()) _wanted.Add((f, key));
+                if (_nextCell + _wanted.Count < MaxCells() && _wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
                 continue;
             }
-            int cell = had.Cell;
-            if (had.Gen != _lightGen && redraws < RedrawsPerFrame)
+            if (p.Gen != _lightGen && redraws < RedrawsPerFrame && _wantedKeys.Add(p.Key))
             {
                 redraws++;
-                _cells[key] = (cell, _lightGen);
-                _wanted.Add((f, key));
+                _cells[p.Key] = (p.Cell, _lightGen);
+                _wanted.Add((p.Figure, p.Key));
             }
-            f.PictureFrame = _frame;
+            p.Figure.PictureFrame = _frame;
             _pictured++;
-            var centre = Vector3.Transform(new Vector3(0, f.Height * 0.5f, 0), root);
-            float fog = _fog != null ? _fog.FogAmount(centre, _eye) : 0;
-            _quads.Add((centre, cell, fog));
+            _quads.Add((p.Centre, p.Cell, p.Fog));
         }
+        Array.Clear(_picks, 0, n);
         _figures.Clear();
         if (_pictured == 0) return;
-        int frame = _frame;
-        _inside.Jobs.RemoveAll(j => j.Figure != null && j.Figure.PictureFrame == frame);
-        _edge.Jobs.RemoveAll(j => j.Figure != null && j.Figure.PictureFrame == frame);
+        Drop(_inside.Jobs, _frame);
+        Drop(_edge.Jobs, _frame);
     }
 
     /// <summary>Whether the cells were drawn under about this light. The sun moves with the clock: a turn
@@ -150,6 +149,61 @@ public sealed unsafe partial class SceneRenderer
             && Vector3.Distance(was.Ambient, now.Ambient) < level && Vector3.Distance(was.SunColor, now.SunColor) < level;
     }
 
+    /// <summary>Takes out the jobs of the figures drawn as pictures this frame, keeping the others' order.</summary>
+    static void Drop(List<Job> jobs, int frame)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(jobs);
+        int k = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var f = span[i].Figure;
+            if (f != null && f.PictureFrame == frame) continue;
+            if (k != i) span[k] = span[i];
+            k++;
+        }
+        jobs.RemoveRange(k, jobs.Count - k);
+    }
+
+    enum PickState : byte { Skip, Grow, Want, Use }
+
+    /// <summary>What the look-up found for one figure this frame.</summary>
+    struct Pick
+    {
+        public ImpostorFigure Figure;
+        public PickState State;
+        public (long, int, int) Key;
+        public int Cell, Gen;
+        public float Tall, Fog;
+        public Vector3 Centre;
+    }
+
+    Pick[] _picks = Array.Empty<Pick>();
+    readonly HashSet<(long, int, int)> _wantedKeys = new();
+
+    void LookUp(int i, bool fresh)
+    {
+        var f = _figures[i];
+        ref var p = ref _picks[i];
+        p.Figure = f;
+        p.State = PickState.Skip;
+        long look = f.LookSum;
+        f.LookSum = 0;
+        if (f.IsDestroyed || f.GameObject.IsDestroyed) return;
+        var root = f.Transform.WorldMatrix;
+        float scale = new Vector3(root.M11, root.M12, root.M13).Length();
+        p.Tall = f.Height * scale * _pixelsPerUnit;
+        if (p.Tall >= ImpostorPixels) return;
+        if (CellPixelsFor(p.Tall) > _cellPixels) { p.State = PickState.Grow; return; }
+        var key = KeyOf(f, root) with { Item1 = look };
+        p.Key = key;
+        if (!fresh || !_cells.TryGetValue(key, out var had)) { p.State = PickState.Want; return; }
+        p.State = PickState.Use;
+        p.Cell = had.Cell;
+        p.Gen = had.Gen;
+        p.Centre = Vector3.Transform(new Vector3(0, f.Height * 0.5f, 0), root);
+        p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
+    }
+
     int MaxCells() => CellsPerRow * CellsPerRow;
 
     /// <summary>A cell holds a figure of this many pixels whatever its heading or pose (arms, hats, bags).</summary>
@@ -160,7 +214,7 @@ public sealed unsafe partial class SceneRenderer
     public void FillImpostors(EngineContext ctx, Camera cam)
     {
         _viewRotation = cam.Transform.Rotation;
-        if (!Impostors || !_ready || !cam.Orthographic) { _wanted.Clear(); return; }
+        if (!Impostors || !_ready || !cam.Orthographic) { _wanted.Clear(); _wantedKeys.Clear(); return; }
         var light = ctx.Render;
         float ppu = ctx.ScreenHeight / 2f / MathF.Max(1e-4f, cam.OrthographicSize);
         var sun = -Vector3.Normalize(light.SunDirection);
@@ -189,10 +243,10 @@ public sealed unsafe partial class SceneRenderer
             Raylib_cs.Raylib.BeginTextureMode(_atlas);
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             Raylib_cs.Raylib.EndTextureMode();
-            if (_atlasFor.Ppu != 0) _wanted.Clear();
+            if (_atlasFor.Ppu != 0) { _wanted.Clear(); _wantedKeys.Clear(); }
             _atlasFor = now;
         }
-        if (_wanted.Count == 0) return;
+        if (_wanted.Count == 0) { _wantedKeys.Clear(); return; }
         int max = CellsPerRow * CellsPerRow;
         // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
         var fwd = cam.Transform.Forward;
@@ -216,6 +270,7 @@ public sealed unsafe partial class SceneRenderer
         }
         Raylib_cs.Raylib.EndTextureMode();
         _wanted.Clear();
+        _wantedKeys.Clear();
         _filled.Clear();
         _recasting = false;
     }
@@ -262,6 +317,21 @@ public sealed unsafe partial class SceneRenderer
                 _inside.Jobs.Add(new Job { Mesh = mesh, M = e.M, Color = s.Color, Lit = !s.Unlit, FirstTri = first,
                     TriCount = Math.Min(JobTriangles, mesh.TriangleCount - first) });
         }
+        // The part of the cell the figure covers, so its quad lights no more pixels than it must.
+        float x0 = _cellPixels, y0 = _cellPixels, x1 = 0, y1 = 0, half = _cellPixels * 0.5f;
+        foreach (var j in _inside.Jobs)
+        {
+            var clip = j.M * _viewProj;
+            foreach (var q in j.Mesh.Points)
+            {
+                var h = Vector4.Transform(q, clip);
+                float px = (h.X + 1) * half, py = (h.Y + 1) * half;
+                x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px); y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
+            }
+        }
+        if (_cellRects.Length <= cell) Array.Resize(ref _cellRects, Math.Max(cell + 1, _cellRects.Length * 2));
+        _cellRects[cell] = x1 < x0 ? default : new Vector4(MathF.Max(0, MathF.Floor(x0) - 1), MathF.Max(0, MathF.Floor(y0) - 1),
+            MathF.Min(_cellPixels, MathF.Ceiling(x1) + 1), MathF.Min(_cellPixels, MathF.Ceiling(y1) + 1));
         _chunks.Clear();
         _groupCount = 0;
         Plan(_inside);
@@ -282,7 +352,7 @@ public sealed unsafe partial class SceneRenderer
         // The camera looks along +Z of its turn; seen from behind, its right is the picture's left.
         right = -right;
         int row = CellsPerRow;
-        float cellUv = _cellPixels / (float)AtlasSize;
+        float cellUv = _cellPixels / (float)AtlasSize, toUnit = 2f / _cellPixels;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(_quadShader);
         Rlgl.SetTexture(_atlas.Texture.Id);
@@ -290,9 +360,13 @@ public sealed unsafe partial class SceneRenderer
         foreach (var (c, cell, fog) in _quads)
         {
             Rlgl.CheckRenderBatchLimit(4);
-            float u0 = cell % row * cellUv, v0 = cell / row * cellUv, u1 = u0 + cellUv, v1 = v0 + cellUv;
+            var r = _cellRects[cell];
+            if (r.Z <= r.X) continue;
+            float cu = cell % row * cellUv, cv = cell / row * cellUv;
+            float u0 = cu + r.X / AtlasSize, v0 = cv + r.Y / AtlasSize, u1 = cu + r.Z / AtlasSize, v1 = cv + r.W / AtlasSize;
+            float sx0 = r.X * toUnit - 1, sy0 = r.Y * toUnit - 1, sx1 = r.Z * toUnit - 1, sy1 = r.W * toUnit - 1;
             Rlgl.Color4ub((byte)_fogColor.X, (byte)_fogColor.Y, (byte)_fogColor.Z, (byte)(Math.Clamp(fog, 0, 1) * 255));
-            var a = c - right - up; var b = c + right - up; var d = c + right + up; var e = c - right + up;
+            var a = c + right * sx0 + up * sy0; var b = c + right * sx1 + up * sy0; var d = c + right * sx1 + up * sy1; var e = c + right * sx0 + up * sy1;
             Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
             Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
             Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
