@@ -1,24 +1,18 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Engine.Raylib;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
-using Rivuzo.Server;
 
 namespace Rivuzo.Bench;
 
 /// <summary>One whole frame (game update, 3D scene, interface) of the logged-in airport with the HUD open in a
 /// 1280x720 window, the camera over the landside road, with the ambient cars running and with them stopped
 /// and gone; budget 16.7 ms (60 fps). Needs a display: run under xvfb-run for the software renderer.</summary>
-public class AirportCarsBench
+public class AirportCarsBench : WindowedGameBench
 {
-    RaylibHost _host = null!;
-    GameServer _server = null!;
-    string _dir = "";
 
     [Params(true, false)]
     public bool Cars = true;
@@ -26,14 +20,7 @@ public class AirportCarsBench
     [GlobalSetup]
     public void Setup()
     {
-        if (!RaylibHost.HasDisplay()) throw new InvalidOperationException("no display: run under xvfb-run");
-        _dir = Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override(Path.Combine(_dir, "data"));
-        _server = Task.Run(() => GameServer.StartAsync(new GameServerOptions { DatabasePath = Path.Combine(_dir, "server.db") })).GetAwaiter().GetResult();
-        GameConfig.officalServerURL = _server.BaseUrl;
-        EngineLog.ToStderr = false;
-        _host = new RaylibHost("Rivuzo bench");
-        GameEntry.Register(_host.Context);
+        OpenWindow(withServer: true);
         GameEntry.Start(_host.Context);
         for (int i = 0; i < 3000 && MainUIFrame.Instance is not { IsActive: true }; i++) _host.Run(1);
         if (MainUIFrame.Instance is not { IsActive: true }) throw new InvalidOperationException("the airport never opened");
@@ -62,22 +49,5 @@ public class AirportCarsBench
         int live = LevelInfo.instance?.allCars.Count ?? 0;
         Console.WriteLine($"// cars alive: {live}");
         _host.Context.TargetFrameRate = 0;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        SynchronizationContext.SetSynchronizationContext(null);
-        Task.Run(() => _server.StopAsync()).GetAwaiter().GetResult();
-        DataFolder.Override(null);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        _host.Context.TargetFrameRate = 0;
-        return _host.Run(1);
     }
 }

@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Engine.Raylib;
 using Rivuzo.Game.Airport;
-using Rivuzo.Game.Core;
 
 namespace Rivuzo.Bench;
 
@@ -10,10 +8,8 @@ namespace Rivuzo.Bench;
 /// interface) in a 1280x720 window, with the scene renderer's savings (shared corners, faces that light no
 /// pixel left out) and without them in the same run; budget 16.7 ms (60 fps) at 3,000 passengers. Needs a
 /// display: run under xvfb-run for the software renderer.</summary>
-public class AirportDrawBench
+public class AirportDrawBench : WindowedGameBench
 {
-    RaylibHost _host = null!;
-    string _dir = "";
     int _savedPassengers;
 
     [Params(1000, 3000, 5000)]
@@ -25,14 +21,9 @@ public class AirportDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        if (!RaylibHost.HasDisplay()) throw new InvalidOperationException("no display: run under xvfb-run");
-        _dir = Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override(Path.Combine(_dir, "data"));
-        EngineLog.ToStderr = false;
         _savedPassengers = LaunchOptions.Passengers;
         LaunchOptions.Passengers = Passengers;
-        _host = new RaylibHost("Rivuzo bench");
-        GameEntry.Register(_host.Context);
+        OpenWindow(withServer: false);
         _host.Context.LoadScene("airport-bench");
         _host.Run(1);
         // The gallery's own report and its effects on/off phases would change the frame under the benchmark.
@@ -45,19 +36,9 @@ public class AirportDrawBench
         _host.Context.TargetFrameRate = 0;
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
+    public override void Cleanup()
     {
-        _host.Dispose();
+        base.Cleanup();
         LaunchOptions.Passengers = _savedPassengers;
-        DataFolder.Override(null);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        _host.Context.TargetFrameRate = 0;
-        return _host.Run(1);
     }
 }

@@ -272,7 +272,12 @@ public class LifeCycleTests
     [InlineData("a off, on, c disabled", "a b a' b'")]
     [InlineData("c off, on, a off, on", "a b c a' b' c'")]
     [InlineData("b off, frame, on", "a b c a' b' c'")]
-    public void Per_frame_calls_skip_parked_objects_and_keep_registration_order(string steps, string expected)
+    public void Per_frame_calls_skip_parked_objects_and_keep_registration_order(string steps, string expected) =>
+        Assert.Equal(expected + " " + expected, TickAfter(steps));
+
+    /// <summary>Three tickers a, b, c; after the steps ("b off", "frame", "on" for the last one named ...) the
+    /// log of two more frames.</summary>
+    static string TickAfter(string steps)
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -290,17 +295,22 @@ public class LifeCycleTests
         {
             var parts = step.Split(' ');
             if (parts.Length == 2) last = parts[0];
-            string what = parts[^1];
-            if (what == "off") o[last!].SetActive(false);
-            else if (what == "on") o[last!].SetActive(true);
-            else if (what == "disabled") t[last!].Enabled = false;
-            else if (what == "frame") host.RunFrame();
+            switch (parts[^1])
+            {
+                case "owned": t[last!].SkipsFrameCalls = true; break;
+                case "unowned": t[last!].SkipsFrameCalls = false; break;
+                case "off": o[last!].SetActive(false); break;
+                case "on": o[last!].SetActive(true); break;
+                case "disabled": t[last!].Enabled = false; break;
+                case "frame": host.RunFrame(); break;
+            }
         }
         log.Clear();
         host.RunFrame();
         host.RunFrame();
-        Assert.Equal(expected + " " + expected, string.Join(' ', log));
+        return string.Join(' ', log);
     }
+
     sealed class Starter : Component
     {
         public List<string> Log = null!;
@@ -343,38 +353,8 @@ public class LifeCycleTests
     [InlineData("b off, owned, on", "a c a' c'")]
     [InlineData("b owned, off, unowned, on", "a b c a' b' c'")]
     [InlineData("a owned, c owned, frame, a unowned", "a b a' b'")]
-    public void Components_stepped_by_an_owner_leave_the_per_frame_calls(string steps, string expected)
-    {
-        using var host = new HeadlessHost();
-        var log = new List<string>();
-        var o = new Dictionary<string, SceneObject>();
-        var t = new Dictionary<string, Ticker>();
-        foreach (var n in new[] { "a", "b", "c" })
-        {
-            o[n] = new SceneObject(n);
-            t[n] = o[n].AddComponent<Ticker>();
-            t[n].Log = log;
-        }
-        host.RunFrame();
-        string? last = null;
-        foreach (var step in steps.Split(", "))
-        {
-            var parts = step.Split(' ');
-            if (parts.Length == 2) last = parts[0];
-            switch (parts[^1])
-            {
-                case "owned": t[last!].SkipsFrameCalls = true; break;
-                case "unowned": t[last!].SkipsFrameCalls = false; break;
-                case "off": o[last!].SetActive(false); break;
-                case "on": o[last!].SetActive(true); break;
-                case "frame": host.RunFrame(); break;
-            }
-        }
-        log.Clear();
-        host.RunFrame();
-        host.RunFrame();
-        Assert.Equal(expected + " " + expected, string.Join(' ', log));
-    }
+    public void Components_stepped_by_an_owner_leave_the_per_frame_calls(string steps, string expected) =>
+        Assert.Equal(expected + " " + expected, TickAfter(steps));
 
     sealed class Owner : Component
     {

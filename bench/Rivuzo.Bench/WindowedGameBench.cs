@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Raylib;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Server;
+
+namespace Rivuzo.Bench;
+
+/// <summary>A whole frame of the game in a 1280x720 window over a fresh data folder (and, when asked, a game
+/// server in this process). Needs a display: run under xvfb-run for the software renderer.</summary>
+public abstract class WindowedGameBench
+{
+    protected RaylibHost _host = null!;
+    GameServer? _server;
+    string _dir = "";
+
+    /// <summary>Opens the window with the game registered; <paramref name="withServer"/> starts the local game
+    /// server the logged-in game talks to.</summary>
+    protected void OpenWindow(bool withServer)
+    {
+        if (!RaylibHost.HasDisplay()) throw new InvalidOperationException("no display: run under xvfb-run");
+        _dir = Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(Path.Combine(_dir, "data"));
+        if (withServer)
+        {
+            _server = Task.Run(() => GameServer.StartAsync(new GameServerOptions { DatabasePath = Path.Combine(_dir, "server.db") })).GetAwaiter().GetResult();
+            GameConfig.officalServerURL = _server.BaseUrl;
+        }
+        EngineLog.ToStderr = false;
+        _host = new RaylibHost("Rivuzo bench");
+        GameEntry.Register(_host.Context);
+    }
+
+    [GlobalCleanup]
+    public virtual void Cleanup()
+    {
+        _host.Dispose();
+        if (_server is { } server)
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+            Task.Run(() => server.StopAsync()).GetAwaiter().GetResult();
+        }
+        DataFolder.Override(null);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        _host.Context.TargetFrameRate = 0;
+        return _host.Run(1);
+    }
+}
