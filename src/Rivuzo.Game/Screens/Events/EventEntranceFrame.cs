@@ -122,14 +122,9 @@ public sealed class EventEntranceFrame : GUIFrame
         if (SkipAdv) { GetSignInReward(2); return; }
         var ads = AdsMgr.instance;
         if (ads == null) { UIUtil.ShowToast(Txt("sys_hint_advNotLoaded")); return; }
-        if (AdOnScreen(ads, AdPurpose)) return;
         signInAdPending = true;
         ads.TryShowRewardAd(AdPurpose);
     }
-
-    /// <summary>A second press while the advert it asked for still plays would end that advert's reward
-    /// check early, so it waits for the advert instead.</summary>
-    static bool AdOnScreen(AdsMgr ads, string purpose) => ads.currentRewardAdPlaying == purpose && ads.bShouldCancelReward;
 
     /// <summary>A completed doubling advert: the doubled grant goes through the frame's own message.</summary>
     bool OnSignInAdRewarded()
@@ -273,7 +268,6 @@ public sealed class EventEntranceFrame : GUIFrame
         if (u.lotteryTickets > 0 || SkipAdv) { DoStartLottery(); return; }
         var ads = AdsMgr.instance;
         if (ads == null) { UIUtil.ShowToast(Txt("sys_hint_advNotLoaded")); return; }
-        if (AdOnScreen(ads, SpinAdPurpose)) return;
         spinAdPending = true;
         ads.TryShowRewardAd(SpinAdPurpose);
     }
