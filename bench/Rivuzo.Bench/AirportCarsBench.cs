@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;

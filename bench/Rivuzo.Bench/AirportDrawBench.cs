@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Galleries;
 
 namespace Rivuzo.Bench;
 

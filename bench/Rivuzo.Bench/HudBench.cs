@@ -3,6 +3,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Bench;
 

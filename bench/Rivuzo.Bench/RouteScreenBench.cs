@@ -5,6 +5,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Bench;
 

@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Bench;
 

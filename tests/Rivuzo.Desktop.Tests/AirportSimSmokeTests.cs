@@ -1,4 +1,4 @@
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 

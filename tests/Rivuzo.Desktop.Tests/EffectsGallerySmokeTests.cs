@@ -1,4 +1,4 @@
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 

@@ -1,4 +1,6 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport.Cameras;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;

@@ -1,4 +1,4 @@
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Core.Resources;
 using Rivuzo.Game.Core.Sound;
 using Rivuzo.Game.Data;

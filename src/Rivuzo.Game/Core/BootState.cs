@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Core;
 

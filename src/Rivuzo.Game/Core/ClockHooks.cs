@@ -1,4 +1,4 @@
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Core;

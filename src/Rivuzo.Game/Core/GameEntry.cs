@@ -1,8 +1,10 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Galleries;
+using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Net;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Galleries;
 using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Cameras;
+using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;

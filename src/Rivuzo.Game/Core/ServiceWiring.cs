@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;

@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.Guide;
 

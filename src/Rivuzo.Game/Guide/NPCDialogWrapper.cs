@@ -1,8 +1,9 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Guide;
 

@@ -1,6 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Guide;
 

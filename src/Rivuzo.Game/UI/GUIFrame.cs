@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.UI;
 

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.UI;
 

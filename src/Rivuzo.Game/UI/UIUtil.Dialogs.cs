@@ -2,6 +2,8 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.UI;
 

@@ -1,5 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI.Dialogs;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.UI;
 

@@ -6,6 +6,8 @@ using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.WorldMap;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;

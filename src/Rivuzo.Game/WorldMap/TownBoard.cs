@@ -2,7 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Effects;
+using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.WorldMap;

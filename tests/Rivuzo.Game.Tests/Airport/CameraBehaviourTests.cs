@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Cameras;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Cameras;
+using Rivuzo.Game.Airport.Scene;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -4,6 +4,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.UI;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.Airport;
 

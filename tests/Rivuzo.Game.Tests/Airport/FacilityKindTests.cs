@@ -2,9 +2,12 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
 
 namespace Rivuzo.Game.Tests.Airport;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Tests.Airport;

@@ -1,5 +1,5 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Effects;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
-using Need = Rivuzo.Game.Airport.MovingChar.CharacterNeed;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
+using Need = Rivuzo.Game.Airport.Simulation.MovingChar.CharacterNeed;
 using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
 
 namespace Rivuzo.Game.Tests.Airport;

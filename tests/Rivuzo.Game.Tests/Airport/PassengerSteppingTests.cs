@@ -1,4 +1,4 @@
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Tests.Airport;
 

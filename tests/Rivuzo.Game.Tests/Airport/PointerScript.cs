@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Input;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Cameras;
+using Rivuzo.Game.Airport.Effects;
+using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Tests.Airport;
 

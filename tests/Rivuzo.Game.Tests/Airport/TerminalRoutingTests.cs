@@ -1,8 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data.Records;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 using Status = Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
 namespace Rivuzo.Game.Tests.Airport;

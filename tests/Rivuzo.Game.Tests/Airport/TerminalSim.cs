@@ -1,9 +1,11 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Data;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,6 +1,7 @@
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data.Records;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 
 namespace Rivuzo.Game.Tests.Airport;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Cameras;
+using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 

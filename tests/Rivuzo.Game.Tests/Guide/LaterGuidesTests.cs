@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;

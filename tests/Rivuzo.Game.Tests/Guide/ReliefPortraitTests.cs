@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Tests.Support;

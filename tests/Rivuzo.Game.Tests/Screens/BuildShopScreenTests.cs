@@ -1,13 +1,13 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
-using static Rivuzo.Game.Airport.passengerProcessorObj;
+using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 
 namespace Rivuzo.Game.Tests.Screens;
 

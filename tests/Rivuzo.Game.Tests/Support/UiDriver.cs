@@ -5,6 +5,7 @@ using Rivuzo.Game.Core.Resources;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 using Xunit.Sdk;
 
 namespace Rivuzo.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.UI;
 

@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Tests.UI;
 

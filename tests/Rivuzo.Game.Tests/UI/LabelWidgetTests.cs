@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI;
 

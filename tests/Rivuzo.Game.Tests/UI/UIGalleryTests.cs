@@ -2,7 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Game.Tests.UI;
 

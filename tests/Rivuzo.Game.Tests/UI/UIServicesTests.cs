@@ -2,6 +2,10 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Dialogs;
+using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI;
 

@@ -5,6 +5,7 @@ using Rivuzo.Game.Net;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Tests.WorldMap;

@@ -5,6 +5,9 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Account;
 

@@ -1,5 +1,5 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Routes;

@@ -2,7 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Catering;
 

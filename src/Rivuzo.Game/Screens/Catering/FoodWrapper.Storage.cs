@@ -2,7 +2,8 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Catering;
 

@@ -1,6 +1,7 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.Screens.Catering;
 

@@ -4,6 +4,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Catering;
 

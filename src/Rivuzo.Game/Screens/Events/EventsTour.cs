@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Game.Screens.Events;
 

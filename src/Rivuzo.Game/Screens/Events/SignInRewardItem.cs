@@ -26,7 +26,7 @@ public sealed class SignInRewardItem : Component
         {
             lb_day.Text = DayText(day);
             // A day not reached is grey; the day waiting to be claimed stands out.
-            lb_day.Color = available ? UI.UIBuild.Ink : DayGrey;
+            lb_day.Color = available ? UI.Assets.UIBuild.Ink : DayGrey;
             lb_day.Effect = available && !received ? UILabelEffect.Outline : UILabelEffect.None;
         }
         var prize = EventEntranceFrame.Instance?.SignInRewardOf(day);

@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Hud;
 

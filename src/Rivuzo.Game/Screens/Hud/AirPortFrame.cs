@@ -1,8 +1,9 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Hud;
 

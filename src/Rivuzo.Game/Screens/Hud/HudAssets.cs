@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Hud;
 
@@ -224,7 +225,7 @@ public static class HudAssets
     {
         var a = UIBuild.Node("airplaneAnim", root, 820, 110);
         UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("2f7fd8"));
-        Airport.AirportEffectsArt.AddBannerStreaks(a, 296, 56, 1);
+        Airport.Effects.AirportEffectsArt.AddBannerStreaks(a, 296, 56, 1);
         UIBuild.Sprite(a, "plane", "icon_plane", 48, 48, depth: 1, x: -110);
         keys.Add(UIBuild.Label(a, "label", "hud_takeOff", 24, Color.White, 2, x: 20));
         var tp = a.AddComponent<TweenPosition>();

@@ -134,7 +134,7 @@ public sealed class HudGallery : Component
         var ds = DataSysUser.Current;
         if (App.Game?.NewbieGuideMgr is not { } guide || ds == null || MainUIFrame.Instance is not { } hud) return;
         bool desk = step == "hud-guide-desk";
-        int gid = desk ? Airport.passengerProcessorObj.FacilityTapGuide : 53201, shownStep = desk ? 1 : 2;
+        int gid = desk ? Airport.Simulation.passengerProcessorObj.FacilityTapGuide : 53201, shownStep = desk ? 1 : 2;
         if (!_deskGuideAsked)
         {
             if (guide.HasNewGuide) { guide.FinishWholeGuides(); return; }

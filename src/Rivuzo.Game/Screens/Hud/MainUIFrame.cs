@@ -1,6 +1,8 @@
 using System.Globalization;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
+using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;

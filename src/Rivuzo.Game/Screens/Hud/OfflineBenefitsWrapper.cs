@@ -3,6 +3,8 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Hud;
 

@@ -1,5 +1,5 @@
 using Rivuzo.Game.Data;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Routes;
 

@@ -3,7 +3,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Routes;
 

@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Screens.Routes;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Widgets;
 using static Rivuzo.Game.Screens.Routes.RouteUIKit;
 
 namespace Rivuzo.Game.Screens.Routes;

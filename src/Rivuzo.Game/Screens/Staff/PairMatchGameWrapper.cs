@@ -4,6 +4,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Screens.Staff;
 

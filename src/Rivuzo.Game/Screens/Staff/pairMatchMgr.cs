@@ -3,6 +3,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Screens.Staff;
 
@@ -350,7 +351,7 @@ public static class PairMatchTable
     public static void Show(GUIFrameMgr? frames, bool show)
     {
         var table = Ensure();
-        if (Airport.LevelInfo.instance is { } level)
+        if (Airport.Simulation.LevelInfo.instance is { } level)
         {
             level.pairMatchGameGroup = table;
             level.ShowPairMatchGame(show);

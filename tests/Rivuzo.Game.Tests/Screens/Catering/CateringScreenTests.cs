@@ -4,6 +4,7 @@ using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.Screens.Catering;
 

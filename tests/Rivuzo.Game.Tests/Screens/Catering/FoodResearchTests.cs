@@ -92,7 +92,7 @@ public sealed class FoodResearchTests : IClassFixture<ClientFixture>, IDisposabl
         d.Company.foodsResearched!.Add(101);
         d.Open(0);
         d.Click("food_102");
-        Assert.Equal(Rivuzo.Game.UI.priceInfo.Unaffordable, d.View.lb_detailPrice!.lb_count!.Color);
+        Assert.Equal(Rivuzo.Game.UI.Widgets.priceInfo.Unaffordable, d.View.lb_detailPrice!.lb_count!.Color);
         d.Click("btn_research");
         Assert.Equal((500L, 0), (d.Company.cash, d.Company.newFoodId));
         Assert.True(d.Shown("foodDetail"));

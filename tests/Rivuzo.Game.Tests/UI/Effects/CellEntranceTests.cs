@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 

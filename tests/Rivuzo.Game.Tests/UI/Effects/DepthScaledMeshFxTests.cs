@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 

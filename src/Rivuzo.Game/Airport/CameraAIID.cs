@@ -1,7 +1,0 @@
-namespace Rivuzo.Game.Airport;
-
-public static class CameraAIID
-{
-    public const int CA_Normal = 1;
-    public const int CA_MAP = 2;
-}

@@ -1,4 +1,0 @@
-namespace Rivuzo.Game.Airport;
-
-/// <summary>Base of the camera behaviours' activation records.</summary>
-public class CameraAIParam { }

@@ -1,7 +1,0 @@
-namespace Rivuzo.Game.Airport;
-
-/// <summary>Three fingers on the screen.</summary>
-public sealed class IA_ShowDebugTool : InputAction
-{
-    public IA_ShowDebugTool() : base(InputActionID.IA_THREE_CLICK) { }
-}

@@ -1,7 +1,0 @@
-namespace Rivuzo.Game.Airport;
-
-/// <summary>A scene component that the airport's tap reaches through its collider (the facilities).</summary>
-public interface ISceneTapTarget
-{
-    void TryClick();
-}

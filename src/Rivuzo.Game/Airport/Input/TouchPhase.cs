@@ -1,0 +1,3 @@
+namespace Rivuzo.Game.Airport.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,3 +1,0 @@
-namespace Rivuzo.Game.Airport;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

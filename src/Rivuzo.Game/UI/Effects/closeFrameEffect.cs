@@ -1,0 +1,17 @@
+using System.Numerics;
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game.UI.Effects;
+
+/// <summary>Pop-out of a window's instance: from its first frame, scale 1 to 0.8 over 0.2 s, then destroyed.</summary>
+public sealed class closeFrameEffect : Component
+{
+    float _t;
+    protected override void Update()
+    {
+        _t += FrameTime.DeltaTime;
+        float k = MathF.Min(1, _t / 0.2f);
+        Transform.LocalScale = new Vector3(1 - 0.2f * k);
+        if (k >= 1) SceneObject.Destroy(GameObject);
+    }
+}

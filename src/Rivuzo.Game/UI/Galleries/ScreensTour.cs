@@ -1,0 +1,51 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
+
+namespace Rivuzo.Game.UI.Galleries;
+
+/// <summary>
+/// Scenes that run the whole game from a fresh data folder and, once the airport is up, put one management
+/// screen on show, for screenshots ("--scene screens-NAME"). Each screen area adds its own set-ups.
+/// </summary>
+public static class ScreensTour
+{
+    public const string Prefix = "screens-";
+    /// <summary>Scene suffix to the set-up that opens the screen (run once, in the airport state).</summary>
+    static readonly Dictionary<string, Action> Setups = new();
+
+    public static void Add(string name, Action setup) => Setups[name] = setup;
+
+    public static void Register(EngineContext ctx)
+    {
+        ScreensTourSetups.AddAll();
+        foreach (var name in Setups.Keys)
+        {
+            string n = name;
+            ctx.RegisterScene(Prefix + n, () => Build(n));
+        }
+    }
+
+    static void Build(string name)
+    {
+        GameEntry.BuildStartupScene();
+        var o = new SceneObject("ScreensTour");
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<Director>().setup = Setups[name];
+    }
+
+    sealed class Director : Component
+    {
+        public Action? setup;
+        int framesInAirport;
+
+        protected override void Update()
+        {
+            if (setup == null || App.Game?.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING) return;
+            // the HUD and the scene settle first
+            if (++framesInAirport < 30) return;
+            var s = setup;
+            setup = null;
+            s();
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+
+namespace Rivuzo.Game.UI.Widgets;
+
+/// <summary>The resource bar: money and diamonds counting towards their values, company level, game clock,
+/// buy buttons, the advertising-income pop-up and the time-acceleration effect.</summary>
+public sealed class ResBar : Component
+{
+    public UIWidget? wGroup;
+    public UILabel? dateTimeLabel, playerCashLabel, playerDiamondLabel, lb_lv, lb_incomeCount, lb_incomeType;
+    public UISprite? sp_buyCoin, sp_buyMana, sp_bg, sp_scrollScreenBg;
+    public UIBoxCollider? collider_buyCoin, collider_buyMana;
+    public SceneObject? getIncomeGroup, timeAccelerationEffect;
+    public TweenPosition? tp_getIncome;
+    public RedDotItem? freeManaRedDot;
+    public float lastCash, lastDiamond;
+    public int destCash, destMana;
+    public bool bCashChanged, bManaChanged;
+    public int numberDeltaPerSec, numberDeltaPerSecForMana;
+    public bool bValid4Buy;
+
+    protected override void RegisterCalls(CallTable calls)
+    {
+        calls.Add("PendingHideShowIncome", PendingHideShowIncome);
+        calls.Add("Refresh", Refresh);
+        calls.Add("RefreshBuyBtn", RefreshBuyBtn);
+        calls.Add("ClickLevel", ClickLevel);
+    }
+
+    protected override void Start()
+    {
+        lastCash = UIServices.PlayerCash();
+        lastDiamond = UIServices.PlayerMana();
+        ShowCash(); ShowMana();
+        RefreshBuyBtn();
+        Refresh();
+    }
+
+    /// <summary>Counter speed for a change: 50, 500 or 5000 per second by its size, with its sign.</summary>
+    public static int CounterSpeed(float shown, long target)
+    {
+        int d = (int)(target - shown);
+        int a = Math.Abs(d);
+        int step = a < 100 ? 50 : a < 1000 ? 500 : 5000;
+        return d < 0 ? -step : step;
+    }
+
+    public void Refresh()
+    {
+        long money = UIServices.PlayerCash(), mana = UIServices.PlayerMana();
+        if (lastCash != money) { bCashChanged = true; destCash = (int)money; numberDeltaPerSec = CounterSpeed(lastCash, money); }
+        if (lastDiamond != mana) { bManaChanged = true; destMana = (int)mana; numberDeltaPerSecForMana = CounterSpeed(lastDiamond, mana); }
+        if (lb_lv != null) lb_lv.Text = UIServices.CompanyLevel().ToString(CultureInfo.InvariantCulture);
+        if (bValid4Buy) freeManaRedDot?.RefreshNumber(0);
+    }
+
+    protected override void Update()
+    {
+        if (dateTimeLabel != null)
+            dateTimeLabel.Text = Two(UIServices.GameHour()) + ": " + Two(UIServices.GameMinute());
+        float dt = FrameTime.UnscaledDeltaTime;
+        if (bCashChanged)
+        {
+            lastCash += dt * numberDeltaPerSec;
+            if (numberDeltaPerSec >= 0 ? lastCash >= destCash : lastCash <= destCash) { lastCash = destCash; bCashChanged = false; }
+            ShowCash();
+        }
+        if (bManaChanged)
+        {
+            lastDiamond += dt * numberDeltaPerSecForMana;
+            if (numberDeltaPerSecForMana >= 0 ? lastDiamond >= destMana : lastDiamond <= destMana) { lastDiamond = destMana; bManaChanged = false; }
+            ShowMana();
+        }
+    }
+
+    static string Two(int v) => v > 9 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v.ToString(CultureInfo.InvariantCulture);
+    void ShowCash() { if (playerCashLabel != null) playerCashLabel.Text = ((int)lastCash).ToString(CultureInfo.InvariantCulture); }
+    void ShowMana() { if (playerDiamondLabel != null) playerDiamondLabel.Text = ((int)lastDiamond).ToString(CultureInfo.InvariantCulture); }
+
+    public void RefreshBuyBtn()
+    {
+        var mgr = GUIFrameMgr.Current;
+        bool ok = UIServices.ActiveStateId() == 5 && mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame)
+            && !UIServices.IsDoingGuide() && !mgr.IsActive(GUIFrameID.EventEntranceFrame)
+            && (!UIServices.GuideSystemOn() || UIServices.IsGuideDone(51003));
+        bValid4Buy = ok;
+        if (sp_buyCoin != null) sp_buyCoin.Enabled = ok;
+        if (sp_buyMana != null) sp_buyMana.Enabled = ok;
+        if (collider_buyCoin != null) collider_buyCoin.Enabled = ok;
+        if (collider_buyMana != null) collider_buyMana.Enabled = ok;
+        freeManaRedDot?.GameObject.SetActive(ok && !UIServices.TodayFreeManaGot());
+    }
+
+    public void ShowIncome(int count, int type)
+    {
+        if (getIncomeGroup == null) return;
+        getIncomeGroup.SetActive(true);
+        if (lb_incomeCount != null) lb_incomeCount.Text = "+" + count.ToString(CultureInfo.InvariantCulture);
+        if (lb_incomeType != null) lb_incomeType.Text = UIServices.GetText("advRent");
+        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, new System.Numerics.Vector3(0, -30, 0), System.Numerics.Vector3.Zero, 0.3f);
+        Invoke("PendingHideShowIncome", 2f);
+    }
+
+    public void PendingHideShowIncome() => getIncomeGroup?.SetActive(false);
+
+    public void ShowTimeAccelerationEffect() => timeAccelerationEffect?.SetActive(true);
+    public void HideTimeAccelerationEffect() => timeAccelerationEffect?.SetActive(false);
+
+    public void ClickLevel()
+    {
+        if (UIServices.GuideSystemOn() && UIServices.RouteCount() < 2) return;
+        UIServices.CheckNewBieGuide("lvBg");
+        GUIFrameMgr.Current?.Active(GUIFrameID.LevelPreviewFrame).Forget();
+    }
+}
