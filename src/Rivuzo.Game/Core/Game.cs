@@ -60,6 +60,7 @@ public sealed class Game
         dataControl.Update();
         eventMgr.Update();
         newbieGuildMgr.Update();
+        EscapeKey.Update();
     }
 
     public void LateUpdate() => logicSceneMgr?.LateUpdate();

@@ -146,7 +146,7 @@ public sealed class MapState : GameState
     static void RefreshResBar()
     {
         var frames = GUIFrameMgr.Current;
-        if (frames != null && frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction("RefreshBuyBtns", null).Forget();
+        if (frames != null && frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction(nameof(ResBar.RefreshBuyBtn), null).Forget("Refresh the buy buttons");
     }
 
     public override void Exit()

@@ -54,6 +54,8 @@ public sealed partial class DataSysUser
         CheckGameFunctionalities();
         SendAnalytics("EnterGame", new() { ["渠道"] = SaveLoadMgr.LoginChannel().ToString(), ["LV"] = c.currentLevel.ToString(), ["Day"] = viewUser.loginDayz.ToString() });
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        // The time file too: a game left before its first game minute comes back with its time.
+        SaveLoadMgr.SaveGameTime(SaveLoadMgr.CurrentSlot);
     }
 
     public void CreateInitObjects()

@@ -221,7 +221,7 @@ public sealed partial class DataSysUser
     {
         FireworksSink(false);
         if (Design?.GetRouteConfig(Company.lastNewRouteId) is { } cfg && Design.GetCityById(cfg.endCity) is { } city)
-            NewRouteDoneDialogSink(city.name ?? "", Txt("news_newRouteDone"));
+            NewRouteDoneDialogSink(city.name ?? "", Fmt("news_newRouteDone", city.name ?? ""));
         EndCityBoardAutoMove();
     }
 

@@ -80,6 +80,18 @@ public sealed partial class DataSysUser : DataSys
         }
     }
 
+    /// <summary>Whether the flag of a function id is on; an id without a flag is always open.</summary>
+    public bool IsFunctionFlagOn(int functionId)
+    {
+        var u = viewUser;
+        return functionId switch
+        {
+            1 => u.bCafe, 2 => u.bAdv2Mana, 3 => u.bDailyTasks, 4 => u.bSignIn, 5 => u.bLottery, 11 => u.bNewRoute,
+            12 => u.bConstruction, 13 => u.bFood, 14 => u.bStaff, 15 => u.bReview, 16 => u.bCityDetail,
+            _ => true,
+        };
+    }
+
     public static readonly int[] FunctionIds = { 1, 2, 3, 4, 5, 11, 12, 13, 14, 15, 16 };
 
     public void UnlockAllFunctionalities()

@@ -17,4 +17,7 @@ public class GuideDetailConf
     public int tabID;
     public int cafeLevel;
     public bool bOnlyOnce;
+    /// <summary>The function the guide shows (an unlock-table function id), 0 for none: while it is locked the
+    /// guide does not start.</summary>
+    public int functionId;
 }

@@ -223,6 +223,7 @@ public static class JsonLoader
         gameStateId = Int(o, "gameStateId"), nameTarget1 = Text(o, "nameTarget1"), nameTarget2 = Text(o, "nameTarget2"),
         comment = Text(o, "comment"), bDarkScreen = Flag(o, "bDarkScreen"), active4UI = Flag(o, "active4UI"),
         frameID = Int(o, "frameID"), tabID = Int(o, "tabID"), cafeLevel = Int(o, "cafeLevel"), bOnlyOnce = Flag(o, "bOnlyOnce"),
+        functionId = Int(o, "functionId"),
     });
 
     public static void loadNPCDialog(List<NPCDialog> list) => Load("npcDialog", list, (o, r) => new NPCDialog

@@ -241,8 +241,14 @@ public static partial class SaveLoadMgr
         string path = GetSaveFilePath(slot, TimeFileName);
         string? id = service.viewUser?.saveId;
         var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckTime, t => SameGame(t.saveId, id));
-        if (read.Missing) return false;
-        if (read.Record == null && read.Reason == null)
+        if (read.Missing)
+        {
+            // A game left before its first game minute never wrote its time: it starts at the game's first minute.
+            EngineLog.Warning($"{path} is missing; the game time starts anew.");
+            service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
+            SaveGameTime(slot);
+        }
+        else if (read.Record == null && read.Reason == null)
         {
             // Both copies belong to another game: the time starts again rather than mixing the two.
             EngineLog.Warning($"{path} belongs to another game; the game time starts anew.");

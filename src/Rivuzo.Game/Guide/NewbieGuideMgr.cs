@@ -34,6 +34,8 @@ public sealed class NewbieGuideMgr
 
     /// <summary>Every guide id, in the order of its first row.</summary>
     readonly List<int> _order = new();
+    /// <summary>The function each guide shows, for the guides that show one.</summary>
+    readonly Dictionary<int, int> _functionOf = new();
 
     /// <summary>Id of the current guide, 0 when none.</summary>
     public int CurrentGuideId => CurrentNewbieGuideGid;
@@ -61,6 +63,7 @@ public sealed class NewbieGuideMgr
         }
         NgDic[gid] = list;
         _order.Add(gid);
+        if (detailConfs.Count > 0 && detailConfs[0].functionId != 0) _functionOf[gid] = detailConfs[0].functionId;
     }
 
     public async Task ActiveGuides(int gid)
@@ -72,6 +75,12 @@ public sealed class NewbieGuideMgr
             return;
         }
         if (list.Count > 0 && list[0].bOnlyOnce && IsGuideDone(gid)) return;
+        if (IsGuideLocked(gid))
+        {
+            // It would show the player a function they cannot use yet; its trigger comes again later.
+            Logger.LogNewbieGuide("guide " + gid + " waits for its function " + _functionOf[gid]);
+            return;
+        }
         if (CurrentNewbieGuideList != null)
         {
             if (gid == CurrentNewbieGuideGid) SetCurrentGuides(gid).Forget("guide restart");
@@ -167,6 +176,13 @@ public sealed class NewbieGuideMgr
 
     static void Save() => SaveLoadMgr.SaveUserData(App.Game?.currentSaveSlotId ?? 0);
 
+    /// <summary>Whether the function the guide shows is still locked for the player.</summary>
+    public bool IsGuideLocked(int gid) =>
+        _functionOf.TryGetValue(gid, out int f) && User is { } ds && !ds.IsFunctionFlagOn(f);
+
+    /// <summary>The function a guide shows, 0 for none.</summary>
+    public int FunctionOf(int gid) => _functionOf.TryGetValue(gid, out int f) ? f : 0;
+
     public bool IsGuideDone(int gid)
     {
         if (!NgDic.TryGetValue(gid, out var list) || list.Count == 0 || !list[0].bOnlyOnce) return false;
@@ -208,7 +224,7 @@ public sealed class NewbieGuideMgr
                 var s0 = NgDic[gid][0];
                 if (!s0.active4UI || s0.frameID != frameId || s0.tabID != tabId) continue;
                 if (s0.cafeLevel != 0 && s0.cafeLevel != level) continue;
-                if (IsGuideDone(gid)) continue;
+                if (IsGuideDone(gid) || IsGuideLocked(gid)) continue;
                 await ActiveGuides(gid);
                 return true;
             }
@@ -229,6 +245,7 @@ public sealed class NewbieGuideMgr
         ActiveIndex = -1;
         NgDic.Clear();
         _order.Clear();
+        _functionOf.Clear();
     }
 
     public void Update()

@@ -51,10 +51,10 @@ public sealed class MapFrame : MessageFrame
 
     public Task RefreshNewRoute() => CallWapperFunction(nameof(MapFrameWrapper.RefreshNewRoute));
 
-    /// <summary>The map is left only once the player serves city 2, the first route bought here.</summary>
+    /// <summary>Back to the airport, at any time: a route under construction goes on building there.</summary>
     public void CloseMsg(GUIMsg msg)
     {
-        if (!IsActive || User?.GetRouteByCity(2) == null) return;
+        if (!IsActive) return;
         App.Game?.GameStateMgr.SwitchTo(GameStateID.ST_BUILDING, null).Forget("leave the map");
     }
 

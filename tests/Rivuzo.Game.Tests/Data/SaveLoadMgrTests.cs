@@ -228,6 +228,27 @@ public class SaveLoadMgrTests
         Assert.Contains(StringResMgr.Text("sys_hint_saveCorrupt"), env.Dialogs);
     }
 
+    /// <summary>A game left before its first game minute: the time file may be missing (older builds wrote it
+    /// only then). The load asks nothing, the clock gets the game's first minute and the file is written.</summary>
+    [Fact]
+    public void A_missing_game_time_file_loads_quietly_as_the_first_minute_and_is_written()
+    {
+        using var env = new SaveTestEnv();
+        PutLateGame(env.User);
+        SaveAll(env);
+        File.Delete(env.SlotFile(SaveLoadMgr.TimeFileName));
+        File.Delete(env.SlotFile(SaveLoadMgr.TimeFileName) + SaveLoadMgr.BackupSuffix);
+
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        env.Host.RunFrame();
+        Assert.Equal(0, s.gameTimeSaved!.gameMinutes);
+        Assert.Empty(env.Dialogs);
+        Assert.True(File.Exists(env.SlotFile(SaveLoadMgr.TimeFileName)));
+        SaveLoadMgr.SaveGameTime(0);
+        Assert.Empty(env.Dialogs);
+    }
+
     [Fact]
     public void A_passenger_waiting_to_board_a_flight_that_no_longer_boards_leaves()
     {

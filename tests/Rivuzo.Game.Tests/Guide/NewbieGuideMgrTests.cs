@@ -120,6 +120,33 @@ public sealed class NewbieGuideMgrTests : IClassFixture<ClientFixture>, IDisposa
         Assert.True(fx.User.viewUser.NBGStatusDic![7]);
     }
 
+    /// <summary>A guide showing a function the player has not unlocked does not start (nor wait) until the
+    /// function is open.</summary>
+    [Fact]
+    public void A_guide_of_a_locked_function_starts_only_once_the_function_opens()
+    {
+        var u = fx.User.viewUser;
+        bool was = u.bCityDetail;
+        try
+        {
+            g.InitNBG(8, new List<GuideDetailConf> { new() { guideGid = 8, passType = 6, gameStateId = GameStateID.ST_BUILDING,
+                nameTarget1 = "btn_world", frameID = GUIFrameID.MainUIFrame, bOnlyOnce = true, functionId = 16 } });
+            u.bCityDetail = false;
+            Start(8);
+            Assert.False(g.HasNewGuide);
+            Start(1);
+            Start(8);
+            Assert.Equal((1, 0), (g.CurrentNewbieGuideGid, g.NextNewbieGuideGid));
+            g.ClearGuides();
+            g.InitNBG(8, new List<GuideDetailConf> { new() { guideGid = 8, passType = 6, gameStateId = GameStateID.ST_BUILDING,
+                nameTarget1 = "btn_world", frameID = GUIFrameID.MainUIFrame, bOnlyOnce = true, functionId = 16 } });
+            u.bCityDetail = true;
+            Start(8);
+            Assert.Equal(8, g.CurrentNewbieGuideGid);
+        }
+        finally { u.bCityDetail = was; }
+    }
+
     [Fact]
     public void Special_guides_mark_their_siblings_done_or_pay_the_help_money()
     {

@@ -176,6 +176,14 @@ public sealed class UiDriver : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a key on separate frames, the pointer resting where it is.</summary>
+    public void PressKey(Key key)
+    {
+        Frame(_pointer, false, key);
+        Frame(_pointer, false);
+        Step();
+    }
+
     /// <summary>Keeps the widget pressed for that much game time, then lets go over it.</summary>
     public void Hold(string nameOrPath, float seconds)
     {
@@ -294,11 +302,11 @@ public sealed class UiDriver : IDisposable
 
     // ---- frames ---------------------------------------------------------------------------------------
 
-    void Frame(Vector2 pointer, bool down)
+    void Frame(Vector2 pointer, bool down, Key key = Key.None)
     {
         _fx.Game.Ctx.MakeCurrent();
         _pointer = pointer;
-        Context.Input.Feed(pointer, down, false, false, 0, "");
+        Context.Input.Feed(pointer, down, false, false, 0, "", key == Key.None ? null : [key]);
         _fx.Game.Host.RunFrame();
         // A reply is on its way from the server thread: game time does not race ahead of it.
         ReplyWait.BeforeNextFrame();

@@ -160,12 +160,9 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
     }
 
     [Fact]
-    public void Leaving_needs_a_route_to_city_2_and_a_construction_turns_the_speed_up_of_the_new_route_button()
+    public void A_construction_turns_the_speed_up_of_the_new_route_button()
     {
         EnterMap();
-        _ui.Click("btn_back");
-        Assert.Equal(GameStateID.ST_MAP, App.Game!.GameStateMgr.ActiveStateId);
-
         var c = _ui.User.Company;
         c.newRouteId = 20002;
         c.newRouteStartTick = DataSysUser.Now().Ticks;
@@ -185,6 +182,28 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
             Assert.Equal(1, asked);
         }
         finally { DataSysUser.SpeedUpDialogSink = sink; }
+    }
+
+    /// <summary>The map is left by its button or by Escape at any time, the first route still being built too.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_map_can_always_be_left(bool building, bool escape)
+    {
+        var c = _ui.User.Company;
+        if (building)
+        {
+            c.newRouteId = 20002;
+            c.newRouteStartTick = DataSysUser.Now().Ticks;
+            c.newRouteTotalSeconds = 600;
+            c.newRouteStatus = 1;
+        }
+        EnterMap();
+        if (escape) _ui.PressKey(Key.Escape);
+        else _ui.Click("btn_back");
+        _ui.RunUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3, "the airport");
+        Assert.Equal(building ? 20002 : 0, c.newRouteId);
     }
 
     [Fact]

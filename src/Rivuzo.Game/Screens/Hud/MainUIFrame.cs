@@ -364,7 +364,9 @@ public sealed class MainUIFrame : GUIFrame
                 if (ds.GetContainerObject(10001, 1) is { } desk && desk.GetChildLevel(11001) <= 1) return 51010;
                 return 0;
             case 3:
-                return isDone(52008) ? 51004 : 0;
+                if (isDone(52008)) return 51004;
+                // The city exploration opens with this level: a player who read the reviews before is shown it now.
+                return isDone(52005) && !ds.viewUser.bCityDetailEntered && ds.viewUser.bCityDetail ? 52008 : 0;
             default:
                 return 0;
         }
