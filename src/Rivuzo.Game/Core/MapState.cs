@@ -7,6 +7,7 @@ using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;
