@@ -15,7 +15,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Figures shorter than this many pixels on the screen are drawn as pictures.</summary>
     public const float ImpostorPixels = 32;
     public const int HeadingSteps = 16;
-    const int AtlasSize = 4096;
+    /// <summary>3,000 cells of the largest size (about 1,450 are taken with 3,000 passengers); every pixel
+    /// costs 8 bytes with its depth, the software renderer's memory.</summary>
+    const int AtlasWidth = 4096, AtlasHeight = 2048;
 
     bool _impostorsNow, _recasting;
     Matrix4x4 _recast;
@@ -64,7 +66,21 @@ public sealed unsafe partial class SceneRenderer
         void main() { vec4 c = texture(texture0, uv); if (c.a < 0.5) discard; finalColor = vec4(mix(c.rgb, fog.rgb, fog.a), 1.0); }
         """;
 
-    int CellsPerRow => AtlasSize / Math.Max(1, _cellPixels);
+    /// <summary>Cells are drawn through a few small buffers taken in turn. A full-size buffer for each cell
+    /// drawn in a frame kept about a gigabyte alive after the atlas filled at 3,000 passengers.</summary>
+    const int CellVertices = 2048, CellBuffers = 32;
+    readonly List<Mesh> _cellPool = new();
+    int _nextCellBuffer;
+
+    Mesh NextCellBuffer()
+    {
+        if (_cellPool.Count < CellBuffers) _cellPool.Add(NewBuffer(CellVertices, CellVertices));
+        var m = _cellPool[_nextCellBuffer];
+        _nextCellBuffer = (_nextCellBuffer + 1) % CellBuffers;
+        return m;
+    }
+
+    int CellsPerRow => AtlasWidth / Math.Max(1, _cellPixels);
 
     ImpostorFigure? FigureOf(MeshShape s, Run run)
     {
@@ -204,7 +220,7 @@ public sealed unsafe partial class SceneRenderer
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
     }
 
-    int MaxCells() => CellsPerRow * CellsPerRow;
+    int MaxCells() => CellsPerRow * (AtlasHeight / Math.Max(1, _cellPixels));
 
     /// <summary>A cell holds a figure of this many pixels whatever its heading or pose (arms, hats, bags).</summary>
     static int CellPixelsFor(float figurePixels) => Math.Clamp((int)MathF.Ceiling(figurePixels * 1.6f) + 2, 8, (int)(ImpostorPixels * 1.6f) + 2);
@@ -222,7 +238,7 @@ public sealed unsafe partial class SceneRenderer
         var sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
         if (!_atlasReady)
         {
-            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
             _quadShader = Raylib_cs.Raylib.LoadShaderFromMemory(QuadVertexShader, QuadFragmentShader);
             _atlasReady = true;
             _atlasFor = default;
@@ -247,7 +263,7 @@ public sealed unsafe partial class SceneRenderer
             _atlasFor = now;
         }
         if (_wanted.Count == 0) { _wantedKeys.Clear(); return; }
-        int max = CellsPerRow * CellsPerRow;
+        int max = MaxCells();
         // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
         var fwd = cam.Transform.Forward;
         var up = cam.Transform.Up;
@@ -292,6 +308,11 @@ public sealed unsafe partial class SceneRenderer
         {
             Position = _eye, Target = centre, Up = up, FovY = _cellWorld, Projection = CameraProjection.Orthographic,
         });
+        // BeginMode3D widens the view by the atlas's aspect; a cell is square.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(-_cellWorld / 2, _cellWorld / 2, -_cellWorld / 2, _cellWorld / 2, 0.01, 100);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         int row = CellsPerRow;
         int x = cell % row * _cellPixels, y = cell / row * _cellPixels;
         Rlgl.Viewport(x, y, _cellPixels, _cellPixels);
@@ -352,7 +373,7 @@ public sealed unsafe partial class SceneRenderer
         // The camera looks along +Z of its turn; seen from behind, its right is the picture's left.
         right = -right;
         int row = CellsPerRow;
-        float cellUv = _cellPixels / (float)AtlasSize, toUnit = 2f / _cellPixels;
+        float cellU = _cellPixels / (float)AtlasWidth, cellV = _cellPixels / (float)AtlasHeight, toUnit = 2f / _cellPixels;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(_quadShader);
         Rlgl.SetTexture(_atlas.Texture.Id);
@@ -362,8 +383,8 @@ public sealed unsafe partial class SceneRenderer
             Rlgl.CheckRenderBatchLimit(4);
             var r = _cellRects[cell];
             if (r.Z <= r.X) continue;
-            float cu = cell % row * cellUv, cv = cell / row * cellUv;
-            float u0 = cu + r.X / AtlasSize, v0 = cv + r.Y / AtlasSize, u1 = cu + r.Z / AtlasSize, v1 = cv + r.W / AtlasSize;
+            float cu = cell % row * cellU, cv = cell / row * cellV;
+            float u0 = cu + r.X / AtlasWidth, v0 = cv + r.Y / AtlasHeight, u1 = cu + r.Z / AtlasWidth, v1 = cv + r.W / AtlasHeight;
             float sx0 = r.X * toUnit - 1, sy0 = r.Y * toUnit - 1, sx1 = r.Z * toUnit - 1, sy1 = r.W * toUnit - 1;
             Rlgl.Color4ub((byte)_fogColor.X, (byte)_fogColor.Y, (byte)_fogColor.Z, (byte)(Math.Clamp(fog, 0, 1) * 255));
             var a = c + right * sx0 + up * sy0; var b = c + right * sx1 + up * sy0; var d = c + right * sx1 + up * sy1; var e = c + right * sx0 + up * sy1;

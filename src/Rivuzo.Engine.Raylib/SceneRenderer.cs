@@ -199,16 +199,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     Mesh NextBuffer()
     {
-        if (_next == _pool.Count)
-        {
-            var mesh = new Mesh(DrawVertices, JobTriangles);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib_cs.Raylib.UploadMesh(ref mesh, true);
-            _pool.Add(mesh);
-        }
+        if (_next == _pool.Count) _pool.Add(NewBuffer(DrawVertices, JobTriangles));
         return _pool[_next++];
+    }
+
+    /// <summary>A dynamic GPU buffer of this size; its CPU copy of the corners goes once uploaded (only
+    /// UpdateMeshBuffer writes it afterwards). The indices stay: DrawMesh draws indexed only when it has them.</summary>
+    static Mesh NewBuffer(int vertices, int triangles)
+    {
+        var mesh = new Mesh(vertices, triangles);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+        Raylib_cs.Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+        Raylib_cs.Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        return mesh;
     }
 
     /// <summary>Draws every visible shape into a picture of the given pixels; call between BeginMode3D and
@@ -292,7 +298,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _triangles += indices / 3;
         _vertices += vertices;
-        var mesh = NextBuffer();
+        var mesh = _recasting && vertices <= CellVertices && indices <= 3 * CellVertices ? NextCellBuffer() : NextBuffer();
         fixed (Vector3* pos = g.Pos)
             Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, pos, vertices * sizeof(Vector3), 0);
         fixed (RlColor* col = g.Col)
@@ -897,6 +903,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _workersLeft?.Dispose();
         DisposeImpostors();
         foreach (var m in _pool) Raylib_cs.Raylib.UnloadMesh(m);
+        foreach (var m in _cellPool) Raylib_cs.Raylib.UnloadMesh(m);
         _pool.Clear();
         // The default material's shader and texture belong to raylib; only the material's own arrays go.
         if (_flatShader) Raylib_cs.Raylib.UnloadShader(_material.Shader);
