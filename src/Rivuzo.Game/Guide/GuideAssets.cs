@@ -10,10 +10,14 @@ namespace Rivuzo.Game.Guide;
 /// <summary>The guide overlay's and the NPC dialog's screen assets.</summary>
 public static class GuideAssets
 {
+    public const string ScenarioAsset = "UI/scenarioUI";
+
     public static void Register(EngineContext ctx)
     {
         if (!ctx.HasAsset("UI/NBGuideUI")) ctx.RegisterPrefab("UI/NBGuideUI", Overlay);
         if (!ctx.HasAsset("UI/NPCDialogUI")) ctx.RegisterPrefab("UI/NPCDialogUI", NpcDialog);
+        // Named after its frame: a guide step that waits for a tap anywhere finds "ScenarioFrame(Clone)/Container/collider".
+        if (!ctx.HasAsset(ScenarioAsset)) ctx.RegisterAsset(ScenarioAsset, new Prefab("ScenarioFrame", Scenario));
     }
 
     static QuickMsgItem Sender(SceneObject o, string msg)
@@ -106,6 +110,44 @@ public static class GuideAssets
         typer.effectLabel = line;
         v.dialogTyper = typer;
         v.roleLeftVisible = true;
+        return root;
+    }
+
+    static SceneObject Scenario()
+    {
+        var root = new SceneObject("ScenarioFrame");
+        UIBuild.Panel(root, 90);
+        var v = root.AddComponent<ScenarioFrameWrapper>();
+        var container = UIBuild.Node("Container", root);
+        // The whole screen takes the tap that moves the play on; it also reports to a guide step waiting for it.
+        var collider = UIBuild.Node("collider", container);
+        collider.AddComponent<UIBoxCollider>().Size = new Vector2(4000, 4000);
+        Sender(collider, "NextScenario");
+        collider.AddComponent<NBGResponder>();
+        UIBuild.Sprite(container, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.35f));
+        var group = UIBuild.Node("dialogGroup", container, 0, -250);
+        UIBuild.Sprite(group, "bg", "bubble", 900, 160, UIBuild.Paper, depth: 1);
+        v.roleLeft = UIBuild.Sprite(group, "roleLeft", "staff_3", 130, 130, depth: 2, x: -380, y: 30);
+        v.roleRight = UIBuild.Sprite(group, "roleRight", "staff_3", 130, 130, depth: 2, x: 380, y: 30);
+        v.expressionLeft = UIBuild.Label(v.roleLeft.GameObject, "expression", "", 34, Color.Hex("e85d3a"), 3, x: 52, y: 60);
+        v.expressionRight = UIBuild.Label(v.roleRight.GameObject, "expression", "", 34, Color.Hex("e85d3a"), 3, x: -52, y: 60);
+        v.tp_leftRole = Slide(v.roleLeft.GameObject, -480, -380);
+        v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
+        v.roleLeft.GameObject.SetActive(false);
+        v.roleRight.GameObject.SetActive(false);
+        var name = UIBuild.Sprite(group, "nameGroup", "title_bg", 160, 36, depth: 3, x: -250, y: 85).GameObject;
+        v.nameGroup = name;
+        v.nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 4);
+        name.SetActive(false);
+        var line = UIBuild.Label(group, "dialogLabel", "", 26, depth: 3, w: 600);
+        line.Alignment = UITextAlignment.Left;
+        v.dialogLabel = line;
+        var typer = line.GameObject.AddComponent<TyperEffect>();
+        typer.effectLabel = line;
+        v.dialogTyper = typer;
+        UIBuild.Label(group, "tapHint", "点击继续 ▶", 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
+        var skip = UIBuild.Button(container, "skip", "跳过", 110, 48, null, x: 560, y: 310, depth: 4);
+        Sender(skip, "CloseScenarioMsg");
         return root;
     }
 

@@ -158,7 +158,8 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
     {
         var f = Frame;
         if (f == null) return;
-        if (f.storyID == 0) { HideAvatar(); return; }
+        // A tap-anywhere step's lines play in the scenario frame under the overlay.
+        if (f.storyID == 0 || Step is { PassType: NewbieGuidePassType.NBG_PassType_ClickAnywhere }) { HideAvatar(); return; }
         if (f.StoryConfig == null) { EngineLog.Warning("错误！引导UI的StoryConfig为空！storyID = " + f.storyID); HideAvatar(); return; }
         SetName("");
         Logger.LogNewbieGuide("---refresh talk " + currentDialogIndex);

@@ -85,6 +85,9 @@ public sealed class NewbieGuideBlock
             _mgr.NextStep().Forget("guide tab step");
         SetClockPause(true);
         bTargetTmDone = false;
+        // A tap-anywhere step waits on the scenario play's container: its lines play there.
+        if (PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere && StoryGid != 0 && !(Frames?.IsActive(GUIFrameID.ScenarioFrame) ?? true))
+            ScenarioFrame.Instance?.Play(StoryGid);
         if (!OverlayUp) await CheckToShowNBGuideUI();
         CloseSpecialUI();
     }

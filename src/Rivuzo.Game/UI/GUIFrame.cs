@@ -153,7 +153,7 @@ public class GUIFrame
     {
         if (Root != null) return Task.CompletedTask;
         var prefab = LoadScreenAsset();
-        if (prefab == null) { EngineLog.Warning("can not load prefab, frame id: " + id); return Task.CompletedTask; }
+        if (prefab == null) { EngineLog.Error("can not load prefab, frame id: " + id); return Task.CompletedTask; }
         var inst = SceneObject.Instantiate(prefab);
         // Hidden from the first frame so its components do not start on screen before the opening.
         inst.SetActive(active);

@@ -8,16 +8,12 @@ using Rivuzo.Game.Screens.Staff;
 using Rivuzo.Game.WorldMap;
 namespace Rivuzo.Game.UI;
 
-/// <summary>The build sets that create every frame object during start-up. A screen whose class has not
-/// been written yet is built as a titled placeholder with the flags of its row.</summary>
+/// <summary>The build sets that create every frame object during start-up.</summary>
 public static class GUIFrameFact
 {
     public sealed record FrameEntry(int Id, string Title, Func<int, GUIFrame> Create);
 
     static FrameEntry Real(int id, string title, Func<int, GUIFrame> create) => new(id, title, create);
-
-    static FrameEntry Placeholder(int id, string title, bool modal = false, bool window = false, bool resBar = false) =>
-        new(id, title, i => new PlaceholderFrame(i, title, modal, window, resBar));
 
     public static readonly IReadOnlyList<FrameEntry> UndeadSet = new[]
     {
@@ -37,7 +33,7 @@ public static class GUIFrameFact
         Real(GUIFrameID.SettingsUIFrame, "设置", i => new SettingFrame(i)),
         Real(GUIFrameID.EventEntranceFrame, "活动中心", i => new EventEntranceFrame(i)),
         Real(GUIFrameID.NPCDialogFrame, "对话", i => new NPCDialogFrame(i)),
-        Placeholder(GUIFrameID.ScenarioFrame, "剧情"),
+        Real(GUIFrameID.ScenarioFrame, "剧情", i => new ScenarioFrame(i)),
         Real(GUIFrameID.UnlockNotification, "奖励与解锁", i => new UnlockNotificationFrame(i)),
         Real(GUIFrameID.ObjDetailFrame, "设施详情", i => new ObjDetailFrame(i)),
         Real(GUIFrameID.RouteFrame, "航线", i => new RouteFrame(i)),
@@ -75,7 +71,7 @@ public static class GUIFrameFact
     public static Task BuildGlobalUI() => BuildSet(GlobalSet);
     public static Task BuildBuildingUI() => BuildSet(BuildingSet);
 
-    /// <summary>The title of a built frame's row, for placeholders and debugging.</summary>
+    /// <summary>The title of a built frame's row, for debugging.</summary>
     public static string? TitleOf(int id)
     {
         foreach (var set in new[] { UndeadSet, GlobalSet, BuildingSet })

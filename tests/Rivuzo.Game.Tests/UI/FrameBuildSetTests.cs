@@ -1,3 +1,5 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
@@ -9,6 +11,7 @@ public class FrameBuildSetTests
 {
     static void Boot(FrameTestKit k)
     {
+        GameEntry.Register(k.Host.Context);
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         Assert.True(GUIFrameFact.BuildUndeadGUI().IsCompleted);
         TaskAssert.Done(GUIFrameFact.BuildBundleGUI());
@@ -42,9 +45,40 @@ public class FrameBuildSetTests
         Assert.Equal(new[] { 11, 21 }, built.Where(id => k.Mgr.GetFrame(id)!.NeedResBarType == ENeedResBarType.eNeed).OrderBy(x => x));
         foreach (var id in built) k.Mgr.Active(id);
         k.Tick();
-        Assert.Equal(built, k.Mgr.ActiveList);
-        Assert.All(built, id => Assert.True(k.Mgr.GetFrame(id)!.Root!.ActiveInHierarchy));
+        k.Tick();
+        // The NPC dialog and the scenario play opened by id alone have nothing to say: they close at once.
+        var shown = built.Where(id => id != GUIFrameID.ScenarioFrame && id != GUIFrameID.NPCDialogFrame).ToArray();
+        Assert.Equal(shown, k.Mgr.ActiveList);
+        Assert.All(shown, id => Assert.True(k.Mgr.GetFrame(id)!.Root!.ActiveInHierarchy));
+        Assert.Null(k.Mgr.GetFrame(GUIFrameID.ScenarioFrame)!.Root);
+        Assert.Contains("scenario 0 has no lines: the scenario frame closes", k.EngineLines);
         Assert.Equal("mainUI(Clone)", k.Mgr.GetFrame(5)!.Root!.Name);
+    }
+
+    [Fact]
+    public void Only_the_built_frames_have_screen_builders_and_a_path_without_one_is_an_error_and_stays_closed()
+    {
+        using var k = new FrameTestKit();
+        Boot(k);
+        var built = GUIFrameFact.UndeadSet.Concat(GUIFrameFact.GlobalSet).Concat(GUIFrameFact.BuildingSet).Select(e => e.Id).ToHashSet();
+        foreach (var (id, asset) in GuiAssetRegister.CommonFrames)
+            Assert.True(k.Host.Context.HasAsset(asset) == built.Contains(id), asset);
+
+        k.Mgr.Register(new RecFrame(777, k.Log, false, false));
+        k.Mgr.GUIFrameBuilder.RegisterGuiAsset(777, "UI/noSuchScreen");
+        var errors = new List<string>();
+        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        EngineLog.Written += OnLog;
+        try
+        {
+            k.Mgr.Active(777);
+            k.Tick();
+            k.Tick();
+        }
+        finally { EngineLog.Written -= OnLog; }
+        Assert.Contains("can not load prefab, frame id: 777", errors);
+        Assert.DoesNotContain(777, k.Mgr.ActiveList);
+        Assert.DoesNotContain("active777", k.Log);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ static class RewardPopup
     public static void AnnounceTrainBooks(int kind, int count)
     {
         var mgr = GUIFrameMgr.Current;
-        if (mgr?.GetFrame(GUIFrameID.UnlockNotification) is null or PlaceholderFrame) return;
+        if (mgr?.GetFrame(GUIFrameID.UnlockNotification) is null) return;
         UIUtil.RequestRewardPopup(mgr, new[]
         {
             new UnlockConfig { type = RowType(kind), name = StringResMgr.Text("trainbook" + kind), count = count },

@@ -49,14 +49,13 @@ public static class GuiAssetRegister
         (GUIFrameID.DebugTool, "UI/DebugToolUI"),
     };
 
-    /// <summary>Registers every screen asset path with the running game's frame builder. Frames whose screen
-    /// has no builder of its own yet get a titled placeholder asset, so every built frame opens something.</summary>
+    /// <summary>Registers every screen asset path with the running game's frame builder, and the code-built
+    /// assets of the management screens. A path without a builder stays unbuilt: its frame does not open.</summary>
     public static void RegisterGuiFrameCommonAssetes()
     {
         foreach (var (id, asset) in CommonFrames) RegisterCommonFrame(id, asset);
         if (!EngineContext.HasCurrent) return;
         ScreenAssets.Register(EngineContext.Current);
-        PlaceholderScreens.RegisterMissing(EngineContext.Current);
     }
 
     public static void RegisterCommonFrame(int id, string assetName) =>

@@ -6,8 +6,7 @@ using Rivuzo.Game.Screens.Hud;
 
 namespace Rivuzo.Game.UI.Assets;
 
-/// <summary>The code-built assets of the management screens, registered before the placeholders so that a
-/// screen that has its own builder never opens a placeholder.</summary>
+/// <summary>The code-built assets of the management screens.</summary>
 public static class ScreenAssets
 {
     public static void Register(EngineContext ctx)

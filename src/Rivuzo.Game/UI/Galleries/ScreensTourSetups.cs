@@ -21,6 +21,7 @@ static class ScreensTourSetups
                 .FirstOrDefault(f => !f.bLocked && f.category == passengerProcessorObj.facilityType.checkInDesk);
             desk?.DoClick();
         });
+        ScreensTour.Add("scenario", () => Guide.ScenarioFrame.Instance?.Play(1001));
         ScreensTour.Add("settings", () => GUIFrameMgr.Current?.Active(GUIFrameID.SettingsUIFrame).Forget());
         ScreensTour.Add("tasks", () => GUIFrameMgr.Current?.Active(GUIFrameID.TaskFrame).Forget());
         ScreensTour.Add("dailyreport", () =>
