@@ -1,5 +1,5 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
+using Rivuzo.Game.WorldMap;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
@@ -11,7 +11,9 @@ public class FrameBuildSetTests
 {
     static void Boot(FrameTestKit k)
     {
-        GameEntry.Register(k.Host.Context);
+        // The screens' builders, as the game registers them.
+        UIServiceAssets.Register(k.Host.Context);
+        WorldMapAssets.Register(k.Host.Context);
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         Assert.True(GUIFrameFact.BuildUndeadGUI().IsCompleted);
         TaskAssert.Done(GUIFrameFact.BuildBundleGUI());
@@ -53,6 +55,9 @@ public class FrameBuildSetTests
         Assert.Null(k.Mgr.GetFrame(GUIFrameID.ScenarioFrame)!.Root);
         Assert.Contains("scenario 0 has no lines: the scenario frame closes", k.EngineLines);
         Assert.Equal("mainUI(Clone)", k.Mgr.GetFrame(5)!.Root!.Name);
+        // The real views leave nothing behind for later tests: every instance goes with its frame.
+        k.Mgr.Shutdown();
+        k.Tick();
     }
 
     [Fact]
