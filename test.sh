@@ -9,6 +9,7 @@ missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 have_cjk_font || missing+=(fonts-wqy-microhei)
+have_icon_font || missing+=(fonts-font-awesome)
 need_packages "${missing[@]}"
 
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Rivuzo.sln

@@ -27,6 +27,12 @@ have_cjk_font() {
     [ -f /usr/share/fonts/truetype/wqy/wqy-microhei.ttc ] || [ -f /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc ]
 }
 
+# The icon font the game draws its pictures with.
+have_icon_font() {
+    [ -f /usr/share/fonts/truetype/font-awesome/fontawesome-webfont.ttf ] && return 0
+    command -v fc-list >/dev/null 2>&1 && [ -n "$(fc-list FontAwesome file 2>/dev/null)" ]
+}
+
 need_dotnet() {
     if ! command -v dotnet >/dev/null 2>&1; then
         echo "The .NET 10 SDK is needed: https://dotnet.microsoft.com/download (or apt-get install dotnet-sdk-10.0)" >&2

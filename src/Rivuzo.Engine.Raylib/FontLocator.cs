@@ -8,6 +8,7 @@ public static class FontLocator
     public const string EnvironmentVariable = "RIVUZO_FONT";
     public const string SettingKey = "fontPath";
     public const string DebianPackage = "fonts-wqy-microhei";
+    public const string IconEnvironmentVariable = "RIVUZO_ICON_FONT";
 
     /// <summary>Known places of the Debian CJK fonts, with the face that holds simplified Chinese.</summary>
     static readonly (string Path, int Face)[] KnownFonts =
@@ -87,6 +88,35 @@ public static class FontLocator
             if (TryRead(cand, out var sfnt, out int face, out var problem)) return (cand, sfnt, face);
             Refuse(cand, problem);
         }
+        return null;
+    }
+
+    /// <summary>The icon font's file, read and checked: the environment's choice, Debian's place, then what
+    /// fontconfig knows as FontAwesome. Null (said once on stderr) when none is usable: icons become plain shapes.</summary>
+    public static byte[]? ReadIconFont()
+    {
+        var paths = new List<string>();
+        if (Environment.GetEnvironmentVariable(IconEnvironmentVariable) is { Length: > 0 } env) paths.Add(env);
+        paths.Add(UI.Icons.DebianPath);
+        if (Run("fc-list", "FontAwesome", "file") is { } listed)
+            paths.AddRange(listed.Split('\n').Select(l => l.Trim().TrimEnd(':')).Where(l => l.Length > 0));
+        foreach (var path in paths.Distinct())
+        {
+            if (!File.Exists(path)) continue;
+            try
+            {
+                if (new FileInfo(path).Length > FontCheck.MaxFileBytes) continue;
+                var bytes = FontCollection.ExtractFace(File.ReadAllBytes(path), 0);
+                if (FontCheck.Problem(bytes) is { } problem) { EngineLog.Warning($"Icon font {path} refused: {problem}"); continue; }
+                return bytes;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Icon font {path} could not be read: {e.Message}");
+            }
+        }
+        EngineLog.Warning("No icon font found; icons are drawn as plain shapes. Install the Debian package " + UI.Icons.DebianPackage);
+        Console.Error.WriteLine($"未找到图标字体, 图标将显示为简单图形。请安装字体包 {UI.Icons.DebianPackage} (sudo apt-get install {UI.Icons.DebianPackage})。");
         return null;
     }
 

@@ -58,25 +58,68 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
         _fallback = _index.TryGetValue('?', out var q) ? q : -1;
     }
 
-    /// <summary>Bakes the codepoints from font file bytes (a plain .ttf/.otf, not a collection). Null when
-    /// the rasteriser rejected the data.</summary>
-    public static RaylibFont? Load(byte[] fontFile, int[] codepoints, int size, string source)
+    /// <summary>Bakes the codepoints from font file bytes (a plain .ttf/.otf, not a collection), and when an icon
+    /// font is given its code points into the same atlas. Null when the rasteriser rejected the text font; an
+    /// icon font it rejects is left out.</summary>
+    public static RaylibFont? Load(byte[] fontFile, int[] codepoints, int size, string source, byte[]? iconFile = null, int[]? iconCodepoints = null)
     {
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", fontFile, size, codepoints, codepoints.Length);
-        // On failure raylib silently hands back its default font; a glyph count that does not match tells.
-        if (font.GlyphCount != codepoints.Length || font.Glyphs == null || font.BaseSize != size)
+        if (iconFile == null || iconCodepoints == null || iconCodepoints.Length == 0)
         {
-            if (font.Glyphs != null && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
+            var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", fontFile, size, codepoints, codepoints.Length);
+            // On failure raylib silently hands back its default font; a glyph count that does not match tells.
+            if (font.GlyphCount != codepoints.Length || font.Glyphs == null || font.BaseSize != size)
+            {
+                if (font.Glyphs != null && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
+                return null;
+            }
+            if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new RaylibFont(font, owned: true, cjk: true, source);
+        }
+        var text = LoadGlyphs(fontFile, codepoints, size);
+        if (text == null) return null;
+        var icons = LoadGlyphs(iconFile, iconCodepoints, size);
+        if (icons == null) EngineLog.Warning("The icon font could not be read; icons are drawn as plain shapes.");
+        int n = codepoints.Length + (icons == null ? 0 : iconCodepoints.Length);
+        // One glyph array (raylib's allocator, so UnloadFont frees it) and one atlas for both faces.
+        var glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
+        Buffer.MemoryCopy(text, glyphs, (long)n * sizeof(GlyphInfo), (long)codepoints.Length * sizeof(GlyphInfo));
+        if (icons != null) Buffer.MemoryCopy(icons, glyphs + codepoints.Length, (long)iconCodepoints.Length * sizeof(GlyphInfo), (long)iconCodepoints.Length * sizeof(GlyphInfo));
+        Raylib_cs.Raylib.MemFree(text);
+        if (icons != null) Raylib_cs.Raylib.MemFree(icons);
+        const int padding = 4;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, n, size, padding, 0);
+        var merged = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
+        if (Raylib_cs.Raylib.IsWindowReady())
+        {
+            merged.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.SetTextureFilter(merged.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        return new RaylibFont(merged, owned: true, cjk: true, source);
+    }
+
+    /// <summary>The rasterised glyphs of one font file, or null when the rasteriser cannot read it.</summary>
+    static GlyphInfo* LoadGlyphs(byte[] file, int[] codepoints, int size)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            var g = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (g == null) return null;
+            // A file stb cannot parse gives empty glyphs throughout; one drawn glyph says it was read.
+            for (int i = 0; i < codepoints.Length; i++)
+                if (g[i].Image.Data != null) return g;
+            Raylib_cs.Raylib.UnloadFontData(g, codepoints.Length);
             return null;
         }
-        if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, owned: true, cjk: true, source);
     }
 
     /// <summary>raylib's built-in font: Latin only, needs a window.</summary>
     public static RaylibFont BuiltIn() => new(Raylib_cs.Raylib.GetFontDefault(), owned: false, cjk: false, "built-in");
 
     public bool Contains(int codepoint) => _index.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => _index.TryGetValue(codepoint, out var gi) && !_glyphs[gi].Blank;
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
@@ -137,7 +180,7 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
 
     /// <summary>Finds the CJK system font, extracts its face and bakes the codepoints; null (logged) when no
     /// candidate could be read. fontFile is the standalone font, kept for rebuilding with more characters.</summary>
-    public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile)
+    public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile, byte[]? iconFile = null, int[]? iconCodepoints = null)
     {
         fontFile = null;
         var failed = new HashSet<string>();
@@ -145,7 +188,7 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
         while (FontLocator.FirstUsable(c => failed.Contains(c.Path)) is { } usable)
         {
             var (cand, sfnt, face) = usable;
-            var f = Load(sfnt, codepoints, size, $"{cand.Path}#{face} ({cand.Source})");
+            var f = Load(sfnt, codepoints, size, $"{cand.Path}#{face} ({cand.Source})", iconFile, iconCodepoints);
             if (f != null)
             {
                 fontFile = sfnt;

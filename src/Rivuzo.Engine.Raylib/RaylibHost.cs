@@ -41,6 +41,8 @@ public sealed class RaylibHost : IDisposable
     readonly SceneSprites _sprites;
     RaylibFont? _font;
     byte[]? _fontFile;
+    byte[]? _iconFile;
+    int[] _iconCodepoints = Array.Empty<int>();
     int[] _codepoints = Array.Empty<int>();
     int _catalogVersion = -1;
     bool _focused = true, _minimized;
@@ -87,7 +89,13 @@ public sealed class RaylibHost : IDisposable
     {
         _codepoints = GlyphSet.Build(Context.AssetsRoot);
         _catalogVersion = GlyphCatalog.Version;
-        _font = RaylibFont.LoadSystemCjk(_codepoints, FontSize, out _fontFile);
+        _iconFile = FontLocator.ReadIconFont();
+        if (_iconFile != null)
+        {
+            _iconCodepoints = Rivuzo.Engine.UI.Icons.Codepoints;
+            _codepoints = _codepoints.Where(cp => !Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp)).ToArray();
+        }
+        _font = RaylibFont.LoadSystemCjk(_codepoints, FontSize, out _fontFile, _iconFile, _iconCodepoints);
         if (_font == null)
         {
             EngineLog.Error("No CJK font found; install the Debian package " + FontLocator.DebianPackage);
@@ -103,10 +111,10 @@ public sealed class RaylibHost : IDisposable
         if (GlyphCatalog.Version == _catalogVersion) return;
         _catalogVersion = GlyphCatalog.Version;
         if (_fontFile == null || _font == null) return;
-        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp)).ToArray();
+        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp) && !(_iconFile != null && Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp))).ToArray();
         if (extra.Length == 0) return;
         var merged = _codepoints.Concat(extra).Distinct().Order().ToArray();
-        var f = RaylibFont.Load(_fontFile, merged, FontSize, _font.Source);
+        var f = RaylibFont.Load(_fontFile, merged, FontSize, _font.Source, _iconFile, _iconCodepoints);
         if (f == null) { EngineLog.Warning("Rebuilding the font for new characters failed; they show as '?'."); return; }
         _font.Dispose();
         _font = f;

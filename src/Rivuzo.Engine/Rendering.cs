@@ -148,6 +148,8 @@ public interface ITextMetrics
 {
     float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
     float LineHeight(float fontSize);
+    /// <summary>Whether the font holds this exact glyph (a missing one is drawn as a stand-in, if at all).</summary>
+    bool HasGlyph(int codepoint) => false;
 }
 
 /// <summary>Metrics without a font: CJK and full-width characters are a square, others about half.</summary>

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
+using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Desktop.Tests;
 
@@ -135,6 +136,36 @@ public class FontMetricsTests
         Assert.Equal(24, font.LineHeight(20), 3);
         // A character the font was not baked with measures like the '?' it is drawn as.
         Assert.Equal(font.MeasureWidth("?", 20), font.MeasureWidth("𪚥", 20), 3);
+    }
+}
+
+/// <summary>The icon font baked into the same atlas as the text font.</summary>
+[Collection(RaylibCollection.Name)]
+public class IconFontTests
+{
+    [IconFontFact]
+    public void Icon_glyphs_are_baked_beside_the_text_and_leave_its_glyphs_as_they_were()
+    {
+        var cps = GlyphSet.Build("/nonexistent").Where(cp => !Icons.IsIconCodepoint(cp)).ToArray();
+        using var font = RaylibFont.LoadSystemCjk(cps, 32, out _, FontLocator.ReadIconFont(), Icons.Codepoints);
+        using var plain = RaylibFont.LoadSystemCjk(cps, 32, out _);
+        Assert.NotNull(font);
+        Assert.Equal(cps.Length + Icons.Codepoints.Length, font!.GlyphCount);
+        Assert.All(Icons.Codepoints, cp => Assert.True(font.HasGlyph(cp), $"U+{cp:X4}"));
+        Assert.True(font.HasGlyph('机') && font.HasGlyph('A'));
+        Assert.False(font.HasGlyph('\uF8FF'));
+        Assert.False(plain!.HasGlyph(Icons.Plane.Glyphs[0]));
+        Assert.InRange(font.MeasureWidth(Icons.Plane.Glyphs, 20), 14, 26);
+        Assert.Equal(plain.MeasureWidth("机场 A1", 20), font.MeasureWidth("机场 A1", 20), 3);
+    }
+}
+
+public sealed class IconFontFactAttribute : FactAttribute
+{
+    public IconFontFactAttribute()
+    {
+        if (FontLocator.Candidates().Count == 0) Skip = $"No CJK font on this machine; install {FontLocator.DebianPackage} (./test.sh does).";
+        else if (!File.Exists(Icons.DebianPath)) Skip = $"No icon font on this machine; install {Icons.DebianPackage} (./test.sh does).";
     }
 }
 

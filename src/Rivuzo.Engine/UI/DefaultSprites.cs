@@ -14,8 +14,10 @@ internal static class DefaultSprites
         new() { Shape = s, Fill = fill, Glyph = glyph, Size = new Vector2(w, h) };
 
     static SpriteRecipe Btn(Color fill) => new() { Shape = SpriteShape.RoundRect, Fill = fill, Border = fill * new Color(0.7f, 0.7f, 0.7f), BorderWidth = 2, Radius = 12, Size = new(160, 56) };
-    static SpriteRecipe Icon(Color fill, string glyph) => new() { Shape = SpriteShape.Circle, Fill = fill, Border = Color.White, BorderWidth = 2, Glyph = glyph, GlyphScale = 0.55f, Size = new(48, 48) };
-    static SpriteRecipe Tile(Color fill, string glyph) => new() { Shape = SpriteShape.RoundRect, Fill = fill, Radius = 10, Glyph = glyph, GlyphScale = 0.42f, Size = new(96, 96) };
+    /// <summary>A round button or resource mark: the picture in white on a disc of the kind's colour.</summary>
+    public static SpriteRecipe Icon(Color fill, Pictogram p) => new() { Shape = SpriteShape.Circle, Fill = fill, Border = Color.White, BorderWidth = 2, Picture = p, PictureScale = 0.58f, Size = new(48, 48) };
+    /// <summary>An item tile: the picture on a rounded square of the kind's colour; pips tell levels apart.</summary>
+    public static SpriteRecipe Tile(Color fill, Pictogram p, int pips = 0) => new() { Shape = SpriteShape.RoundRect, Fill = fill, Border = Color.White, BorderWidth = 2, Radius = 14, Picture = p, PictureScale = pips > 0 ? 0.52f : 0.6f, Pips = pips, Size = new(96, 96) };
 
     public static void Register()
     {
@@ -47,13 +49,11 @@ internal static class DefaultSprites
         common.Add("button_blue", Btn(Blue)).Add("button_green", Btn(Green)).Add("button_orange", Btn(Orange))
               .Add("button_red", Btn(Red)).Add("button_yellow", Btn(Gold)).Add("button_disable", Btn(Gray))
               .Add("btnBg", Btn(Blue)).Add("btnBgDisabled", Btn(Gray)).Add("btn", Btn(Blue))
-              .Add("btn_close", new SpriteRecipe { Shape = SpriteShape.Cross, Fill = Color.White, Fill2 = Red, Size = new(56, 56) })
-              .Add("close", new SpriteRecipe { Shape = SpriteShape.Cross, Fill = Color.White, Fill2 = Red, Size = new(56, 56) })
+              .Add("btn_close", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Red, Border = Color.White, BorderWidth = 2, Picture = Icons.Close, PictureScale = 0.55f, Size = new(56, 56) })
+              .Add("close", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Red, Border = Color.White, BorderWidth = 2, Picture = Icons.Close, PictureScale = 0.55f, Size = new(56, 56) })
               .Add("btn_ok", new SpriteRecipe { Shape = SpriteShape.Check, Fill = Color.White, Fill2 = Green, Size = new(56, 56) })
               .Add("check", new SpriteRecipe { Shape = SpriteShape.Check, Fill = Green, Fill2 = Color.Clear, Size = new(40, 40) })
-              .Add("checkbox", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.White, Border = PaperEdge, BorderWidth = 2, Radius = 6, Size = new(40, 40) })
-              .Add("btn_add", Icon(Green, "+")).Add("btn_minus", Icon(Orange, "-")).Add("plus", Icon(Green, "+"))
-              .Add("btn_help", Icon(Blue, "?")).Add("btn_setting", Icon(Gray, "设")).Add("btn_back", Icon(Blue, "<"));
+              .Add("checkbox", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.White, Border = PaperEdge, BorderWidth = 2, Radius = 6, Size = new(40, 40) });
         // Arrows
         foreach (var (n, dir) in new[] { ("arrow_up", SpriteDirection.Up), ("arrow_down", SpriteDirection.Down), ("arrow_left", SpriteDirection.Left), ("arrow_right", SpriteDirection.Right), ("arrow", SpriteDirection.Right) })
             common.Add(n, new SpriteRecipe { Shape = SpriteShape.Triangle, Direction = dir, Fill = Orange, Size = new(40, 40) });
@@ -72,54 +72,149 @@ internal static class DefaultSprites
               .Add("slider_thumb", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Color.White, Border = Blue, BorderWidth = 3, Size = new(36, 36) })
               .Add("input_bg", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.White, Border = PaperEdge, BorderWidth = 2, Radius = 8, Size = new(300, 56) })
               .Add("scroll_bar", new SpriteRecipe { Shape = SpriteShape.Pill, Fill = new Color(0, 0, 0, 0.3f), Size = new(8, 100) });
-        // Resources
-        common.Add("coin", Icon(Gold, "¥")).Add("money", Icon(Gold, "¥")).Add("icon_money", Icon(Gold, "¥")).Add("icon_coin", Icon(Gold, "¥"))
-              .Add("diamond", new SpriteRecipe { Shape = SpriteShape.Diamond, Fill = Color.Hex("4fc3f7"), Size = new(48, 48) })
-              .Add("icon_diamond", new SpriteRecipe { Shape = SpriteShape.Diamond, Fill = Color.Hex("4fc3f7"), Size = new(48, 48) })
-              .Add("energy", Icon(Green, "电")).Add("icon_energy", Icon(Green, "电"))
-              .Add("ticket", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Purple, Radius = 6, Glyph = "券", GlyphScale = 0.6f, Size = new(56, 40) })
-              .Add("icon_ticket", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Purple, Radius = 6, Glyph = "券", GlyphScale = 0.6f, Size = new(56, 40) })
-              .Add("star", Icon(Gold, "★")).Add("star_gray", Icon(Gray, "★")).Add("lock", Icon(Dark, "锁")).Add("locked1", Icon(Dark, "锁"))
-              .Add("icon_route", Icon(Blue, "航")).Add("icon_task", Icon(Orange, "任")).Add("icon_plane", Icon(Blue, "机"))
-              .Add("icon_staff", Icon(Teal, "员")).Add("icon_food", Icon(Orange, "餐")).Add("icon_shop", Icon(Purple, "店"))
-              .Add("icon_mail", Icon(Blue, "信")).Add("icon_gift", Icon(Red, "礼")).Add("icon_ad", Icon(Orange, "视"))
-              .Add("icon_time", Icon(Teal, "时")).Add("icon_level", Icon(Gold, "级"))
-              .Add("lv_badge", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Gold, Border = Color.White, BorderWidth = 2, Size = new(48, 48) }).Add("icon_map", Icon(Green, "图"))
-              .Add("icon_passenger", Icon(Teal, "客")).Add("icon_review", Icon(Gold, "评")).Add("icon_news", Icon(Dark, "报"))
-              .Add("trainbook1", Tile(Teal, "训1")).Add("trainbook2", Tile(Purple, "训2")).Add("trainbook", Tile(Teal, "训"))
-              .Add("none", new SpriteRecipe { Shape = SpriteShape.Rect, Fill = Color.Clear });
-        // Families of numbered names
-        common.AddRule("icon_", n => Tile(HashColor(n), Tail(n, "icon_")))
-              .AddRule("passenger_", n =>
-              {
-                  bool female = n.StartsWith("passenger_f_", StringComparison.Ordinal);
-                  return new SpriteRecipe { Shape = SpriteShape.Circle, Fill = female ? Color.Hex("f48fb1") : Color.Hex("90caf9"), Border = Color.White, BorderWidth = 3, Glyph = (female ? "女" : "男") + Tail(n, female ? "passenger_f_" : "passenger_m_"), GlyphScale = 0.34f, Size = new(96, 96) };
-              })
-              .AddRule("staff_", n => new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Teal, Border = Color.White, BorderWidth = 3, Glyph = "员" + Tail(n, "staff_"), GlyphScale = 0.32f, Size = new(96, 96) })
-              .AddRule("mood_", n => Icon(MoodColor(Tail(n, "mood_")), MoodGlyph(Tail(n, "mood_"))))
-              .AddRule("weather_", n => Icon(Sky, WeatherGlyph(Tail(n, "weather_"))))
+        // Resources and signs
+        var coin = Icon(Gold, Icons.Money);
+        var diamond = new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Color.Hex("e3f6fd"), Border = Color.Hex("4fc3f7"), BorderWidth = 2, Picture = Icons.Diamond, PictureColor = Color.Hex("1e9bd7"), PictureScale = 0.6f, Size = new(48, 48) };
+        var ticket = new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Purple, Radius = 6, Picture = Icons.Ticket, PictureScale = 0.72f, Size = new(56, 40) };
+        common.Add("coin", coin).Add("money", coin).Add("icon_money", coin).Add("icon_coin", coin)
+              .Add("diamond", diamond).Add("icon_diamond", diamond)
+              .Add("energy", Icon(Green, Icons.Energy)).Add("icon_energy", Icon(Green, Icons.Energy))
+              .Add("ticket", ticket).Add("icon_ticket", ticket)
+              .Add("star", new SpriteRecipe { Shape = SpriteShape.Glyph, Fill = Color.Clear, Picture = Icons.Star, PictureColor = Gold, PictureScale = 0.95f, Size = new(48, 48) })
+              .Add("star_gray", new SpriteRecipe { Shape = SpriteShape.Glyph, Fill = Color.Clear, Picture = Icons.Star, PictureColor = Gray, PictureScale = 0.95f, Size = new(48, 48) })
+              .Add("lock", Icon(Dark, Icons.Lock)).Add("locked1", Icon(Dark, Icons.Lock))
+              .Add("lv_badge", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Gold, Border = Color.White, BorderWidth = 2, Size = new(48, 48) })
+              .Add("trainbook1", Tile(Teal, Icons.Training)).Add("trainbook2", Tile(Purple, Icons.Training)).Add("trainbook", Tile(Teal, Icons.Training));
+        foreach (var (name, color, picture) in NamedIcons) common.Add(name, Icon(color, picture));
+        // Families of numbered names: the picture of the kind, never the number
+        common.AddRule("icon_", n => ObjectIcon(n["icon_".Length..]))
+              .AddRule("passenger_", n => Portrait(n.StartsWith("passenger_f_", StringComparison.Ordinal) ? Color.Hex("f48fb1") : Color.Hex("90caf9"), Icons.User))
+              .AddRule("staff_", n => Portrait(Teal, Icons.User))
+              .AddRule("mood_", n => Mood(n["mood_".Length..]))
+              .AddRule("weather_", n => Weather(n["weather_".Length..]))
               .AddRule("btn_", n => Btn(HashColor(n)))
-              .AddRule("button_", n => Btn(HashColor(n)));
-        foreach (var name in new[] { "CitySpots", "airlineItems", "food", "bakery", "drink", "bbq" })
+              .AddRule("button_", n => Btn(HashColor(n)))
+              .AddRule("Dish_", n => Tile(Orange, Icons.Meal));
+        foreach (var (prefix, id) in Parts)
         {
-            var a = SpriteRegistry.GetAtlas(name, true)!;
-            string glyph = name switch { "bakery" => "包", "drink" => "饮", "bbq" => "烤", "food" => "餐", "CitySpots" => "景", _ => "投" };
-            Color col = name switch { "bakery" => Color.Hex("d7a86e"), "drink" => Color.Hex("4fc3f7"), "bbq" => Color.Hex("e57373"), "food" => Orange, "CitySpots" => Green, _ => Blue };
-            a.AddRule("", n => Tile(col, glyph + Tail(n, "")));
+            var (picture, col) = ObjectKind(id)!.Value;
+            common.AddRule(prefix, n => Tile(col, picture, LevelOf(n)));
         }
-        SpriteRegistry.GetAtlas("common")!.AddRule("Dish_", n => Tile(Orange, "菜" + Tail(n, "Dish_")))
-            .AddRule("city_", n => Tile(Green, "城" + Tail(n, "city_")));
+        common.Add("none", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.Hex("e6e1d6"), Border = Color.Hex("c9c2b3"), BorderWidth = 2, Radius = 14, Size = new(96, 96) });
+        // Foods by atlas (a food's level is the game's to add, from its table).
+        foreach (var (name, col, picture) in new[]
+        {
+            ("food", Orange, Icons.Meal), ("drink", Color.Hex("29a3d8"), Icons.Drink), ("bakery", Color.Hex("d7a86e"), Icons.Dessert),
+            ("bbq", Color.Hex("e57373"), Icons.Fire), ("CitySpots", Green, Icons.Sight),
+        })
+            SpriteRegistry.GetAtlas(name, true)!.AddRule("", n => Tile(col, picture));
+        SpriteRegistry.GetAtlas("airlineItems", true);
     }
 
-    /// <summary>The digits at the end of a name (or its tail after the prefix), short enough to paint.</summary>
-    static string Tail(string n, string prefix)
+    /// <summary>The pictures of the upgradable parts by name prefix (a level follows), as the object they belong to.</summary>
+    static readonly (string Prefix, int ObjectId)[] Parts =
+    {
+        ("computer_", 11002), ("plant_", 11003), ("cafeFood_", 11005), ("storeItem_", 11010), ("security_", 11011),
+        ("queueLine", 11001), ("table", 11004), ("toilet_", 11006), ("bookShelf", 11007), ("shopShelf", 11009),
+        ("props_airplane_", 12001), ("props_sofa_", 12002), ("props_entertainment_", 12006),
+        ("city_shopping_", 13001), ("city_transport_", 13002), ("city_airport_", 13003), ("city_hotel_", 13004),
+    };
+
+    static readonly (string Name, Color Color, Pictogram Picture)[] NamedIcons =
+    {
+        ("btn_add", Green, Icons.Plus), ("plus", Green, Icons.Plus), ("btn_minus", Orange, Icons.Minus), ("btn_help", Blue, Icons.Help),
+        ("btn_info", Blue, Icons.Info), ("btn_setting", Gray, Icons.Settings), ("btn_back", Blue, Icons.Back),
+        ("icon_route", Blue, Icons.Route), ("icon_task", Orange, Icons.Task), ("icon_plane", Blue, Icons.Plane),
+        ("icon_staff", Teal, Icons.Staff), ("icon_food", Orange, Icons.Meal), ("icon_shop", Purple, Icons.Shop),
+        ("icon_mail", Blue, Icons.Mail), ("icon_gift", Red, Icons.Gift), ("icon_ad", Orange, Icons.Advert),
+        ("icon_time", Teal, Icons.Clock), ("icon_clock", Teal, Icons.Clock), ("icon_level", Gold, Icons.Level), ("icon_map", Green, Icons.Map),
+        ("icon_passenger", Teal, Icons.Passenger), ("icon_review", Gold, Icons.Review), ("icon_news", Dark, Icons.News),
+        ("icon_build", Color.Hex("8d6e63"), Icons.Build), ("icon_spot", Green, Icons.Sight), ("icon_kitchen", Orange, Icons.Kitchen),
+        ("icon_city", Green, Icons.City), ("icon_dish", Orange, Icons.Meal), ("icon_phone", Blue, Icons.Phone),
+        ("icon_skipAdv", Purple, Icons.Skip), ("icon_magic", Purple, Icons.Magic), ("icon_collection", Purple, Icons.Collection),
+        ("icon_setting", Gray, Icons.Settings), ("icon_help", Blue, Icons.Help), ("icon_star", Gold, Icons.Star),
+        ("icon_lock", Dark, Icons.Lock), ("icon_close", Red, Icons.Close), ("icon_good", Color.Hex("2e9e4f"), Icons.Good), ("icon_bad", Red, Icons.Bad),
+    };
+
+    /// <summary>The picture and colour of a design-table object or function by its id.</summary>
+    public static (Pictogram Picture, Color Color)? ObjectKind(int id) => id switch
+    {
+        10001 or 11002 => (Icons.Desk, Blue),
+        10002 or 11011 => (Icons.Security, Color.Hex("5a6b80")),
+        10003 => (Icons.Ticket, Purple),
+        10004 => (Icons.Gate, Color.Hex("2f7fd8")),
+        10005 => (Icons.Plane, Gray),
+        10006 or 12002 => (Icons.Seat, Color.Hex("d9822b")),
+        10008 or 11006 => (Icons.Toilet, Teal),
+        10009 or 11005 => (Icons.Drink, Color.Hex("a86b3c")),
+        11004 => (Icons.Table, Color.Hex("a86b3c")),
+        10010 or 12006 => (Icons.Magazine, Color.Hex("9b5de5")),
+        10011 or 11007 => (Icons.Book, Color.Hex("8a5a3c")),
+        11008 => (Icons.Bookmark, Color.Hex("8a5a3c")),
+        10012 => (Icons.Shop, Color.Hex("c46a2f")),
+        11009 => (Icons.Basket, Color.Hex("c46a2f")),
+        11010 => (Icons.Tag, Color.Hex("c46a2f")),
+        10013 => (Icons.Walkway, Color.Hex("607d8b")),
+        16001 => (Icons.Billboard, Color.Hex("e05f8e")),
+        11001 => (Icons.Queue, Color.Hex("e0a030")),
+        11003 => (Icons.Plant, Green),
+        12001 or 13003 => (Icons.Plane, Color.Hex("2f7fd8")),
+        12003 => (Icons.Captain, Color.Hex("1f4e8c")),
+        12004 => (Icons.CabinCrew, Color.Hex("d6457a")),
+        12005 or 15001 => (Icons.Meal, Orange),
+        15002 => (Icons.Drink, Color.Hex("29a3d8")),
+        15003 => (Icons.Dessert, Color.Hex("d7a86e")),
+        13001 => (Icons.Mall, Color.Hex("c46a2f")),
+        13002 => (Icons.Bus, Color.Hex("2e9e4f")),
+        13004 => (Icons.Hotel, Color.Hex("7e57c2")),
+        14001 => (Icons.Kitchen, Orange),
+        14002 => (Icons.Storage, Color.Hex("8d6e63")),
+        14003 => (Icons.Factory, Color.Hex("5a6b80")),
+        14004 => (Icons.Cells, Color.Hex("8d6e63")),
+        _ => null,
+    };
+
+    /// <summary>The pictures of the unlockable functions ("icon_func_" + function id).</summary>
+    static (Pictogram Picture, Color Color)? FunctionKind(int id) => id switch
+    {
+        1 => (Icons.Drink, Color.Hex("a86b3c")), 2 => (Icons.Diamond, Color.Hex("1e9bd7")), 3 => (Icons.Task, Orange),
+        4 => (Icons.Calendar, Red), 5 => (Icons.Gift, Red), 11 => (Icons.Route, Blue), 12 => (Icons.Build, Color.Hex("8d6e63")),
+        13 => (Icons.Meal, Orange), 14 => (Icons.Staff, Teal), 15 => (Icons.Review, Gold), 16 => (Icons.Map, Green),
+        _ => null,
+    };
+
+    static SpriteRecipe? ObjectIcon(string tail)
+    {
+        if (tail.StartsWith("func_", StringComparison.Ordinal))
+            return int.TryParse(tail.AsSpan(5), out int f) && FunctionKind(f) is { } fk ? Tile(fk.Color, fk.Picture) : Tile(Blue, Icons.Star);
+        return int.TryParse(tail, out int id) && ObjectKind(id) is { } k ? Tile(k.Color, k.Picture) : null;
+    }
+
+    static SpriteRecipe Portrait(Color fill, Pictogram p) =>
+        new() { Shape = SpriteShape.Circle, Fill = fill, Border = Color.White, BorderWidth = 3, Picture = p, PictureScale = 0.62f, Size = new(96, 96) };
+
+    /// <summary>Mood levels 0 (lowest) to 3 and above: a face from angry to beaming.</summary>
+    static SpriteRecipe Mood(string t) => t switch
+    {
+        "0" => Icon(Red, Icons.Angry), "1" => Icon(Orange, Icons.Frown), "2" => Icon(Gold, Icons.Meh),
+        "3" => Icon(Green, Icons.Smile), _ => Icon(Teal, Icons.Heart),
+    };
+
+    static SpriteRecipe Weather(string t) => t switch
+    {
+        "1" => Icon(Color.Hex("f5a623"), Icons.Sun), "2" => Icon(Sky, Icons.Cloud), "3" => Icon(Color.Hex("5c8fc7"), Icons.Rain),
+        "4" => Icon(Color.Hex("9ec9e8"), Icons.Snow), "5" => Icon(Gray, Icons.Fog), _ => Icon(Sky, Icons.Sun),
+    };
+
+    /// <summary>The level at the end of a part's name ("computer_3" → 3), for the pips; 0 when it carries none.</summary>
+    static int LevelOf(string n)
     {
         int i = n.Length;
         while (i > 0 && char.IsDigit(n[i - 1])) i--;
-        string digits = n[i..];
-        if (digits.Length > 0) return digits.Length > 5 ? digits[^5..] : digits;
-        string rest = n.Length > prefix.Length ? n[prefix.Length..] : n;
-        return rest.Length > 2 ? rest[..2] : rest;
+        if (i == n.Length) return 0;
+        var digits = n.AsSpan(i);
+        int lv = int.Parse(digits.Length > 2 ? digits[^2..] : digits, System.Globalization.CultureInfo.InvariantCulture);
+        return lv is >= 1 and <= 8 ? lv : 0;
     }
 
     static Color HashColor(string n)
@@ -129,8 +224,4 @@ internal static class DefaultSprites
         Color[] pal = { Blue, Green, Orange, Purple, Teal, Red, Gold };
         return pal[h % (uint)pal.Length];
     }
-
-    static Color MoodColor(string t) => t switch { "1" => Red, "2" => Orange, "3" => Gold, "4" => Green, _ => Teal };
-    static string MoodGlyph(string t) => t switch { "1" => "怒", "2" => "忧", "3" => "平", "4" => "喜", _ => "乐" };
-    static string WeatherGlyph(string t) => t switch { "1" => "晴", "2" => "云", "3" => "雨", "4" => "雪", "5" => "雾", _ => "天" };
 }

@@ -24,6 +24,14 @@ public sealed class SpriteRecipe
     public Color GlyphColor = Color.White;
     /// <summary>Glyph height as a fraction of the smaller side.</summary>
     public float GlyphScale = 0.6f;
+    /// <summary>A picture drawn centred over the shape (the icon font's glyphs, or their plain shape).</summary>
+    public Pictogram? Picture;
+    public Color PictureColor = Color.White;
+    /// <summary>Picture height as a fraction of the smaller side.</summary>
+    public float PictureScale = 0.6f;
+    /// <summary>A level or grade: that many dots along the bottom edge, so items of one kind keep one picture.</summary>
+    public int Pips;
+    public Color PipColor = Color.Hex("ffd54f");
     /// <summary>The sprite's natural size in units (what MakePixelPerfect gives).</summary>
     public Vector2 Size = new(64, 64);
 
@@ -116,6 +124,14 @@ public sealed class SpriteRecipe
             case SpriteShape.Glyph:
                 break;
         }
+        if (Picture != null)
+        {
+            float side = MathF.Min(r.Width, r.Height) * PictureScale;
+            float pw = Picture.Glyphs.Length > 1 ? MathF.Min(r.Width * 0.9f, side * Picture.Glyphs.Length) : side;
+            float lift = Pips > 0 ? side * 0.08f : 0;
+            Icons.Paint(d, Picture, new Rect(c.X - pw / 2, c.Y - side / 2 - lift, pw, side), PictureColor * tint);
+        }
+        if (Pips > 0) PaintPips(d, r, tint);
         if (!string.IsNullOrEmpty(Glyph))
         {
             float size = MathF.Min(r.Width, r.Height) * GlyphScale;
@@ -124,6 +140,20 @@ public sealed class SpriteRecipe
             float w = m?.MeasureWidth(Glyph, size) ?? size * Glyph.Length * 0.6f;
             float h = m?.LineHeight(size) ?? size * 1.2f;
             d.Text(Glyph, new Vector2(c.X - w / 2, c.Y - h / 2), size, GlyphColor * tint);
+        }
+    }
+
+    void PaintPips(DrawList2D d, Rect r, Color tint)
+    {
+        int n = Math.Min(Pips, 8);
+        float side = MathF.Min(r.Width, r.Height);
+        float rad = MathF.Max(1.5f, side * 0.055f), gap = rad * 2.6f;
+        float y = r.YMax - rad * 1.9f, x0 = r.Center.X - gap * (n - 1) / 2;
+        for (int i = 0; i < n; i++)
+        {
+            var at = new Vector2(x0 + gap * i, y);
+            d.Circle(at, rad + MathF.Max(1, rad * 0.35f), new Color(0, 0, 0, 0.45f) * tint);
+            d.Circle(at, rad, PipColor * tint);
         }
     }
 }

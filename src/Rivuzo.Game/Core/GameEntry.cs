@@ -17,6 +17,7 @@ public static class GameEntry
     {
         TestScene.Register(ctx);
         UIGallery.Register(ctx);
+        IconGallery.Register(ctx);
         UIEffectsGallery.Register(ctx);
         AirportScene.Register(ctx);
         AirportSimGallery.Register(ctx);

@@ -111,7 +111,8 @@ public class UIWidgetTests
             var cmds = host.Context.BuildDrawList().Commands;
             Assert.Single(lines);
             Assert.Equal(2, cmds.Count(c => c.Op == DrawOp.Circle && c.Color.ToHex() == "e020c0"));
-            Assert.Contains(cmds, c => c.Op == DrawOp.Text && c.Text == "女12");
+            // A known family draws its picture, never the number of its name.
+            Assert.DoesNotContain(cmds, c => c.Op == DrawOp.Text && c.Text!.Contains("12"));
         }
         finally { EngineLog.Written -= Log; }
     }

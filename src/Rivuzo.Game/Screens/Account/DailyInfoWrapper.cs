@@ -169,7 +169,7 @@ public static class DailyInfoAssets
         var content = UIBuild.Node("content", root, 0, -40);
         UIBuild.Sprite(content, "bg", "panel_bg", 900, 620);
         UIBuild.Label(content, "title", "经营日报", 34, UIBuild.Accent, 3, y: 275);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 420, 280, 4, "button_red");
+        var close = UIBuild.Button(content, "btn_close", "", 52, 52, null, 420, 280, 4, "btn_close");
         close.AddComponent<QuickMsgItem>().msgname = "CloseDailyInfoMsg";
         v.lb_date = UIBuild.Label(content, "lb_date", "", 26, UIBuild.Ink, 3, y: 225);
         var prev = UIBuild.Button(content, "prev", "‹ 前一天", 150, 48, null, -300, 225, 4);

@@ -124,7 +124,7 @@ public static class SettingAssets
         var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 900, 600);
         UIBuild.Label(content, "title", "设置", 34, UIBuild.Accent, 3, y: 262);
-        MsgButton(content, "btn_close", "×", "CloseSettingMsg", 420, 268, 52, "button_red");
+        MsgButton(content, "btn_close", "", "CloseSettingMsg", 420, 268, 52, "btn_close");
 
         Switch(content, "sw_sound", "音效", "SetSoundMsg", -240, 180, v.sw_sound);
         Switch(content, "sw_music", "音乐", "SetMusicMsg", -240, 110, v.sw_music);

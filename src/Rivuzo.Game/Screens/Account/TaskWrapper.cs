@@ -113,7 +113,7 @@ public static class TaskAssets
         var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 840, 580);
         UIBuild.Label(content, "title", "主线任务", 34, UIBuild.Accent, 3, y: 252);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 390, 258, 4, "button_red");
+        var close = UIBuild.Button(content, "btn_close", "", 52, 52, null, 390, 258, 4, "btn_close");
         close.AddComponent<QuickMsgItem>().msgname = "CloseTaskMsg";
         var grid = UIBuild.Node("itemGrid", content, 0, 200 - RowH / 2);
         v.itemGrid = grid.AddComponent<UIGrid>();

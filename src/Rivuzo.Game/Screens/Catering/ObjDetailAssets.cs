@@ -23,7 +23,7 @@ public static class ObjDetailAssets
         var content = UIBuild.Node("content", root, 390, -20);
         UIBuild.Sprite(content, "bg", "panel_bg", 460, 580);
         content.AddComponent<UIBoxCollider>().Size = new Vector2(460, 580);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, 205, 265, 4, "button_red");
+        var close = UIBuild.Button(content, "btn_close", "", 52, 52, null, 205, 265, 4, "btn_close");
         close.AddComponent<QuickMsgItem>().msgname = "CloseMsg";
 
         v.sp_name = UIBuild.Sprite(content, "sp_name", "icon_0", 84, 84, depth: 2, x: -160, y: 205);

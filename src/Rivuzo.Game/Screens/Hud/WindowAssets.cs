@@ -19,7 +19,7 @@ static class WindowAssets
         var v = root.AddComponent<T>();
         var content = UIBuild.Node("content", root, 0, y);
         UIBuild.Sprite(content, "bg", "panel_bg", w, h);
-        var close = UIBuild.Button(content, "btn_close", "×", 52, 52, null, w / 2 - 25, h / 2 - 25, 4, "button_red");
+        var close = UIBuild.Button(content, "btn_close", "", 52, 52, null, w / 2 - 25, h / 2 - 25, 4, "btn_close");
         close.AddComponent<QuickMsgItem>().msgname = closeMsg;
         return (root, content, v);
     }

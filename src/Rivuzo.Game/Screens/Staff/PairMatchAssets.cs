@@ -34,18 +34,10 @@ static class PairMatchAssets
     public static void RegisterSprites(EngineContext ctx)
     {
         if (!ctx.HasAsset(PlateAsset)) ctx.RegisterPrefab(PlateAsset, Plate);
-        // Mood levels 0 (lowest) to 3, and the good and bad review marks.
-        string[] moods = { "愁", "忧", "平", "乐" };
-        Color[] moodColors = { Color.Hex("e0483e"), Color.Hex("f5a623"), Color.Hex("8fb339"), Color.Hex("2e9e4f") };
-        for (int i = 0; i < 4; i++) SpriteRegistry.Register("common", "mood_" + i, Icon(moodColors[i], moods[i]));
-        SpriteRegistry.Register("common", "icon_good", Icon(Color.Hex("2e9e4f"), "好"));
-        SpriteRegistry.Register("common", "icon_bad", Icon(Color.Hex("e0483e"), "差"));
         SpriteRegistry.Register("common", "pm_table", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.Hex("b98452"), Border = Color.Hex("7a5230"), BorderWidth = 10, Radius = 40, Size = new(1100, 560) });
         SpriteRegistry.Register("common", "pm_plate", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Color.Hex("fdfcf8"), Border = Color.Hex("c9c2b3"), BorderWidth = 4, Size = new(96, 96) });
         SpriteRegistry.Register("common", "pm_outline", new SpriteRecipe { Shape = SpriteShape.Ring, Fill = Color.Hex("ffd23f"), BorderWidth = 6, Size = new(104, 104) });
     }
-
-    static SpriteRecipe Icon(Color fill, string glyph) => new() { Shape = SpriteShape.Circle, Fill = fill, Border = Color.White, BorderWidth = 2, Glyph = glyph, GlyphScale = 0.55f, Size = new(48, 48) };
 
     /// <summary>Pattern id: shape id % 5 (disc, square, diamond, triangle, cross) on a pale ground.</summary>
     static ImageData Pattern(int id, Color c)

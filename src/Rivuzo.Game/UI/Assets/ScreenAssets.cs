@@ -11,7 +11,6 @@ public static class ScreenAssets
 {
     public static void Register(EngineContext ctx)
     {
-        PartSprites.Register();
         ObjDetailAssets.Register(ctx);
         AirPortAssets.Register(ctx);
         LevelPreviewAssets.Register(ctx);
