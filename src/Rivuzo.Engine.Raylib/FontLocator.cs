@@ -48,9 +48,7 @@ public static class FontLocator
         face = 0;
         try
         {
-            var info = new FileInfo(cand.Path);
-            if (info.Length > FontCheck.MaxFileBytes) { problem = $"larger than {FontCheck.MaxFileBytes >> 20} MiB"; return false; }
-            var bytes = File.ReadAllBytes(cand.Path);
+            var bytes = GuardedFile.ReadAllBytes(cand.Path, FontCheck.MaxFileBytes);
             face = Math.Clamp(cand.Face, 0, Math.Max(0, FontCollection.FaceCount(bytes) - 1));
             sfnt = FontCollection.ExtractFace(bytes, face);
         }

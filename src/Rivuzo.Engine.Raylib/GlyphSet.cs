@@ -62,7 +62,7 @@ public static class GlyphSet
         foreach (var file in Directory.EnumerateFiles(assetsRoot, "*", SearchOption.AllDirectories))
         {
             byte[] bytes;
-            try { bytes = File.ReadAllBytes(file); }
+            try { bytes = GuardedFile.ReadAllBytes(file, EngineContext.MaxAssetBytes); }
             catch (Exception e) { EngineLog.Warning($"Reading {file} for its characters failed: {e.Message}"); continue; }
             if (Array.IndexOf(bytes, (byte)0) >= 0) continue;
             AddText(Encoding.UTF8.GetString(bytes), into);

@@ -302,10 +302,10 @@ public sealed class EngineContext
     {
         if (_assets.TryGetValue(path, out var a)) return a as ImageData;
         var f = Path.Combine(AssetsRoot, path + ".png");
-        if (!File.Exists(f)) return null;
+        if (!GuardedFile.Exists(f)) return null;
         try
         {
-            var img = PngCodec.Decode(File.ReadAllBytes(f));
+            var img = PngCodec.Decode(GuardedFile.ReadAllBytes(f, MaxAssetBytes));
             _assets[path] = img;
             return img;
         }
@@ -326,10 +326,13 @@ public sealed class EngineContext
         foreach (var ext in new[] { ".json", ".txt", ".bytes", "" })
         {
             var f = Path.Combine(AssetsRoot, path + ext);
-            if (File.Exists(f)) return File.ReadAllText(f);
+            if (GuardedFile.Exists(f)) return GuardedFile.ReadAllText(f, MaxAssetBytes);
         }
         return null;
     }
+
+    /// <summary>The largest shipped asset read (the biggest design table is a few hundred KiB).</summary>
+    public const long MaxAssetBytes = 32L << 20;
 
     // ---- time and waits ----
     /// <summary>Waits are given in float seconds and frame deltas are floats summed into doubles, so a wait that

@@ -69,6 +69,8 @@ public static class StoredSettings
 {
     static Dictionary<string, JsonElement>? _values;
     static string FilePath => System.IO.Path.Combine(DataFolder.Path, "settings.json");
+    /// <summary>The settings are a few hundred bytes; a file far larger is not ours.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     internal static void Reset() => _values = null;
 
@@ -86,17 +88,18 @@ public static class StoredSettings
     /// under the first free ".bad" name, so an earlier bad copy is not overwritten).</summary>
     static Dictionary<string, JsonElement>? Read(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!GuardedFile.Exists(path)) return null;
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(path)) ?? new();
+            return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(GuardedFile.ReadAllText(path, MaxFileBytes)) ?? new();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             string bad = FilePath + ".bad";
             for (int n = 2; File.Exists(bad); n++) bad = FilePath + ".bad." + n;
             EngineLog.Warning($"Settings file {path} unreadable ({e.Message}); kept as {System.IO.Path.GetFileName(bad)}.");
-            try { File.Copy(path, bad); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
+            // only a regular file is copied: a FIFO or a device would be read without end
+            try { if (GuardedFile.IsRegular(path)) File.Copy(path, bad); } catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
             return null;
         }
     }

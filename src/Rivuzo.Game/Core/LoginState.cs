@@ -93,7 +93,17 @@ public sealed class LoginState : GameState
     {
         if (loginDone) return;
         loginDone = true;
-        if (!await LoadExistGame()) StartNewGame();
+        bool loaded;
+        try { loaded = await LoadExistGame(); }
+        catch (Exception e) when (e is not SaveUnreadableException)
+        {
+            // The save broke the load in a way the file checks did not catch: the player is told and offered
+            // what any unreadable save offers, never left at the login.
+            EngineLog.Error("Loading the save failed: " + e);
+            await SaveLoadMgr.OfferNewGameOverUnreadableSave(App.Game!.currentSaveSlotId, e.Message);
+            loaded = false;
+        }
+        if (!loaded) StartNewGame();
     }
 
     async Task<bool> LoadExistGame()

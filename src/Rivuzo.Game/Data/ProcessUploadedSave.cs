@@ -57,11 +57,10 @@ public sealed class ProcessUploadedSave : Component
     {
         if (!SaveLoadMgr.DeveloperMode || Array.IndexOf(FileNames, name) < 0) return false;
         var path = Path.Combine(UploadFolder, name + ".sav");
-        if (!File.Exists(path)) { EngineLog.Error(path + " not exist"); return false; }
+        if (!GuardedFile.Exists(path)) { EngineLog.Error(path + " not exist"); return false; }
         try
         {
-            if (new FileInfo(path).Length > MaxTextBytes) { EngineLog.Error(path + " is too large"); return false; }
-            var text = File.ReadAllText(path).Trim();
+            var text = GuardedFile.ReadAllText(path, MaxTextBytes).Trim();
             var bytes = new byte[text.Length * 3 / 4 + 3];
             if (!Convert.TryFromBase64String(text, bytes, out int n)) { EngineLog.Error(path + " is not Base64 text"); return false; }
             AtomicFile.WriteAllBytes(path, bytes.AsSpan(0, n));

@@ -100,9 +100,11 @@ public static partial class SaveLoadMgr
         if (!DeveloperMode) return;
         string[] names = { UserFileName, TimeFileName, PassengerFileName };
         var paths = names.Select(n => GetSaveFilePath(slot, n)).ToArray();
-        if (!paths.All(File.Exists)) return;
+        if (!paths.All(GuardedFile.IsRegular)) return;
         FlushPendingSaves();
-        var texts = paths.Select(p => Convert.ToBase64String(File.ReadAllBytes(p))).ToArray();
+        string[] texts;
+        try { texts = paths.Select(p => Convert.ToBase64String(GuardedFile.ReadAllBytes(p, SaveSerializer.MaxSaveBytes))).ToArray(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { CommonDialog("myData is corrupted", null); return; }
         if (texts.Any(t => t.Length <= 1)) { CommonDialog("myData is corrupted", null); return; }
         PostDeveloperUpload?.Invoke(texts[0], texts[1], texts[2]);
     }

@@ -183,26 +183,12 @@ public static partial class SaveLoadMgr
         var service = Player ?? throw new InvalidOperationException("No player data service is registered.");
         string path = GetSaveFilePath(slot, UserFileName);
         // Newest first: the player file whose game the other two files also hold, else the newest readable.
-        var read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser, u => SlotHolds(slot, u.saveId));
-        if (read.Record == null && !read.Missing) read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckUser);
+        var read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckLocalUser, u => SlotHolds(slot, u.saveId));
+        if (read.Record == null && !read.Missing) read = ReadWithBackup<PBViewUser>(path, SaveRepair.CheckLocalUser);
         if (read.Missing) return false;
         if (read.Record == null)
         {
-            var ask = AskNewGameOverUnreadableSave;
-            string kept = $"原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。";
-            if (ask == null)
-            {
-                // No way to ask: say what happened and quit, so nothing is written over the save.
-                CommonDialog($"存档无法读取（{read.Reason}）。\n存档文件没有改动，游戏将退出。\n{path}", QuitGame);
-                throw new SaveUnreadableException(path, read.Reason!);
-            }
-            if (!await ask($"存档无法读取（{read.Reason}）。\n{kept}\n要开始新游戏吗？"))
-            {
-                QuitGame();
-                throw new SaveUnreadableException(path, read.Reason!);
-            }
-            SetAside(path);
-            SetAside(path + BackupSuffix);
+            await OfferNewGameOverUnreadableSave(slot, read.Reason!);
             return false;
         }
         if (read.MainDamaged)
@@ -216,6 +202,31 @@ public static partial class SaveLoadMgr
         LoadGameTime(slot);
         LoadPassengerData(slot);
         return true;
+    }
+
+    /// <summary>
+    /// What a save that cannot be loaded offers: the player is asked whether to start a new game; on yes the
+    /// slot's player files are set aside (never deleted) and the call returns, so a new game starts; on no,
+    /// or with nobody to ask, the game quits and <see cref="SaveUnreadableException"/> ends the login.
+    /// </summary>
+    public static async Task OfferNewGameOverUnreadableSave(int slot, string reason)
+    {
+        string path = GetSaveFilePath(slot, UserFileName);
+        var ask = AskNewGameOverUnreadableSave;
+        string kept = $"原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。";
+        if (ask == null)
+        {
+            // No way to ask: say what happened and quit, so nothing is written over the save.
+            CommonDialog($"存档无法读取（{reason}）。\n存档文件没有改动，游戏将退出。\n{path}", QuitGame);
+            throw new SaveUnreadableException(path, reason);
+        }
+        if (!await ask($"存档无法读取（{reason}）。\n{kept}\n要开始新游戏吗？"))
+        {
+            QuitGame();
+            throw new SaveUnreadableException(path, reason);
+        }
+        SetAside(path);
+        SetAside(path + BackupSuffix);
     }
 
     /// <summary>The load steps after the player file was read: settings, the service's fix-ups, the frame
@@ -240,7 +251,7 @@ public static partial class SaveLoadMgr
         if (service == null) return false;
         string path = GetSaveFilePath(slot, TimeFileName);
         string? id = service.viewUser?.saveId;
-        var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckTime, t => SameGame(t.saveId, id));
+        var read = ReadWithBackup<GameTime>(path, SaveRepair.CheckLocalTime, t => SameGame(t.saveId, id));
         if (read.Missing)
         {
             // A game left before its first game minute never wrote its time: it starts at the game's first minute.
@@ -330,7 +341,7 @@ public static partial class SaveLoadMgr
             bool any = false;
             foreach (var f in new[] { path, path + BackupSuffix })
             {
-                if (!File.Exists(f)) continue;
+                if (!GuardedFile.Exists(f)) continue;
                 any = true;
                 if (TryRead<T>(f, _ => null, out var rec, out _) && SameGame(idOf(rec!), id)) return true;
             }
@@ -345,7 +356,8 @@ public static partial class SaveLoadMgr
     {
         WaitForPassengerWrite();
         string bak = path + BackupSuffix;
-        bool hasMain = File.Exists(path), hasBak = File.Exists(bak);
+        // Anything standing at the name counts, a folder or a device too: it is an unreadable save, not none.
+        bool hasMain = GuardedFile.Exists(path), hasBak = GuardedFile.Exists(bak);
         if (!hasMain && !hasBak) return new ReadResult<T> { Missing = true };
         string? reason = null, bakReason = null;
         bool skipped = false, readable = false;
@@ -379,27 +391,33 @@ public static partial class SaveLoadMgr
         record = null;
         try
         {
-            var len = new FileInfo(path).Length;
-            if (len > SaveSerializer.MaxSaveBytes) { reason = "文件过大"; return false; }
-            var value = SaveSerializer.Deserialize<T>(File.ReadAllBytes(path));
+            var value = SaveSerializer.Deserialize<T>(GuardedFile.ReadAllBytes(path, SaveSerializer.MaxSaveBytes));
             reason = check(value);
             if (reason != null) return false;
             record = value;
             return true;
         }
         catch (SaveFormatException e) { reason = e.Message; }
+        catch (FileRefusedException e) { reason = e.Message; }
         catch (IOException e) { reason = "无法读取文件：" + e.Message; }
         catch (UnauthorizedAccessException e) { reason = "没有读取权限：" + e.Message; }
         return false;
     }
 
+    static void MoveAny(string path, string target)
+    {
+        if (GuardedFile.KindOf(path) == GuardedFile.Kind.Directory && !File.GetAttributes(path).HasFlag(FileAttributes.ReparsePoint))
+            Directory.Move(path, target);
+        else File.Move(path, target);
+    }
+
     /// <summary>Renames a damaged file so that nothing writes over it; the player can still send it in.</summary>
     static void SetAside(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!GuardedFile.Exists(path)) return;
         string target = path + UnreadableSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-        for (int n = 1; File.Exists(target); n++) target = path + UnreadableSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n;
-        try { File.Move(path, target); EngineLog.Warning($"Kept the unreadable {path} as {target}."); }
+        for (int n = 1; GuardedFile.Exists(target); n++) target = path + UnreadableSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss") + "-" + n;
+        try { MoveAny(path, target); EngineLog.Warning($"Kept the unreadable {path} as {target}."); }
         catch (Exception e) { EngineLog.Error($"Could not set aside {path}: {e.Message}"); }
     }
 }

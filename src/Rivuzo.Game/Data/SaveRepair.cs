@@ -88,6 +88,55 @@ public static class SaveRepair
 
     public static string? CheckTime(GameTime t) => null;
 
+    /// <summary>The player's own file after <see cref="CheckUser"/>: the values play can never reach (a file
+    /// edited by hand, or torn by another program) are brought back to the nearest one it can, and each is logged.</summary>
+    public static string? CheckLocalUser(PBViewUser u)
+    {
+        var problem = CheckUser(u);
+        if (problem != null) return problem;
+        var c = u.myCompany!;
+        u.mana = AtLeastZero(u.mana, "mana");
+        if (c.cash < 0 || c.cash > MaxCloudCash) c.cash = Repaired(Math.Clamp(c.cash, 0, MaxCloudCash), "cash", c.cash);
+        c.debt = AtLeastZero(c.debt, "debt");
+        c.energy = AtLeastZero(c.energy, "energy");
+        c.trainBook1Count = AtLeastZero(c.trainBook1Count, "trainBook1Count");
+        c.trainBook2Count = AtLeastZero(c.trainBook2Count, "trainBook2Count");
+        u.skipAdTicket = AtLeastZero(u.skipAdTicket, "skipAdTicket");
+        u.tigerMachineTickets = AtLeastZero(u.tigerMachineTickets, "tigerMachineTickets");
+        u.lotteryTickets = AtLeastZero(u.lotteryTickets, "lotteryTickets");
+        if (!(u.accelerationPowerLeft >= 0)) u.accelerationPowerLeft = Repaired(0f, "accelerationPowerLeft", u.accelerationPowerLeft);
+        int maxLevel = GameDesignHolder.Current is { } d && d.allComplayLevels.Count > 0 ? d.allComplayLevels.Keys.Max() : int.MaxValue;
+        if (c.currentLevel < 0 || c.currentLevel > maxLevel) c.currentLevel = Repaired(Math.Clamp(c.currentLevel, 0, maxLevel), "currentLevel", c.currentLevel);
+        foreach (var g in c.foodStorage!) g.count = AtLeastZero(g.count, "foodStorage.count");
+        foreach (var k in c.kitchenLines!)
+        {
+            k.foodCount = AtLeastZero(k.foodCount, "kitchenLine.foodCount");
+            if (!float.IsFinite(k.timeAccumulated)) k.timeAccumulated = Repaired(0f, "kitchenLine.timeAccumulated", k.timeAccumulated);
+        }
+        foreach (var e in c.allEmployees!)
+        {
+            e.maxMood = AtLeastZero(e.maxMood, "employee.maxMood");
+            if (e.curMood < 0 || e.curMood > e.maxMood) e.curMood = Repaired(Math.Clamp(e.curMood, 0, e.maxMood), "employee.curMood", e.curMood);
+            e.level = AtLeastZero(e.level, "employee.level");
+        }
+        return null;
+    }
+
+    /// <summary>The game time of the player's own file; a negative count of minutes starts from zero.</summary>
+    public static string? CheckLocalTime(GameTime t)
+    {
+        t.gameMinutes = AtLeastZero(t.gameMinutes, "gameMinutes");
+        return CheckTime(t);
+    }
+
+    static int AtLeastZero(int v, string field) => v >= 0 ? v : Repaired(0, field, v);
+
+    static T Repaired<T>(T value, string field, object was)
+    {
+        Rivuzo.Engine.EngineLog.Warning($"Save value {field} = {was} is out of range; repaired to {value}.");
+        return value;
+    }
+
     public static string? CheckPassengers(PBPassengers p)
     {
         p.allInfo ??= new();

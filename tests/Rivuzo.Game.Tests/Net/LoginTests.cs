@@ -53,4 +53,25 @@ public sealed class LoginTests
         Assert.Contains("onPassAntiAddiction", lines[1]);
         Assert.Contains(File.ReadLines(AnalyticsLog.FilePath), l => l.Contains("\"EnterGame\"") && l.Contains("\"渠道\":\"1\""));
     }
+
+    /// <summary>A save that links to a device: the login says so and offers a new game instead of waiting.</summary>
+    [Fact]
+    public void A_save_that_is_not_a_file_is_reported_at_login_and_a_new_game_offered()
+    {
+        using var fx = new ClientFixture(RefusedUrl());
+        Assert.True(fx.PumpUntil(() => ClientFixture.Dialog != null, 1500));
+        var save = SaveLoadMgr.GetSaveFilePath(App.Game!.currentSaveSlotId, SaveLoadMgr.UserFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+        File.CreateSymbolicLink(save, "/dev/zero");
+
+        GameConfig.officalServerURL = fx.Server.BaseUrl;
+        UIUtil.ConfirmCommonDialog();
+        Assert.True(fx.PumpUntil(() => UIUtil.CommonDialogText?.Contains("存档无法读取") == true, 1500));
+        Assert.Contains("不是普通文件", UIUtil.CommonDialogText);
+        Assert.Equal(GameStateID.ST_LOGIN, App.Game.GameStateMgr.ActiveStateId);
+        UIUtil.ConfirmCommonDialog();
+        Assert.True(fx.PumpUntil(() => App.Game.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 1500));
+        Assert.False(BuildState.bLoadGame);
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(save)!, SaveLoadMgr.UserFileName + ".unreadable-*"));
+    }
 }

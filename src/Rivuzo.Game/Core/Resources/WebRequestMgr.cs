@@ -10,7 +10,11 @@ namespace Rivuzo.Game.Core.Resources;
 public sealed class WebRequestMgr : Component
 {
     static WebRequestMgr? instance;
-    static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    /// <summary>A reply is read whole into memory: past this (three cloud-save parts of the server's largest
+    /// size, with room) it is a failure, not a read without end.</summary>
+    public const long MaxReplyBytes = 64L << 20;
+
+    static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
 
     /// <summary>How long a request may take before it fails as a transport error.</summary>
     public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
