@@ -38,6 +38,7 @@ public sealed class BootState : GameState
         EngineLog.Info("Boot state, GamePrepare ");
         UIDebugger.UpdateUIDebugString("preparing", 1);
         App.StringResCtrl.InitStringConfByJson();
+        App.StringResCtrl.ThrowIfUnusable();
         // A broken table throws with its table, row and key; half-indexed data must not run either.
         var holder = App.Game!.GDHolder;
         if (!holder.InitGameConfigWithLocalData())

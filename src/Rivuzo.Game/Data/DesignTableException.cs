@@ -15,7 +15,7 @@ public sealed class DesignTableException : Exception
         Key = key;
     }
 
-    static string Describe(string table, int row, string? key, string problem)
+    internal static string Describe(string table, int row, string? key, string problem)
     {
         string where = "Json/" + table;
         if (row >= 0) where += ", row " + row;

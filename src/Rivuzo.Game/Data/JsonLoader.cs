@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Rivuzo.Engine;
-using static Rivuzo.Game.Data.JsonRead;
 
 namespace Rivuzo.Game.Data;
 
 /// <summary>
-/// Reads the design tables ("Json/" + table) into record lists. A missing asset, a text that is not JSON or a
-/// row without one of its list keys throws <see cref="DesignTableException"/> naming the table, row and key.
+/// Reads the design tables ("Json/" + table) into record lists, each through its declared field map. A missing
+/// asset, a text that is not JSON or a row without one of its list keys throws <see cref="DesignTableException"/>
+/// naming the table, row and key; given a <see cref="DesignCheck"/>, everything else the boot refuses is
+/// reported into it.
 /// </summary>
 public static class JsonLoader
 {
@@ -27,9 +28,16 @@ public static class JsonLoader
     /// <summary>The text of the shipped text asset at a path ("Json/city"), or null when there is none.</summary>
     public static string? loadFileString(string path)
     {
-        if (EngineContext.HasCurrent) return EngineContext.Current.LoadText(path);
-        var f = Path.Combine(FallbackAssetsRoot, path + ".json");
-        return File.Exists(f) ? File.ReadAllText(f) : null;
+        try
+        {
+            if (EngineContext.HasCurrent) return EngineContext.Current.LoadText(path);
+            var f = Path.Combine(FallbackAssetsRoot, path + ".json");
+            return GuardedFile.Exists(f) ? GuardedFile.ReadAllText(f, EngineContext.MaxAssetBytes) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesignTableException(path.StartsWith("Json/", StringComparison.Ordinal) ? path[5..] : path, -1, null, "cannot be read: " + e.Message, e);
+        }
     }
 
     /// <summary>The records of a root: an array's elements, an object's member values; nothing otherwise.</summary>
@@ -41,196 +49,203 @@ public static class JsonLoader
             foreach (var p in root.EnumerateObject()) yield return p.Value;
     }
 
-    static void Load<T>(string table, List<T> list, Func<JsonElement, int, T> read)
+    static void Load<T>(TableMap<T> map, List<T> list, DesignCheck? check)
     {
+        string table = map.Name;
         var text = loadFileString("Json/" + table);
         if (text == null) throw new DesignTableException(table, -1, null, "the table is not shipped");
-        if (string.IsNullOrWhiteSpace(text)) { list.Clear(); return; }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            check?.Add(table, -1, null, "the table is empty");
+            list.Clear();
+            return;
+        }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, ReaderOptions); }
         catch (JsonException e)
         {
             // A lone bare word is a root without records; anything else that fails to parse is a broken file.
             var t = text.Trim();
-            if (t.IndexOfAny(new[] { '[', ']', '{', '}', '"', ',', ':' }) < 0 && !t.Any(char.IsWhiteSpace)) { list.Clear(); return; }
+            if (t.IndexOfAny(new[] { '[', ']', '{', '}', '"', ',', ':' }) < 0 && !t.Any(char.IsWhiteSpace))
+            {
+                check?.Add(table, -1, null, "the table holds no rows, only " + Short(t));
+                list.Clear();
+                return;
+            }
             throw new DesignTableException(table, -1, null, "not valid JSON (line " + (e.LineNumber + 1) + "): " + e.Message, e);
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind == JsonValueKind.Null)
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
             {
                 var msg = "Json/" + table + ": load error, the root is null";
                 Errors.Add(msg);
                 EngineLog.Warning(msg);
+                check?.Add(table, -1, null, "the root is null");
                 return;
             }
             list.Clear();
             int row = 0;
-            foreach (var e in Rows(doc.RootElement)) list.Add(read(e, row++));
+            foreach (var e in Rows(root)) list.Add(map.Read(e, row++, check));
+            if (root.ValueKind is not (JsonValueKind.Array or JsonValueKind.Object))
+                check?.Add(table, -1, null, "the table holds no rows, only " + Short(root.GetRawText()));
+            else if (row == 0) check?.Add(table, -1, null, "the table is empty");
         }
     }
 
-    public static void loadPeople(List<PeopleConfig> list) => Load("people", list, (o, r) =>
+    static string Short(string s) => s.Length <= 24 ? s : s[..24] + "…";
+
+    // The tables' fields: each JSON key once, with the range the boot allows it (a whole number from 0
+    // unless said otherwise). References name the table and key that must hold the value.
+
+    static readonly TableMap<PeopleConfig> People = new TableMap<PeopleConfig>("people", () => new())
+        .Id("id", (c, v) => c.id = v).Text("name", (c, v) => c.name = v).Int("gender", (c, v) => c.gender = v, max: 1)
+        .Int("salary", (c, v) => c.baseSalary = v).IntList("skills", c => c.skills).Int("strength", (c, v) => c.strength = v)
+        .Int("charm", (c, v) => c.charm = v).Int("quality", (c, v) => c.quality = v, max: 2).Int("type", (c, v) => c.type = v, max: 1);
+
+    static readonly TableMap<UnlockConfig> Unlocks = new TableMap<UnlockConfig>("unlock", () => new())
+        .Id("id", (c, v) => c.id = v).Text("name", (c, v) => c.name = v).Int("level", (c, v) => c.level = v, refTo: "levels.id")
+        .Int("functionId", (c, v) => c.functionId = v).Flag("bShowHint", (c, v) => c.bShowHint = v).Int("type", (c, v) => c.type = v)
+        .Text("iconSprite", (c, v) => c.iconSprite = v);
+
+    static readonly TableMap<AchievementConfig> Achievements = new TableMap<AchievementConfig>("achievement", () => new())
+        .Id("id", (c, v) => c.id = v).Int("category", (c, v) => c.category = v).Text("name", (c, v) => c.name = v)
+        .Text("desc", (c, v) => c.desc = v).Int("count", (c, v) => c.count = v).Int("param", (c, v) => c.param = v)
+        .Int("rewardType", (c, v) => c.rewardType = v).Int("rewardCount", (c, v) => c.rewardCount = v)
+        .Int("rewardCount4IAP", (c, v) => c.rewardCount4IAP = v).Int("tab", (c, v) => c.tab = v);
+
+    static readonly TableMap<DailyTaskConfig> DailyTasks = new TableMap<DailyTaskConfig>("dailyTask", () => new())
+        .Id("id", (c, v) => c.id = v).Int("category", (c, v) => c.category = v).Text("name", (c, v) => c.name = v)
+        .Text("desc", (c, v) => c.desc = v).Int("count", (c, v) => c.count = v).Int("param", (c, v) => c.param = v)
+        .Int("rewardType", (c, v) => c.rewardType = v).Int("rewardCount", (c, v) => c.rewardCount = v)
+        .Int("guideId", (c, v) => c.guideId = v, refTo: "guideDetailConf.guideGid").Flag("bOpen", (c, v) => c.bOpen = v)
+        .Int("minLevel", (c, v) => c.minLevel = v).Int("maxLevel", (c, v) => c.maxLevel = v)
+        .Int("rewardCount4IAP", (c, v) => c.rewardCount4IAP = v);
+
+    static readonly TableMap<MainTaskConfig> MainTasks = new TableMap<MainTaskConfig>("MainTask", () => new())
+        .Id("id", (c, v) => c.id = v).Int("category", (c, v) => c.category = v).Text("name", (c, v) => c.name = v)
+        .Text("desc", (c, v) => c.desc = v).Int("count", (c, v) => c.count = v).Int("param", (c, v) => c.param = v)
+        .Int("rewardType", (c, v) => c.rewardType = v).Int("rewardCount", (c, v) => c.rewardCount = v)
+        .Int("rewardCount4IAP", (c, v) => c.rewardCount4IAP = v).Int("guideId", (c, v) => c.guideId = v, refTo: "guideDetailConf.guideGid")
+        .Flag("bOpen", (c, v) => c.bOpen = v).Int("prevId", (c, v) => c.prevId = v, refTo: "MainTask.id")
+        .Int("minLevel", (c, v) => c.level = v);
+
+    static readonly TableMap<CityConfig> Cities = CitySpots(new TableMap<CityConfig>("city", () => new() { spotPosList = { Spot, Spot, Spot, Spot } })
+        .Id("id", (c, v) => c.id = v).Text("name", (c, v) => c.name = v).Text("desc", (c, v) => c.desc = v)
+        .Float("posX", (c, v) => c.posX = v, float.MinValue).Float("posY", (c, v) => c.posY = v, float.MinValue)
+        .Text("spotSpritePrefix", (c, v) => c.prefix = v).Int("treeType", (c, v) => c.treeType = v)
+        .TextList("foods", c => c.foods).TextList("spots", c => c.spots));
+
+    /// <summary>A spot the table leaves out stands at the city's centre, one unit up.</summary>
+    static readonly System.Numerics.Vector3 Spot = new(0, 1, 0);
+
+    static TableMap<CityConfig> CitySpots(TableMap<CityConfig> map)
     {
-        var c = new PeopleConfig
+        for (int n = 0; n < 4; n++)
         {
-            id = Int(o, "id"), name = Text(o, "name"), gender = Int(o, "gender"), baseSalary = Int(o, "salary"),
-            strength = Int(o, "strength"), charm = Int(o, "charm"), quality = Int(o, "quality"), type = Int(o, "type"),
-        };
-        IntList(o, "skills", c.skills, "people", r);
-        return c;
-    });
+            int i = n;
+            map.Float("spot" + (i + 1) + "PosX", (c, v) => c.spotPosList[i] = c.spotPosList[i] with { X = v }, float.MinValue)
+               .Float("spot" + (i + 1) + "PosZ", (c, v) => c.spotPosList[i] = c.spotPosList[i] with { Z = v }, float.MinValue);
+        }
+        return map;
+    }
 
-    public static void loadUnlock(List<UnlockConfig> list) => Load("unlock", list, (o, r) => new UnlockConfig
-    {
-        id = Int(o, "id"), name = Text(o, "name"), level = Int(o, "level"), functionId = Int(o, "functionId"),
-        bShowHint = Flag(o, "bShowHint"), type = Int(o, "type"), iconSprite = Text(o, "iconSprite"),
-    });
+    static readonly TableMap<FoodConfig> Foods = new TableMap<FoodConfig>("foods", () => new())
+        .Id("id", (c, v) => c.id = v).Text("name", (c, v) => c.name = v).Int("category", (c, v) => c.category = v)
+        .Int("level", (c, v) => c.level = v).Int("upgradeCost", (c, v) => c.upgradeCost = v).Int("upgradeTime", (c, v) => c.upgradeTime = v)
+        .Float("produceTime", (c, v) => c.produceTime = v).Int("effect", (c, v) => c.effect = v)
+        .Int("effectCity", (c, v) => c.effectCity = v, refTo: "city.id").Int("cost", (c, v) => c.cost = v).Text("desc", (c, v) => c.desc = v);
 
-    public static void loadAchievement(List<AchievementConfig> list) => Load("achievement", list, (o, r) => new AchievementConfig
-    {
-        id = Int(o, "id"), category = Int(o, "category"), name = Text(o, "name"), desc = Text(o, "desc"),
-        count = Int(o, "count"), param = Int(o, "param"), rewardType = Int(o, "rewardType"),
-        rewardCount = Int(o, "rewardCount"), rewardCount4IAP = Int(o, "rewardCount4IAP"), tab = Int(o, "tab"),
-    });
+    static readonly TableMap<RouteConfig> Routes = new TableMap<RouteConfig>("routes", () => new())
+        .Id("id", (c, v) => c.id = v).Int("startCity", (c, v) => c.startCity = v, refTo: "city.id")
+        .Int("endCity", (c, v) => c.endCity = v, refTo: "city.id", noneIsZero: false).Text("desc", (c, v) => c.desc = v)
+        .Text("codePrefix", (c, v) => c.codePrefix = v).Int("distance", (c, v) => c.distance = v).Int("moneyCost", (c, v) => c.moneyCost = v)
+        .Int("timeCost", (c, v) => c.timeCost = v).Int("baseTicketPrice", (c, v) => c.baseTicketPrice = v)
+        .Int("initialPassengerCount", (c, v) => c.initialPassengerCount = v).Int("boardingGate", (c, v) => c.gateNumber = v)
+        .Int("requiredMainLv", (c, v) => c.requiredMainLv = v, refTo: "levels.id")
+        .IntList("flightCost", c => c.flightCost).IntList("flightTakeOffHour", c => c.flightTakeOffHour, max: 23)
+        .IntList("requiredMainLv4Flights", c => c.requiredMainLv4Flights).IntList("threshold", c => c.threshold);
 
-    public static void loadDailyTask(List<DailyTaskConfig> list) => Load("dailyTask", list, (o, r) => new DailyTaskConfig
-    {
-        id = Int(o, "id"), category = Int(o, "category"), name = Text(o, "name"), desc = Text(o, "desc"),
-        count = Int(o, "count"), param = Int(o, "param"), rewardType = Int(o, "rewardType"),
-        rewardCount = Int(o, "rewardCount"), guideId = Int(o, "guideId"), bOpen = Flag(o, "bOpen"),
-        minLevel = Int(o, "minLevel"), maxLevel = Int(o, "maxLevel"), rewardCount4IAP = Int(o, "rewardCount4IAP"),
-    });
+    static readonly TableMap<AirPlaneConfig> Planes = new TableMap<AirPlaneConfig>("planes", () => new())
+        .Id("id", (c, v) => c.id = v).Text("name", (c, v) => c.name = v).Text("desc", (c, v) => c.desc = v)
+        .Text("prefab", (c, v) => c.prefab = v).Int("maxSeatCount", (c, v) => c.maxSeatCount = v, min: 1)
+        .Int("speed", (c, v) => c.speed = v, min: 1);
 
-    public static void loadMainTask(List<MainTaskConfig> list) => Load("MainTask", list, (o, r) => new MainTaskConfig
-    {
-        id = Int(o, "id"), category = Int(o, "category"), name = Text(o, "name"), desc = Text(o, "desc"),
-        count = Int(o, "count"), param = Int(o, "param"), rewardType = Int(o, "rewardType"),
-        rewardCount = Int(o, "rewardCount"), rewardCount4IAP = Int(o, "rewardCount4IAP"), guideId = Int(o, "guideId"),
-        bOpen = Flag(o, "bOpen"), prevId = Int(o, "prevId"), level = Int(o, "minLevel"),
-    });
+    static readonly TableMap<ObjectConfig> Objects = new TableMap<ObjectConfig>("objects", () => new())
+        .Id("id", (c, v) => c.id = v).Int("parent", (c, v) => c.parent = v).Flag("bContainer", (c, v) => c.bContainer = v)
+        .Flag("bParam", (c, v) => c.bParam = v).Float("serviceTime", (c, v) => c.serviceTime = v).Text("name", (c, v) => c.name = v)
+        .Text("desc", (c, v) => c.desc = v).Text("lockedPrefab", (c, v) => c.lockedPrefab = v)
+        .IntFlag("bInBuildList", (c, v) => c.bInBuildList = v).Flag("bRefreshPathNodes", (c, v) => c.bRefreshPathNodes = v)
+        .Int("charAnim", (c, v) => c.charAnim = v).Flag("playServiceAnimAtOnce", (c, v) => c.playServiceAnimAtOnce = v)
+        .IntList("children", c => c.children, refTo: "objects.id").IntList("childrenInitLevel", c => c.childrenInitLevel)
+        .IntList("addOns", c => c.addOns, refTo: "objects.id");
 
-    public static void loadCities(List<CityConfig> list) => Load("city", list, (o, r) =>
-    {
-        var c = new CityConfig
-        {
-            id = Int(o, "id"), name = Text(o, "name"), desc = Text(o, "desc"), posX = Float(o, "posX"),
-            posY = Float(o, "posY"), prefix = Text(o, "spotSpritePrefix"), treeType = Int(o, "treeType"),
-        };
-        TextList(o, "foods", c.foods, "city", r);
-        TextList(o, "spots", c.spots, "city", r);
-        for (int n = 1; n <= 4; n++)
-            c.spotPosList.Add(new System.Numerics.Vector3(Float(o, "spot" + n + "PosX"), 1f, Float(o, "spot" + n + "PosZ")));
-        return c;
-    });
+    static readonly TableMap<ObjectLevelConfig> ObjectLevels = new TableMap<ObjectLevelConfig>("objectLevels", () => new())
+        .Id("id", (c, v) => c.id = v).Int("objectId", (c, v) => c.objectId = v, refTo: "objects.id", noneIsZero: false)
+        .Int("level", (c, v) => c.level = v).Int("costTime", (c, v) => c.costTime = v).Int("costMoney", (c, v) => c.costMoney = v)
+        .Int("costWater", (c, v) => c.costWater = v).Int("costPower", (c, v) => c.costPower = v)
+        .Int("effectType", (c, v) => c.effectType = v).Float("effectParam", (c, v) => c.effectParam = v, float.MinValue)
+        .Int("effectType2", (c, v) => c.effectType2 = v).Float("effectParam2", (c, v) => c.effectParam2 = v, float.MinValue)
+        .Int("effectType3", (c, v) => c.effectType3 = v).Int("effectParam3", (c, v) => c.effectParam3 = v, int.MinValue)
+        .Int("requiredMainLv", (c, v) => c.requiredMainLv = v).Text("name", (c, v) => c.name = v).Text("desc", (c, v) => c.desc = v)
+        .Text("prefabName", (c, v) => c.prefabName = v).Text("parentName", (c, v) => c.parentName = v)
+        .Float("posX", (c, v) => c.pos.X = v, float.MinValue).Float("posY", (c, v) => c.pos.Y = v, float.MinValue)
+        .Float("posZ", (c, v) => c.pos.Z = v, float.MinValue).Float("rotY", (c, v) => c.rot.Y = v, float.MinValue)
+        .IntList("gates", c => c.gates).IntFlag("bShowInUnlock", (c, v) => c.bShowInUnlock = v);
 
-    public static void loadFoods(List<FoodConfig> list) => Load("foods", list, (o, r) => new FoodConfig
-    {
-        id = Int(o, "id"), name = Text(o, "name"), category = Int(o, "category"), level = Int(o, "level"),
-        upgradeCost = Int(o, "upgradeCost"), upgradeTime = Int(o, "upgradeTime"), produceTime = Float(o, "produceTime"),
-        effect = Int(o, "effect"), effectCity = Int(o, "effectCity"), cost = Int(o, "cost"), desc = Text(o, "desc"),
-    });
+    static readonly TableMap<ReviewConfig> Reviews = new TableMap<ReviewConfig>("review", () => new())
+        .Id("id", (c, v) => c.id = v).Int("objectId", (c, v) => c.objectId = v, refTo: "objects.id", noneIsZero: false)
+        .Int("objectLv", (c, v) => c.objectLv = v).IntFlag("bGood", (c, v) => c.bGood = v).Text("text", (c, v) => c.text = v);
 
-    public static void loadRoutes(List<RouteConfig> list) => Load("routes", list, (o, r) =>
-    {
-        var c = new RouteConfig
-        {
-            id = Int(o, "id"), startCity = Int(o, "startCity"), endCity = Int(o, "endCity"), desc = Text(o, "desc"),
-            codePrefix = Text(o, "codePrefix"), distance = Int(o, "distance"), moneyCost = Int(o, "moneyCost"),
-            timeCost = Int(o, "timeCost"), baseTicketPrice = Int(o, "baseTicketPrice"),
-            initialPassengerCount = Int(o, "initialPassengerCount"), gateNumber = Int(o, "boardingGate"),
-            requiredMainLv = Int(o, "requiredMainLv"),
-        };
-        IntList(o, "flightCost", c.flightCost, "routes", r);
-        IntList(o, "flightTakeOffHour", c.flightTakeOffHour, "routes", r);
-        IntList(o, "requiredMainLv4Flights", c.requiredMainLv4Flights, "routes", r);
-        IntList(o, "threshold", c.threshold, "routes", r);
-        return c;
-    });
+    static readonly TableMap<LevelConfig> Levels = new TableMap<LevelConfig>("levels", () => new())
+        .Id("id", (c, v) => c.id = v).Int("rivalService", (c, v) => c.rivalService = v)
+        .IntList("standards", c => c.standards).IntList("values", c => c.values).IntList("unlocks", c => c.unlocks);
 
-    public static void loadAirPlanes(List<AirPlaneConfig> list) => Load("planes", list, (o, r) => new AirPlaneConfig
-    {
-        id = Int(o, "id"), name = Text(o, "name"), desc = Text(o, "desc"), prefab = Text(o, "prefab"),
-        maxSeatCount = Int(o, "maxSeatCount"), speed = Int(o, "speed"),
-    });
+    static readonly TableMap<randomNamesConfig> Names = new TableMap<randomNamesConfig>("randomNames", () => new())
+        .Id("id", (c, v) => c.id = v).Text("surName", (c, v) => c.surName = v).Text("femaleFirstName", (c, v) => c.femaleFirstName = v)
+        .Text("maleFirstName", (c, v) => c.maleFirstName = v);
 
-    public static void loadObjects(List<ObjectConfig> list) => Load("objects", list, (o, r) =>
-    {
-        var c = new ObjectConfig
-        {
-            id = Int(o, "id"), parent = Int(o, "parent"), bContainer = Flag(o, "bContainer"), bParam = Flag(o, "bParam"),
-            serviceTime = Float(o, "serviceTime"), name = Text(o, "name"), desc = Text(o, "desc"),
-            lockedPrefab = Text(o, "lockedPrefab"), bInBuildList = IntFlag(o, "bInBuildList"),
-            bRefreshPathNodes = Flag(o, "bRefreshPathNodes"), charAnim = Int(o, "charAnim"),
-            playServiceAnimAtOnce = Flag(o, "playServiceAnimAtOnce"),
-        };
-        IntList(o, "children", c.children, "objects", r);
-        IntList(o, "childrenInitLevel", c.childrenInitLevel, "objects", r);
-        IntList(o, "addOns", c.addOns, "objects", r);
-        return c;
-    });
+    static readonly TableMap<PBScenarioConf> Scenarios = new TableMap<PBScenarioConf>("scenarioConf", () => new())
+        .Int("pk", (c, v) => c.pk = v, min: 1, required: true, isKey: true).Int("serialIndex", (c, v) => c.serialIndex = v)
+        .Unique("pk", "serialIndex").Int("roleId", (c, v) => c.roleId = v, min: -1).Int("leftSide", (c, v) => c.leftSide = v, max: 1)
+        .Int("animationType", (c, v) => c.animationType = v).Int("expressionType", (c, v) => c.expressionType = v)
+        .Text("dialogId", (c, v) => c.dialogId = v).Int("dialogType", (c, v) => c.dialogType = v)
+        .Int("paramType1", (c, v) => c.paramType1 = v).Int("paramType2", (c, v) => c.paramType2 = v)
+        .Int("paramType3", (c, v) => c.paramType3 = v).Int("relationParam", (c, v) => c.relationParam = v)
+        .Text("localization", (c, v) => c.localization = v);
 
-    public static void loadObjectLevels(List<ObjectLevelConfig> list) => Load("objectLevels", list, (o, r) =>
-    {
-        var c = new ObjectLevelConfig
-        {
-            id = Int(o, "id"), objectId = Int(o, "objectId"), level = Int(o, "level"), costTime = Int(o, "costTime"),
-            costMoney = Int(o, "costMoney"), costWater = Int(o, "costWater"), costPower = Int(o, "costPower"),
-            effectType = Int(o, "effectType"), effectParam = Float(o, "effectParam"),
-            effectType2 = Int(o, "effectType2"), effectParam2 = Float(o, "effectParam2"),
-            effectType3 = Int(o, "effectType3"), effectParam3 = Int(o, "effectParam3"),
-            requiredMainLv = Int(o, "requiredMainLv"), name = Text(o, "name"), desc = Text(o, "desc"),
-            prefabName = Text(o, "prefabName"), parentName = Text(o, "parentName"),
-            pos = Vec(o, "posX", "posY", "posZ"), rot = new System.Numerics.Vector3(0, Float(o, "rotY"), 0),
-            bShowInUnlock = IntFlag(o, "bShowInUnlock"),
-        };
-        IntList(o, "gates", c.gates, "objectLevels", r);
-        return c;
-    });
+    static readonly TableMap<GuideDetailConf> GuideSteps = new TableMap<GuideDetailConf>("guideDetailConf", () => new())
+        .Int("guideGid", (c, v) => c.guideGid = v, min: 1, required: true, isKey: true)
+        .Int("scenarioId", (c, v) => c.scenarioId = v, refTo: "scenarioConf.pk").Int("step", (c, v) => c.step = v)
+        .Unique("guideGid", "step").Int("passType", (c, v) => c.passType = v).Int("gameStateId", (c, v) => c.gameStateId = v)
+        .Text("nameTarget1", (c, v) => c.nameTarget1 = v).Text("nameTarget2", (c, v) => c.nameTarget2 = v)
+        .Text("comment", (c, v) => c.comment = v).Flag("bDarkScreen", (c, v) => c.bDarkScreen = v)
+        .Flag("active4UI", (c, v) => c.active4UI = v).Int("frameID", (c, v) => c.frameID = v).Int("tabID", (c, v) => c.tabID = v)
+        .Int("cafeLevel", (c, v) => c.cafeLevel = v).Flag("bOnlyOnce", (c, v) => c.bOnlyOnce = v);
 
-    public static void loadReviews(List<ReviewConfig> list) => Load("review", list, (o, r) => new ReviewConfig
-    {
-        id = Int(o, "id"), objectId = Int(o, "objectId"), objectLv = Int(o, "objectLv"), bGood = IntFlag(o, "bGood"),
-        text = Text(o, "text"),
-    });
+    static readonly TableMap<NPCDialog> NpcLines = new TableMap<NPCDialog>("npcDialog", () => new())
+        .Id("id", (c, v) => c.id = v).Int("peopleType", (c, v) => c.peopleType = v, max: 1)
+        .Int("contextType", (c, v) => c.contextType = v).Int("param", (c, v) => c.param = v).Int("param2", (c, v) => c.param2 = v)
+        .Text("text", (c, v) => c.text = v);
 
-    public static void loadCompanyLevels(List<LevelConfig> list) => Load("levels", list, (o, r) =>
-    {
-        var c = new LevelConfig { id = Int(o, "id"), rivalService = Int(o, "rivalService") };
-        IntList(o, "standards", c.standards, "levels", r);
-        IntList(o, "values", c.values, "levels", r);
-        IntList(o, "unlocks", c.unlocks, "levels", r);
-        return c;
-    });
-
-    public static void loadRandomNames(List<randomNamesConfig> list) => Load("randomNames", list, (o, r) => new randomNamesConfig
-    {
-        id = Int(o, "id"), surName = Text(o, "surName"), femaleFirstName = Text(o, "femaleFirstName"),
-        maleFirstName = Text(o, "maleFirstName"),
-    });
-
-    public static void loadScenario(List<PBScenarioConf> list) => Load("scenarioConf", list, (o, r) => new PBScenarioConf
-    {
-        pk = Int(o, "pk"), serialIndex = Int(o, "serialIndex"), roleId = Int(o, "roleId"), leftSide = Int(o, "leftSide"),
-        animationType = Int(o, "animationType"), expressionType = Int(o, "expressionType"), dialogId = Text(o, "dialogId"),
-        dialogType = Int(o, "dialogType"), paramType1 = Int(o, "paramType1"), paramType2 = Int(o, "paramType2"),
-        paramType3 = Int(o, "paramType3"), relationParam = Int(o, "relationParam"), localization = Text(o, "localization"),
-    });
-
-    public static void loadNBGuideDetails(List<GuideDetailConf> list) => Load("guideDetailConf", list, (o, r) => new GuideDetailConf
-    {
-        guideGid = Int(o, "guideGid"), scenarioId = Int(o, "scenarioId"), step = Int(o, "step"), passType = Int(o, "passType"),
-        gameStateId = Int(o, "gameStateId"), nameTarget1 = Text(o, "nameTarget1"), nameTarget2 = Text(o, "nameTarget2"),
-        comment = Text(o, "comment"), bDarkScreen = Flag(o, "bDarkScreen"), active4UI = Flag(o, "active4UI"),
-        frameID = Int(o, "frameID"), tabID = Int(o, "tabID"), cafeLevel = Int(o, "cafeLevel"), bOnlyOnce = Flag(o, "bOnlyOnce"),
-        functionId = Int(o, "functionId"),
-    });
-
-    public static void loadNPCDialog(List<NPCDialog> list) => Load("npcDialog", list, (o, r) => new NPCDialog
-    {
-        id = Int(o, "id"), peopleType = Int(o, "peopleType"), contextType = Int(o, "contextType"), param = Int(o, "param"),
-        param2 = Int(o, "param2"), text = Text(o, "text"),
-    });
+    public static void loadPeople(List<PeopleConfig> list, DesignCheck? check = null) => Load(People, list, check);
+    public static void loadUnlock(List<UnlockConfig> list, DesignCheck? check = null) => Load(Unlocks, list, check);
+    public static void loadAchievement(List<AchievementConfig> list, DesignCheck? check = null) => Load(Achievements, list, check);
+    public static void loadDailyTask(List<DailyTaskConfig> list, DesignCheck? check = null) => Load(DailyTasks, list, check);
+    public static void loadMainTask(List<MainTaskConfig> list, DesignCheck? check = null) => Load(MainTasks, list, check);
+    public static void loadCities(List<CityConfig> list, DesignCheck? check = null) => Load(Cities, list, check);
+    public static void loadFoods(List<FoodConfig> list, DesignCheck? check = null) => Load(Foods, list, check);
+    public static void loadRoutes(List<RouteConfig> list, DesignCheck? check = null) => Load(Routes, list, check);
+    public static void loadAirPlanes(List<AirPlaneConfig> list, DesignCheck? check = null) => Load(Planes, list, check);
+    public static void loadObjects(List<ObjectConfig> list, DesignCheck? check = null) => Load(Objects, list, check);
+    public static void loadObjectLevels(List<ObjectLevelConfig> list, DesignCheck? check = null) => Load(ObjectLevels, list, check);
+    public static void loadReviews(List<ReviewConfig> list, DesignCheck? check = null) => Load(Reviews, list, check);
+    public static void loadCompanyLevels(List<LevelConfig> list, DesignCheck? check = null) => Load(Levels, list, check);
+    public static void loadRandomNames(List<randomNamesConfig> list, DesignCheck? check = null) => Load(Names, list, check);
+    public static void loadScenario(List<PBScenarioConf> list, DesignCheck? check = null) => Load(Scenarios, list, check);
+    public static void loadNBGuideDetails(List<GuideDetailConf> list, DesignCheck? check = null) => Load(GuideSteps, list, check);
+    public static void loadNPCDialog(List<NPCDialog> list, DesignCheck? check = null) => Load(NpcLines, list, check);
 
     /// <summary>The localisation table goes through the same reader (its rows: name, en, zh, tw).</summary>
     public static void loadLocalization(StringResMgr mgr) => mgr.InitStringConfByJson();

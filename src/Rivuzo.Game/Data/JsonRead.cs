@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 
 namespace Rivuzo.Game.Data;
@@ -85,7 +84,7 @@ public static class JsonRead
         _ => null,
     };
 
-    static JsonElement ListOf(JsonElement obj, string key, string table, int row)
+    internal static JsonElement ListOf(JsonElement obj, string key, string table, int row)
     {
         if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(key, out var v))
             throw new DesignTableException(table, row, key, "list key is missing");
@@ -93,24 +92,4 @@ public static class JsonRead
             throw new DesignTableException(table, row, key, "list key does not hold an array");
         return v;
     }
-
-    public static void IntList(JsonElement obj, string key, List<int> into, string table, int row)
-    {
-        foreach (var e in ListOf(obj, key, table, row).EnumerateArray()) into.Add(Int(e));
-    }
-
-    public static List<int> IntList(JsonElement obj, string key, string table, int row)
-    {
-        var l = new List<int>();
-        IntList(obj, key, l, table, row);
-        return l;
-    }
-
-    public static void TextList(JsonElement obj, string key, List<string?> into, string table, int row)
-    {
-        foreach (var e in ListOf(obj, key, table, row).EnumerateArray()) into.Add(Text(e));
-    }
-
-    public static Vector3 Vec(JsonElement obj, string kx, string ky, string kz) =>
-        new(Float(obj, kx), Float(obj, ky), Float(obj, kz));
 }

@@ -19,6 +19,8 @@ public sealed class StringResMgr
     public string? LoadError { get; private set; }
     /// <summary>Keys that appeared more than once in the last load (the first row wins).</summary>
     public readonly List<string> DuplicateKeys = new();
+    /// <summary>Rows of the last load the boot refuses: no key, a key twice, no simplified-Chinese text.</summary>
+    public readonly List<TableProblem> Problems = new();
 
     readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
@@ -49,6 +51,17 @@ public sealed class StringResMgr
         return MissingText(key);
     }
 
+    const string Table = "localization";
+
+    /// <summary>Stops the boot on a table that did not load or has rows it refuses, naming the first.</summary>
+    public void ThrowIfUnusable()
+    {
+        if (LoadError != null) throw new DesignTableException(Table, -1, null, LoadError.StartsWith("Json/localization: ", StringComparison.Ordinal) ? LoadError[19..] : LoadError);
+        var check = new DesignCheck();
+        check.Problems.AddRange(Problems);
+        check.ThrowIfAny();
+    }
+
     /// <summary>Fills the table from "Json/localization".</summary>
     public void InitStringConfByJson() => LoadFromText(JsonLoader.loadFileString("Json/localization"));
 
@@ -76,18 +89,26 @@ public sealed class StringResMgr
             LoadError = null;
             stringSS.Clear();
             DuplicateKeys.Clear();
+            Problems.Clear();
             _reportedMissing.Clear();
+            int r = -1;
+            if (doc.RootElement.ValueKind is not (JsonValueKind.Array or JsonValueKind.Object))
+                Problems.Add(new TableProblem(Table, -1, null, "the table holds no rows"));
             foreach (var row in JsonLoader.Rows(doc.RootElement))
             {
+                r++;
                 var key = JsonRead.Text(row, "name");
-                if (key == null) continue;
+                if (key == null) { Problems.Add(new TableProblem(Table, r, "name", "a row without its key")); continue; }
                 var unit = new StringUnit(JsonRead.Text(row, "zh"), JsonRead.Text(row, "tw"), JsonRead.Text(row, "en"));
+                if (unit.zh == null) Problems.Add(new TableProblem(Table, r, "zh", "no simplified-Chinese text for " + key));
                 if (!stringSS.TryAdd(key, unit))
                 {
                     EngineLog.Error("重复的多语言项目：" + key);
                     DuplicateKeys.Add(key);
+                    Problems.Add(new TableProblem(Table, r, "name", "the key " + key + " repeats"));
                 }
             }
+            if (stringSS.Count == 0 && Problems.Count == 0) Problems.Add(new TableProblem(Table, -1, null, "the table is empty"));
         }
     }
 

@@ -24,6 +24,10 @@ public sealed class BootFailureTests : IDisposable
     [InlineData("Json/routes", "[{\"id\": 20001,", "routes")]
     [InlineData("Json/city", "[{\"id\": \"one\"}]", "city")]
     [InlineData("Json/objectLevels", "{", "objectLevels")]
+    [InlineData("Json/levels", "[]", "levels")]
+    [InlineData("Json/people", "\"hello\"", "people")]
+    [InlineData("Json/foods", "[1, 2, 3]", "foods")]
+    [InlineData("Json/localization", "\u0001\u00ff\u0013garbage{", "localization")]
     public void A_broken_table_is_reported_and_the_run_fails(string asset, string text, string named)
     {
         // A data folder of its own: the process's shared scratch folder may hold an earlier test's login.
