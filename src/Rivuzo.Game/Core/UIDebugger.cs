@@ -1,10 +1,11 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Core;
 
 /// <summary>Writes start-up progress into the diagnostic labels "UI Root/Label1" to "UI Root/Label3";
-/// other line numbers do nothing.</summary>
+/// other line numbers do nothing. A text that is a key of the text table is shown in the player's language.</summary>
 public static class UIDebugger
 {
     static readonly string[] lines = { "", "", "" };
@@ -15,7 +16,7 @@ public static class UIDebugger
         lines[line - 1] = text;
         if (!EngineContext.HasCurrent) return;
         var label = SceneObject.Find("UI Root/Label" + line)?.GetComponent<UILabel>();
-        if (label != null) label.Text = text;
+        if (label != null) label.Text = StringResMgr.Current is { } texts && texts.Has(text) ? texts.GetMutiText(text) : text;
     }
 
     /// <summary>The last text written to a line.</summary>

@@ -62,6 +62,8 @@ public sealed partial class DataSysUser
     public void OnGameLoaded()
     {
         if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
+        // A save of its first day from before the first day counted as a login day.
+        if (viewUser.loginDayz < 1) viewUser.loginDayz = 1;
     }
 
     public void ResetDailyTaskStatus()

@@ -189,9 +189,11 @@ public sealed partial class DataSysUser
         return m < 10 ? 100 : m;
     }
 
-    public void ShowAdv2CoinDlg() =>
-        Adv2CoinDialogSink(Txt("getMoney"), Fmt("getMoneyByAd", offlineMinute), MoneyCountOfAdv(), Txt("get"), Txt("forgetIt"),
-            OnConfirmAdv2Coin, OnCancelAdv2Coin);
+    /// <summary>The offer of money for an advert; asked for by the player rather than on a shortage, it does
+    /// not say the money is short.</summary>
+    public void ShowAdv2CoinDlg(bool onShortage = true) =>
+        Adv2CoinDialogSink(Txt("getMoney"), onShortage ? Fmt("getMoneyByAd", offlineMinute) : Txt("getMoneyByAdAsked"), MoneyCountOfAdv(),
+            Txt("get"), Txt("forgetIt"), OnConfirmAdv2Coin, OnCancelAdv2Coin);
 
     public void OnConfirmAdv2Coin() => RewardAdSink("getMoney");
     public void OnCancelAdv2Coin() { }

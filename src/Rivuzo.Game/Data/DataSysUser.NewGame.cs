@@ -34,6 +34,8 @@ public sealed partial class DataSysUser
         viewUser.tigerMachineTickets = 1;
         viewUser.signInDays = 1;
         viewUser.bNewSaveFirstDay = true;
+        // The first day is a day with a login: its newbie gift is there at once.
+        viewUser.loginDayz = 1;
 
         var (music, sound, energyMode) = SwitchOnSoundForNewGame();
         viewUser.bMusicOn = music;

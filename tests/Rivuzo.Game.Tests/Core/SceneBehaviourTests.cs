@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Tests.Core;
 
@@ -87,9 +88,23 @@ public class SceneBehaviourTests
         using var host = new HeadlessHost();
         var root = UIRoot.Create();
         var labels = Enumerable.Range(1, 3).Select(i => UIFactory.Label(root.GameObject, "Label" + i, "old", 20, Color.White)).ToArray();
-        UIDebugger.UpdateUIDebugString("login", line);
-        Assert.Equal(changes ? 1 : 0, labels.Count(l => l.Text == "login"));
-        if (changes) Assert.Equal("login", labels[line - 1].Text);
+        UIDebugger.UpdateUIDebugString("step 7", line);
+        Assert.Equal(changes ? 1 : 0, labels.Count(l => l.Text == "step 7"));
+        if (changes) Assert.Equal("step 7", labels[line - 1].Text);
+    }
+
+    /// <summary>The start-up steps are shown in the player's language when the text table knows them.</summary>
+    [Fact]
+    public void A_debug_string_that_is_a_text_key_shows_its_text()
+    {
+        using var host = new HeadlessHost();
+        var root = UIRoot.Create();
+        var label = UIFactory.Label(root.GameObject, "Label1", "old", 20, Color.White);
+        var texts = new StringResMgr();
+        texts.LoadFromText("[{\"name\": \"downloading\", \"zh\": \"下载中……\"}]");
+        UIDebugger.UpdateUIDebugString("downloading", 1);
+        Assert.Equal("下载中……", label.Text);
+        Assert.Equal("downloading", UIDebugger.GetLine(1));
     }
 
     [Fact]

@@ -72,6 +72,8 @@ public class DataSysUserTests
         Assert.Equal(new[] { true, true, true, true }, c.foodStorage.Take(4).Select(g => g.unlocked));
         Assert.All(c.foodStorage.Skip(4), g => Assert.False(g.unlocked));
         Assert.Equal((1, 1, true, 25, false), (u.tigerMachineTickets, u.signInDays, u.bNewSaveFirstDay, u.timesLeftForAdv2Mana, u.bTodayFreeManaGot));
+        // The first day counts as a login day (its newbie gift waits), and the time file is written with the player file.
+        Assert.Equal(1, u.loginDayz);
         Assert.Equal((2025, 6, 7, 2025, 6, 7), (u.signInYear, u.signInMonth, u.signInDay, u.lastCheckYear, u.lastCheckMonth, u.lastCheckDay));
         Assert.Equal((1, 2, 3), (u.saveSlotMainVersion, u.saveSlotSubVersion, u.saveSlotMinorVersion));
         Assert.True(u.bMusicOn && u.bSoundOn && !u.bEnegryMode);

@@ -203,6 +203,23 @@ public sealed class HudShopAndPopupTests : IClassFixture<ClientFixture>, IDispos
         Assert.False(ui.Exists("btn_getMoneyByAdv"));
     }
 
+    /// <summary>The HUD's money button offers the same advert without saying the money is short.</summary>
+    [Fact]
+    public void Asked_for_from_the_HUD_the_coins_for_an_advert_offer_does_not_say_the_money_is_short()
+    {
+        ds.Company.Cash = 3622;
+        UiDriver.Frames.GUIMsgMgr.SendMsg(new QuickParamMsg("ClickGetMoneyByAdvBtnMsg"));
+        ui.RunSeconds(0.3f);
+        Assert.Equal(StringResMgr.Text("getMoneyByAdAsked"), ui.Text("adv2CoinDlg(Clone)/message"));
+        Assert.DoesNotContain("资金不足", ui.Text("adv2CoinDlg(Clone)/message"));
+        ui.Click("adv2CoinDlg(Clone)/btn_cancel");
+        ui.RunSeconds(0.5f);
+        Assert.False(ds.CheckEnoughMoney(3623));
+        ui.RunSeconds(0.3f);
+        Assert.StartsWith("资金不足", ui.Text("adv2CoinDlg(Clone)/message"));
+        ui.Click("adv2CoinDlg(Clone)/btn_cancel");
+    }
+
     [Theory]
     // seconds left of a training cool-down -> the diamond price shown
     [InlineData(61, 2)]

@@ -125,11 +125,14 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
         Assert.Equal("passenger_f_04", ui.Find("review_3").GetComponent<ReviewItem>()!.sp_avatar!.SpriteName);
         Assert.True(ui.Find("review_1/sp_good").ActiveSelf);
         Assert.False(ui.Exists("review_2/sp_good"));
-        Assert.Equal(StringResMgr.Text("positiveReviewRate") + GameConfig.highLightColorCode + "0[-]% 评论太少", ui.Text("lb_goodReviewRate"));
+        // Below ten reviews the rate is shown as counted (as each route shows its own) with the word that it does not count yet.
+        Assert.True(C.GoodReviewCount > 0);
+        Assert.Equal(StringResMgr.Text("positiveReviewRate") + GameConfig.highLightColorCode + (100 * C.GoodReviewCount / C.AllReviewCount) + "[-]% 评论太少",
+            ui.Text("lb_goodReviewRate"));
         Assert.False(ui.Exists("selectedDetailGroup"));
 
         ui.Click("btn_filter");
-        Assert.Equal("ALL", ui.Text("filter_all"));
+        Assert.Equal("全部", ui.Text("filter_all"));
         ui.Click("filter_" + b);
         Assert.Equal(new[] { 30005, 30003 }, RowReviews());
         Assert.False(ui.Exists("filterGroup"));

@@ -58,7 +58,7 @@ public sealed class MainUIFrame : GUIFrame
             ("BtnSettingMsg", _ => { Open(GUIFrameID.SettingsUIFrame); Owner?.DeActive(ID); }),
             ("SignInRewardMsg", _ => OpenEventCentre()),
             ("ClickSceneObjMsg", m => { if (m is QuickParamMsg { _int: 1 }) Open(GUIFrameID.FlightStatusFrame); }),
-            ("ClickGetMoneyByAdvBtnMsg", _ => User?.ShowAdv2CoinDlg()),
+            ("ClickGetMoneyByAdvBtnMsg", _ => User?.ShowAdv2CoinDlg(onShortage: false)),
             ("BtnCodeMsg", _ => UIUtil.ShowToast("图鉴尚未开放")),
             ("FoldBarMsg", _ => View(nameof(MainUIFrameWrapper.FoldBar))),
             ("OpenTutorialMsg", _ => View(nameof(MainUIFrameWrapper.OpenTutorial))),

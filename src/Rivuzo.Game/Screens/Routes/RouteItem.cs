@@ -41,9 +41,10 @@ public sealed class RouteItem : Component, IUIClickHandler
         int on = route.ActivatedFlightCount;
         Set(lb_flightCount, N(on) + " / " + N(RouteConfig.maxFlightCount));
         if (lb_flightCount != null) lb_flightCount.Color = on == 0 ? RouteUIKit.Red : UIBuild.Ink;
-        Set(lb_passengerPerDay, RouteUIKit.Fmt("estimatePassenger", route.todayPassengerCountLeft));
+        // Today's passengers and income, the figures the route's detail and the list's totals show.
+        Set(lb_passengerPerDay, RouteUIKit.Fmt("estimatePassenger", route.todayPassengerCountLeft + route.GetPassengersAlreadySoldTicketToday()));
         Set(lb_ticketPrice, N(route.TicketPrice));
-        Set(lb_estimatedIncomePerDay, N(route.EstimatedIncome4Offline) + RouteUIKit.Txt("perDay"));
+        Set(lb_estimatedIncomePerDay, N(route.EstimateIncome) + RouteUIKit.Txt("perDay"));
 
         bool built = true;
         built &= ContainerName(user, design, route, BoardingGate, "notBuilt_boardingGate", lb_boardingGate);
@@ -58,7 +59,8 @@ public sealed class RouteItem : Component, IUIClickHandler
         int sat = built ? route.Satisfication : 0, safety = built ? route.Safety : 0;
         Set(lb_satisfication, N(sat));
         Set(lb_safety, N(safety));
-        if (sp_satisfication != null) sp_satisfication.FillAmount = built ? 1f : 0f;
+        // Both bars on the same scale of 100 points.
+        if (sp_satisfication != null) sp_satisfication.FillAmount = sat * 0.01f;
         if (sp_safety != null) sp_safety.FillAmount = safety * 0.01f;
         if (!built) Set(lb_estimatedIncomePerDay, "0");
 

@@ -44,7 +44,8 @@ static class ReviewAssets
         StaffKit.MsgButton(content, "btn_filter", "筛选航线", 180, 48, "ClickReviewFilterMsg", -380, 205, sprite: "button_orange");
         var filter = UIBuild.Node("filterGroup", root);
         UIBuild.Panel(filter, 24);
-        var hide = UIBuild.Sprite(filter, "mask", "none", 1600, 900);
+        // An invisible catch of taps beside the list: one closes it.
+        var hide = UIBuild.Sprite(filter, "mask", "mask", 1600, 900, new Color(0, 0, 0, 0));
         UIBoxCollider.AddBlocker(hide.GameObject);
         hide.GameObject.AddComponent<QuickMsgItem>().msgname = "HideReviewFilterMsg";
         v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -380, y: 96);

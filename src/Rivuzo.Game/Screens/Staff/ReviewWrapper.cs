@@ -64,8 +64,9 @@ public sealed class ReviewWrapper : GUIFrameWrapper
         });
 
         var c = u.Company;
+        // The rate as counted, as each route shows it; below ten reviews the word says it does not count yet.
         Set(lb_goodReviewCount, StringResMgr.Text("positiveReviewCount") + highLightColorCode + N(c.GoodReviewCount));
-        Set(lb_goodReviewRate, StringResMgr.Text("positiveReviewRate") + highLightColorCode + N(c.GoodReviewPercent) + "[-]% " + c.GoodReviewRateStr);
+        Set(lb_goodReviewRate, StringResMgr.Text("positiveReviewRate") + highLightColorCode + N(Data.Records.PBViewCompany.PercentOf(c.GoodReviewCount, c.AllReviewCount)) + "[-]% " + c.GoodReviewRateStr);
         Set(lb_ticketAddOn, StringResMgr.Text("ticketPriceAddon") + highLightColorCode + N(c.TicketAddPercent) + "[-]%");
         Set(lb_averageService, commonTextColorCode + StringResMgr.Text("averageService") + highLightColorCode + N(c.AverageService));
         Set(lb_averageServiceOfRival, commonTextColorCode + StringResMgr.Text("rivalAverageService") + highLightColorCode + N(c.AverageServiceOfRival));
@@ -81,7 +82,7 @@ public sealed class ReviewWrapper : GUIFrameWrapper
 
     static void Set(UILabel? l, string text) { if (l != null) l.Text = text; }
 
-    /// <summary>Shows the route filter; its rows (every owned route, then "ALL") are built the first time.</summary>
+    /// <summary>Shows the route filter; its rows (every owned route, then all of them) are built the first time.</summary>
     public void ShowFilters()
     {
         filterGroup?.SetActive(true);
@@ -103,7 +104,7 @@ public sealed class ReviewWrapper : GUIFrameWrapper
             o.Transform.LocalPosition = new Vector3(-sp_filterBg.Width / 2 + 5 + FilterColumnWidth * (col + 0.5f), sp_filterBg.Height / 2 - 40 * row - 30, 0);
             bool all = i == routes.Count;
             o.Name = all ? "filter_all" : "filter_" + routes[i].type;
-            o.FindChild("Label")!.GetComponent<UILabel>()!.Text = all ? "ALL" : routes[i].Name;
+            o.FindChild("Label")!.GetComponent<UILabel>()!.Text = all ? StringResMgr.Text("all") : routes[i].Name;
             o.GetComponent<QuickIntMsgItem>()!.msgData = all ? 0 : routes[i].type;
         }
     }

@@ -86,8 +86,10 @@ public sealed class ResBar : Component
             && !UIServices.IsDoingGuide() && !mgr.IsActive(GUIFrameID.EventEntranceFrame)
             && (!UIServices.GuideSystemOn() || UIServices.IsGuideDone(51003));
         bValid4Buy = ok;
-        if (sp_buyCoin != null) sp_buyCoin.Enabled = ok;
-        if (sp_buyMana != null) sp_buyMana.Enabled = ok;
+        // While a guide runs the buttons stay in sight (a guide step may point at one) and take no touch.
+        bool shown = ok || UIServices.IsDoingGuide();
+        if (sp_buyCoin != null) sp_buyCoin.Enabled = shown;
+        if (sp_buyMana != null) sp_buyMana.Enabled = shown;
         if (collider_buyCoin != null) collider_buyCoin.Enabled = ok;
         if (collider_buyMana != null) collider_buyMana.Enabled = ok;
         freeManaRedDot?.GameObject.SetActive(ok && !UIServices.TodayFreeManaGot());

@@ -78,7 +78,8 @@ public class OperationsSoakTests
         Check(f);
         CheckMoney();
 
-        Assert.Equal(60, u.viewUser.loginDayz);
+        // The first day and sixty more.
+        Assert.Equal(61, u.viewUser.loginDayz);
         Assert.True(c.allRoutes!.Count >= 3, $"routes {c.allRoutes.Count} level {c.currentLevel} cash {c.cash} debt {c.debt} flights {c.TotalFlightCount} used {string.Join(",", used.Select(kv => kv.Key + "=" + kv.Value))} next {u.GetNextRouteConfig()?.requiredMainLv} {u.GetNextRouteConfig()?.moneyCost}");
         Assert.True(c.foodsResearched!.Count >= 4 && c.kitchenLines!.Count >= 2, "catering");
         var missing = new[]

@@ -51,7 +51,8 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
             Assert.Equal(flights, Row("lb_flightCount"));
             var label = Ui.Find("route_20001/routeDetailGroup/lb_flightCount").GetComponent<UILabel>()!;
             Assert.Equal(red, label.Color == RouteUIKit.Red);
-            Assert.Equal(Fmt("estimatePassenger", r.todayPassengerCountLeft), Row("lb_passengerPerDay"));
+            // Today's passengers and income, as the route's detail counts them.
+            Assert.Equal(Fmt("estimatePassenger", r.todayPassengerCountLeft + r.GetPassengersAlreadySoldTicketToday()), Row("lb_passengerPerDay"));
             Assert.Equal(warning != null, Ui.Exists("route_20001/notEnoughFlight"));
             if (warning != null) Assert.Equal(Txt(warning), Ui.Text("route_20001/notEnoughFlight/lb_notEnoughFlight"));
             if (state == "no check-in desk")
@@ -59,7 +60,11 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
                 Assert.Equal(("0", "0", "0"), (Row("lb_estimatedIncomePerDay"), Row("lb_satisfication"), Row("lb_safety")));
                 Assert.Contains(Txt("notBuilt_CheckIn"), Row("lb_checkInDesk"));
             }
-            else Assert.Equal(r.EstimatedIncome4Offline + Txt("perDay"), Row("lb_estimatedIncomePerDay"));
+            else
+            {
+                Assert.Equal(r.EstimateIncome + Txt("perDay"), Row("lb_estimatedIncomePerDay"));
+                Assert.Equal(r.Satisfication * 0.01f, Ui.Find("sp_satisfication").GetComponent<UISprite>()!.FillAmount, 3);
+            }
         }
         finally { desks.Clear(); desks.AddRange(saved); }
     }
