@@ -95,7 +95,59 @@ public sealed class NewbieGuideBlock
     public void Update()
     {
         if (StateId != ActiveState) return;
+        if (OverlayUp && bTargetTmDone && LostTarget())
+        {
+            // Its target went (a window closed over it, it scrolled away): the step lets go until it is back.
+            NBGuideFrame.Instance?.HideUI();
+            EnableInstanceScene();
+            bTargetTmDone = false;
+            return;
+        }
         if (!OverlayUp || !bTargetTmDone) CheckToShowNBGuideUI().Forget("guide step show");
+    }
+
+    /// <summary>The last look at the target: what stood in the way, or Ready.</summary>
+    public GuideTargetState TargetState { get; private set; } = GuideTargetState.Missing;
+    /// <summary>Real seconds a talk step waits for its target before it speaks pointing at what there is.</summary>
+    public const double TalkWaitSeconds = 3;
+    Rect _lastRect;
+    double _waitSince = -1;
+
+    bool PressesTarget => PassType is NewbieGuidePassType.NBG_PassType_ClickOnUI or NewbieGuidePassType.NBG_PassType_ClickOnUI_Exclusive;
+
+    bool ChecksTarget => PassType is not (NewbieGuidePassType.NBG_PassType_ClickAnywhere or NewbieGuidePassType.NBG_PassType_WaitingForComplete
+        or NewbieGuidePassType.NBG_PassType_RestoreGame);
+
+    bool LostTarget()
+    {
+        if (!ChecksTarget || NBGuideFrame.Instance?.Target is not { } tm || !GuideTarget.IsWidget(tm.Owner)) return false;
+        var state = GuideTarget.Check(tm.Owner, PressesTarget);
+        if (state == GuideTargetState.OffScreen && GuideTarget.ScrollIntoView(tm.Owner)) state = GuideTarget.Check(tm.Owner, PressesTarget);
+        return state is GuideTargetState.Missing or GuideTargetState.Hidden or GuideTargetState.Covered or GuideTargetState.OffScreen;
+    }
+
+    /// <summary>A widget target is pointed at once it is shown, in view, uncovered and (for a step passed by
+    /// pressing it) pressable, and has held still for a frame (a window popping in moves its buttons). A list row
+    /// is scrolled into view. A talk step does not wait for ever: after a while it speaks anyway.</summary>
+    bool TargetReadyToShow(Transform tm)
+    {
+        if (!ChecksTarget || !GuideTarget.IsWidget(tm.Owner)) return true;
+        var state = GuideTarget.Check(tm.Owner, PressesTarget);
+        if (state == GuideTargetState.OffScreen && GuideTarget.ScrollIntoView(tm.Owner)) state = GuideTarget.Check(tm.Owner, PressesTarget);
+        TargetState = state;
+        var rect = GuideTarget.ScreenRectOf(tm.Owner);
+        bool still = rect == _lastRect;
+        _lastRect = rect;
+        if (state == GuideTargetState.Ready && still) { _waitSince = -1; return true; }
+        double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : 0;
+        if (_waitSince < 0) _waitSince = now;
+        if (!PressesTarget && now - _waitSince >= TalkWaitSeconds)
+        {
+            EngineLog.Warning($"guide step {this}: its target is {state}; it speaks anyway");
+            _waitSince = -1;
+            return true;
+        }
+        return false;
     }
 
     public async Task CheckToShowNBGuideUI()
@@ -103,6 +155,7 @@ public sealed class NewbieGuideBlock
         bTargetTmDone = false;
         var tm = GetTransform();
         if (tm == null) return;
+        if (!TargetReadyToShow(tm)) return;
         switch (PassType)
         {
             case NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive:

@@ -41,6 +41,8 @@ public sealed class NewbieGuideMgrTests : IClassFixture<ClientFixture>, IDisposa
     public void Dispose()
     {
         g.ClearGuides();
+        // A step passed by pressing the route button opened the route list: it would cover the next test's targets.
+        UiDriver.Frames.DeActive(GUIFrameID.RouteFrame);
         ui.Step(2);
         UIUtil.ConfirmCommonDialogSilently();
         ui.Dispose();
