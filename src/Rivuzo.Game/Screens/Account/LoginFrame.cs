@@ -19,7 +19,7 @@ public sealed class LoginFrame : GUIFrame
 
     readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
 
-    public LoginFrame(int id) : base(id) { Instance ??= this; }
+    public LoginFrame(int id) : base(id) { Instance = this; }
 
     public override async Task Active()
     {

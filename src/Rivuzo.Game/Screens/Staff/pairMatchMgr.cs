@@ -50,7 +50,7 @@ public sealed class pairMatchMgr : Component
 
     static PairMatchGameFrame? Frame => PairMatchGameFrame.Instance;
 
-    protected override void Awake() { instance ??= this; }
+    protected override void Awake() { instance = this; }
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
     public void CreateGame()
