@@ -86,6 +86,43 @@ public static class FormRules
         return (400, "无效字段: " + field.Name);
     }
 
+    /// <summary>Whether an URL-encoded form body is well formed: every '%' starts two hex digits and every
+    /// name and value decodes to valid UTF-8 (the form reader would pass a broken escape on as text).</summary>
+    public static bool IsWellFormedForm(ReadOnlySpan<byte> body)
+    {
+        Span<byte> small = stackalloc byte[256];
+        while (true)
+        {
+            int end = body.IndexOfAny((byte)'&', (byte)'=');
+            var part = end < 0 ? body : body[..end];
+            var decoded = part.Length <= small.Length ? small : new byte[part.Length];
+            int n = 0;
+            for (int i = 0; i < part.Length; i++)
+            {
+                byte b = part[i];
+                if (b == '%')
+                {
+                    if (i + 2 >= part.Length || Hex(part[i + 1]) < 0 || Hex(part[i + 2]) < 0) return false;
+                    b = (byte)(Hex(part[i + 1]) * 16 + Hex(part[i + 2]));
+                    i += 2;
+                }
+                else if (b == '+') b = (byte)' ';
+                decoded[n++] = b;
+            }
+            if (!System.Text.Unicode.Utf8.IsValid(decoded[..n])) return false;
+            if (end < 0) return true;
+            body = body[(end + 1)..];
+        }
+
+        static int Hex(byte c) => c switch
+        {
+            >= (byte)'0' and <= (byte)'9' => c - '0',
+            >= (byte)'a' and <= (byte)'f' => c - 'a' + 10,
+            >= (byte)'A' and <= (byte)'F' => c - 'A' + 10,
+            _ => -1,
+        };
+    }
+
     /// <summary>Standard alphabet, padded, not empty; checked without decoding.</summary>
     public static bool IsBase64(string s)
     {

@@ -55,10 +55,14 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Raised for every request to a known endpoint, before its answer is sent (on a server thread).</summary>
     public event Action<ReceivedForm>? Received;
 
+    readonly ClientRateLimit _requests, _stores;
+
     GameServer(WebApplication app, GameServerOptions options, ServerStore store, string rootUrl)
     {
         _app = app;
         _options = options;
+        _requests = new ClientRateLimit(options.RequestsPerSecond, options.RequestBurst, options.Time);
+        _stores = new ClientRateLimit(options.StoresPerMinute / 60, options.StoreBurst, options.Time);
         Store = store;
         RootUrl = rootUrl;
     }
@@ -197,10 +201,18 @@ public sealed class GameServer : IAsyncDisposable
             return await Reply(ctx, 415, 415, "请求体必须是 UTF-8 表单 (application/x-www-form-urlencoded)");
         if (ctx.Request.ContentLength > FormRules.MaxBodyBytes)
             return await Reply(ctx, 413, 413, "请求体过大");
+        if (!_requests.TryTake(ctx.Connection.RemoteIpAddress)) return await TooMany(ctx, _requests);
 
         try
         {
-            var reader = new FormReader(ctx.Request.Body, Encoding.UTF8)
+            // The body is read whole (Kestrel caps it) so that a broken percent-escape, which the form reader
+            // would pass on as text, is refused.
+            var body = new MemoryStream();
+            await ctx.Request.Body.CopyToAsync(body, ctx.RequestAborted);
+            if (!FormRules.IsWellFormedForm(body.GetBuffer().AsSpan(0, (int)body.Length)))
+                return await Reply(ctx, 400, 400, "表单编码错误 (无效的百分号转义或 UTF-8)");
+            body.Position = 0;
+            var reader = new FormReader(body, Encoding.UTF8)
             {
                 KeyLengthLimit = 64,
                 ValueCountLimit = 16,
@@ -230,6 +242,8 @@ public sealed class GameServer : IAsyncDisposable
             if (!values.ContainsKey(f.Name)) return await Reply(ctx, 400, 400, "缺少字段: " + f.Name);
 
         if (_faults.TryGetValue(endpoint, out var fault)) return await ApplyFault(ctx, fault);
+        // Only a request that would store costs a store: each may be megabytes.
+        if (endpoint is "saveChunk" or "commitData" && !_stores.TryTake(ctx.Connection.RemoteIpAddress)) return await TooMany(ctx, _stores);
 
         switch (endpoint)
         {
@@ -275,6 +289,12 @@ public sealed class GameServer : IAsyncDisposable
             }
         }
         return await Reply(ctx, 404, 404, "未知接口");
+    }
+
+    static Task<int> TooMany(HttpContext ctx, ClientRateLimit limit)
+    {
+        ctx.Response.Headers.RetryAfter = limit.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Reply(ctx, 429, 429, "请求过于频繁，请稍后再试");
     }
 
     static string Clip(string s) => s.Length <= 32 ? s : s[..32] + "…";

@@ -24,6 +24,16 @@ public sealed class GameServerOptions
     /// <summary>The server's clock (getUnixTime and commitData answer with it).</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>Requests a client (one address) may send a second, after a first burst of
+    /// <see cref="RequestBurst"/>; past it the answer is 429. 0 switches the limit off.</summary>
+    public double RequestsPerSecond { get; set; } = 20;
+    public double RequestBurst { get; set; } = 200;
+
+    /// <summary>Cloud saves and developer uploads a client may store a minute, after a first
+    /// <see cref="StoreBurst"/>: each may be megabytes.</summary>
+    public double StoresPerMinute { get; set; } = 12;
+    public double StoreBurst { get; set; } = 10;
+
     /// <summary>Write request lines to the console (the standalone server does; the embedded one stays quiet).</summary>
     public bool LogRequests { get; set; }
 

@@ -7,17 +7,21 @@ public enum StoreRefusal { None, TooLarge, Full }
 
 /// <summary>Gift codes, cloud saves and developer uploads in one SQLite file. Every statement is parameterised.
 /// Space of deleted rows goes back to the file system (auto_vacuum), and the cloud saves are capped per open
-/// id and in number.</summary>
+/// id, in number and in total size.</summary>
 public sealed class ServerStore
 {
     /// <summary>One open id's three texts together.</summary>
     public const long DefaultMaxSaveBytes = 6L * 1024 * 1024;
     /// <summary>Open ids with a cloud save; a new one past this is refused, the stored ones may still save.</summary>
     public const int DefaultMaxCloudSaves = 2000;
+    /// <summary>All cloud saves together: a save that would take the store past it is refused, so new ids
+    /// cannot grow the database without end even while each stays under its own cap.</summary>
+    public const long DefaultMaxTotalBytes = 64L * 1024 * 1024;
 
     readonly string _connectionString;
     public long MaxSaveBytes = DefaultMaxSaveBytes;
     public int MaxCloudSaves = DefaultMaxCloudSaves;
+    public long MaxTotalBytes = DefaultMaxTotalBytes;
 
     /// <summary>Throws IOException with the path when the database cannot be used (a folder, not a database,
     /// unreadable); the file is left as it is.</summary>
@@ -88,12 +92,24 @@ public sealed class ServerStore
             CREATE TABLE IF NOT EXISTS cloud_saves (
                 open_id TEXT PRIMARY KEY,
                 bin1 TEXT NOT NULL, bin2 TEXT NOT NULL, bin3 TEXT NOT NULL,
-                updated_at INTEGER NOT NULL);
+                updated_at INTEGER NOT NULL,
+                size INTEGER NOT NULL DEFAULT 0);
             CREATE TABLE IF NOT EXISTS uploads (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,
                 received_at INTEGER NOT NULL,
                 bin1 TEXT NOT NULL, bin2 TEXT NOT NULL, bin3 TEXT NOT NULL);
             """)) create.ExecuteNonQuery();
+        // A database of an earlier version has no size column: it is added and filled once.
+        bool hasSize;
+        using (var cols = Cmd(c, "SELECT COUNT(*) FROM pragma_table_info('cloud_saves') WHERE name = 'size';")) hasSize = (long)cols.ExecuteScalar()! > 0;
+        if (!hasSize)
+        {
+            using var add = Cmd(c, """
+                ALTER TABLE cloud_saves ADD COLUMN size INTEGER NOT NULL DEFAULT 0;
+                UPDATE cloud_saves SET size = length(bin1) + length(bin2) + length(bin3);
+                """);
+            add.ExecuteNonQuery();
+        }
         foreach (var (code, uses) in giftCodes)
         {
             using var ins = Cmd(c, "INSERT OR IGNORE INTO gift_codes (code, max_uses) VALUES ($code, $uses);",
@@ -121,9 +137,16 @@ public sealed class ServerStore
     /// <summary>Stores or replaces an open id's cloud save unless it is too large or the store is full.</summary>
     public StoreRefusal SaveChunk(string openId, string bin1, string bin2, string bin3, long now)
     {
-        if ((long)bin1.Length + bin2.Length + bin3.Length > MaxSaveBytes) return StoreRefusal.TooLarge;
+        long size = (long)bin1.Length + bin2.Length + bin3.Length;
+        if (size > MaxSaveBytes) return StoreRefusal.TooLarge;
         using var c = Open();
         using var tx = c.BeginTransaction();
+        // the texts are Base64, so their length in characters is their size in bytes
+        using (var others = Cmd(c, "SELECT COALESCE(SUM(size), 0) FROM cloud_saves WHERE open_id <> $id;", ("$id", openId)))
+        {
+            others.Transaction = tx;
+            if ((long)others.ExecuteScalar()! + size > MaxTotalBytes) return StoreRefusal.Full;
+        }
         using (var count = Cmd(c, "SELECT COUNT(*) FROM cloud_saves WHERE open_id <> $id;", ("$id", openId)))
         {
             count.Transaction = tx;
@@ -135,9 +158,10 @@ public sealed class ServerStore
             }
         }
         using var cmd = Cmd(c, """
-            INSERT INTO cloud_saves (open_id, bin1, bin2, bin3, updated_at) VALUES ($id, $b1, $b2, $b3, $now)
-            ON CONFLICT(open_id) DO UPDATE SET bin1 = excluded.bin1, bin2 = excluded.bin2, bin3 = excluded.bin3, updated_at = excluded.updated_at;
-            """, ("$id", openId), ("$b1", bin1), ("$b2", bin2), ("$b3", bin3), ("$now", now));
+            INSERT INTO cloud_saves (open_id, bin1, bin2, bin3, updated_at, size) VALUES ($id, $b1, $b2, $b3, $now, $size)
+            ON CONFLICT(open_id) DO UPDATE SET bin1 = excluded.bin1, bin2 = excluded.bin2, bin3 = excluded.bin3,
+                updated_at = excluded.updated_at, size = excluded.size;
+            """, ("$id", openId), ("$b1", bin1), ("$b2", bin2), ("$b3", bin3), ("$now", now), ("$size", size));
         cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
         tx.Commit();

@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using System.Net;
+
+namespace Rivuzo.Server;
+
+/// <summary>
+/// A token bucket per client address: a client may send <see cref="Burst"/> requests at once and then
+/// <see cref="PerSecond"/> a second. Buckets of quiet clients are dropped once there are many, so a crowd of
+/// addresses cannot fill the memory either.
+/// </summary>
+public sealed class ClientRateLimit
+{
+    sealed class Bucket
+    {
+        public double Tokens;
+        public long Stamp;
+    }
+
+    const int PruneAbove = 4096;
+    readonly ConcurrentDictionary<IPAddress, Bucket> _buckets = new();
+    readonly TimeProvider _time;
+
+    public double PerSecond { get; }
+    public double Burst { get; }
+
+    public ClientRateLimit(double perSecond, double burst, TimeProvider time)
+    {
+        PerSecond = perSecond;
+        Burst = Math.Max(1, burst);
+        _time = time;
+    }
+
+    /// <summary>Takes one request's token; false when the client has none left (answer 429).</summary>
+    public bool TryTake(IPAddress? client)
+    {
+        if (PerSecond <= 0) return true;
+        long now = _time.GetTimestamp();
+        var b = _buckets.GetOrAdd(client ?? IPAddress.None, _ => new Bucket { Tokens = Burst, Stamp = now });
+        lock (b)
+        {
+            b.Tokens = Math.Min(Burst, b.Tokens + _time.GetElapsedTime(b.Stamp, now).TotalSeconds * PerSecond);
+            b.Stamp = now;
+            if (b.Tokens < 1) return false;
+            b.Tokens -= 1;
+        }
+        if (_buckets.Count > PruneAbove) Prune(now);
+        return true;
+    }
+
+    /// <summary>Seconds until the client's next token.</summary>
+    public int RetryAfterSeconds => (int)Math.Ceiling(1 / Math.Max(PerSecond, 1e-3));
+
+    void Prune(long now)
+    {
+        foreach (var (ip, b) in _buckets)
+            if (_time.GetElapsedTime(b.Stamp, now).TotalSeconds * PerSecond >= Burst) _buckets.TryRemove(ip, out _);
+    }
+}
