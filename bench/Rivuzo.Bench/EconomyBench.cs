@@ -106,19 +106,24 @@ public class EconomyBench
 
         _clock = new Clock(new StillClock(), new NoHooks());
         _clock.CalcGameWorldTimeByMinute(0);
-        DataSysUser.ClockSource = () => _clock;
-        DataSysUser.SoundSource = () => null;
-        DataSysUser.LevelSource = () => _terminal;
-        DataSysUser.ActiveStateSource = () => GameStateID.ST_BUILDING;
-        DataSysUser.ToastSink = _ => { };
-        DataSysUser.SideMsgSink = (_, _) => { };
-        DataSysUser.ScrollMsgSink = (_, _) => { };
-        DataSysUser.FrameOpenSource = _ => false;
-        DataSysUser.GuideDoneSource = _ => true;
-        DataSysUser.GuideRunningSource = () => false;
-        DataSysUser.AnalyticsSink = (_, _) => { };
-        DataSysUser.ShowIncomeSink = (_, _) => { };
-        DataSysUser.PendingRewardVfxSink = () => { };
+        var game = GameContext.Current;
+        game.Clock = _clock;
+        game.PlayerHost = new QuietHost(_terminal);
+        game.PlayerServer = new QuietServer();
+    }
+
+    /// <summary>The airport without screens: nothing is shown, every guide is done.</summary>
+    sealed class QuietHost(IAirportLevel level) : IPlayerHost
+    {
+        public void Toast(string text) { }
+        public IAirportLevel? Level => level;
+        public int ActiveState => GameStateID.ST_BUILDING;
+        public bool IsGuideDone(int id) => true;
+    }
+
+    sealed class QuietServer : IPlayerServer
+    {
+        public void Analytics(string name, Dictionary<string, string> values) { }
     }
 
     [GlobalCleanup]

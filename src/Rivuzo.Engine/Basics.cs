@@ -60,22 +60,28 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public static Rect FromMinMax(float x0, float y0, float x1, float y1) => new(x0, y0, x1 - x0, y1 - y0);
 }
 
-/// <summary>The one shared random generator of the game. Tests may reseed it.</summary>
+/// <summary>A random generator with an optional scripted source; each run of the game has its own.</summary>
+public sealed class RandomSource
+{
+    public Random Rng = new();
+    /// <summary>A scripted source for tests: when set, Range(n) returns its values (mod n).</summary>
+    public Func<int, int>? Override;
+    public void Seed(int seed) { Rng = new Random(seed); Override = null; }
+}
+
+/// <summary>The shared random generator of the running game: the random source of the thread's current engine
+/// context, or of the thread when none runs there.</summary>
 public static class GameRandom
 {
-    static Random _rng = new();
-    /// <summary>A scripted source for tests: when set, Range(n) returns its values (mod n).</summary>
-    public static Func<int, int>? Override;
-    public static void Seed(int seed) { _rng = new Random(seed); Override = null; }
+    [ThreadStatic] static RandomSource? _source;
+    public static RandomSource Source { get => _source ??= new RandomSource(); set => _source = value; }
+    public static Func<int, int>? Override { get => Source.Override; set => Source.Override = value; }
+    public static void Seed(int seed) => Source.Seed(seed);
     /// <summary>Uniform integer in [0, n).</summary>
-    public static int Range(int n) => Override != null ? Override(n) : _rng.Next(n);
+    public static int Range(int n) { var s = Source; return s.Override != null ? s.Override(n) : s.Rng.Next(n); }
     /// <summary>Uniform integer in [min, max).</summary>
     public static int Range(int min, int max) => min + Range(Math.Max(1, max - min));
     /// <summary>Uniform float in [min, max).</summary>
-    public static float Range(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
-    public static double NextDouble() => _rng.NextDouble();
-
-    /// <summary>The generator and override in use now, to be put back with <see cref="Restore"/>.</summary>
-    public static (Random rng, Func<int, int>? over) Capture() => (_rng, Override);
-    public static void Restore((Random rng, Func<int, int>? over) state) => (_rng, Override) = state;
+    public static float Range(float min, float max) => min + (float)Source.Rng.NextDouble() * (max - min);
+    public static double NextDouble() => Source.Rng.NextDouble();
 }

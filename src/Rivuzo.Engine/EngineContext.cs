@@ -1,13 +1,20 @@
 namespace Rivuzo.Engine;
 
+/// <summary>A context current on one thread at a time, made current again with the engine context it runs on.</summary>
+public interface IThreadCurrent
+{
+    void MakeCurrent();
+}
+
 /// <summary>
-/// The running engine: scene objects, components, time, input, scenes and assets. One per process (tests
-/// make a fresh one per host). Frame order: time, pump of the main-thread context and due waits, pending
+/// The running engine: scene objects, components, time, input, scenes and assets. The current one belongs to
+/// the thread that runs its frames (the window's, or a test's headless host), so hosts on other threads never
+/// see it. Frame order: time, pump of the main-thread context and due waits, pending
 /// scene load, Start then Update, routines and delayed calls, LateUpdate, end-of-frame destruction.
 /// </summary>
 public sealed class EngineContext
 {
-    static EngineContext? _current;
+    [ThreadStatic] static EngineContext? _current;
     public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine context is running.");
     public static bool HasCurrent => _current != null;
 
@@ -51,6 +58,9 @@ public sealed class EngineContext
     public DrawList2D Draw2D { get; } = new();
     public ITextMetrics TextMetrics = new ApproxTextMetrics();
     public IAudio Audio = new NullAudio();
+    /// <summary>The shared random generator of this run (<see cref="GameRandom"/> reads it). A new run goes on
+    /// with its thread's generator, so a seed given before the host starts holds, but not with a scripted source.</summary>
+    public RandomSource Random { get; set; } = new() { Rng = GameRandom.Source.Rng };
 
     public int FrameCount { get; private set; }
     /// <summary>Scaled time since start, seconds.</summary>
@@ -78,9 +88,14 @@ public sealed class EngineContext
         _current = this;
     }
 
+    /// <summary>What runs on this context and is current beside it on its thread (the game's own context).</summary>
+    public IThreadCurrent? Companion { get; set; }
+
     public void MakeCurrent()
     {
         _current = this;
+        GameRandom.Source = Random;
+        Companion?.MakeCurrent();
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
 

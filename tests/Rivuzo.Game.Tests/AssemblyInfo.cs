@@ -1,2 +1,1 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
-[assembly: Rivuzo.Game.Tests.Support.RestoreProcessStatics]

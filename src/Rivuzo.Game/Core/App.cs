@@ -9,11 +9,12 @@ namespace Rivuzo.Game.Core;
 
 /// <summary>
 /// The root of the running game: owns the long-lived managers and the Game, starts them in a fixed order and
-/// runs the frame update chain. Every other part reaches the managers through the static accessors.
+/// runs the frame update chain. Every other part reaches the managers through the static accessors, views
+/// of the current game context.
 /// </summary>
 public sealed class App
 {
-    static App? instance;
+    static App? instance => GameContext.Current.App;
 
     readonly BundleChecksumMgr bundleChecksumMgr;
     readonly LevelMgr levelMgr;
@@ -42,11 +43,15 @@ public sealed class App
     public static void Create()
     {
         var app = new App();
-        instance = app;
+        GameContext.Current.App = app;
     }
 
     /// <summary>Forgets the singleton (tests and hosts that run the game more than once per process).</summary>
-    public static void Destroy() => instance = null;
+    public static void Destroy() => GameContext.Current.App = null;
+
+    internal Clock? clockOrNull => clock;
+    internal SoundControl soundOrNull => soundMgr;
+    internal Game? gameOrNull => game;
 
     public void Start()
     {

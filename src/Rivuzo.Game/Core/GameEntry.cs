@@ -37,11 +37,13 @@ public static class GameEntry
 
     public const string StartupScene = "startup";
 
-    /// <summary>Starts the game proper (instead of a gallery scene): loads the start-up scene, which holds the
-    /// UI root and the entry component, both kept across scene loads. The App starts in the first frame.</summary>
+    /// <summary>Starts the game proper (instead of a gallery scene) in a game context of its own: loads the
+    /// start-up scene, which holds the UI root and the entry component, both kept across scene loads. The App
+    /// starts in the first frame.</summary>
     public static void Start(EngineContext ctx)
     {
         ctx.MakeCurrent();
+        _ = new GameContext { Engine = ctx };
         if (!ctx.HasScene(StartupScene)) ctx.RegisterScene(StartupScene, BuildStartupScene);
         ctx.LoadScene(StartupScene);
     }

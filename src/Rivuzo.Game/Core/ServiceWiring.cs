@@ -1,9 +1,7 @@
-using Rivuzo.Engine;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Widgets;
-using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;
 
@@ -24,14 +22,6 @@ public static class ServiceWiring
         UIServices.RouteCount = () => DataSysUser.Current?.viewUser.myCompany?.allRoutes?.Count ?? 0;
         UIServices.GameHour = () => App.Instance != null ? App.TimeClock?.WorldHour ?? 0 : 0;
         UIServices.GameMinute = () => App.Instance != null ? App.TimeClock?.WorldMinute ?? 0 : 0;
-        DataSysUser.MapMarkProgressSink = (city, on) =>
-        {
-            if (on) MapState.Current?.StartMapMarkProgress(city);
-            else MapState.Current?.StopMapMarkProgress(city);
-        };
-        DataSysUser.UnlockMapMarkSink = city => MapState.Current?.UnlockMapMark(city);
-        DataSysUser.CityBoardSource = () => ViZiVudaMgr.instance?.bAutoMove ?? false;
-        DataSysUser.CityBoardEndAutoMoveSink = () => ViZiVudaMgr.instance?.EndAutoMove();
 
         UIServices.GameTimeScale = () => App.Instance != null ? (int)(App.TimeClock?.TimeScale ?? 1) : 1;
         UIServices.TodayFreeManaGot = () => DataSysUser.Current?.viewUser.bTodayFreeManaGot ?? true;
@@ -39,8 +29,6 @@ public static class ServiceWiring
         UIServices.IsGuideDone = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? true;
         UIServices.RedDotNumber = RedDotNumber;
         UIServices.CheckNewBieGuide = name => App.Game?.NewbieGuideMgr.CheckNewBieGuide(name);
-        DataSysUser.GuideDoneSource = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? false;
-        DataSysUser.StartGuideSink = id => App.Game?.NewbieGuideMgr.ActiveGuides(id).Forget("guide " + id);
         AirportData.GuideDoneSource = id => App.Game is not { } g || !g.NewbieGuideMgr.bEnable || g.NewbieGuideMgr.IsGuideDone(id);
         UIServices.ClearNewReviews = () => DataSysUser.Current?.Company.ClearNewReviewCount();
     }

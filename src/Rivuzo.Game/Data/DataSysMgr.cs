@@ -1,3 +1,5 @@
+using Rivuzo.Game.Core;
+
 namespace Rivuzo.Game.Data;
 
 /// <summary>The registry of data systems by id. The first registration of an id wins.</summary>
@@ -7,9 +9,9 @@ public sealed class DataSysMgr
     readonly List<int> activeList = new();
 
     /// <summary>The registry of the running game: the one created last.</summary>
-    public static DataSysMgr? Current { get; private set; }
+    public static DataSysMgr? Current => GameContext.Current.DataSys;
 
-    public DataSysMgr() { Current = this; }
+    public DataSysMgr() { GameContext.Current.DataSys = this; }
 
     public void Register(DataSys? mod)
     {

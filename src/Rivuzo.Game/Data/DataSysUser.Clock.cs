@@ -2,7 +2,6 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Widgets;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -45,14 +44,14 @@ public sealed partial class DataSysUser
     public void UpdateAccelerationPower()
     {
         var u = viewUser;
-        if ((ClockSource()?.TimeScale ?? 1) > 1)
+        if ((GameClock?.TimeScale ?? 1) > 1)
         {
             u.accelerationPowerLeft -= 1;
             CallFrame(GUIFrameID.MainUIFrame, "RefreshAccleration");
             if (u.accelerationPowerLeft <= 0)
             {
                 u.accelerationPowerLeft = 0;
-                GuiMsgSink("ReleaseAcceleration");
+                Host.GuiMsg("ReleaseAcceleration");
             }
         }
         else if (u.accelerationPowerLeft < accelerationPowerMax)
@@ -65,7 +64,7 @@ public sealed partial class DataSysUser
     /// <summary>One game minute for every activated flight; a route under repair stands still.</summary>
     public void UpdateGameWorldTime()
     {
-        var clock = ClockSource();
+        var clock = GameClock;
         int hour = clock?.WorldHour ?? 0, minute = clock?.WorldMinute ?? 0;
         int repair = Company.routeInRepair;
         var routes = Company.allRoutes!;
@@ -88,14 +87,8 @@ public sealed partial class DataSysUser
         int amount = (int)cfg.effectParam;
         if (amount == 0) return;
         TryAddMoney(amount, CoinWay.cw_airportAdv);
-        if (InState(GameStateID.ST_BUILDING, GameStateID.ST_MAP)) ShowIncomeSink(amount, CoinWay.cw_airportAdv);
+        if (InState(GameStateID.ST_BUILDING, GameStateID.ST_MAP)) Host.ShowIncome(amount, CoinWay.cw_airportAdv);
     }
-
-    /// <summary>Every resource bar shows an income (amount, way id).</summary>
-    public static Action<int, int> ShowIncomeSink = (amount, way) =>
-    {
-        foreach (var bar in SceneObject.Find("UI Root")?.GetComponentsInChildren<ResBar>(true) ?? new List<ResBar>()) bar.ShowIncome(amount, way);
-    };
 
     /// <summary>The game day changes: weather and day change of every route, then the settlement.</summary>
     public void OnDayChange()
@@ -109,18 +102,18 @@ public sealed partial class DataSysUser
         {
             // Without the salaries the whole settlement waits: the day's record and counters carry on.
             foreach (var r in c.allRoutes) r.DeceaseCrewMood(-5);
-            SideMsgSink(Txt("notPaySalary"), 2);
+            Host.SideMsg(Txt("notPaySalary"), 2);
             return;
         }
         int paid = TryUseMoney(salaries, CoinCostWay.ccw_wage, true);
-        SideMsgSink(Fmt("paySalary", paid), 0);
+        Host.SideMsg(Fmt("paySalary", paid), 0);
         long fuel = (long)c.TodayFuelPrice * c.GetLastDayFuelCost();
         paid = TryUseMoney(Sat(fuel), CoinCostWay.ccw_fuel, true);
-        SideMsgSink(Fmt("payFuelCost", paid), 0);
+        Host.SideMsg(Fmt("payFuelCost", paid), 0);
         if (c.debt > 0 && c.cash > 0)
         {
             paid = TryUseMoney(c.debt, CoinCostWay.ccw_payDebt, true);
-            SideMsgSink(Fmt("payDebt", paid), 0);
+            Host.SideMsg(Fmt("payDebt", paid), 0);
         }
         c.highestDayIncome = Math.Max(c.highestDayIncome, c.currentDayIncome);
         c.highestDayPassengerCount = Math.Max(c.highestDayPassengerCount, c.currentDayPassengerCount);
@@ -128,16 +121,12 @@ public sealed partial class DataSysUser
         c.currentDayIncome = 0;
         AddDailyInfo();
 
-        if (!GuideDoneSource(51007))
+        if (!Host.IsGuideDone(51007))
         {
-            if (NewRouteDoneDialogOpenSource()) CloseNewRouteDoneDialogSink();
-            else if (CanResponseClickSource() && InState(GameStateID.ST_BUILDING) && c.allRoutes.Count > 2) StartGuideSink(51007);
+            if (Host.NewRouteDoneDialogOpen) Host.CloseNewRouteDoneDialog();
+            else if (Host.CanResponseClick && InState(GameStateID.ST_BUILDING) && c.allRoutes.Count > 2) Host.StartGuide(51007);
         }
     }
-
-    /// <summary>The newspaper pop-up of a finished route: open, and its close.</summary>
-    public static Func<bool> NewRouteDoneDialogOpenSource = () => !UIUtil.CanShowNewRouteDoneDialog();
-    public static Action CloseNewRouteDoneDialogSink = () => UIUtil.CloseNewRouteDoneDialog().Forget("close newspaper");
 
     // ---- timed jobs ----
 
@@ -216,13 +205,8 @@ public sealed partial class DataSysUser
         Company.newRouteStartTick = NowTicks();
         Company.newRouteTotalSeconds = cfg.timeCost;
         Company.newRouteStatus = 1;
-        if (LevelReady) MapMarkProgressSink(cfg.endCity, true);
+        if (LevelReady) Host.MapMarkProgress(cfg.endCity, true);
     }
-
-    /// <summary>The world map's construction ring on a city: start (true) or stop (false).</summary>
-    public static Action<int, bool> MapMarkProgressSink = (city, on) => { };
-    /// <summary>The world map unlocks the mark of a city.</summary>
-    public static Action<int> UnlockMapMarkSink = city => { };
 
     /// <summary>Completes the route construction once: the marker is taken before the first wait.</summary>
     public async Task OnNewRouteCompleted()
@@ -256,7 +240,7 @@ public sealed partial class DataSysUser
             if (c.allRoutes.Count > 1)
             {
                 _ = c.IsMoreCrewNeeded;
-                await NpcDialogSink(Txt("newRouteDone"), OnNewRouteCompletedDialogDone);
+                await Host.NpcDialog(Txt("newRouteDone"), OnNewRouteCompletedDialogDone);
             }
 
             if (cfg != null)
@@ -275,19 +259,19 @@ public sealed partial class DataSysUser
             CallFrame(GUIFrameID.MapFrame, "RefreshNewRoute");
             CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
             CallFrame(GUIFrameID.LevelPreviewFrame, "RefreshCompanyLevelPreview");
-            CloseSpeedUpDialogSink();
+            Host.CloseSpeedUpDialog();
 
             if (LevelReady)
             {
                 if (cfg != null)
                 {
-                    MapMarkProgressSink(cfg.endCity, false);
-                    UnlockMapMarkSink(cfg.endCity);
+                    Host.MapMarkProgress(cfg.endCity, false);
+                    Host.UnlockMapMark(cfg.endCity);
                 }
                 Level!.OnAddNewRoute(routeType);
-                SideMsgSink(Fmt("news_newRouteDone_1", route.Name), 2);
-                FireworksSink(true);
-                await PlaySoundSink("snd_upgrade");
+                Host.SideMsg(Fmt("news_newRouteDone_1", route.Name), 2);
+                Host.Fireworks(true);
+                await Host.PlaySound("snd_upgrade");
             }
         }
         finally
@@ -310,13 +294,10 @@ public sealed partial class DataSysUser
     public void ShowSpeedUpDlg(int category)
     {
         speedUpCategory = category;
-        SpeedUpDialogSink(category, OnConfirmSpeedUpByAd, () => OnConfirmSpeedUpByMana().Forget("speed-up by diamonds"));
+        Host.SpeedUpDialog(category, OnConfirmSpeedUpByAd, () => OnConfirmSpeedUpByMana().Forget("speed-up by diamonds"));
     }
 
-    public void OnConfirmSpeedUpByAd() => RewardAdSink("speedUp");
-
-    /// <summary>The kind of train-book cool-down the staff screen is on (1 or 2).</summary>
-    public static Func<int> BargainTrainTypeSource = () => 1;
+    public void OnConfirmSpeedUpByAd() => Server.RewardAd("speedUp");
 
     public void OnSpeedUpByAdCompleted()
     {
@@ -329,7 +310,7 @@ public sealed partial class DataSysUser
                 if (GetRoute(c.routeInRepair) is { } r) r.airPlaneRepairSeconds = Math.Max(0, r.airPlaneRepairSeconds - SpeedUpByAdSeconds);
                 break;
             case 4:
-                if (BargainTrainTypeSource() == 1) c.trainBook1GameCoolDownSeconds = Math.Max(0, c.trainBook1GameCoolDownSeconds - SpeedUpByAdSeconds);
+                if (GameContext.Current.BargainTrainType == 1) c.trainBook1GameCoolDownSeconds = Math.Max(0, c.trainBook1GameCoolDownSeconds - SpeedUpByAdSeconds);
                 else c.trainBook2GameCoolDownSeconds = Math.Max(0, c.trainBook2GameCoolDownSeconds - SpeedUpByAdSeconds);
                 break;
         }
@@ -349,7 +330,7 @@ public sealed partial class DataSysUser
                 (start, seconds) = (r.airPlaneRepairStartTick, r.airPlaneRepairSeconds);
                 return true;
             case 4:
-                if (BargainTrainTypeSource() == 1)
+                if (GameContext.Current.BargainTrainType == 1)
                 {
                     if (c.trainBook1GameTimes > 0) return false;
                     (start, seconds) = (c.trainBook1GameCoolDownStartTick, c.trainBook1GameCoolDownSeconds);
@@ -392,7 +373,7 @@ public sealed partial class DataSysUser
             case 2: OnResearchFoodCompleted(); break;
             case 3: OnRouteAirPlaneRepairCompleted(); break;
             case 4:
-                if (BargainTrainTypeSource() == 1) OnTrainBook1GameCoolDownCompleted();
+                if (GameContext.Current.BargainTrainType == 1) OnTrainBook1GameCoolDownCompleted();
                 else OnTrainBook2GameCoolDownCompleted();
                 break;
         }

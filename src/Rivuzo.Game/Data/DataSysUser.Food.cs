@@ -74,21 +74,21 @@ public sealed partial class DataSysUser
         CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
         CallFrame(GUIFrameID.LevelPreviewFrame, "RefreshCompanyLevelPreview");
         CallFrame(GUIFrameID.FoodFrame, "Refresh");
-        CloseSpeedUpDialogSink();
+        Host.CloseSpeedUpDialog();
         string name = Design?.GetFoodById(foodId)?.Name ?? "";
-        NpcDialogSink(name + Txt("researchDone"), () => OnConfirmFoodCompletedDialog().Forget("research dialog")).Forget("research dialog");
-        FireworksSink(true);
-        PlaySoundSink("snd_upgrade").Forget("research sound");
+        Host.NpcDialog(name + Txt("researchDone"), () => OnConfirmFoodCompletedDialog().Forget("research dialog")).Forget("research dialog");
+        Host.Fireworks(true);
+        Host.PlaySound("snd_upgrade").Forget("research sound");
         Save();
     }
 
     public Task OnConfirmFoodCompletedDialog()
     {
-        FireworksSink(false);
+        Host.Fireworks(false);
         if (Company.foodsResearched!.Count == 1)
         {
-            if (IsFrameOpen(GUIFrameID.FoodFrame)) { if (!GuideDoneSource(52004)) StartGuideSink(52004); }
-            else if (IsFrameOpen(GUIFrameID.MainUIFrame) && !GuideDoneSource(52002)) StartGuideSink(52002);
+            if (IsFrameOpen(GUIFrameID.FoodFrame)) { if (!Host.IsGuideDone(52004)) Host.StartGuide(52004); }
+            else if (IsFrameOpen(GUIFrameID.MainUIFrame) && !Host.IsGuideDone(52002)) Host.StartGuide(52002);
         }
         EndCityBoardAutoMove();
         return Task.CompletedTask;

@@ -9,45 +9,37 @@ namespace Rivuzo.Game.Data;
 // Where the life cycle meets the clock, the design data, the screens and the other subsystems.
 public sealed partial class DataSysUser
 {
-    /// <summary>The game clock and the sound manager of the running game; tests put their own in.</summary>
-    public static Func<Clock?> ClockSource = () => App.Instance != null ? App.TimeClock : null;
-    public static Func<SoundControl?> SoundSource = () => App.Instance != null ? App.SndMgr : null;
-    /// <summary>The newbie guide's enable flag.</summary>
-    public static Func<bool> GuideEnabledSource = () => App.Game?.NewbieGuideMgr.bEnable ?? true;
-    /// <summary>Analytics events: name and values.</summary>
-    public static Action<string, Dictionary<string, string>>? AnalyticsSink;
+    /// <summary>The game clock and the sound manager of the running game.</summary>
+    static Clock? GameClock => GameContext.Current.Clock;
+    static SoundControl? Sound => GameContext.Current.Sound;
 
     /// <summary>The clock's now; the device clock before the clock exists.</summary>
-    public static DateTime Now() => ClockSource()?.Now ?? DateTime.Now;
+    public static DateTime Now() => GameClock?.Now ?? DateTime.Now;
     public long NowTicks() => Now().Ticks;
 
     static (int, int, int) WorldDate() =>
-        ClockSource() is { } c ? (c.WorldYear, c.WorldMonth, c.WorldDay) : (1, 1, 1);
+        GameClock is { } c ? (c.WorldYear, c.WorldMonth, c.WorldDay) : (1, 1, 1);
 
     static void ResetWorldTimeForNewGame()
     {
-        if (ClockSource() is not { } c) return;
+        if (GameClock is not { } c) return;
         c.ResetWorldTime();
         c.WorldHour = GameTime.gameStartHour;
     }
 
-    static bool GuideEnabled() => GuideEnabledSource();
+    static bool GuideEnabled() => Host.GuideEnabled;
 
     /// <summary>A new game starts with music and effects on and energy mode off.</summary>
     static (bool music, bool sound, bool energyMode) SwitchOnSoundForNewGame()
     {
-        var snd = SoundSource();
+        var snd = Sound;
         if (snd != null) { snd.MusicEnable = true; snd.SoundEnable = true; }
         GameConfig.bEnergyMode = false;
         GameConfig.bVibrate = true;
         return (snd?.MusicEnable ?? true, snd?.SoundEnable ?? true, GameConfig.bEnergyMode);
     }
 
-    static void SendAnalytics(string name, Dictionary<string, string> values)
-    {
-        if (AnalyticsSink != null) AnalyticsSink(name, values);
-        else EngineLog.Info("analytics " + name + " " + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)));
-    }
+    static void SendAnalytics(string name, Dictionary<string, string> values) => Server.Analytics(name, values);
 
     /// <summary>Sets the flag of every unlock row whose level the company has reached.</summary>
     public void CheckGameFunctionalities()
@@ -87,7 +79,7 @@ public sealed partial class DataSysUser
             if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
             CheckGameFunctionalities();
             // the level preview takes it from here: it opens (or starts over) and plays the level-up
-            GuiMsgSink(LevelUpMsg);
+            Host.GuiMsg(LevelUpMsg);
             RefreshResBar();
             // The HUD's gated buttons and the airport's build marks of the levels the new one opened.
             CallFrame(GUIFrameID.MainUIFrame, "RefreshButtons");

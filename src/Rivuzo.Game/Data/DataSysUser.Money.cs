@@ -14,12 +14,6 @@ public sealed partial class DataSysUser
 {
     public const string NegativeAmountText = "错误！试图使用负数";
 
-    /// <summary>The server client's diamond add and exchange; without a server client, the local forms below.</summary>
-    public static Action<int, int> AddDiamondSink = LocalAddDiamond;
-    public static Action<int, int> Diamond2MoneySink = LocalDiamond2Money;
-    /// <summary>The server client's spend of money and diamonds together (money, diamonds).</summary>
-    public static Action<int, int> UseMoneyAndDiamondSink = LocalUseMoneyAndDiamond;
-
     /// <summary>The add of offline mode: applied at once.</summary>
     public static void LocalAddDiamond(int count, int wayId)
     {
@@ -66,7 +60,7 @@ public sealed partial class DataSysUser
 
     bool InState(int a, int b = -1)
     {
-        int st = ActiveStateSource();
+        int st = Host.ActiveState;
         return st == a || st == b;
     }
 
@@ -143,7 +137,7 @@ public sealed partial class DataSysUser
     {
         Company.Cash = totalMoney;
         RefreshResBar();
-        if (InState(GameStateID.ST_BUILDING) && viewUser.moneyDelta2Confirm > 0) PendingRewardVfxSink();
+        if (InState(GameStateID.ST_BUILDING) && viewUser.moneyDelta2Confirm > 0) Host.PendingRewardVfx();
         DoAndClearAllDataChangeEvent();
         Save();
     }
@@ -192,10 +186,10 @@ public sealed partial class DataSysUser
     /// <summary>The offer of money for an advert; asked for by the player rather than on a shortage, it does
     /// not say the money is short.</summary>
     public void ShowAdv2CoinDlg(bool onShortage = true) =>
-        Adv2CoinDialogSink(Txt("getMoney"), onShortage ? Fmt("getMoneyByAd", offlineMinute) : Txt("getMoneyByAdAsked"), MoneyCountOfAdv(),
+        Host.Adv2CoinDialog(Txt("getMoney"), onShortage ? Fmt("getMoneyByAd", offlineMinute) : Txt("getMoneyByAdAsked"), MoneyCountOfAdv(),
             Txt("get"), Txt("forgetIt"), OnConfirmAdv2Coin, OnCancelAdv2Coin);
 
-    public void OnConfirmAdv2Coin() => RewardAdSink("getMoney");
+    public void OnConfirmAdv2Coin() => Server.RewardAd("getMoney");
     public void OnCancelAdv2Coin() { }
 
     // ---- diamonds ----
@@ -203,7 +197,7 @@ public sealed partial class DataSysUser
     public void TryAddMana(int amount, int wayId)
     {
         viewUser.manaDelta2Confirm = amount;
-        AddDiamondSink(amount, wayId);
+        Server.AddDiamond(amount, wayId);
     }
 
     public void TryUseMana(int amount)
@@ -219,7 +213,7 @@ public sealed partial class DataSysUser
         RefreshResBar();
         if (InState(GameStateID.ST_BUILDING, GameStateID.ST_MAP) && viewUser.manaDelta2Confirm > 0)
         {
-            PendingRewardVfxSink();
+            Host.PendingRewardVfx();
             viewUser.manaDelta2Confirm = 0;
         }
         DoAndClearAllDataChangeEvent();
@@ -231,7 +225,7 @@ public sealed partial class DataSysUser
     {
         if (cost == 0 || viewUser.mana >= cost) return true;
         ToastKey("sys_hint_NotEnoughMana");
-        await PlaySoundSink("snd_error");
+        await Host.PlaySound("snd_error");
         return false;
     }
 
@@ -246,7 +240,7 @@ public sealed partial class DataSysUser
     {
         viewUser.manaDelta2Confirm = -diamond;
         viewUser.moneyDelta2Confirm = money;
-        Diamond2MoneySink(diamond, debt);
+        Server.Diamond2Money(diamond, debt);
     }
 
     public void OnExchangeMoneyDone(int totalDiamond, long totalMoney, int totalDebt)
@@ -260,7 +254,7 @@ public sealed partial class DataSysUser
         viewUser.mana = totalDiamond;
         Company.debt = totalDebt;
         RefreshResBar();
-        if (viewUser.moneyDelta2Confirm > 0) PendingRewardVfxSink();
+        if (viewUser.moneyDelta2Confirm > 0) Host.PendingRewardVfx();
         Save();
     }
 
@@ -270,7 +264,7 @@ public sealed partial class DataSysUser
         if (money < 0 || diamond < 0) { Toast(NegativeAmountText); return; }
         viewUser.moneyDelta2Confirm = -money;
         viewUser.manaDelta2Confirm = -diamond;
-        UseMoneyAndDiamondSink(money, diamond);
+        Server.UseMoneyAndDiamond(money, diamond);
     }
 
     public void OnChangeMoneyAndDiamondDone(long totalMoney, int totalDiamond)
@@ -370,9 +364,9 @@ public sealed partial class DataSysUser
         }
         int give = total - viewUser.manaGotFromAdvTimesToday;
         viewUser.manaDelta2Confirm = give;
-        AddDiamondSink(give, ManaWay.mw_advTimesToday);
+        Server.AddDiamond(give, ManaWay.mw_advTimesToday);
         viewUser.manaGotFromAdvTimesToday = total;
-        RewardVfxSink(2, give);
+        Host.RewardVfx(2, give);
         CallFrame(GUIFrameID.MainUIFrame, "RefreshTodayAdvMana");
         Save();
     }

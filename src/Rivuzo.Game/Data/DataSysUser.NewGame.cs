@@ -13,7 +13,7 @@ public sealed partial class DataSysUser
     public void CreateNewGame()
     {
         viewUser = new PBViewUser { myCompany = new PBViewCompany(), baseCity = "绿城" };
-        gameTimeSaved = new GameTime { localSysTime = (ClockSource()?.ServerDt ?? serverDt).Ticks };
+        gameTimeSaved = new GameTime { localSysTime = (GameClock?.ServerDt ?? serverDt).Ticks };
         var c = Company;
         c.Cash = StartCash;
         c.energy = GameConfig.maxEnergy;

@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -14,13 +13,6 @@ public sealed partial class DataSysUser
     public const int MinOfflineMinutes = 5;
     public const int MinOfflineMoney = 100;
     public const int OfflineTripleBelow = 4000;
-
-    /// <summary>The welcome-back dialog: caption, message, coins, confirm text, second button text, confirm,
-    /// second button.</summary>
-    public static Action<string, string, int, string, string, Action, Action> OfflineBenefitsDialogSink =
-        (caption, msg, coin, ok, second, onOk, onSecond) => UIUtil.ShowOfflineBenefitsDialog(caption, msg, coin, ok, second, () => onOk(), () => onSecond());
-    /// <summary>Whether a welcome-back dialog is up (only one at a time).</summary>
-    public static Func<bool> OfflineBenefitsDialogOpenSource = UIUtil.IsOfflineBenefitsDialogVisible;
 
     /// <summary>Set when an offline benefit waits for the airport's HUD (the building state shows it with
     /// <see cref="ShowOfflineBenefitsDlg"/> once the HUD is up, and clears it).</summary>
@@ -46,7 +38,7 @@ public sealed partial class DataSysUser
         int p = OfflineIncome4RealTimeMinute();
         double minutes = Math.Min(s / 60.0, MaxOfflineMinutes);
         int money = (int)Math.Floor(minutes * p);
-        if (minutes < MinOfflineMinutes || money < MinOfflineMoney || OfflineBenefitsDialogOpenSource() || GuideRunningSource()) return;
+        if (minutes < MinOfflineMinutes || money < MinOfflineMoney || Host.OfflineBenefitsDialogOpen || Host.GuideRunning) return;
         offlineMoney = money;
         offlineMinute = (int)minutes;
         if (!InState(GameStateID.ST_LOGIN, GameStateID.ST_LOADING))
@@ -59,8 +51,8 @@ public sealed partial class DataSysUser
 
     public void ShowOfflineBenefitsDlg()
     {
-        if (offlineMoney <= 0 || OfflineBenefitsDialogOpenSource()) return;
-        OfflineBenefitsDialogSink(Txt("welcomeBack"), Fmt("offlineTime", offlineMinute), offlineMoney, Txt("get"),
+        if (offlineMoney <= 0 || Host.OfflineBenefitsDialogOpen) return;
+        Host.OfflineBenefitsDialog(Txt("welcomeBack"), Fmt("offlineTime", offlineMinute), offlineMoney, Txt("get"),
             Txt(offlineMoney >= OfflineTripleBelow ? "doubleGet" : "trippleGet"),
             OnConfirmGetOfflineBenefits, OnConfirmGetOfflineBenefitsByAd);
     }
@@ -72,13 +64,13 @@ public sealed partial class DataSysUser
         offlineMoney = offlineMinute = 0;
         if (money <= 0) return;
         TryAddMoney(money, CoinWay.cw_offline);
-        RewardVfxSink(1, money);
+        Host.RewardVfx(1, money);
         SendAnalytics("离线收益 " + AppVersionText(), new() { ["等级"] = Company.currentLevel.ToString() });
     }
 
     public void OnConfirmGetOfflineBenefitsByAd()
     {
-        RewardAdSink("doubleIncome");
+        Server.RewardAd("doubleIncome");
         SendAnalytics("离线收益翻倍 " + AppVersionText(), new() { ["等级"] = Company.currentLevel.ToString() });
     }
 
@@ -90,7 +82,7 @@ public sealed partial class DataSysUser
         if (money <= 0) return;
         int total = Sat((long)money * (money < OfflineTripleBelow ? 3 : 2));
         TryAddMoney(total, CoinWay.cw_offline);
-        RewardVfxSink(1, total);
+        Host.RewardVfx(1, total);
     }
 
     /// <summary>A random income from half the per-minute offline income up to (not including) all of it.</summary>

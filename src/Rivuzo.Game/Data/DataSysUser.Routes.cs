@@ -10,12 +10,6 @@ namespace Rivuzo.Game.Data;
 public sealed partial class DataSysUser
 {
     /// <summary>The airport level hears that a route has a new flight (route type).</summary>
-    public static Action<int> NewFlightLevelSink = routeType => { };
-    /// <summary>The newspaper pop-up of a finished route (city name, text).</summary>
-    public static Action<string, string> NewRouteDoneDialogSink = UIUtil.ShowNewRouteDoneDialog;
-    /// <summary>Whether the city board exists, and the end of its automatic move.</summary>
-    public static Func<bool> CityBoardSource = () => false;
-    public static Action CityBoardEndAutoMoveSink = () => { };
 
     /// <summary>The first owned route to a city; routes whose type has no design record are skipped.</summary>
     public PBRoute? GetRouteByCity(int endCity)
@@ -118,7 +112,7 @@ public sealed partial class DataSysUser
                 break;
         }
         CostMoney(cost, IsCityItem(type) ? CoinCostWay.ccw_invest : CoinCostWay.ccw_routeUpgade);
-        await PlaySoundSink("snd_hint");
+        await Host.PlaySound("snd_hint");
         SendAnalytics("升级航线配置" + AppVersionText(), new()
         {
             ["城市"] = route.Name,
@@ -155,8 +149,8 @@ public sealed partial class DataSysUser
         route.flights.Add(flight);
         CheckCompanyLevel();
         Save();
-        await PlaySoundSink("snd_hint");
-        if (Level != null) NewFlightLevelSink(route.type);
+        await Host.PlaySound("snd_hint");
+        if (Level != null) Host.NewFlightLevel(route.type);
     }
 
     /// <summary>Buys the route's next flight (switched off): its company level, then its price as a route
@@ -219,16 +213,16 @@ public sealed partial class DataSysUser
     /// <summary>The player confirmed the announcement of a finished route.</summary>
     public void OnNewRouteCompletedDialogDone()
     {
-        FireworksSink(false);
+        Host.Fireworks(false);
         if (Design?.GetRouteConfig(Company.lastNewRouteId) is { } cfg && Design.GetCityById(cfg.endCity) is { } city)
-            NewRouteDoneDialogSink(city.name ?? "", Fmt("news_newRouteDone", city.name ?? ""));
+            Host.NewRouteDoneDialog(city.name ?? "", Fmt("news_newRouteDone", city.name ?? ""));
         EndCityBoardAutoMove();
     }
 
     void EndCityBoardAutoMove()
     {
-        if (!CityBoardSource()) return;
-        CityBoardEndAutoMoveSink();
+        if (!Host.CityBoardAutoMove) return;
+        Host.EndCityBoardAutoMove();
         CallFrame(GUIFrameID.CityDetailFrame, "OnEndAutoMove");
     }
 }

@@ -222,7 +222,7 @@ public sealed partial class DataSysUser
     {
         if (cost == 0 || bookType is not (1 or 2) || TrainBookCount(bookType) >= cost) return true;
         ToastKey("notEnoughTrainBook");
-        await PlaySoundSink("snd_error");
+        await Host.PlaySound("snd_error");
         return false;
     }
 

@@ -81,11 +81,11 @@ public sealed partial class DataSysUser
         {
             case RewardCoins:
                 TryAddMoney(task.rewardCount, CoinWay.cw_mainTask);
-                RewardVfxSink(1, task.rewardCount);
+                Host.RewardVfx(1, task.rewardCount);
                 break;
             case RewardDiamonds:
                 TryAddMana(task.rewardCount, ManaWay.mw_mainTask);
-                RewardVfxSink(2, task.rewardCount);
+                Host.RewardVfx(2, task.rewardCount);
                 break;
         }
         CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");

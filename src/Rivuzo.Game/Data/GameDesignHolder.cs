@@ -1,5 +1,7 @@
 using Rivuzo.Engine;
 
+using Rivuzo.Game.Core;
+
 namespace Rivuzo.Game.Data;
 
 /// <summary>
@@ -9,7 +11,7 @@ namespace Rivuzo.Game.Data;
 public class GameDesignHolder
 {
     /// <summary>The holder the design records use for their lookups: the one created last.</summary>
-    public static GameDesignHolder? Current { get; private set; }
+    public static GameDesignHolder? Current => GameContext.Current.Design;
 
     public PBConf Cfg = new(false);
     public readonly Dictionary<int, LevelConfig> allComplayLevels = new();
@@ -63,7 +65,7 @@ public class GameDesignHolder
         public string? caption;
     }
 
-    public GameDesignHolder() { Current = this; }
+    public GameDesignHolder() { GameContext.Current.Design = this; }
 
     public void Start() { }
     public void Shutdown() { }

@@ -238,7 +238,7 @@ public static partial class SaveLoadMgr
         if (service == null || user == null) return;
         ApplyLoadedSettings?.Invoke(user);
         service.OnUserDataLoaded();
-        if (DataSysUser.SoundSource() is { } snd) { snd.SoundEnable = user.bSoundOn; snd.MusicEnable = user.bMusicOn; }
+        if (GameContext.Current.Sound is { } snd) { snd.SoundEnable = user.bSoundOn; snd.MusicEnable = user.bMusicOn; }
         if (EngineContext.HasCurrent) EngineContext.Current.TargetFrameRate = user.bEnegryMode ? 30 : 60;
         if (StampVersion(user)) SaveUserData(slot);
     }
@@ -273,7 +273,7 @@ public static partial class SaveLoadMgr
             service.gameTimeSaved = new GameTime { localSysTime = service.NowTicks() };
         }
         else service.gameTimeSaved = read.Record;
-        DataSysUser.ClockSource()?.OnGameLoaded();
+        GameContext.Current.Clock?.OnGameLoaded();
         return true;
     }
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Rivuzo.Engine;
 
+using Rivuzo.Game.Core;
+
 namespace Rivuzo.Game.Data;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace Rivuzo.Game.Data;
 public sealed class StringResMgr
 {
     /// <summary>The manager the design records use for their texts: the one created last.</summary>
-    public static StringResMgr? Current { get; private set; }
+    public static StringResMgr? Current => GameContext.Current.Strings;
 
     public readonly Dictionary<string, StringUnit> stringSS = new(StringComparer.Ordinal);
     public readonly int currentLanguage = StringLanguage.lang_CnZh;
@@ -24,7 +26,7 @@ public sealed class StringResMgr
 
     readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
-    public StringResMgr() { Current = this; }
+    public StringResMgr() { GameContext.Current.Strings = this; }
 
     public static string MissingText(string key) => "Text :  " + key + "  do not exist";
 

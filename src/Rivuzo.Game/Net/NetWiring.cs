@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -26,18 +27,26 @@ public static class NetWiring
         SaveLoadMgr.ExternalUserId = () => ThirdPartyLoginMgr.GetInstance().userId3rdParty;
         SaveLoadMgr.PostCloudSave = HttpSender.SaveOnCloud;
         SaveLoadMgr.PostDeveloperUpload = HttpSender.SendSaveFile;
-        DataSysUser.AddDiamondSink = HttpSender.AddDiamond;
-        DataSysUser.Diamond2MoneySink = HttpSender.Diamond2Money;
-        DataSysUser.UseMoneyAndDiamondSink = HttpSender.UseMoneyAndDiamond;
-        DataSysUser.RewardAdSink = purpose =>
-        {
-            if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(purpose);
-            else UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
-        };
-        DataSysUser.AnalyticsSink = (name, values) =>
-        {
-            if (UMeng.instance is { } u) u.OnEventObj(name, values.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)));
-            else EngineLog.Info("analytics " + name);
-        };
+        GameContext.Current.PlayerServer = new ServerPlayerLink();
+    }
+}
+
+/// <summary>The player service's exchanges through the server client, the ads manager and the analytics SDK.</summary>
+public sealed class ServerPlayerLink : IPlayerServer
+{
+    public void AddDiamond(int count, int wayId) => HttpSender.AddDiamond(count, wayId);
+    public void Diamond2Money(int diamondCount, int debt) => HttpSender.Diamond2Money(diamondCount, debt);
+    public void UseMoneyAndDiamond(int money, int diamond) => HttpSender.UseMoneyAndDiamond(money, diamond);
+
+    public void RewardAd(string purpose)
+    {
+        if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(purpose);
+        else UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
+    }
+
+    public void Analytics(string name, Dictionary<string, string> values)
+    {
+        if (UMeng.instance is { } u) u.OnEventObj(name, values.Select(kv => new KeyValuePair<string, object?>(kv.Key, kv.Value)));
+        else EngineLog.Info("analytics " + name);
     }
 }

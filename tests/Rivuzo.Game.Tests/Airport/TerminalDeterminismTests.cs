@@ -11,26 +11,21 @@ public class TerminalDeterminismTests
     /// late (it boards until the day ends); the terminal's state every half hour of game time.</summary>
     static List<string> Day(int seed)
     {
-        var random = GameRandom.Capture();
-        try
+        using var sim = new TerminalSim(seats: 60, boardingAt: 1100, takeOffAt: 1200, beforeBuild: s =>
         {
-            using var sim = new TerminalSim(seats: 60, boardingAt: 1100, takeOffAt: 1200, beforeBuild: s =>
-            {
-                foreach (var o in new[] { 10009, 10010, 10011, 10012 }) s.User.UnlockObject(o, 1);
-            });
-            GameRandom.Seed(seed);
-            sim.Scale = 4;
-            var states = new List<string>();
-            for (int minute = 30; minute <= 1440; minute += 30)
-            {
-                sim.RunToMinute(minute, 100_000);
-                states.Add(State(sim));
-            }
-            Assert.Null(sim.PlaceFault);
-            Assert.True(sim.Flight.passengerOnBoard > 0, states[^1]);
-            return states;
+            foreach (var o in new[] { 10009, 10010, 10011, 10012 }) s.User.UnlockObject(o, 1);
+        });
+        GameRandom.Seed(seed);
+        sim.Scale = 4;
+        var states = new List<string>();
+        for (int minute = 30; minute <= 1440; minute += 30)
+        {
+            sim.RunToMinute(minute, 100_000);
+            states.Add(State(sim));
         }
-        finally { GameRandom.Restore(random); }
+        Assert.Null(sim.PlaceFault);
+        Assert.True(sim.Flight.passengerOnBoard > 0, states[^1]);
+        return states;
     }
 
     static string State(TerminalSim sim)

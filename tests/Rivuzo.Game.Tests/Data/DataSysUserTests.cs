@@ -2,29 +2,26 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Core;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Data;
 
 /// <summary>A player service on a small design data set and a hand-driven clock.</summary>
 public sealed class PlayerFixture : IDisposable
 {
-    public readonly SaveTestEnv Env;
+    // First: the context it makes holds what follows.
+    public readonly SaveTestEnv Env = new();
     public readonly GameDesignHolder Design = new();
     public readonly Clock Clock = new(new FakeClockSource(), new RecordingHooks());
     public readonly List<(string name, Dictionary<string, string> values)> Events = new();
     public bool GuideOn = true;
 
-    readonly Func<Clock?> _clock = DataSysUser.ClockSource;
-    readonly Func<bool> _guide = DataSysUser.GuideEnabledSource;
-    readonly Action<string, Dictionary<string, string>>? _analytics = DataSysUser.AnalyticsSink;
-
     public PlayerFixture()
     {
-        Env = new SaveTestEnv();
         Clock.ServerDt = new DateTime(2025, 6, 7, 8, 9, 10);
-        DataSysUser.ClockSource = () => Clock;
-        DataSysUser.GuideEnabledSource = () => GuideOn;
-        DataSysUser.AnalyticsSink = (n, v) => Events.Add((n, v));
+        Env.Ctx.Clock = Clock;
+        TestPlayerHost.Install(Env.Ctx).OnGuideEnabled = () => GuideOn;
+        TestPlayerServer.Install(Env.Ctx).OnAnalytics = (n, v) => Events.Add((n, v));
         Design.unlocks.Add(new UnlockConfig { functionId = 11, level = 0 });
         Design.unlocks.Add(new UnlockConfig { functionId = 99, level = 0 });
         Design.unlocks.Add(new UnlockConfig { functionId = 13, level = 3 });
@@ -40,9 +37,6 @@ public sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
-        DataSysUser.ClockSource = _clock;
-        DataSysUser.GuideEnabledSource = _guide;
-        DataSysUser.AnalyticsSink = _analytics;
         Env.Dispose();
     }
 }

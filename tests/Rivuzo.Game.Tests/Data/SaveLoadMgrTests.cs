@@ -255,25 +255,20 @@ public class SaveLoadMgrTests
         using var env = new SaveTestEnv();
         // After the load the world clock stands at 03:00, 10 minutes before the boarding flight's take-off.
         var clock = new Clock(new FakeClockSource(), new RecordingHooks());
-        var keepClock = DataSysUser.ClockSource;
-        DataSysUser.ClockSource = () => clock;
-        try
-        {
-            PutLateGame(env.User);
-            var flights = env.User.Company.allRoutes![0].flights!;
-            flights[0].status = PBFlight.FlightStatus.boarding;
-            (flights[0].takeOffHour, flights[0].takeOffMinute) = (3, 10);
-            flights[1].status = PBFlight.FlightStatus.checkin;
-            var p = env.User.existingPassengers = new PBPassengers();
-            foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
-                p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
-            SaveAll(env);
+        env.Ctx.Clock = clock;
+        PutLateGame(env.User);
+        var flights = env.User.Company.allRoutes![0].flights!;
+        flights[0].status = PBFlight.FlightStatus.boarding;
+        (flights[0].takeOffHour, flights[0].takeOffMinute) = (3, 10);
+        flights[1].status = PBFlight.FlightStatus.checkin;
+        var p = env.User.existingPassengers = new PBPassengers();
+        foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
+            p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
+        SaveAll(env);
 
-            var s = env.Relogin();
-            Assert.True(env.Load());
-            Assert.Equal(new ushort[] { 20, 30, 10, 20 }, s.existingPassengers.allInfo!.Values.Select(x => x.currentNeed).ToArray());
-        }
-        finally { DataSysUser.ClockSource = keepClock; }
+        var s = env.Relogin();
+        Assert.True(env.Load());
+        Assert.Equal(new ushort[] { 20, 30, 10, 20 }, s.existingPassengers.allInfo!.Values.Select(x => x.currentNeed).ToArray());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Data;
 
@@ -7,6 +8,8 @@ namespace Rivuzo.Game.Tests.Data;
 /// save hooks back when disposed.</summary>
 public sealed class SaveTestEnv : IDisposable
 {
+    /// <summary>The game context the saves run in: made first, the service and the host fill it.</summary>
+    public readonly GameContext Ctx = new();
     public readonly string Root = Path.Combine(Path.GetTempPath(), "rivuzo-save-" + Guid.NewGuid().ToString("N"));
     public readonly HeadlessHost Host;
     public readonly DataSysMgr Mgr = new();
@@ -21,6 +24,7 @@ public sealed class SaveTestEnv : IDisposable
         // Saves an earlier test left queued go to that test's folder, not into this one's slot.
         SaveLoadMgr.FlushPendingSaves();
         Host = new HeadlessHost(1f / 60f, Root);
+        Ctx.Engine = Host.Context;
         SaveLoadMgr.Toast = Toasts.Add;
         SaveLoadMgr.CommonDialog = (t, confirm) => { Dialogs.Add(t); LastDialogConfirm = confirm; };
         SaveLoadMgr.AppVersion = () => (1, 2, 3);
@@ -57,6 +61,7 @@ public sealed class SaveTestEnv : IDisposable
         AtomicFile.BeforeReplace = null;
         Host.Dispose();
         DataFolder.Override(null);
+        GameContext.ClearCurrent(Ctx);
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

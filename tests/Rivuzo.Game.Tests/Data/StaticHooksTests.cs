@@ -1,4 +1,6 @@
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Net;
 using Rivuzo.Game.Tests.Core;
 
 namespace Rivuzo.Game.Tests.Data;
@@ -14,9 +16,9 @@ public class StaticHooksTests
         using (var g = new GameHarness())
         {
             g.Host.RunFrames(3);
-            Assert.NotSame(before[StaticHooks.All.ToList().FindIndex(f => f.Name == nameof(DataSysUser.Diamond2MoneySink))],
-                DataSysUser.Diamond2MoneySink);
+            Assert.IsType<ServerPlayerLink>(GameContext.Current.PlayerServer);
         }
+        Assert.IsType<LocalPlayerServer>(new GameContext().PlayerServer);
         var after = StaticHooks.All.Select(f => f.GetValue(null)).ToArray();
         Assert.Equal(StaticHooks.All.Select(f => f.Name), StaticHooks.All.Where((f, i) => ReferenceEquals(before[i], after[i])).Select(f => f.Name));
     }

@@ -102,6 +102,8 @@ public sealed class ClientFixture : IDisposable
     public void Reset()
     {
         Game.Ctx.MakeCurrent();
+        // A scripted random source is one case's own.
+        Game.Ctx.Random.Override = null;
         Server.ClearFaults();
         UIUtil.ConfirmCommonDialogSilently();
         UIUtil.CloseSkipAdDialog();

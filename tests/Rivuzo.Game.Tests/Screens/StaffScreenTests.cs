@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Guide;
@@ -19,14 +20,14 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
     readonly List<PBRoute> routesBefore;  // the list itself: the route lookup follows the list
     readonly List<PBViewEmployee> staffBefore;
     readonly (long cash, int mana, int b1, int b2, int t1, int t2) before;
-    readonly Func<int, bool> guideDone = DataSysUser.GuideDoneSource;
-    readonly Action<int> startGuide = DataSysUser.StartGuideSink;
+    readonly TestPlayerHost host;
 
     public StaffScreenTests(ClientFixture fx)
     {
         this.fx = fx;
         fx.Reset();
         ui = new UiDriver(fx);
+        host = TestPlayerHost.Install();
         routesBefore = C.allRoutes!;
         staffBefore = C.allEmployees!.ToList();
         before = (C.cash, fx.User.viewUser.mana, C.trainBook1Count, C.trainBook2Count, C.trainBook1GameTimes, C.trainBook2GameTimes);
@@ -41,8 +42,8 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         C.allRoutes = routesBefore;
         C.allEmployees!.Clear(); C.allEmployees.AddRange(staffBefore);
         (C.Cash, fx.User.viewUser.mana, C.trainBook1Count, C.trainBook2Count, C.trainBook1GameTimes, C.trainBook2GameTimes) = before;
-        DataSysUser.GuideDoneSource = guideDone;
-        DataSysUser.StartGuideSink = startGuide;
+        host.OnIsGuideDone = null;
+        host.OnStartGuide = null;
         ui.Step(30);
         ui.Dispose();
         fx.Reset();
@@ -238,7 +239,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal("2/2", ui.Text("trainBook1/lb_gameTimes"));
         ui.Click("btn_trainGame2");
         Assert.Equal(2, StaffFrame.Instance!.bargainTrainType);
-        Assert.Equal(2, DataSysUser.BargainTrainTypeSource());
+        Assert.Equal(2, GameContext.Current.BargainTrainType);
         Assert.True(UIUtil.speedUpDlgWrapper is { IsDestroyed: false });
         Assert.False(UiDriver.IsOpen(GUIFrameID.PairMatchGameFrame));
     }
@@ -248,8 +249,8 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
     {
         var started = new List<int>();
         var done = new HashSet<int> { 52006 };
-        DataSysUser.GuideDoneSource = done.Contains;
-        DataSysUser.StartGuideSink = id => { started.Add(id); done.Add(id); };
+        host.OnIsGuideDone = done.Contains;
+        host.OnStartGuide = id => { started.Add(id); done.Add(id); };
         Crew(1);
         (C.trainBook1Count, C.trainBook2Count) = (1, 0);
         OpenStaff();

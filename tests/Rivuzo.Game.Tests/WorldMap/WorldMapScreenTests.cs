@@ -169,8 +169,8 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
         c.newRouteTotalSeconds = 60;
         c.newRouteStatus = 1;
         int asked = 0;
-        var sink = DataSysUser.SpeedUpDialogSink;
-        DataSysUser.SpeedUpDialogSink = (cat, a, b) => asked++;
+        var host = TestPlayerHost.Install();
+        host.OnSpeedUpDialog = (cat, a, b) => asked++;
         try
         {
             UiDriver.Frames.GUIMsgMgr.SendMsg(new QuickParamMsg("TryNewRouteMsg"));
@@ -181,7 +181,7 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
             _ui.Step(2);
             Assert.Equal(1, asked);
         }
-        finally { DataSysUser.SpeedUpDialogSink = sink; }
+        finally { host.OnSpeedUpDialog = null; }
     }
 
     /// <summary>The map is left by its button or by Escape at any time, the first route still being built too.</summary>

@@ -13,7 +13,7 @@ public partial class PBFlight
     public const int CheckInFrom = -180, CheckInTo = -31, BoardingFrom = -30;
 
     static DataSysUser? Service => DataSysUser.Current;
-    static IAirportLevel? Level => DataSysUser.LevelSource();
+    static IAirportLevel? Level => DataSysUser.Host.Level;
 
     public PBRoute? MyRoute => Service?.GetRoute(routeType);
 
@@ -21,7 +21,7 @@ public partial class PBFlight
 
     static (int hour, int minute) WorldNow()
     {
-        var c = DataSysUser.ClockSource();
+        var c = GameContext.Current.Clock;
         return (c?.WorldHour ?? 0, c?.WorldMinute ?? 0);
     }
 
@@ -151,7 +151,7 @@ public partial class PBFlight
     static int Gate(PBRoute route) => route.Cfg?.gateNumber ?? 0;
 
     static void Scroll(string key, int kind, object? a, object? b) =>
-        DataSysUser.ScrollMsgSink(TextFormat.Safe(StringResMgr.Text(key), a, b), kind);
+        DataSysUser.Host.ScrollMsg(TextFormat.Safe(StringResMgr.Text(key), a, b), kind);
 
     /// <summary>Sells the route's passengers of the day, up to one aircraft's seats, while the crew can fly.</summary>
     public void OnStartTicketSale()
@@ -186,7 +186,7 @@ public partial class PBFlight
         totalPassengerCount = DataSysUser.Sat((long)totalPassengerCount + passengerOnBoard);
         LoadFood(route);
         var svc = Service;
-        if (svc != null && !DataSysUser.GuideRunningSource() && svc.Company.currentLevel == 1 && !DataSysUser.GuideDoneSource(51001))
+        if (svc != null && !DataSysUser.Host.GuideRunning && svc.Company.currentLevel == 1 && !DataSysUser.Host.IsGuideDone(51001))
         {
             DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "ShowBtns", true);
             DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "CheckNiewbieGuide");

@@ -41,7 +41,7 @@ public partial class PBKitchenLine
         var row = Design?.GetObjectLevelConfig(LineLevelType, level + 1);
         if (row == null)
         {
-            DataSysUser.ToastSink(StringResMgr.Text("getHighestLevel"));
+            DataSysUser.Host.Toast(StringResMgr.Text("getHighestLevel"));
             return false;
         }
         return row.requiredMainLv <= (Service?.Company.currentLevel ?? 0);
@@ -55,13 +55,13 @@ public partial class PBKitchenLine
         var row = Design?.GetObjectLevelConfig(LineLevelType, level + 1);
         if (row == null)
         {
-            DataSysUser.ToastSink(StringResMgr.Text("getHighestLevel"));
+            DataSysUser.Host.Toast(StringResMgr.Text("getHighestLevel"));
             return false;
         }
         int lv = ds.Company.currentLevel;
         if (row.requiredMainLv > lv)
         {
-            DataSysUser.ToastSink(TextFormat.Safe(StringResMgr.Text("needLevel"), (int)row.requiredMainLv, lv));
+            DataSysUser.Host.Toast(TextFormat.Safe(StringResMgr.Text("needLevel"), (int)row.requiredMainLv, lv));
             return false;
         }
         int cost = DataSysUser.Sat((long)row.costMoney * id);
@@ -82,8 +82,8 @@ public partial class PBKitchenLine
         if (foodCount == max)
         {
             string msg = TextFormat.Safe("{0}号生产线已满", id);
-            DataSysUser.ToastSink(msg);
-            if (DataSysUser.FrameOpenSource(GUIFrameID.CityDetailFrame)) DataSysUser.SideMsgSink(msg, 0);
+            DataSysUser.Host.Toast(msg);
+            if (DataSysUser.Host.IsFrameOpen(GUIFrameID.CityDetailFrame)) DataSysUser.Host.SideMsg(msg, 0);
         }
         Service?.Company.ProduceFood(id);
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
@@ -99,9 +99,9 @@ public partial class PBKitchenLine
         // Nothing to move: no grid is claimed for a food of count 0.
         if (amount > 0 && !ds.Company.AddFoodStorage(foodId, amount)) return 0;
         foodCount = 0;
-        if (amount > 0) DataSysUser.ToastSink(TextFormat.Safe(StringResMgr.Text("foodTransfered"), amount));
+        if (amount > 0) DataSysUser.Host.Toast(TextFormat.Safe(StringResMgr.Text("foodTransfered"), amount));
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
-        await DataSysUser.PlaySoundSink("snd_hint");
+        await DataSysUser.Host.PlaySound("snd_hint");
         return amount;
     }
 

@@ -185,7 +185,7 @@ public partial class PBRoute
 
     // ---- hotness ----
 
-    static int DayOfMonth => DataSysUser.ClockSource()?.WorldDay ?? 1;
+    static int DayOfMonth => GameContext.Current.Clock?.WorldDay ?? 1;
 
     /// <summary>Game days since the hotness began, counted across a month's end (months have 30 days).</summary>
     int HotnessElapsedDays => ((DayOfMonth - hotnessStartDay) % 30 + 30) % 30;
@@ -355,7 +355,7 @@ public partial class PBRoute
             {
                 part = Food;
                 good = false;
-                DataSysUser.ScrollMsgSink(TextFormat.Safe(StringResMgr.Text("flightNoFood"), Name, flight.name), 1);
+                DataSysUser.Host.ScrollMsg(TextFormat.Safe(StringResMgr.Text("flightNoFood"), Name, flight.name), 1);
             }
             else part = GetRandomGoodObject(good);
             int lv = GetConfigLevel(part);

@@ -25,7 +25,7 @@ public partial class PBViewCompany
             if (!LevelStandardMet(next.standards[i], need)) return false;
         }
         currentLevel++;
-        if (currentLevel > 1) await DataSysUser.PlaySoundSink("snd_upgrade");
+        if (currentLevel > 1) await DataSysUser.Host.PlaySound("snd_upgrade");
         DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         Service?.OnCompanyLevelUp();
@@ -324,7 +324,7 @@ public partial class PBViewCompany
     public bool CheckEnoughFoodStorageGrid(int foodId)
     {
         if (foodId == 0 || FirstUsableHolding(foodId) != null || GetIdleStorageGridCount() > 0) return true;
-        DataSysUser.ToastSink(StringResMgr.Text("moreShelfNeeded"));
+        DataSysUser.Host.Toast(StringResMgr.Text("moreShelfNeeded"));
         return false;
     }
 
@@ -337,7 +337,7 @@ public partial class PBViewCompany
                 if (s.unlocked && s.foodId == 0) { g = s; break; }
             if (g == null)
             {
-                DataSysUser.ToastSink(StringResMgr.Text("moreShelfNeeded"));
+                DataSysUser.Host.Toast(StringResMgr.Text("moreShelfNeeded"));
                 return false;
             }
             g.foodId = foodId;
@@ -373,7 +373,7 @@ public partial class PBViewCompany
             }
             else warn = c <= 9;
             if (warn && Design?.GetFoodById(foodId) is { } food)
-                DataSysUser.SideMsgSink(TextFormat.Safe(StringResMgr.Text("foodBecomingZero"), food.Name), 1);
+                DataSysUser.Host.SideMsg(TextFormat.Safe(StringResMgr.Text("foodBecomingZero"), food.Name), 1);
             OnFoodStorageChange?.Invoke(foodId);
         }
         return held ? taken : 0;

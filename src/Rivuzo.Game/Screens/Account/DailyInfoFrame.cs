@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
@@ -61,7 +60,7 @@ public sealed class DailyInfoFrame : GUIFrame
 
     /// <summary>Whether a record is the game clock's current day.</summary>
     public static bool IsToday(DailyInfo r) =>
-        DataSysUser.ClockSource() is { } c && r.year == c.WorldYear && r.month == c.WorldMonth && r.day == c.WorldDay;
+        GameContext.Current.Clock is { } c && r.year == c.WorldYear && r.month == c.WorldMonth && r.day == c.WorldDay;
 
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {

@@ -133,7 +133,7 @@ public sealed class SettingFrame : GUIFrame
 
     void SetSound()
     {
-        var snd = DataSysUser.SoundSource();
+        var snd = GameContext.Current.Sound;
         if (snd == null || User is not { } ds) return;
         snd.SoundEnable = !snd.SoundEnable;
         ds.viewUser.bSoundOn = snd.SoundEnable;
@@ -143,7 +143,7 @@ public sealed class SettingFrame : GUIFrame
 
     void SetMusic()
     {
-        var snd = DataSysUser.SoundSource();
+        var snd = GameContext.Current.Sound;
         if (snd == null || User is not { } ds) return;
         snd.MusicEnable = !snd.MusicEnable;
         ds.viewUser.bMusicOn = snd.MusicEnable;

@@ -1,3 +1,4 @@
+using Rivuzo.Game.Core;
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
@@ -59,8 +60,8 @@ public sealed class SettingFrameWrapper : GUIFrameWrapper
         debugBtnGroup?.SetActive(false);
     }
 
-    public void RefreshSoundSetting() => sw_sound.Show(DataSysUser.SoundSource()?.SoundEnable ?? U?.bSoundOn ?? false);
-    public void RefreshMusicSetting() => sw_music.Show(DataSysUser.SoundSource()?.MusicEnable ?? U?.bMusicOn ?? false);
+    public void RefreshSoundSetting() => sw_sound.Show(GameContext.Current.Sound?.SoundEnable ?? U?.bSoundOn ?? false);
+    public void RefreshMusicSetting() => sw_music.Show(GameContext.Current.Sound?.MusicEnable ?? U?.bMusicOn ?? false);
     public void RefreshHighQuality() => sw_quality.Show(U?.bHighQuality ?? false);
 
     /// <summary>Both the energy mode and the flight side messages have a switch here.</summary>

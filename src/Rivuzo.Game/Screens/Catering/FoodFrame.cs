@@ -203,7 +203,7 @@ public sealed class FoodFrame : GUIFrame
         if (!Open) return;
         View(nameof(FoodWrapper.InitPage3));
         View(nameof(FoodWrapper.RefreshUpgradeFoodStorage));
-        DataSysUser.ToastSink(Txt("unlockDone"));
+        DataSysUser.Host.Toast(Txt("unlockDone"));
         View(nameof(FoodWrapper.HideUpgradeFoodStorage));
     }
 
@@ -267,7 +267,7 @@ public sealed class FoodFrame : GUIFrame
         int need = CategoryRequiredLevel(category), lv = ds.Company.currentLevel;
         if (need > lv)
         {
-            DataSysUser.ToastSink(TextFormat.Safe(Txt("needLevel"), need, lv));
+            DataSysUser.Host.Toast(TextFormat.Safe(Txt("needLevel"), need, lv));
             return;
         }
         selectedFoodFilterPage1 = category;
@@ -300,7 +300,7 @@ public sealed class FoodFrame : GUIFrame
         if (selectedFoodRecipe2ProduceFilter == -1) return;
         if (selectedFoodRecipe2Produce == -1)
         {
-            DataSysUser.ToastSink(Txt("chooseFoodFirst"));
+            DataSysUser.Host.Toast(Txt("chooseFoodFirst"));
             return;
         }
         // Without a grid for the new food the check says so itself ("moreShelfNeeded").
@@ -324,11 +324,11 @@ public sealed class FoodFrame : GUIFrame
         if (!FirstPress("newLine")) return;
         if (GameDesignHolder.Current?.GetObjectLevelConfig(DataSysUser.KitchenLineCountType, ds.KitchenLineCount + 1) == null)
         {
-            DataSysUser.ToastSink(Txt("getHighestLevel"));
+            DataSysUser.Host.Toast(Txt("getHighestLevel"));
             return;
         }
         if (!ds.AddKitchenLine(0, true)) return;
-        DataSysUser.ToastSink(Txt("addSuccess"));
+        DataSysUser.Host.Toast(Txt("addSuccess"));
         View(nameof(FoodWrapper.InitPage2));
         View(nameof(FoodWrapper.RefreshNewKitchenLinePrice));
     }
@@ -367,7 +367,7 @@ public sealed class FoodFrame : GUIFrame
     {
         if (!Open || User is not { } ds || !FirstPress("storageUpgrade")) return;
         if (!ds.UpgradeFoodStorageCapacity()) return;
-        DataSysUser.ToastSink(Txt("upgradeDone"));
+        DataSysUser.Host.Toast(Txt("upgradeDone"));
         View(nameof(FoodWrapper.RefreshUpgradeFoodStorage));
         View(nameof(FoodWrapper.RefreshFoodStorageCapacity));
     }
@@ -380,7 +380,7 @@ public sealed class FoodFrame : GUIFrame
         if (GameDesignHolder.Current?.GetObjectLevelConfig(DataSysUser.StorageGridType, c.foodStorageGridLevel + 1) == null
             || c.GetUnlockedStorageGridCount() >= GameConfig.maxStorageGrid)
         {
-            DataSysUser.ToastSink(Txt("getHighestLevel"));
+            DataSysUser.Host.Toast(Txt("getHighestLevel"));
             return;
         }
         AdsMgr.instance?.TryShowRewardAd("foodStorageGrid");
@@ -401,7 +401,7 @@ public sealed class FoodFrame : GUIFrame
         if (!Open || User is not { } ds || selectedFoodStorege <= 0) return;
         int food = selectedFoodStorege;
         if (!ds.DiscardFoodStorage(food)) return;
-        DataSysUser.ToastSink("已经丢弃");
+        DataSysUser.Host.Toast("已经丢弃");
         View(nameof(FoodWrapper.ClearFoodStorage), food);
         View(nameof(FoodWrapper.HideStorageDetail));
     }
@@ -427,7 +427,7 @@ public sealed class FoodFrame : GUIFrame
         if (route2UseStorageList.Count == 0) return;
         if (GameDesignHolder.Current?.GetFoodById(selectedFoodStorege) is not { } food) return;
         AssignFoodToRoutes(ds, food, route2UseStorageList);
-        DataSysUser.ToastSink("已经为所选航线设定食物");
+        DataSysUser.Host.Toast("已经为所选航线设定食物");
         View(nameof(FoodWrapper.RefreshRoutesUseFoodStorage));
     }
 

@@ -36,7 +36,7 @@ public sealed class HarvestFoodProdctionWrapper : SimpleDialogView
     {
         if (AdsMgr.instance is not { } ads || !ads.IsAdLoaded(AdPurpose))
         {
-            DataSysUser.ToastSink(StringResMgr.Text("sys_hint_advNotLoaded"));
+            DataSysUser.Host.Toast(StringResMgr.Text("sys_hint_advNotLoaded"));
             return;
         }
         CloseSlot();

@@ -250,7 +250,7 @@ public sealed class KitchenLineItem : Component
     public bool OnConfirmUpgrade()
     {
         if (kitchenLine == null || !kitchenLine.Upgrade()) return false;
-        DataSysUser.ToastSink("升级成功！");
+        DataSysUser.Host.Toast("升级成功！");
         RefreshLevelInfo();
         return true;
     }

@@ -116,9 +116,9 @@ public sealed partial class RouteDetailFrame
         await ViewAsync(nameof(RouteDetailWrapper.RefreshRecruitPrice));
         await ViewAsync(nameof(RouteDetailWrapper.RefreshSelectedCrew));
         await ViewAsync(nameof(RouteDetailWrapper.RefreshNoCrewWarning));
-        await DataSysUser.PlaySoundSink("snd_buyItem");
+        await DataSysUser.Host.PlaySound("snd_buyItem");
         if (ve.Cfg is { } people && GameDesignHolder.Current?.GetRandomNPCDialog(people.type, 1) is { text: { } line })
-            await DataSysUser.NpcDialogSink(line, () => { });
+            await DataSysUser.Host.NpcDialog(line, () => { });
     }
 
     /// <summary>Closes the recruitment; nothing was paid for a candidate not hired.</summary>
@@ -165,7 +165,7 @@ public sealed partial class RouteDetailFrame
         selectedFoodStorage = 0;
         UnbindFoodStorage();
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
-        await DataSysUser.PlaySoundSink("snd_hint");
+        await DataSysUser.Host.PlaySound("snd_hint");
         await ViewAsync(nameof(RouteDetailWrapper.HideFoodStorage2Choose));
         await ViewAsync(nameof(RouteDetailWrapper.RefreshSelectedFood));
         await ViewAsync(nameof(RouteDetailWrapper.RefreshTicketPrice));

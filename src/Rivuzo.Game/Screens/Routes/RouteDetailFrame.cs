@@ -203,7 +203,7 @@ public sealed partial class RouteDetailFrame : GUIFrame
         if (!added || !IsActive) return;
         await ViewAsync(nameof(RouteDetailWrapper.Init));
         if (user.Company.currentLevel > 1)
-            await DataSysUser.NpcDialogSink(RouteUIKit.Txt(route.flights!.Count == 1 ? "assit_dialog02" : "assit_dialog03"), () => { });
+            await DataSysUser.Host.NpcDialog(RouteUIKit.Txt(route.flights!.Count == 1 ? "assit_dialog02" : "assit_dialog03"), () => { });
     }
 
     /// <summary>Whether the flight switch panel is shown.</summary>

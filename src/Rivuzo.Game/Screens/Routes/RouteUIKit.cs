@@ -131,7 +131,7 @@ public static class RouteUIKit
     }
 
     /// <summary>A toast through the player service's toast line, which tests record.</summary>
-    public static void Toast(string text) => DataSysUser.ToastSink(text);
+    public static void Toast(string text) => DataSysUser.Host.Toast(text);
 
     public static string Txt(string key) => StringResMgr.Text(key);
     public static string Fmt(string key, params object?[] args) => TextFormat.Safe(StringResMgr.Text(key), args);

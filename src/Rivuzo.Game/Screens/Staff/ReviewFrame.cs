@@ -48,8 +48,8 @@ public sealed class ReviewFrame : GUIFrame
         base.DeActive();
         Unsubscribe();
         if (!wasOpen) return;
-        if (DataSysUser.GuideDoneSource(52005) && !DataSysUser.GuideDoneSource(52008) && User?.viewUser.bCityDetailEntered == false)
-            DataSysUser.StartGuideSink(52008);
+        if (DataSysUser.Host.IsGuideDone(52005) && !DataSysUser.Host.IsGuideDone(52008) && User?.viewUser.bCityDetailEntered == false)
+            DataSysUser.Host.StartGuide(52008);
         AnalyticsSdk.PageEnd("乘客评价");
     }
 

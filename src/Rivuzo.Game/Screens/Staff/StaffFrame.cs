@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
@@ -25,7 +26,13 @@ public sealed class StaffFrame : GUIFrame
     public int recruitResuiltPeopleId;
     public bool bRecrultByAd;
     /// <summary>Train book kind of the last training-game request; the cool-down speed-up works on it.</summary>
-    public int bargainTrainType;
+    int _bargainTrainType;
+    /// <summary>The train-book game last asked for (1 or 2); the player service's cool-downs follow it.</summary>
+    public int bargainTrainType
+    {
+        get => _bargainTrainType;
+        set { _bargainTrainType = value; GameContext.Current.BargainTrainType = value == 1 ? 1 : 2; }
+    }
 
     public RecruitStage Stage { get; private set; }
     /// <summary>The "recruit" ad was asked for and its reward has not come yet.</summary>
@@ -41,7 +48,7 @@ public sealed class StaffFrame : GUIFrame
         windowType = EWindowType.window;
         Instance = this;
         adReceiver = OnRecruiByAdCompleted;
-        DataSysUser.BargainTrainTypeSource = () => bargainTrainType == 1 ? 1 : 2;
+        GameContext.Current.BargainTrainType = 2;
     }
 
     StaffWrapper? View => Root?.GetComponent<StaffWrapper>();
@@ -93,12 +100,12 @@ public sealed class StaffFrame : GUIFrame
     void GiveNewbieTrainBooks()
     {
         var u = User;
-        if (u == null || !DataSysUser.GuideDoneSource(52006) || DataSysUser.GuideDoneSource(52007)) return;
+        if (u == null || !DataSysUser.Host.IsGuideDone(52006) || DataSysUser.Host.IsGuideDone(52007)) return;
         u.AddTrainBook(2, 1);
         u.AddTrainBook(2, 2);
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         Call(nameof(StaffWrapper.RefreshTrain));
-        DataSysUser.StartGuideSink(52007);
+        DataSysUser.Host.StartGuide(52007);
     }
 
     Task Call(string fn, object? arg = null) => CallWapperFunction(fn, arg);

@@ -3,19 +3,19 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Core;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Data.Economy;
 
 /// <summary>
 /// A player service with a hand-driven clock, an airport level that stands in for the terminal, and every
 /// notice of the economy recorded. The design data is either a small hand-made set or the shipped content.
-/// Puts the service's hooks, the design holder and the random generator back when disposed.
+/// Runs in a game context of its own.
 /// </summary>
 sealed class EconomyFixture : IDisposable
 {
-    // Taken first: the save environment below assigns hooks of its own.
-    readonly StaticHooks hooks = new();
     public readonly SaveTestEnv Env = new();
+    public GameContext Ctx => Env.Ctx;
     public readonly GameDesignHolder Design = new();
     public readonly FakeClockSource Source = new();
     public readonly Clock Clock;
@@ -34,6 +34,7 @@ sealed class EconomyFixture : IDisposable
 
     public EconomyFixture(bool shippedContent = false)
     {
+        TestPlayerHost.Install(Ctx);
         GameRandom.Seed(20240601);
         Clock = new Clock(Source, new RecordingHooks());
         Clock.ServerDt = new DateTime(2025, 6, 7, 8, 0, 0);
@@ -43,40 +44,39 @@ sealed class EconomyFixture : IDisposable
         if (shippedContent) Assert.True(Design.InitGameConfigWithLocalData(), Design.IndexError);
         else SmallDesign(Design);
 
-        DataSysUser.ClockSource = () => Clock;
-        DataSysUser.SoundSource = () => null;
-        DataSysUser.LevelSource = () => Level;
-        DataSysUser.ActiveStateSource = () => State;
-        DataSysUser.GuideEnabledSource = () => false;
-        DataSysUser.AnalyticsSink = (_, _) => { };
-        DataSysUser.ToastSink = Toasts.Add;
-        DataSysUser.SideMsgSink = (t, k) => Side.Add((t, k));
-        DataSysUser.ScrollMsgSink = (t, k) => Scroll.Add((t, k));
-        DataSysUser.Adv2CoinDialogSink = (cap, msg, coin, ok, cancel, onOk, onCancel) => CoinDialogs.Add((cap, coin));
-        DataSysUser.NpcDialogSink = (msg, ok) => { NpcLines.Add(msg); return NpcWait?.Task ?? Task.CompletedTask; };
-        DataSysUser.PlaySoundSink = name => { Sounds.Add(name); return name == "snd_upgrade" && SoundWait != null ? SoundWait.Task : Task.CompletedTask; };
-        DataSysUser.RewardAdSink = Ads.Add;
-        DataSysUser.AddDiamondSink = DataSysUser.LocalAddDiamond;
-        DataSysUser.Diamond2MoneySink = DataSysUser.LocalDiamond2Money;
-        DataSysUser.UseMoneyAndDiamondSink = DataSysUser.LocalUseMoneyAndDiamond;
-        DataSysUser.ShowIncomeSink = (_, _) => { };
-        DataSysUser.CloseSpeedUpDialogSink = () => { };
-        DataSysUser.SpeedUpDialogSink = (_, _, _) => { };
-        DataSysUser.FireworksSink = _ => { };
-        DataSysUser.PendingRewardVfxSink = () => { };
-        DataSysUser.RewardVfxSink = (_, _) => { };
-        DataSysUser.MapMarkProgressSink = (_, _) => { };
-        DataSysUser.UnlockMapMarkSink = _ => { };
-        DataSysUser.NewRouteDoneDialogOpenSource = () => false;
-        DataSysUser.CanResponseClickSource = () => true;
-        DataSysUser.BargainTrainTypeSource = () => 1;
-        DataSysUser.GuiMsgSink = GuiMsgs.Add;
-        DataSysUser.FrameOpenSource = OpenFrames.Contains;
-        DataSysUser.FrameCallSink = (id, fn, _) => FrameCalls.Add((id, fn));
-        DataSysUser.StartGuideSink = id => Guides.Add("start " + id);
-        DataSysUser.GuideRunningSource = () => false;
-        DataSysUser.GuideDoneSource = _ => true;
+        Ctx.Clock = Clock;
+        var server = TestPlayerServer.Install(Ctx);
+        server.OnRewardAd = Ads.Add;
+        server.OnAnalytics = (_, _) => { };
+        Host.OnLevel = () => Level;
+        Host.OnActiveState = () => State;
+        Host.OnGuideEnabled = () => false;
+        Host.OnToast = Toasts.Add;
+        Host.OnSideMsg = (t, k) => Side.Add((t, k));
+        Host.OnScrollMsg = (t, k) => Scroll.Add((t, k));
+        Host.OnAdv2CoinDialog = (cap, msg, coin, ok, cancel, onOk, onCancel) => CoinDialogs.Add((cap, coin));
+        Host.OnNpcDialog = (msg, ok) => { NpcLines.Add(msg); return NpcWait?.Task ?? Task.CompletedTask; };
+        Host.OnPlaySound = name => { Sounds.Add(name); return name == "snd_upgrade" && SoundWait != null ? SoundWait.Task : Task.CompletedTask; };
+        Host.OnShowIncome = (_, _) => { };
+        Host.OnCloseSpeedUpDialog = () => { };
+        Host.OnSpeedUpDialog = (_, _, _) => { };
+        Host.OnFireworks = _ => { };
+        Host.OnPendingRewardVfx = () => { };
+        Host.OnRewardVfx = (_, _) => { };
+        Host.OnMapMarkProgress = (_, _) => { };
+        Host.OnUnlockMapMark = _ => { };
+        Host.OnNewRouteDoneDialogOpen = () => false;
+        Host.OnCanResponseClick = () => true;
+        Host.OnGuiMsg = GuiMsgs.Add;
+        Host.OnIsFrameOpen = OpenFrames.Contains;
+        Host.OnCallFrame = (id, fn, _) => FrameCalls.Add((id, fn));
+        Host.OnStartGuide = id => Guides.Add("start " + id);
+        Host.OnGuideRunning = () => false;
+        Host.OnIsGuideDone = _ => true;
     }
+
+    /// <summary>The player host of the context: the game's own, with the recorders above in its place.</summary>
+    public TestPlayerHost Host => (TestPlayerHost)Ctx.PlayerHost;
 
     public DataSysUser User => Env.User;
     public PBViewCompany Company => Env.User.Company;
@@ -189,7 +189,6 @@ sealed class EconomyFixture : IDisposable
     public void Dispose()
     {
         Env.Dispose();
-        hooks.Dispose();
     }
 }
 

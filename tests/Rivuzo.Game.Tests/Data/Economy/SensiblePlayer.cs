@@ -58,7 +58,7 @@ sealed class SensiblePlayer
     public int Play(int maxDays)
     {
         U.CreateNewGame();
-        DataSysUser.OfflineBenefitsDialogSink = (cap, msg, coin, ok, second, onOk, onSecond) => onOk();
+        f.Host.OnOfflineBenefitsDialog = (cap, msg, coin, ok, second, onOk, onSecond) => onOk();
         int top = f.Design.allComplayLevels.Keys.Max();
         var hooks = new Hooks(f, Hourly, () => { });
         f.Clock.Hooks = hooks;

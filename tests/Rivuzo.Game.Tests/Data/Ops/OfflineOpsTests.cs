@@ -14,7 +14,7 @@ public class OfflineOpsTests
         f.Design.allRouteDic[20001].initialPassengerCount = passengersPerDay;
         f.AddRoute(20001, activated: flights);
         var dialogs = new List<(int, string)>();
-        DataSysUser.OfflineBenefitsDialogSink = (cap, msg, coin, ok, second, onOk, onSecond) => dialogs.Add((coin, second));
+        f.Host.OnOfflineBenefitsDialog = (cap, msg, coin, ok, second, onOk, onSecond) => dialogs.Add((coin, second));
         return (f, dialogs);
     }
 

@@ -46,7 +46,7 @@ public class OperationsSoakTests
         long start = c.cash - c.debt, dropped = 0;
         var seen = new HashSet<DailyInfo>(ReferenceEqualityComparer.Instance);
         var day = new DateTime(2025, 6, 7, 9, 0, 0);
-        DataSysUser.OfflineBenefitsDialogSink = (cap, msg, coin, ok, second, onOk, onSecond) => { (u.offlineMoney % 2 == 0 ? onOk : onSecond)(); Used("offline dialog"); };
+        f.Host.OnOfflineBenefitsDialog = (cap, msg, coin, ok, second, onOk, onSecond) => { (u.offlineMoney % 2 == 0 ? onOk : onSecond)(); Used("offline dialog"); };
 
         void CheckMoney()
         {

@@ -138,7 +138,7 @@ public class RouteOpsTests
     {
         using var f = OpsDesign.Create();
         var news = new List<string>();
-        DataSysUser.NewRouteDoneDialogSink = (city, text) => news.Add(city);
+        f.Host.OnNewRouteDoneDialog = (city, text) => news.Add(city);
         f.Company.lastNewRouteId = 20002;
         f.User.OnNewRouteCompletedDialogDone();
         Assert.Equal(new[] { "北京" }, news);

@@ -15,7 +15,7 @@ sealed class CateringDriver : IDisposable
 {
     readonly ClientFixture _fx;
     public readonly UiDriver Ui;
-    readonly Action<string> _toastSink;
+    readonly TestPlayerHost _host;
     public readonly List<string> Toasts = new();
 
     public CateringDriver(ClientFixture fx)
@@ -23,8 +23,8 @@ sealed class CateringDriver : IDisposable
         _fx = fx;
         fx.Reset();
         Ui = new UiDriver(fx);
-        _toastSink = DataSysUser.ToastSink;
-        DataSysUser.ToastSink = t => { Toasts.Add(t); _toastSink(t); };
+        _host = TestPlayerHost.Install();
+        _host.OnToast = t => { Toasts.Add(t); _host.Inner.Toast(t); };
         CloseScreens();
         CloseDialogs();
         // Adverts: quick, available, none loaded or loading from an earlier case.
@@ -45,7 +45,7 @@ sealed class CateringDriver : IDisposable
 
     public void Dispose()
     {
-        DataSysUser.ToastSink = _toastSink;
+        _host.OnToast = null;
         CloseScreens();
         CloseDialogs();
         Step(2);

@@ -1,0 +1,77 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Core.Sound;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Guide;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Core;
+
+/// <summary>
+/// One running game: the services its layers find each other by. The game makes one at start and every test
+/// makes its own; the newest on a thread is that thread's current one, and the static accessors the game's
+/// code reads (<c>DataSysUser.Current</c>, <c>GameDesignHolder.Current</c>, <c>App.Instance</c>, ...) are
+/// views of it. A lower layer that must reach up reads an interface of its own here, which the upper layer
+/// put in. Only the thread that runs the game's frames reads it; work handed to another thread takes what
+/// it needs along.
+/// </summary>
+public sealed class GameContext : IThreadCurrent
+{
+    [ThreadStatic] static GameContext? _current;
+
+    /// <summary>This thread's game; code that runs before any was made gets an empty one.</summary>
+    public static GameContext Current => _current ??= new GameContext();
+    public static bool HasCurrent => _current != null;
+
+    public GameContext() { _current = this; }
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>This thread runs no game any more (the next reader gets a fresh one).</summary>
+    public static void ClearCurrent(GameContext ctx) { if (_current == ctx) _current = null; }
+
+    EngineContext? _engine;
+    /// <summary>The engine the game runs on; its frames make this context current again.</summary>
+    public EngineContext? Engine
+    {
+        get => _engine;
+        set { _engine = value; if (value != null) value.Companion = this; }
+    }
+
+    // ---- services, each the one created last in this game ----
+    public App? App { get; internal set; }
+    public StringResMgr? Strings { get; internal set; }
+    public GameDesignHolder? Design { get; internal set; }
+    public DataSysMgr? DataSys { get; internal set; }
+    public GUIFrameMgr? Frames { get; internal set; }
+
+    Clock? _clock;
+    /// <summary>The game clock: one a test put in, else the App's once it started.</summary>
+    public Clock? Clock { get => _clock ?? App?.clockOrNull; set => _clock = value; }
+    public SoundControl? Sound => App?.soundOrNull;
+    public Game? Game => App?.gameOrNull;
+    public NewbieGuideMgr? Guide => Game?.NewbieGuideMgr;
+
+    // ---- what the lower layers need told or asked ----
+    /// <summary>What the player service shows and asks of the screens, the guide, the map and the airport.</summary>
+    public IPlayerHost PlayerHost { get; set; } = new GamePlayerHost();
+    /// <summary>Where the player service's money exchanges, ads and analytics go: the server client once the
+    /// game wired it, else decided here.</summary>
+    public IPlayerServer PlayerServer { get; set; } = new LocalPlayerServer();
+
+    /// <summary>The kind of train-book cool-down the staff screen is on (1 or 2).</summary>
+    public int BargainTrainType { get; set; } = 1;
+
+    // ---- state of static classes, one per game ----
+    const int MaxStates = 64;
+    static int _stateTypes = -1;
+    readonly object?[] _states = new object?[MaxStates];
+
+    /// <summary>The per-game state of a static class (made on first use).</summary>
+    public T State<T>() where T : class, new() => (T)(_states[StateSlot<T>.Index] ??= new T());
+
+    static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _stateTypes) is var i && i < MaxStates ? i
+            : throw new InvalidOperationException("More kinds of per-game state than " + MaxStates);
+    }
+}

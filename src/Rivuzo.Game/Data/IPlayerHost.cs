@@ -1,0 +1,95 @@
+using Rivuzo.Engine;
+
+namespace Rivuzo.Game.Data;
+
+/// <summary>
+/// What the player service shows and asks of the running game: the screens, the guide, the world map and
+/// the airport level. The game puts its own in the game context; a member left out does what a game without
+/// screens would (tests implement only what they watch).
+/// </summary>
+public interface IPlayerHost
+{
+    // ---- notices ----
+    /// <summary>A short toast line.</summary>
+    void Toast(string text) => EngineLog.Info("[toast] " + text);
+    /// <summary>A side message card (kind 0 plain, 1 warning, 2 news, 3 crew).</summary>
+    void SideMsg(string text, int kind) { }
+    /// <summary>A line of the scrolling message bar.</summary>
+    void ScrollMsg(string text, int kind) { }
+    /// <summary>Every resource bar shows an income (amount, way id).</summary>
+    void ShowIncome(int amount, int way) { }
+    void Fireworks(bool on) { }
+    /// <summary>The pending reward effect of a gain and the reward fly effect (kind 1 coin, 2 diamond).</summary>
+    void PendingRewardVfx() { }
+    void RewardVfx(int kind, int count) { }
+    /// <summary>Plays a sound effect; the task completes when the call completes.</summary>
+    Task PlaySound(string name) => Task.CompletedTask;
+
+    // ---- dialogs ----
+    /// <summary>The not-enough-money dialog: caption, message, coins, confirm and cancel texts, confirm and cancel.</summary>
+    void Adv2CoinDialog(string caption, string msg, int coin, string ok, string cancel, Action onOk, Action onCancel) { }
+    /// <summary>The speed-up dialog of a category with its ad and diamond buttons; and its close.</summary>
+    void SpeedUpDialog(int category, Action byAd, Action byMana) { }
+    void CloseSpeedUpDialog() { }
+    /// <summary>The NPC dialog with a line and a confirm; the task completes once the dialog frame is open.</summary>
+    Task NpcDialog(string msg, Action onOk) => Task.CompletedTask;
+    /// <summary>The newspaper pop-up of a finished route: show, whether one is open, and its close.</summary>
+    void NewRouteDoneDialog(string title, string text) { }
+    bool NewRouteDoneDialogOpen => false;
+    void CloseNewRouteDoneDialog() { }
+    /// <summary>The welcome-back dialog: caption, message, coins, confirm text, second button text, confirm,
+    /// second button; and whether one is up (only one at a time).</summary>
+    void OfflineBenefitsDialog(string caption, string msg, int coin, string ok, string second, Action onOk, Action onSecond) { }
+    bool OfflineBenefitsDialogOpen => false;
+
+    // ---- screens ----
+    /// <summary>Sends a GUI message by name.</summary>
+    void GuiMsg(string name) { }
+    /// <summary>Whether a frame is open, and a view method of an open frame called by name.</summary>
+    bool IsFrameOpen(int id) => false;
+    void CallFrame(int id, string method, object? arg) { }
+    /// <summary>The id of the active game state, 0 before the first.</summary>
+    int ActiveState => 0;
+    /// <summary>Whether the UI accepts clicks (no modal dialog up).</summary>
+    bool CanResponseClick => true;
+
+    // ---- guide ----
+    /// <summary>The newbie guide's enable flag.</summary>
+    bool GuideEnabled => true;
+    /// <summary>Whether a guide step runs, whether guide n is done, and the start of guide n.</summary>
+    bool GuideRunning => false;
+    bool IsGuideDone(int id) => false;
+    void StartGuide(int id) { }
+
+    // ---- world map and airport ----
+    /// <summary>The airport level of the loaded scene, or none.</summary>
+    IAirportLevel? Level => null;
+    /// <summary>The world map's construction ring on a city: start (true) or stop (false); a city's mark unlocked.</summary>
+    void MapMarkProgress(int city, bool on) { }
+    void UnlockMapMark(int city) { }
+    /// <summary>Whether the city board moves by itself, and its stop.</summary>
+    bool CityBoardAutoMove => false;
+    void EndCityBoardAutoMove() { }
+    /// <summary>A route's flights reached a new level.</summary>
+    void NewFlightLevel(int routeType) { }
+}
+
+/// <summary>
+/// Where the player service's exchanges with the server go: money and diamonds, rewarded ads and analytics.
+/// Without a server client every exchange is decided here.
+/// </summary>
+public interface IPlayerServer
+{
+    void AddDiamond(int count, int wayId) => DataSysUser.LocalAddDiamond(count, wayId);
+    void Diamond2Money(int diamondCount, int debt) => DataSysUser.LocalDiamond2Money(diamondCount, debt);
+    /// <summary>A spend of money and diamonds together (money, diamonds).</summary>
+    void UseMoneyAndDiamond(int money, int diamond) => DataSysUser.LocalUseMoneyAndDiamond(money, diamond);
+    /// <summary>Asks for a rewarded ad by purpose ("getMoney", "speedUp", ...).</summary>
+    void RewardAd(string purpose) => EngineLog.Info("[reward ad] " + purpose);
+    /// <summary>Analytics events: name and values.</summary>
+    void Analytics(string name, Dictionary<string, string> values) =>
+        EngineLog.Info("analytics " + name + " " + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)));
+}
+
+/// <summary>The exchanges of a game without a server client.</summary>
+public sealed class LocalPlayerServer : IPlayerServer { }
