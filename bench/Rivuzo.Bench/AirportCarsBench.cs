@@ -37,7 +37,7 @@ public class AirportCarsBench : WindowedGameBench
         }
         GUIFrameMgr.Current?.DeActive(GUIFrameID.NBGuideFrame);
         if (App.TimeClock is { } clock) clock.Pause = false;
-        AirportData.CameraGlideTo(new Vector3(26, 0, 0));
+        AirportData.Host.CameraGlideTo(new Vector3(26, 0, 0));
         // twenty seconds: the roads fill up to their cap
         for (int i = 0; i < 1200; i++) _host.Run(1);
         if (!Cars)

@@ -5,6 +5,7 @@ using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 
@@ -43,7 +44,7 @@ public class TerminalBench
         DataSysFact.Build(mgr);
         var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
         user.CreateNewGame();
-        AirportData.GuideEnabledSource = () => false;
+        GameContext.Current.AirportHost = new NoGuide();
         TerminalPrefabs.Register(_host.Context);
         AirportPrefabs.Register(_host.Context);
         var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Passengers);
@@ -135,5 +136,10 @@ public class TerminalBench
         SaveLoadMgr.WaitForPassengerWrite();
         _host.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    sealed class NoGuide : IAirportHost
+    {
+        public bool GuideEnabled => false;
     }
 }

@@ -1,5 +1,23 @@
 namespace Rivuzo.Engine;
 
+/// <summary>Per-context storage of static classes: a slot per type, found by index, so a lookup costs an array read.</summary>
+public sealed class ContextSlots
+{
+    const int Max = 512;
+    static int _types = -1;
+    readonly object?[] _slots = new object?[Max];
+
+    public T State<T>() where T : class, new() => (T)(_slots[Slot<T>.Index] ??= new T());
+    public T? Get<T>() where T : class => (T?)_slots[Slot<T>.Index];
+    public void Set<T>(T? value) where T : class => _slots[Slot<T>.Index] = value;
+
+    static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _types) is var i && i < Max ? i
+            : throw new InvalidOperationException("More kinds of per-context state than " + Max);
+    }
+}
+
 /// <summary>A context current on one thread at a time, made current again with the engine context it runs on.</summary>
 public interface IThreadCurrent
 {
@@ -90,6 +108,10 @@ public sealed class EngineContext
 
     /// <summary>What runs on this context and is current beside it on its thread (the game's own context).</summary>
     public IThreadCurrent? Companion { get; set; }
+
+    readonly ContextSlots _slots = new();
+    /// <summary>The per-context state of a static class (made on first use).</summary>
+    public T State<T>() where T : class, new() => _slots.State<T>();
 
     public void MakeCurrent()
     {

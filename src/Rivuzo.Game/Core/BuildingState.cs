@@ -100,7 +100,7 @@ public sealed class BuildState : GameState
         level.bInitialized = true;
         var target = level.BuildFromPlayer();
         AirportScene.PlaceCamera(target);
-        AirportData.CameraGlideTo(target);
+        AirportData.Host.CameraGlideTo(target);
     }
 
     public override Task Update()
@@ -125,8 +125,8 @@ public sealed class BuildState : GameState
         if (!restore) return;
         AirportData.User?.Company.OnGameSceneInitialized();
         level.RestorePassengers();
-        var clock = AirportData.ClockSource();
-        if (clock != null && !AirportData.GuideRunningSource()) clock.Pause = false;
+        var clock = GameContext.Current.Clock;
+        if (clock != null && !AirportData.Host.GuideRunning) clock.Pause = false;
     }
 
     public override void Exit() => GUIFrameMgr.Current?.DeActive(GUIFrameID.MainUIFrame);

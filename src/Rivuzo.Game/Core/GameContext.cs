@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Core.Sound;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
@@ -58,20 +59,18 @@ public sealed class GameContext : IThreadCurrent
     /// game wired it, else decided here.</summary>
     public IPlayerServer PlayerServer { get; set; } = new LocalPlayerServer();
 
+    /// <summary>What the terminal asks of the clock, the guide, the screens and the camera.</summary>
+    public IAirportHost AirportHost { get; set; } = new GameAirportHost();
+
     /// <summary>The kind of train-book cool-down the staff screen is on (1 or 2).</summary>
     public int BargainTrainType { get; set; } = 1;
 
-    // ---- state of static classes, one per game ----
-    const int MaxStates = 64;
-    static int _stateTypes = -1;
-    readonly object?[] _states = new object?[MaxStates];
+    // ---- state of static classes and the one live instance of a kind, one per game ----
+    readonly ContextSlots _slots = new();
 
     /// <summary>The per-game state of a static class (made on first use).</summary>
-    public T State<T>() where T : class, new() => (T)(_states[StateSlot<T>.Index] ??= new T());
-
-    static class StateSlot<T>
-    {
-        public static readonly int Index = Interlocked.Increment(ref _stateTypes) is var i && i < MaxStates ? i
-            : throw new InvalidOperationException("More kinds of per-game state than " + MaxStates);
-    }
+    public T State<T>() where T : class, new() => _slots.State<T>();
+    /// <summary>The one live instance of a kind in this game (a frame's <c>Instance</c>, a manager's), or null.</summary>
+    public T? Get<T>() where T : class => _slots.Get<T>();
+    public void Set<T>(T? value) where T : class => _slots.Set(value);
 }

@@ -1,4 +1,3 @@
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Widgets;
@@ -29,7 +28,6 @@ public static class ServiceWiring
         UIServices.IsGuideDone = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? true;
         UIServices.RedDotNumber = RedDotNumber;
         UIServices.CheckNewBieGuide = name => App.Game?.NewbieGuideMgr.CheckNewBieGuide(name);
-        AirportData.GuideDoneSource = id => App.Game is not { } g || !g.NewbieGuideMgr.bEnable || g.NewbieGuideMgr.IsGuideDone(id);
         UIServices.ClearNewReviews = () => DataSysUser.Current?.Company.ClearNewReviewCount();
     }
 

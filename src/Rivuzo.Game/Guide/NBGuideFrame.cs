@@ -12,7 +12,7 @@ namespace Rivuzo.Game.Guide;
 /// </summary>
 public sealed class NBGuideFrame : GUIFrame
 {
-    public static NBGuideFrame? Instance { get; private set; }
+    public static NBGuideFrame? Instance { get => GameContext.Current.Get<NBGuideFrame>(); private set => GameContext.Current.Set(value); }
 
     public NewbieGuideBlock? nbGuide;
     public Transform? Target;

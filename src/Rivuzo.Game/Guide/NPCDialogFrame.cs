@@ -12,7 +12,7 @@ namespace Rivuzo.Game.Guide;
 /// </summary>
 public sealed class NPCDialogFrame : GUIFrame
 {
-    public static NPCDialogFrame? Instance { get; private set; }
+    public static NPCDialogFrame? Instance { get => GameContext.Current.Get<NPCDialogFrame>(); private set => GameContext.Current.Set(value); }
     public int scenarioId;
     public int roleId2Replace;
     public string messageStr = "";

@@ -14,7 +14,7 @@ namespace Rivuzo.Game.Net;
 /// </summary>
 public sealed class AdsMgr : Component
 {
-    public static AdsMgr? instance;
+    public static AdsMgr? instance { get => GameContext.Current.Get<AdsMgr>(); set => GameContext.Current.Set(value); }
 
     /// <summary>A load the host never answered is taken as lost after this, so ads do not stay off for the run.</summary>
     public const double LoadLostSeconds = 30;

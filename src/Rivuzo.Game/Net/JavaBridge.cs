@@ -13,7 +13,7 @@ public sealed class JavaBridge : Component
     /// <summary>The scene object the host addresses its answers to.</summary>
     public const string BridgeObjectName = "PlatformBridge";
 
-    public static JavaBridge? _instance;
+    public static JavaBridge? _instance { get => GameContext.Current.Get<JavaBridge>(); set => GameContext.Current.Set(value); }
 
     /// <summary>The host application; none means "not running inside a host".</summary>
     public static IPlatformHost? Host;

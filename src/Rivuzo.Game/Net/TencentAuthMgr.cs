@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -9,7 +10,7 @@ public sealed class TencentAuthMgr : Component
 {
     public const string GroupKeySetting = "qqGroupKey";
 
-    public static TencentAuthMgr? instance;
+    public static TencentAuthMgr? instance { get => GameContext.Current.Get<TencentAuthMgr>(); set => GameContext.Current.Set(value); }
 
     public string qqGroupKey = StoredSettings.GetString(GroupKeySetting, "Vb3qLx8RmW2nPc7TzK4dHf9Yj-Ea6UtQ");
     /// <summary>What the next authorisation is for: 1 cloud save, 2 cloud load, 0 nothing. Never reset.</summary>

@@ -24,7 +24,7 @@ public sealed class ThirdPartyLoginMgr
         public const int appStoreCN = 0, taptap = 1, googlePlay = 2, appStoreAbroad = 3, pcEditor = 99;
     }
 
-    static ThirdPartyLoginMgr? _instance;
+    static ThirdPartyLoginMgr? _instance { get => GameContext.Current.Get<ThirdPartyLoginMgr>(); set => GameContext.Current.Set(value); }
 
     public int currentChannel;
     public readonly int currentOS = LoginOS.pc;

@@ -1,11 +1,12 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Net;
 
 /// <summary>Forwards the game's analytics events to the host; a failure loses the event, never the caller.</summary>
 public sealed class UMeng : Component
 {
-    public static UMeng? instance;
+    public static UMeng? instance { get => GameContext.Current.Get<UMeng>(); set => GameContext.Current.Set(value); }
 
     public static UMeng? getInstance() => instance;
 

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.UI;
 
@@ -20,13 +21,13 @@ public sealed class GUIFrameMgr
     float timeAfterUIButtonClick;
 
     /// <summary>The frame manager of the running game: the one created last.</summary>
-    public static GUIFrameMgr? Current { get; private set; }
+    public static GUIFrameMgr? Current => GameContext.Current.Frames;
 
     public GUIFrameMgr()
     {
         frameBuilder = new GUIFrameBuilder(this);
         msgMgr = new GUIMsgMgr();
-        Current = this;
+        GameContext.Current.Frames = this;
     }
 
     public GUIFrameBuilder GUIFrameBuilder => frameBuilder;

@@ -11,7 +11,7 @@ namespace Rivuzo.Game.WorldMap;
 /// pairs, each pair worth ten minutes of offline income.</summary>
 public sealed class CardGameFrame : MiniGameFrame
 {
-    public static CardGameFrame? Instance { get; private set; }
+    public static CardGameFrame? Instance { get => GameContext.Current.Get<CardGameFrame>(); private set => GameContext.Current.Set(value); }
     public const int Cards = 12, Pairs = 6, Turns = 12;
 
     public int[] numbers = new int[Cards];

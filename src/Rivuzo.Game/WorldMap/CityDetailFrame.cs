@@ -18,7 +18,7 @@ namespace Rivuzo.Game.WorldMap;
 /// </summary>
 public sealed class CityDetailFrame : MessageFrame
 {
-    public static CityDetailFrame? Instance { get; private set; }
+    public static CityDetailFrame? Instance { get => GameContext.Current.Get<CityDetailFrame>(); private set => GameContext.Current.Set(value); }
 
     public const float AutoMoveHoldSeconds = 3.0f;
     public const int ScenarioHint = 1107;

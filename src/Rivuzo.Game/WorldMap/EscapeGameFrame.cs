@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Rivuzo.Game.WorldMap;
 /// second's check closes the game; a car stopped outside the safe zone is fined ten minutes of offline income.</summary>
 public sealed class EscapeGameFrame : MiniGameFrame
 {
-    public static EscapeGameFrame? Instance { get; private set; }
+    public static EscapeGameFrame? Instance { get => GameContext.Current.Get<EscapeGameFrame>(); private set => GameContext.Current.Set(value); }
     public const int Ready = 0, Running = 1, Stopped = 2, Result = 3;
 
     public int status;

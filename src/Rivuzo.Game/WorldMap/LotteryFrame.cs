@@ -11,7 +11,7 @@ namespace Rivuzo.Game.WorldMap;
 /// (with the event centre's wheel) is a train book.</summary>
 public sealed class LotteryFrame : MiniGameFrame
 {
-    public static LotteryFrame? Instance { get; private set; }
+    public static LotteryFrame? Instance { get => GameContext.Current.Get<LotteryFrame>(); private set => GameContext.Current.Set(value); }
     public const int Money = 1, Diamonds = 2, Energy = 3, Book1 = 4, Book2 = 5;
 
     public readonly List<Reward> lotteryRewards = new();

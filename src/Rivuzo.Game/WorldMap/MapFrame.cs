@@ -11,7 +11,7 @@ namespace Rivuzo.Game.WorldMap;
 /// opens a served city's exploration when its mark is clicked.</summary>
 public sealed class MapFrame : MessageFrame
 {
-    public static MapFrame? Instance { get; private set; }
+    public static MapFrame? Instance { get => GameContext.Current.Get<MapFrame>(); private set => GameContext.Current.Set(value); }
 
     PBViewCompany? cashSource;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
@@ -133,7 +134,7 @@ public sealed class MapMark3D : Component
     /// widget or no mark is there.</summary>
     public static bool TryClickAt(Camera cam, Vector2 screen, IEnumerable<MapMark3D> marks)
     {
-        if (InputManager.IsWidget(InputManager.UIHoverSource())) return false;
+        if (InputManager.IsWidget(AirportData.Host.UIHover)) return false;
         var ray = cam.ScreenPointToRay(screen, Screen.Width, Screen.Height);
         MapMark3D? best = null;
         float bestD = float.PositiveInfinity;

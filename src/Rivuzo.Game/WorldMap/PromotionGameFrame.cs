@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -9,7 +10,7 @@ namespace Rivuzo.Game.WorldMap;
 /// for two game days. A campaign once paid always delivers its heat, however the offer is closed.</summary>
 public sealed class PromotionGameFrame : MiniGameFrame
 {
-    public static PromotionGameFrame? Instance { get; private set; }
+    public static PromotionGameFrame? Instance { get => GameContext.Current.Get<PromotionGameFrame>(); private set => GameContext.Current.Set(value); }
     public const int ExtraPassengers = 3;
 
     public int cost;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 
@@ -32,7 +33,7 @@ public sealed class ViZiVudaMgr : Component
     }
 
     /// <summary>The board of the loaded scene; cleared when it is destroyed.</summary>
-    public static ViZiVudaMgr? instance { get; private set; }
+    public static ViZiVudaMgr? instance { get => GameContext.Current.Get<ViZiVudaMgr>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>Faces of the first six throws of a route to city 1, by its exploration.</summary>
     public static readonly int[] ScriptedFaces = { 6, 2, 5, 5, 2, 4 };

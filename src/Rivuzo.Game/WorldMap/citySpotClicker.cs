@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.UI;
 
@@ -28,7 +29,7 @@ public sealed class citySpotClicker : Component
     public void OnClick()
     {
         if (GUIFrameMgr.Current?.IsActive(GUIFrameID.CardGameFrame) == true) return;
-        if (InputManager.IsWidget(InputManager.UIHoverSource())) return;
+        if (InputManager.IsWidget(AirportData.Host.UIHover)) return;
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName) { _int = msgData, _float = msgData2 });
         UIServices.PlayClick("snd_click").Forget("board tap");
     }

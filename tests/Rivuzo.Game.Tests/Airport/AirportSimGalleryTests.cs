@@ -1,10 +1,10 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Galleries;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Data;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -17,8 +17,6 @@ public class AirportSimGalleryTests
     public void Bubbles_and_money_pops_are_drawn_once_and_the_scratch_folder_goes_with_the_scene()
     {
         using var env = new SaveTestEnv();
-        var scale = AirportData.TimeScaleSource;
-        var guide = AirportData.GuideEnabledSource;
         try
         {
             GameRandom.Seed(5);
@@ -26,9 +24,9 @@ public class AirportSimGalleryTests
             new GameDesignHolder().InitGameConfigWithLocalData();
             TerminalPrefabs.Register(env.Host.Context);
             AirportPrefabs.Register(env.Host.Context);
-            AirportData.GuideEnabledSource = () => false;
             var before = DataFolder.Path;
             AirportSimGallery.Build();
+            TestAirportHost.Install().OnGuideEnabled = () => false;
             string scratch = DataFolder.Path;
             Assert.NotEqual(before, scratch);
 
@@ -53,8 +51,6 @@ public class AirportSimGalleryTests
         }
         finally
         {
-            AirportData.TimeScaleSource = scale;
-            AirportData.GuideEnabledSource = guide;
             MovingChar.HideDialogBubble();
         }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Cameras;
 using Rivuzo.Game.Airport.Characters;
 using Rivuzo.Game.Airport.Input;
@@ -11,6 +10,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -77,8 +77,8 @@ public sealed class AirportWiringTests : IClassFixture<ClientFixture>
             var desk = Level.allFacilities.Values.SelectMany(l => l).First(f => !f.bLocked && f.category == passengerProcessorObj.facilityType.checkInDesk);
             var col = desk.GameObject.GetComponent<BoxCollider>()!;
             int moves = 0;
-            var orig = AirportData.CameraMoveAndZoom;
-            AirportData.CameraMoveAndZoom = (d, z) => { moves++; orig(d, z); };
+            var host = TestAirportHost.Install();
+            host.OnCameraMoveAndZoom = (d, z) => { moves++; host.Inner.CameraMoveAndZoom(d, z); };
             var op = Assert.IsType<BuildOperationMgr>(App.Game!.LogicSceneMgr.OperationMgr);
             Assert.True(op.FindObjectClickedAt(ScreenOf(desk.Transform.TransformPoint(col.Center))));
             fx.Game.Host.RunFrames(30);
@@ -91,7 +91,7 @@ public sealed class AirportWiringTests : IClassFixture<ClientFixture>
             Assert.Equal(1, moves);
             Assert.InRange(Cam.camera!.OrthographicSize, 4.9f, 5.6f);
 
-            AirportData.CameraMoveAndZoom = orig;
+            host.OnCameraMoveAndZoom = null;
             ObjDetailFrame.Instance.CloseMsg();
             fx.Game.Host.RunFrames(90);
             Assert.False(frames.IsActive(GUIFrameID.ObjDetailFrame));

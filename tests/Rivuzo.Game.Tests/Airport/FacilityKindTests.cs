@@ -9,6 +9,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -191,9 +192,7 @@ public class FacilityKindTests
     {
         using var sim = new TerminalSim(seats: 1);
         var sounds = new List<string>();
-        var play = AirportData.PlaySound;
-        AirportData.PlaySound = sounds.Add;
-        try
+        TestAirportHost.Install().OnPlaySound = sounds.Add;
         {
             var machines = sim.Host.Context.FindAll<SaleMachine>().ToList();
             Assert.Equal(AirportScene.SaleMachinePlaces.Length, machines.Count);
@@ -220,7 +219,6 @@ public class FacilityKindTests
             Assert.Equal("price " + machine.Name, pop.Name);
             Assert.Equal(machine.Transform.Position.Y + 2, pop.Transform.Position.Y, 3);
         }
-        finally { AirportData.PlaySound = play; }
     }
 
     [Theory]

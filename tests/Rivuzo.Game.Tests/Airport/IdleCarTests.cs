@@ -1,9 +1,10 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -11,10 +12,8 @@ namespace Rivuzo.Game.Tests.Airport;
 /// and that every car leaves at its lane's end.</summary>
 public sealed class IdleCarTests : IDisposable
 {
+    readonly GameContext game = new();
     readonly HeadlessHost host = new();
-    readonly Func<(int, int)?> savedTime = LevelInfo.WorldTimeSource;
-    readonly Func<int> savedScale = AirportData.TimeScaleSource;
-    readonly Func<bool> savedPaused = AirportData.PausedSource;
     readonly int savedCars = IdleCarSpawner.currentCars;
     (int h, int m) time = (12, 0);
     int scale = 1;
@@ -24,17 +23,15 @@ public sealed class IdleCarTests : IDisposable
     {
         Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
         AirportPrefabs.Register(host.Context);
-        LevelInfo.WorldTimeSource = () => time;
-        AirportData.TimeScaleSource = () => scale;
-        AirportData.PausedSource = () => paused;
+        var airport = TestAirportHost.Install(game);
+        airport.OnWorldTime = () => time;
+        airport.OnTimeScale = () => scale;
+        airport.OnPaused = () => paused;
         IdleCarSpawner.currentCars = 0;
     }
 
     public void Dispose()
     {
-        LevelInfo.WorldTimeSource = savedTime;
-        AirportData.TimeScaleSource = savedScale;
-        AirportData.PausedSource = savedPaused;
         IdleCarSpawner.currentCars = savedCars;
         host.Dispose();
     }

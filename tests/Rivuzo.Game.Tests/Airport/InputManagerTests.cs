@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -34,7 +35,7 @@ public class InputManagerTests
         using var s = new PointerScript();
         s.Run("10,10 L:10,10 10,10*3");
         var widget = new SceneObject("button");
-        InputManager.UIHoverSource = () => widget;
+        TestAirportHost.Install(s.Game).OnUIHover = () => widget;
         Assert.Equal("", s.Run("300,300 L:300,300 300,300*3"));
         Assert.Equal(new Vector2(10, 10), s.Input.PressPos);
 
@@ -44,7 +45,7 @@ public class InputManagerTests
 
         var root = new SceneObject("UI Root");
         root.AddComponent<UIRoot>();
-        InputManager.UIHoverSource = () => root;        // the UI root is the scene, not a widget
+        TestAirportHost.Install(s.Game).OnUIHover = () => root;        // the UI root is the scene, not a widget
         s.Input.MouseFocus = false;
         Assert.Equal("", s.Run("70,70 L:70,70 70,70*3"));
         s.Input.MouseFocus = true;
@@ -59,10 +60,7 @@ public class InputManagerTests
         s.Input.ZoomTarget = () => cam.CameraAI;
         cam.TouchCountSource = () => s.Input.TouchCount;
         var handler = new BuildOperationMgr(s.Input, () => cam);
-        var savedGate = BuildOperationMgr.CanResponseClick;
-        BuildOperationMgr.CanResponseClick = () => true;      // whatever screens earlier tests left open
-        try
-        {
+        TestAirportHost.Install(s.Game).OnUiAcceptsClicks = () => true;      // whatever screens earlier tests left open
         Assert.Equal(15f, cam.OrthographicSize);
 
         s.Run("600,300");
@@ -70,7 +68,7 @@ public class InputManagerTests
         Assert.Equal(2, s.Input.TouchCount);
         var first = s.Received.OfType<IA_TwoPointDrag>().ToList();
         Assert.Equal(new[] { InputManager.WheelBaseDistance, InputManager.WheelBaseDistance + InputManager.WheelPixelsPerNotch },
-            first.Select(d => Vector2.Distance(d.pos0, d.pos1)));
+        first.Select(d => Vector2.Distance(d.pos0, d.pos1)));
         // Each frame: records, then the camera's late update (the rig runs it in the frame).
         int exits = 0;
         for (int i = 0; i < 30; i++) { s.Run("600,300"); exits += s.Received.Count(a => a is IA_TwoPointDragExit); cam.LateUpdate(); }
@@ -83,8 +81,6 @@ public class InputManagerTests
         s.Run("W1:600,300");
         for (int i = 0; i < 30; i++) { s.Run("600,300"); cam.LateUpdate(); }
         Assert.InRange(cam.OrthographicSize, 20 - 1.2f - 0.05f, 20 - 1.2f + 0.05f);
-        }
-        finally { BuildOperationMgr.CanResponseClick = savedGate; }
     }
 
     public static IEnumerable<object[]> TouchScripts => new[]

@@ -5,13 +5,15 @@ using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Airport;
 
 public class LevelViewsTests : IDisposable
 {
+    readonly GameContext game = new();
     readonly HeadlessHost host = new();
-    readonly Func<(int, int)?> saved = LevelInfo.WorldTimeSource;
     (int h, int m) time;
     readonly LevelInfo level;
 
@@ -19,14 +21,13 @@ public class LevelViewsTests : IDisposable
     {
         Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());   // the shipped gates and aircraft
         AirportPrefabs.Register(host.Context);
-        LevelInfo.WorldTimeSource = () => time;
+        TestAirportHost.Install(game).OnWorldTime = () => time;
         level = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
         level.bInitialized = true;
     }
 
     public void Dispose()
     {
-        LevelInfo.WorldTimeSource = saved;
         host.Dispose();
     }
 

@@ -6,6 +6,8 @@ using Rivuzo.Game.Airport.Cameras;
 using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -17,13 +19,11 @@ public class OperationMgrTests : IDisposable
         public void TryClick() => Taps++;
     }
 
+    readonly GameContext game = new();
+    readonly TestAirportHost airport;
     readonly HeadlessHost host = new();
     readonly GameCamera cam;
     readonly InputManager input = new();
-    readonly Func<SceneObject?> savedHover = InputManager.UIHoverSource;
-    readonly Func<bool> savedCan = BuildOperationMgr.CanResponseClick;
-    readonly Func<int, bool> savedFrame = BuildOperationMgr.IsFrameActive;
-    readonly Action savedStop = BuildOperationMgr.StopTraceTicketOwner;
     readonly SceneObject root, widget, preventer;
     readonly HashSet<int> openFrames = new();
     int stops;
@@ -35,18 +35,15 @@ public class OperationMgrTests : IDisposable
         root.AddComponent<UIRoot>();
         widget = new SceneObject("button", root);
         preventer = new SceneObject("hud pass", root) { Tag = BuildOperationMgr.ClickPreventer };
-        InputManager.UIHoverSource = () => root;
-        BuildOperationMgr.CanResponseClick = () => true;
-        BuildOperationMgr.IsFrameActive = id => openFrames.Contains(id);
-        BuildOperationMgr.StopTraceTicketOwner = () => stops++;
+        airport = TestAirportHost.Install(game);
+        airport.OnUIHover = () => root;
+        airport.OnUiAcceptsClicks = () => true;
+        airport.OnIsFrameActive = id => openFrames.Contains(id);
+        airport.OnStopTraceTicketOwner = () => stops++;
     }
 
     public void Dispose()
     {
-        InputManager.UIHoverSource = savedHover;
-        BuildOperationMgr.CanResponseClick = savedCan;
-        BuildOperationMgr.IsFrameActive = savedFrame;
-        BuildOperationMgr.StopTraceTicketOwner = savedStop;
         host.Dispose();
     }
 
@@ -102,8 +99,8 @@ public class OperationMgrTests : IDisposable
     {
         var f = Facility(new Vector3(0, 1, 0), 0);
         var op = new BuildOperationMgr(input, () => cam);
-        InputManager.UIHoverSource = () => hover switch { Hover.Root => root, Hover.Widget => widget, Hover.Preventer => preventer, _ => null };
-        BuildOperationMgr.CanResponseClick = () => canClick;
+        airport.OnUIHover = () => hover switch { Hover.Root => root, Hover.Widget => widget, Hover.Preventer => preventer, _ => null };
+        airport.OnUiAcceptsClicks = () => canClick;
         var at = ScreenOf(new Vector3(0, 1, 0));
         op.CaptureInputAction(new IA_OnePointClick(at));
         Assert.Equal(picks ? 1 : 0, f.Taps);

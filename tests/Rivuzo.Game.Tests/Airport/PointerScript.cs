@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -12,22 +14,21 @@ namespace Rivuzo.Game.Tests.Airport;
 /// </summary>
 public sealed class PointerScript : IDisposable
 {
+    public readonly GameContext Game = new();
     public readonly HeadlessHost Host = new();
     public readonly InputManager Input = new();
     public readonly List<InputAction> Received = new();
-    readonly Func<SceneObject?> savedHover = InputManager.UIHoverSource;
 
     public PointerScript()
     {
         Input.Start();
         Input.ZoomTarget = () => null;
-        InputManager.UIHoverSource = () => null;
+        TestAirportHost.Install(Game).OnUIHover = () => null;
         Input.ActionMgr.RegisterListener(new InputActionListener(a => Received.Add(a), InputActionPrior.INPUT_OP));
     }
 
     public void Dispose()
     {
-        InputManager.UIHoverSource = savedHover;
         InputManager.ForceUIPenerate = false;
         Host.Dispose();
     }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport.Cameras;
 using Rivuzo.Game.Airport.Effects;
-using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -10,15 +11,14 @@ namespace Rivuzo.Game.Tests.Airport;
 /// scene's effects, the quality switch, and the sizes the helper cameras keep.</summary>
 public sealed class SceneEffectsTests : IDisposable
 {
+    readonly GameContext game = new();
     readonly HeadlessHost host = new(1f / 60f);
-    readonly Func<bool> quality = LevelInfo.HighQualitySource;
     bool high = true;
 
-    public SceneEffectsTests() => LevelInfo.HighQualitySource = () => high;
+    public SceneEffectsTests() => TestAirportHost.Install(game).OnHighQuality = () => high;
 
     public void Dispose()
     {
-        LevelInfo.HighQualitySource = quality;
         host.Dispose();
     }
 

@@ -6,6 +6,7 @@ using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -207,8 +208,8 @@ public sealed class SpriteEffectsTests : IDisposable
     {
         Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
         AirportPrefabs.Register(host.Context);
-        var saved = LevelInfo.WorldTimeSource;
-        LevelInfo.WorldTimeSource = () => (20, 0);
+        var airport = TestAirportHost.Install();
+        airport.OnWorldTime = () => (20, 0);
         try
         {
             var level = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
@@ -235,6 +236,6 @@ public sealed class SpriteEffectsTests : IDisposable
             host.RunSeconds(1f);
             Assert.True(pulse.IsDestroyed);                   // one spread of its rings, then gone
         }
-        finally { LevelInfo.WorldTimeSource = saved; }
+        finally { airport.OnWorldTime = null; }
     }
 }

@@ -6,6 +6,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Data;
 using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -27,10 +28,6 @@ sealed class TerminalSim : IDisposable
     public string? PlaceFault;
     public const int Route = DataSysUser.FirstRouteType;
 
-    readonly Action<int, int> _money = AirportData.AddMoney;
-    readonly Func<int> _scale = AirportData.TimeScaleSource;
-    readonly Func<bool> _paused = AirportData.PausedSource;
-    readonly Func<bool> _guide = AirportData.GuideEnabledSource;
 
     public HeadlessHost Host => Env.Host;
     public DataSysUser User => Env.User;
@@ -42,10 +39,11 @@ sealed class TerminalSim : IDisposable
         MovingChar.HideDialogBubble();
         new StringResMgr().InitStringConfByJson();   // the shipped table, whatever an earlier test left current
         Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
-        AirportData.AddMoney = (a, w) => { Ledger.Add((a, w)); _money(a, w); };
-        AirportData.TimeScaleSource = () => Scale;
-        AirportData.PausedSource = () => Paused;
-        AirportData.GuideEnabledSource = () => false;
+        var airport = TestAirportHost.Install(Env.Ctx);
+        airport.OnAddMoney = (a, w) => { Ledger.Add((a, w)); airport.Inner.AddMoney(a, w); };
+        airport.OnTimeScale = () => Scale;
+        airport.OnPaused = () => Paused;
+        airport.OnGuideEnabled = () => false;
         TerminalPrefabs.Register(Host.Context);
         AirportPrefabs.Register(Host.Context);
         User.CreateNewGame();
@@ -130,10 +128,6 @@ sealed class TerminalSim : IDisposable
     public void Dispose()
     {
         Host.Context.FrameEnded -= CheckPlaces;
-        AirportData.AddMoney = _money;
-        AirportData.TimeScaleSource = _scale;
-        AirportData.PausedSource = _paused;
-        AirportData.GuideEnabledSource = _guide;
         MovingChar.HideDialogBubble();
         Env.Dispose();
     }

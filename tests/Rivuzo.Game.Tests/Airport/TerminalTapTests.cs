@@ -2,6 +2,7 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data.Records;
 using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -15,33 +16,23 @@ public class TerminalTapTests
         public readonly List<PBPassengerInfo> Tickets = new();
         public readonly List<string> Reported = new();
         public bool Latch, CanRespond = true, OverWidget, GuideRunning;
-        readonly Func<bool> latch = AirportData.ClickLatchSource, respond = AirportData.CanResponseClickSource,
-            widget = AirportData.PointerOverWidgetSource, guide = AirportData.GuideRunningSource;
-        readonly Action shop = AirportData.OpenBuildShop;
-        readonly Action<passengerProcessorObj> detail = AirportData.OpenFacilityDetail;
-        readonly Action<PBPassengerInfo> ticket = AirportData.ShowTicket;
-        readonly Func<string, bool> report = AirportData.ReportGuideClick;
-
         public Taps(int companyLevel)
         {
             Sim = new TerminalSim(seats: 1, beforeBuild: s => s.User.UnlockObject(10009, 1));
             Sim.User.Company.currentLevel = companyLevel;
-            AirportData.ClickLatchSource = () => Latch;
-            AirportData.CanResponseClickSource = () => CanRespond;
-            AirportData.PointerOverWidgetSource = () => OverWidget;
-            AirportData.GuideRunningSource = () => GuideRunning;
-            AirportData.OpenBuildShop = () => Opened.Add("shop");
-            AirportData.OpenFacilityDetail = f => Opened.Add("detail " + f.category);
-            AirportData.ShowTicket = Tickets.Add;
-            AirportData.ReportGuideClick = name => { Reported.Add(name); return true; };
+            var airport = TestAirportHost.Install(Sim.Env.Ctx);
+            airport.OnClickLatch = () => Latch;
+            airport.OnCanResponseClick = () => CanRespond;
+            airport.OnPointerOverWidget = () => OverWidget;
+            airport.OnGuideRunning = () => GuideRunning;
+            airport.OnOpenBuildShop = () => Opened.Add("shop");
+            airport.OnOpenFacilityDetail = f => Opened.Add("detail " + f.category);
+            airport.OnShowTicket = Tickets.Add;
+            airport.OnReportGuideClick = name => { Reported.Add(name); return true; };
         }
 
         public void Dispose()
         {
-            AirportData.ClickLatchSource = latch; AirportData.CanResponseClickSource = respond;
-            AirportData.PointerOverWidgetSource = widget; AirportData.GuideRunningSource = guide;
-            AirportData.OpenBuildShop = shop; AirportData.OpenFacilityDetail = detail; AirportData.ShowTicket = ticket;
-            AirportData.ReportGuideClick = report;
             Sim.Dispose();
         }
     }

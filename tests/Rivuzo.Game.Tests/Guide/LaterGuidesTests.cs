@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
@@ -137,8 +136,8 @@ public sealed class LaterGuidesTests : IClassFixture<ClientFixture>, IDisposable
         ui.RunUntil(() => g.CurrentNewbieGuideGid == FacilityGuide, 3, "the facility guide");
         var seen = new List<string>();
         var reported = new List<string>();
-        var report = AirportData.ReportGuideClick;
-        AirportData.ReportGuideClick = name => { reported.Add(name); return report(name); };
+        var airport = TestAirportHost.Install();
+        airport.OnReportGuideClick = name => { reported.Add(name); return airport.Inner.ReportGuideClick(name); };
         bool missedOnce = false;
         try
         {
@@ -155,7 +154,7 @@ public sealed class LaterGuidesTests : IClassFixture<ClientFixture>, IDisposable
                 Assert.False(UiDriver.IsOpen(GUIFrameID.ObjDetailFrame));
             });
         }
-        finally { AirportData.ReportGuideClick = report; }
+        finally { airport.OnReportGuideClick = null; }
         Assert.True(missedOnce);
         Assert.Equal(new[] { "1号办票柜台", "child_11001", "btn_upgrade" }, seen.Select(s => s[(s.IndexOf(':') + 1)..]).Distinct().ToArray());
         // The tap in the scene reached the desk itself: its detail opened and the guide heard its name.

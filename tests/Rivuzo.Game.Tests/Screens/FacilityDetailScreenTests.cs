@@ -53,7 +53,7 @@ public sealed class FacilityDetailScreenTests : IClassFixture<ClientFixture>, ID
     {
         foreach (var (t, lv) in parts) desk.Container!.children![t] = lv;
         desk.ApplyChildObjectsEffect();
-        AirportData.OpenFacilityDetail(desk);
+        AirportData.Host.OpenFacilityDetail(desk);
         ui.RunUntil(() => ObjDetailFrame.Instance!.IsActive && ui.Exists("child_" + Queue), 3, "the facility detail");
         ui.RunSeconds(0.6f); // the rows pop in
     }

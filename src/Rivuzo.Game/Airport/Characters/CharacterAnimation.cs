@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Airport.Characters;
 
@@ -24,7 +23,6 @@ public sealed class CharacterAnimation : Component
     Transform? legL, legR, armL, armR, torso;
     Vector3 torsoRest;
 
-    public static Func<int> TimeScaleSource = () => App.Instance != null ? App.TimeClock?.TimeScale ?? 1 : 1;
 
     protected override void Awake()
     {
@@ -51,7 +49,7 @@ public sealed class CharacterAnimation : Component
         }
     }
 
-    public void AdjustSpeed4TimeScale() => speed = TimeScaleSource() * 1.5f;
+    public void AdjustSpeed4TimeScale() => speed = AirportData.Host.AnimationTimeScale * 1.5f;
 
     public void ShowSuiteCase(bool bShow)
     {

@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Airport.Effects;
 
@@ -13,7 +12,7 @@ public sealed class FastBlur : Component
 
     protected override void Start()
     {
-        if (!LevelInfo.HighQualitySource()) Enabled = false;
+        if (!AirportData.Host.HighQuality) Enabled = false;
     }
 
     protected override void Update()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Airport.Effects;
 
@@ -13,7 +12,6 @@ public sealed class getMoneyInScene : Component
     public bool visible;
     public float t;
     public int finishCount;
-    public static Func<long> CashSource = () => DataSysUser.Current?.Company.Cash ?? long.MaxValue;
 
     public void Show(int amount)
     {
@@ -45,7 +43,7 @@ public sealed class getMoneyInScene : Component
         var s = cam.WorldToScreen(Transform.Position + new Vector3(0, RiseHeight * Math.Min(1, t / RiseTime), 0), Screen.Width, Screen.Height);
         if (s.Z <= 0) return;
         string text = "+" + money;
-        var color = CashSource() < money ? Color.Hex("e63946") : Color.Hex("ffd166");
+        var color = AirportData.Host.Cash < money ? Color.Hex("e63946") : Color.Hex("ffd166");
         draw.Circle(new Vector2(s.X - 14, s.Y + 9), 8, Color.Hex("f4a261"));
         draw.Text(text, new Vector2(s.X - 2, s.Y), 18, color);
     }

@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Airport.Effects;
 
@@ -27,7 +26,7 @@ public sealed class glowEffect : Component
     protected override void LateUpdate()
     {
         var fx = GameObject.Context.Render.Effects;
-        fx.GlowOn = LevelInfo.HighQualitySource();
+        fx.GlowOn = AirportData.Host.HighQuality;
         fx.GlowFactor = GlowFactor;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.Airport.Simulation;
 
 namespace Rivuzo.Game.Airport.Effects;
 
@@ -29,7 +28,7 @@ public class heightFog : Component
     void Apply()
     {
         var fx = GameObject.Context.Render.Effects;
-        if (cam == null || !LevelInfo.HighQualitySource()) { fx.FogOn = false; return; }
+        if (cam == null || !AirportData.Host.HighQuality) { fx.FogOn = false; return; }
         fx.FrustumCorners = FrustumCorners(cam, Screen.Width / (float)Math.Max(1, Screen.Height));
         fx.FogOn = true;
         fx.FogColor = fogColor ?? cam.Background;

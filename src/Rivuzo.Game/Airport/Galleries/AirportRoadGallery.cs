@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport.Scene;
-using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Airport.Galleries;
@@ -15,7 +15,7 @@ public sealed class AirportRoadGallery : Component
     public static readonly (string name, int hour)[] Scenes = { ("airport-road-1200", 12), ("airport-road-2100", 21) };
 
     int hour;
-    Func<(int, int)?>? savedTime;
+    IAirportHost? savedHost;
 
     public static void Register(EngineContext ctx)
     {
@@ -28,8 +28,8 @@ public sealed class AirportRoadGallery : Component
             new GameDesignHolder().InitGameConfigWithLocalData();
         var g = new SceneObject("AirportRoadGallery").AddComponent<AirportRoadGallery>();
         g.hour = hour;
-        g.savedTime = LevelInfo.WorldTimeSource;
-        LevelInfo.WorldTimeSource = () => (g.hour, 0);
+        g.savedHost = GameContext.Current.AirportHost;
+        GameContext.Current.AirportHost = new AtHour(g);
         var level = AirportScene.Build();
         level.bInitialized = true;
         AirportScene.PlaceCamera(new Vector3(28f, 0, 0f), 14f);
@@ -37,6 +37,12 @@ public sealed class AirportRoadGallery : Component
 
     protected override void OnDestroy()
     {
-        if (savedTime != null) LevelInfo.WorldTimeSource = savedTime;
+        if (savedHost != null) GameContext.Current.AirportHost = savedHost;
+    }
+
+    /// <summary>The airport at the gallery's hour.</summary>
+    sealed class AtHour(AirportRoadGallery g) : IAirportHost
+    {
+        public (int hour, int minute)? WorldTime => (g.hour, 0);
     }
 }

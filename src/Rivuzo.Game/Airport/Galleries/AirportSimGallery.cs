@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Airport.Galleries;
@@ -32,7 +33,7 @@ public static class AirportSimGallery
         var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
         user.CreateNewGame();
         var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Seats);
-        AirportData.TimeScaleSource = () => 4;
+        GameContext.Current.AirportHost = new FourTimesSpeed();
 
         var level = AirportScene.Build();
         level.bInitialized = true;
@@ -47,5 +48,11 @@ public static class AirportSimGallery
         overlay.folder = folder;
         overlay.previousFolder = previous;
         return driver;
+    }
+
+    /// <summary>The airport of the running game, at four times speed.</summary>
+    sealed class FourTimesSpeed : IAirportHost
+    {
+        public int TimeScale => 4;
     }
 }

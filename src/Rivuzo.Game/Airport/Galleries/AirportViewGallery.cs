@@ -9,6 +9,7 @@ using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
@@ -58,8 +59,7 @@ public sealed class AirportViewGallery : Component
     double lastTick;
     string detail = "";
     float detailTime;
-    Func<(int, int)?>? savedTime;
-    Func<bool>? savedQuality;
+    IAirportHost? savedHost;
     /// <summary>The scene effects are on in the galleries; the bench measures them on, with the blur, and off.</summary>
     public bool effects = true;
     public const int BenchPhaseFrames = 300;
@@ -92,10 +92,8 @@ public sealed class AirportViewGallery : Component
         var o = new SceneObject("AirportViewGallery");
         var g = o.AddComponent<AirportViewGallery>();
         g.hour = hour; g.minute = minute; g.fast = fast; g.passengers = passengers; g.bench = bench; g.showcase = showcase;
-        g.savedTime = LevelInfo.WorldTimeSource;
-        LevelInfo.WorldTimeSource = () => (g.hour, g.minute);
-        g.savedQuality = LevelInfo.HighQualitySource;
-        LevelInfo.HighQualitySource = () => g.effects;
+        g.savedHost = GameContext.Current.AirportHost;
+        GameContext.Current.AirportHost = new ViewHost(g);
         var camObj = AirportDressing.CreateMainCamera(AirportDressing.CameraStartLookAt);
         var lvObj = new SceneObject("LevelInfo");
         g.level = lvObj.AddComponent<LevelInfo>();
@@ -141,8 +139,6 @@ public sealed class AirportViewGallery : Component
         input.ZoomTarget = () => gc.CameraAI;
         op = new BuildOperationMgr(input, () => gc);
         input.ActionMgr.RegisterListener(new InputActionListener(OnGesture, InputActionPrior.INPUT_OP));
-        BuildOperationMgr.CanResponseClick = () => true;
-        InputManager.UIHoverSource = () => null;
         Gallery = this;
         BuildRunway();
         watch.Start();
@@ -153,8 +149,7 @@ public sealed class AirportViewGallery : Component
 
     protected override void OnDestroy()
     {
-        if (savedTime != null) LevelInfo.WorldTimeSource = savedTime;
-        if (savedQuality != null) LevelInfo.HighQualitySource = savedQuality;
+        if (savedHost != null) GameContext.Current.AirportHost = savedHost;
         if (still) EngineContext.Current.TimeScale = savedTimeScale;
         op?.Release();
         if (Gallery == this) Gallery = null;
@@ -411,5 +406,14 @@ public sealed class AirportViewGallery : Component
         bhv.moveOutSpeed = 12;
         bhv.interval = 4;
         bhv.Reset();
+    }
+
+    /// <summary>The airport at the gallery's time and effects; taps reach the scene, no widget is in the way.</summary>
+    sealed class ViewHost(AirportViewGallery g) : IAirportHost
+    {
+        public (int hour, int minute)? WorldTime => (g.hour, g.minute);
+        public bool HighQuality => g.effects;
+        public bool UiAcceptsClicks => true;
+        public SceneObject? UIHover => null;
     }
 }

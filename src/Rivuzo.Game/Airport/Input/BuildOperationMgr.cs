@@ -4,7 +4,6 @@ using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport.Cameras;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Airport.Input;
@@ -22,14 +21,6 @@ public sealed class BuildOperationMgr : OperationMgr
     public const int PassengerMask = 1 << 9;
 
     readonly Func<GameCamera?> camera;
-    /// <summary>Whether scene clicks are allowed (no full screen, no dialog).</summary>
-    public static Func<bool> CanResponseClick = UIUtil.CanResponseClick;
-    /// <summary>Whether a frame is open.</summary>
-    public static Func<int, bool> IsFrameActive = id => GUIFrameMgr.Current?.IsActive(id) ?? false;
-    /// <summary>Stops the camera following the passenger whose ticket the HUD shows.</summary>
-    public static Action StopTraceTicketOwner = () => MainUIFrame.Instance?.StopTraceTicketOwner();
-    /// <summary>What a pick does with the tapped collider's object; true when it was a facility.</summary>
-    public static Func<SceneObject, bool> TapObject = DefaultTap;
 
     public BuildOperationMgr(InputManager? input = null, Func<GameCamera?>? camera = null)
     {
@@ -41,8 +32,8 @@ public sealed class BuildOperationMgr : OperationMgr
 
     public override void CaptureInputAction(InputAction action)
     {
-        if (!CanResponseClick()) return;
-        var hovered = InputManager.UIHoverSource();
+        if (!AirportData.Host.UiAcceptsClicks) return;
+        var hovered = AirportData.Host.UIHover;
         if (InputManager.IsWidget(hovered) && hovered!.Tag != ClickPreventer) return;
         var ai = AI;
         switch (action.id)
@@ -60,7 +51,7 @@ public sealed class BuildOperationMgr : OperationMgr
             case InputActionID.IA_ONEPOINT_DRAG_EXIT:
                 ai?.PrepareLookScale();
                 ClearTracker();
-                if (IsFrameActive(GUIFrameID.MainUIFrame)) StopTraceTicketOwner();
+                if (AirportData.Host.IsFrameActive(GUIFrameID.MainUIFrame)) AirportData.Host.StopTraceTicketOwner();
                 break;
             case InputActionID.IA_TWOPOINT_CLICK:
                 ClearTracker();
@@ -84,11 +75,11 @@ public sealed class BuildOperationMgr : OperationMgr
     /// when the guide step has shut the scene's gestures off: pressed and released on the spot, off the widgets.</summary>
     public override void Update()
     {
-        int gid = AirportData.CurrentGuideSource();
+        int gid = AirportData.Host.CurrentGuide;
         if (gid != passengerProcessorObj.FacilityTapGuide || !EngineContext.HasCurrent) { guidePress = false; return; }
         var input = EngineContext.Current.Input;
         var p = input.MousePosition;
-        bool overWidget = InputManager.IsWidget(InputManager.UIHoverSource());
+        bool overWidget = InputManager.IsWidget(AirportData.Host.UIHover);
         if (input.GetMouseButtonDown(InputManager.BUTTON_LEFT))
         {
             guidePress = !overWidget;
@@ -121,7 +112,7 @@ public sealed class BuildOperationMgr : OperationMgr
         var cam = camera();
         if (cam?.camera == null) return false;
         var ray = cam.ScreenPointToRay(new Vector3(screenPos, 0));
-        bool facility = Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask) && TapObject(hit.GameObject);
+        bool facility = Physics.Raycast(ray, out var hit, float.PositiveInfinity, FacilityMask) && AirportData.Host.TapObject(hit.GameObject);
         // the passengers' own tap: the figure's collider on the people layer, independent of the facility pick
         bool passenger = Physics.Raycast(ray, out var ph, float.PositiveInfinity, PassengerMask) && TapPassenger(ph.GameObject);
         return facility || passenger;
@@ -135,7 +126,7 @@ public sealed class BuildOperationMgr : OperationMgr
         return true;
     }
 
-    static bool DefaultTap(SceneObject o)
+    internal static bool DefaultTap(SceneObject o)
     {
         var facility = o.GetComponent<ISceneTapTarget>();
         if (facility == null) return false;

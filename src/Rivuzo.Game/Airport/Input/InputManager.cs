@@ -46,7 +46,6 @@ public sealed class InputManager
     public readonly List<TouchInfo> Touches = new();
 
     /// <summary>The interface object under the pointer (the UI root when over the scene), or null.</summary>
-    public static Func<SceneObject?> UIHoverSource = () => UICamera.HoveredObject ?? UIRoot.Current?.GameObject;
     /// <summary>The camera behaviour whose size limits bound the wheel pinch.</summary>
     public Func<CameraAI?> ZoomTarget = () => App.Game?.LogicSceneMgr?.Camera?.CameraAI;
 
@@ -72,7 +71,7 @@ public sealed class InputManager
 
     public void Update()
     {
-        if (IsWidget(UIHoverSource()) && !ForceUIPenerate) return;
+        if (IsWidget(AirportData.Host.UIHover) && !ForceUIPenerate) return;
         if (msfocus)
         {
             if (TouchPlatform) ParseIOSInput();

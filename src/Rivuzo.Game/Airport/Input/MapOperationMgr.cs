@@ -25,7 +25,7 @@ public sealed class MapOperationMgr : OperationMgr
     public override void CaptureInputAction(InputAction action)
     {
         foreach (var id in BlockingFrames)
-            if (BuildOperationMgr.IsFrameActive(id)) return;
+            if (AirportData.Host.IsFrameActive(id)) return;
         var ai = AI;
         switch (action.id)
         {

@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Airport.Input;
@@ -10,15 +9,12 @@ public sealed class SceneClick : Component, ISceneTapTarget
 {
     public string msgName = "";
     public int data;
-    public static Func<bool> CanResponseClick = UIUtil.CanResponseClick;
-    public static Action<QuickParamMsg> Send = m => GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(m);
-    public static Action<string> PlaySound = s => { if (App.Instance != null) App.SndMgr.Play(s).Forget(); };
 
     public void TryClick()
     {
-        if (!CanResponseClick()) return;
-        if (InputManager.IsWidget(InputManager.UIHoverSource())) return;
-        Send(new QuickParamMsg(msgName) { _int = data });
-        PlaySound("snd_click");
+        if (!AirportData.Host.UiAcceptsClicks) return;
+        if (InputManager.IsWidget(AirportData.Host.UIHover)) return;
+        AirportData.Host.SendGuiMsg(new QuickParamMsg(msgName) { _int = data });
+        AirportData.Host.PlaySound("snd_click");
     }
 }

@@ -39,7 +39,7 @@ public sealed class AdvertiseBoard : Component
     {
         var u = AirportData.User;
         var rec = u != null ? AirportData.Design?.GetObjectLevelConfig(ObjectId, u.GetContainerObjectUnlockedLevel(ObjectId)) : null;
-        if (rec != null) AirportData.Toast(TextFormat.Safe(AirportData.Text("advIncome"), TextFormat.Num(rec.effectParam)));
-        AirportData.PlaySound("snd_sceneObj_1");
+        if (rec != null) AirportData.Host.Toast(TextFormat.Safe(AirportData.Text("advIncome"), TextFormat.Num(rec.effectParam)));
+        AirportData.Host.PlaySound("snd_sceneObj_1");
     }
 }

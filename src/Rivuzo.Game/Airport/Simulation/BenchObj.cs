@@ -64,8 +64,8 @@ public class BenchObj : passengerProcessorObj
     protected static void TutorialSeatReached(MovingChar people)
     {
         if (!people.bCamTraceTarget || AirportData.GuideDone(51002)) return;
-        AirportData.CameraStopFollow();
-        AirportData.ShowNpcDialog(AirportData.Text("assit_dialog01"));
+        AirportData.Host.CameraStopFollow();
+        AirportData.Host.ShowNpcDialog(AirportData.Text("assit_dialog01"));
     }
 
     public override void OnPeopleDestChange(MovingChar passenger)
@@ -86,6 +86,6 @@ public class BenchObj : passengerProcessorObj
     public override void DoClick()
     {
         if (TapBlocked()) return;
-        if (AirportData.CanShowBtns) AirportData.OpenBuildShop();
+        if (AirportData.CanShowBtns) AirportData.Host.OpenBuildShop();
     }
 }

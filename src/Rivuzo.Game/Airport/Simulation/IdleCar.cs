@@ -36,7 +36,7 @@ public sealed class IdleCar : Component
 
     protected override void Update()
     {
-        if (AirportData.PausedSource()) return;
+        if (AirportData.Host.Paused) return;
         var t = Transform;
         var forward = t.Forward;
         var next = t.Position + forward * (speed * GameObject.Context.DeltaTime * AirportData.TimeScale);

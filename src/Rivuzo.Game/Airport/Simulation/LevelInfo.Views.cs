@@ -3,7 +3,6 @@ using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Scene;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.UI;
@@ -40,11 +39,6 @@ public sealed partial class LevelInfo
     /// <summary>The lights besides the cars' that switch on at night (the apron's lamps).</summary>
     public readonly List<Action<bool>> nightLights = new();
 
-    /// <summary>The game clock's hour and minute, or null when no game runs.</summary>
-    public static Func<(int hour, int minute)?> WorldTimeSource = () =>
-        App.Instance != null && App.TimeClock is { } c ? (c.WorldHour, c.WorldMinute) : null;
-    /// <summary>The player's quality setting, for the ambient occlusion switch.</summary>
-    public static Func<bool> HighQualitySource = () => DataSysUser.Current?.viewUser?.bHighQuality ?? false;
 
     public SceneObject? Ground => groundObj;
     public SceneObject? MainCam => mainCam;
@@ -75,12 +69,12 @@ public sealed partial class LevelInfo
         mapGroup?.SetActive(false);
         cityGroup?.SetActive(false);
         InitLight();
-        ActiveSSAO(HighQualitySource());
+        ActiveSSAO(AirportData.Host.HighQuality);
     }
 
     void InitLight()
     {
-        if (WorldTimeSource() is not { } t) return;
+        if (AirportData.Host.WorldTime is not { } t) return;
         bool dark = t.hour < 6 || t.hour > 18;
         if (mainLight != null) mainLight.intensity = dark ? NightIntensity : DayIntensity;
         glowEffect?.UpdateFadeIn(dark ? NightGlow : DayGlow);
@@ -90,7 +84,7 @@ public sealed partial class LevelInfo
     /// hours below 7 or above 17, which stops the sun and switches the lights.</summary>
     internal void UpdateLight()
     {
-        if (WorldTimeSource() is not { } t) return;
+        if (AirportData.Host.WorldTime is not { } t) return;
         if (mainLight != null && t.minute == 0)
         {
             if (t.hour == 6) TweenLightIntensity.Begin(mainLight.GameObject, 10, DayIntensity);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
@@ -15,7 +16,7 @@ namespace Rivuzo.Game.Airport.Simulation;
 /// </summary>
 public sealed partial class LevelInfo : Component, IAirportLevel
 {
-    public static LevelInfo? instance;
+    public static LevelInfo? instance { get => GameContext.Current.Get<LevelInfo>(); set => GameContext.Current.Set(value); }
     public bool bInitialized;
 
     public readonly List<PassengerSpawner> allPassengerSpawners = new();
@@ -170,7 +171,7 @@ public sealed partial class LevelInfo : Component, IAirportLevel
             containerType2Category.TryAdd(cfg.id, cat);
         }
         TerminalPrefabs.SmokePuff(go.Transform.Position);
-        AirportData.CameraGlideTo(go.Transform.Position);
+        AirportData.Host.CameraGlideTo(go.Transform.Position);
         RefreshAStarGraph();
     }
 
@@ -361,11 +362,11 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         Index(p, p.myFlight, true);
         if (p.bWandering) _wanderers.Add(p);
         PassengerAdded?.Invoke(p);
-        if (AirportData.GuideEnabledSource() && allPassengers.Count == 1 && !AirportData.GuideDone(51002) && AirportData.CompanyLevel < 2)
+        if (AirportData.Host.GuideEnabled && allPassengers.Count == 1 && !AirportData.GuideDone(51002) && AirportData.CompanyLevel < 2)
         {
             p.bCamTraceTarget = true;
-            AirportData.ShowHudButtons(false);
-            AirportData.CameraFollow(p.Transform);
+            AirportData.Host.ShowHudButtons(false);
+            AirportData.Host.CameraFollow(p.Transform);
         }
     }
 
@@ -374,7 +375,7 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         if (p.bCamTraceTarget)
         {
             p.bCamTraceTarget = false;
-            AirportData.CameraStopFollow();
+            AirportData.Host.CameraStopFollow();
         }
         if (_present.Remove(p))
         {

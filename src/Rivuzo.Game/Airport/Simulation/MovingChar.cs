@@ -457,7 +457,7 @@ public sealed class MovingChar : Component
                 if (container != null)
                 {
                     int amount = ShopIncome(container);
-                    AirportData.AddMoney(amount, GameConfig.CoinWay.cw_airportShop);
+                    AirportData.Host.AddMoney(amount, GameConfig.CoinWay.cw_airportShop);
                     if (amount > 0) currentDestObj?.ShowGetMoney(amount);
                 }
                 break;
@@ -467,7 +467,7 @@ public sealed class MovingChar : Component
                 break;
             case facilityType.checkInDesk:
                 int price = myFlight != null ? AirportData.TicketPrice(myFlight.routeType) : 0;
-                AirportData.AddMoney(price, GameConfig.CoinWay.cw_ticket);
+                AirportData.Host.AddMoney(price, GameConfig.CoinWay.cw_ticket);
                 currentDestObj?.ShowGetMoney(price);
                 break;
         }
@@ -495,7 +495,7 @@ public sealed class MovingChar : Component
         if (currentNeed == CharacterNeed.cn_leaveAirport) { Hide(); return; }
         if (currentNeed == CharacterNeed.cn_GetOnPlane)
         {
-            if (myFlight != null) AirportData.OnPassengerOnBoard(myFlight);
+            if (myFlight != null) AirportData.Host.OnPassengerOnBoard(myFlight);
             Boarded = true;
             Hide();
             return;
@@ -543,7 +543,7 @@ public sealed class MovingChar : Component
     void DecideDialogText(facilityType service, PBContainerObject? container)
     {
         string text = "";
-        if (!AirportData.GuideEnabledSource() || AirportData.GuideDone(51002))
+        if (!AirportData.Host.GuideEnabled || AirportData.GuideDone(51002))
         {
             if (bAlreadyShowDialog || !SysUtil.Dice(30)) return;
             if (service == facilityType.boardingDesk) text = AirportData.Text("getBoardSoon");
@@ -593,8 +593,8 @@ public sealed class MovingChar : Component
     /// <summary>A tap on the passenger: before check-in it says who it is and where it goes; after, its ticket.</summary>
     public void OnTap()
     {
-        if (AirportData.PointerOverWidgetSource() || info == null) return;
-        if (currentNeed > CharacterNeed.cn_CheckIn) { AirportData.ShowTicket(info); return; }
+        if (AirportData.Host.PointerOverWidget || info == null) return;
+        if (currentNeed > CharacterNeed.cn_CheckIn) { AirportData.Host.ShowTicket(info); return; }
         var r = myFlight != null ? AirportData.RouteCfg(myFlight.routeType) : null;
         var d = AirportData.Design;
         if (r == null || d == null) return;

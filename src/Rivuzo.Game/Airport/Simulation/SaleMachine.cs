@@ -27,9 +27,9 @@ public sealed class SaleMachine : Component, ISceneTapTarget
     public void OnTap()
     {
         if (fCoolDownTime > 0) return;
-        AirportData.AddMoney(count, GameConfig.CoinWay.cw_clickSaleMachine);
+        AirportData.Host.AddMoney(count, GameConfig.CoinWay.cw_clickSaleMachine);
         (getMoneyWrapper ??= MakeMoneyPop())?.Show(count);
-        AirportData.PlaySound("snd_sceneObj_1");
+        AirportData.Host.PlaySound("snd_sceneObj_1");
         fCoolDownTime = CoolDown;
     }
 

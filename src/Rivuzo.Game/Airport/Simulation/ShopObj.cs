@@ -93,7 +93,7 @@ public class ShopObj : BenchObj
     public override void DoClick()
     {
         if (TapBlocked() || !AirportData.CanShowBtns) return;
-        if (bLocked) { AirportData.OpenBuildShop(); return; }
+        if (bLocked) { AirportData.Host.OpenBuildShop(); return; }
         OpenDetail();
     }
 }

@@ -182,7 +182,7 @@ public class ToiletObj : passengerProcessorObj
     public override void DoClick()
     {
         if (TapBlocked() || !AirportData.CanShowBtns) return;
-        if (bLocked) { AirportData.OpenBuildShop(); return; }
+        if (bLocked) { AirportData.Host.OpenBuildShop(); return; }
         OpenDetail();
     }
 }

@@ -449,7 +449,7 @@ public class passengerProcessorObj : Component, ISceneTapTarget
     /// <summary>A tap from the airport's input handler: the detail opens 0.2 s later.</summary>
     public void TryClick()
     {
-        if (!AirportData.CanResponseClickSource()) return;
+        if (!AirportData.Host.CanResponseClick) return;
         Invoke(DoClick, 0.2f);
     }
 
@@ -462,17 +462,17 @@ public class passengerProcessorObj : Component, ISceneTapTarget
     {
         if (currentGuideId != FacilityTapGuide) return;
         DoClick();
-        if (AirportData.GuideRunningSource()) AirportData.ReportGuideClick(Name);
+        if (AirportData.Host.GuideRunning) AirportData.Host.ReportGuideClick(Name);
     }
 
     protected bool TapBlocked() =>
-        AirportData.ClickLatchSource() || !AirportData.CanResponseClickSource() || AirportData.PointerOverWidgetSource();
+        AirportData.Host.ClickLatch || !AirportData.Host.CanResponseClick || AirportData.Host.PointerOverWidget;
 
     public virtual void DoClick()
     {
         if (TapBlocked()) return;
-        if (!AirportData.CanShowBtns && !AirportData.GuideRunningSource()) return;
-        if (bLocked) { AirportData.OpenBuildShop(); return; }
+        if (!AirportData.CanShowBtns && !AirportData.Host.GuideRunning) return;
+        if (bLocked) { AirportData.Host.OpenBuildShop(); return; }
         OpenDetail();
     }
 
@@ -483,7 +483,7 @@ public class passengerProcessorObj : Component, ISceneTapTarget
         var ray = new Ray(cam.Transform.Position, cam.Transform.Forward);
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, 1 << 7)) return;
         var p = Transform.Position;
-        AirportData.CameraMoveAndZoom(new Vector3(p.X - hit.Point.X, 0, p.Z - hit.Point.Z), 5f);
-        AirportData.OpenFacilityDetail(this);
+        AirportData.Host.CameraMoveAndZoom(new Vector3(p.X - hit.Point.X, 0, p.Z - hit.Point.Z), 5f);
+        AirportData.Host.OpenFacilityDetail(this);
     }
 }

@@ -9,7 +9,7 @@ namespace Rivuzo.Game.Core.Resources;
 /// </summary>
 public sealed class WebRequestMgr : Component
 {
-    static WebRequestMgr? instance;
+    static WebRequestMgr? instance { get => GameContext.Current.Get<WebRequestMgr>(); set => GameContext.Current.Set(value); }
     /// <summary>A reply is read whole into memory: past this (three cloud-save parts of the server's largest
     /// size, with room) it is a failure, not a read without end.</summary>
     public const long MaxReplyBytes = 64L << 20;

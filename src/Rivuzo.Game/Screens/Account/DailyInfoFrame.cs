@@ -17,7 +17,7 @@ public sealed class DailyInfoFrame : GUIFrame
     /// <summary>A cost above this gets its own comment.</summary>
     public const int NotableCost = 1000;
 
-    public static DailyInfoFrame? Instance { get; private set; }
+    public static DailyInfoFrame? Instance { get => GameContext.Current.Get<DailyInfoFrame>(); private set => GameContext.Current.Set(value); }
     /// <summary>0 is the newest record.</summary>
     public int currentPageIdx;
 

@@ -15,7 +15,7 @@ namespace Rivuzo.Game.Screens.Account;
 /// </summary>
 public sealed class LoginFrame : GUIFrame
 {
-    public static LoginFrame? Instance { get; private set; }
+    public static LoginFrame? Instance { get => GameContext.Current.Get<LoginFrame>(); private set => GameContext.Current.Set(value); }
 
     readonly List<(int hash, GUIMsgMgr.GUIMsgHandler handler)> registered = new();
 

@@ -22,7 +22,7 @@ public sealed class SettingFrame : GUIFrame
     /// <summary>Developer-hotspot clicks in one opening that upload the save.</summary>
     public const int DebugClicks = 6;
 
-    public static SettingFrame? Instance { get; private set; }
+    public static SettingFrame? Instance { get => GameContext.Current.Get<SettingFrame>(); private set => GameContext.Current.Set(value); }
 
     public int channel2Bind = -1;
     public string identifierOfBindingChannel = "";

@@ -21,7 +21,7 @@ public sealed class TaskFrame : GUIFrame
     public const int MaxRows = 4, MaxPartOrCityRows = 2;
     public const string NoJumpText = "暂不支持自动跳转";
 
-    public static TaskFrame? Instance { get; private set; }
+    public static TaskFrame? Instance { get => GameContext.Current.Get<TaskFrame>(); private set => GameContext.Current.Set(value); }
 
     public TaskFrame(int id) : base(id)
     {

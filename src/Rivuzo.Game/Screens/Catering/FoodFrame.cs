@@ -13,7 +13,7 @@ namespace Rivuzo.Game.Screens.Catering;
 /// assignment to routes. The view is reached only by method name.</summary>
 public sealed class FoodFrame : GUIFrame
 {
-    public static FoodFrame? Instance { get; private set; }
+    public static FoodFrame? Instance { get => GameContext.Current.Get<FoodFrame>(); private set => GameContext.Current.Set(value); }
 
     public const string ReminderTail = "[-]库存低，请尽快生产";
     /// <summary>A second press of a paying button within this many seconds is the same press.</summary>

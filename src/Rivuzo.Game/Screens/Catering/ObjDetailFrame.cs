@@ -16,7 +16,7 @@ namespace Rivuzo.Game.Screens.Catering;
 /// </summary>
 public sealed class ObjDetailFrame : GUIFrame
 {
-    public static ObjDetailFrame? Instance { get; private set; }
+    public static ObjDetailFrame? Instance { get => GameContext.Current.Get<ObjDetailFrame>(); private set => GameContext.Current.Set(value); }
     /// <summary>The facility shown; the opener sets it before opening.</summary>
     public passengerProcessorObj? myObj;
     public int selectedChildObjType;

@@ -13,7 +13,7 @@ namespace Rivuzo.Game.Screens.Events;
 /// </summary>
 public sealed class EventEntranceFrame : GUIFrame
 {
-    public static EventEntranceFrame? Instance { get; private set; }
+    public static EventEntranceFrame? Instance { get => GameContext.Current.Get<EventEntranceFrame>(); private set => GameContext.Current.Set(value); }
 
     public const int PageSignIn = 0, PageTiger = 1, PageGifts = 2, PageQuiz = 3, PageLottery = 4, PageCount = 5;
     public const int TypeNothing = 0, TypeCoins = 1, TypeDiamonds = 2;

@@ -10,7 +10,7 @@ namespace Rivuzo.Game.Screens.Events;
 /// </summary>
 public sealed class UnlockNotificationFrame : GUIFrame, IRewardPopupFrame
 {
-    public static UnlockNotificationFrame? Instance { get; private set; }
+    public static UnlockNotificationFrame? Instance { get => GameContext.Current.Get<UnlockNotificationFrame>(); private set => GameContext.Current.Set(value); }
     public const float CloseAfterSeconds = 2f;
 
     public readonly List<UnlockConfig> unlockFunctions = new();

@@ -14,7 +14,7 @@ namespace Rivuzo.Game.Screens.Hud;
 /// </summary>
 public sealed class AirPortFrame : GUIFrame
 {
-    public static AirPortFrame? Instance { get; private set; }
+    public static AirPortFrame? Instance { get => GameContext.Current.Get<AirPortFrame>(); private set => GameContext.Current.Set(value); }
 
     readonly SpendGuard buildGuard = new();
     readonly CashWatch cash;

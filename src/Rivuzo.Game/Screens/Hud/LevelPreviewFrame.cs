@@ -17,7 +17,7 @@ public sealed class LevelPreviewFrame : GUIFrame
     /// <summary>The player data service's notice of a company level-up.</summary>
     public const string LevelUpMsg = DataSysUser.LevelUpMsg;
 
-    public static LevelPreviewFrame? Instance { get; private set; }
+    public static LevelPreviewFrame? Instance { get => GameContext.Current.Get<LevelPreviewFrame>(); private set => GameContext.Current.Set(value); }
     /// <summary>Tab to show: 0 the level preview, 1 the statistics.</summary>
     public int startPageIndex;
     /// <summary>Set at a level-up; the opening plays the level-up.</summary>

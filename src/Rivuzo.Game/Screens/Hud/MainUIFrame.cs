@@ -23,7 +23,7 @@ namespace Rivuzo.Game.Screens.Hud;
 /// </summary>
 public sealed class MainUIFrame : GUIFrame
 {
-    public static MainUIFrame? Instance { get; private set; }
+    public static MainUIFrame? Instance { get => GameContext.Current.Get<MainUIFrame>(); private set => GameContext.Current.Set(value); }
 
     public PBPassengerInfo? selectedPassengerInfo;
     /// <summary>The power offer or the advert shop is up: taps on the scene wait meanwhile.</summary>
@@ -267,7 +267,7 @@ public sealed class MainUIFrame : GUIFrame
         var who = level.FindPassengerByInfo(info);
         if (who == null) return;
         who.bCamTraceTarget = true;
-        AirportData.CameraFollow(who.Transform);
+        AirportData.Host.CameraFollow(who.Transform);
         View(nameof(MainUIFrameWrapper.HideTicket));
     }
 
@@ -279,7 +279,7 @@ public sealed class MainUIFrame : GUIFrame
         var who = level.FindPassengerByInfo(info);
         if (who == null || !who.bCamTraceTarget) return;
         who.bCamTraceTarget = false;
-        AirportData.CameraStopFollow();
+        AirportData.Host.CameraStopFollow();
     }
 
     public void ShowAirplaneAnimation(int level) => View(nameof(MainUIFrameWrapper.ShowAirplaneAnimation), level);
@@ -317,7 +317,7 @@ public sealed class MainUIFrame : GUIFrame
         if (!guide.IsDoingGuide)
         {
             int next = GuideToStart(ds, guide.IsGuideDone);
-            if (next == 51010) AirportData.CameraGlideTo(CheckInDeskPosition());
+            if (next == 51010) AirportData.Host.CameraGlideTo(CheckInDeskPosition());
             if (next > 0) await guide.ActiveGuides(next);
         }
         if (guide.IsDoingGuide)

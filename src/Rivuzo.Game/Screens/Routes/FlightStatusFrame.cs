@@ -10,7 +10,7 @@ namespace Rivuzo.Game.Screens.Routes;
 /// statuses while open.</summary>
 public sealed class FlightStatusFrame : GUIFrame
 {
-    public static FlightStatusFrame? Instance { get; private set; }
+    public static FlightStatusFrame? Instance { get => GameContext.Current.Get<FlightStatusFrame>(); private set => GameContext.Current.Set(value); }
 
     readonly GUIMsgMgr.GUIMsgHandler closeHandler;
     readonly List<PBFlight> linked = new();

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
@@ -11,7 +12,7 @@ namespace Rivuzo.Game.Screens.Routes;
 /// food slots. The opener sets <see cref="myRoute"/> first (<see cref="Show"/>).</summary>
 public sealed partial class RouteDetailFrame : GUIFrame
 {
-    public static RouteDetailFrame? Instance { get; private set; }
+    public static RouteDetailFrame? Instance { get => GameContext.Current.Get<RouteDetailFrame>(); private set => GameContext.Current.Set(value); }
 
     public PBRoute? myRoute;
     public int selectedChildObjType;

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -8,7 +9,7 @@ namespace Rivuzo.Game.Screens.Routes;
 /// countdown, the route count and the day's income estimate. Opens the route detail and the next route.</summary>
 public sealed class RouteFrame : GUIFrame
 {
-    public static RouteFrame? Instance { get; private set; }
+    public static RouteFrame? Instance { get => GameContext.Current.Get<RouteFrame>(); private set => GameContext.Current.Set(value); }
 
     readonly (string name, GUIMsgMgr.GUIMsgHandler handler)[] handlers;
 

@@ -10,7 +10,7 @@ namespace Rivuzo.Game.Screens.Staff;
 /// runs, and waits while the result is counted.</summary>
 public sealed class PairMatchGameFrame : GUIFrame
 {
-    public static PairMatchGameFrame? Instance { get; private set; }
+    public static PairMatchGameFrame? Instance { get => GameContext.Current.Get<PairMatchGameFrame>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>Book kind of the game: 1 pilot, 2 hostess; set by the staff screen before opening.</summary>
     public int gameType = 1;

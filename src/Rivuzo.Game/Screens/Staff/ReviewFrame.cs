@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
@@ -11,7 +12,7 @@ namespace Rivuzo.Game.Screens.Staff;
 /// rating word, the ticket add-on and the services; a review opens the route detail on the part it is about.</summary>
 public sealed class ReviewFrame : GUIFrame
 {
-    public static ReviewFrame? Instance { get; private set; }
+    public static ReviewFrame? Instance { get => GameContext.Current.Get<ReviewFrame>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>0 all routes, else the route id shown.</summary>
     public int routeFilter;

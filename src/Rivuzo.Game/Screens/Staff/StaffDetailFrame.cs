@@ -14,7 +14,7 @@ namespace Rivuzo.Game.Screens.Staff;
 /// step); the changes are saved as soon as they are made, and a second action waits until the first is done.</summary>
 public sealed class StaffDetailFrame : GUIFrame
 {
-    public static StaffDetailFrame? Instance { get; private set; }
+    public static StaffDetailFrame? Instance { get => GameContext.Current.Get<StaffDetailFrame>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>The employee shown; set by the opener.</summary>
     public PBViewEmployee? ve;

@@ -11,7 +11,7 @@ namespace Rivuzo.Game.Screens.Staff;
 /// the two train-book counters with the training game's plays, and the way into an employee's detail.</summary>
 public sealed class StaffFrame : GUIFrame
 {
-    public static StaffFrame? Instance { get; private set; }
+    public static StaffFrame? Instance { get => GameContext.Current.Get<StaffFrame>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>Where the recruit panel is: hidden, choosing a kind, the bar running, or a candidate on show.</summary>
     public enum RecruitStage { Hidden, Choose, InProgress, Result }

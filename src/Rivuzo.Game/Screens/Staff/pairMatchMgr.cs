@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Effects;
@@ -15,7 +16,7 @@ namespace Rivuzo.Game.Screens.Staff;
 /// </summary>
 public sealed class pairMatchMgr : Component
 {
-    public static pairMatchMgr? instance;
+    public static pairMatchMgr? instance { get => GameContext.Current.Get<pairMatchMgr>(); set => GameContext.Current.Set(value); }
 
     public struct plateInfo
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.UI.Widgets;
 
@@ -8,7 +9,7 @@ namespace Rivuzo.Game.UI.Widgets;
 /// last one still entering, and scroll left with the game clock's time scale.</summary>
 public sealed class ScrollScreen : Component
 {
-    static ScrollScreen? instance;
+    static ScrollScreen? instance { get => GameContext.Current.Get<ScrollScreen>(); set => GameContext.Current.Set(value); }
     public Prefab? msgTemplate;
     public UISprite? sp_bg;
     public float speed = 100f;

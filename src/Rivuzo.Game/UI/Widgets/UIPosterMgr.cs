@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.UI.Widgets;
 
@@ -17,7 +18,7 @@ public class UIPosterMgr : Component
     }
 
     /// <summary>The carousel started last.</summary>
-    public static UIPosterMgr? Instance { get; private set; }
+    public static UIPosterMgr? Instance { get => GameContext.Current.Get<UIPosterMgr>(); private set => GameContext.Current.Set(value); }
 
     public const string PosterAssetPrefix = "UI/Poster/poster";
     public const string IndicatorAsset = "UI/Poster/posterIndicator";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.UI.Widgets;
@@ -27,7 +28,7 @@ public sealed class priceInfo : Component
     bool _disabled, _started;
 
     /// <summary>The widget whose <see cref="SetText"/> ran last; it may belong to a screen closed since.</summary>
-    public static priceInfo? currentPriceInfo { get; private set; }
+    public static priceInfo? currentPriceInfo { get => GameContext.Current.Get<priceInfo>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>Builds the widget: the amount label right-aligned at (x, y) with the icon to its left.</summary>
     public static priceInfo Create(SceneObject parent, string name, float x = 0, float y = 0, int fontSize = 24,
