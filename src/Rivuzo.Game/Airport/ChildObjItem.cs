@@ -124,7 +124,7 @@ public sealed class ChildObjItem : Component, IUIClickHandler
         if (parent != null)
             foreach (var c in parent.Children)
                 c.GetComponent<ChildObjItem>()?.OnDeselected();
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(GameObject.Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(GameObject.Name);
         OnSelected();
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName) { _int = objType });
         await UIServices.PlayClick("snd_click");

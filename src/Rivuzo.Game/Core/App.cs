@@ -3,7 +3,6 @@ using Rivuzo.Game.Core.Resources;
 using Rivuzo.Game.Core.Sound;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Core;
 
@@ -56,7 +55,7 @@ public sealed class App
     public void Start()
     {
         game = new Game();
-        WireUIServices();
+        GameContext.Current.UiHost = new GameUiHost();
         ServiceWiring.Wire();
         inputMgr = new InputManager();
         // The boot state's entry runs inside Game.Start, before the clock, input and sound exist.
@@ -87,14 +86,6 @@ public sealed class App
     }
 
     public void LateUpdate() => game?.LateUpdate();
-
-    // The UI framework reaches the other subsystems through these delegates.
-    static void WireUIServices()
-    {
-        UIServices.ActiveStateId = () => Game?.GameStateMgr?.ActiveStateId ?? -1;
-        UIServices.IsDoingGuide = () => Game?.NewbieGuideMgr.IsDoingGuide ?? false;
-        UIServices.PlaySound = name => instance != null ? instance.soundMgr.Play(name) : Task.CompletedTask;
-    }
 
     public static App? Instance => instance;
     /// <summary>The Game, or null when no App exists (the one accessor that tolerates that).</summary>

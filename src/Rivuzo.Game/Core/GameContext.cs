@@ -59,6 +59,8 @@ public sealed class GameContext : IThreadCurrent
     /// game wired it, else decided here.</summary>
     public IPlayerServer PlayerServer { get; set; } = new LocalPlayerServer();
 
+    /// <summary>What the UI framework asks of the game: on its own until the App starts.</summary>
+    public IUiHost UiHost { get; set; } = new StandaloneUiHost();
     /// <summary>What the terminal asks of the clock, the guide, the screens and the camera.</summary>
     public IAirportHost AirportHost { get; set; } = new GameAirportHost();
 

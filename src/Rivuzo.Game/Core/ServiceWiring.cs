@@ -5,8 +5,7 @@ using Rivuzo.Game.UI.Widgets;
 namespace Rivuzo.Game.Core;
 
 /// <summary>
-/// Connects the save layer and the UI framework to the running game's player data and dialogs. Both are
-/// written against delegates so they run alone in tests; the app wires the real ones once at start-up.
+/// Connects the save layer to the running game's dialogs, once at start-up.
 /// </summary>
 public static class ServiceWiring
 {
@@ -14,21 +13,6 @@ public static class ServiceWiring
     {
         SaveLoadMgr.Toast = UIUtil.ShowToast;
         SaveLoadMgr.AskNewGameOverUnreadableSave = AskYesNo;
-
-        UIServices.PlayerCash = () => DataSysUser.Current?.viewUser.myCompany?.cash ?? 0;
-        UIServices.PlayerMana = () => DataSysUser.Current?.viewUser.mana ?? 0;
-        UIServices.CompanyLevel = () => Math.Max(1, DataSysUser.Current?.viewUser.myCompany?.currentLevel ?? 1);
-        UIServices.RouteCount = () => DataSysUser.Current?.viewUser.myCompany?.allRoutes?.Count ?? 0;
-        UIServices.GameHour = () => App.Instance != null ? App.TimeClock?.WorldHour ?? 0 : 0;
-        UIServices.GameMinute = () => App.Instance != null ? App.TimeClock?.WorldMinute ?? 0 : 0;
-
-        UIServices.GameTimeScale = () => App.Instance != null ? (int)(App.TimeClock?.TimeScale ?? 1) : 1;
-        UIServices.TodayFreeManaGot = () => DataSysUser.Current?.viewUser.bTodayFreeManaGot ?? true;
-        UIServices.GuideSystemOn = () => App.Game?.NewbieGuideMgr.bEnable ?? false;
-        UIServices.IsGuideDone = id => App.Game?.NewbieGuideMgr.IsGuideDone(id) ?? true;
-        UIServices.RedDotNumber = RedDotNumber;
-        UIServices.CheckNewBieGuide = name => App.Game?.NewbieGuideMgr.CheckNewBieGuide(name);
-        UIServices.ClearNewReviews = () => DataSysUser.Current?.Company.ClearNewReviewCount();
     }
 
     /// <summary>The number a notification dot shows by; the dot shows exactly when it is not 0.</summary>
@@ -67,4 +51,29 @@ public static class ServiceWiring
         UIUtil.ShowCommonDialog(question, () => answer.TrySetResult(true), () => answer.TrySetResult(false));
         return answer.Task;
     }
+}
+
+/// <summary>The UI framework's view of the running game: its player data, clock, guide, sound and dots.</summary>
+public sealed class GameUiHost : IUiHost
+{
+    static Game? Game => GameContext.Current.Game;
+    static Clock? Clock => GameContext.Current.App?.clockOrNull;
+    static DataSysUser? User => DataSysUser.Current;
+
+    public Task PlaySound(string name) => GameContext.Current.Sound?.Play(name) ?? Task.CompletedTask;
+    public bool IsDoingGuide => Game?.NewbieGuideMgr.IsDoingGuide ?? false;
+    public void CheckNewBieGuide(string name) => Game?.NewbieGuideMgr.CheckNewBieGuide(name);
+    public int ActiveStateId => Game?.GameStateMgr?.ActiveStateId ?? -1;
+    public long PlayerCash => User?.viewUser.myCompany?.cash ?? 0;
+    public long PlayerMana => User?.viewUser.mana ?? 0;
+    public int CompanyLevel => Math.Max(1, User?.viewUser.myCompany?.currentLevel ?? 1);
+    public bool TodayFreeManaGot => User?.viewUser.bTodayFreeManaGot ?? true;
+    public bool GuideSystemOn => Game?.NewbieGuideMgr.bEnable ?? false;
+    public bool IsGuideDone(int id) => Game?.NewbieGuideMgr.IsGuideDone(id) ?? true;
+    public int RouteCount => User?.viewUser.myCompany?.allRoutes?.Count ?? 0;
+    public int GameHour => Clock?.WorldHour ?? 0;
+    public int GameMinute => Clock?.WorldMinute ?? 0;
+    public int GameTimeScale => (int)(Clock?.TimeScale ?? 1);
+    public int RedDotNumber(RedDotItem.DataType kind, int data) => ServiceWiring.RedDotNumber(kind, data);
+    public void ClearNewReviews() => User?.Company.ClearNewReviewCount();
 }

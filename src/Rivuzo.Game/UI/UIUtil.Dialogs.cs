@@ -134,7 +134,7 @@ public static partial class UIUtil
     {
         if (IsLive(offlineDlgWrapper)) offlineDlgWrapper!.Try2Close();
         offlineDlgWrapper = null;
-        await UIServices.CheckUpgradeLevel();
+        await UIServices.Host.CheckUpgradeLevel();
     }
 
     public static async Task CloseNewRouteDoneDialog()
@@ -142,7 +142,7 @@ public static partial class UIUtil
         if (!IsLive(newRouteDoneWrapper)) { newRouteDoneWrapper = null; return; }
         SceneObject.Destroy(newRouteDoneWrapper!.GameObject);
         newRouteDoneWrapper = null;
-        await UIServices.CheckUpgradeLevel();
+        await UIServices.Host.CheckUpgradeLevel();
     }
 
     public static void CloseShowAdv2CoinDialog()
@@ -188,7 +188,7 @@ public static partial class UIUtil
             foreach (var id in ClickBlockingFrames)
                 if (mgr.IsActive(id)) return false;
         if (IsAnyDialog()) return false;
-        if (mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame) && UIServices.IsHudSpecialGroupShown()) return false;
+        if (mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame) && UIServices.IsHudSpecialGroupShown) return false;
         return true;
     }
 

@@ -19,7 +19,7 @@ public static partial class UIUtil
     /// they exist. Type 1 coins, 2 diamonds, 3 dice; fromPos is a world position when b3DPos is set.</summary>
     public static Task ShowGetRewardVfx(int type, int count, Vector3 fromPos, bool b3DPos)
     {
-        var cam = UIServices.RewardCamera();
+        var cam = UIServices.Host.RewardCamera;
         if (cam == null) return Task.CompletedTask;
         var start = b3DPos ? GetUIPosition(fromPos, cam) : new Vector3(fromPos.X, fromPos.Y, 0);
         (string asset, string target) = type switch
@@ -107,7 +107,7 @@ public static partial class UIUtil
     /// or the counter on screen nothing flies.</summary>
     public static void ShowMathcedPatternVfx(int type, int idx, Vector3 fromPos)
     {
-        var cam = UIServices.PairMatchCamera();
+        var cam = UIServices.Host.PairMatchCamera;
         var root = SceneObject.Find("UI Root");
         var target = root?.FindChild(PatternCounter);
         var prefab = EngineContext.Current.LoadAsset<Prefab>(PatternFlyAsset);
@@ -119,7 +119,7 @@ public static partial class UIUtil
         o.SetLayerRecursively(8);
         var b = AddFlight(o, start, end, 1f);
         b.Idx = idx;
-        b.OnFlyComplete += i => UIServices.PairPatternFlyComplete(i);
+        b.OnFlyComplete += i => UIServices.Host.PairPatternFlyComplete(i);
         o.GetComponent<UIVfxTexture>()?.Init(idx, type);
     }
 

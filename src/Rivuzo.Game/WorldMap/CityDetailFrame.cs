@@ -257,7 +257,7 @@ public sealed class CityDetailFrame : MessageFrame
     public async Task UnlockSpot(int level)
     {
         UIUtil.ShowFireworks(true);
-        await UIServices.PlaySound("snd_upgrade");
+        await UIServices.Host.PlaySound("snd_upgrade");
         await View(nameof(CityDetailWrapper.ShowSpotDetail), level);
         await View(nameof(CityDetailWrapper.RefreshStatics));
         if (User is { } user)
@@ -325,7 +325,7 @@ public sealed class CityDetailFrame : MessageFrame
         int item = selectedInvestItem;
         if (!await user.UpgradeRouteChildItem(route, item)) return;
         UIUtil.ShowToast(StringResMgr.Text("investDone"));
-        await UIServices.PlaySound("snd_buyItem");
+        await UIServices.Host.PlaySound("snd_buyItem");
         if (Board is { } b) await b.SetItemTexture(item, ItemLevel(route, item), true);
         if (Guide is { } guide && guide.IsGuideDone(GuideBeforeInvest) && !guide.IsGuideDone(GuideAfterInvest)) await guide.ActiveGuides(GuideAfterInvest);
         await View(nameof(CityDetailWrapper.OnChildUpgraded), item);
@@ -413,7 +413,7 @@ public sealed class CityDetailFrame : MessageFrame
     {
         swallowGoClick = false;
         holdStartedAutoMove = false;
-        if (UIServices.IsDoingGuide() || !IsActive || User?.Company.energy == 0) return;
+        if (UIServices.Host.IsDoingGuide || !IsActive || User?.Company.energy == 0) return;
         timeHoldingGoBtn = 0;
         bHoldingGoBtn = true;
         View(nameof(CityDetailWrapper.OnStartHoldGoBtn)).Forget("go button");
@@ -421,7 +421,7 @@ public sealed class CityDetailFrame : MessageFrame
 
     public void ReleaseGoBtn()
     {
-        if (UIServices.IsDoingGuide() || !IsActive) return;
+        if (UIServices.Host.IsDoingGuide || !IsActive) return;
         bHoldingGoBtn = false;
         if (holdStartedAutoMove) swallowGoClick = true;
         holdStartedAutoMove = false;

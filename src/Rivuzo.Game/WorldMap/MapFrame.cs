@@ -73,7 +73,7 @@ public sealed class MapFrame : MessageFrame
         if (route == null)
         {
             UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("routeNotReady"), city?.name ?? ""));
-            await UIServices.PlaySound("snd_error");
+            await UIServices.Host.PlaySound("snd_error");
             return;
         }
         if (!user.viewUser.bCityDetail)
@@ -91,7 +91,7 @@ public sealed class MapFrame : MessageFrame
         await mgr.Active(GUIFrameID.CityDetailFrame);
         mgr.DeActive(ID);
         if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(true);
-        await UIServices.PlaySound("snd_click");
+        await UIServices.Host.PlaySound("snd_click");
     }
 
     public void TryNewRoute(GUIMsg msg)

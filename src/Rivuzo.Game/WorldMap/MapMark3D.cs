@@ -127,7 +127,7 @@ public sealed class MapMark3D : Component
     public void OnClick()
     {
         if (param > 0) GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg("ClickMarkMsg") { _int = param });
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(GameObject.Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(GameObject.Name);
     }
 
     /// <summary>The mark under a screen point through the camera, clicked; false when the point is over a

@@ -313,7 +313,7 @@ public sealed class HudTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(0f, u.accelerationPowerLeft);
         Assert.Equal(1, clock.TimeScale);
         Assert.True(ui.Exists("adv4PowerGroup"));
-        Assert.True(UIServices.IsHudSpecialGroupShown());
+        Assert.True(UIServices.IsHudSpecialGroupShown);
         Assert.Equal(StringResMgr.Text("press2Accelerate"), ui.Text("lb_acceleration"));
         ui.Click("btn_closePower");
         Assert.False(ui.Exists("adv4PowerGroup"));

@@ -51,11 +51,11 @@ public class FlyingIconTests
     {
         using var k = Kit();
         var landed = new List<int>();
-        UIServices.PairPatternFlyComplete = landed.Add;
+        k.UiHost.OnPairPatternFlyComplete = landed.Add;
         int Fliers() => k.UIRoot.Children.Count(c => c.GetComponent<BezierVFX2D>() != null && !c.IsDestroying);
         UIUtil.ShowMathcedPatternVfx(2, 3, Vector3.Zero); // no table camera, no screen
         var cam = new SceneObject("cam").AddComponent<Camera>();
-        UIServices.PairMatchCamera = () => cam;
+        k.UiHost.OnPairMatchCamera = () => cam;
         UIUtil.ShowMathcedPatternVfx(2, 3, Vector3.Zero); // the pair-matching screen is not up
         Assert.Equal(0, Fliers());
 

@@ -1,5 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI;
 
@@ -12,10 +14,14 @@ sealed class FrameTestKit : IDisposable
     public readonly List<string> EngineLines = new();
     public readonly SceneObject UIRoot;
 
+    /// <summary>The kit's own game: the UI on its own, the test's hand where it puts one.</summary>
+    public readonly GameContext Game = new();
+    public readonly TestUiHost UiHost;
+
     public FrameTestKit(float step = 1f / 60f)
     {
         Host = new HeadlessHost(step);
-        UIServices.Reset();
+        UiHost = TestUiHost.Install(Game);
         Mgr = new GUIFrameMgr();
         UIRoot = new SceneObject("UI Root");
         EngineLog.Written += OnLog;

@@ -1,27 +1,27 @@
 using System.Numerics;
 using Rivuzo.Engine;
-using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Widgets;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI;
 
 /// <summary>The price label: where the icon goes, when the amount turns red, and the label remembered last.</summary>
 public sealed class PriceInfoTests : IDisposable
 {
+    readonly GameContext game = new();
     readonly HeadlessHost host = new();
-    readonly Func<long> savedCash = UIServices.PlayerCash, savedMana = UIServices.PlayerMana;
     long cash, mana;
 
     public PriceInfoTests()
     {
-        UIServices.PlayerCash = () => cash;
-        UIServices.PlayerMana = () => mana;
+        var ui = TestUiHost.Install(game);
+        ui.OnPlayerCash = () => cash;
+        ui.OnPlayerMana = () => mana;
     }
 
     public void Dispose()
     {
-        UIServices.PlayerCash = savedCash;
-        UIServices.PlayerMana = savedMana;
         host.Dispose();
     }
 

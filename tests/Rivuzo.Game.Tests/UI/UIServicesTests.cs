@@ -189,7 +189,7 @@ public class UIServicesTests
     {
         using var k = Kit(0.05f);
         long cash = 0;
-        UIServices.PlayerCash = () => cash;
+        k.UiHost.OnPlayerCash = () => cash;
         var bar = SceneObject.Instantiate(k.Host.Context.LoadAsset<Prefab>("UI/ResBar")!, k.UIRoot.Transform).GetComponent<ResBar>()!;
         k.Host.RunFrame();
         cash = 150;
@@ -208,7 +208,7 @@ public class UIServicesTests
     {
         using var k = Kit();
         int level = 1;
-        UIServices.CompanyLevel = () => level;
+        k.UiHost.OnCompanyLevel = () => level;
         var bar = SceneObject.Instantiate(k.Host.Context.LoadAsset<Prefab>("UI/ResBar")!, k.UIRoot.Transform).GetComponent<ResBar>()!;
         k.Host.RunFrame();
         level = 12;
@@ -222,9 +222,9 @@ public class UIServicesTests
     public void Reward_fly_makes_at_most_twenty_icons_and_needs_the_bar()
     {
         using var k = Kit();
-        UIServices.RewardCamera = () => null;
+        k.UiHost.OnRewardCamera = () => null;
         var cam = new SceneObject("cam").AddComponent<Camera>();
-        UIServices.RewardCamera = () => cam;
+        k.UiHost.OnRewardCamera = () => cam;
         int Icons() => k.UIRoot.Children.Count(c => c.GetComponent<BezierVFX2D>() != null && !c.IsDestroying);
         UIUtil.ShowGetRewardVfx(1, 5, Vector3.Zero, false);
         Assert.Equal(0, Icons()); // no resource bar on screen

@@ -124,8 +124,8 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
     {
         _ui.User.viewUser.bCityDetail = cityDetail;
         var sounds = new List<string>();
-        var playSound = UIServices.PlaySound;
-        UIServices.PlaySound = n => { sounds.Add(n); return Task.CompletedTask; };
+        var uiHost = TestUiHost.Install();
+        uiHost.OnPlaySound = n => { sounds.Add(n); return Task.CompletedTask; };
         try
         {
             EnterMap();
@@ -156,7 +156,7 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
                 Assert.Equal(city == 3, sounds.Contains("snd_error"));
             }
         }
-        finally { UIServices.PlaySound = playSound; }
+        finally { uiHost.OnPlaySound = null; }
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class TaskFrame : GUIFrame
     {
         var game = App.Game;
         var mgr = Owner;
-        if (mgr == null || UIServices.IsDoingGuide()) return;
+        if (mgr == null || UIServices.Host.IsDoingGuide) return;
         var go = GoFor(task.category);
         switch (go)
         {

@@ -88,7 +88,7 @@ public sealed class FoodItem : Component, IUIClickHandler
         if (!Clickable) return;
         SelectAmongSiblings(GameObject, sp_bg);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName) { _int = data?.id ?? 0 });
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
         UIServices.PlayClick("snd_click").Forget("click");
     }
 

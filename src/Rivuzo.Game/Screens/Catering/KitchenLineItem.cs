@@ -184,7 +184,7 @@ public sealed class KitchenLineItem : Component
     {
         if (kitchenLine == null) return;
         Send("ClickKitchenLineMsg", kitchenLine.id);
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide("changeBtn");
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide("changeBtn");
     }
 
     static void Send(string name, int value)

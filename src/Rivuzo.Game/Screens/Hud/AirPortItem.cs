@@ -47,7 +47,7 @@ public sealed class AirPortItem : Component, IUIClickHandler
 
     public void OnClick()
     {
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(GameObject.Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(GameObject.Name);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName) { _int = data });
         UIServices.PlayClick("snd_click").Forget();
     }

@@ -54,7 +54,7 @@ public sealed class LevelPreviewFrame : GUIFrame
             bUpgrading = false;
             UIUtil.ShowFireworks(false);
             bool announced = AnnounceUnlocks();
-            if (UIServices.ActiveStateId() == GameStateID.ST_BUILDING && Owner is { } mgr)
+            if (UIServices.Host.ActiveStateId == GameStateID.ST_BUILDING && Owner is { } mgr)
                 BackToHudAfterLevelUp(mgr, announced).Forget("the HUD after a level-up");
         }
         AnalyticsSdk.PageEnd(AnalyticsPage);
@@ -66,7 +66,7 @@ public sealed class LevelPreviewFrame : GUIFrame
     static async Task BackToHudAfterLevelUp(GUIFrameMgr mgr, bool announced)
     {
         while (announced && mgr.IsActive(GUIFrameID.UnlockNotification)) await FrameWait.NextFrame();
-        if (UIServices.ActiveStateId() != GameStateID.ST_BUILDING) return;
+        if (UIServices.Host.ActiveStateId != GameStateID.ST_BUILDING) return;
         if (!mgr.IsActive(GUIFrameID.MainUIFrame)) await mgr.Active(GUIFrameID.MainUIFrame);
         else if (mgr.GetFrame(GUIFrameID.MainUIFrame) is MainUIFrame hud) await hud.CheckNiewbieGuide();
     }
@@ -157,7 +157,7 @@ public sealed class LevelPreviewFrame : GUIFrame
             ResetPage();
             return;
         }
-        if (UIServices.ActiveStateId() == GameStateID.ST_BUILDING)
+        if (UIServices.Host.ActiveStateId == GameStateID.ST_BUILDING)
             foreach (int id in new[] { GUIFrameID.TaskFrame, GUIFrameID.SettingsUIFrame, GUIFrameID.RouteFrame, GUIFrameID.RouteDetailFrame })
                 if (mgr.IsActive(id)) mgr.DeActive(id);
         mgr.Active(ID).Forget("the level preview");

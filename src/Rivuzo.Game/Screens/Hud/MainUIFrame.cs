@@ -21,13 +21,14 @@ namespace Rivuzo.Game.Screens.Hud;
 /// take-off animation and the tutorial. It also starts the early guides. Its handlers stay registered for
 /// the whole run and do nothing while the HUD is closed.
 /// </summary>
-public sealed class MainUIFrame : GUIFrame
+public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
 {
     public static MainUIFrame? Instance { get => GameContext.Current.Get<MainUIFrame>(); private set => GameContext.Current.Set(value); }
 
     public PBPassengerInfo? selectedPassengerInfo;
     /// <summary>The power offer or the advert shop is up: taps on the scene wait meanwhile.</summary>
     public bool bShowSpecialGroup;
+    public bool HoldsSceneClicks => active && bShowSpecialGroup;
 
     // Function ids of the four locked buttons.
     public const int FuncConstruction = 12, FuncFood = 13, FuncStaff = 14, FuncReview = 15, FuncSignIn = 4;
@@ -84,7 +85,6 @@ public sealed class MainUIFrame : GUIFrame
             ("OpenDebugToolMsg", _ => { }), ("OnBankGetAdvBoxMsg", _ => { }), ("OpenPromotionMsg", _ => { }),
             ("ClosePromotionMsg", _ => { }), ("Try2GetPromotionItemMsg", _ => { }), ("BuyIAPItemMsg", _ => { }),
         };
-        UIServices.IsHudSpecialGroupShown = () => Instance is { active: true, bShowSpecialGroup: true };
     }
 
     /// <summary>The message names the HUD answers, in registration order.</summary>

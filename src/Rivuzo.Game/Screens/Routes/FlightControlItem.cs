@@ -58,11 +58,11 @@ public sealed class FlightControlItem : Component
             RouteUIKit.Toast(RouteUIKit.Fmt("needLevel", Required, Level));
             return;
         }
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
         bActivated = !bActivated;
         Refresh();
         var guideChild = GameObject.FindChild("fcbtn1") ?? GameObject.FindChild("fcbtn2");
-        if (guideChild != null && UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(guideChild.Name);
+        if (guideChild != null && UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(guideChild.Name);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg("EnableFlightMsg") { _int = flightIdx });
         UIServices.PlayClick("snd_click").Forget("click");
     }

@@ -121,7 +121,7 @@ public sealed class RouteItem : Component, IUIClickHandler
         if (routeInfo == null) return;
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg("ClickRouteMsg") { _int = routeInfo.type });
         await UIServices.PlayClick("snd_click");
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
     }
 
     static void Set(UILabel? l, string text) { if (l != null) l.Text = text; }

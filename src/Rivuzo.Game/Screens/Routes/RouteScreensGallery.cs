@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivuzo.Game.Core;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
@@ -37,7 +38,6 @@ public sealed class RouteScreensGallery : Component
     protected override void Start()
     {
         var ctx = GameObject.Context;
-        UIServices.Reset();
         UIUtil.ResetServices();
         if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
@@ -46,8 +46,7 @@ public sealed class RouteScreensGallery : Component
         if (data.GetDataSys(DataSysID.DS_USER) == null) DataSysFact.Build(data);
         var user = DataSysUser.Current!;
         user.viewUser.myCompany = SampleCompany(user);
-        UIServices.PlayerCash = () => user.Company.cash;
-        UIServices.GetText = StringResMgr.Text;
+        GameContext.Current.UiHost = new GalleryHost(user);
         UIServiceAssets.Register(ctx);
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
@@ -124,5 +123,12 @@ public sealed class RouteScreensGallery : Component
         if (_frame == 30 && _scene == FoodScene) send.SendMsg(new QuickParamMsg("ChangeRouteFoodMsg") { _int = 1 });
         if (_frame == 40 && _scene == SwitchScene) send.SendMsg(new QuickParamMsg("EnableFlightMsg") { _int = 3 });
         _mgr.Update().Forget("frame manager");
+    }
+
+    /// <summary>The UI on its own, with the sample company's money and the string table's texts.</summary>
+    sealed class GalleryHost(DataSysUser user) : IUiHost
+    {
+        public long PlayerCash => user.Company.cash;
+        public string GetText(string key) => StringResMgr.Text(key);
     }
 }

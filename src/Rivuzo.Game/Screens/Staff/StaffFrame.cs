@@ -269,7 +269,7 @@ public sealed class StaffFrame : GUIFrame
         await Call(nameof(StaffWrapper.CloseRecruit));
         await Call(nameof(StaffWrapper.InitAllStaff));
         await Call(nameof(StaffWrapper.RefreshRecruitPrice));
-        await UIServices.PlaySound("snd_buyItem");
+        await UIServices.Host.PlaySound("snd_buyItem");
     }
 
     // ---- training game ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivuzo.Game.Core;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
@@ -37,18 +38,15 @@ public sealed class StaffGallery : Component
     protected override void Start()
     {
         var ctx = GameObject.Context;
-        UIServices.Reset();
         UIUtil.ResetServices();
+        GameContext.Current.UiHost = new GalleryHost();
         if (StringResMgr.Current == null || !StringResMgr.Current.Has("crewCount")) new StringResMgr().InitStringConfByJson();
-        UIServices.GetText = UIServices.DefaultText;
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.peopleConfDic.Count == 0)
             new GameDesignHolder().InitGameConfigWithLocalData();
         UIServiceAssets.Register(ctx);
         var data = DataSysMgr.Current ?? new DataSysMgr();
         if (data.GetDataSys(DataSysID.DS_USER) == null) DataSysFact.Build(data);
         FillCompany(DataSysUser.Current!);
-        UIServices.PlayerCash = () => DataSysUser.Current?.Company.cash ?? 0;
-        UIServices.PlayerMana = () => DataSysUser.Current?.viewUser.mana ?? 0;
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         GUIFrameFact.BuildGlobalUI().Forget();
@@ -157,5 +155,12 @@ public sealed class StaffGallery : Component
             if (PairMatchGameFrame.Instance is { } g) g.gameType = 1;
             PairMatchTable.Show(mgr, true);
         });
+    }
+
+    /// <summary>The UI on its own, with the player service's money and diamonds.</summary>
+    sealed class GalleryHost : IUiHost
+    {
+        public long PlayerCash => DataSysUser.Current?.Company.cash ?? 0;
+        public long PlayerMana => DataSysUser.Current?.viewUser.mana ?? 0;
     }
 }

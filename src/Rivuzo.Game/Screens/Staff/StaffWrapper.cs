@@ -241,6 +241,6 @@ public sealed class StaffItem : Component, IUIClickHandler
         if (sp_bg != null) sp_bg.Color = selectedFilterColorCode;
         if (data != null) GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName) { _int = data.characterId });
         UIServices.PlayClick("snd_click").Forget();
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
     }
 }

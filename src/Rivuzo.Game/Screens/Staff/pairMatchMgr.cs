@@ -190,7 +190,7 @@ public sealed class pairMatchMgr : Component
     {
         if (finishing || gameStatus != 1) return;
         finishing = true;
-        if (timeUp) { gameTime = 0; await UIServices.PlaySound("snd_error"); }
+        if (timeUp) { gameTime = 0; await UIServices.Host.PlaySound("snd_error"); }
         gameStatus = 2;
         CheckResult();
         Frame?.OnGameDone();
@@ -199,7 +199,7 @@ public sealed class pairMatchMgr : Component
     public void CheckResult()
     {
         goalCount = matchedPair / PairsPerBook;
-        UIServices.PlaySound(goalCount >= 3 ? "snd_win" : goalCount > 0 ? "snd_goal_completed" : "snd_error").Forget();
+        UIServices.Host.PlaySound(goalCount >= 3 ? "snd_win" : goalCount > 0 ? "snd_goal_completed" : "snd_error").Forget();
     }
 
     /// <summary>The settlement: no books, the NPC's consolation whose confirm closes the game; else the books
@@ -279,7 +279,7 @@ public sealed class pairMatchPlate : Component, IUIClickHandler
     {
         bSelected = true;
         drawOutline?.GameObject.SetActive(true);
-        UIServices.PlaySound("snd_click").Forget();
+        UIServices.Host.PlaySound("snd_click").Forget();
     }
 
     public void OnDeselect()
@@ -316,7 +316,7 @@ public sealed class pairMatchPlate : Component, IUIClickHandler
         if (IsDestroyed) return;
         if (bMain)
         {
-            await UIServices.PlaySound("snd_hint");
+            await UIServices.Host.PlaySound("snd_hint");
             if (IsDestroyed) return;
             var pos = UIRoot.Current is { } r ? new Vector3(r.UnitPositionOf(Transform), 0) : Transform.Position;
             UIUtil.ShowMathcedPatternVfx(gameType, patternId, pos, i => PairMatchGameFrame.Instance?.OnPairPatternVFXFlyComplete(i));

@@ -10,11 +10,9 @@ public class Click2Bounce : Component, IUIClickHandler
     public TweenScale? ts_bounce;
 
     /// <summary>Whether a click on the scene may be answered (replaceable in tests).</summary>
-    public static Func<bool> CanResponseClick = UIUtil.CanResponseClick;
-
     public void OnClick()
     {
-        if (!CanResponseClick()) return;
+        if (!UIServices.Host.CanResponseClick) return;
         var hovered = UICamera.HoveredObject;
         if (hovered != null && hovered.GetComponent<UIRoot>() == null) return;
         if (ts_bounce == null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rivuzo.Game.Core;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport;
@@ -36,15 +37,8 @@ public sealed class UIServicesGallery : Component
     protected override void Start()
     {
         var ctx = GameObject.Context;
-        UIServices.Reset();
         UIUtil.ResetServices();
-        UIServices.PlayerCash = () => _cash;
-        UIServices.PlayerMana = () => _mana;
-        UIServices.CompanyLevel = () => 3;
-        UIServices.ActiveStateId = () => 5;
-        UIServices.GameHour = () => 9;
-        UIServices.GameMinute = () => 5;
-        UIServices.RewardCamera = () => ctx.MainCamera;
+        GameContext.Current.UiHost = new GalleryHost(this, ctx);
         UIServiceAssets.Register(ctx);
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
@@ -220,4 +214,16 @@ public sealed class UIServicesGallery : Component
     }
 
     void HideCityScreen() => _mgr.GetFrame(GUIFrameID.CityDetailFrame)?.Root?.SetActive(false);
+
+    /// <summary>A level 3 player at 09:05 with the gallery's money, in state 5.</summary>
+    sealed class GalleryHost(UIServicesGallery g, EngineContext ctx) : IUiHost
+    {
+        public long PlayerCash => g._cash;
+        public long PlayerMana => g._mana;
+        public int CompanyLevel => 3;
+        public int ActiveStateId => 5;
+        public int GameHour => 9;
+        public int GameMinute => 5;
+        public Camera? RewardCamera => ctx.MainCamera;
+    }
 }

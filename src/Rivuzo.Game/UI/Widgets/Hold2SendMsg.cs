@@ -14,6 +14,6 @@ public sealed class Hold2SendMsg : Component, IUIPressHandler
     public void OnPress(bool pressed)
     {
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgName ?? "") { _bool = pressed, _int = msgData });
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
     }
 }

@@ -19,7 +19,7 @@ public sealed class HoldBtn : Component, IUIClickHandler, IUIPressHandler
 
     void Send(string? name)
     {
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(name ?? ""));
     }
 }

@@ -10,9 +10,7 @@ public sealed class ProgressWrapper : Component
     public UISprite? productionSprite;
     public Transform? camTrans;
     /// <summary>Where the airport camera comes from; the airport level sets it.</summary>
-    public static Func<Transform?> FindAirportCamera = () => EngineContext.Current.MainCamera?.Transform;
-
-    protected override void Start() => camTrans ??= FindAirportCamera();
+    protected override void Start() => camTrans ??= UIServices.Host.AirportCamera;
 
     public void SetRatio(float ratio) { if (productionSprite != null) productionSprite.FillAmount = ratio; }
 

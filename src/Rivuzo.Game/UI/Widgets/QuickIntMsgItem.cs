@@ -13,7 +13,7 @@ public sealed class QuickIntMsgItem : Component, IUIClickHandler
 
     public void OnClick()
     {
-        if (UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgname) { _int = msgData });
         UIServices.PlayClick("snd_click").Forget();
     }

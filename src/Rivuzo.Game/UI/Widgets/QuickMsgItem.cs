@@ -15,7 +15,7 @@ public sealed class QuickMsgItem : Component, IUIClickHandler
 
     async Task OnClickAsync()
     {
-        if (bCheckNBGuide && UIServices.IsDoingGuide()) UIServices.CheckNewBieGuide(Name);
+        if (bCheckNBGuide && UIServices.Host.IsDoingGuide) UIServices.Host.CheckNewBieGuide(Name);
         var mgr = GUIFrameMgr.Current;
         mgr?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgname));
         await UIServices.PlayClick("snd_click");

@@ -13,7 +13,7 @@ public sealed class QuickStringMsgItem : Component, IUIClickHandler
 
     public void OnClick()
     {
-        UIServices.CheckNewBieGuide(Name);
+        UIServices.Host.CheckNewBieGuide(Name);
         GUIFrameMgr.Current?.GUIMsgMgr.SendMsg(new QuickParamMsg(msgname) { _string = msgData });
     }
 }

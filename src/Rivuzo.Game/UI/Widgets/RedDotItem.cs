@@ -15,7 +15,7 @@ public sealed class RedDotItem : Component
 
     public void RefreshNumber(int data)
     {
-        int n = UIServices.RedDotNumber(dataSrc, data);
+        int n = UIServices.Host.RedDotNumber(dataSrc, data);
         if (lb_number != null) lb_number.Text = ".";
         GameObject.SetActive(n != 0);
     }
@@ -23,6 +23,6 @@ public sealed class RedDotItem : Component
     public void OnRead()
     {
         GameObject.SetActive(false);
-        if (dataSrc == DataType.PassengerMsg) UIServices.ClearNewReviews();
+        if (dataSrc == DataType.PassengerMsg) UIServices.Host.ClearNewReviews();
     }
 }

@@ -31,8 +31,8 @@ public sealed class ResBar : Component
 
     protected override void Start()
     {
-        lastCash = UIServices.PlayerCash();
-        lastDiamond = UIServices.PlayerMana();
+        lastCash = UIServices.Host.PlayerCash;
+        lastDiamond = UIServices.Host.PlayerMana;
         ShowCash(); ShowMana();
         RefreshBuyBtn();
         Refresh();
@@ -49,17 +49,17 @@ public sealed class ResBar : Component
 
     public void Refresh()
     {
-        long money = UIServices.PlayerCash(), mana = UIServices.PlayerMana();
+        long money = UIServices.Host.PlayerCash, mana = UIServices.Host.PlayerMana;
         if (lastCash != money) { bCashChanged = true; destCash = (int)money; numberDeltaPerSec = CounterSpeed(lastCash, money); }
         if (lastDiamond != mana) { bManaChanged = true; destMana = (int)mana; numberDeltaPerSecForMana = CounterSpeed(lastDiamond, mana); }
-        if (lb_lv != null) lb_lv.Text = UIServices.CompanyLevel().ToString(CultureInfo.InvariantCulture);
+        if (lb_lv != null) lb_lv.Text = UIServices.Host.CompanyLevel.ToString(CultureInfo.InvariantCulture);
         if (bValid4Buy) freeManaRedDot?.RefreshNumber(0);
     }
 
     protected override void Update()
     {
         if (dateTimeLabel != null)
-            dateTimeLabel.Text = Two(UIServices.GameHour()) + ": " + Two(UIServices.GameMinute());
+            dateTimeLabel.Text = Two(UIServices.Host.GameHour) + ": " + Two(UIServices.Host.GameMinute);
         float dt = FrameTime.UnscaledDeltaTime;
         if (bCashChanged)
         {
@@ -82,9 +82,9 @@ public sealed class ResBar : Component
     public void RefreshBuyBtn()
     {
         var mgr = GUIFrameMgr.Current;
-        bool ok = UIServices.ActiveStateId() == 5 && mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame)
-            && !UIServices.IsDoingGuide() && !mgr.IsActive(GUIFrameID.EventEntranceFrame)
-            && (!UIServices.GuideSystemOn() || UIServices.IsGuideDone(51003));
+        bool ok = UIServices.Host.ActiveStateId == 5 && mgr != null && mgr.IsActive(GUIFrameID.MainUIFrame)
+            && !UIServices.Host.IsDoingGuide && !mgr.IsActive(GUIFrameID.EventEntranceFrame)
+            && (!UIServices.Host.GuideSystemOn || UIServices.Host.IsGuideDone(51003));
         bValid4Buy = ok;
         // While a guide runs the buttons stay in sight (a guide step may point at one) and take no touch.
         bool shown = ok || UIServices.IsDoingGuide();
@@ -92,7 +92,7 @@ public sealed class ResBar : Component
         if (sp_buyMana != null) sp_buyMana.Enabled = shown;
         if (collider_buyCoin != null) collider_buyCoin.Enabled = ok;
         if (collider_buyMana != null) collider_buyMana.Enabled = ok;
-        freeManaRedDot?.GameObject.SetActive(ok && !UIServices.TodayFreeManaGot());
+        freeManaRedDot?.GameObject.SetActive(ok && !UIServices.Host.TodayFreeManaGot);
     }
 
     public void ShowIncome(int count, int type)
@@ -112,8 +112,8 @@ public sealed class ResBar : Component
 
     public void ClickLevel()
     {
-        if (UIServices.GuideSystemOn() && UIServices.RouteCount() < 2) return;
-        UIServices.CheckNewBieGuide("lvBg");
+        if (UIServices.Host.GuideSystemOn && UIServices.Host.RouteCount < 2) return;
+        UIServices.Host.CheckNewBieGuide("lvBg");
         GUIFrameMgr.Current?.Active(GUIFrameID.LevelPreviewFrame).Forget();
     }
 }

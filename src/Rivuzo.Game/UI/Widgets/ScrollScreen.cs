@@ -64,7 +64,7 @@ public sealed class ScrollScreen : Component
     protected override void Update()
     {
         if (msgList.Count == 0) return;
-        float dx = speed * FrameTime.DeltaTime * UIServices.GameTimeScale();
+        float dx = speed * FrameTime.DeltaTime * UIServices.Host.GameTimeScale;
         ScrollScreenMsg? gone = null;
         foreach (var m in msgList)
         {

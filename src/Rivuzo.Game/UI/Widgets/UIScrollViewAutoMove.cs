@@ -70,7 +70,7 @@ public class UIScrollViewAutoMove : Component, IUIDragHandler
         poster?.Play();
     }
 
-    static bool Frozen => (GUIFrameMgr.Current?.IsActive(GUIFrameID.NPCDialogFrame) ?? false) || UIServices.IsDoingGuide();
+    static bool Frozen => (GUIFrameMgr.Current?.IsActive(GUIFrameID.NPCDialogFrame) ?? false) || UIServices.Host.IsDoingGuide;
 
     protected override void Update()
     {

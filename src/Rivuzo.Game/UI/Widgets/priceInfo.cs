@@ -89,8 +89,8 @@ public sealed class priceInfo : Component
     {
         if (!bRedIfNotEnough || lb_count == null) return;
         long have;
-        if (type == 1) have = UIServices.PlayerMana();
-        else if (type == 0) have = UIServices.PlayerCash();
+        if (type == 1) have = UIServices.Host.PlayerMana;
+        else if (type == 0) have = UIServices.Host.PlayerCash;
         else return;
         lb_count.Color = have >= count ? Affordable : Unaffordable;
     }

@@ -1,26 +1,28 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
 [Collection("engine")]
 public class PosterCarouselTests : IDisposable
 {
+    readonly GameContext _game = new();
     readonly HeadlessHost _host = new(0.01f);
     readonly SceneObject _ui;
 
     public PosterCarouselTests()
     {
         _ui = UIRoot.Create().GameObject;
-        UIServices.GetText = k => "«" + k + "»";
+        TestUiHost.Install(_game).OnGetText = k => "«" + k + "»";
     }
 
-    public void Dispose() { UIServices.Reset(); _host.Dispose(); }
+    public void Dispose() => _host.Dispose();
 
     UIPosterMgr Carousel(int width = 600)
     {

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Widgets;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
 [Collection("engine")]
 public class ScrollViewEffectTests : IDisposable
 {
+    readonly GameContext _game = new();
     readonly HeadlessHost _host = new(0.01f);
     readonly SceneObject _ui;
 
     public ScrollViewEffectTests() { _ui = UIRoot.Create().GameObject; }
-    public void Dispose() { UIServices.Reset(); _host.Dispose(); }
+    public void Dispose() => _host.Dispose();
 
     (UIPosterMgr mgr, UIScrollViewAutoMove[] movers) Carousel(int count, float w)
     {
@@ -63,11 +65,11 @@ public class ScrollViewEffectTests : IDisposable
         movers[0].showDuration = 1f;
         _host.RunSeconds(0.5f);
         float shown = movers[0].timeShown;
-        UIServices.IsDoingGuide = () => true;
+        TestUiHost.Install(_game).OnIsDoingGuide = () => true;
         _host.RunSeconds(2f);
         Assert.Equal(shown, movers[0].timeShown);
         Assert.False(movers[0].bMoving);
-        UIServices.IsDoingGuide = () => false;
+        TestUiHost.Install(_game).OnIsDoingGuide = () => false;
         _host.RunSeconds(0.6f);
         Assert.True(movers[0].bMoving || movers[0].Transform.LocalPosition.X != 0);
     }

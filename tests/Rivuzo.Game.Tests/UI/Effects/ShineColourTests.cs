@@ -1,19 +1,21 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.Tests.Support;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
 [Collection("engine")]
 public class ShineColourTests : IDisposable
 {
+    readonly GameContext _game = new();
     readonly HeadlessHost _host = new(0.01f);
     readonly SceneObject _ui;
 
     public ShineColourTests() { _ui = UIRoot.Create().GameObject; }
-    public void Dispose() { Click2Bounce.CanResponseClick = UIUtil.CanResponseClick; _host.Dispose(); }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0f, -2f)]
@@ -151,7 +153,7 @@ public class ShineColourTests : IDisposable
         ts.From = Vector3.One; ts.To = new Vector3(1.2f); ts.Enabled = false;
         var b = o.AddComponent<Click2Bounce>();
         b.ts_bounce = ts;
-        Click2Bounce.CanResponseClick = () => canRespond;
+        TestUiHost.Install(_game).OnCanResponseClick = () => canRespond;
         var button = UIFactory.Sprite(_ui, "Button", "white", 4000, 4000);
         button.GameObject.AddComponent<UIBoxCollider>();
         button.GameObject.SetActive(overWidget);
