@@ -9,10 +9,7 @@ using Rivuzo.Game.Data.Records;
 // kills it at random points; it reads the saves itself, so this process need not.
 if (args.Length is < 2 or > 3 || !int.TryParse(args[1], out int start)) { Console.Error.WriteLine("usage: Rivuzo.SaveWriter DATA_DIR START [SAVE_ID]"); return 2; }
 DataFolder.Override(args[0]);
-SaveLoadMgr.ExternalUserId = () => "0";
-SaveLoadMgr.AppVersion = () => (1, 2, 3);   // as the test that reads the saves, so its load writes nothing
-SaveLoadMgr.Toast = msg => Console.Error.WriteLine("toast: " + msg);
-SaveLoadMgr.CommonDialog = (msg, _) => Console.Error.WriteLine("dialog: " + msg);
+_ = new GameContext { SaveHost = new WriterSaveHost(), PlayerServer = new WriterServer() };
 var mgr = new DataSysMgr();
 DataSysFact.Build(mgr);
 var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
@@ -32,4 +29,17 @@ for (int n = start + 1; ; n++)
     user.existingPassengers.lastId = (uint)n;
     SaveLoadMgr.SavePassengerData(0);
     Console.WriteLine(n);
+}
+
+/// <summary>Messages to stderr; the version of the test that reads the saves, so its load writes nothing.</summary>
+sealed class WriterSaveHost : ISaveHost
+{
+    public void Toast(string msg) => Console.Error.WriteLine("toast: " + msg);
+    public void CommonDialog(string msg, Action? confirm) => Console.Error.WriteLine("dialog: " + msg);
+    public (int main, int sub, int minor) AppVersion => (1, 2, 3);
+}
+
+sealed class WriterServer : IPlayerServer
+{
+    public string? ExternalUserId => "0";
 }

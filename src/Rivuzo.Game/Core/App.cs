@@ -56,7 +56,7 @@ public sealed class App
     {
         game = new Game();
         GameContext.Current.UiHost = new GameUiHost();
-        ServiceWiring.Wire();
+        GameContext.Current.SaveHost = new GameSaveHost(started: true);
         inputMgr = new InputManager();
         // The boot state's entry runs inside Game.Start, before the clock, input and sound exist.
         game.Start();

@@ -59,6 +59,12 @@ public sealed class GameContext : IThreadCurrent
     /// game wired it, else decided here.</summary>
     public IPlayerServer PlayerServer { get; set; } = new LocalPlayerServer();
 
+    /// <summary>What the saves tell and ask the player: the App's dialogs once it started.</summary>
+    public ISaveHost SaveHost { get; set; } = new GameSaveHost(started: false);
+    /// <summary>The account screen once it is made: it confirms downloaded cloud saves, gift codes and bindings.</summary>
+    public IAccountScreen? AccountScreen { get; set; }
+    /// <summary>Developer mode: the raw save files go up and uploaded ones come in.</summary>
+    public bool DeveloperMode { get; set; }
     /// <summary>What the UI framework asks of the game: on its own until the App starts.</summary>
     public IUiHost UiHost { get; set; } = new StandaloneUiHost();
     /// <summary>What the terminal asks of the clock, the guide, the screens and the camera.</summary>

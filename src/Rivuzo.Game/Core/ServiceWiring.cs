@@ -1,20 +1,14 @@
+using Rivuzo.Engine;
+using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Core;
 
-/// <summary>
-/// Connects the save layer to the running game's dialogs, once at start-up.
-/// </summary>
+/// <summary>The numbers the notification dots of the UI show by.</summary>
 public static class ServiceWiring
 {
-    public static void Wire()
-    {
-        SaveLoadMgr.Toast = UIUtil.ShowToast;
-        SaveLoadMgr.AskNewGameOverUnreadableSave = AskYesNo;
-    }
-
     /// <summary>The number a notification dot shows by; the dot shows exactly when it is not 0.</summary>
     public static int RedDotNumber(RedDotItem.DataType kind, int data)
     {
@@ -42,6 +36,30 @@ public static class ServiceWiring
             case RedDotItem.DataType.settingNotice: return !u.bSettingNoticeRead && level > 3 ? 1 : 0;
             default: return 0;
         }
+    }
+}
+
+/// <summary>The saves' messages and questions through the running game's dialogs. Before the App starts a
+/// short message goes to the log and nobody answers a question.</summary>
+public sealed class GameSaveHost(bool started) : ISaveHost
+{
+    public void Toast(string msg)
+    {
+        if (started) UIUtil.ShowToast(msg);
+        else EngineLog.Warning("[toast] " + msg);
+    }
+
+    public void CommonDialog(string msg, Action? confirm)
+    {
+        EngineLog.Warning("[dialog] " + msg);
+        UIUtil.ShowCommonDialog(msg, confirm == null ? null : () => confirm());
+    }
+
+    public Task<bool>? AskNewGameOverUnreadableSave(string question) => started ? AskYesNo(question) : null;
+
+    public void ApplyLoadedSettings(PBViewUser user)
+    {
+        if (GameContext.Current.Game is { } g) g.NewbieGuideMgr.bEnable = user.bGuideEnabled;
     }
 
     /// <summary>A confirm/cancel question answered through the common dialog.</summary>

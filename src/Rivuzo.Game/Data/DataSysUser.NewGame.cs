@@ -54,7 +54,7 @@ public sealed partial class DataSysUser
         AddDailyInfo();
         AddKitchenLine(0, false);
         CheckGameFunctionalities();
-        SendAnalytics("EnterGame", new() { ["渠道"] = SaveLoadMgr.LoginChannel().ToString(), ["LV"] = c.currentLevel.ToString(), ["Day"] = viewUser.loginDayz.ToString() });
+        SendAnalytics("EnterGame", new() { ["渠道"] = Server.LoginChannel.ToString(), ["LV"] = c.currentLevel.ToString(), ["Day"] = viewUser.loginDayz.ToString() });
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         // The time file too: a game left before its first game minute comes back with its time.
         SaveLoadMgr.SaveGameTime(SaveLoadMgr.CurrentSlot);

@@ -75,7 +75,8 @@ public interface IPlayerHost
 }
 
 /// <summary>
-/// Where the player service's exchanges with the server go: money and diamonds, rewarded ads and analytics.
+/// Where the player service's exchanges with the server go: money and diamonds, rewarded ads, analytics
+/// and the saves' cloud copies.
 /// Without a server client every exchange is decided here.
 /// </summary>
 public interface IPlayerServer
@@ -89,6 +90,15 @@ public interface IPlayerServer
     /// <summary>Analytics events: name and values.</summary>
     void Analytics(string name, Dictionary<string, string> values) =>
         EngineLog.Info("analytics " + name + " " + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)));
+
+    /// <summary>The current login channel (1 guest, 2 qq, 3 wx, 4 google, 5 appStore, 6 fb) and the login's
+    /// external user id (null when it has none), which the save folder is named by.</summary>
+    int LoginChannel => 1;
+    string? ExternalUserId => null;
+    /// <summary>The "saveChunk" post of a cloud save: open id, bin1, bin2, bin3.</summary>
+    void PostCloudSave(string openId, string bin1, string bin2, string bin3) => EngineLog.Warning("Cloud save: no server client wired.");
+    /// <summary>The developer "commitData" post: bin1, bin2, bin3.</summary>
+    void PostDeveloperUpload(string bin1, string bin2, string bin3) { }
 }
 
 /// <summary>The exchanges of a game without a server client.</summary>

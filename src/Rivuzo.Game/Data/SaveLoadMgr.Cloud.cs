@@ -32,8 +32,7 @@ public static partial class SaveLoadMgr
     public static void SaveOnCloud(string openId)
     {
         var payload = MakeCloudPayload();
-        if (PostCloudSave == null) { EngineLog.Warning("Cloud save: no server client wired."); return; }
-        PostCloudSave(openId, payload.bin1, payload.bin2, payload.bin3);
+        Server.PostCloudSave(openId, payload.bin1, payload.bin2, payload.bin3);
     }
 
     /// <summary>Decodes and checks the three texts of a "getChunk" reply. Throws
@@ -73,8 +72,8 @@ public static partial class SaveLoadMgr
             CommonDialog("加载异常: " + e.Message, null);
             return false;
         }
-        if (CloudSaveDownloaded == null) { EngineLog.Warning("Cloud save: no settings screen wired."); return false; }
-        CloudSaveDownloaded(records.User, records.Time, records.Passengers);
+        if (GameContext.Current.AccountScreen is not { } screen) { EngineLog.Warning("Cloud save: no settings screen wired."); return false; }
+        screen.DownloadCloudSaveCompleted(records.User, records.Time, records.Passengers);
         return true;
     }
 
@@ -106,6 +105,6 @@ public static partial class SaveLoadMgr
         try { texts = paths.Select(p => Convert.ToBase64String(GuardedFile.ReadAllBytes(p, SaveSerializer.MaxSaveBytes))).ToArray(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { CommonDialog("myData is corrupted", null); return; }
         if (texts.Any(t => t.Length <= 1)) { CommonDialog("myData is corrupted", null); return; }
-        PostDeveloperUpload?.Invoke(texts[0], texts[1], texts[2]);
+        Server.PostDeveloperUpload(texts[0], texts[1], texts[2]);
     }
 }

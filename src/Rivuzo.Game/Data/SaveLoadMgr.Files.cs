@@ -212,15 +212,15 @@ public static partial class SaveLoadMgr
     public static async Task OfferNewGameOverUnreadableSave(int slot, string reason)
     {
         string path = GetSaveFilePath(slot, UserFileName);
-        var ask = AskNewGameOverUnreadableSave;
         string kept = $"原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。";
-        if (ask == null)
+        var answer = Host.AskNewGameOverUnreadableSave($"存档无法读取（{reason}）。\n{kept}\n要开始新游戏吗？");
+        if (answer == null)
         {
             // No way to ask: say what happened and quit, so nothing is written over the save.
             CommonDialog($"存档无法读取（{reason}）。\n存档文件没有改动，游戏将退出。\n{path}", QuitGame);
             throw new SaveUnreadableException(path, reason);
         }
-        if (!await ask($"存档无法读取（{reason}）。\n{kept}\n要开始新游戏吗？"))
+        if (!await answer)
         {
             QuitGame();
             throw new SaveUnreadableException(path, reason);
@@ -236,7 +236,7 @@ public static partial class SaveLoadMgr
         var service = Player;
         var user = service?.viewUser;
         if (service == null || user == null) return;
-        ApplyLoadedSettings?.Invoke(user);
+        Host.ApplyLoadedSettings(user);
         service.OnUserDataLoaded();
         if (GameContext.Current.Sound is { } snd) { snd.SoundEnable = user.bSoundOn; snd.MusicEnable = user.bMusicOn; }
         if (EngineContext.HasCurrent) EngineContext.Current.TargetFrameRate = user.bEnegryMode ? 30 : 60;

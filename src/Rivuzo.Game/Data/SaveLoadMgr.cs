@@ -2,7 +2,6 @@ using System.Text;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Data;
 
@@ -26,38 +25,22 @@ public static partial class SaveLoadMgr
     /// <summary>The world slot the game plays in (the game's save slot id, which stays 0).</summary>
     public static int CurrentSlot => App.Game?.currentSaveSlotId ?? 0;
 
-    // ---- what the login, the screens and the server client wire in ----
+    // ---- what the login, the screens and the server client answer ----
 
-    /// <summary>The current login channel (1 guest, 2 qq, 3 wx, 4 google, 5 appStore, 6 fb).</summary>
-    public static Func<int> LoginChannel = () => 1;
-    /// <summary>The login manager's external user id, null when it has none.</summary>
-    public static Func<string?> ExternalUserId = () => null;
+    static ISaveHost Host => GameContext.Current.SaveHost;
+    static IPlayerServer Server => GameContext.Current.PlayerServer;
+    static int LoginChannel() => Server.LoginChannel;
+    static string? ExternalUserId() => Server.ExternalUserId;
     /// <summary>The application version's three numbers.</summary>
-    public static Func<(int main, int sub, int minor)> AppVersion = DefaultVersion;
-    /// <summary>A short message for the player (a toast).</summary>
-    public static Action<string> Toast = msg => EngineLog.Warning("[toast] " + msg);
-    /// <summary>A message the player must confirm (the common dialog), with what confirming does.</summary>
-    public static Action<string, Action?> CommonDialog = (msg, confirm) =>
-    {
-        EngineLog.Warning("[dialog] " + msg);
-        UIUtil.ShowCommonDialog(msg, confirm == null ? null : () => confirm());
-    };
-    /// <summary>Asks whether to start a new game although the save could not be read; true means yes.
-    /// Unwired, the answer is no: a new game is never started over a save on a guess.</summary>
-    public static Func<string, Task<bool>>? AskNewGameOverUnreadableSave;
-    /// <summary>The settings screen's confirmation of a downloaded cloud save.</summary>
-    public static Action<PBViewUser, GameTime, PBPassengers>? CloudSaveDownloaded;
-    /// <summary>The server client's "saveChunk" post: open id, bin1, bin2, bin3.</summary>
-    public static Action<string, string, string, string>? PostCloudSave;
-    /// <summary>The server client's developer "commitData" post: bin1, bin2, bin3. Runs only in developer mode.</summary>
-    public static Action<string, string, string>? PostDeveloperUpload;
-    public static bool DeveloperMode;
-    /// <summary>Applied after a player file was read, before the fix-ups: the newbie guide's enable flag.</summary>
-    public static Action<PBViewUser>? ApplyLoadedSettings = u => { if (App.Game is { } g) g.NewbieGuideMgr.bEnable = u.bGuideEnabled; };
+    public static (int main, int sub, int minor) AppVersion() => Host.AppVersion;
+    static void Toast(string msg) => Host.Toast(msg);
+    static void CommonDialog(string msg, Action? confirm) => Host.CommonDialog(msg, confirm);
+    /// <summary>Developer mode: the raw files go up and uploaded ones come in.</summary>
+    public static bool DeveloperMode => GameContext.Current.DeveloperMode;
 
     static DataSysUser? Player => DataSysUser.Current;
 
-    static (int, int, int) DefaultVersion()
+    internal static (int, int, int) DefaultVersion()
     {
         var v = typeof(SaveLoadMgr).Assembly.GetName().Version ?? new Version(1, 0, 0);
         return (v.Major, Math.Max(0, v.Minor), Math.Max(0, v.Build));

@@ -128,9 +128,8 @@ public static class HttpHandler
 
     // ---- useCode ----
 
-    /// <summary>The settings screen's reactions to a gift code; unset, the accepted code is applied here.</summary>
-    public static Action? OnUseGiftCodeSuccess;
-    public static Action? OnUseGiftCodeFailed;
+    // The settings screen reacts to a gift code; without one, the accepted code is applied here.
+    static IAccountScreen? Account => GameContext.Current.AccountScreen;
 
     public static void ResponseUseGiftCode(WebResult r)
     {
@@ -146,11 +145,11 @@ public static class HttpHandler
                 UIUtil.ShowToast(Fmt("sys_hint_serverError", reply.Status));
                 return;
             case Outcome.Code:
-                if (reply.Code == 500) (OnUseGiftCodeFailed ?? DefaultGiftCodeFailed)();
+                if (reply.Code == 500) { if (Account is { } a) a.OnUseGiftCodeFailed(); else DefaultGiftCodeFailed(); }
                 else UIUtil.ShowCommonDialog(reply.Msg, null);
                 return;
             default:
-                (OnUseGiftCodeSuccess ?? DefaultGiftCodeSuccess)();
+                if (Account is { } screen) screen.OnUseGiftCodeSuccess(); else DefaultGiftCodeSuccess();
                 return;
         }
     }
@@ -233,8 +232,7 @@ public static class HttpHandler
 
     // ---- bindGuest ----
 
-    /// <summary>The settings screen's completion of a guest binding; unset, an accepted binding does nothing more.</summary>
-    public static Action? OnBindGuestSuccess;
+    // The settings screen completes a guest binding; without one, an accepted binding does nothing more.
 
     public static void ResponseBindGuest(WebResult r)
     {
@@ -247,7 +245,7 @@ public static class HttpHandler
             case Outcome.Status: UIUtil.ShowToast(Fmt("sys_hint_serverError", reply.Status)); return;
             case Outcome.Code: UIUtil.ShowCommonDialog(reply.Msg, null); return;
         }
-        OnBindGuestSuccess?.Invoke();
+        Account?.OnBindChannelSuccess();
     }
 
     // ---- saveChunk, getChunk, commitData ----

@@ -7,7 +7,7 @@ namespace Rivuzo.Game.Net;
 
 /// <summary>
 /// Connects the server client, the host bridge and the ads to the subsystems that call them through hooks
-/// (saves, the player service), and creates the bridge object with the desktop host.
+/// (the player service and its saves), and creates the bridge object with the desktop host.
 /// </summary>
 public static class NetWiring
 {
@@ -23,10 +23,6 @@ public static class NetWiring
 
     public static void WireHooks()
     {
-        SaveLoadMgr.LoginChannel = () => ThirdPartyLoginMgr.GetInstance().currentChannel;
-        SaveLoadMgr.ExternalUserId = () => ThirdPartyLoginMgr.GetInstance().userId3rdParty;
-        SaveLoadMgr.PostCloudSave = HttpSender.SaveOnCloud;
-        SaveLoadMgr.PostDeveloperUpload = HttpSender.SendSaveFile;
         GameContext.Current.PlayerServer = new ServerPlayerLink();
     }
 }
@@ -43,6 +39,11 @@ public sealed class ServerPlayerLink : IPlayerServer
         if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(purpose);
         else UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
     }
+
+    public int LoginChannel => ThirdPartyLoginMgr.GetInstance().currentChannel;
+    public string? ExternalUserId => ThirdPartyLoginMgr.GetInstance().userId3rdParty;
+    public void PostCloudSave(string openId, string bin1, string bin2, string bin3) => HttpSender.SaveOnCloud(openId, bin1, bin2, bin3);
+    public void PostDeveloperUpload(string bin1, string bin2, string bin3) => HttpSender.SendSaveFile(bin1, bin2, bin3);
 
     public void Analytics(string name, Dictionary<string, string> values)
     {

@@ -1,7 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Core;
@@ -10,8 +9,6 @@ namespace Rivuzo.Game.Tests.Core;
 /// captured. The App starts in the first frame.</summary>
 sealed class GameHarness : IDisposable
 {
-    // The game installs the server client's hooks; they go with the harness.
-    readonly StaticHooks hooks = new();
     public readonly HeadlessHost Host;
     public readonly List<string> Info = new();
     public readonly List<string> Errors = new();
@@ -55,6 +52,5 @@ sealed class GameHarness : IDisposable
         // folder now, not into whatever folder the next test's first flush finds.
         SaveLoadMgr.FlushPendingSaves();
         Host.Dispose();
-        hooks.Dispose();
     }
 }

@@ -89,8 +89,9 @@ public sealed class PassengerWriteTests : IDisposable
         _env.Host.RunFrame();
         Store.allInfo!.Remove(1);
         SaveLoadMgr.SavePassengerData(0);
-        // a plain thread: the test runs on the headless engine's context, which only its frames pump
-        var flush = new Thread(SaveLoadMgr.FlushPendingSaves);
+        // a plain thread in this test's game: the test runs on the headless engine's context, which only its
+        // frames pump
+        var flush = new Thread(() => { _env.Ctx.MakeCurrent(); SaveLoadMgr.FlushPendingSaves(); });
         flush.Start();
         Assert.False(flush.Join(50));
         _release.Set();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Data;
 
@@ -15,7 +16,7 @@ public class ProcessUploadedSaveTests
         public Env() { EngineLog.Written += OnLog; Directory.CreateDirectory(ProcessUploadedSave.UploadFolder); }
         void OnLog(LogLevel l, string m) => Log.Add((l, m));
         public string File(string name) => Path.Combine(ProcessUploadedSave.UploadFolder, name + ".sav");
-        public void Dispose() { EngineLog.Written -= OnLog; SaveLoadMgr.DeveloperMode = _dev; Save.Dispose(); }
+        public void Dispose() { EngineLog.Written -= OnLog; GameContext.Current.DeveloperMode = _dev; Save.Dispose(); }
     }
 
     static readonly byte[] Payload = { 0, 1, 2, 250, 251, 252, 10, 13 };
@@ -29,7 +30,7 @@ public class ProcessUploadedSaveTests
     public void Only_the_three_named_files_are_decoded(string name, bool decoded)
     {
         using var env = new Env();
-        SaveLoadMgr.DeveloperMode = true;
+        GameContext.Current.DeveloperMode = true;
         var path = env.File(name);
         if (name.StartsWith("..", StringComparison.Ordinal)) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         File.WriteAllText(path, Convert.ToBase64String(Payload) + "\n");
@@ -42,7 +43,7 @@ public class ProcessUploadedSaveTests
     public void Missing_file_bad_text_and_developer_setting_off_leave_everything_as_it_was()
     {
         using var env = new Env();
-        SaveLoadMgr.DeveloperMode = true;
+        GameContext.Current.DeveloperMode = true;
         Assert.False(ProcessUploadedSave.Decode("myTime"));
         Assert.Contains((LogLevel.Error, env.File("myTime") + " not exist"), env.Log);
 
@@ -50,7 +51,7 @@ public class ProcessUploadedSaveTests
         Assert.False(ProcessUploadedSave.Decode("myData"));
         Assert.Equal(Payload, File.ReadAllBytes(env.File("myData")));
 
-        SaveLoadMgr.DeveloperMode = false;
+        GameContext.Current.DeveloperMode = false;
         File.WriteAllText(env.File("passengers"), Convert.ToBase64String(Payload));
         Assert.False(ProcessUploadedSave.Decode("passengers"));
         Assert.Equal(Convert.ToBase64String(Payload), File.ReadAllText(env.File("passengers")));
@@ -62,7 +63,7 @@ public class ProcessUploadedSaveTests
     public void Buttons_draw_and_click_only_in_developer_mode(bool developer, int expectButtons)
     {
         using var env = new Env();
-        SaveLoadMgr.DeveloperMode = developer;
+        GameContext.Current.DeveloperMode = developer;
         File.WriteAllText(env.File("myTime"), Convert.ToBase64String(Payload));
         new SceneObject("tool").AddComponent<ProcessUploadedSave>();
         var input = env.Save.Host.Context.Input;

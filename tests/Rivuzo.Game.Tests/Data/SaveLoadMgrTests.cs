@@ -4,6 +4,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Core;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Data;
 
@@ -145,12 +146,12 @@ public class SaveLoadMgrTests
         Assert.Equal(content, File.ReadAllBytes(path));
 
         // The player says no.
-        SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(false); };
+        env.Ask = q => { env.Questions.Add(q); return Task.FromResult(false); };
         await Assert.ThrowsAsync<SaveUnreadableException>(() => SaveLoadMgr.LoadUserData(0));
         Assert.Equal(content, File.ReadAllBytes(path));
 
         // The player says yes: the file is set aside, then the new game saves beside it.
-        SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(true); };
+        env.Ask = q => { env.Questions.Add(q); return Task.FromResult(true); };
         Assert.False(env.Load());
         Assert.Contains(e.Message, env.Questions[^1]);
         env.User.CreateNewGame();
@@ -311,7 +312,7 @@ public class SaveLoadMgrTests
         PutLateGame(env.User, mana: 77);
         var payload = SaveLoadMgr.MakeCloudPayload();
         (PBViewUser u, GameTime t, PBPassengers p)? shown = null;
-        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => shown = (u, t, p);
+        GameContext.Current.AccountScreen = new TestAccountScreen { OnDownload = (u, t, p) => shown = (u, t, p) };
         try
         {
             var s = env.Relogin();
@@ -323,7 +324,7 @@ public class SaveLoadMgrTests
             Assert.Same(s.Company.allEmployees![0], s.Company.allRoutes![0].pilot);
             Assert.Equal(77, SaveSerializer.Deserialize<PBViewUser>(File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName))).mana);
         }
-        finally { SaveLoadMgr.CloudSaveDownloaded = null; }
+        finally { GameContext.Current.AccountScreen = null; }
     }
 
     public static TheoryData<string, string> HostileCloudText()
@@ -395,12 +396,12 @@ public class SaveLoadMgrTests
         var before = File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName));
         var good = SaveLoadMgr.MakeCloudPayload();
         bool shown = false;
-        SaveLoadMgr.CloudSaveDownloaded = (_, _, _) => shown = true;
+        GameContext.Current.AccountScreen = new TestAccountScreen { OnDownload = (_, _, _) => shown = true };
         try
         {
             Assert.False(SaveLoadMgr.LoadCloudSave(bin1, good.bin2, good.bin3), kind);
         }
-        finally { SaveLoadMgr.CloudSaveDownloaded = null; }
+        finally { GameContext.Current.AccountScreen = null; }
         env.Host.RunFrame();
         Assert.False(shown);
         Assert.StartsWith("加载异常: ", Assert.Single(env.Dialogs));

@@ -17,7 +17,8 @@ public sealed class SaveTestEnv : IDisposable
     public int Writes;
     public Action? LastDialogConfirm;
 
-    readonly StaticHooks hooks = new();
+    /// <summary>Answers the question over an unreadable save; none (the default): nobody can answer it.</summary>
+    public Func<string, Task<bool>>? Ask;
 
     public SaveTestEnv(string? userId = "0")
     {
@@ -25,11 +26,8 @@ public sealed class SaveTestEnv : IDisposable
         SaveLoadMgr.FlushPendingSaves();
         Host = new HeadlessHost(1f / 60f, Root);
         Ctx.Engine = Host.Context;
-        SaveLoadMgr.Toast = Toasts.Add;
-        SaveLoadMgr.CommonDialog = (t, confirm) => { Dialogs.Add(t); LastDialogConfirm = confirm; };
-        SaveLoadMgr.AppVersion = () => (1, 2, 3);
-        SaveLoadMgr.ExternalUserId = () => userId;
-        SaveLoadMgr.AskNewGameOverUnreadableSave = null;
+        Ctx.SaveHost = new RecordingSaveHost(this);
+        Ctx.PlayerServer = new UserIdServer(userId);
         AtomicFile.BeforeReplace = _ => Writes++;
         DataSysFact.Build(Mgr);
     }
@@ -57,11 +55,25 @@ public sealed class SaveTestEnv : IDisposable
     public void Dispose()
     {
         SaveLoadMgr.FlushPendingSaves();
-        hooks.Dispose();
         AtomicFile.BeforeReplace = null;
         Host.Dispose();
         DataFolder.Override(null);
         GameContext.ClearCurrent(Ctx);
         try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+
+    /// <summary>The saves' messages recorded, version 1.2.3.</summary>
+    sealed class RecordingSaveHost(SaveTestEnv env) : ISaveHost
+    {
+        public void Toast(string msg) => env.Toasts.Add(msg);
+        public void CommonDialog(string msg, Action? confirm) { env.Dialogs.Add(msg); env.LastDialogConfirm = confirm; }
+        public Task<bool>? AskNewGameOverUnreadableSave(string question) => env.Ask?.Invoke(question);
+        public (int main, int sub, int minor) AppVersion => (1, 2, 3);
+    }
+
+    /// <summary>Exchanges decided here, saves filed under the given user id.</summary>
+    sealed class UserIdServer(string? userId) : IPlayerServer
+    {
+        public string? ExternalUserId => userId;
     }
 }

@@ -12,14 +12,15 @@ public class StaticHooksTests
     [Fact]
     public void A_finished_game_run_leaves_every_hook_as_it_found_it()
     {
-        var before = StaticHooks.All.Select(f => f.GetValue(null)).ToArray();
         using (var g = new GameHarness())
         {
             g.Host.RunFrames(3);
             Assert.IsType<ServerPlayerLink>(GameContext.Current.PlayerServer);
+            Assert.IsType<GameUiHost>(GameContext.Current.UiHost);
         }
-        Assert.IsType<LocalPlayerServer>(new GameContext().PlayerServer);
-        var after = StaticHooks.All.Select(f => f.GetValue(null)).ToArray();
-        Assert.Equal(StaticHooks.All.Select(f => f.Name), StaticHooks.All.Where((f, i) => ReferenceEquals(before[i], after[i])).Select(f => f.Name));
+        var next = new GameContext();
+        Assert.IsType<LocalPlayerServer>(next.PlayerServer);
+        Assert.IsNotType<GameUiHost>(next.UiHost);
+        Assert.Null(next.AccountScreen);
     }
 }

@@ -4,6 +4,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
 using Rivuzo.Server;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.Net;
 
@@ -96,8 +97,8 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         if (endpoint == "getChunk") { SaveLoadMgr.SaveOnCloud(OpenId); fx.Pump(); fx.Reset(); }
         if (fault != "invalid") fx.Server.SetFault(endpoint, Fault(fault));
         var downloaded = new List<CloudSaveRecords>();
-        var oldDownloaded = SaveLoadMgr.CloudSaveDownloaded;
-        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => downloaded.Add(new CloudSaveRecords(u, t, p));
+        var oldDownloaded = GameContext.Current.AccountScreen;
+        GameContext.Current.AccountScreen = new TestAccountScreen(GameContext.Current.AccountScreen) { OnDownload = (u, t, p) => downloaded.Add(new CloudSaveRecords(u, t, p)) };
         var clock = App.TimeClock!;
         clock.Pause = true;
         int before = fx.CountReceived(endpoint);
@@ -116,7 +117,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
             }
             fx.Pump();
         }
-        finally { SaveLoadMgr.CloudSaveDownloaded = oldDownloaded; }
+        finally { GameContext.Current.AccountScreen = oldDownloaded; }
 
         Assert.Equal(before + 1, fx.CountReceived(endpoint));
         Assert.Null(UIUtil.networkingGo);
@@ -258,14 +259,14 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         ds.viewUser.mana = 1;
         ds.Company.cash = 2;
         CloudSaveRecords? got = null;
-        var old = SaveLoadMgr.CloudSaveDownloaded;
-        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => got = new CloudSaveRecords(u, t, p);
+        var old = GameContext.Current.AccountScreen;
+        GameContext.Current.AccountScreen = new TestAccountScreen(GameContext.Current.AccountScreen) { OnDownload = (u, t, p) => got = new CloudSaveRecords(u, t, p) };
         try
         {
             HttpSender.LoadCloudSave(OpenId);
             fx.Pump();
         }
-        finally { SaveLoadMgr.CloudSaveDownloaded = old; }
+        finally { GameContext.Current.AccountScreen = old; }
 
         Assert.NotNull(got);
         SaveLoadMgr.ApplyCloudSave(got!);
@@ -335,8 +336,8 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         void Add(Rivuzo.Server.ReceivedForm f) { lock (received) received.Add(f); }
         fx.Server.Received += Add;
         CloudSaveRecords? got = null;
-        var old = SaveLoadMgr.CloudSaveDownloaded;
-        SaveLoadMgr.CloudSaveDownloaded = (u, t, p) => got = new CloudSaveRecords(u, t, p);
+        var old = GameContext.Current.AccountScreen;
+        GameContext.Current.AccountScreen = new TestAccountScreen(GameContext.Current.AccountScreen) { OnDownload = (u, t, p) => got = new CloudSaveRecords(u, t, p) };
         try
         {
             qq.cloudSaveFunc = 1;
@@ -359,7 +360,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         finally
         {
             fx.Server.Received -= Add;
-            SaveLoadMgr.CloudSaveDownloaded = old;
+            GameContext.Current.AccountScreen = old;
         }
         Assert.Equal(new[] { "saveChunk", "getChunk" }, received.Select(r => r.Endpoint));
         Assert.All(received, r => Assert.Equal(DesktopHost.LocalOpenId(), r.Fields.Single(f => f.Key == "openId").Value));
@@ -383,9 +384,9 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         qq.cloudSaveFunc = 1;
         var received = new List<Rivuzo.Server.ReceivedForm>();
         void Add(Rivuzo.Server.ReceivedForm f) { lock (received) received.Add(f); }
-        var oldSuccess = HttpHandler.OnBindGuestSuccess;
+        var oldSuccess = GameContext.Current.AccountScreen;
         int succeeded = 0;
-        HttpHandler.OnBindGuestSuccess = () => succeeded++;
+        GameContext.Current.AccountScreen = new TestAccountScreen(GameContext.Current.AccountScreen) { OnBind = () => succeeded++ };
         fx.Server.Received += Add;
         try
         {
@@ -398,7 +399,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         finally
         {
             fx.Server.Received -= Add;
-            HttpHandler.OnBindGuestSuccess = oldSuccess;
+            GameContext.Current.AccountScreen = oldSuccess;
             ThirdPartyLoginMgr.bBindingChannel = false;
         }
         Assert.Equal(endpoint == "" ? Array.Empty<string>() : new[] { endpoint }, received.Select(r => r.Endpoint));

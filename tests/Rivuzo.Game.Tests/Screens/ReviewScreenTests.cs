@@ -3,7 +3,6 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Screens.Staff;
-using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
@@ -193,8 +192,6 @@ public sealed class StaffFrameHandlerTests
     [InlineData("game", "ClosePairMatchGameMsg")]
     public void Unregistering_removes_every_handler_registered(string frame, string msg)
     {
-        // The staff frame points the player service's speed-up at its kind: put back afterwards.
-        using var hooks = new StaticHooks();
         using var k = new Rivuzo.Game.Tests.UI.FrameTestKit();
         GUIFrame f = frame switch
         {

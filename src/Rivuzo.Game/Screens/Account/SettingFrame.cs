@@ -13,7 +13,7 @@ namespace Rivuzo.Game.Screens.Account;
 /// flight side messages, copying the player id, restarting from scratch, binding the guest account, a gift
 /// code, the cloud save and load, the privacy page, the players' group and the developer hotspot.
 /// </summary>
-public sealed class SettingFrame : GUIFrame
+public sealed class SettingFrame : GUIFrame, IAccountScreen
 {
     public const string AnalyticsPage = "设置";
     public const string PrivacyUrlSetting = "privacyPolicyUrl";
@@ -39,10 +39,7 @@ public sealed class SettingFrame : GUIFrame
         windowType = EWindowType.window;
         Instance = this;
         handlers = Handlers();
-        SaveLoadMgr.CloudSaveDownloaded = DownloadCloudSaveCompleted;
-        HttpHandler.OnUseGiftCodeSuccess = OnUseGiftCodeSuccess;
-        HttpHandler.OnUseGiftCodeFailed = OnUseGiftCodeFailed;
-        HttpHandler.OnBindGuestSuccess = OnBindChannelSuccess;
+        GameContext.Current.AccountScreen = this;
     }
 
     static DataSysUser? User => DataSysUser.Current;

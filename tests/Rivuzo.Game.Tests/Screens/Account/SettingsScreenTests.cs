@@ -25,7 +25,7 @@ public sealed class SettingsScreenTests : IClassFixture<ClientFixture>, IDisposa
 
     public void Dispose()
     {
-        SaveLoadMgr.DeveloperMode = false;
+        GameContext.Current.DeveloperMode = false;
         if (UiDriver.IsOpen(GUIFrameID.SettingsUIFrame)) UiDriver.Frames.DeActive(GUIFrameID.SettingsUIFrame);
         ui.Step(10);
         ui.Dispose();
@@ -105,7 +105,7 @@ public sealed class SettingsScreenTests : IClassFixture<ClientFixture>, IDisposa
     [Fact]
     public void The_developer_hotspot_counts_within_one_opening()
     {
-        SaveLoadMgr.DeveloperMode = true;
+        GameContext.Current.DeveloperMode = true;
         SaveLoadMgr.SavePassengerData(0);   // the upload sends all three files
         ui.Step(2);
         int before = fx.CountReceived("commitData");
