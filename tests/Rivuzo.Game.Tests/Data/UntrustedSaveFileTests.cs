@@ -37,7 +37,7 @@ public class UntrustedSaveFileTests
         using var env = new SaveTestEnv();
         var path = env.SlotFile(SaveLoadMgr.UserFileName);
         if (!Put(kind, path) || !Put(kind, path + SaveLoadMgr.BackupSuffix)) return;
-        SaveLoadMgr.AskNewGameOverUnreadableSave = q => { env.Questions.Add(q); return Task.FromResult(true); };
+        env.Ask = q => { env.Questions.Add(q); return Task.FromResult(true); };
         Assert.False(env.Load());
         Assert.Contains(reason, Assert.Single(env.Questions));
         // set aside, so the new game's first save cannot land on them

@@ -87,7 +87,7 @@ public sealed class ResBar : Component
             && (!UIServices.Host.GuideSystemOn || UIServices.Host.IsGuideDone(51003));
         bValid4Buy = ok;
         // While a guide runs the buttons stay in sight (a guide step may point at one) and take no touch.
-        bool shown = ok || UIServices.IsDoingGuide();
+        bool shown = ok || UIServices.Host.IsDoingGuide;
         if (sp_buyCoin != null) sp_buyCoin.Enabled = shown;
         if (sp_buyMana != null) sp_buyMana.Enabled = shown;
         if (collider_buyCoin != null) collider_buyCoin.Enabled = ok;
