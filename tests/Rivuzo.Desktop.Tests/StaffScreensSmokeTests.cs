@@ -8,7 +8,7 @@ public class StaffScreensSmokeTests
 {
     [WindowedTheory]
     // scene, a colour its content paints over large areas, the least pixels of it, a second colour and its least
-    [InlineData("staff", "f6f1e7", 200_000, "26a69a", 20_000)]       // the window's paper, the avatars
+    [InlineData("staff", "f6f1e7", 200_000, "d6e6f7", 10_000)]       // the window's paper, the pilots' portraits
     [InlineData("reviews", "ffffff", 150_000, "2e9e4f", 1_000)]      // the review rows, the good marks
     [InlineData("pair-match", "b98452", 250_000, "fdfcf8", 30_000)]  // the table top, the plates' rims
     public void A_staff_gallery_draws_its_screen(string scene, string first, int firstAtLeast, string second, int secondAtLeast)

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Rivuzo.Engine.UI;
 
-/// <summary>The recipes of the sprite names the screens use, by atlas.</summary>
-internal static class DefaultSprites
+/// <summary>The recipes of the sprite names the screens use, by atlas, and the makers of icons, tiles and portraits.</summary>
+public static class DefaultSprites
 {
     public static readonly Color Blue = Color.Hex("3d8be0"), Orange = Color.Hex("f5a623"), Green = Color.Hex("4caf50"),
         Red = Color.Hex("e0483e"), Gray = Color.Hex("9e9e9e"), Paper = Color.Hex("f6f1e7"), PaperEdge = Color.Hex("c9b48e"),
@@ -19,7 +19,7 @@ internal static class DefaultSprites
     /// <summary>An item tile: the picture on a rounded square of the kind's colour; pips tell levels apart.</summary>
     public static SpriteRecipe Tile(Color fill, Pictogram p, int pips = 0) => new() { Shape = SpriteShape.RoundRect, Fill = fill, Border = Color.White, BorderWidth = 2, Radius = 14, Picture = p, PictureScale = pips > 0 ? 0.52f : 0.6f, Pips = pips, Size = new(96, 96) };
 
-    public static void Register()
+    internal static void Register()
     {
         var common = SpriteRegistry.GetAtlas("common", true)!;
         // Plain shapes
@@ -88,8 +88,8 @@ internal static class DefaultSprites
         foreach (var (name, color, picture) in NamedIcons) common.Add(name, Icon(color, picture));
         // Families of numbered names: the picture of the kind, never the number
         common.AddRule("icon_", n => ObjectIcon(n["icon_".Length..]))
-              .AddRule("passenger_", n => Portrait(n.StartsWith("passenger_f_", StringComparison.Ordinal) ? Color.Hex("f48fb1") : Color.Hex("90caf9"), Icons.User))
-              .AddRule("staff_", n => Portrait(Teal, Icons.User))
+              .AddRule("passenger_", n => Portrait(FaceLook.Of(NumberOf(n), n.StartsWith("passenger_f_", StringComparison.Ordinal), FaceRole.Passenger)))
+              .AddRule("staff_", n => Portrait(FaceLook.Of(NumberOf(n), NumberOf(n) % 2 == 1, FaceRole.Staff)))
               .AddRule("mood_", n => Mood(n["mood_".Length..]))
               .AddRule("weather_", n => Weather(n["weather_".Length..]))
               .AddRule("btn_", n => Btn(HashColor(n)))
@@ -190,8 +190,17 @@ internal static class DefaultSprites
         return int.TryParse(tail, out int id) && ObjectKind(id) is { } k ? Tile(k.Color, k.Picture) : null;
     }
 
-    static SpriteRecipe Portrait(Color fill, Pictogram p) =>
-        new() { Shape = SpriteShape.Circle, Fill = fill, Border = Color.White, BorderWidth = 3, Picture = p, PictureScale = 0.62f, Size = new(96, 96) };
+    /// <summary>A person's portrait: the drawn face in a white frame.</summary>
+    public static SpriteRecipe Portrait(FaceLook face) =>
+        new() { Shape = SpriteShape.RoundRect, Fill = Color.White, Radius = 28, BorderWidth = 3, Face = face, Size = new(96, 96) };
+
+    /// <summary>The number a name ends with ("passenger_f_07" → 7), 0 when none.</summary>
+    public static int NumberOf(string n)
+    {
+        int i = n.Length;
+        while (i > 0 && char.IsDigit(n[i - 1])) i--;
+        return i < n.Length && int.TryParse(n.AsSpan(i), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
 
     /// <summary>Mood levels 0 (lowest) to 3 and above: a face from angry to beaming.</summary>
     static SpriteRecipe Mood(string t) => t switch

@@ -24,6 +24,8 @@ public sealed class SpriteRecipe
     public Color GlyphColor = Color.White;
     /// <summary>Glyph height as a fraction of the smaller side.</summary>
     public float GlyphScale = 0.6f;
+    /// <summary>A drawn portrait inside the shape (inset by the border).</summary>
+    public FaceLook? Face;
     /// <summary>A picture drawn centred over the shape (the icon font's glyphs, or their plain shape).</summary>
     public Pictogram? Picture;
     public Color PictureColor = Color.White;
@@ -124,6 +126,7 @@ public sealed class SpriteRecipe
             case SpriteShape.Glyph:
                 break;
         }
+        if (Face != null) Face.Paint(d, new Rect(r.X + bw, r.Y + bw, MathF.Max(0, r.Width - 2 * bw), MathF.Max(0, r.Height - 2 * bw)), tint);
         if (Picture != null)
         {
             float side = MathF.Min(r.Width, r.Height) * PictureScale;
@@ -163,12 +166,22 @@ public sealed class UIAtlas
 {
     readonly Dictionary<string, SpriteRecipe> _sprites = new(StringComparer.Ordinal);
     readonly List<(string prefix, Func<string, SpriteRecipe?> make)> _rules = new();
+    readonly HashSet<string> _made = new(StringComparer.Ordinal);
     public string Name { get; }
     public UIAtlas(string name) { Name = name; }
 
-    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; GlyphCatalog.Add(recipe.Glyph); return this; }
-    /// <summary>A family of names ("passenger_m_07"): the maker builds a recipe from the full name, or null.</summary>
-    public UIAtlas AddRule(string prefix, Func<string, SpriteRecipe?> make) { _rules.Add((prefix, make)); return this; }
+    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; _made.Remove(sprite); GlyphCatalog.Add(recipe.Glyph); return this; }
+    /// <summary>A family of names ("passenger_m_07"): the maker builds a recipe from the full name, or null. A
+    /// later rule is asked first, so the game can refine a family the engine draws plainly.</summary>
+    public UIAtlas AddRule(string prefix, Func<string, SpriteRecipe?> make)
+    {
+        // The same maker given again (a game registering its sprites once more) moves to the front, no copy.
+        _rules.RemoveAll(r => r.prefix == prefix && r.make == make);
+        _rules.Insert(0, (prefix, make));
+        // Names an earlier rule already answered for are asked again.
+        _made.RemoveWhere(n => { bool drop = n.StartsWith(prefix, StringComparison.Ordinal); if (drop) _sprites.Remove(n); return drop; });
+        return this;
+    }
     public bool Has(string sprite) => GetSprite(sprite) != null;
     public IEnumerable<string> SpriteNames => _sprites.Keys;
 
@@ -180,7 +193,7 @@ public sealed class UIAtlas
             if (sprite.StartsWith(prefix, StringComparison.Ordinal))
             {
                 var made = make(sprite);
-                if (made != null) { _sprites[sprite] = made; GlyphCatalog.Add(made.Glyph); return made; }
+                if (made != null) { _sprites[sprite] = made; _made.Add(sprite); GlyphCatalog.Add(made.Glyph); return made; }
             }
         return null;
     }

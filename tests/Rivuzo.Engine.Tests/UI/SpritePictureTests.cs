@@ -41,7 +41,7 @@ public class SpritePictureTests
         var r = SpriteRegistry.Find(SpriteRegistry.GetAtlas(atlas), sprite);
         Assert.NotNull(r);
         Assert.True(string.IsNullOrEmpty(r!.Glyph), $"{sprite} paints '{r.Glyph}'");
-        Assert.NotNull(r.Picture);
+        Assert.True(r.Picture != null || r.Face != null, $"{sprite} has no picture");
         Assert.Equal(pips, r.Pips);
     }
 

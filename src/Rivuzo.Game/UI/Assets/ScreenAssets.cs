@@ -11,6 +11,7 @@ public static class ScreenAssets
 {
     public static void Register(EngineContext ctx)
     {
+        TableSprites.Register();
         ObjDetailAssets.Register(ctx);
         AirPortAssets.Register(ctx);
         LevelPreviewAssets.Register(ctx);
