@@ -51,6 +51,7 @@ public static class DefaultSprites
               .Add("btnBg", Btn(Blue)).Add("btnBgDisabled", Btn(Gray)).Add("btn", Btn(Blue))
               .Add("btn_close", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Red, Border = Color.White, BorderWidth = 2, Picture = Icons.Close, PictureScale = 0.55f, Size = new(56, 56) })
               .Add("close", new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Red, Border = Color.White, BorderWidth = 2, Picture = Icons.Close, PictureScale = 0.55f, Size = new(56, 56) })
+              .Add("close_mark", new SpriteRecipe { Shape = SpriteShape.Glyph, Fill = Color.Clear, Picture = Icons.Close, PictureScale = 0.9f, Size = new(40, 40) })
               .Add("btn_ok", new SpriteRecipe { Shape = SpriteShape.Check, Fill = Color.White, Fill2 = Green, Size = new(56, 56) })
               .Add("check", new SpriteRecipe { Shape = SpriteShape.Check, Fill = Green, Fill2 = Color.Clear, Size = new(40, 40) })
               .Add("checkbox", new SpriteRecipe { Shape = SpriteShape.RoundRect, Fill = Color.White, Border = PaperEdge, BorderWidth = 2, Radius = 6, Size = new(40, 40) });

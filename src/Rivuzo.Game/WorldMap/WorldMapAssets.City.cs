@@ -59,8 +59,7 @@ public static partial class WorldMapAssets
         v.lb_passengers = Left(UIBuild.Label(stats, "lb_passengers", "", 20, depth: 2, x: -185, y: 6));
         v.sp_passenger_up = UIBuild.Sprite(stats, "sp_passenger_up", "arrow_up", 22, 22, Color.Hex("e0483e"), 2, x: 150, y: 6);
         v.sp_passenger_down = UIBuild.Sprite(stats, "sp_passenger_down", "arrow_down", 22, 22, Color.Hex("3d8be0"), 2, x: 150, y: 6);
-        var passengersBtn = MsgButton(stats, "btn_passengers", "?", "CheckPassengerCountMsg", 34, 34, x: 180, y: 6, sprite: "btn_help");
-        passengersBtn.FindChild("label")!.GetComponent<UILabel>()!.FontSize = 18;
+        MsgButton(stats, "btn_passengers", "", "CheckPassengerCountMsg", 34, 34, x: 180, y: 6, sprite: "btn_help");
         v.lb_exploration = Left(UIBuild.Label(stats, "lb_exploration", "", 20, depth: 2, x: -185, y: -24));
         v.ta_exp = Tween<TweenAlpha>(v.lb_exploration.GameObject, 0.5f);
         v.ta_exp.From = 0.2f;

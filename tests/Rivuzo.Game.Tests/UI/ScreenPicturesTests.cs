@@ -6,6 +6,7 @@ using Rivuzo.Game.Tests.Data;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Tests.UI;
 
@@ -32,6 +33,7 @@ public sealed class ScreenPicturesTests
             new StringResMgr().InitStringConfByJson();
             new GameDesignHolder().InitGameConfigWithLocalData();
             UIServiceAssets.Register(host.Context);
+            WorldMapAssets.Register(host.Context);
             DataSysFact.Build(new DataSysMgr());
             var user = DataSysUser.Current!;
             user.viewUser = LateGameSave.User(routes: 12, crew: 40);
@@ -54,9 +56,17 @@ public sealed class ScreenPicturesTests
             foreach (var entry in GUIFrameFact.BuildingSet)
             {
                 if (entry.Id == GUIFrameID.RouteDetailFrame) RouteDetailFrame.Show(mgr, user.Company.allRoutes![3]);
-                else mgr.Active(entry.Id).Forget();
+                else
+                {
+                    if (entry.Id == GUIFrameID.CityDetailFrame && CityDetailFrame.Instance is { } city)
+                    {
+                        city.selectedCityRoute = user.Company.allRoutes![3];
+                        city.cityDetailId = GameDesignHolder.Current!.GetRouteConfig(city.selectedCityRoute.type)!.endCity;
+                    }
+                    mgr.Active(entry.Id).Forget();
+                }
                 mgr.Update().Forget();
-                host.RunFrames(2);
+                host.RunFrames(20);
                 root.Layout();
                 host.Context.BuildDrawList();
                 var frameRoot = mgr.GetFrame(entry.Id)?.Root;
@@ -65,6 +75,9 @@ public sealed class ScreenPicturesTests
                 mgr.Update().Forget();
                 host.RunFrame();
             }
+            // Every view goes with its frame, so nothing of these screens outlives the test.
+            mgr.Shutdown();
+            host.RunFrame();
             Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
         }
         finally { EngineLog.ToStderr = true; }

@@ -71,7 +71,7 @@ public static class UIServiceAssets
         v.twoBtnGrp = two;
         UIBuild.Button(two, "confirm", "", 200, 60, v.OnConfirm, x: -115, sprite: "button_green");
         var cancel = UIBuild.Button(two, "cancel", "", 200, 60, v.OnCancel, x: 115, sprite: "button_red");
-        UIBuild.Label(cancel, "mark", "×", 36, Color.White, 4);
+        UIBuild.Sprite(cancel, "mark", "close_mark", 30, 30, depth: 4);
         // The two-button row shows the same confirm text as the one-button row.
         var twoConfirm = two.FindChild("confirm/label")!.GetComponent<UILabel>()!;
         var oneConfirm = v.lb_Confirm!;
