@@ -15,6 +15,11 @@ public sealed class RaylibHost : IDisposable
     public const int FontSize = 32;
     /// <summary>A long stall (window dragged, machine asleep) must not turn into one giant step.</summary>
     public const float MaxDelta = 1f / 3f;
+    /// <summary>Seconds each frame advances the game by whatever the clock says, from RIVUZO_FIXED_STEP (0 when
+    /// unset): a picture of a moving scene then comes out the same on a loaded machine.</summary>
+    static readonly float FixedStep =
+        float.TryParse(Environment.GetEnvironmentVariable("RIVUZO_FIXED_STEP"), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0 && step <= MaxDelta ? step : 0;
     public const string MissingFontMessage =
         "未找到中文字体, 中文将显示为问号。请安装字体包 fonts-wqy-microhei (sudo apt-get install fonts-wqy-microhei), " +
         "或用环境变量 RIVUZO_FONT 指定字体文件。";
@@ -165,7 +170,7 @@ public sealed class RaylibHost : IDisposable
             PollWindow();
             PollInput();
             long t0 = Stopwatch.GetTimestamp();
-            Context.Tick(Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
+            Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
             Context.Audio.Update();
             RefreshFont();
             Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -70,8 +70,12 @@ public class AirportEffectsSmokeTests
     [WindowedFact]
     public void Lit_lamps_glow_at_night_and_the_effects_scene_draws_its_sparks()
     {
-        var night = DesktopRun.Scene("airport-1900", frames: 60);
-        var fx = DesktopRun.Scene("airport-fx", frames: 100);
+        // Fixed steps: the fireworks burst at the same game time however slowly a loaded machine draws.
+        var fixedStep = new Dictionary<string, string?> { ["RIVUZO_FIXED_STEP"] = "0.0166667" };
+        DesktopResult Shot(string scene, int frames) =>
+            DesktopRun.Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, env: fixedStep, timeout: DesktopRun.TimeoutFor(frames));
+        var night = Shot("airport-1900", 60);
+        var fx = Shot("airport-fx", 100);
         foreach (var r in new[] { night, fx })
         {
             Assert.True(r.ExitCode == 0, r.ToString());
