@@ -48,20 +48,22 @@ public static class Program
 
         int frames = LaunchOptions.Frames;
         if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
-        Rivuzo.Server.GameServer? server;
-        try
-        {
-            server = ServerWiring.Start(LaunchOptions.Server);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine("无法启动内置游戏服务器: " + e.Message);
-            EngineLog.Close();
-            return ExitUsage;
-        }
+        // The embedded server starts while the window opens and the font is baked: the game needs it only
+        // from its first frame on.
+        var starting = Task.Run(() => ServerWiring.Start(LaunchOptions.Server));
+        Rivuzo.Server.GameServer? server = null;
         try
         {
             using var host = new RaylibHost();
+            try
+            {
+                server = starting.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+            {
+                Console.Error.WriteLine("无法启动内置游戏服务器: " + e.Message);
+                return ExitUsage;
+            }
             var ctx = host.Context;
             GameEntry.Register(ctx);
             if (LaunchOptions.Scene != null)
@@ -81,6 +83,10 @@ public static class Program
         }
         finally
         {
+            // A window that failed to open leaves the server to be stopped all the same.
+            if (server == null && !starting.IsFaulted)
+                try { server = starting.GetAwaiter().GetResult(); }
+                catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException) { }
             // the passenger file waits up to a second between writes; what waits is written on the way out
             SaveLoadMgr.FlushPendingSaves();
             // The frame loop's context is no longer pumped: stop the server off it, or its continuations never run.

@@ -6,8 +6,13 @@ using static Rivuzo.Engine.Raylib.SceneRenderer;
 namespace Rivuzo.Engine.Raylib;
 
 /// <summary>Replays a DrawList2D in order. Back-face culling is off meanwhile, so triangles draw whatever
-/// their winding; clips are scissor rectangles (already intersected by the list when nested).</summary>
-public sealed class DrawListRenderer : IDisposable
+/// their winding; clips are scissor rectangles (already intersected by the list when nested).
+/// Shapes and texts share one texture (<see cref="UiAtlas"/>): every shape is a few quads of its disc (a
+/// circle one, a rounded rectangle seven, its corners quarters of the disc) and a text one quad of its own
+/// picture there, so raylib draws a run of them in one call; only a clip or a picture of its own starts the
+/// next. The software renderer pays for every triangle it sets up: tessellated corners and circles and the
+/// glyphs' quads made nearly all of the interface's.</summary>
+public sealed unsafe class DrawListRenderer : IDisposable
 {
     readonly Func<RaylibFont?> _font;
     readonly Func<string, ImageData?> _images;
@@ -20,10 +25,29 @@ public sealed class DrawListRenderer : IDisposable
         _images = images;
     }
 
+    /// <summary>False (RIVUZO_IMMEDIATE_2D=1 at start) draws round shapes tessellated by raylib and texts
+    /// glyph by glyph, as before (for comparing).</summary>
+    public bool Batched = Environment.GetEnvironmentVariable("RIVUZO_IMMEDIATE_2D") != "1";
+
+    const int DiscBlock = UiAtlas.DiscBlock, DiscRadius = UiAtlas.DiscRadius;
+    readonly UiAtlas _ui = new();
+    /// <summary>The texture of the shapes' disc: the interface's, or without it one of the disc alone.</summary>
+    Texture2D _atlas, _ownAtlas;
+
     public void Draw(DrawList2D list)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        var shapesBefore = Raylib_cs.Raylib.GetShapesTexture();
+        var shapesRectBefore = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        var font = _font();
+        if (Batched)
+        {
+            _ui.Prepare(list, font);
+            PrepareAtlas();
+            // raylib's own rectangles and triangles read the disc's middle: white.
+            Raylib_cs.Raylib.SetShapesTexture(_atlas, new Rectangle(DiscBlock / 2 - 1, DiscBlock / 2 - 1, 2, 2));
+        }
         int depth = 0;
         var cmds = list.Commands;
         for (int i = 0; i < cmds.Count; i++)
@@ -37,6 +61,9 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawOp.RectOutline:
                     Raylib_cs.Raylib.DrawRectangleLinesEx(R(c.Rect), MathF.Max(1, c.A), ToRl(c.Color));
                     break;
+                case DrawOp.RoundRect when Batched:
+                    DrawRoundRect(c.Rect, c.A, ToRl(c.Color));
+                    break;
                 case DrawOp.RoundRect:
                 {
                     float shortSide = MathF.Min(c.Rect.Width, c.Rect.Height);
@@ -45,6 +72,9 @@ public sealed class DrawListRenderer : IDisposable
                     Raylib_cs.Raylib.DrawRectangleRounded(R(c.Rect), roundness, segments, ToRl(c.Color));
                     break;
                 }
+                case DrawOp.Circle when Batched:
+                    DrawDisc(c.P0, c.A, ToRl(c.Color));
+                    break;
                 case DrawOp.Circle:
                     Raylib_cs.Raylib.DrawCircleV(c.P0, c.A, ToRl(c.Color));
                     break;
@@ -52,7 +82,7 @@ public sealed class DrawListRenderer : IDisposable
                     DrawRing(c.P0, c.A, c.B, c.P1.X, c.P1.Y, ToRl(c.Color));
                     break;
                 case DrawOp.Line:
-                    Raylib_cs.Raylib.DrawLineEx(c.P0, c.P1, MathF.Max(1, c.A), ToRl(c.Color));
+                    DrawLine(c.P0, c.P1, MathF.Max(1, c.A), ToRl(c.Color));
                     break;
                 case DrawOp.Triangle:
                     Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, ToRl(c.Color));
@@ -60,8 +90,11 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawOp.Quad:
                     DrawQuad(c.P0, c.P1, c.P2, c.P3, ToRl(c.Color), ToRl(c.Color2));
                     break;
+                case DrawOp.Text when Batched && c.Text != null && font != null && _ui.TryGet(c.Text, c.C, out var kept):
+                    DrawKept(font, c, kept);
+                    break;
                 case DrawOp.Text:
-                    if (c.Text != null) _font()?.Draw(c.Text, c.P0, c.C, ToRl(c.Color));
+                    if (c.Text != null) font?.Draw(c.Text, c.P0, c.C, ToRl(c.Color));
                     break;
                 case DrawOp.Texture:
                     DrawTexture(c.Text ?? "", c.Rect, ToRl(c.Color));
@@ -88,6 +121,94 @@ public sealed class DrawListRenderer : IDisposable
         if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+    }
+
+    void PrepareAtlas()
+    {
+        if (_ui.Ready) { _atlas = _ui.Texture; return; }
+        if (_ownAtlas.Id == 0)
+        {
+            // The disc's block alone.
+            var px = UiAtlas.DiscPixels();
+            fixed (byte* p = px)
+            {
+                var image = new Image { Data = p, Width = DiscBlock, Height = DiscBlock, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                _ownAtlas = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                Raylib_cs.Raylib.SetTextureFilter(_ownAtlas, TextureFilter.Bilinear);
+            }
+        }
+        _atlas = _ownAtlas;
+    }
+
+    /// <summary>A kept text: one quad of its picture, texel for pixel (the picture's rows run upwards).</summary>
+    void DrawKept(RaylibFont font, in DrawCmd c, UiAtlas.Entry e)
+    {
+        if (e.W == 0) return;
+        var o = font.OriginOf(c.P0, c.C);
+        float x0 = o.X + e.Left, y0 = o.Y + e.Top, x1 = x0 + e.W, y1 = y0 + e.H;
+        float u0 = e.X / (float)UiAtlas.Width, u1 = (e.X + e.W) / (float)UiAtlas.Width;
+        float v0 = 1 - e.Y / (float)UiAtlas.Height, v1 = 1 - (e.Y + e.H) / (float)UiAtlas.Height;
+        BeginAtlas(ToRl(c.Color), 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+    }
+
+    /// <summary>One quad of the atlas: screen corners (x0, y0)-(x1, y1) over the disc block's texels
+    /// (tx0, ty0)-(tx1, ty1), corners in raylib's order for a rectangle.</summary>
+    void AtlasQuad(float x0, float y0, float x1, float y1, float tx0, float ty0, float tx1, float ty1)
+    {
+        float w = _atlas.Width, h = _atlas.Height;
+        float u0 = tx0 / w, v0 = ty0 / h, u1 = tx1 / w, v1 = ty1 / h;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+    }
+
+    void BeginAtlas(RlColor col, int quads)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * quads);
+        Rlgl.SetTexture(_atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+    }
+
+    /// <summary>A circle as one quad over the disc.</summary>
+    void DrawDisc(Vector2 centre, float radius, RlColor col)
+    {
+        if (radius <= 0) return;
+        const float lo = DiscBlock / 2f - DiscRadius, hi = DiscBlock / 2f + DiscRadius;
+        BeginAtlas(col, 1);
+        AtlasQuad(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, lo, lo, hi, hi);
+        Rlgl.End();
+    }
+
+    /// <summary>A rounded rectangle with corners of the given radius (at most half the short side, as raylib's
+    /// roundness gives it): four quarters of the disc and the bands between them, edge to edge.</summary>
+    void DrawRoundRect(Rect r, float radius, RlColor col)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        radius = MathF.Min(radius, shortSide / 2);
+        if (radius <= 0 || r.Width < 1 || r.Height < 1) { Raylib_cs.Raylib.DrawRectangleRec(R(r), col); return; }
+        const float lo = DiscBlock / 2f - DiscRadius, mid = DiscBlock / 2f, hi = DiscBlock / 2f + DiscRadius;
+        float x0 = r.X, x1 = r.X + radius, x2 = r.XMax - radius, x3 = r.XMax;
+        float y0 = r.Y, y1 = r.Y + radius, y2 = r.YMax - radius, y3 = r.YMax;
+        BeginAtlas(col, 7);
+        AtlasQuad(x0, y0, x1, y1, lo, lo, mid, mid);
+        AtlasQuad(x2, y0, x3, y1, mid, lo, hi, mid);
+        AtlasQuad(x0, y2, x1, y3, lo, mid, mid, hi);
+        AtlasQuad(x2, y2, x3, y3, mid, mid, hi, hi);
+        if (x2 > x1)
+        {
+            AtlasQuad(x1, y0, x2, y1, mid, mid, mid, mid);
+            AtlasQuad(x1, y2, x2, y3, mid, mid, mid, mid);
+        }
+        if (y2 > y1) AtlasQuad(x0, y1, x3, y2, mid, mid, mid, mid);
+        Rlgl.End();
     }
 
     static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -113,27 +234,57 @@ public sealed class DrawListRenderer : IDisposable
             float a = deg * MathF.PI / 180f;
             return new Vector2(c.X + MathF.Sin(a) * r, c.Y - MathF.Cos(a) * r);
         }
-        Rlgl.CheckRenderBatchLimit(segments * 6);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.CheckRenderBatchLimit(segments * 4);
+        BeginShapes(col);
         for (int i = 0; i < segments; i++)
         {
             float a0 = startDeg + step * i, a1 = a0 + step;
             Vector2 o0 = At(center, outer, a0), o1 = At(center, outer, a1);
             Vector2 i0 = At(center, inner, a0), i1 = At(center, inner, a1);
+            // A quad is split along its first and third corner: (o0, o1, i1) and (o0, i1, i0); without a hole
+            // the second has no area.
             Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(o1.X, o1.Y); Rlgl.Vertex2f(i1.X, i1.Y);
-            if (inner > 0) { Rlgl.Vertex2f(o0.X, o0.Y); Rlgl.Vertex2f(i1.X, i1.Y); Rlgl.Vertex2f(i0.X, i0.Y); }
+            if (inner > 0) Rlgl.Vertex2f(i0.X, i0.Y); else Rlgl.Vertex2f(i1.X, i1.Y);
         }
+        Rlgl.End();
+    }
+
+    /// <summary>Starts quads through raylib's shapes texture at the middle of its white rectangle.</summary>
+    static void BeginShapes(RlColor col)
+    {
+        var tex = Raylib_cs.Raylib.GetShapesTexture();
+        var r = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f((r.X + r.Width / 2) / Math.Max(1, tex.Width), (r.Y + r.Height / 2) / Math.Max(1, tex.Height));
+    }
+
+    /// <summary>A line as the rectangle of its thickness round it, the two triangles of raylib's thick line
+    /// as one quad.</summary>
+    static void DrawLine(Vector2 from, Vector2 to, float thick, RlColor col)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length <= 0 || thick <= 0) return;
+        float scale = thick / (2 * length);
+        var r = new Vector2(-scale * d.Y, scale * d.X);
+        Vector2 a = from - r, b = from + r, e = to - r, f = to + r;
+        Rlgl.CheckRenderBatchLimit(4);
+        BeginShapes(col);
+        // (b, a, e) and (b, e, f): split along b-e.
+        Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(e.X, e.Y); Rlgl.Vertex2f(f.X, f.Y);
         Rlgl.End();
     }
 
     static void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, RlColor top, RlColor bottom)
     {
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
-        void V(Vector2 p, RlColor c) { Rlgl.Color4ub(c.R, c.G, c.B, c.A); Rlgl.Vertex2f(p.X, p.Y); }
-        V(p0, top); V(p1, top); V(p2, bottom);
-        V(p0, top); V(p2, bottom); V(p3, bottom);
+        Rlgl.CheckRenderBatchLimit(4);
+        BeginShapes(top);
+        // (p0, p1, p2) and (p0, p2, p3)
+        Rlgl.Vertex2f(p0.X, p0.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex2f(p2.X, p2.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
 
@@ -212,7 +363,7 @@ public sealed class DrawListRenderer : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(t.Texture, new Rectangle(0, 0, img.Width, img.Height), R(r), Vector2.Zero, 0, tint);
     }
 
-    static unsafe Texture2D Upload(ImageData img)
+    static Texture2D Upload(ImageData img)
     {
         fixed (byte* p = img.Rgba)
         {
@@ -225,6 +376,9 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_ownAtlas.Id != 0) Raylib_cs.Raylib.UnloadTexture(_ownAtlas);
+        _ownAtlas = default;
+        _ui.Dispose();
         foreach (var t in _textures.Values) if (t.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
     }

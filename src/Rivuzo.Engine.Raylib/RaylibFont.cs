@@ -151,9 +151,54 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     public void Draw(string text, Vector2 pos, float fontSize, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        DrawFrom(text, OriginOf(pos, fontSize), fontSize, tint);
+    }
+
+    /// <summary>Where Draw starts the first line's glyphs for text at pos: on whole pixels, so the same text
+    /// drawn a whole number of pixels away covers the same fractions of its pixels.</summary>
+    internal Vector2 OriginOf(Vector2 pos, float fontSize) =>
+        new(MathF.Round(pos.X), MathF.Round(pos.Y + (LineHeight(fontSize) - fontSize) / 2));
+
+    /// <summary>Draws the glyphs from an origin as OriginOf gives it.</summary>
+    internal void DrawFrom(string text, Vector2 origin, float fontSize, RlColor tint)
+    {
+        var drawer = new Drawer { Texture = _font.Texture, Tint = tint };
+        Walk(text, origin, fontSize, ref drawer);
+    }
+
+    /// <summary>The rectangle the glyphs of a text cover around its origin; empty without any.</summary>
+    internal Rectangle BoundsOf(string text, float fontSize)
+    {
+        var b = new Bounds { X0 = float.MaxValue, Y0 = float.MaxValue, X1 = float.MinValue, Y1 = float.MinValue };
+        Walk(text, Vector2.Zero, fontSize, ref b);
+        return b.X1 < b.X0 ? default : new Rectangle(b.X0, b.Y0, b.X1 - b.X0, b.Y1 - b.Y0);
+    }
+
+    interface IGlyphSink { void Glyph(in Rectangle source, in Rectangle dest); }
+
+    struct Drawer : IGlyphSink
+    {
+        public Texture2D Texture;
+        public RlColor Tint;
+        public readonly void Glyph(in Rectangle source, in Rectangle dest) =>
+            Raylib_cs.Raylib.DrawTexturePro(Texture, source, dest, Vector2.Zero, 0, Tint);
+    }
+
+    struct Bounds : IGlyphSink
+    {
+        public float X0, Y0, X1, Y1;
+        public void Glyph(in Rectangle source, in Rectangle dest)
+        {
+            X0 = MathF.Min(X0, dest.X); Y0 = MathF.Min(Y0, dest.Y);
+            X1 = MathF.Max(X1, dest.X + dest.Width); Y1 = MathF.Max(Y1, dest.Y + dest.Height);
+        }
+    }
+
+    /// <summary>Each visible glyph's source in the texture and place on the screen, in order.</summary>
+    void Walk<T>(string text, Vector2 origin, float fontSize, ref T sink) where T : struct, IGlyphSink
+    {
         float scale = fontSize / BaseSize, lh = LineHeight(fontSize);
-        float x0 = MathF.Round(pos.X), y = MathF.Round(pos.Y + (lh - fontSize) / 2), x = x0;
-        var tex = _font.Texture;
+        float x0 = origin.X, y = origin.Y, x = x0;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
@@ -164,10 +209,7 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
             if (gi < 0) continue;
             ref readonly var g = ref _glyphs[gi];
             if (!g.Blank && cp != ' ')
-            {
-                var dst = new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
-                Raylib_cs.Raylib.DrawTexturePro(tex, g.Source, dst, Vector2.Zero, 0, tint);
-            }
+                sink.Glyph(g.Source, new Rectangle(x + g.OffsetX * scale, y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale));
             x += g.Advance * scale;
         }
     }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Airport.Galleries;
+using Rivuzo.Game.Airport.Simulation;
+using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Bench;
+
+/// <summary>The full frame a player sees at scale in a 1280x720 window: the airport bench's walking crowd, the HUD
+/// over it with every group up, and (with Effects) every effect of high quality: fog, the lamps lit with their
+/// glow, the gate guides and the fireworks. Besides the frame time, the table shows each stage's mean share
+/// (update, 3D, 2D, present) over every frame the case ran and the process's peak memory. Budgets: 16.7 ms at
+/// 3,000 passengers, 2D under 1 ms, peak under 450 MB. Needs a display: run under xvfb-run for the software
+/// renderer.</summary>
+[Config(typeof(StageColumns))]
+public class FullFrameBench : WindowedGameBench
+{
+    [Params(300, 1000, 3000)]
+    public int Passengers = 1000;
+
+    [Params(true, false)]
+    public bool Effects = true;
+
+    /// <summary>The interface drawn in a few batched draws of one texture, or shape by shape as before (for comparing).</summary>
+    [Params(true, false)]
+    public bool Batched2D = true;
+
+    int _savedPassengers;
+    StageSampler _stages = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _savedPassengers = LaunchOptions.Passengers;
+        LaunchOptions.Passengers = Passengers;
+        Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Batched2D ? null : "1");
+        OpenWindow(withServer: false);
+        _host.Context.LoadScene("airport-bench");
+        _host.Run(1);
+        var gallery = SceneObject.Find("AirportViewGallery")?.GetComponent<AirportViewGallery>()
+            ?? throw new InvalidOperationException("the airport bench gallery did not open");
+        // The gallery's own report and its effects on/off turns would change the frame under the benchmark.
+        gallery.bench = false;
+        gallery.effects = Effects;
+        UIUtil.ShowFireworks(Effects);
+        if (LevelInfo.instance is { } level) foreach (var light in level.nightLights) light(Effects);
+        foreach (var q in _host.Context.AllQuads) q.Visible = Effects;
+        var root = UIRoot.Create();
+        var hud = SceneObject.Instantiate(_host.Context.LoadAsset<Prefab>(HudAssets.MainUI)!, root.Transform);
+        var v = hud.GetComponent<MainUIFrameWrapper>()!;
+        v.Initialize();
+        v.ShowAdvShopGroup();
+        v.ticketGroup?.SetActive(true);
+        for (int i = 0; i < 60; i++) _host.Run(1);
+        _stages = new SceneObject("StageSampler").AddComponent<StageSampler>();
+        _host.Context.TargetFrameRate = 0;
+    }
+
+    public override void Cleanup()
+    {
+        // The benchmark runs in its own process: its stages and peak go to a file the table's columns read.
+        var line = string.Join(' ', _stages.Sums.Select(s => (s / Math.Max(1, _stages.Frames)).ToString("0.00", CultureInfo.InvariantCulture)))
+            + " " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)).ToString(CultureInfo.InvariantCulture);
+        Directory.CreateDirectory(StageColumns.Folder);
+        File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Batched2D), line);
+        base.Cleanup();
+        LaunchOptions.Passengers = _savedPassengers;
+    }
+}
+
+/// <summary>Adds up the stages of every frame before this one (a frame's update reads the last frame's figures).</summary>
+sealed class StageSampler : Component
+{
+    public readonly double[] Sums = new double[4];
+    public int Frames;
+
+    protected override void Update()
+    {
+        var st = EngineContext.Current.Stats;
+        Sums[0] += st.TickMs; Sums[1] += st.SceneMs; Sums[2] += st.OverlayMs; Sums[3] += st.PresentMs;
+        Frames++;
+    }
+}
+
+/// <summary>The stage columns of <see cref="FullFrameBench"/>, read back from the files its processes wrote.</summary>
+public sealed class StageColumns : ManualConfig
+{
+    internal static readonly string Folder = Path.Combine(Path.GetTempPath(), "rivuzo-fullframe");
+    internal static string FileOf(int passengers, bool effects, bool shared) => Path.Combine(Folder, $"{passengers}-{effects}-{shared}.txt");
+
+    public StageColumns()
+    {
+        string[] names = { "update ms", "3D ms", "2D ms", "present ms", "peak MB" };
+        for (int i = 0; i < names.Length; i++) AddColumn(new Stage(names[i], i));
+    }
+
+    sealed class Stage(string name, int index) : IColumn
+    {
+        public string Id => "stage-" + index;
+        public string ColumnName => name;
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => index;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => index == 4 ? "the process's peak working set" : $"mean {name} of every frame the case ran";
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public bool IsAvailable(Summary summary) => true;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            var p = benchmarkCase.Parameters;
+            if (p["Passengers"] is not int passengers || p["Effects"] is not bool effects || p["Batched2D"] is not bool shared) return "-";
+            var file = FileOf(passengers, effects, shared);
+            if (!File.Exists(file)) return "?";
+            var parts = File.ReadAllText(file).Split(' ');
+            return index < parts.Length ? parts[index] : "?";
+        }
+    }
+}
