@@ -30,6 +30,8 @@ public static class AirportData
 
     public static int CompanyLevel => User?.GetPlayerLevel4FunctionalityOpen() ?? 1;
     public static bool CanShowBtns => User?.CanShowBtns() ?? false;
+    /// <summary>No flight of the company has taken off yet: a new player's very first minutes.</summary>
+    public static bool NothingTookOffYet => User?.Company.allRoutes?.All(r => r.GetTotalTakeOffCount() == 0) ?? false;
 
     public static PBFlight? GetFlightById(int id) => User?.GetFlightById(id);
     public static PBRoute? GetRoute(int routeType) => User?.GetRoute(routeType);

@@ -10,8 +10,10 @@ namespace Rivuzo.Game.Core;
 /// </summary>
 public static class EscapeKey
 {
-    public static bool IsLeaveButton(string name) =>
-        name == "btn_back" || name == "btn_cancel" || name.StartsWith("btn_close", StringComparison.Ordinal);
+    /// <summary>A close, back or cancel button, or the only button of a message box.</summary>
+    public static bool IsLeaveButton(SceneObject o) =>
+        o.Name is "btn_back" or "btn_cancel" || o.Name.StartsWith("btn_close", StringComparison.Ordinal)
+        || (o.Name == "confirm" && o.Parent?.Name == "oneBtnGrp");
 
     public static void Update()
     {
@@ -21,16 +23,21 @@ public static class EscapeKey
         if (TopLeaveButton() is { } button) UICamera.Send<IUIClickHandler>(button.GameObject, h => h.OnClick());
     }
 
-    /// <summary>The leave button a touch reaches at its middle, null when the screen on top has none.</summary>
+    /// <summary>The leave button of the screen drawn on top (the deepest panel) that a touch reaches at its
+    /// middle, null when there is none.</summary>
     public static UIBoxCollider? TopLeaveButton()
     {
         if (UIRoot.Current is not { } root) return null;
         root.Layout();
+        UIBoxCollider? best = null;
+        int bestDepth = int.MinValue;
         foreach (var (c, r) in root.TouchableColliders())
         {
-            if (!c.Enabled || r.Width <= 0 || r.Height <= 0 || !c.GameObject.ActiveInHierarchy || !IsLeaveButton(c.GameObject.Name)) continue;
-            if (root.HitTest(r.Center) == c) return c;
+            if (!c.Enabled || r.Width <= 0 || r.Height <= 0 || !c.GameObject.ActiveInHierarchy || !IsLeaveButton(c.GameObject)) continue;
+            if (root.HitTest(r.Center) != c) continue;
+            int depth = c.GameObject.GetComponentInParent<UIPanel>()?.Depth ?? 0;
+            if (depth >= bestDepth) { best = c; bestDepth = depth; }
         }
-        return null;
+        return best;
     }
 }

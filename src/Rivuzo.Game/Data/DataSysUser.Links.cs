@@ -83,6 +83,8 @@ public sealed partial class DataSysUser
             RefreshResBar();
             // The HUD's gated buttons and the airport's build marks of the levels the new one opened.
             CallFrame(GUIFrameID.MainUIFrame, "RefreshButtons");
+            // Past level 1 the HUD's buttons are never hidden for a new player's first passenger.
+            CallFrame(GUIFrameID.MainUIFrame, "ShowBtns", true);
             if (Level is { bInitialized: true } level) level.RefreshAllContainerObjBuildInfo();
         }
         SendAnalytics("Upgrade", new() { ["LV"] = Company.currentLevel.ToString() });

@@ -222,7 +222,8 @@ public static class JsonLoader
         .Text("nameTarget1", (c, v) => c.nameTarget1 = v).Text("nameTarget2", (c, v) => c.nameTarget2 = v)
         .Text("comment", (c, v) => c.comment = v).Flag("bDarkScreen", (c, v) => c.bDarkScreen = v)
         .Flag("active4UI", (c, v) => c.active4UI = v).Int("frameID", (c, v) => c.frameID = v).Int("tabID", (c, v) => c.tabID = v)
-        .Int("cafeLevel", (c, v) => c.cafeLevel = v).Flag("bOnlyOnce", (c, v) => c.bOnlyOnce = v);
+        .Int("cafeLevel", (c, v) => c.cafeLevel = v).Flag("bOnlyOnce", (c, v) => c.bOnlyOnce = v)
+        .Int("functionId", (c, v) => c.functionId = v, min: 0, max: 16);
 
     static readonly TableMap<NPCDialog> NpcLines = new TableMap<NPCDialog>("npcDialog", () => new())
         .Id("id", (c, v) => c.id = v).Int("peopleType", (c, v) => c.peopleType = v, max: 1)

@@ -27,7 +27,7 @@ public static class GuideTarget
         var widget = ShownWidget(target);
         if (widget == null) return GuideTargetState.Hidden;
         var col = target.GetComponent<UIBoxCollider>();
-        if (mustPress && (col == null || !col.Enabled)) return GuideTargetState.Locked;
+        if (mustPress && (col == null || !col.Enabled || LooksDisabled(target))) return GuideTargetState.Locked;
         var full = col != null && col.Enabled ? col.ScreenRect : widget.ScreenRect;
         if (full.Width < MinPixels || full.Height < MinPixels) return GuideTargetState.Hidden;
         var seen = VisibleRect(root, full, widget.Panel);
@@ -83,6 +83,10 @@ public static class GuideTarget
             if (cur.GetComponent<UIScrollView>() is { Enabled: true } v) return v;
         return null;
     }
+
+    /// <summary>A button drawn with its disabled look: pressing it only says why it does not work yet.</summary>
+    static bool LooksDisabled(SceneObject target) =>
+        target.GetComponent<UISprite>()?.SpriteName?.Contains("disable", StringComparison.OrdinalIgnoreCase) == true;
 
     /// <summary>The target's own widget, or the first drawn one below it; null when nothing of it is drawn.</summary>
     static UIWidget? ShownWidget(SceneObject target)

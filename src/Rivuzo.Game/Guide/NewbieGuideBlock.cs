@@ -108,7 +108,7 @@ public sealed class NewbieGuideBlock
 
     /// <summary>The last look at the target: what stood in the way, or Ready.</summary>
     public GuideTargetState TargetState { get; private set; } = GuideTargetState.Missing;
-    /// <summary>Real seconds a talk step waits for its target before it speaks pointing at what there is.</summary>
+    /// <summary>Real seconds a talk step waits for a missing or hidden target before it speaks anyway.</summary>
     public const double TalkWaitSeconds = 3;
     Rect _lastRect;
     double _waitSince = -1;
@@ -128,7 +128,8 @@ public sealed class NewbieGuideBlock
 
     /// <summary>A widget target is pointed at once it is shown, in view, uncovered and (for a step passed by
     /// pressing it) pressable, and has held still for a frame (a window popping in moves its buttons). A list row
-    /// is scrolled into view. A talk step does not wait for ever: after a while it speaks anyway.</summary>
+    /// is scrolled into view. A talk step whose target is not there does not wait for ever: after a while it
+    /// speaks anyway.</summary>
     bool TargetReadyToShow(Transform tm)
     {
         if (!ChecksTarget || !GuideTarget.IsWidget(tm.Owner)) return true;
@@ -141,7 +142,9 @@ public sealed class NewbieGuideBlock
         if (state == GuideTargetState.Ready && still) { _waitSince = -1; return true; }
         double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : 0;
         if (_waitSince < 0) _waitSince = now;
-        if (!PressesTarget && now - _waitSince >= TalkWaitSeconds)
+        // Covered or out of view the player can get to it (a window closed); a talk whose target is not there at
+        // all does not hold the game for ever.
+        if (!PressesTarget && state is GuideTargetState.Missing or GuideTargetState.Hidden && now - _waitSince >= TalkWaitSeconds)
         {
             EngineLog.Warning($"guide step {this}: its target is {state}; it speaks anyway");
             _waitSince = -1;

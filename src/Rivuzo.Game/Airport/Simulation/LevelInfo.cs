@@ -362,7 +362,10 @@ public sealed partial class LevelInfo : Component, IAirportLevel
         Index(p, p.myFlight, true);
         if (p.bWandering) _wanderers.Add(p);
         PassengerAdded?.Invoke(p);
-        if (AirportData.Host.GuideEnabled && allPassengers.Count == 1 && !AirportData.GuideDone(51002) && AirportData.CompanyLevel < 2)
+        // The camera follows a new player's first passenger (the HUD's buttons out of the way) until the first
+        // take-off; passengers of a game started again after it do not hide them again.
+        if (AirportData.Host.GuideEnabled && allPassengers.Count == 1 && !AirportData.GuideDone(51002) && AirportData.CompanyLevel < 2
+            && AirportData.NothingTookOffYet)
         {
             p.bCamTraceTarget = true;
             AirportData.Host.ShowHudButtons(false);

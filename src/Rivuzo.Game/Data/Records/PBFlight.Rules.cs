@@ -186,10 +186,12 @@ public partial class PBFlight
         totalPassengerCount = DataSysUser.Sat((long)totalPassengerCount + passengerOnBoard);
         LoadFood(route);
         var svc = Service;
-        if (svc != null && !DataSysUser.Host.GuideRunning && svc.Company.currentLevel == 1 && !DataSysUser.Host.IsGuideDone(51001))
+        if (svc != null && !DataSysUser.Host.IsGuideDone(51001))
         {
+            // The buttons hidden for the first passenger come back with the first take-off, under a guide or
+            // after a level-up that came first too.
             DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "ShowBtns", true);
-            DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "CheckNiewbieGuide");
+            if (!DataSysUser.Host.GuideRunning && svc.Company.currentLevel == 1) DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "CheckNiewbieGuide");
         }
     }
 
