@@ -109,9 +109,10 @@ public sealed class EngineContext
     /// <summary>What runs on this context and is current beside it on its thread (the game's own context).</summary>
     public IThreadCurrent? Companion { get; set; }
 
-    readonly ContextSlots _slots = new();
-    /// <summary>The per-context state of a static class (made on first use).</summary>
-    public T State<T>() where T : class, new() => _slots.State<T>();
+    /// <summary>The data folder this run was given, or null for the player's own (<see cref="Engine.DataFolder"/>).</summary>
+    public string? DataFolder { get; set; } = Engine.DataFolder.ThreadOverride;
+    /// <summary>The test hook of this run's atomic writes (<see cref="AtomicFile.BeforeReplace"/>).</summary>
+    public Action<string>? BeforeReplace { get; set; }
 
     public void MakeCurrent()
     {
@@ -124,6 +125,10 @@ public sealed class EngineContext
     public static void ClearCurrent(EngineContext ctx) { if (_current == ctx) _current = null; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Every line the engine log writes while this context is current on a thread.</summary>
+    public event Action<LogLevel, string>? LogWritten;
+    internal void RaiseLog(LogLevel level, string msg) => LogWritten?.Invoke(level, msg);
 
     /// <summary>The last text copied; the desktop host hands it to the system clipboard.</summary>
     public string? ClipboardText { get; private set; }

@@ -13,27 +13,28 @@ public sealed class HeadlessHost : IDisposable
         Step = step;
         if (dataFolder != null) DataFolder.Override(dataFolder);
         // A headless run never writes into the player's own data folder.
-        else if (!DataFolder.IsOverridden) UseScratchDataFolder();
+        else if (!DataFolder.IsOverridden) DataFolder.Override(NewScratchFolder());
         Context = new EngineContext();
         Context.MakeCurrent();
     }
 
-    /// <summary>The data folder of headless runs given none: one per process, under the temp folder.</summary>
+    /// <summary>Where the data folders of headless runs given none go: one each, under one folder per process
+    /// that goes with the process.</summary>
     public static string ScratchDataFolder { get; } =
         System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"rivuzo-headless-{Environment.ProcessId}");
 
-    static bool _scratchCleanup;
+    static int _scratchRuns;
 
-    static void UseScratchDataFolder()
+    static string NewScratchFolder()
     {
-        DataFolder.Override(ScratchDataFolder);
-        if (_scratchCleanup) return;
-        _scratchCleanup = true;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { if (Directory.Exists(ScratchDataFolder)) Directory.Delete(ScratchDataFolder, true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        };
+        int run = Interlocked.Increment(ref _scratchRuns);
+        if (run == 1)
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { if (Directory.Exists(ScratchDataFolder)) Directory.Delete(ScratchDataFolder, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            };
+        return System.IO.Path.Combine(ScratchDataFolder, "run-" + run);
     }
 
     public void RunFrame() => Context.Tick(Step);

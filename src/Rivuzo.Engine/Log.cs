@@ -10,9 +10,13 @@ public static class EngineLog
     static long _fileBytes;
     /// <summary>Size at which the log file is moved to "*.1" (the one older copy kept) and begun anew.</summary>
     public static long MaxFileBytes = 2 * 1024 * 1024;
-    /// <summary>Every line also goes here (tests read it).</summary>
-    public static event Action<LogLevel, string>? Written;
-    public static bool ToStderr = true;
+    // Listeners hear the lines written on the thread they listen on: a game's, not another game's beside it.
+    [ThreadStatic] static Action<LogLevel, string>? _written;
+    /// <summary>Every line written on this thread also goes here (tests read it).</summary>
+    public static event Action<LogLevel, string>? Written { add => _written += value; remove => _written -= value; }
+    [ThreadStatic] static bool _quiet;
+    /// <summary>Whether this thread's lines also go to stderr.</summary>
+    public static bool ToStderr { get => !_quiet; set => _quiet = !value; }
     public static readonly List<string> Recent = new();
 
     /// <summary>The log file in use, or null when the log goes to stderr only.</summary>
@@ -75,6 +79,7 @@ public static class EngineLog
             }
             if (ToStderr) Console.Error.WriteLine(line);
         }
-        Written?.Invoke(level, msg);
+        _written?.Invoke(level, msg);
+        if (EngineContext.HasCurrent) EngineContext.Current.RaiseLog(level, msg);
     }
 }

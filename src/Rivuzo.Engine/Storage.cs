@@ -5,14 +5,16 @@ namespace Rivuzo.Engine;
 /// <summary>The persistent data folder: saves, settings and logs.</summary>
 public static class DataFolder
 {
-    static string? _override;
+    // The folder a run was given: the running engine's, else the one given on this thread before it started.
+    [ThreadStatic] static string? _threadOverride;
+    static string? _override => EngineContext.HasCurrent ? EngineContext.Current.DataFolder : _threadOverride;
 
     /// <summary>$XDG_DATA_HOME/rivuzo, else ~/.local/share/rivuzo, unless overridden (--data).</summary>
     public static string Path
     {
         get
         {
-            if (_override != null) return _override;
+            if (_override is { } o) return o;
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             var baseDir = !string.IsNullOrEmpty(xdg) ? xdg
                 : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
@@ -22,9 +24,14 @@ public static class DataFolder
 
     public static bool IsOverridden => _override != null;
 
+    /// <summary>The folder given on this thread, which an engine context made here starts with.</summary>
+    internal static string? ThreadOverride => _threadOverride;
+
+    /// <summary>The data folder of the running engine (and of runs this thread starts next).</summary>
     public static void Override(string? dir)
     {
-        _override = dir == null ? null : System.IO.Path.GetFullPath(dir);
+        _threadOverride = dir == null ? null : System.IO.Path.GetFullPath(dir);
+        if (EngineContext.HasCurrent) EngineContext.Current.DataFolder = _threadOverride;
         StoredSettings.Reset();
     }
 
@@ -40,12 +47,25 @@ public static class DataFolder
 /// previous copy stands as the file or as its .bak (a kill between them leaves the .bak and no file).</summary>
 public static class AtomicFile
 {
-    /// <summary>Test hook: called after the temporary file is written and before it replaces the target.</summary>
-    public static Action<string>? BeforeReplace;
+    [ThreadStatic] static Action<string>? _threadBeforeReplace;
+    /// <summary>Test hook of the running engine's writes (of this thread's before one starts): called after the
+    /// temporary file is written and before it replaces the target.</summary>
+    public static Action<string>? BeforeReplace
+    {
+        get => EngineContext.HasCurrent ? EngineContext.Current.BeforeReplace : _threadBeforeReplace;
+        set
+        {
+            _threadBeforeReplace = value;
+            if (EngineContext.HasCurrent) EngineContext.Current.BeforeReplace = value;
+        }
+    }
 
     /// <param name="flushToDisk">False for files rewritten every second whose loss costs little: the rename
     /// still never leaves a half-written file after a crash of the game, only a power loss can lose the write.</param>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true, bool flushToDisk = true)
+    /// <param name="beforeReplace">In place of this thread's <see cref="BeforeReplace"/> (a write handed to
+    /// another thread takes the hook of the thread that asked for it).</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true, bool flushToDisk = true,
+        Action<string>? beforeReplace = null)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -55,7 +75,7 @@ public static class AtomicFile
             fs.Write(data);
             fs.Flush(flushToDisk);
         }
-        BeforeReplace?.Invoke(path);
+        (beforeReplace ?? BeforeReplace)?.Invoke(path);
         if (keepBackup && File.Exists(path)) File.Move(path, path + ".bak", overwrite: true);
         File.Move(tmp, path, overwrite: true);
     }
@@ -67,7 +87,9 @@ public static class AtomicFile
 /// <summary>Small key-value settings in one JSON file of the data folder.</summary>
 public static class StoredSettings
 {
-    static Dictionary<string, JsonElement>? _values;
+    // The settings of the data folder read last on this thread.
+    [ThreadStatic] static Dictionary<string, JsonElement>? _values;
+    [ThreadStatic] static string? _valuesPath;
     static string FilePath => System.IO.Path.Combine(DataFolder.Path, "settings.json");
     /// <summary>The settings are a few hundred bytes; a file far larger is not ours.</summary>
     public const long MaxFileBytes = 1 << 20;
@@ -78,8 +100,10 @@ public static class StoredSettings
     {
         get
         {
-            if (_values != null) return _values;
-            _values = Read(FilePath) ?? Read(FilePath + ".bak") ?? new Dictionary<string, JsonElement>();
+            var path = FilePath;
+            if (_values != null && _valuesPath == path) return _values;
+            _valuesPath = path;
+            _values = Read(path) ?? Read(path + ".bak") ?? new Dictionary<string, JsonElement>();
             return _values;
         }
     }

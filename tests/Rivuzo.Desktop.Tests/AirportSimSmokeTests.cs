@@ -2,7 +2,6 @@ using Rivuzo.Game.Airport.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class AirportSimSmokeTests
 {
     [WindowedFact]
@@ -30,7 +29,6 @@ public class AirportSimSmokeTests
     }
 }
 
-[Collection(RaylibCollection.Name)]
 public class AirportEffectsSmokeTests
 {
     /// <summary>The airport by day and by night with fog and glow on: the picture comes through the effects

@@ -1,6 +1,5 @@
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class AirportSmokeTests
 {
     /// <summary>The real game from a fresh data folder: the login hands over to the airport, whose grass and

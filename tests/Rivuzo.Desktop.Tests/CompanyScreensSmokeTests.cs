@@ -2,7 +2,6 @@ namespace Rivuzo.Desktop.Tests;
 
 /// <summary>The real game logged in from a fresh data folder with one management screen put on show by the
 /// screens tour: the card is drawn where the screen puts it and its texts have their glyphs.</summary>
-[Collection(RaylibCollection.Name)]
 public class CompanyScreensSmokeTests
 {
     static readonly (byte R, byte G, byte B) Paper = PngImage.Rgb("f6f1e7");

@@ -54,11 +54,16 @@ public static class DesktopRun
         lock (RunFolders) RunFolders.Add(dir);
         var dataDir = Path.Combine(dir, "data");
         var png = Path.Combine(dir, "shot.png");
-        var psi = new ProcessStartInfo("dotnet")
+        // Each run gets a display of its own, so runs side by side never draw into each other's window (unless
+        // the run is to have none).
+        bool ownDisplay = OwnDisplay && !(env != null && env.TryGetValue("DISPLAY", out var display) && display == null);
+        var psi = new ProcessStartInfo(ownDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             WorkingDirectory = dir,
         };
+        if (ownDisplay)
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
@@ -68,19 +73,32 @@ public static class DesktopRun
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout ?? DefaultTimeout))
+        for (int attempt = 1; ; attempt++)
         {
-            p.Kill(entireProcessTree: true);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeout ?? DefaultTimeout))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                throw new TimeoutException($"Rivuzo.Desktop {string.Join(' ', psi.ArgumentList)} did not finish in time.\n{stderr.Result}");
+            }
             p.WaitForExit();
-            throw new TimeoutException($"Rivuzo.Desktop {string.Join(' ', psi.ArgumentList)} did not finish in time.\n{stderr.Result}");
+            // two runs starting at once can pick the same free display number: the second one tries again
+            if (ownDisplay && p.ExitCode != 0 && stderr.Result.Contains("Xvfb failed to start") && attempt < 5)
+            {
+                Thread.Sleep(200 * attempt);
+                continue;
+            }
+            var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
+            return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
         }
-        p.WaitForExit();
-        var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
-        return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
     }
+
+    /// <summary>Whether each run starts its own virtual display (xvfb-run is there and a display is asked for).</summary>
+    static readonly bool OwnDisplay = HasDisplay && Environment.GetEnvironmentVariable("PATH")!.Split(':')
+        .Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
 
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -105,7 +123,8 @@ public sealed class WindowedTheoryAttribute : TheoryAttribute
     }
 }
 
-/// <summary>Tests that call into raylib share its global state, so they never run alongside each other.</summary>
+/// <summary>Tests that call into raylib in this process share its global state, so they never run alongside
+/// each other; a run of the executable is a process of its own and runs beside the others.</summary>
 [CollectionDefinition(Name)]
 public sealed class RaylibCollection
 {

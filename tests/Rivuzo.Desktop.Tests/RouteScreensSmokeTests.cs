@@ -3,7 +3,6 @@ using Rivuzo.Game.Screens.Routes;
 namespace Rivuzo.Desktop.Tests;
 
 /// <summary>The route screens drawn: the list with its red empty count, the recruitment bar, the flight board.</summary>
-[Collection(RaylibCollection.Name)]
 public class RouteScreensSmokeTests
 {
     [WindowedTheory]

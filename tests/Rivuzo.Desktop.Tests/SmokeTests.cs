@@ -2,7 +2,6 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class SmokeTests
 {
     [WindowedFact]

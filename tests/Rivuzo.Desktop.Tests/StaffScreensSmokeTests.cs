@@ -3,7 +3,6 @@ using Rivuzo.Game.Screens.Staff;
 namespace Rivuzo.Desktop.Tests;
 
 /// <summary>The staff galleries drawn in a real window: the crew cards, the review rows and the training table.</summary>
-[Collection(RaylibCollection.Name)]
 public class StaffScreensSmokeTests
 {
     [WindowedTheory]

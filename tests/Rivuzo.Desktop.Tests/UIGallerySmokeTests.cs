@@ -2,7 +2,6 @@ using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class UIGallerySmokeTests
 {
     // At 1280 x 720 one design unit is one pixel and the UI origin is the window centre.

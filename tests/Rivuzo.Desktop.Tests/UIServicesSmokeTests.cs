@@ -2,7 +2,6 @@ using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class UIServicesSmokeTests
 {
     [WindowedFact]

@@ -2,7 +2,6 @@ using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Desktop.Tests;
 
-[Collection(RaylibCollection.Name)]
 public class WorldMapSmokeTests
 {
     /// <summary>The world map after login: the marks over the land, a route under construction in the panel at
@@ -40,7 +39,6 @@ public class WorldMapSmokeTests
     }
 }
 
-[Collection(RaylibCollection.Name)]
 public class BoardGamesSmokeTests
 {
     /// <summary>The four board games side by side: the card table (blue backs, gold faces), the fine game's

@@ -1,5 +1,8 @@
 namespace Rivuzo.Engine.Tests;
 
+// The log file is the process's: these run alone, so no other test's lines land in the file they measure.
+[CollectionDefinition(nameof(EngineLogTests), DisableParallelization = true)]
+[Collection(nameof(EngineLogTests))]
 public class EngineLogTests
 {
     /// <summary>The log file never grows past its cap: a full one is kept as "*.1" (one older copy) and a

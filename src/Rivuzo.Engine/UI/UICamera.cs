@@ -20,7 +20,8 @@ public sealed class UICamera : Component
         public Vector2 PressPosition;
     }
 
-    static readonly RouteState S = new();
+    // The pointer route of the thread's running context.
+    [ThreadStatic] static RouteState? _state;
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts (and a click is off).</summary>
     public float DragThreshold = 6f;
@@ -30,6 +31,7 @@ public sealed class UICamera : Component
         get
         {
             var ctx = EngineContext.HasCurrent ? EngineContext.Current : null;
+            var S = _state ??= new RouteState();
             if (S.Context != ctx) { S.Context = ctx; S.Frame = -1; S.Hovered = S.Pressed = S.Selected = null; S.Dragging = false; S.TotalDelta = default; }
             return S;
         }

@@ -10,7 +10,7 @@ namespace Rivuzo.Engine.UI;
 /// </summary>
 public sealed class UIRoot : Component
 {
-    static UIRoot? _current;
+    [ThreadStatic] static UIRoot? _current;
 
     /// <summary>The design height in units.</summary>
     public int ManualHeight = 720;

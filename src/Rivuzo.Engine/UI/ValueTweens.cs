@@ -111,7 +111,8 @@ public static class ValueTweens
         }
     }
 
-    static Runner? _runner;
+    // The runner of the thread's running context.
+    [ThreadStatic] static Runner? _runner;
 
     static Runner Get()
     {

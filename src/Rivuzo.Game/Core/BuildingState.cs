@@ -23,8 +23,16 @@ public sealed class BuildStateParam : GameStateParam { }
 public sealed class BuildState : GameState
 {
     public bool bShouldUpdateServerDateTime;
+    /// <summary>Whether this game loads a save.</summary>
+    sealed class Statics
+    {
+        public bool bLoadGame;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>The login loaded an existing save (false: a new game).</summary>
-    public static bool bLoadGame;
+    public static bool bLoadGame { get => S.bLoadGame; set => S.bLoadGame = value; }
     /// <summary>The welcome-back offer became due while logging in; the next HUD set-up shows it.</summary>
     public static bool bPendingShowOfflineBenefits
     {

@@ -7,8 +7,17 @@ namespace Rivuzo.Game.Core;
 /// <summary>Frame-rate overlay: the rate over each half second of real time, and two debug texts, in red.</summary>
 public sealed class FPSCounter : Component
 {
-    public static string? debugString;
-    public static string? debugString2;
+    /// <summary>The debug lines of this game.</summary>
+    sealed class Statics
+    {
+        public string? debugString;
+        public string? debugString2;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static string? debugString { get => S.debugString; set => S.debugString = value; }
+    public static string? debugString2 { get => S.debugString2; set => S.debugString2 = value; }
 
     public float updateInterval = 0.5f;
     public double lastInterval;

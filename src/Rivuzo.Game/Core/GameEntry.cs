@@ -40,10 +40,14 @@ public static class GameEntry
     /// <summary>Starts the game proper (instead of a gallery scene) in a game context of its own: loads the
     /// start-up scene, which holds the UI root and the entry component, both kept across scene loads. The App
     /// starts in the first frame.</summary>
-    public static void Start(EngineContext ctx)
+    /// <param name="game">The game context to run in; by default the thread's own while it runs no game yet
+    /// (what was set up before the start, the server address say, holds), else a new one.</param>
+    public static void Start(EngineContext ctx, GameContext? game = null)
     {
         ctx.MakeCurrent();
-        _ = new GameContext { Engine = ctx };
+        game ??= GameContext.HasCurrent && GameContext.Current is { Engine: null, App: null } fresh ? fresh : new GameContext();
+        game.Engine = ctx;
+        game.MakeCurrent();
         if (!ctx.HasScene(StartupScene)) ctx.RegisterScene(StartupScene, BuildStartupScene);
         ctx.LoadScene(StartupScene);
     }

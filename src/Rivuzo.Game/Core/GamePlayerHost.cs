@@ -19,6 +19,9 @@ public sealed class GamePlayerHost : IPlayerHost
     public void SideMsg(string text, int kind) => UIUtil.ShowSideMsg(text, kind).Forget("side message");
     public void ScrollMsg(string text, int kind) => UIUtil.AddScrollMsg(text, kind);
 
+    public void RefreshResBar() => UIUtil.RefreshResbarResource();
+    public void CommonDialog(string msg) => UIUtil.ShowCommonDialog(msg, null);
+
     public void ShowIncome(int amount, int way)
     {
         foreach (var bar in SceneObject.Find("UI Root")?.GetComponentsInChildren<ResBar>(true) ?? new List<ResBar>()) bar.ShowIncome(amount, way);

@@ -24,7 +24,15 @@ public sealed class Main : Component
 
     // After a failed start the App stays as far as it got and the dialog waits for its confirm; the chain
     // is not run on the half-started App, which would only fail again every frame.
-    static bool startFailed;
+    /// <summary>Whether this game failed to start.</summary>
+    sealed class Statics
+    {
+        public bool startFailed;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    static bool startFailed { get => S.startFailed; set => S.startFailed = value; }
 
     protected override void Start()
     {

@@ -82,11 +82,7 @@ public sealed class MapState : GameState
             var rcfg = route != null ? GameDesignHolder.Current?.GetRouteConfig(route.type) : null;
             if (route != null && rcfg != null)
             {
-                if (CityDetailFrame.Instance is { } detail)
-                {
-                    detail.selectedCityRoute = route;
-                    detail.cityDetailId = rcfg.endCity;
-                }
+                if (frames?.GetFrame(GUIFrameID.CityDetailFrame) is ICityTarget detail) detail.SetCity(route, rcfg.endCity);
                 if (frames != null) await frames.Active(GUIFrameID.CityDetailFrame);
                 if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(true);
             }
@@ -166,4 +162,10 @@ public sealed class MapState : GameState
     public void StartMapMarkProgress(int cityId) => GetMapMarkItem(cityId)?.StartProgress();
     public void StopMapMarkProgress(int cityId) => GetMapMarkItem(cityId)?.StopProgress();
     public void OnSelect(int cityId) { }
+}
+
+/// <summary>The city screen the map opens straight onto a city: it is told the route and city first.</summary>
+public interface ICityTarget
+{
+    void SetCity(Data.Records.PBRoute route, int cityId);
 }

@@ -8,7 +8,15 @@ namespace Rivuzo.Game.Core;
 /// other line numbers do nothing. A text that is a key of the text table is shown in the player's language.</summary>
 public static class UIDebugger
 {
-    static readonly string[] lines = { "", "", "" };
+    /// <summary>The diagnostic lines of this game.</summary>
+    sealed class Statics
+    {
+        public string[] lines= { "", "", "" };
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    static string[] lines { get => S.lines; }
 
     public static void UpdateUIDebugString(string text, int line)
     {

@@ -277,7 +277,7 @@ public sealed partial class DataSysUser
         }
         catch (Exception e)
         {
-            UIUtil.ShowCommonDialog("错误：" + e.Message + " " + e.StackTrace, null);
+            Host.CommonDialog("错误：" + e.Message + " " + e.StackTrace);
             return false;
         }
     }

@@ -94,7 +94,7 @@ public sealed partial class DataSysUser
     public void RefreshResBar()
     {
         int st = App.Game?.GameStateMgr?.ActiveStateId ?? 0;
-        if (st == GameStateID.ST_BUILDING || st == GameStateID.ST_MAP) UIUtil.RefreshResbarResource();
+        if (st == GameStateID.ST_BUILDING || st == GameStateID.ST_MAP) Host.RefreshResBar();
     }
 
     // ---- stand-ins for the rules of the next parts of the service ----

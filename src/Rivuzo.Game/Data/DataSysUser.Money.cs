@@ -38,11 +38,11 @@ public sealed partial class DataSysUser
     }
 
     /// <summary>The application version text for analytics names.</summary>
-    public static Func<string> AppVersionText = () =>
+    public static string AppVersionText()
     {
         var (a, b, c) = SaveLoadMgr.AppVersion();
         return a + "." + b + "." + c;
-    };
+    }
 
     internal static int Sat(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 

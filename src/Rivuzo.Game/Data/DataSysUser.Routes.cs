@@ -135,7 +135,7 @@ public sealed partial class DataSysUser
             id = ++Company.lastFlightId,
             routeType = route.type,
             flightIdx = n,
-            name = UIUtil.GetFlightName(cfg.codePrefix ?? "", n + 1),
+            name = TextFormat.FlightName(cfg.codePrefix ?? "", n + 1),
             takeOffHour = route.GetNewFlightDefaultTakeOffHour,
             takeOffMinute = 0,
             flightDuration = 60,

@@ -43,7 +43,15 @@ public sealed partial class DataSysUser : DataSys
     public readonly List<SaveSlotInfo> saveSlots = new();
     public bool bShouldMigrate;
     public int tempParam;
-    public static int secToNxtClock = -1;
+    /// <summary>The clock countdown of this game.</summary>
+    sealed class Statics
+    {
+        public int secToNxtClock = -1;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static int secToNxtClock { get => S.secToNxtClock; set => S.secToNxtClock = value; }
 
     readonly List<OnDataChangeServerBack> dataChangeListeners = new();
 

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Data;
 
@@ -13,9 +14,19 @@ public static class GameConfig
     public const int maxEnergy = 40;
     public const int maxStorageGrid = 32;
     public const int shopInitialStorageGridCount = 4;
-    public static bool bEnergyMode = false;
+    /// <summary>The switches and the server address of this game.</summary>
+    sealed class Statics
+    {
+        public bool bEnergyMode = false;
+        public bool bVibrate = true;
+        public string? _officialOverride;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static bool bEnergyMode { get => S.bEnergyMode; set => S.bEnergyMode = value; }
     /// <summary>Vibration feedback; a new game switches it on. Nothing in the game vibrates.</summary>
-    public static bool bVibrate = true;
+    public static bool bVibrate { get => S.bVibrate; set => S.bVibrate = value; }
 
     // staff
     public const int defaultMaxMood = 20;
@@ -76,7 +87,7 @@ public static class GameConfig
     public const string debugServerURLDefault = "http://127.0.0.1:8999/server/";
     public const string quennaIAPServerURLDefault = "https://pay.rivuzo.example/rivuzoquenna/server/";
 
-    static string? _officialOverride;
+    static string? _officialOverride { get => S._officialOverride; set => S._officialOverride = value; }
 
     /// <summary>
     /// The official base address: a run-time override (the executable's embedded server or --server), else

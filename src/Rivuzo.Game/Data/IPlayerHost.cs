@@ -16,6 +16,10 @@ public interface IPlayerHost
     void SideMsg(string text, int kind) { }
     /// <summary>A line of the scrolling message bar.</summary>
     void ScrollMsg(string text, int kind) { }
+    /// <summary>The resource bars show the money and diamonds anew.</summary>
+    void RefreshResBar() { }
+    /// <summary>A message the player must confirm.</summary>
+    void CommonDialog(string msg) => EngineLog.Warning("[dialog] " + msg);
     /// <summary>Every resource bar shows an income (amount, way id).</summary>
     void ShowIncome(int amount, int way) { }
     void Fireworks(bool on) { }

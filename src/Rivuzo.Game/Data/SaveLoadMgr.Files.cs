@@ -15,13 +15,24 @@ public static partial class SaveLoadMgr
         public object Record;
     }
 
-    static readonly List<PendingSave> Pending = new();
-    static EngineContext? _flushHookedOn;
+    /// <summary>The saves waiting for the end of this game's frame.</summary>
+    sealed class QueueStatics
+    {
+        public List<PendingSave> Pending= new();
+        public EngineContext? _flushHookedOn;
+        public double _lastPassengerWrite= double.NegativeInfinity;
+        public bool _passengerFailureReported;
+    }
+
+    static QueueStatics QueueS => GameContext.Current.State<QueueStatics>();
+
+    static List<PendingSave> Pending { get => QueueS.Pending; }
+    static EngineContext? _flushHookedOn { get => QueueS._flushHookedOn; set => QueueS._flushHookedOn = value; }
     /// <summary>Real seconds between two writes of the passenger file at the end of a frame: every passenger
     /// step asks for one, and the whole store is rewritten each time.</summary>
     public const double PassengerSaveInterval = 1.0;
-    static double _lastPassengerWrite = double.NegativeInfinity;
-    static bool _passengerFailureReported;
+    static double _lastPassengerWrite { get => QueueS._lastPassengerWrite; set => QueueS._lastPassengerWrite = value; }
+    static bool _passengerFailureReported { get => QueueS._passengerFailureReported; set => QueueS._passengerFailureReported = value; }
 
     // ---- writing ----
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 
 namespace Rivuzo.Game.Data;
@@ -11,14 +12,26 @@ public static partial class SaveLoadMgr
     /// <summary>Passenger stores of more records than this are written off the frame: at the end of the frame
     /// the records are copied into a snapshot, and a background thread serialises and writes it with the
     /// same atomic swap. Smaller stores are written in the frame, where they cost less than the hand-over.</summary>
-    public static int PassengerWriteInFrameMax = 256;
+    /// <summary>The background passenger write of this game.</summary>
+    sealed class WriterStatics
+    {
+        public int PassengerWriteInFrameMax= 256;
+        public Task? _passengerWrite;
+        public string? _passengerWritePath;
+        public Exception? _passengerWriteFailure;
+        public ArrayBufferWriter<byte> SnapshotBuffer= new(256 * 1024);
+    }
+
+    static WriterStatics WriterS => GameContext.Current.State<WriterStatics>();
+
+    public static int PassengerWriteInFrameMax { get => WriterS.PassengerWriteInFrameMax; set => WriterS.PassengerWriteInFrameMax = value; }
 
     // One background write at a time, so the file's temporary copy and its swap are never shared. The
     // snapshot is only filled while no write is in flight, so one snapshot is enough.
-    static Task? _passengerWrite;
-    static string? _passengerWritePath;
-    static Exception? _passengerWriteFailure;
-    static readonly ArrayBufferWriter<byte> SnapshotBuffer = new(256 * 1024);
+    static Task? _passengerWrite { get => WriterS._passengerWrite; set => WriterS._passengerWrite = value; }
+    static string? _passengerWritePath { get => WriterS._passengerWritePath; set => WriterS._passengerWritePath = value; }
+    static Exception? _passengerWriteFailure { get => WriterS._passengerWriteFailure; set => WriterS._passengerWriteFailure = value; }
+    static ArrayBufferWriter<byte> SnapshotBuffer { get => WriterS.SnapshotBuffer; }
 
     /// <summary>A passenger write is running on the background thread.</summary>
     public static bool PassengerWriteInFlight => _passengerWrite is { IsCompleted: false };
@@ -43,18 +56,26 @@ public static partial class SaveLoadMgr
         TakeSnapshot(live);
         string path = GetSaveFilePath(slot, PassengerFileName);
         _passengerWritePath = path;
-        _passengerWrite = Task.Run(() => WriteSnapshot(path));
+        // The writer thread works on this game's snapshot, with this thread's test hook.
+        var game = GameContext.Current;
+        var beforeReplace = AtomicFile.BeforeReplace;
+        _passengerWrite = Task.Run(() =>
+        {
+            game.MakeCurrent();
+            try { WriteSnapshot(path, beforeReplace); }
+            finally { GameContext.ClearCurrent(game); }
+        });
         return true;
     }
 
     static bool IsLarge(object record) => record is PBPassengers p && (p.allInfo?.Count ?? 0) > PassengerWriteInFrameMax;
 
-    static void WriteSnapshot(string path)
+    static void WriteSnapshot(string path, Action<string>? beforeReplace)
     {
         try
         {
             var data = SerializeSnapshot(SnapshotBuffer);
-            AtomicFile.WriteAllBytes(path, data.Span, keepBackup: true, flushToDisk: false);
+            AtomicFile.WriteAllBytes(path, data.Span, keepBackup: true, flushToDisk: false, beforeReplace);
         }
         catch (Exception e) { _passengerWriteFailure = e; }
     }
@@ -91,13 +112,27 @@ public static partial class SaveLoadMgr
         public ushort CurrentNeed, Hat, Bag;
     }
 
-    static Row[] _rows = new Row[1024];
-    static int _rowCount;
-    static ushort[] _needs = new ushort[8192];
-    static int _needCount;
-    static uint _snapLastId;
-    static string? _snapSaveId;
-    static bool _snapHasInfo;
+    /// <summary>The passenger snapshot of this game.</summary>
+    sealed class SnapshotStatics
+    {
+        public Row[] _rows= new Row[1024];
+        public int _rowCount;
+        public ushort[] _needs= new ushort[8192];
+        public int _needCount;
+        public uint _snapLastId;
+        public string? _snapSaveId;
+        public bool _snapHasInfo;
+    }
+
+    static SnapshotStatics SnapshotS => GameContext.Current.State<SnapshotStatics>();
+
+    static Row[] _rows { get => SnapshotS._rows; set => SnapshotS._rows = value; }
+    static int _rowCount { get => SnapshotS._rowCount; set => SnapshotS._rowCount = value; }
+    static ushort[] _needs { get => SnapshotS._needs; set => SnapshotS._needs = value; }
+    static int _needCount { get => SnapshotS._needCount; set => SnapshotS._needCount = value; }
+    static uint _snapLastId { get => SnapshotS._snapLastId; set => SnapshotS._snapLastId = value; }
+    static string? _snapSaveId { get => SnapshotS._snapSaveId; set => SnapshotS._snapSaveId = value; }
+    static bool _snapHasInfo { get => SnapshotS._snapHasInfo; set => SnapshotS._snapHasInfo = value; }
 
     /// <summary>Copies the store into the snapshot, in the store's own order.</summary>
     static void TakeSnapshot(PBPassengers live)
@@ -107,7 +142,7 @@ public static partial class SaveLoadMgr
         _rowCount = _needCount = 0;
         _snapHasInfo = live.allInfo != null;
         if (live.allInfo == null) return;
-        if (_rows.Length < live.allInfo.Count) Array.Resize(ref _rows, Math.Max(live.allInfo.Count, _rows.Length * 2));
+        if (_rows.Length < live.allInfo.Count) { var rows = _rows; Array.Resize(ref rows, Math.Max(live.allInfo.Count, rows.Length * 2)); _rows = rows; }
         foreach (var (key, rec) in live.allInfo)
         {
             ref var r = ref _rows[_rowCount++];
@@ -120,7 +155,7 @@ public static partial class SaveLoadMgr
             r.NeedsCount = needs?.Count ?? -1;
             if (needs != null)
             {
-                if (_needs.Length < _needCount + needs.Count) Array.Resize(ref _needs, Math.Max(_needCount + needs.Count, _needs.Length * 2));
+                if (_needs.Length < _needCount + needs.Count) { var arr = _needs; Array.Resize(ref arr, Math.Max(_needCount + needs.Count, arr.Length * 2)); _needs = arr; }
                 needs.CopyTo(_needs, _needCount);
                 _needCount += needs.Count;
             }

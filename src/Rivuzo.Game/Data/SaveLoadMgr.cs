@@ -20,7 +20,21 @@ public static partial class SaveLoadMgr
     /// <summary>Cloud texts longer than this (Base64 characters) are refused unread.</summary>
     public const int MaxCloudTextLength = 8 * 1024 * 1024;
 
-    public static string? slotName1, slotName2, slotName3;
+    /// <summary>The slot names of this game.</summary>
+    sealed class SlotStatics
+    {
+        public string? slotName3;
+        public string? slotName2;
+        public string? slotName1;
+    }
+
+    static SlotStatics SlotS => GameContext.Current.State<SlotStatics>();
+
+    public static string? slotName1 { get => SlotS.slotName1; set => SlotS.slotName1 = value; }
+
+    public static string? slotName2 { get => SlotS.slotName2; set => SlotS.slotName2 = value; }
+
+    public static string? slotName3 { get => SlotS.slotName3; set => SlotS.slotName3 = value; }
 
     /// <summary>The world slot the game plays in (the game's save slot id, which stays 0).</summary>
     public static int CurrentSlot => App.Game?.currentSaveSlotId ?? 0;

@@ -200,7 +200,7 @@ public static class SaveRepair
         return null;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> FieldsOf = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldsOf = new();
 
     /// <summary>The path of the first NaN or infinite number in a record tree, or null.</summary>
     static string? NonFinite(object? o, HashSet<object> seen)
@@ -222,8 +222,7 @@ public static class SaveRepair
         }
         var type = o.GetType();
         if (type.IsPrimitive || type.IsEnum) return null;
-        if (!FieldsOf.TryGetValue(type, out var fields))
-            FieldsOf[type] = fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var fields = FieldsOf.GetOrAdd(type, t => t.GetFields(BindingFlags.Public | BindingFlags.Instance));
         foreach (var field in fields)
         {
             var v = field.GetValue(o);

@@ -22,8 +22,10 @@ public static class SaveSerializer
     static readonly JsonSerializerOptions SharedRefs = Make(preserveReferences: true);
     static readonly JsonSerializerOptions Plain = Make(preserveReferences: false);
 
-    static readonly ArrayBufferWriter<byte> Buffer = new(64 * 1024);
-    static Utf8JsonWriter? _writer;
+    // One buffer and writer per thread: games on two threads save at the same time.
+    [ThreadStatic] static ArrayBufferWriter<byte>? _buffer;
+    static ArrayBufferWriter<byte> Buffer => _buffer ??= new(64 * 1024);
+    [ThreadStatic] static Utf8JsonWriter? _writer;
 
     static JsonSerializerOptions Make(bool preserveReferences)
     {

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
@@ -11,7 +12,7 @@ namespace Rivuzo.Game.Guide;
 /// </summary>
 public sealed class ScenarioFrame : GUIFrame
 {
-    public static ScenarioFrame? Instance { get; private set; }
+    public static ScenarioFrame? Instance { get => GameContext.Current.Get<ScenarioFrame>(); private set => GameContext.Current.Set(value); }
 
     /// <summary>The scenario being played; set by <see cref="Play"/> before the frame opens.</summary>
     public int scenarioId;

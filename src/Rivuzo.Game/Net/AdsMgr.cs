@@ -35,11 +35,19 @@ public sealed class AdsMgr : Component
         ["tigerMachineReward"] = "f1a2b3c4d5e6b1", ["lotterySpin"] = "f1a2b3c4d5e6b2",
     };
 
+    /// <summary>The screens waiting for a reward in this game.</summary>
+    sealed class Statics
+    {
+        public Dictionary<string, List<Func<bool>>> screenRewards = new(StringComparer.Ordinal);
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>
     /// Screen rewards by purpose. A screen registers its grant, which returns false when the screen cannot
     /// take it now (not open); the first that takes it wins, in registration order.
     /// </summary>
-    static readonly Dictionary<string, List<Func<bool>>> screenRewards = new(StringComparer.Ordinal);
+    static Dictionary<string, List<Func<bool>>> screenRewards { get => S.screenRewards; }
 
     public static void RegisterRewardReceiver(string purpose, Func<bool> tryGrant)
     {
@@ -55,7 +63,13 @@ public sealed class AdsMgr : Component
     public static void ClearRewardReceivers() => screenRewards.Clear();
 
     /// <summary>After every grant, with the purpose: the HUD refreshes its ad buttons and price labels.</summary>
-    public static event Action<string>? RewardGranted;
+    sealed class Grants { public Action<string>? Granted; }
+    /// <summary>A rewarded ad of this game that was watched to its end, by purpose.</summary>
+    public static event Action<string>? RewardGranted
+    {
+        add => GameContext.Current.State<Grants>().Granted += value;
+        remove => GameContext.Current.State<Grants>().Granted -= value;
+    }
 
     public readonly Dictionary<string, string> rewardADIds = new(StringComparer.Ordinal);
     public readonly Dictionary<string, string> scenarioADIds = new(StringComparer.Ordinal);
@@ -182,7 +196,7 @@ public sealed class AdsMgr : Component
         string purpose = currentRewardAdPlaying;
         AnalyticsSdk.PageEnd("播放广告" + purpose);
         bool granted = Grant(purpose, dsUser);
-        if (granted) RewardGranted?.Invoke(purpose);
+        if (granted) GameContext.Current.State<Grants>().Granted?.Invoke(purpose);
         if (!bSkip && user != null && user.advTimesTotal == 1)
         {
             AnalyticsSdk.Event("首次观看广告 " + DataSysUser.AppVersionText(), new Dictionary<string, string>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Net;
 
@@ -8,7 +9,15 @@ public static class AnalyticsLog
 {
     /// <summary>The file is set aside as analytics.1.jsonl past this size, so it never grows without end.</summary>
     public const long MaxFileBytes = 4 * 1024 * 1024;
-    public static readonly List<string> Recent = new();
+    /// <summary>The analytics lines of this game.</summary>
+    sealed class Statics
+    {
+        public List<string> Recent = new();
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static List<string> Recent { get => S.Recent; }
 
     public static string FilePath => Path.Combine(DataFolder.Path, "analytics.jsonl");
 

@@ -13,17 +13,36 @@ namespace Rivuzo.Game.Net;
 /// </summary>
 public static class HttpSender
 {
+    /// <summary>The session and the server-time requests of this game.</summary>
+    sealed class Statics
+    {
+        public string sessionId = "";
+        public long tickLastGetUnixTime;
+        public bool getUnixTimeSent;
+        public int getUnixTimeInFlight;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>Sent with most requests; no server login ever sets it, so it stays empty.</summary>
-    public static string sessionId = "";
+    public static string sessionId { get => S.sessionId; set => S.sessionId = value; }
 
     public const long GetUnixTimeThrottleMs = 1000;
     /// <summary>When the last server-time request was sent, in ms of <see cref="MonotonicMs"/>.</summary>
-    public static long tickLastGetUnixTime;
-    static bool getUnixTimeSent;
-    static int getUnixTimeInFlight;
+    public static long tickLastGetUnixTime { get => S.tickLastGetUnixTime; set => S.tickLastGetUnixTime = value; }
+    static bool getUnixTimeSent { get => S.getUnixTimeSent; set => S.getUnixTimeSent = value; }
+    static int getUnixTimeInFlight { get => S.getUnixTimeInFlight; set => S.getUnixTimeInFlight = value; }
 
     /// <summary>A clock that never jumps: the throttle must survive the wall clock being set back.</summary>
-    public static Func<long> MonotonicMs = () => Environment.TickCount64;
+    /// <summary>The clock the throttle of this game reads.</summary>
+    sealed class ClockStatics
+    {
+        public Func<long> MonotonicMs= () => Environment.TickCount64;
+    }
+
+    static ClockStatics ClockS => GameContext.Current.State<ClockStatics>();
+
+    public static Func<long> MonotonicMs { get => ClockS.MonotonicMs; set => ClockS.MonotonicMs = value; }
 
     public static bool IsGetUnixTimeInFlight => getUnixTimeInFlight > 0;
 

@@ -15,8 +15,16 @@ public sealed class JavaBridge : Component
 
     public static JavaBridge? _instance { get => GameContext.Current.Get<JavaBridge>(); set => GameContext.Current.Set(value); }
 
+    /// <summary>The platform host of this game.</summary>
+    sealed class Statics
+    {
+        public IPlatformHost? Host;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>The host application; none means "not running inside a host".</summary>
-    public static IPlatformHost? Host;
+    public static IPlatformHost? Host { get => S.Host; set => S.Host = value; }
 
     public static JavaBridge? getInstance() => _instance;
 

@@ -1,12 +1,21 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Net;
 
 /// <summary>The host side of rewarded videos: load and show calls out, loaded/reward/close reports in.</summary>
 public static class RewardVideoAdTopOn
 {
+    /// <summary>The ad listeners of this game.</summary>
+    sealed class Statics
+    {
+        public Dictionary<string, AdsMgr.RewardVideoAdListener> listeners = new(StringComparer.Ordinal);
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>Placement id → the latest load request's listener (a new load replaces it, showing keeps it).</summary>
-    public static readonly Dictionary<string, AdsMgr.RewardVideoAdListener> listeners = new(StringComparer.Ordinal);
+    public static Dictionary<string, AdsMgr.RewardVideoAdListener> listeners { get => S.listeners; }
 
     public static void LoadRewardVideoAd(AdsMgr.RewardVideoAdListener listener)
     {

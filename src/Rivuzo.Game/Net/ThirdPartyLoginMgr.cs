@@ -29,7 +29,15 @@ public sealed class ThirdPartyLoginMgr
     public int currentChannel;
     public readonly int currentOS = LoginOS.pc;
     public string userId3rdParty = "0";
-    public static bool bBindingChannel;
+    /// <summary>The binding in progress in this game.</summary>
+    sealed class Statics
+    {
+        public bool bBindingChannel;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static bool bBindingChannel { get => S.bBindingChannel; set => S.bBindingChannel = value; }
     public int guestBindNewChannel = -1;
 
     public static ThirdPartyLoginMgr GetInstance() => _instance ??= new ThirdPartyLoginMgr();

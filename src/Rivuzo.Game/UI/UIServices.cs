@@ -52,6 +52,8 @@ public interface IUiHost
     Camera? PairMatchCamera => null;
     /// <summary>The pair-matching screen's count of a matched pattern whose picture has landed.</summary>
     void PairPatternFlyComplete(int pattern) { }
+    /// <summary>Height of the screen's safe area in pixels; the desktop window has no cut-out.</summary>
+    float SafeAreaHeight => Screen.Height;
     /// <summary>The camera a progress bar over the scene follows.</summary>
     Transform? AirportCamera => EngineContext.Current.MainCamera?.Transform;
 }

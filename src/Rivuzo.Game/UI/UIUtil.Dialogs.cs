@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Screens.Catering;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI.Assets;
@@ -10,13 +11,27 @@ namespace Rivuzo.Game.UI;
 /// <summary>Pop-up dialogs: one slot per kind under "UI Root"; a second request of a taken kind is refused.</summary>
 public static partial class UIUtil
 {
-    public static CommonDialogWrapper? cmnDlgWrapper;
-    public static OfflineBenefitsWrapper? offlineDlgWrapper;
-    public static newsPaperWrapper? newRouteDoneWrapper;
-    public static Adv2CoinWrapper? adv2CoinWrapper;
-    public static HarvestFoodProdctionWrapper? myHarvestFoodWrapper;
-    public static speedUpWrapper? speedUpDlgWrapper;
-    public static skipAdWrapper? skipAdDlgWrapper;
+    /// <summary>The open dialogs of this game.</summary>
+    sealed class DialogStatics
+    {
+        public CommonDialogWrapper? cmnDlgWrapper;
+        public OfflineBenefitsWrapper? offlineDlgWrapper;
+        public newsPaperWrapper? newRouteDoneWrapper;
+        public Adv2CoinWrapper? adv2CoinWrapper;
+        public HarvestFoodProdctionWrapper? myHarvestFoodWrapper;
+        public speedUpWrapper? speedUpDlgWrapper;
+        public skipAdWrapper? skipAdDlgWrapper;
+    }
+
+    static DialogStatics DialogS => GameContext.Current.State<DialogStatics>();
+
+    public static CommonDialogWrapper? cmnDlgWrapper { get => DialogS.cmnDlgWrapper; set => DialogS.cmnDlgWrapper = value; }
+    public static OfflineBenefitsWrapper? offlineDlgWrapper { get => DialogS.offlineDlgWrapper; set => DialogS.offlineDlgWrapper = value; }
+    public static newsPaperWrapper? newRouteDoneWrapper { get => DialogS.newRouteDoneWrapper; set => DialogS.newRouteDoneWrapper = value; }
+    public static Adv2CoinWrapper? adv2CoinWrapper { get => DialogS.adv2CoinWrapper; set => DialogS.adv2CoinWrapper = value; }
+    public static HarvestFoodProdctionWrapper? myHarvestFoodWrapper { get => DialogS.myHarvestFoodWrapper; set => DialogS.myHarvestFoodWrapper = value; }
+    public static speedUpWrapper? speedUpDlgWrapper { get => DialogS.speedUpDlgWrapper; set => DialogS.speedUpDlgWrapper = value; }
+    public static skipAdWrapper? skipAdDlgWrapper { get => DialogS.skipAdDlgWrapper; set => DialogS.skipAdDlgWrapper = value; }
 
     internal const string OneAtATime = "同时只能有一个对话框显示";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.UI.Dialogs;
 using Rivuzo.Game.UI.Effects;
@@ -11,7 +12,15 @@ namespace Rivuzo.Game.UI;
 /// <summary>Reward fly effects, the networking overlay, fireworks and the entry into the NPC dialog.</summary>
 public static partial class UIUtil
 {
-    public static SceneObject? networkingGo;
+    /// <summary>The networking indicator of this game.</summary>
+    sealed class EffectStatics
+    {
+        public SceneObject? networkingGo;
+    }
+
+    static EffectStatics EffectS => GameContext.Current.State<EffectStatics>();
+
+    public static SceneObject? networkingGo { get => EffectS.networkingGo; set => EffectS.networkingGo = value; }
 
     const string ResBarIcons = "ResbarPanel(Clone)/TopArea/ResBar/bar_bg/bg/";
 

@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.UI.Dialogs;
 using Rivuzo.Game.UI.Widgets;
 
@@ -8,10 +9,21 @@ namespace Rivuzo.Game.UI;
 /// <summary>Toasts, completion banners, side messages and the ticker.</summary>
 public static partial class UIUtil
 {
-    public static ToastView? toastWrapper;
-    public static readonly List<string> completeToastMsgList = new();
-    public static SceneObject? sidePanelGo;
-    public static readonly List<SideMessageItem> sideMsgList = new();
+    /// <summary>The toasts and side messages of this game.</summary>
+    sealed class ToastStatics
+    {
+        public ToastView? toastWrapper;
+        public List<string> completeToastMsgList = new();
+        public SceneObject? sidePanelGo;
+        public List<SideMessageItem> sideMsgList = new();
+    }
+
+    static ToastStatics ToastS => GameContext.Current.State<ToastStatics>();
+
+    public static ToastView? toastWrapper { get => ToastS.toastWrapper; set => ToastS.toastWrapper = value; }
+    public static List<string> completeToastMsgList { get => ToastS.completeToastMsgList; }
+    public static SceneObject? sidePanelGo { get => ToastS.sidePanelGo; set => ToastS.sidePanelGo = value; }
+    public static List<SideMessageItem> sideMsgList { get => ToastS.sideMsgList; }
 
     /// <summary>A short line that slides in and fades; a new toast replaces the current one at once.</summary>
     public static void ShowToast(string message)

@@ -10,20 +10,26 @@ namespace Rivuzo.Game.UI;
 /// <summary>Display texts of numbers and ids, atlas lookups, resource-bar pokes, one-shot tweens and the safe area.</summary>
 public static partial class UIUtil
 {
+    /// <summary>The device id and safe area of this game.</summary>
+    sealed class ScreenStatics
+    {
+        public int deviceId;
+        public float saveAreaModifier;
+    }
+
+    static ScreenStatics ScreenS => GameContext.Current.State<ScreenStatics>();
+
     /// <summary>The device number, used as the guest user id.</summary>
-    public static int deviceId;
+    public static int deviceId { get => ScreenS.deviceId; set => ScreenS.deviceId = value; }
     /// <summary>Safe-area offset in pixels, set by IsIOSBangScreen.</summary>
-    public static float saveAreaModifier;
-    /// <summary>Height of the screen's safe area in pixels; the desktop window has no cut-out.</summary>
-    public static Func<float> SafeAreaHeight = () => Screen.Height;
+    public static float saveAreaModifier { get => ScreenS.saveAreaModifier; set => ScreenS.saveAreaModifier = value; }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     // ---- numbers and times ----
     public static string Num2Time(int v) => v > 9 ? N(v) : "0" + N(v);
     public static string GetCashString(int cash) => N(cash);
-    public static string GetTimeString(int hour, int minute) => Num2Time2(hour) + ":" + Num2Time2(minute);
-    static string Num2Time2(int v) => v < 10 ? "0" + N(v) : N(v);
+    public static string GetTimeString(int hour, int minute) => TextFormat.TimeString(hour, minute);
 
     public static string GetTimeStringV2(int second)
     {
@@ -33,8 +39,7 @@ public static partial class UIUtil
         return N(m) + ":" + (s < 10 ? "0" + N(s) : N(s));
     }
 
-    public static string GetFlightName(string prefix, int flightIdx) =>
-        prefix + (flightIdx < 10 ? "00" : flightIdx < 100 ? "0" : "") + N(flightIdx);
+    public static string GetFlightName(string prefix, int flightIdx) => TextFormat.FlightName(prefix, flightIdx);
 
     public static string GetIdxName(int v) => v < 10 ? "0" + N(v) : N(v);
 
@@ -59,8 +64,7 @@ public static partial class UIUtil
         1 => "[369820]", 2 => "[25949e]", 3 => "[8e259e]", 4 => "[c54b25]", 5 => "[C52534]", _ => "[3a3a3a]",
     };
 
-    public static int GetReviewPassengerIdx() =>
-        GameRandom.Range(2) == 0 ? GameRandom.Range(1, 41) : GameRandom.Range(101, 141);
+    public static int GetReviewPassengerIdx() => TextFormat.ReviewPassengerIdx();
 
     public static string GetReviewPassengerSpriteName(int passenger)
     {
@@ -201,7 +205,7 @@ public static partial class UIUtil
     public static bool IsIOSBangScreen()
     {
         saveAreaModifier = 0;
-        float h = Screen.Height, safe = SafeAreaHeight();
+        float h = Screen.Height, safe = UIServices.Host.SafeAreaHeight;
         if (safe < h)
         {
             saveAreaModifier = h - safe;

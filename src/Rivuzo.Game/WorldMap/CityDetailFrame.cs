@@ -16,7 +16,7 @@ namespace Rivuzo.Game.WorldMap;
 /// raises the exploration and plays the outcome (investment offer, mini-game, spot unlock or move reward),
 /// buys investments and drives the go button, auto-move and the energy offer.
 /// </summary>
-public sealed class CityDetailFrame : MessageFrame
+public sealed class CityDetailFrame : MessageFrame, ICityTarget
 {
     public static CityDetailFrame? Instance { get => GameContext.Current.Get<CityDetailFrame>(); private set => GameContext.Current.Set(value); }
 
@@ -28,6 +28,8 @@ public sealed class CityDetailFrame : MessageFrame
 
     public int cityDetailId;
     public PBRoute? selectedCityRoute;
+
+    public void SetCity(PBRoute route, int cityId) => (selectedCityRoute, cityDetailId) = (route, cityId);
     public int selectedInvestItem;
     public bool bPendingUnlockSpotEvent;
     public int pendingUnlockSpotLevel;

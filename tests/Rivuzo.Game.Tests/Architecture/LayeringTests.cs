@@ -10,8 +10,9 @@ using Assembly = System.Reflection.Assembly;
 
 namespace Rivuzo.Game.Tests.Architecture;
 
-// Who may lean on whom. The data layer and the application core never reach into a screen; only the Raylib
-// backend and the executable know Raylib; the engine knows nothing of the game.
+// Who may lean on whom. The data layer reaches neither the UI, the airport nor a screen (it tells them through
+// interfaces of its own); the application core reaches no screen; only the Raylib backend and the executable
+// know Raylib; the engine knows nothing of the game.
 public class LayeringTests
 {
     static readonly Assembly EngineAsm = typeof(SceneObject).Assembly;
@@ -34,12 +35,13 @@ public class LayeringTests
 
     static readonly Dictionary<string, Action> RuleTable = new()
     {
-        ["the data layer uses no screen"] = () =>
+        ["the data layer uses neither the UI, the airport nor a screen"] = () =>
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Data(\..*)?$")
-                .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
-        ["the application core uses no management screen"] = () =>
+                .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.(UI|Airport)(\..*)?$"))
+                .AndShould().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
+        ["the application core uses no screen"] = () =>
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Core(\..*)?$")
-                .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(Screens)).Check(Arch.Value),
+                .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
         ["the engine uses nothing of the game"] = () =>
             Types().That().ResideInAssembly(EngineAsm)
                 .Should().NotDependOnAny(Types().That().ResideInAssembly(GameAsm)).Check(Arch.Value),

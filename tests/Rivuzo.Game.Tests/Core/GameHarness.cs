@@ -16,17 +16,19 @@ sealed class GameHarness : IDisposable
     public EngineContext Ctx => Host.Context;
 
     /// <param name="configure">Runs on the engine before the game is registered (say, another assets folder).</param>
-    public GameHarness(float step = 1f / 60f, Action<EngineContext>? configure = null)
+    /// <param name="game">The game context to run in (one the test set up); by default a new one.</param>
+    public GameHarness(float step = 1f / 60f, Action<EngineContext>? configure = null, GameContext? game = null)
     {
+        GameCtx = game ?? new GameContext();
         App.Destroy();
         UIUtil.ConfirmCommonDialogSilently();
         Host = new HeadlessHost(step);
         EngineLog.ToStderr = false;
-        EngineLog.Written += OnLog;
+        Ctx.LogWritten += OnLog;
         Ctx.SceneLoaded += Scenes.Add;
         configure?.Invoke(Ctx);
         GameEntry.Register(Ctx);
-        GameEntry.Start(Ctx);
+        GameEntry.Start(Ctx, GameCtx);
     }
 
     void OnLog(LogLevel level, string msg)
@@ -35,6 +37,8 @@ sealed class GameHarness : IDisposable
         else Info.Add(msg);
     }
 
+    /// <summary>The harness's game context.</summary>
+    public readonly GameContext GameCtx;
     public Rivuzo.Game.Core.Game Game => App.Game!;
     public GameStateMgr States => App.Game!.GameStateMgr;
 
@@ -45,7 +49,9 @@ sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Written -= OnLog;
+        // on whichever thread the fixture ends: this game's context, not the thread's
+        Ctx.MakeCurrent();
+        Ctx.LogWritten -= OnLog;
         UIUtil.ConfirmCommonDialogSilently();
         App.Destroy();
         // As the game does when it closes: the saves still waiting for a frame's end go into this game's data

@@ -91,7 +91,7 @@ public sealed class PassengerWriteTests : IDisposable
         SaveLoadMgr.SavePassengerData(0);
         // a plain thread in this test's game: the test runs on the headless engine's context, which only its
         // frames pump
-        var flush = new Thread(() => { _env.Ctx.MakeCurrent(); SaveLoadMgr.FlushPendingSaves(); });
+        var flush = new Thread(() => { _env.Host.Context.MakeCurrent(); SaveLoadMgr.FlushPendingSaves(); });
         flush.Start();
         Assert.False(flush.Join(50));
         _release.Set();

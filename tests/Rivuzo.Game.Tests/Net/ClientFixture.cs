@@ -40,13 +40,14 @@ public sealed class ClientFixture : IDisposable
     /// the constructor does not wait for the login.</summary>
     internal ClientFixture(string? firstServerUrl, bool guides = false)
     {
+        var game = new GameContext();
         DataFolder.Override(Path.Combine(Dir, "data"));
         var o = new GameServerOptions { DatabasePath = Path.Combine(Dir, "server.db"), Time = Time };
         o.GiftCodes.Add(("FOREVER", 0));
         Server = Task.Run(() => GameServer.StartAsync(o)).GetAwaiter().GetResult();
         Server.Received += Received.Enqueue;
         GameConfig.officalServerURL = firstServerUrl ?? Server.BaseUrl;
-        Game = new GameHarness();
+        Game = new GameHarness(game: game);
         if (firstServerUrl != null) return;
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in: " + string.Join(" | ", Game.Errors));
@@ -88,9 +89,12 @@ public sealed class ClientFixture : IDisposable
     /// same data folder; returns once the new game is in the airport.</summary>
     public void Relaunch(TimeSpan away)
     {
+        string url = GameConfig.officalServerURL;
         Game.Dispose();
         Time.Now += away;
-        Game = new GameHarness();
+        var game = new GameContext();
+        GameConfig.officalServerURL = url;
+        Game = new GameHarness(game: game);
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in again: " + string.Join(" | ", Game.Errors));
         Pump();

@@ -29,6 +29,10 @@ public sealed class TestPlayerHost : IPlayerHost
     void IPlayerHost.SideMsg(string text, int kind) { if (OnSideMsg != null) OnSideMsg(text, kind); else Inner.SideMsg(text, kind); }
     public Action<string, int>? OnScrollMsg;
     void IPlayerHost.ScrollMsg(string text, int kind) { if (OnScrollMsg != null) OnScrollMsg(text, kind); else Inner.ScrollMsg(text, kind); }
+    public Action? OnRefreshResBar;
+    void IPlayerHost.RefreshResBar() { if (OnRefreshResBar != null) OnRefreshResBar(); else Inner.RefreshResBar(); }
+    public Action<string>? OnCommonDialog;
+    void IPlayerHost.CommonDialog(string msg) { if (OnCommonDialog != null) OnCommonDialog(msg); else Inner.CommonDialog(msg); }
     public Action<int, int>? OnShowIncome;
     void IPlayerHost.ShowIncome(int amount, int way) { if (OnShowIncome != null) OnShowIncome(amount, way); else Inner.ShowIncome(amount, way); }
     public Action<bool>? OnFireworks;

@@ -71,4 +71,6 @@ public sealed class TestUiHost : IUiHost
     void IUiHost.PairPatternFlyComplete(int pattern) { if (OnPairPatternFlyComplete != null) OnPairPatternFlyComplete(pattern); else Inner.PairPatternFlyComplete(pattern); }
     public Func<Transform?>? OnAirportCamera;
     Transform? IUiHost.AirportCamera => OnAirportCamera != null ? OnAirportCamera() : Inner.AirportCamera;
+    public Func<float>? OnSafeAreaHeight;
+    float IUiHost.SafeAreaHeight => OnSafeAreaHeight != null ? OnSafeAreaHeight() : Inner.SafeAreaHeight;
 }

@@ -3,6 +3,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.UI;
 
@@ -141,19 +142,17 @@ public class UIUtilTests
     [Fact]
     public void Safe_area_offset_is_reset_on_every_call()
     {
+        var game = new GameContext();
         using var host = new HeadlessHost();
-        try
-        {
-            UIUtil.SafeAreaHeight = () => 680;
-            Assert.True(UIUtil.IsIOSBangScreen());
-            Assert.Equal(40f, UIUtil.saveAreaModifier);
-            Assert.Equal("40", FPSCounter.debugString);
-            UIUtil.SafeAreaHeight = () => Screen.Height;
-            Assert.False(UIUtil.IsIOSBangScreen());
-            Assert.Equal(0f, UIUtil.saveAreaModifier);
-            Assert.False(UIUtil.IsIOSHomeBar());
-        }
-        finally { UIUtil.SafeAreaHeight = () => Screen.Height; FPSCounter.debugString = null; }
+        var ui = TestUiHost.Install(game);
+        ui.OnSafeAreaHeight = () => 680;
+        Assert.True(UIUtil.IsIOSBangScreen());
+        Assert.Equal(40f, UIUtil.saveAreaModifier);
+        Assert.Equal("40", FPSCounter.debugString);
+        ui.OnSafeAreaHeight = () => Screen.Height;
+        Assert.False(UIUtil.IsIOSBangScreen());
+        Assert.Equal(0f, UIUtil.saveAreaModifier);
+        Assert.False(UIUtil.IsIOSHomeBar());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Airport.Effects;
 
@@ -16,9 +17,17 @@ public sealed class ScaleShuriken : Component
     public UISprite? UseSprite;
     public float fScale = 1;
 
+    /// <summary>The UI root this game's effects scale by.</summary>
+    sealed class Statics
+    {
+        public UIRoot? uiRoot;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>The UI root, looked up once for every effect (again only once it is gone or belongs to an engine
     /// that no longer runs).</summary>
-    static UIRoot? uiRoot;
+    static UIRoot? uiRoot { get => S.uiRoot; set => S.uiRoot = value; }
 
     protected override void Awake()
     {

@@ -144,7 +144,15 @@ public sealed class AirportViewGallery : Component
         watch.Start();
     }
 
-    internal static AirportViewGallery? Gallery;
+    /// <summary>This game's view gallery.</summary>
+    sealed class Statics
+    {
+        public AirportViewGallery? Gallery;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    internal static AirportViewGallery? Gallery { get => S.Gallery; set => S.Gallery = value; }
     internal GameCamera? GetCamera() => gc;
 
     protected override void OnDestroy()

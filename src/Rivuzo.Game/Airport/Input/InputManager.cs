@@ -38,7 +38,15 @@ public sealed class InputManager
     bool wheelPinching;
     float wheelDistance, wheelIdle, wheelMinDistance, wheelMaxDistance;
 
-    public static bool ForceUIPenerate;
+    /// <summary>Whether this game's HUD lets gestures through.</summary>
+    sealed class Statics
+    {
+        public bool ForceUIPenerate;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static bool ForceUIPenerate { get => S.ForceUIPenerate; set => S.ForceUIPenerate = value; }
 
     /// <summary>Set on a touch-screen player; then <see cref="Touches"/> is read instead of the mouse.</summary>
     public bool TouchPlatform;

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Airport.Simulation;
 
@@ -15,8 +16,16 @@ public sealed class IdleCarSpawner : Component
     public readonly List<Transform> start = new(), end = new();
     public readonly List<Prefab> carTemplates = new();
     public int maxCars = 4;
+    /// <summary>The cars on this game's roads.</summary>
+    sealed class Statics
+    {
+        public int currentCars;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>Cars alive in the whole run, over every spawner.</summary>
-    public static int currentCars;
+    public static int currentCars { get => S.currentCars; set => S.currentCars = value; }
     public float timeSinceLastCar;
     public float timeInveral4NextCar;
     public int pathIdx;

@@ -88,11 +88,23 @@ public sealed class MovingChar : Component
     public float AnimSpeed { get; private set; } = 1.5f;
 
     // Shared bubble: one on screen at a time, 3 s.
-    public static MovingChar? currentBubble;
-    public static string? currentBubbleText;
-    public static bool bAnyBubbleVisible;
-    public static float timeSinceLastBubble;
-    public static bool bAnyBubbleChar;
+    /// <summary>The speech bubble of this game's terminal.</summary>
+    sealed class Statics
+    {
+        public MovingChar? currentBubble;
+        public string? currentBubbleText;
+        public bool bAnyBubbleVisible;
+        public float timeSinceLastBubble;
+        public bool bAnyBubbleChar;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    public static MovingChar? currentBubble { get => S.currentBubble; set => S.currentBubble = value; }
+    public static string? currentBubbleText { get => S.currentBubbleText; set => S.currentBubbleText = value; }
+    public static bool bAnyBubbleVisible { get => S.bAnyBubbleVisible; set => S.bAnyBubbleVisible = value; }
+    public static float timeSinceLastBubble { get => S.timeSinceLastBubble; set => S.timeSinceLastBubble = value; }
+    public static bool bAnyBubbleChar { get => S.bAnyBubbleChar; set => S.bAnyBubbleChar = value; }
     public const float minTimeBetweenBubbles = 3.0f;
 
     /// <summary>Raised when the passenger leaves the scene (boarded or left).</summary>

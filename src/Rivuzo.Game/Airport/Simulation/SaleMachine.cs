@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Airport.Simulation;
@@ -18,8 +19,17 @@ public sealed class SaleMachine : Component, ISceneTapTarget
     public float fCoolDownTime;
     public getMoneyInScene? getMoneyWrapper;
     // The pop's model, loaded once for every machine.
-    static Prefab? moneyPopPrefab;
-    static EngineContext? moneyPopContext;
+    /// <summary>The money pop of this game.</summary>
+    sealed class Statics
+    {
+        public Prefab? moneyPopPrefab;
+        public EngineContext? moneyPopContext;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    static Prefab? moneyPopPrefab { get => S.moneyPopPrefab; set => S.moneyPopPrefab = value; }
+    static EngineContext? moneyPopContext { get => S.moneyPopContext; set => S.moneyPopContext = value; }
 
     public void TryClick() => OnTap();
 

@@ -16,8 +16,16 @@ public sealed class WebRequestMgr : Component
 
     static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
 
+    /// <summary>The request timeout of this game.</summary>
+    sealed class Statics
+    {
+        public TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
     /// <summary>How long a request may take before it fails as a transport error.</summary>
-    public static TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan RequestTimeout { get => S.RequestTimeout; set => S.RequestTimeout = value; }
 
     // Counted per frame loop: a reply bound for a loop that has ended never calls back, and must not count
     // against the next one (a game run again in the same process).

@@ -245,12 +245,12 @@ public partial class PBFlight
 
     // ---- texts ----
 
-    string TakeOffClock => UIUtil.GetTimeString(takeOffHour, takeOffMinute);
+    string TakeOffClock => TextFormat.TimeString(takeOffHour, takeOffMinute);
 
     public string GetFlightInfoSimple() => name + " " + TakeOffClock;
     public string GetFlightInfo() => name + " " + TakeOffClock + StringResMgr.Text("takeOff");
     public string GetTakeOffTime() => " " + TakeOffClock + StringResMgr.Text("takeOff");
-    public string GetBoardingTime() => " " + UIUtil.GetTimeString(takeOffHour - 1, 30);
+    public string GetBoardingTime() => " " + TextFormat.TimeString(takeOffHour - 1, 30);
 
     public string GetFlightInfoWithStatus(bool bWithPassengers)
     {

@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Data.Records;
 
@@ -365,7 +364,7 @@ public partial class PBRoute
                 if (good) EngineLog.Warning("ReviewCfg is null！ " + part + " lv " + lv);
                 continue;
             }
-            int portrait = UIUtil.GetReviewPassengerIdx();
+            int portrait = TextFormat.ReviewPassengerIdx();
             reviews!.Add(review.id);
             reviewPassenger!.Add(portrait);
             if (svc != null)

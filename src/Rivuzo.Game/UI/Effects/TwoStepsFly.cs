@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.UI.Effects;
 
@@ -17,15 +18,25 @@ public sealed class TwoStepsFly : Component
     public float duration_1 = 0.2f, duration_2 = 0.2f;
     public float time_after_step_one_finished;
 
-    static int _allCount;
-    static int _group;
+    /// <summary>The fly group of this game.</summary>
+    sealed class Statics
+    {
+        public int _allCount;
+        public int _group;
+        public int stepOneFinishedCountInGroup;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    static int _allCount { get => S._allCount; set => S._allCount = value; }
+    static int _group { get => S._group; set => S._group = value; }
     /// <summary>The size of the group now flying. Setting it starts a new group with its counter at 0.</summary>
     public static int AllCountInGroup
     {
         get => _allCount;
         set { _allCount = value; stepOneFinishedCountInGroup = 0; _group++; }
     }
-    public static int stepOneFinishedCountInGroup;
+    public static int stepOneFinishedCountInGroup { get => S.stepOneFinishedCountInGroup; set => S.stepOneFinishedCountInGroup = value; }
 
     public bool bStepTwoStarted;
     int _myGroup;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.UI.Effects;
 
@@ -22,22 +23,35 @@ public sealed class UIObjectFly : Component
     public float duration_1 = 0.05f, duration_2 = 0.25f;
     public float time_after_step_one_start, time_after_step_one_finished;
 
-    static int _allCount;
-    static int _group;
+    /// <summary>The fly group of this game.</summary>
+    sealed class Statics
+    {
+        public int _allCount;
+        public int _group;
+        public int stepTwoFinishedCountInGroup;
+        public int stepOneFinishedCountInGroup;
+        public bool bIdle;
+    }
+
+    static Statics S => GameContext.Current.State<Statics>();
+
+    static int _allCount { get => S._allCount; set => S._allCount = value; }
+    static int _group { get => S._group; set => S._group = value; }
     /// <summary>The size of the group now flying. Setting it starts a new group with both counters at 0.</summary>
     public static int AllCountInGroup
     {
         get => _allCount;
         set { _allCount = value; stepOneFinishedCountInGroup = 0; stepTwoFinishedCountInGroup = 0; _group++; }
     }
-    public static int stepOneFinishedCountInGroup, stepTwoFinishedCountInGroup;
+    public static int stepOneFinishedCountInGroup { get => S.stepOneFinishedCountInGroup; set => S.stepOneFinishedCountInGroup = value; }
+    public static int stepTwoFinishedCountInGroup { get => S.stepTwoFinishedCountInGroup; set => S.stepTwoFinishedCountInGroup = value; }
 
     public bool bStepOneStarted, bStepTwoStarted;
     public UISprite? mySprite;
     public float originalAlpha = 1;
     public bool bShining;
     /// <summary>The last group has finished its second legs.</summary>
-    public static bool bIdle;
+    public static bool bIdle { get => S.bIdle; set => S.bIdle = value; }
     public float timeIdle;
 
     /// <summary>The group this member flies with, taken when it starts or plays.</summary>

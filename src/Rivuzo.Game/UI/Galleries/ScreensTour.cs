@@ -11,14 +11,17 @@ public static class ScreensTour
 {
     public const string Prefix = "screens-";
     /// <summary>Scene suffix to the set-up that opens the screen (run once, in the airport state).</summary>
+    // Filled the same by every host that registers the game, from whichever thread runs it.
     static readonly Dictionary<string, Action> Setups = new();
 
-    public static void Add(string name, Action setup) => Setups[name] = setup;
+    public static void Add(string name, Action setup) { lock (Setups) Setups[name] = setup; }
 
     public static void Register(EngineContext ctx)
     {
         ScreensTourSetups.AddAll();
-        foreach (var name in Setups.Keys)
+        string[] names;
+        lock (Setups) names = Setups.Keys.ToArray();
+        foreach (var name in names)
         {
             string n = name;
             ctx.RegisterScene(Prefix + n, () => Build(n));
@@ -30,7 +33,7 @@ public static class ScreensTour
         GameEntry.BuildStartupScene();
         var o = new SceneObject("ScreensTour");
         SceneObject.DontDestroyOnLoad(o);
-        o.AddComponent<Director>().setup = Setups[name];
+        lock (Setups) o.AddComponent<Director>().setup = Setups[name];
     }
 
     sealed class Director : Component
