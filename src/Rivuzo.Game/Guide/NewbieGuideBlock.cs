@@ -232,14 +232,17 @@ public sealed class NewbieGuideBlock
         }
     }
 
-    /// <summary>Only the target's collider and the overlay's panels take touches; scene gestures as asked.</summary>
+    /// <summary>Of the colliders under the UI root now, only the target's and the overlay's panels take
+    /// touches; scene gestures as asked. Colliders of frames opened later are not blocked (a waiting step
+    /// blocks again every frame).</summary>
     public static void DisableInstanceScene(Transform? tm, bool bAcceptMouseFocus)
     {
         SetMouseFocus(bAcceptMouseFocus);
         var root = UIRoot.Current;
         if (root == null) return;
         var target = tm?.Owner;
-        root.TouchFilter = (c, panelDepth) => panelDepth == OverlayPanelDepth || (target != null && c.GameObject == target);
+        var blocked = new HashSet<UIBoxCollider>(root.GameObject.GetComponentsInChildren<UIBoxCollider>(true));
+        root.TouchFilter = (c, panelDepth) => panelDepth == OverlayPanelDepth || (target != null && c.GameObject == target) || !blocked.Contains(c);
     }
 
     public void Exit()

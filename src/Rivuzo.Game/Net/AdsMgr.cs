@@ -248,6 +248,7 @@ public sealed class AdsMgr : Component
         user.timesLeftForAdv2Mana--;
         user.lastRewardAd4DiamondPlayTick = App.TimeClock?.Now.Ticks ?? DateTime.Now.Ticks;
         UIUtil.ShowGetRewardVfx(2, GameConfig.manaGotFromAdv, Vector3.Zero, false).Forget("reward effect");
+        MainUIFrame.Instance?.RefreshTodayAdvMana();
     }
 
     public void OnAddMoneyDone4GetMoney()

@@ -122,6 +122,8 @@ public sealed class cardGameItem : Component, IUIClickHandler
     public int data;
     public bool bShowIcon;
     public TweenScale? ts;
+    /// <summary>The pop of the icon that flies to the reward at the end.</summary>
+    public TweenScale? ts_moving;
     public SceneObject? ps_paired;
     public CardGameFrame? frame;
 
@@ -161,7 +163,7 @@ public sealed class cardGameItem : Component, IUIClickHandler
     public void ShowDefault()
     {
         Look("icon_route", DownFace, DownBg);
-        if (ts != null && bShowIcon) { ts.ResetToBeginning(); ts.PlayForward(); }
+        if (ts != null && bShowIcon) ts.PlayReverse();
         bShowIcon = false;
         if (frame != null) frame.bPairing = false;
     }
@@ -247,11 +249,20 @@ public sealed class CardGameWrapper : GUIFrameWrapper
             var from = card.Transform.LocalPosition;
             icon.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             flying++;
-            ValueTweens.Value(from, dest, 0.5f, p => icon.Transform.LocalPosition = p - from, EaseType.EaseInOutQuad, () =>
+            void Fly() => ValueTweens.Value(from, dest, 0.5f, p => icon.Transform.LocalPosition = p - from, EaseType.EaseInOutQuad, () =>
             {
                 icon.SetActive(false);
                 Frame?.StartRewardAnimation();
             }, GameRandom.Range(0.3f, 0.5f));
+            // The icon pops first, each after its own short delay, then flies.
+            if (card.ts_moving is { } pop)
+            {
+                pop.Delay = GameRandom.Range(0f, 0.5f);
+                pop.SetOnFinished(Fly);
+                pop.ResetToBeginning();
+                pop.PlayForward();
+            }
+            else Fly();
         }
         if (flying == 0) f.StartRewardAnimation();
     }

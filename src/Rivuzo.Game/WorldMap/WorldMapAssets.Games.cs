@@ -50,6 +50,9 @@ public static partial class WorldMapAssets
             item.sp_bg = bg;
             item.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_route", 70, 70, cardGameItem.DownFace, 4);
             item.sp_iconMoving = UIBuild.Sprite(o, "sp_iconMoving", "", 60, 60, depth: 6);
+            item.ts_moving = item.sp_iconMoving.GameObject.AddComponent<TweenScale>();
+            item.ts_moving.From = new Vector3(0.6f, 0.6f, 1); item.ts_moving.To = new Vector3(1.3f, 1.3f, 1);
+            item.ts_moving.Duration = 0.25f; item.ts_moving.Enabled = false;
             item.sp_iconMoving.GameObject.SetActive(false);
             var paired = UIBuild.Sprite(o, "ps_paired", "check", 34, 34, Color.Hex("15aa35"), 5, 34, 58);
             item.ps_paired = paired.GameObject;

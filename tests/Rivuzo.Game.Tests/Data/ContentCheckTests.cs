@@ -113,7 +113,9 @@ public class ContentCheckTests : IDisposable
         foreach (var id in new[] { 10001, 10002, 10003, 10006, 10008 })
             Need(h.GetObjectLevelConfig(id, 1) is { costMoney: 0 }, "objectLevels", -1, "objectId", $"new-game object {id} needs a free level 1");
         foreach (var id in new[] { 12001, 12002 }) Need(h.GetObjectLevelConfig(id, 1) != null, "objectLevels", -1, "objectId", $"{id} needs level 1");
-        foreach (var id in new[] { 12003, 12004, 12005 }) Need(h.GetObjectAllLevelConfig(id).Count == 0, "objectLevels", -1, "objectId", $"{id} must have no rows (not bought)");
+        // Crew and food parts are not bought: one free level, whose effect kind names their panel.
+        foreach (var (id, kind) in new[] { (12003, 11), (12004, 12), (12005, 13) })
+            Need(h.GetObjectAllLevelConfig(id) is [{ level: 1, costMoney: 0 } row] && row.effectType == kind, "objectLevels", -1, "objectId", $"{id} needs one free level of effect kind {kind}");
         Need(h.GetObjectLevelConfig(14003, 1) is { costMoney: 0 }, "objectLevels", -1, "objectId", "14003 level 1 must be free");
         Need(h.GetObjectLevelConfig(14001, 1) != null, "objectLevels", -1, "objectId", "14001 needs level 1");
         Need(h.GetObjectLevelConfig(14004, 1) is { effectParam: 4 }, "objectLevels", -1, "objectId", "14004 level 1 unlocks 4 grids");

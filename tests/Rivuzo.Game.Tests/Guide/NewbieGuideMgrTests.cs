@@ -199,6 +199,40 @@ public sealed class NewbieGuideMgrTests : IClassFixture<ClientFixture>, IDisposa
         world.Enabled = true;
     }
 
+    // pass type -> whether a frame opened after the step took hold still takes taps
+    [Theory]
+    [InlineData(6, true)]
+    [InlineData(9, false)]
+    public void A_frame_opened_after_the_step_took_hold_is_blocked_only_by_a_waiting_step(int pass, bool free)
+    {
+        Add(120 + pass, (pass, "btn_route", 0));
+        Start(120 + pass);
+        ui.Step(3);
+        UiDriver.Frames.Active(GUIFrameID.TaskFrame).Forget();
+        ui.RunUntil(() => ui.Exists("taskUI(Clone)"), 2, "the task screen");
+        ui.Step(3);
+        var later = ui.Find("taskUI(Clone)").GetComponentsInChildren<UIBoxCollider>().First(c => c.Enabled);
+        Assert.Equal(free, UIRoot.Current!.PassesTouchFilter(later));
+        Assert.False(UIRoot.Current.PassesTouchFilter(ui.Find("btn_setting").GetComponent<UIBoxCollider>()!));
+        UiDriver.Frames.DeActive(GUIFrameID.TaskFrame);
+        g.FinishWholeGuides();
+        ui.Step(3);
+    }
+
+    [Fact]
+    public void A_guide_asked_for_closes_an_NPC_dialog_still_waiting_to_open()
+    {
+        Start(1);
+        bool confirmed = false;
+        UIUtil.ShowNPCDialog("你好", 3, () => confirmed = true, 0, false).Forget();
+        Assert.True(UiDriver.IsOpen(GUIFrameID.NPCDialogFrame));     // queued, not open yet
+        g.ActiveGuides(2).Forget();                                   // waits behind guide 1
+        ui.Step(3);
+        Assert.Equal(2, g.NextNewbieGuideGid);
+        Assert.False(UiDriver.IsOpen(GUIFrameID.NPCDialogFrame));
+        Assert.False(confirmed);
+    }
+
     [Fact]
     public void A_step_closes_an_open_NPC_dialog_without_its_confirm()
     {

@@ -85,6 +85,11 @@ public sealed class HudShopAndPopupTests : IClassFixture<ClientFixture>, IDispos
         Assert.True(host.IsShowingAd);
         ui.RunUntil(() => u.mana == 20, 3, "the advert's diamonds");
         Assert.Equal(GameConfig.maxTimesAdv2ManaPerDay - 1, u.timesLeftForAdv2Mana);
+        // The open shop counts the advert at once.
+        ui.Step(2);
+        var view = UIRoot.Current!.GameObject.GetComponentInChildren<MainUIFrameWrapper>()!;
+        Assert.Equal(1, u.advTimesToday);
+        Assert.Equal(new[] { true, false }, view.sp_advTimes.Take(2).Select(d => d.Color == MainUIFrameWrapper.AdDoneColor));
 
         ui.Click("btn_getMana");
         Assert.Equal(StringResMgr.Text("notRecover"), ui.LastToast);

@@ -80,6 +80,9 @@ public sealed class RoutePartsScreenTests : IClassFixture<ClientFixture>, IDispo
 
         Assert.True(ui.Exists(effects));
         var next = GameDesignHolder.Current!.GetObjectLevelConfig(part, level + 1);
+        // A part still to buy is named as a part; at its top, by its level.
+        Assert.Equal(Txt("routeConfig") + ": " + (next != null ? GameDesignHolder.Current!.GetObjectConfig(part)!.name : Row(part, level).name),
+            ui.Text("lb_selected_childName"));
         Assert.Equal(next != null, ui.Exists("childUpgradePrice"));
         if (next != null)
         {
@@ -172,6 +175,6 @@ public sealed class RoutePartsScreenTests : IClassFixture<ClientFixture>, IDispo
         Assert.True(ui.Exists(panel));
         Assert.False(ui.Exists("upgradeGroup"));
         Assert.False(ui.Exists("childUpgradePrice"));
-        Assert.Equal(Txt("routeConfig") + ": " + GameDesignHolder.Current!.GetObjectConfig(part)!.name, ui.Text("lb_selected_childName"));
+        Assert.Equal(Txt("routeConfig") + ": " + Row(part, 1).name, ui.Text("lb_selected_childName"));
     }
 }

@@ -87,6 +87,27 @@ public sealed class BoardGamesTests : CityTestBase
     }
 
     [Fact]
+    public void A_card_turning_back_flips_in_reverse_and_the_won_icons_pop_before_they_fly()
+    {
+        Open(GUIFrameID.CardGameFrame);
+        var pairs = PairsOnTable();
+        var card = Cards.cardList[pairs[1].a];
+        Flip(pairs[1].a); Flip(pairs[2].a);
+        Ui.RunUntil(() => !CardGame.bPairing, 2, "the cards turning back");
+        Assert.False(card.ts!.IsForward);
+        Assert.Equal("icon_route", card.sp_icon!.SpriteName);
+
+        foreach (var (a, b) in pairs) { Flip(a); Flip(b); }
+        Assert.True(CardGame.bFinished);
+        var icon = Cards.cardList[pairs[0].a];
+        Ui.RunUntil(() => icon.ts_moving!.TweenFactor is > 0 and < 1, 2, "the icon's pop");
+        Assert.True(icon.ts_moving!.IsForward);
+        Assert.Equal(System.Numerics.Vector3.Zero, icon.sp_iconMoving!.Transform.LocalPosition);   // not flying yet
+        Ui.RunUntil(() => icon.sp_iconMoving.Transform.LocalPosition != System.Numerics.Vector3.Zero, 2, "the icon's flight");
+        Assert.Equal(1f, icon.ts_moving.TweenFactor);
+    }
+
+    [Fact]
     public void With_no_income_the_card_game_offers_no_reward_and_pays_nothing()
     {
         foreach (var f in Route.flights!) f.bActivated = false;

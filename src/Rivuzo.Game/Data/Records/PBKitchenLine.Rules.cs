@@ -89,16 +89,21 @@ public partial class PBKitchenLine
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
     }
 
-    /// <summary>Moves the line's foods, times coef, into the storage. When the storage has no grid for them
-    /// the line keeps its foods and the answer is 0. The storage step happens before the first wait.</summary>
+    /// <summary>Moves the line's foods, times coef, into the storage, as much as its grid has room for; the
+    /// line keeps the rest. When nothing fits the line keeps all and the answer is 0. The storage step
+    /// happens before the first wait.</summary>
     public async Task<int> Transfer2Storage(int coef)
     {
         var ds = Service;
         if (ds == null) return 0;
+        coef = Math.Max(1, coef);
         int amount = DataSysUser.Sat((long)foodCount * coef);
         // Nothing to move: no grid is claimed for a food of count 0.
-        if (amount > 0 && !ds.Company.AddFoodStorage(foodId, amount)) return 0;
-        foodCount = 0;
+        int stored = amount > 0 ? ds.Company.AddFoodStorageUpTo(foodId, amount) : 0;
+        if (amount > 0 && stored == 0) return 0;
+        // What did not fit stays on the line, rounded in the player's favour.
+        foodCount = (amount - stored + coef - 1) / coef;
+        amount = stored;
         if (amount > 0) DataSysUser.Host.Toast(TextFormat.Safe(StringResMgr.Text("foodTransfered"), amount));
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         await DataSysUser.Host.PlaySound("snd_hint");

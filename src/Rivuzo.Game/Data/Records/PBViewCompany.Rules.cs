@@ -328,8 +328,18 @@ public partial class PBViewCompany
         return false;
     }
 
-    public bool AddFoodStorage(int foodId, int count)
+    /// <summary>What one grid holds at the storage's capacity level; no limit without its row.</summary>
+    public int GridCapacity =>
+        Design?.GetObjectLevelConfig(DataSysUser.StorageCapacityType, foodStorageLevel) is { effectParam: > 0 } row ? (int)row.effectParam : int.MaxValue;
+
+    public bool AddFoodStorage(int foodId, int count) => AddFoodStorageUpTo(foodId, count) > 0;
+
+    /// <summary>Stores as much of the food as its grid has room for (the grid holding it, else the first empty
+    /// one) and answers how much that was. A grid above the capacity (kept from an older save) keeps its
+    /// stock and takes no more.</summary>
+    public int AddFoodStorageUpTo(int foodId, int count)
     {
+        if (count <= 0) return 0;
         var g = FirstUsableHolding(foodId);
         if (g == null)
         {
@@ -338,13 +348,17 @@ public partial class PBViewCompany
             if (g == null)
             {
                 DataSysUser.Host.Toast(StringResMgr.Text("moreShelfNeeded"));
-                return false;
+                return 0;
             }
-            g.foodId = foodId;
         }
-        g.count = DataSysUser.Sat((long)g.count + count);
+        int capacity = GridCapacity;
+        int stored = (int)Math.Min(count, Math.Max(0L, (long)capacity - g.count));
+        if (stored < count) DataSysUser.Host.Toast(TextFormat.Safe(StringResMgr.Text("shelfFull"), capacity));
+        if (stored == 0) return 0;
+        g.foodId = foodId;
+        g.count += stored;
         OnFoodStorageChange?.Invoke(foodId);
-        return true;
+        return stored;
     }
 
     /// <summary>Takes foods out of the usable grids holding them; answers the count taken.</summary>

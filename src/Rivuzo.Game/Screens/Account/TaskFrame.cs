@@ -108,8 +108,20 @@ public sealed class TaskFrame : GUIFrame
             SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
             Owner?.GetFrame(GUIFrameID.MainUIFrame)?.CallWapperFunction("UpdateTaskBar").Forget("the task bar");
         }
+        else if (task.rewardType is DataSysUser.RewardCoins or DataSysUser.RewardDiamonds)
+        {
+            ds.AddDataChangeListener(OnClaimConfirmed);
+            if (!ds.ClaimMainTaskReward(task)) ds.RemoveDataChangeListener(OnClaimConfirmed);
+            return;
+        }
         else ds.ClaimMainTaskReward(task);
         CallWapperFunction(nameof(TaskWrapper.Refresh)).Forget("the task list");
+    }
+
+    void OnClaimConfirmed()
+    {
+        Owner?.GetFrame(GUIFrameID.MainUIFrame)?.CallWapperFunction("UpdateTaskBar").Forget("the task bar");
+        if (IsActive) CallWapperFunction(nameof(TaskWrapper.Refresh)).Forget("the task list");
     }
 
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)

@@ -187,41 +187,19 @@ public sealed class EventEntranceFrame : GUIFrame
         View(nameof(EventEntranceWrapper.HideSignInRewardDoubleGroup));
     }
 
-    /// <summary>A person prize joins the staff and is announced; one already hired is only announced.</summary>
+    /// <summary>A person prize is announced with the reward pop-up; it does not join the staff.</summary>
     void GrantPerson(int personId, int level)
     {
-        var ds = User;
         var cfg = GameDesignHolder.Current?.GetPeopleConfig(personId);
-        if (ds != null && cfg != null && !ds.AddNewEmployee(personId)) EngineLog.Info("prize person already on the staff: " + personId);
         if (Owner is { } mgr)
             UIUtil.RequestRewardPopup(mgr, new[] { new UnlockConfig { functionId = personId, level = level, name = cfg?.name, count = 1 } });
     }
 
     // ---- tiger machine ----
 
-    public static int TicketPrice => App.Game?.IsIAPEnabled == true ? GameConfig.manaCostForTigerMachineTicketIAP : GameConfig.manaCostForTigerMachineTicket;
-
-    void OnAddTicket()
-    {
-        int price = TicketPrice;
-        UIUtil.ShowCostDialog(TextFormat.Safe(Txt("sys_hint_buyTicket"), price), Txt("tigerMachine"), 0, price, Txt("confirm"), Txt("cancel"),
-            () => BuyTicket().Forget("a tiger-machine ticket"), null);
-    }
-
-    async Task BuyTicket()
-    {
-        var ds = User;
-        int price = TicketPrice;
-        if (ds == null || !await ds.CheckEnoughMana(price)) return;
-        ds.AddDataChangeListener(OnTicketBought);
-        ds.TryUseMana(price);
-    }
-
-    void OnTicketBought()
-    {
-        if (User?.viewUser is { } u) u.tigerMachineTickets++;
-        View(nameof(EventEntranceWrapper.InitPage2));
-    }
+    /// <summary>The machine cannot play, so a ticket would buy nothing: the purchase is refused and no
+    /// diamond is taken; the free ticket of the day stays.</summary>
+    void OnAddTicket() => UIUtil.ShowCommonDialog(Txt("tigerMachineNoSale"), null);
 
     void OnStartTigerMachine()
     {

@@ -11,7 +11,7 @@ namespace Rivuzo.Game.Screens.Routes;
 public sealed class FoodSlotItem : Component, IUIClickHandler
 {
     public UISprite? sp_icon, sp_lock;
-    public UILabel? lb_name;
+    public UILabel? lb_name, lb_category;
     public int slot;
     public int foodId;
 
@@ -22,7 +22,9 @@ public sealed class FoodSlotItem : Component, IUIClickHandler
         slot = slotNumber;
         foodId = food;
         var cfg = food != 0 ? GameDesignHolder.Current?.GetFoodById(food) : null;
+        // The slot's category row (15000 + category, level 1): its name, and the level that opens the slot.
         var lock1 = GameDesignHolder.Current?.GetObjectLevelConfig(15000 + slotNumber, 1);
+        if (lb_category != null && lock1 != null) lb_category.Text = lock1.Name ?? "";
         int level = DataSysUser.Current?.Company.currentLevel ?? 0;
         bool locked = lock1 != null && lock1.requiredMainLv > level;
         if (sp_lock != null) sp_lock.GameObject.SetActive(locked);

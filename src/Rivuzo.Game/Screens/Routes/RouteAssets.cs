@@ -242,6 +242,7 @@ public static class RouteAssets
             var slot = o.AddComponent<FoodSlotItem>();
             slot.sp_icon = UIBuild.Sprite(o, "icon", "icon_12005", 80, 80, depth: 3, y: 15);
             slot.lb_name = UIBuild.Label(o, "name", "", 18, UIBuild.Ink, 4, y: -52);
+            slot.lb_category = UIBuild.Label(o, "lb_category", "", 16, Color.Hex("8a8170"), 4, y: 60);
             slot.sp_lock = UIBuild.Sprite(o, "lock", "lock", 40, 40, depth: 4, x: 50, y: 50);
             v.foodSlotItems.Add(slot);
         }

@@ -58,9 +58,14 @@ public sealed partial class RouteDetailFrame
         await ViewAsync(nameof(RouteDetailWrapper.ShowRecruit));
         if (byAd)
         {
-            // An advert that does not play leaves the panel waiting; its close button ends it.
-            AdsMgr.instance?.TryShowRewardAd(AdPurpose);
-            return;
+            var ads = AdsMgr.instance;
+            ads?.TryShowRewardAd(AdPurpose);
+            // An advert on screen (or the skip-ticket question) brings the bar with its reward.
+            if (ads != null && (ads.IsRewardAdShowing || ads.currentRewardAdTry2Play == AdPurpose)) return;
+            // No advert loaded (the advert manager has said so): the bar runs anyway, and with no reward
+            // earned the hire costs the usual price.
+            recruitPrice = user.GetRecruitPrice();
+            recruitStage = RecruitStage.InProgress;
         }
         await ViewAsync(nameof(RouteDetailWrapper.ShowRecruitProgress));
     }

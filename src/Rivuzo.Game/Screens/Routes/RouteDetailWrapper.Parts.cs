@@ -46,7 +46,7 @@ public sealed partial class RouteDetailWrapper
             int type = PBRoute.Aircraft + i;
             var row = configItems[i];
             // Crew and food parts have no level rows: they show their part's name.
-            row.Initialize(type, ShowsLevel(type) ? route.GetConfigLevel(type) : 0, i, ShowsLevel(type));
+            row.Initialize(type, ShowsLevel(type) ? route.GetConfigLevel(type) : 1, i, ShowsLevel(type));
             if (!ShowsLevel(type) && row.lb_name != null) row.lb_name.Text = PartName(type);
             row.OnDeselected();
         }
@@ -72,7 +72,7 @@ public sealed partial class RouteDetailWrapper
         crewGroup?.SetActive(crew);
         foodGroup?.SetActive(food);
         upgradeGroup?.SetActive(!crew && !food);
-        Set(lb_selected_childName, RouteUIKit.Txt("routeConfig") + ": " + PartName(type));
+        Set(lb_selected_childName, RouteUIKit.Txt("routeConfig") + ": " + SelectedName(type, row.objLevel));
         if (crew || food)
         {
             ShowEffectGroup(1);
@@ -230,6 +230,16 @@ public sealed partial class RouteDetailWrapper
             if (rec.effectType3 > 0) effect += "   +" + ObjectEffectType.GetEffectValue(rec, null, 0, 3);
         }
         Set(lb_itemDetailEffect, effect);
+    }
+
+    /// <summary>A part with a next level to buy is named as a part; one without (crew, food, the top level)
+    /// by its level record.</summary>
+    static string SelectedName(int type, int level)
+    {
+        var design = GameDesignHolder.Current;
+        if (design?.GetObjectLevelConfig(type, level) is { } cur && design.GetObjectLevelConfig(type, level + 1) == null)
+            return cur.Name ?? "";
+        return PartName(type);
     }
 
     static string PartName(int type) => GameDesignHolder.Current?.GetObjectConfig(type)?.name ?? "";

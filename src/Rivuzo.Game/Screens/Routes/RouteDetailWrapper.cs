@@ -78,7 +78,8 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
     }
 
     /// <summary>The desk's or gate's name, "not built" while the company's highest level of that kind is
-    /// below the container's own; without a container, the next level not yet built. Null: no record.</summary>
+    /// below the container's own; without a container, the next level to build (a gate says it is not
+    /// built, a desk only names it). Null: no record.</summary>
     public static string? DeskText(DataSysUser user, GameDesignHolder design, PBRoute route, int type)
     {
         int highest = user.GetContainerObjectUnlockedLevel(type);
@@ -89,7 +90,8 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
             return highest < obj.level ? RouteUIKit.Fmt("notBuilt", row.Name) : row.Name ?? "";
         }
         var next = design.GetObjectLevelConfig(type, highest + 1);
-        return next == null ? null : RouteUIKit.Fmt("notBuilt", next.Name);
+        if (next == null) return null;
+        return type == RouteItem.CheckInDesk ? next.Name ?? "" : RouteUIKit.Fmt("notBuilt", next.Name);
     }
 
     void RefreshLevelInfo(PBRoute route)

@@ -103,6 +103,43 @@ public class CompanyRuleTests
         Assert.Equal(360, f.Company.TotalSalary);
     }
 
+    // capacity level (shipped: 100 a grid at level 1, 200 at 2), stock, added -> stored, stock after
+    [Theory]
+    [InlineData(1, 90, 30, 10, 100)]     // fills up to the capacity and says the grid is full
+    [InlineData(1, 100, 5, 0, 100)]      // full: nothing stored
+    [InlineData(2, 100, 50, 50, 150)]    // the upgraded capacity takes more
+    [InlineData(1, 150, 10, 0, 150)]     // a grid above the capacity (an older save) keeps its stock, takes no more
+    [InlineData(1, 0, 40, 40, 40)]
+    public void A_grid_holds_no_more_than_the_capacity_of_the_storage_level(int level, int stock, int add, int stored, int after)
+    {
+        using var f = new EconomyFixture(shippedContent: true);
+        f.StartCompany();
+        var c = f.Company;
+        c.foodStorageLevel = level;
+        c.foodStorage![0].foodId = stock > 0 ? 101 : 0;
+        c.foodStorage[0].count = stock;
+        Assert.Equal(stored, c.AddFoodStorageUpTo(101, add));
+        Assert.Equal((after, stored > 0 || stock > 0 ? 101 : 0), (c.foodStorage[0].count, c.foodStorage[0].foodId));
+        Assert.Equal(stored < add, f.Toasts.Any(t => t.Contains("shelfFull")));
+    }
+
+    [Fact]
+    public async Task A_harvest_that_does_not_fit_leaves_the_rest_on_its_line()
+    {
+        using var f = new EconomyFixture(shippedContent: true);
+        f.StartCompany();
+        var c = f.Company;
+        c.foodStorage![0].foodId = 101;
+        c.foodStorage[0].count = 90;
+        var line = new PBKitchenLine { id = 1, foodId = 101, foodCount = 15 };
+        c.kitchenLines!.Add(line);
+        // Doubled by an advert: 30 offered, 10 fit, the 20 left are 10 on the line.
+        Assert.Equal(10, await line.Transfer2Storage(2));
+        Assert.Equal((100, 10), (c.foodStorage[0].count, line.foodCount));
+        Assert.Equal(0, await line.Transfer2Storage(1));
+        Assert.Equal(10, line.foodCount);
+    }
+
     [Fact]
     public void Storage_fills_the_grid_holding_the_food_then_an_idle_grid()
     {

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Account;
@@ -99,6 +100,57 @@ public sealed class TaskScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Contains(first.id, Ds.viewUser.mainTaskRewardGot!);
         Assert.DoesNotContain(Ds.GetCurrentMainTasks(), t => t.id == first.id);
         Assert.Equal(Ds.GetCurrentMainTasks()[0].Name, StripColour(ui.Text("task0/ahName")));
+    }
+
+    [Fact]
+    public void A_diamond_claim_renews_the_list_only_once_the_diamonds_are_confirmed()
+    {
+        var first = Ds.GetCurrentMainTasks()[0];
+        var route = Ds.GetRoute(first.param)!;
+        var pilot = new PBViewEmployee { characterId = 11001, type = 0, level = 1, maxMood = 20, curMood = 20 };
+        Ds.Company.allEmployees!.Add(pilot);
+        route.AssignPilot(pilot);
+        int kind = first.rewardType, mana = Ds.viewUser.mana;
+        var context = GameContext.Current;
+        var server = context.PlayerServer;
+        var held = new HeldDiamonds(server);                          // the server has not answered yet
+        var asked = held.Asked;
+        first.rewardType = DataSysUser.RewardDiamonds;
+        context.PlayerServer = held;
+        try
+        {
+            Open();
+            string before = ui.Text("task0/ahName");
+            ui.Click("task0/getRewardBtn");
+            ui.Step(5);
+            Assert.Equal(new[] { first.RewardCount }, asked);
+            Assert.Equal(before, ui.Text("task0/ahName"));
+            Ds.OnChangeManaDone(mana + first.RewardCount);            // the answer
+            ui.Step(5);
+            Assert.Equal(Ds.GetCurrentMainTasks()[0].Name, StripColour(ui.Text("task0/ahName")));
+            Assert.Equal(0, Ds.DataChangeListenerCount);
+        }
+        finally
+        {
+            context.PlayerServer = server;
+            first.rewardType = kind;
+            Ds.viewUser.mainTaskRewardGot!.Remove(first.id);
+        }
+    }
+
+    /// <summary>The game's server client, but a diamond gain waits for an answer the test gives.</summary>
+    sealed class HeldDiamonds(IPlayerServer inner) : IPlayerServer
+    {
+        public readonly List<int> Asked = new();
+        public void AddDiamond(int count, int wayId) => Asked.Add(count);
+        public void Diamond2Money(int diamondCount, int debt) => inner.Diamond2Money(diamondCount, debt);
+        public void UseMoneyAndDiamond(int money, int diamond) => inner.UseMoneyAndDiamond(money, diamond);
+        public void RewardAd(string purpose) => inner.RewardAd(purpose);
+        public void Analytics(string name, Dictionary<string, string> values) => inner.Analytics(name, values);
+        public int LoginChannel => inner.LoginChannel;
+        public string? ExternalUserId => inner.ExternalUserId;
+        public void PostCloudSave(string openId, string bin1, string bin2, string bin3) => inner.PostCloudSave(openId, bin1, bin2, bin3);
+        public void PostDeveloperUpload(string bin1, string bin2, string bin3) => inner.PostDeveloperUpload(bin1, bin2, bin3);
     }
 
     static string StripColour(string s) => s.Replace(GameConfig.commonTextColorCode, "").Replace("[-]", "");

@@ -237,7 +237,8 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Assert.True(Saved().signinRewardGotStatus![day]);
         if (person != 0)
         {
-            Assert.True(Hired(person));
+            // A person prize is announced; it does not join the staff.
+            Assert.False(Hired(person));
             ui.RunUntil(() => ui.Exists("rewardItem_0"), 2, "the person announced");
             Assert.Equal(Design.GetPeopleConfig(person)!.name, ui.Text("rewardItem_0/lb_name"));
             Assert.Equal("X1", ui.Text("rewardItem_0/lb_count"));
@@ -356,7 +357,7 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(cash + coins, ds.Company.cash);
         Assert.Equal(total + 1, u.lotteryTotalTimes);
         Assert.Equal(top + (slot == 0 ? 1 : 0), u.lotteryTopRewardTimes);
-        Assert.Equal(slot == 0, Hired(114005));
+        Assert.False(Hired(114005));
         // The ticket paid for it; the day's spins are untouched.
         Assert.Equal((0, 0), (u.lotteryTickets, u.lotteryTimes));
     }
@@ -436,27 +437,17 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
     // ---- tiger machine ----
 
     [Fact]
-    public void A_ticket_costs_five_diamonds_once_and_is_refused_without_them()
+    public void The_machine_sells_no_ticket_keeps_the_free_one_and_its_start_only_asks()
     {
         u.mana = 12;
         Open(1);
         Assert.Equal(("$0", "1"), (ui.Text("lb_totalRewards"), ui.Text("lb_timesLeft")));
         ui.Click("btn_addTicket");
         ui.RunSeconds(0.4f);
-        Assert.Equal(TextFormat.Safe(StringResMgr.Text("sys_hint_buyTicket"), 5), ClientFixture.Dialog);
-        ui.Click("commonCostDlg(Clone)/twoBtnGrp/confirm");
-        ui.RunUntil(() => u.tigerMachineTickets == 2, 2, "the ticket");
+        Assert.Equal(StringResMgr.Text("tigerMachineNoSale"), ClientFixture.Dialog);
+        ui.Click("commonDlg(Clone)/oneBtnGrp/confirm");
         ui.RunSeconds(0.4f);
-        Assert.Equal((7, "2"), (u.mana, ui.Text("lb_timesLeft")));
-
-        u.mana = 3;
-        ui.Click("btn_addTicket");
-        ui.RunSeconds(0.4f);
-        ui.ClearToasts();
-        ui.Click("commonCostDlg(Clone)/twoBtnGrp/confirm");
-        ui.RunSeconds(0.4f);
-        Assert.Equal(StringResMgr.Text("sys_hint_NotEnoughMana"), ui.LastToast);
-        Assert.Equal((3, 2), (u.mana, u.tigerMachineTickets));
+        Assert.Equal((12, 1, "1"), (u.mana, u.tigerMachineTickets, ui.Text("lb_timesLeft")));
 
         // Starting the machine only asks; neither answer changes anything.
         ui.Click("btn_startTiger");
@@ -464,7 +455,7 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(StringResMgr.Text("sys_hint_startTigermachine"), ClientFixture.Dialog);
         ui.Click("commonDlg(Clone)/twoBtnGrp/confirm");
         ui.RunSeconds(0.4f);
-        Assert.Equal((3, 2, 0), (u.mana, u.tigerMachineTickets, u.tigerMachineTodayRewards));
+        Assert.Equal((12, 1, 0), (u.mana, u.tigerMachineTickets, u.tigerMachineTodayRewards));
     }
 
     // ---- newbie login gifts and the quiz ----
@@ -478,7 +469,7 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(Design.GetPeopleConfig(112037)!.name, ui.Text("nbGift3/lb_itemName"));
         ui.Click("nbGift3/btn_claim");
         Assert.Equal(3, u.loginDayRewardStatus);
-        Assert.True(Hired(112037));
+        Assert.False(Hired(112037));
         ui.RunUntil(() => ui.Exists("rewardItem_0"), 2, "the gift announced");
         UiDriver.Frames.DeActive(GUIFrameID.UnlockNotification);
         ui.Step(2);
@@ -487,7 +478,7 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         ui.ClearToasts();
         ui.Click("nbGift3/sp_banner");
         Assert.Equal(StringResMgr.Text("sys_hint_alreadyGot"), ui.LastToast);
-        Assert.Equal(1, ds.Company.allEmployees!.Count(e => e.characterId == 112037));
+        Assert.DoesNotContain(ds.Company.allEmployees!, e => e.characterId == 112037);
     }
 
     [Fact]

@@ -257,6 +257,32 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
     }
 
     [Fact]
+    public void Recruiting_by_advert_with_no_advert_loaded_still_runs_the_bar_and_the_hire_then_costs_the_price()
+    {
+        k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
+        var host = k.Fx.Host;
+        host.AdsAvailable = false;
+        try
+        {
+            Assert.False(AdsMgr.instance!.IsAdLoaded(RouteDetailFrame.AdPurpose));
+            k.Company.Cash = 10_000;
+            int price = DataSysUser.Current!.GetRecruitPrice();
+            k.OpenDetail(k.First);
+            Ui.ClearToasts();
+            Ui.Click("btn_recruitByAd");
+            Assert.Equal(StringResMgr.Text("sys_hint_advNotLoaded"), Ui.LastToast);
+            Assert.Equal(RouteDetailFrame.RecruitStage.InProgress, Detail.recruitStage);
+            Ui.RunUntil(() => Ui.Exists("btn_hire"), 5, "the candidate after the bar");
+            long cash = k.Company.cash;
+            Ui.Click("btn_hire");
+            Assert.Equal((cash - price, 2), (k.Company.cash, k.Company.allEmployees.Count));
+            Assert.NotNull(k.First.pilot);
+        }
+        finally { host.AdsAvailable = true; }
+        UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
+    }
+
+    [Fact]
     public void A_hired_fixed_candidate_is_never_proposed_again_so_no_one_crews_two_routes()
     {
         var second = k.AddRoute(20002);               // two routes: the fixed pilot is 11007
@@ -294,6 +320,8 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         {
             k.OpenDetail(k.First);
             Ui.Click("item_12005");
+            // Each slot names its category (the category row's name).
+            Assert.Equal(new[] { "主食", "饮品", "甜点" }, new[] { 1, 2, 3 }.Select(n => Ui.Text("foodSlot_" + n + "/lb_category")));
             Ui.Click("foodSlot_1");
             Assert.True(Ui.Exists("lb_noFoodWarning"));
             Assert.Equal(new[] { 0 }, View.foodStorageItems.Select(i => i.foodId));
@@ -330,7 +358,7 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
 
     [Theory]
     [InlineData(new[] { 1, 2, 3 }, "2号办票柜台", "2号登机柜台")]              // the route's own desk and gate are built
-    [InlineData(new[] { 1 }, "2号办票柜台（未建造）", "2号登机柜台（未建造）")]  // the next level to build, not built
+    [InlineData(new[] { 1 }, "2号办票柜台", "2号登机柜台（未建造）")]          // the next level to build: the gate says it is not built
     public void The_desk_and_gate_lines_name_the_route_s_own_or_the_next_to_build(int[] owned, string desk, string gate)
     {
         var r = k.AddRoute(20002);                    // gate number 2
