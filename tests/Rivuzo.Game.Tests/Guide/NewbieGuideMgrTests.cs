@@ -7,6 +7,7 @@ using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 using Xunit.Sdk;
 
 namespace Rivuzo.Game.Tests.Guide;
@@ -208,15 +209,25 @@ public sealed class NewbieGuideMgrTests : IClassFixture<ClientFixture>, IDisposa
         Add(120 + pass, (pass, "btn_route", 0));
         Start(120 + pass);
         ui.Step(3);
-        UiDriver.Frames.Active(GUIFrameID.TaskFrame).Forget();
-        ui.RunUntil(() => ui.Exists("taskUI(Clone)"), 2, "the task screen");
-        ui.Step(3);
-        var later = ui.Find("taskUI(Clone)").GetComponentsInChildren<UIBoxCollider>().First(c => c.Enabled);
-        Assert.Equal(free, UIRoot.Current!.PassesTouchFilter(later));
-        Assert.False(UIRoot.Current.PassesTouchFilter(ui.Find("btn_setting").GetComponent<UIBoxCollider>()!));
-        UiDriver.Frames.DeActive(GUIFrameID.TaskFrame);
-        g.FinishWholeGuides();
-        ui.Step(3);
+        Assert.NotNull(UIRoot.Current!.TouchFilter);
+        // A small panel that opens later, away from the target.
+        var panel = new SceneObject("laterPanel", UIRoot.Current.GameObject);
+        UIBuild.Panel(panel, 40);
+        var button = UIBuild.Sprite(panel, "laterButton", "btn_blue", 80, 40, x: -500, y: 300).GameObject;
+        var later = button.AddComponent<UIBoxCollider>();
+        later.Size = new System.Numerics.Vector2(80, 40);
+        try
+        {
+            ui.Step(3);
+            Assert.Equal(free, UIRoot.Current.PassesTouchFilter(later));
+            Assert.False(UIRoot.Current.PassesTouchFilter(ui.Find("btn_setting").GetComponent<UIBoxCollider>()!));
+        }
+        finally
+        {
+            SceneObject.Destroy(panel);
+            g.FinishWholeGuides();
+            ui.Step(3);
+        }
     }
 
     [Fact]
