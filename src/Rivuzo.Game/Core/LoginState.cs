@@ -31,17 +31,9 @@ public sealed class LoginState : GameState
 
     public const string DeviceIdSetting = "deviceId";
 
-    /// <summary>The id the login hands the host: the stored one, made once on the first run of this install.</summary>
-    static void EnsureDeviceId()
-    {
-        int id = StoredSettings.GetInt(DeviceIdSetting);
-        if (id <= 0)
-        {
-            id = System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
-            StoredSettings.SetInt(DeviceIdSetting, id);
-        }
-        UIUtil.deviceId = id;
-    }
+    /// <summary>The id the login hands the host, fixed when the login screen starts the analytics (here, when
+    /// the login state comes first).</summary>
+    static void EnsureDeviceId() => LoginSdk.StartOnce();
 
     /// <summary>The anti-addiction check of the host; the login goes on when it answers "onPassAntiAddiction".</summary>
     public Task OnTryLoginSuccess(string accountId)

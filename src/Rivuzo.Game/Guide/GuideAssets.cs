@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
@@ -16,6 +17,8 @@ public static class GuideAssets
     {
         if (!ctx.HasAsset("UI/NBGuideUI")) ctx.RegisterPrefab("UI/NBGuideUI", Overlay);
         if (!ctx.HasAsset("UI/NPCDialogUI")) ctx.RegisterPrefab("UI/NPCDialogUI", NpcDialog);
+        if (!ctx.HasAsset(NBGuideWrapper.ShineAsset)) ctx.RegisterPrefab(NBGuideWrapper.ShineAsset, UiShine);
+        if (!ctx.HasAsset(NBGuideWrapper.ShineAssetOnScene)) ctx.RegisterPrefab(NBGuideWrapper.ShineAssetOnScene, SceneShine);
         // Named after its frame: a guide step that waits for a tap anywhere finds "ScenarioFrame(Clone)/Container/collider".
         if (!ctx.HasAsset(ScenarioAsset)) ctx.RegisterAsset(ScenarioAsset, new Prefab("ScenarioFrame", Scenario));
     }
@@ -43,11 +46,6 @@ public static class GuideAssets
         v.maskCollider = UIBoxCollider.AddBlocker(mask);
         Sender(mask, "OnNBGDialogueClick");
 
-        var shine = UIBuild.Sprite(root, "shine", "ring", 100, 100, Color.Hex("ffd54f"), depth: 2);
-        var pulse = shine.GameObject.AddComponent<TweenAlpha>();
-        pulse.From = 1; pulse.To = 0.3f; pulse.Duration = 0.5f; pulse.Style = UITweenStyle.PingPong;
-        v.shine = shine;
-        shine.GameObject.SetActive(false);
         var hand = UIBuild.Sprite(root, "ClickHint", "circle", 44, 44, new Color(1, 1, 1, 0.85f), depth: 4);
         v.ClickHint = hand;
         v.tp_hint = hand.GameObject.AddComponent<TweenPosition>();
@@ -110,6 +108,34 @@ public static class GuideAssets
         typer.effectLabel = line;
         v.dialogTyper = typer;
         v.roleLeftVisible = true;
+        return root;
+    }
+
+    /// <summary>The shine on a widget: a gold ring round it that pulses.</summary>
+    static SceneObject UiShine()
+    {
+        var root = new SceneObject("fx_ui_shine");
+        var fx = root.AddComponent<UIShine>();
+        fx.ring = UIBuild.Sprite(root, "ring", "ring", 100, 100, Color.Hex("ffd54f"));
+        var pulse = fx.ring.GameObject.AddComponent<TweenAlpha>();
+        pulse.From = 1; pulse.To = 0.3f; pulse.Duration = 0.5f; pulse.Style = UITweenStyle.PingPong;
+        return root;
+    }
+
+    /// <summary>The shine on a scene object: gold sparkles rising round it.</summary>
+    static SceneObject SceneShine()
+    {
+        var root = new SceneObject("fx_ui_shine1");
+        var ps = new SceneObject("sparkles", root).AddComponent<ParticleSystem>();
+        ps.StartColor = Color.Hex("ffd54f");
+        ps.EndColor = new Color(1, 0.84f, 0.3f, 0);
+        ps.StartSpeed = 1.2f;
+        ps.StartLifetime = 0.9f;
+        ps.EmissionRate = 14;
+        ps.SpreadAngle = 50;
+        ps.EndSize = 0.15f;
+        ps.EmitterBox = new Vector3(0.8f, 0.2f, 0.8f);
+        ps.Additive = true;
         return root;
     }
 

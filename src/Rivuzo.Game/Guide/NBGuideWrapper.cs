@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
@@ -14,7 +15,9 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
     public ScreenClipOverlay? BgMask;
     public SwitchScreenClip? clip;
     public UIBoxCollider? maskCollider;
-    public UISprite? ClickHint, shine;
+    public UISprite? ClickHint;
+    /// <summary>The shine effect on the target, made from its asset once per showing.</summary>
+    public SceneObject? shineFxGo;
     public SceneObject? dialogueGroup, nameGroup, avatarLeft;
     public UILabel? avatarDialogDown, nameLabel;
     public TyperEffect? dialogTyper;
@@ -101,6 +104,8 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
     /// the marker follow it.</summary>
     protected override void Update()
     {
+        // A shine whose asset was missing, or whose target came late, is tried again every frame.
+        if (shineFxGo == null || shineFxGo.IsDestroyed) AttachShineFx();
         if (targetUIWidget == null || targetUIWidget.IsDestroyed || !targetUIWidget.GameObject.ActiveInHierarchy) return;
         var r = targetUIWidget.RootRect;
         var pos = new Vector3(r.Center.X, r.Center.Y, 0);
@@ -108,7 +113,6 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
         if (Vector3.Distance(pos, targetPos) < 0.5f && Vector2.Distance(size, targetSize) < 0.5f) return;
         targetPos = pos;
         targetSize = size;
-        AttachShineFx();
         if (Step is { bDarkScreen: true }) clip?.StartTween(targetPos.X, targetPos.Y, 0, targetSize.X, targetSize.Y);
     }
 
@@ -140,16 +144,67 @@ public sealed class NBGuideWrapper : GUIFrameWrapper
         if (step.bDarkScreen) clip?.StartTween(targetPos.X, targetPos.Y, 0, targetSize.X, targetSize.Y);
     }
 
-    void AttachShineFx()
+    public const string ShineAsset = "Vfx/UI/fx_ui_shine", ShineAssetOnScene = "Vfx/UI/fx_ui_shine1";
+
+    /// <summary>Puts the shine effect on the target: its own asset for a scene target of an exclusive click
+    /// step, the UI shine otherwise; none on a talk step's scene target.</summary>
+    public void AttachShineFx()
     {
-        if (shine == null) return;
         var step = Step;
-        bool show = targetTrans != null && !(step is { PassType: NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive } && targetUIWidget == null);
-        shine.GameObject.SetActive(show);
-        if (!show) return;
-        shine.Transform.LocalPosition = targetPos;
-        float w = Math.Max(targetSize.X, targetSize.Y) + 24;
-        shine.Width = shine.Height = w;
+        if (step == null) return;
+        if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere_Exclusive && targetUIWidget == null) return;
+        if (targetTrans == null && Frame is { } f)
+        {
+            f.RefreshTarget(true);
+            targetTrans = f.Target;
+        }
+        var target = targetTrans;
+        if (target == null || target.Owner.IsDestroyed) return;
+        if (targetUIWidget != null && target.Parent == null) return;
+        if (shineFxGo != null && !shineFxGo.IsDestroyed) { UpdateShineFxParam(); return; }
+        string asset = step.PassType == NewbieGuidePassType.NBG_PassType_ClickOnObj_Exclusive ? ShineAssetOnScene : ShineAsset;
+        if (EngineContext.Current.LoadAsset<Prefab>(asset) is not { } prefab) return;
+        shineFxGo = SceneObject.Instantiate(prefab);
+        UpdateShineFxParam();
+    }
+
+    /// <summary>Places the shine on its target: an exclusive scene click gets the large turned sparkle on the
+    /// scene's layer, anything else one sized by the target's width (at most 0.5) on the UI layer.</summary>
+    public void UpdateShineFxParam()
+    {
+        var fx = shineFxGo;
+        var target = targetTrans;
+        if (fx == null || target == null) return;
+        fx.Transform.SetParent(target);
+        fx.Transform.LocalPosition = Vector3.Zero;
+        fx.Transform.LocalScale = Vector3.One;
+        bool onScene = Step?.PassType == NewbieGuidePassType.NBG_PassType_ClickOnObj_Exclusive;
+        float size;
+        int layer;
+        if (onScene)
+        {
+            fx.Transform.LocalEulerAngles = new Vector3(45, -45, 0);
+            size = 2f;
+            layer = 5;
+        }
+        else
+        {
+            fx.Transform.LocalRotation = Quaternion.Identity;
+            float w = targetUIWidget?.Width ?? targetSize.X;
+            size = MathF.Min(MathF.Sqrt(MathF.Max(0, w) / 250f), 0.5f);
+            layer = 8;
+        }
+        if (targetUIWidget != null) layer = 8;
+        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>(true)) ps.StartSize = size;
+        fx.GetComponent<UIShine>()?.Fit(size, targetUIWidget);
+        var keep = fx.GetComponent<KeepLayer>() ?? fx.AddComponent<KeepLayer>();
+        keep.layerId = layer;
+    }
+
+    protected override void OnDisable()
+    {
+        if (shineFxGo != null && !shineFxGo.IsDestroyed) SceneObject.Destroy(shineFxGo);
+        shineFxGo = null;
     }
 
     // ---- talk ----

@@ -55,9 +55,10 @@ public class FrameBuildSetTests
         Assert.Null(k.Mgr.GetFrame(GUIFrameID.ScenarioFrame)!.Root);
         Assert.Contains("scenario 0 has no lines: the scenario frame closes", k.EngineLines);
         Assert.Equal("mainUI(Clone)", k.Mgr.GetFrame(5)!.Root!.Name);
-        // The real views leave nothing behind for later tests: every instance goes with its frame.
+        // The real views leave nothing behind for later tests: every instance goes with its frame (a window
+        // after its closing effect).
         k.Mgr.Shutdown();
-        k.Tick();
+        for (int i = 0; i < 60; i++) k.Tick();
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Airport.Simulation;
 using static Rivuzo.Game.Airport.Simulation.passengerProcessorObj;
 
@@ -178,6 +179,7 @@ public static class AirportScene
             var ob = c.AddComponent<NavObstacle>();
             ob.Size = new Vector2(0.6f, 0.6f);
         }
+        DepartureBoard(t);
         // planters along the front and the airside corridor
         foreach (var (x, z) in new[] { (13.5f, -46f), (13.5f, 46f), (-3f, -46f), (-3f, 46f), (-24f, -46f), (-24f, 46f), (-24f, 0f) })
         {
@@ -197,6 +199,31 @@ public static class AirportScene
             var ob = p.AddComponent<NavObstacle>();
             ob.Size = new Vector2(1.4f, 1.4f);
         }
+    }
+
+    /// <summary>The departure board on the security line, facing the check-in hall: a tap on it opens the
+    /// flight status board.</summary>
+    static void DepartureBoard(SceneObject terminal)
+    {
+        var board = new SceneObject("departureBoard", terminal);
+        board.Transform.LocalPosition = new Vector3(SecurityX + 0.3f, 1.9f, 0);
+        var face = board.AddComponent<MeshShape>();
+        face.Size = new Vector3(0.2f, 1.2f, 3.6f);
+        face.Color = Color.Hex("212529");
+        // Amber lines of departures.
+        for (int i = 0; i < 4; i++)
+        {
+            var line = new SceneObject("line" + i, board);
+            line.Transform.LocalPosition = new Vector3(0.11f, 0.4f - 0.26f * i, 0);
+            var l = line.AddComponent<MeshShape>();
+            l.Size = new Vector3(0.02f, 0.1f, 3f - (i % 2) * 0.6f);
+            l.Color = Color.Hex("ffb300");
+            l.Unlit = true;
+        }
+        board.AddComponent<BoxCollider>().Size = face.Size;
+        var click = board.AddComponent<SceneClick>();
+        click.msgName = "ClickSceneObjMsg";
+        click.data = 1;
     }
 
     /// <summary>The gates' stands on the apron, named as their design rows, with their markings.</summary>

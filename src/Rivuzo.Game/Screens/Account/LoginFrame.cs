@@ -24,9 +24,11 @@ public sealed class LoginFrame : GUIFrame
     public override async Task Active()
     {
         await base.Active();
-        // The analytics of the desktop build are the local event file; the device id is the login's own.
-        JavaBridge.getInstance()?.CallHost("pleaseInitSDK", new Dictionary<string, string> { ["id"] = "0" });
+        LoginSdk.StartOnce();
     }
+
+    /// <summary>The offline account id of this installation (<see cref="LoginSdk.GetDeviceID"/>).</summary>
+    public static int GetDeviceID() => LoginSdk.GetDeviceID(AnalyticsSdk.DeviceId);
 
     public override void RegisterHandlers(GUIMsgMgr? msgMgr)
     {

@@ -1,3 +1,7 @@
+using Rivuzo.Engine;
+using Rivuzo.Engine.Scene3D;
+using Rivuzo.Game.Airport.Input;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Routes;
 using Rivuzo.Game.Tests.Net;
@@ -97,5 +101,18 @@ public sealed class FlightBoardTests : IClassFixture<ClientFixture>, IDisposable
         Ui.Step(3);
         Assert.False(UiDriver.IsOpen(GUIFrameID.FlightStatusFrame));
         Assert.Null(FlightStatusFrame.Instance.Root);
+    }
+
+    [Fact]
+    public void A_tap_on_the_departure_board_in_the_terminal_opens_the_flight_board()
+    {
+        var board = Ui.Context.Find("departureBoard");
+        Assert.NotNull(board);
+        Assert.Equal(("ClickSceneObjMsg", 1), (board!.GetComponent<SceneClick>()!.msgName, board.GetComponent<SceneClick>()!.data));
+        var cam = App.Game!.LogicSceneMgr.Camera!.camera!;
+        var col = board.GetComponent<BoxCollider>()!;
+        var s = cam.WorldToScreen(board.Transform.TransformPoint(col.Center), Screen.Width, Screen.Height);
+        Ui.TapAt(new System.Numerics.Vector2(s.X, s.Y));
+        Ui.RunUntil(() => FlightStatusFrame.Instance!.IsActive, 2, "the flight board after the tap");
     }
 }
