@@ -5,5 +5,12 @@ namespace Rivuzo.Bench;
 /// <summary>Every benchmark class of this assembly: dotnet run -c Release --project bench/Rivuzo.Bench -- --filter '*'</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // A tool rather than a benchmark: the game hours and money at each company level.
+        if (args.Length > 0 && args[0] == "ladder")
+            return LevelLadder.Run(args.Length > 1 && int.TryParse(args[1], out int days) ? days : 120);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
