@@ -48,9 +48,12 @@ public static class Program
 
         int frames = LaunchOptions.Frames;
         if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
-        // The embedded server starts while the window opens and the font is baked: the game needs it only
-        // from its first frame on.
-        var starting = Task.Run(() => ServerWiring.Start(LaunchOptions.Server));
+        // Started on this thread, before the window: the data folder, the settings and the game's server address
+        // belong to the thread that runs the game, so a worker would put the server's database in the default
+        // folder and give its address to a game that nobody runs.
+        Task<Rivuzo.Server.GameServer?> starting;
+        try { starting = Task.FromResult(ServerWiring.Start(LaunchOptions.Server)); }
+        catch (Exception e) { starting = Task.FromException<Rivuzo.Server.GameServer?>(e); }
         Rivuzo.Server.GameServer? server = null;
         try
         {
