@@ -9,7 +9,7 @@ public static class Program
     {
         // A tool rather than a benchmark: the game hours and money at each company level.
         if (args.Length > 0 && args[0] == "ladder")
-            return LevelLadder.Run(args.Length > 1 && int.TryParse(args[1], out int days) ? days : 120);
+            return LevelLadderTool.Run(args.Length > 1 && int.TryParse(args[1], out int days) ? days : 120);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

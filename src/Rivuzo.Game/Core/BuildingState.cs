@@ -7,7 +7,6 @@ using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Net;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Core;
 
@@ -96,7 +95,8 @@ public sealed class BuildState : GameState
             ds.bPendingShowOfflineBenefits = false;
             ds.ShowOfflineBenefitsDlg();
         }
-        if (frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction(nameof(ResBar.RefreshBuyBtn)).Forget("Refresh the buy buttons");
+        // The bar itself sits below the frame's root: it is reached by its tag.
+        if (frames.IsActive(GUIFrameID.ResBar)) UIUtil.RefreshResbarBuyBtn();
         else await frames.Active(GUIFrameID.ResBar);
     }
 

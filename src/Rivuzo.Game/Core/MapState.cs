@@ -7,7 +7,6 @@ using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Widgets;
 using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Core;
@@ -142,8 +141,8 @@ public sealed class MapState : GameState
 
     static void RefreshResBar()
     {
-        var frames = GUIFrameMgr.Current;
-        if (frames != null && frames.IsActive(GUIFrameID.ResBar)) frames.GetFrame(GUIFrameID.ResBar)?.CallWapperFunction(nameof(ResBar.RefreshBuyBtn), null).Forget("Refresh the buy buttons");
+        // The bar itself sits below the frame's root: it is reached by its tag.
+        if (GUIFrameMgr.Current?.IsActive(GUIFrameID.ResBar) == true) UIUtil.RefreshResbarBuyBtn();
     }
 
     public override void Exit()

@@ -70,7 +70,7 @@ public sealed class GuideTableWalkTests(ITestOutputHelper output)
             FollowRunning();
             Assert.Equal(Array.Empty<string>(), problems.ToArray());
             Assert.Equal(Array.Empty<int>(), Guide.GuideIds.Where(g => !Guide.IsGuideDone(g)).ToArray());
-            Assert.DoesNotContain(fx.Game.Errors, e => e.Contains("nbg target", StringComparison.Ordinal));
+            Assert.Empty(fx.Game.Errors);
         }
         finally
         {
