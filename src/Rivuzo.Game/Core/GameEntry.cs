@@ -33,6 +33,7 @@ public static class GameEntry
         WorldMapAssets.Register(ctx);
         WorldMapTour.Register(ctx);
         BoardGamesGallery.Register(ctx);
+        DiceRecorderGallery.Register(ctx);
     }
 
     public const string StartupScene = "startup";

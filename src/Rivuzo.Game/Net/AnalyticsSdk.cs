@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Net;
 
@@ -10,18 +11,27 @@ public static class AnalyticsSdk
     /// <summary>The stored setting holding this installation's analytics id.</summary>
     public const string DeviceIdSetting = "analyticsDeviceId";
 
-    public static string AppKey { get; private set; } = "";
-    public static string Channel { get; private set; } = "";
-    public static bool BackgroundTracking { get; private set; }
+    /// <summary>Whether this game started its analytics, and how.</summary>
+    sealed class Session
+    {
+        public string AppKey = "", Channel = "";
+        public bool BackgroundTracking;
+    }
+
+    static Session S => GameContext.Current.State<Session>();
+
+    public static string AppKey => S.AppKey;
+    public static string Channel => S.Channel;
+    public static bool BackgroundTracking => S.BackgroundTracking;
     public static bool Started => AppKey.Length > 0;
 
-    public static void EnableBackgroundTracking() => BackgroundTracking = true;
+    public static void EnableBackgroundTracking() => S.BackgroundTracking = true;
 
     /// <summary>Starts the analytics; this installation's id is made on the first start and kept.</summary>
     public static void Start(string appKey, string channel, string custom = "")
     {
-        AppKey = appKey;
-        Channel = channel;
+        S.AppKey = appKey;
+        S.Channel = channel;
         if (StoredSettings.GetString(DeviceIdSetting).Length == 0) StoredSettings.SetString(DeviceIdSetting, Guid.NewGuid().ToString("N"));
         AnalyticsLog.Write("start", channel, new Dictionary<string, string> { ["custom"] = custom });
     }
@@ -29,11 +39,11 @@ public static class AnalyticsSdk
     /// <summary>This installation's analytics id; none before the analytics started.</summary>
     public static string? DeviceId => Started && StoredSettings.GetString(DeviceIdSetting) is { Length: > 0 } id ? id : null;
 
-    /// <summary>Back to not started, for a new run of the game in the same process.</summary>
+    /// <summary>Back to not started (a test's second start of the same game).</summary>
     public static void Reset()
     {
-        AppKey = Channel = "";
-        BackgroundTracking = false;
+        S.AppKey = S.Channel = "";
+        S.BackgroundTracking = false;
     }
 
     public static void PageBegin(string page) => AnalyticsLog.Write("pageBegin", page);

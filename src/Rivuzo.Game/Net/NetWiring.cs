@@ -16,9 +16,6 @@ public static class NetWiring
     {
         WireHooks();
         HttpSender.ResetThrottle();
-        // A new run starts its analytics and fixes its device id again at its login.
-        AnalyticsSdk.Reset();
-        UIUtil.deviceId = 0;
         JavaBridge.EnsureSceneObject();
         // A host of an earlier run of the game in this process is gone with its scene world.
         if (JavaBridge.Host == null || JavaBridge.Host is Component c && !JavaBridge.IsLive(c)) DesktopHost.Install();

@@ -8,15 +8,6 @@ public class DiceThrowTests
 {
     static string Shipped(int face) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Assets", "dice", "dice" + face + ".json"));
 
-    [Fact]
-    public void Shipped_throws_are_the_generators_output()
-    {
-        if (Environment.GetEnvironmentVariable("RIVUZO_WRITE_DICE") == "1") DiceThrowGenerator.WriteAll();
-        for (int face = 1; face <= 6; face++)
-            Assert.Equal(DiceThrowGenerator.ToJson(DiceThrowGenerator.Make(face, DiceThrowGenerator.Seed)),
-                File.ReadAllText(Path.Combine(DiceThrowGenerator.SourceDiceFolder(), "dice" + face + ".json")));
-    }
-
     /// <summary>Each throw parses with equal non-empty lists, starts at the drop and, at the last sample shown
     /// at 3 and at 6 samples a frame, lies still with its own face up.</summary>
     [Theory]
@@ -27,7 +18,7 @@ public class DiceThrowTests
         Assert.NotNull(d);
         Assert.Equal(d!.posList.Count, d.rotList.Count);
         Assert.InRange(d.posList.Count, 30, 200);
-        Assert.True(Vector3.Distance(d.posList[0], DiceThrowGenerator.Drop) < 0.5f, "starts near the drop");
+        Assert.True(Vector3.Distance(d.posList[0], new Vector3(-2, 5, -2)) < 0.5f, "starts near the drop");
         foreach (int interval in new[] { 3, 6 })
         {
             int last = (d.posList.Count - 1) / interval * interval;
@@ -35,7 +26,7 @@ public class DiceThrowTests
             var up = Vector3.Transform(DieFaces.Normal(face), q);
             Assert.True(Vector3.Dot(up, Vector3.UnitY) > MathF.Cos(3 * MathF.PI / 180), $"face {face} at sample {last} points {up}");
             Assert.Equal(face, DieFaces.FaceUp(q));
-            Assert.Equal(DiceThrowGenerator.Rest.Y, d.posList[last].Y, 3);
+            Assert.Equal(DiceRecorderGallery.FloorY + 0.5f, d.posList[last].Y, 3);
         }
         // It really tumbles: the face up changes during the throw.
         Assert.Contains(d.rotList.Take(d.rotList.Count / 2), r => DieFaces.FaceUp(Transform.FromEuler(r)) != face);
