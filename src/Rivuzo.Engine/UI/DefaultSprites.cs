@@ -210,11 +210,16 @@ public static class DefaultSprites
         "3" => Icon(Green, Icons.Smile), _ => Icon(Teal, Icons.Heart),
     };
 
-    static SpriteRecipe Weather(string t) => t switch
+    /// <summary>The weather on a pale sky: a yellow sun, white clouds, a blue umbrella for rain, snow, grey fog.</summary>
+    static SpriteRecipe Weather(string t)
     {
-        "1" => Icon(Color.Hex("f5a623"), Icons.Sun), "2" => Icon(Sky, Icons.Cloud), "3" => Icon(Color.Hex("5c8fc7"), Icons.Rain),
-        "4" => Icon(Color.Hex("9ec9e8"), Icons.Snow), "5" => Icon(Gray, Icons.Fog), _ => Icon(Sky, Icons.Sun),
-    };
+        var (picture, colour) = t switch
+        {
+            "2" => (Icons.Cloud, Color.White), "3" => (Icons.Rain, Color.Hex("2f6fb5")), "4" => (Icons.Snow, Color.Hex("5aa9e6")),
+            "5" => (Icons.Fog, Color.Hex("8a96a3")), _ => (Icons.Sun, Color.Hex("f5a000")),
+        };
+        return new SpriteRecipe { Shape = SpriteShape.Circle, Fill = Color.Hex("cfe8fb"), Border = Color.White, BorderWidth = 2, Picture = picture, PictureColor = colour, PictureScale = 0.64f, Size = new(48, 48) };
+    }
 
     /// <summary>The level at the end of a part's name ("computer_3" → 3), for the pips; 0 when it carries none.</summary>
     static int LevelOf(string n)

@@ -55,7 +55,11 @@ public static class Icons
         Key = P('\uF084', IconShape.Lock), Music = P('\uF001', IconShape.Play), Tv = P('\uF26C', IconShape.Screen),
         Ship = P('\uF21A', IconShape.Plane), Train = P('\uF238', IconShape.Screen), Camera = P('\uF030', IconShape.Screen),
         Skip = P('\uF050', IconShape.Play), Speed = P('\uF0E4', IconShape.Clock), Upgrade = P('\uF0AA', IconShape.Plus),
-        Search = P('\uF002', IconShape.Dot), Home = P('\uF015', IconShape.Door), Suitcase = P('\uF0F2', IconShape.Bag);
+        Search = P('\uF002', IconShape.Dot), Home = P('\uF015', IconShape.Door), Suitcase = P('\uF0F2', IconShape.Bag),
+        Car = P('\uF1B9', IconShape.Screen), Promotion = P('\uF0A1', IconShape.Play), Cards = P('\uF24D', IconShape.Grid),
+        Paw = P('\uF1B0', IconShape.Dot), Umbrella = P('\uF0E9', IconShape.Drop), Street = P('\uF277', IconShape.Map),
+        Skyline = P('\uF0F7', IconShape.Grid), Tower = P('\uF1AD', IconShape.Grid), Mountain = P('\uF03E', IconShape.Leaf),
+        Crowd = P('\uF0C0', IconShape.Person);
 
     static int[]? _codepoints;
 
@@ -182,7 +186,12 @@ public static class Icons
                 L(-0.65f, 0, -0.15f, 0.5f); L(-0.15f, 0.5f, 0.7f, -0.5f);
                 break;
             case IconShape.Seat:
-                Box(-0.45f, -0.85f, -0.15f, 0.3f); Box(-0.45f, 0.1f, 0.55f, 0.35f); L(-0.35f, 0.35f, -0.35f, 0.9f); L(0.45f, 0.35f, 0.45f, 0.9f);
+                // A cabin seat from the side: a reclined back with its headrest, the cushion, the armrest, one leg.
+                T(-0.62f, 0.3f, -0.3f, 0.3f, -0.05f, -0.72f); T(-0.62f, 0.3f, -0.05f, -0.72f, -0.38f, -0.8f);
+                d.RoundRect(new Rect(c.X - 0.42f * k, c.Y - 0.98f * k, 0.4f * k, 0.28f * k), k * 0.1f, col);
+                d.RoundRect(new Rect(c.X - 0.6f * k, c.Y + 0.1f * k, 1.25f * k, 0.3f * k), k * 0.12f, col);
+                L(-0.25f, -0.08f, 0.5f, -0.08f); L(0.42f, -0.08f, 0.42f, 0.12f);
+                L(0.05f, 0.4f, 0.05f, 0.85f); L(-0.35f, 0.88f, 0.45f, 0.88f);
                 break;
             case IconShape.Leaf:
                 T(0, -0.9f, -0.6f, 0.2f, 0.6f, 0.2f); T(0, -0.5f, -0.7f, 0.55f, 0.7f, 0.55f); L(0, 0.5f, 0, 0.9f);

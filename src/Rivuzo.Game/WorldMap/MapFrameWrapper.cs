@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
@@ -88,27 +89,73 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
     readonly Dictionary<MapMark3D, Caption> captions = new();
     public SceneObject? markCaptions;
 
+    /// <summary>A served city's plate and the others': light text on a dark plate either way, readable over the
+    /// map by day and by night.</summary>
+    public static readonly Color ServedPlate = Color.Hex("b3262ae8"), OtherPlate = Color.Hex("1e2a3cc0");
+    public const float CaptionHeight = 26;
+    /// <summary>The header band the captions keep out of (the resource bar and the news line), in units.</summary>
+    public const float HeaderBand = 96;
+
     void PlaceMarkCaptions()
     {
         var map = Rivuzo.Game.Core.MapState.Current;
         var cam = map?.cam;
-        if (map == null || cam == null || markCaptions == null) return;
+        var ui = UIRoot.Current;
+        if (map == null || cam == null || markCaptions == null || ui == null) return;
+        var shown = new List<(Caption C, Vector2 Pin, bool Served)>();
         foreach (var m in map.mapMarks)
         {
             if (m == null || m.IsDestroyed) continue;
             if (!captions.TryGetValue(m, out var c)) captions[m] = c = NewCaption(m.GameObject.Name);
             var s = cam.WorldToScreen(m.Transform.Position, Screen.Width, Screen.Height);
-            bool shown = s.Z > 0 && m.GameObject.ActiveInHierarchy;
-            c.root.SetActive(shown);
-            if (!shown) continue;
-            c.root.Transform.LocalPosition = UIUtil.GetUIPosition(m.Transform.Position, cam);
+            bool visible = s.Z > 0 && m.GameObject.ActiveInHierarchy;
+            c.root.SetActive(visible);
+            if (!visible) continue;
+            var pin = UIUtil.GetUIPosition(m.Transform.Position, cam);
+            c.root.Transform.LocalPosition = pin;
             c.label.Text = m.label;
-            c.label.Color = m.NameBgShown ? Color.White : Color.Hex("1e2a3c");
-            c.plate.Enabled = m.NameBgShown;
-            c.plate.Width = c.label.Width + 14;
+            c.plate.Color = m.NameBgShown ? ServedPlate : OtherPlate;
             c.ring.Enabled = c.ringBg.Enabled = m.InProgress;
             c.ring.FillAmount = m.ProgressFill;
+            shown.Add((c, new Vector2(pin.X, pin.Y), m.NameBgShown));
         }
+        // Served cities choose their places first.
+        var order = shown.OrderByDescending(x => x.Served).ToList();
+        var items = order.Select(x => (x.Pin, new Vector2(x.C.label.PrintedSize.X + 16, CaptionHeight))).ToList();
+        var offsets = CaptionLayout.Place(items, KeepClear(ui), ui.ScreenRectUnits);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var c = order[i].C;
+            var at = new Vector3(offsets[i].X, offsets[i].Y, 0);
+            c.plate.Transform.LocalPosition = at;
+            c.label.Transform.LocalPosition = at;
+            c.plate.Width = items[i].Item2.X;
+            c.plate.Height = CaptionHeight;
+        }
+    }
+
+    /// <summary>What the captions leave uncovered, in root units: the header band, the map screen's buttons and
+    /// panels, and the resource bar.</summary>
+    List<Rect> KeepClear(UIRoot ui)
+    {
+        var screen = ui.ScreenRectUnits;
+        var clear = new List<Rect> { new(screen.X, screen.YMax - HeaderBand, screen.Width, HeaderBand) };
+        void Add(SceneObject? o)
+        {
+            if (o == null || !o.ActiveInHierarchy) return;
+            foreach (var w in o.GetComponentsInChildren<UIWidget>())
+            {
+                if (!w.HasDrawn || w.ScreenRect.Width <= 0 || w.ScreenRect.Height <= 0) continue;
+                var r = w.ScreenRect;
+                var bl = ui.ScreenToUnits(new Vector2(r.X, r.YMax));
+                var tr = ui.ScreenToUnits(new Vector2(r.XMax, r.Y));
+                clear.Add(new Rect(bl.X, bl.Y, tr.X - bl.X, tr.Y - bl.Y));
+            }
+        }
+        Add(topGroup);
+        Add(newRouteGroup);
+        Add(GUIFrameMgr.Current?.GetFrame(GUIFrameID.ResBar) is { IsActive: true } bar ? bar.Root : null);
+        return clear;
     }
 
     Caption NewCaption(string name)
@@ -119,8 +166,8 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
         c.ring = UIBuild.Sprite(o, "ring", "ring", 40, 40, Color.Hex("ffd166"), 1);
         c.ring.Type = UISpriteType.Filled;
         c.ring.FillDirection = UIFillDirection.Radial360;
-        c.plate = UIBuild.Sprite(o, "plate", "round", 80, 24, Color.Hex("3a2a2ae0"), 2, y: 30);
-        c.label = UIBuild.Label(o, "caption", "", 17, depth: 3, y: 30);
+        c.plate = UIBuild.Sprite(o, "plate", "round", 80, CaptionHeight, OtherPlate, 2, y: 30);
+        c.label = UIBuild.Label(o, "caption", "", 17, Color.White, 3, y: 30);
         return c;
     }
 

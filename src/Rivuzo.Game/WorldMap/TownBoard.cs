@@ -163,6 +163,7 @@ public static class TownBoard
         var sky = new SceneObject("weathers", root);
         for (int w = 1; w <= 9; w++) mgr.go_weathers.Add(BuildWeather(sky, w));
         mgr.ReadTiles();
+        root.AddComponent<TownBoardSigns>().board = mgr;
         return mgr;
     }
 

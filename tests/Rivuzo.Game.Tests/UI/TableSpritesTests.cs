@@ -64,3 +64,37 @@ public sealed class TableSpritesTests
         Assert.True(string.IsNullOrEmpty(r.Glyph));
     }
 }
+
+[Collection("engine")]
+public sealed class SightPictureTests
+{
+    [Theory]
+    [InlineData("故宫", "Landmark")]
+    [InlineData("南山寺", "Landmark")]
+    [InlineData("长城", "Castle")]
+    [InlineData("西湖", "Ship")]
+    [InlineData("天山天池", "Ship")]
+    [InlineData("红山公园", "Tree")]
+    [InlineData("石林", "Mountain")]
+    [InlineData("熊猫基地", "Paw")]
+    [InlineData("广州塔", "Tower")]
+    [InlineData("蜈支洲岛", "Umbrella")]
+    [InlineData("宽窄巷子", "Street")]
+    public void A_sight_shows_the_picture_of_its_kind(string sight, string picture) =>
+        Assert.Same(typeof(Icons).GetField(picture)!.GetValue(null), TableSprites.SightPicture(sight).Picture);
+
+    [Fact]
+    public void Every_shipped_sight_has_a_kind_and_its_tile_in_the_spots_atlas()
+    {
+        var design = new GameDesignHolder();
+        design.InitGameConfigWithLocalData();
+        TableSprites.Register();
+        foreach (var city in design.allCityDic.Values)
+            for (int i = 0; i < city.spots.Count; i++)
+            {
+                Assert.NotSame(Icons.Sight, TableSprites.SightPicture(city.spots[i]).Picture);
+                var tile = SpriteRegistry.Find(SpriteRegistry.GetAtlas("CitySpots"), city.SpriteName(i))!;
+                Assert.Same(TableSprites.SightPicture(city.spots[i]).Picture, tile.Picture);
+            }
+    }
+}

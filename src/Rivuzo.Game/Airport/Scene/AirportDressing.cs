@@ -6,6 +6,7 @@ using Rivuzo.Game.Airport.Effects;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Airport.Scene;
 
@@ -183,15 +184,27 @@ public static class AirportDressing
         cam.Far = 100;
         cam.Background = Color.Hex("2b6f9e");
         cam.Depth = -1;
-        Prim.Add(map, "sea", ShapeKind.Plane, new Vector3(0, -0.02f, 0), new Vector3(80, 1, 60), Color.Hex("3f88c5"));
-        Prim.Add(map, "land", ShapeKind.Box, new Vector3(0, -0.05f, 2.5f), new Vector3(16, 0.1f, 11), Color.Hex("cbb994"));
-        Prim.Add(map, "coast", ShapeKind.Box, new Vector3(-3, -0.05f, -1.5f), new Vector3(7, 0.1f, 5), Color.Hex("c2b280"));
+        Prim.Add(map, "sea", ShapeKind.Plane, new Vector3(0, -0.02f, 0), new Vector3(120, 1, 90), WorldMapPicture.Sea);
         var mesh = new SceneObject("mapMesh", map);
-        // Cities lie at (posX, posY) x -10 under the mesh; this scale puts north away from the camera and fits
-        // them all in the view of the map camera's resting place.
-        mesh.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
-        mesh.Transform.LocalScale = new Vector3(0.2f, 1, -0.2f);
+        // Cities lie at (posX, posY) x -10 under the mesh; this scale puts north away from the camera and east to
+        // the screen's right, and fits them all between the header and the buttons at the camera's resting place.
+        mesh.Transform.LocalPosition = MapMeshPosition;
+        mesh.Transform.LocalScale = new Vector3(MapMeshScale, 1, -MapMeshScale);
+        // The picture of land and sea under the cities, lying flat, painted when the map is first shown.
+        var land = new SceneObject("land", map);
+        var (centre, size) = WorldMapPicture.Placement(MapMeshPosition, MapMeshScale);
+        land.Transform.LocalPosition = centre;
+        land.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        land.Transform.LocalScale = new Vector3(-size.X, size.Y, 1);
+        var quad = land.AddComponent<QuadRenderer>();
+        quad.MainTexture = WorldMapPicture.TextureName;
+        quad.Unlit = false;
     }
+
+    /// <summary>Where the cities' mesh lies in the map and how it is scaled: the country a little west and north
+    /// of the camera's aim, small enough that Urumqi clears the header and Sanya the bottom button.</summary>
+    public static readonly Vector3 MapMeshPosition = new(-1.2f, 0, 1.0f);
+    public const float MapMeshScale = 0.15f;
 
     /// <summary>The town view: a runway with its decorative aircraft paths and the town camera.</summary>
     const float RunwayX = -11;

@@ -125,6 +125,7 @@ public sealed partial class LevelInfo
 
     public void SetMapMode(bool bOn)
     {
+        if (bOn) WorldMapPicture.Ensure(GameObject.Context);
         mapGroup?.SetActive(bOn);
         mainCam?.SetActive(!bOn);
     }

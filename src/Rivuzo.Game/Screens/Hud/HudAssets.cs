@@ -110,7 +110,7 @@ public static class HudAssets
         Dot(events.GameObject, RedDotItem.DataType.SignIn, 28, 28);
         v.sp_ReportBtn = ToolButton(root, "btn_report", "icon_news", 590, 65, "ClickDailyInfoMsg", "hud_report", keys);
         ToolButton(root, "btn_tutorial", "btn_help", 590, -20, "OpenTutorialMsg", "hud_tutorial", keys);
-        ToolButton(root, "btn_code", "icon_plane", 590, -105, "BtnCodeMsg", "hud_code", keys);
+        ToolButton(root, "btn_code", "icon_collection", 590, -105, "BtnCodeMsg", "hud_code", keys);
 
         // The button row along the bottom: route and map fixed, the locked screens on the fold-out bar.
         var group = UIBuild.Node("btnGroup", root, 0, -310);

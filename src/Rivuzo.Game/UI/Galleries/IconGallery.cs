@@ -17,16 +17,16 @@ public sealed class IconGallery : Component
     protected override void OnGUI(DrawList2D d)
     {
         d.Rect(new Rect(0, 0, 4000, 4000), Color.Hex("f6f1e7"));
-        const int cols = 16; const float cw = 78, ch = 104;
+        const int cols = 18; const float cw = 70, ch = 96;
         for (int i = 0; i < All.Length; i++)
         {
             float x = 8 + i % cols * cw, y = 8 + i / cols * ch;
             var (name, p) = All[i];
             d.RoundRect(new Rect(x, y, 40, 40), 6, Color.Hex("3d8be0"));
             Icons.Paint(d, p, new Rect(x + 6, y + 6, 28, 28), Color.White);
-            d.RoundRect(new Rect(x + 34, y + 44, 40, 40), 6, Color.Hex("4caf50"));
-            Icons.PaintShape(d, p.Shape, new Rect(x + 40, y + 50, 28, 28), Color.White);
-            d.Text(name, new Vector2(x, y + 86), 12, Color.Black);
+            d.RoundRect(new Rect(x + 28, y + 42, 40, 40), 6, Color.Hex("4caf50"));
+            Icons.PaintShape(d, p.Shape, new Rect(x + 34, y + 48, 28, 28), Color.White);
+            d.Text(name, new Vector2(x, y + 82), 12, Color.Black);
         }
     }
 }
