@@ -14,7 +14,7 @@ public class WorldMapSmokeTests
         var img = r.Image!;
         Assert.True(img.CountNear(380, 612, 520, 96, PngImage.Rgb("f3eee4"), 24) > 20000, "construction panel");
         Assert.True(img.CountNear(420, 640, 440, 40, PngImage.Rgb("2f7fd8"), 40) > 100, "time left in blue");
-        Assert.True(img.CountNear(600, 150, 500, 350, PngImage.Rgb("31272a"), 30) > 300, "a served city's plate");
+        Assert.True(img.CountNear(600, 150, 500, 350, PngImage.Rgb(MapFrameWrapper.ServedPlate.ToHex()[..6]), 30) > 300, "a served city's plate");
         Assert.DoesNotContain("Glyph missing", r.Log);
         Assert.DoesNotContain("Exception", r.Log);
     }
