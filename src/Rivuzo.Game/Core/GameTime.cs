@@ -4,7 +4,7 @@ namespace Rivuzo.Game.Core;
 public sealed class GameTime
 {
     /// <summary>Game-world hour at which a new game begins.</summary>
-    public static int gameStartHour = 3;
+    public const int gameStartHour = 3;
 
     /// <summary>Ticks of Clock.Now at the last game minute.</summary>
     public long localSysTime;

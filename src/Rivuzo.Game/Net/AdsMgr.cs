@@ -26,7 +26,7 @@ public sealed class AdsMgr : Component
     };
 
     /// <summary>Settings of the host's advertising account (placement id shared by all purposes).</summary>
-    public static string PlacementId = "b5f1c3a9d2e4f6";
+    public const string PlacementId = "b5f1c3a9d2e4f6";
     public static readonly Dictionary<string, string> DefaultScenarioIds = new(StringComparer.Ordinal)
     {
         ["getDiamond"] = "f1a2b3c4d5e6a1", ["getMoney"] = "f1a2b3c4d5e6a2", ["doubleIncome"] = "f1a2b3c4d5e6a3",

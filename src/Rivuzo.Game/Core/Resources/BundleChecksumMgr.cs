@@ -9,7 +9,8 @@ namespace Rivuzo.Game.Core.Resources;
 public sealed class BundleChecksumMgr
 {
     /// <summary>The local checksum folder, ending in '/'; set by Start.</summary>
-    public static string LocalChecksumPath { get; private set; } = "";
+    public static string LocalChecksumPath { get => GameContext.Current.State<Paths>().Checksum; private set => GameContext.Current.State<Paths>().Checksum = value; }
+    sealed class Paths { public string Checksum = ""; }
 
     public readonly Dictionary<BundleCheckModule, BundleChecksumData> checkSumDic = new();
 

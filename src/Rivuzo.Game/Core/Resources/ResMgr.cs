@@ -18,7 +18,8 @@ public sealed class ResMgr
     }
 
     /// <summary>The local bundle folder, ending in '/'; set by Start.</summary>
-    public static string LocalBundlePath { get; private set; } = "";
+    public static string LocalBundlePath { get => GameContext.Current.State<Paths>().Bundle; private set => GameContext.Current.State<Paths>().Bundle = value; }
+    sealed class Paths { public string Bundle = ""; }
 
     public BundleMgr? bundleMgr { get; private set; }
 
