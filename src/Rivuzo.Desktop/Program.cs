@@ -15,6 +15,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // This executable is its own font probe: a named font meets the native loader here first.
+        if (args.Length > 0 && args[0] == FontProbe.Argument) return FontProbe.RunChild(args[1..]);
+        FontProbe.UseThisExecutable();
         var error = LaunchOptions.Parse(args);
         if (error != null)
         {
@@ -50,9 +53,11 @@ public static class Program
         if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
         // Started on this thread, before the window: the data folder, the settings and the game's server address
         // belong to the thread that runs the game, so a worker would put the server's database in the default
-        // folder and give its address to a game that nobody runs.
+        // folder and give its address to a game that nobody runs. What it refused on the way (a stored address)
+        // is told on the first screen.
+        var notices = new List<string>();
         Task<Rivuzo.Server.GameServer?> starting;
-        try { starting = Task.FromResult(ServerWiring.Start(LaunchOptions.Server)); }
+        try { starting = Task.FromResult(ServerWiring.Start(LaunchOptions.Server, notices.Add)); }
         catch (Exception e) { starting = Task.FromException<Rivuzo.Server.GameServer?>(e); }
         Rivuzo.Server.GameServer? server = null;
         try
@@ -68,6 +73,7 @@ public static class Program
                 return ExitUsage;
             }
             var ctx = host.Context;
+            ctx.StartupNotices.AddRange(notices);
             GameEntry.Register(ctx);
             if (LaunchOptions.Scene != null)
             {

@@ -58,7 +58,23 @@ public static class FontLocator
             return false;
         }
         problem = FontCheck.Problem(sfnt) ?? "";
+        // A file the player named may still be damaged past what the check reads: the native loader meets it
+        // in a child process first.
+        if (problem.Length == 0 && FontProbe.NeedsProbe(cand.Source)) problem = FontProbe.Problem(cand, sfnt, RaylibHost.FontSize) ?? "";
         return problem.Length == 0;
+    }
+
+    /// <summary>What <see cref="Refuse"/> said since the last <see cref="TakeRefusals"/>, for the player to read in the game.</summary>
+    static readonly List<string> Refusals = new();
+
+    public static List<string> TakeRefusals()
+    {
+        lock (Refusals)
+        {
+            var l = new List<string>(Refusals);
+            Refusals.Clear();
+            return l;
+        }
     }
 
     /// <summary>Says which font was refused and why; a refused setting is removed, so the next launch does not
@@ -71,9 +87,10 @@ public static class FontLocator
             "environment" => $"环境变量 {EnvironmentVariable}",
             _ => cand.Source,
         };
-        string text = $"字体文件 {cand.Path} 不可用 ({problem}), 来自{where}, 已改用其他字体。";
+        string text = $"字体文件 {cand.Path} 不可用 ({problem}), 来自{where}, 已改用默认字体。";
         EngineLog.Warning($"Font {cand.Path} from the {cand.Source} refused: {problem}");
         Console.Error.WriteLine(text);
+        lock (Refusals) Refusals.Add(text);
         if (cand.Source == "setting" && StoredSettings.GetString(SettingKey) == cand.Path) StoredSettings.DeleteKey(SettingKey);
     }
 

@@ -222,18 +222,26 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
 
     /// <summary>Finds the CJK system font, extracts its face and bakes the codepoints; null (logged) when no
     /// candidate could be read. fontFile is the standalone font, kept for rebuilding with more characters.</summary>
-    public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile, byte[]? iconFile = null, int[]? iconCodepoints = null)
+    public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile, byte[]? iconFile = null, int[]? iconCodepoints = null) =>
+        LoadSystemCjk(codepoints, size, out fontFile, out _, iconFile, iconCodepoints);
+
+    /// <param name="covers">Null, or which codepoints the font may later be asked for (a probed font: those the probe baked).</param>
+    public static RaylibFont? LoadSystemCjk(int[] codepoints, int size, out byte[]? fontFile, out Func<int, bool>? covers,
+        byte[]? iconFile = null, int[]? iconCodepoints = null)
     {
         fontFile = null;
+        covers = null;
         var failed = new HashSet<string>();
         // A file that passed the check but still did not load is skipped and the next one tried.
         while (FontLocator.FirstUsable(c => failed.Contains(c.Path)) is { } usable)
         {
             var (cand, sfnt, face) = usable;
-            var f = Load(sfnt, codepoints, size, $"{cand.Path}#{face} ({cand.Source})", iconFile, iconCodepoints);
+            Func<int, bool>? only = FontProbe.NeedsProbe(cand.Source) ? FontProbe.Covers : null;
+            var f = Load(sfnt, only == null ? codepoints : codepoints.Where(only).ToArray(), size, $"{cand.Path}#{face} ({cand.Source})", iconFile, iconCodepoints);
             if (f != null)
             {
                 fontFile = sfnt;
+                covers = only;
                 EngineLog.Info($"Font {f.Source}: {f.GlyphCount} glyphs at {size}px");
                 return f;
             }

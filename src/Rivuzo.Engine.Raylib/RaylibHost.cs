@@ -46,6 +46,7 @@ public sealed class RaylibHost : IDisposable
     readonly SceneSprites _sprites;
     RaylibFont? _font;
     byte[]? _fontFile;
+    Func<int, bool>? _fontCovers;
     byte[]? _iconFile;
     int[] _iconCodepoints = Array.Empty<int>();
     int[] _codepoints = Array.Empty<int>();
@@ -100,7 +101,8 @@ public sealed class RaylibHost : IDisposable
             _iconCodepoints = Rivuzo.Engine.UI.Icons.Codepoints;
             _codepoints = _codepoints.Where(cp => !Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp)).ToArray();
         }
-        _font = RaylibFont.LoadSystemCjk(_codepoints, FontSize, out _fontFile, _iconFile, _iconCodepoints);
+        _font = RaylibFont.LoadSystemCjk(_codepoints, FontSize, out _fontFile, out _fontCovers, _iconFile, _iconCodepoints);
+        Context.StartupNotices.AddRange(FontLocator.TakeRefusals());
         if (_font == null)
         {
             EngineLog.Error("No CJK font found; install the Debian package " + FontLocator.DebianPackage);
@@ -116,7 +118,8 @@ public sealed class RaylibHost : IDisposable
         if (GlyphCatalog.Version == _catalogVersion) return;
         _catalogVersion = GlyphCatalog.Version;
         if (_fontFile == null || _font == null) return;
-        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp) && !(_iconFile != null && Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp))).ToArray();
+        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp) && !(_iconFile != null && Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp))
+            && (_fontCovers == null || _fontCovers(cp))).ToArray();
         if (extra.Length == 0) return;
         var merged = _codepoints.Concat(extra).Distinct().Order().ToArray();
         var f = RaylibFont.Load(_fontFile, merged, FontSize, _font.Source, _iconFile, _iconCodepoints);

@@ -75,6 +75,9 @@ public sealed class EngineContext
     public FrameStats Stats { get; } = new();
     public DrawList2D Draw2D { get; } = new();
     public ITextMetrics TextMetrics = new ApproxTextMetrics();
+    /// <summary>What the platform refused while starting (a font file, a server address) and the player
+    /// should read once the game shows its first screen.</summary>
+    public readonly List<string> StartupNotices = new();
     public IAudio Audio = new NullAudio();
     /// <summary>The shared random generator of this run (<see cref="GameRandom"/> reads it). A new run goes on
     /// with its thread's generator, so a seed given before the host starts holds, but not with a scripted source.</summary>

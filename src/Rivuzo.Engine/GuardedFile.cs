@@ -53,6 +53,17 @@ public static class GuardedFile
 
     public static bool IsRegular(string path) => KindOf(path) == Kind.Regular;
 
+    /// <summary>Throws <see cref="FileRefusedException"/> when something other than a regular file stands at a
+    /// path about to be written or appended to: opening a FIFO for writing waits for a reader without end.</summary>
+    public static void ThrowUnlessWritable(string path)
+    {
+        switch (KindOf(path))
+        {
+            case Kind.Directory: throw new FileRefusedException("这是一个文件夹，不是文件");
+            case Kind.Other: throw new FileRefusedException("不是普通文件");
+        }
+    }
+
     /// <summary>The whole file. Throws <see cref="FileNotFoundException"/> when nothing is there and
     /// <see cref="FileRefusedException"/> for anything that is not a regular file of at most maxBytes.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)

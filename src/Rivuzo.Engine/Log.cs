@@ -36,6 +36,7 @@ public static class EngineLog
 
     static void OpenAppend(string path)
     {
+        GuardedFile.ThrowUnlessWritable(path);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _fileBytes = stream.Length;
         _file = new StreamWriter(stream) { AutoFlush = true };

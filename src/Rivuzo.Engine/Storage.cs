@@ -70,6 +70,8 @@ public static class AtomicFile
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var tmp = path + ".tmp";
+        // The temporary name is ours: whatever else stands there (a FIFO would hold the write) goes.
+        if (GuardedFile.KindOf(tmp) == GuardedFile.Kind.Other) File.Delete(tmp);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(data);

@@ -66,4 +66,74 @@ public sealed class ServerWiringTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    static int ClosedPort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    /// <summary>A stored address that cannot serve: the built-in server takes over, the player is told which
+    /// setting was dropped, and the setting is gone.</summary>
+    [Theory]
+    [InlineData("\"not a url\"", "不是 http 或 https 地址")]
+    [InlineData("42", "不是 http 或 https 地址")]
+    [InlineData("\"ftp://127.0.0.1/rivuzo/\"", "不是 http 或 https 地址")]
+    [InlineData("\"http://127.0.0.1:{closed}/rivuzo/server/\"", "无法连接")]
+    public async Task A_stored_server_address_that_cannot_serve_gives_way_to_the_built_in_server(string stored, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"),
+            "{\"" + GameConfig.officalServerURLKey + "\": " + stored.Replace("{closed}", ClosedPort().ToString()) + "}");
+        DataFolder.Override(dir);
+        var told = new List<string>();
+        try
+        {
+            var server = ServerWiring.Start(null, told.Add);
+            Assert.NotNull(server);
+            await using (server)
+            {
+                Assert.Equal(server!.BaseUrl, GameConfig.GetServerURL());
+                Assert.Contains(GameConfig.officalServerURLKey, Assert.Single(told));
+                Assert.Contains(reason, told[0]);
+                Assert.Contains("内置服务器", told[0]);
+                Assert.False(StoredSettings.HasKey(GameConfig.officalServerURLKey));
+            }
+        }
+        finally
+        {
+            GameConfig.officalServerURL = "";
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_stored_server_address_that_answers_is_used()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(dir);
+        try
+        {
+            string url = $"http://127.0.0.1:{((System.Net.IPEndPoint)l.LocalEndpoint).Port}/rivuzo/server/";
+            StoredSettings.SetString(GameConfig.officalServerURLKey, url);
+            var told = new List<string>();
+            Assert.Null(ServerWiring.Start(null, told.Add));
+            Assert.Empty(told);
+            Assert.Equal(url, GameConfig.GetServerURL());
+        }
+        finally
+        {
+            l.Stop();
+            GameConfig.officalServerURL = "";
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

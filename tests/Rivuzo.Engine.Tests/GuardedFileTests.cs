@@ -78,4 +78,18 @@ public sealed class GuardedFileTests : IDisposable
         DataFolder.Override(_dir);
         Assert.Equal(3, StoredSettings.GetInt("volume"));
     }
+
+    [Fact]
+    public void Writes_never_wait_on_a_fifo()
+    {
+        var save = Path.Combine(_dir, "slot.sav");
+        if (!Make("fifo", save + ".tmp", 0)) return;
+        AtomicFile.WriteAllText(save, "saved");   // the stray temporary goes
+        Assert.Equal("saved", File.ReadAllText(save));
+
+        var log = Path.Combine(_dir, "engine.log");
+        Make("fifo", log, 0);
+        try { Assert.Throws<FileRefusedException>(() => EngineLog.OpenFile(log)); }
+        finally { EngineLog.Close(); }
+    }
 }

@@ -31,6 +31,10 @@ public sealed class BootState : GameState
         mgr!.PushWaitingState(GameStateID.ST_DOWNLOAD, new DownLoadStateParam());
         mgr.SwitchTo(GameStateID.ST_LOADING, new LoadingStateParam("loading", GameStateID.ST_DOWNLOAD, true)).Forget("Switch to loading");
         await game.GUIFrameMgr.Active(GUIFrameID.loginFrame);
+        // what the platform refused on the way up (a font file, a server address), now that a screen is there
+        var notices = EngineContext.Current.StartupNotices;
+        if (notices.Count > 0) UIUtil.ShowToast(string.Join("\n", notices));
+        notices.Clear();
     }
 
     public async Task GamePrepare()

@@ -38,6 +38,7 @@ public static class AnalyticsLog
         {
             Directory.CreateDirectory(DataFolder.Path);
             var path = FilePath;
+            GuardedFile.ThrowUnlessWritable(path);
             if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
                 File.Move(path, Path.Combine(DataFolder.Path, "analytics.1.jsonl"), overwrite: true);
             File.AppendAllText(path, line + "\n");

@@ -58,6 +58,34 @@ public sealed class DesignTableBootCheckTests : IDisposable
         Assert.Contains(what, e.Message.Split('\n')[0]);
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Theory]
+    [InlineData("fifo", "不是普通文件")]
+    [InlineData("link to /dev/zero", "不是普通文件")]
+    [InlineData("folder", "文件夹")]
+    public void A_table_file_that_is_not_a_file_stops_the_load_unread(string kind, string reason)
+    {
+        var root = Directory.CreateTempSubdirectory("rivuzo-assets-").FullName;
+        try
+        {
+            var path = Path.Combine(root, "Json", "people.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            switch (kind)
+            {
+                case "fifo": if (!OperatingSystem.IsLinux() || mkfifo(path, 0x1B6) != 0) return; break;
+                case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                default: Directory.CreateDirectory(path); break;
+            }
+            _host.Context.AssetsRoot = root;
+            var e = Assert.Throws<DesignTableException>(() => new PBConf());
+            Assert.Equal(("people", -1), (e.Table, e.Row));
+            Assert.Contains(reason, e.Message);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void The_forgiving_reader_still_reads_what_the_boot_refuses()
     {

@@ -13,12 +13,21 @@ public sealed class ToastView : Component
     public UISprite? bg;
     /// <summary>Seconds the toast stays readable before its fade.</summary>
     public float holdTime = 1.6f;
+    Vector2? _bgSize;
 
     protected override void RegisterCalls(CallTable calls) => calls.Add("SetSelfActive", SetSelfActive);
 
     public void ShowMessage(string message)
     {
         if (MessageLabel != null) MessageLabel.Text = message;
+        // the pill grows to hold a long line (a startup notice names a file), never shrinks below its own size
+        if (MessageLabel != null && bg != null)
+        {
+            _bgSize ??= new Vector2(bg.Width, bg.Height);
+            var printed = MessageLabel.PrintedSize;
+            bg.Width = MathF.Max(_bgSize.Value.X, printed.X + 48);
+            bg.Height = MathF.Max(_bgSize.Value.Y, printed.Y + 24);
+        }
         if (!GameObject.ActiveInHierarchy) SetSelfActive();
         else
         {
