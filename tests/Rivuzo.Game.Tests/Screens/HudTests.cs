@@ -137,7 +137,8 @@ public sealed class HudTests : IClassFixture<ClientFixture>, IDisposable
         if (opens) return;
         ui.Click("btn_world");
         Assert.Equal(GameStateID.ST_BUILDING, App.Game!.GameStateMgr.ActiveStateId);
-        Assert.Empty(ui.Toasts);
+        // The refused tap says why.
+        Assert.Equal(StringResMgr.Text("worldMapLocked"), Assert.Single(ui.Toasts));
     }
 
     [Theory]

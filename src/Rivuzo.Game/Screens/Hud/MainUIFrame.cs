@@ -220,7 +220,11 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
 
     void ClickWorld()
     {
-        if (!CanEnterWorldMap()) return;
+        if (!CanEnterWorldMap())
+        {
+            UIUtil.ShowToast(StringResMgr.Text("worldMapLocked"));
+            return;
+        }
         App.Game?.GameStateMgr.SwitchTo(GameStateID.ST_MAP, null).Forget("enter the world map");
     }
 

@@ -112,7 +112,12 @@ public sealed class ResBar : Component
 
     public void ClickLevel()
     {
-        if (UIServices.Host.GuideSystemOn && UIServices.Host.RouteCount < 2) return;
+        if (UIServices.Host.GuideSystemOn && UIServices.Host.RouteCount < 2)
+        {
+            // Not yet: the player is told why rather than met with a dead tap.
+            UIUtil.ShowToast(UIServices.GetText("levelPreviewLocked"));
+            return;
+        }
         UIServices.Host.CheckNewBieGuide("lvBg");
         GUIFrameMgr.Current?.Active(GUIFrameID.LevelPreviewFrame).Forget();
     }
