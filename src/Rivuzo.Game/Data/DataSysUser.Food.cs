@@ -277,7 +277,7 @@ public sealed partial class DataSysUser
         }
         catch (Exception e)
         {
-            Host.CommonDialog("错误：" + e.Message + " " + e.StackTrace);
+            Host.CommonDialog(Fmt("errorDetail", e.Message, e.StackTrace));
             return false;
         }
     }

@@ -12,7 +12,7 @@ namespace Rivuzo.Game.Data;
 // instead of wrapping to a negative value.
 public sealed partial class DataSysUser
 {
-    public const string NegativeAmountText = "错误！试图使用负数";
+    public static string NegativeAmountText => Txt("negativeAmount");
 
     /// <summary>The add of offline mode: applied at once.</summary>
     public static void LocalAddDiamond(int count, int wayId)

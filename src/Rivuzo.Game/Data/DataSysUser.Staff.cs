@@ -104,7 +104,7 @@ public sealed partial class DataSysUser
         if (!paidByAd && !CheckEnoughMoney(price)) return false;
         if (!AddNewEmployee(peopleId))
         {
-            Toast("招聘出错！");
+            Toast(Txt("hireFailed"));
             return false;
         }
         if (!paidByAd) TryUseMoney(price, CoinCostWay.ccw_other, false);

@@ -169,12 +169,12 @@ public class GameDesignHolder
     {
         void Add(int category, int coins, int mana, string caption) =>
             IAPItems.Add(new mana2Item { category = category, type = IAPItems.Count + 1, coins = coins, mana = mana, caption = caption });
-        Add(1, 200, 10, "兑换少量资金");
-        Add(1, 1000, 50, "兑换一些资金");
-        Add(1, 2000, 100, "兑换大量资金");
-        Add(3, 5, 70, "恢复少量能量");
-        Add(3, 10, 120, "恢复一些能量");
-        Add(3, 20, 200, "恢复大量能量");
+        Add(1, 200, 10, StringResMgr.Text("manaExchange_1"));
+        Add(1, 1000, 50, StringResMgr.Text("manaExchange_2"));
+        Add(1, 2000, 100, StringResMgr.Text("manaExchange_3"));
+        Add(3, 5, 70, StringResMgr.Text("manaExchange_4"));
+        Add(3, 10, 120, StringResMgr.Text("manaExchange_5"));
+        Add(3, 20, 200, StringResMgr.Text("manaExchange_6"));
     }
 
     // ---- lookups ----

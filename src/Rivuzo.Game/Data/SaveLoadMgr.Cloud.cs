@@ -39,21 +39,21 @@ public static partial class SaveLoadMgr
     /// <see cref="SaveFormatException"/> with the reason when any of them is not a valid save.</summary>
     public static CloudSaveRecords ReadCloudPayload(string? bin1, string? bin2, string? bin3)
     {
-        var user = SaveSerializer.Deserialize<PBViewUser>(FromBase64(bin1, "玩家数据"));
-        var time = SaveSerializer.Deserialize<GameTime>(FromBase64(bin2, "游戏时间"));
-        var passengers = SaveSerializer.Deserialize<PBPassengers>(FromBase64(bin3, "乘客数据"));
+        var user = SaveSerializer.Deserialize<PBViewUser>(FromBase64(bin1, Txt("cloud_userData")));
+        var time = SaveSerializer.Deserialize<GameTime>(FromBase64(bin2, Txt("cloud_gameTime")));
+        var passengers = SaveSerializer.Deserialize<PBPassengers>(FromBase64(bin3, Txt("cloud_passengers")));
         var problem = SaveRepair.CheckCloud(user, time, passengers);
-        if (problem != null) throw new SaveFormatException("云存档数据无效：" + problem);
+        if (problem != null) throw new SaveFormatException(Fmt("cloud_invalid", problem));
         return new CloudSaveRecords(user, time, passengers);
     }
 
     static byte[] FromBase64(string? text, string what)
     {
-        if (string.IsNullOrEmpty(text)) throw new SaveFormatException($"云存档缺少{what}");
-        if (text.Length > MaxCloudTextLength) throw new SaveFormatException($"云存档{what}过大");
+        if (string.IsNullOrEmpty(text)) throw new SaveFormatException(Fmt("cloud_missing", what));
+        if (text.Length > MaxCloudTextLength) throw new SaveFormatException(Fmt("cloud_tooLarge", what));
         var buffer = new byte[text.Length / 4 * 3 + 3];
         if (!Convert.TryFromBase64String(text, buffer, out int n))
-            throw new SaveFormatException($"云存档{what}不是有效的 Base64 文本");
+            throw new SaveFormatException(Fmt("cloud_notBase64", what));
         return buffer.AsSpan(0, n).ToArray();
     }
 
@@ -69,7 +69,7 @@ public static partial class SaveLoadMgr
         catch (SaveFormatException e)
         {
             EngineLog.Error("Cloud save refused: " + e.Message);
-            CommonDialog("加载异常: " + e.Message, null);
+            CommonDialog(Fmt("cloud_loadError", e.Message), null);
             return false;
         }
         if (GameContext.Current.AccountScreen is not { } screen) { EngineLog.Warning("Cloud save: no settings screen wired."); return false; }

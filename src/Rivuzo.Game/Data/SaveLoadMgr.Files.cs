@@ -139,7 +139,10 @@ public static partial class SaveLoadMgr
         return u.saveId ??= Guid.NewGuid().ToString("N");
     }
 
-    public const string WriteFailedText = "存档保存失败，请检查磁盘空间和数据文件夹的权限。详细信息已写入日志。";
+    public static string WriteFailedText => Txt("save_writeFailed");
+
+    static string Txt(string key) => StringResMgr.Text(key);
+    static string Fmt(string key, params object?[] args) => TextFormat.Safe(StringResMgr.Text(key), args);
 
     static void Write(SaveKind kind, int slot, object record)
     {
@@ -203,9 +206,9 @@ public static partial class SaveLoadMgr
             return false;
         }
         if (read.MainDamaged)
-            Toast("存档文件损坏，已从上一次的备份恢复。");
+            Toast(Txt("save_restoredFromBackup"));
         else if (read.FromBackup && read.MainSkipped)
-            Toast("存档文件不属于同一次保存，已使用上一次完整的存档。");
+            Toast(Txt("save_usedLastWhole"));
 
         service.viewUser = read.Record;
         service.OnGameLoaded();
@@ -223,12 +226,12 @@ public static partial class SaveLoadMgr
     public static async Task OfferNewGameOverUnreadableSave(int slot, string reason)
     {
         string path = GetSaveFilePath(slot, UserFileName);
-        string kept = $"原存档会原样保留为“{UserFileName}{UnreadableSuffix}…”，不会被覆盖。";
-        var answer = Host.AskNewGameOverUnreadableSave($"存档无法读取（{reason}）。\n{kept}\n要开始新游戏吗？");
+        string kept = Fmt("save_keptAside", UserFileName + UnreadableSuffix);
+        var answer = Host.AskNewGameOverUnreadableSave(Fmt("save_unreadableAsk", reason, kept));
         if (answer == null)
         {
             // No way to ask: say what happened and quit, so nothing is written over the save.
-            CommonDialog($"存档无法读取（{reason}）。\n存档文件没有改动，游戏将退出。\n{path}", QuitGame);
+            CommonDialog(Fmt("save_unreadableQuit", reason, path), QuitGame);
             throw new SaveUnreadableException(path, reason);
         }
         if (!await answer)
@@ -306,7 +309,7 @@ public static partial class SaveLoadMgr
         if (read.Record == null)
         {
             EngineLog.Error($"Passengers unreadable: {read.Reason}");
-            Toast("乘客数据无法读取，本次不恢复候机的乘客。");
+            Toast(Txt("save_passengersUnreadable"));
             SetAside(path);
             return false;
         }
@@ -410,8 +413,8 @@ public static partial class SaveLoadMgr
         }
         catch (SaveFormatException e) { reason = e.Message; }
         catch (FileRefusedException e) { reason = e.Message; }
-        catch (IOException e) { reason = "无法读取文件：" + e.Message; }
-        catch (UnauthorizedAccessException e) { reason = "没有读取权限：" + e.Message; }
+        catch (IOException e) { reason = Fmt("save_cannotRead", e.Message); }
+        catch (UnauthorizedAccessException e) { reason = Fmt("save_noReadPermission", e.Message); }
         return false;
     }
 

@@ -10,10 +10,10 @@ public static partial class SaveLoadMgr
     public static int MoveFolderTo(string sourcePath, string destPath)
     {
         WaitForPassengerWrite();   // no file of the folder is being written while it moves
-        if (!Directory.Exists(sourcePath)) throw new DirectoryNotFoundException("源目录不存在！");
+        if (!Directory.Exists(sourcePath)) throw new DirectoryNotFoundException(Txt("save_sourceFolderMissing"));
         if (SamePath(sourcePath, destPath)) return 0;
         try { Directory.CreateDirectory(destPath); }
-        catch (Exception e) { throw new IOException("创建目标目录失败：" + e.Message, e); }
+        catch (Exception e) { throw new IOException(Fmt("save_createFolderFailed", e.Message), e); }
         int kept = 0;
         foreach (var file in Directory.GetFiles(sourcePath))
         {
@@ -52,7 +52,7 @@ public static partial class SaveLoadMgr
             int kept = MoveFolderTo(source, dest);
             if (kept == 0) DeleteQuiet(source, dest);
         }
-        catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
+        catch (Exception e) { CommonDialog(Fmt("exceptionDetail", e.Message), null); }
     }
 
     /// <summary>Copies the guest's save folder into the channel the guest account was bound to. The guest's
@@ -68,7 +68,7 @@ public static partial class SaveLoadMgr
             FlushPendingSaves();
             CopyFolderTo(source, dest);
         }
-        catch (Exception e) { CommonDialog("异常！" + e.Message, null); }
+        catch (Exception e) { CommonDialog(Fmt("exceptionDetail", e.Message), null); }
     }
 
     /// <summary>Copies every file and sub-folder of source into dest, replacing files of the same name.</summary>

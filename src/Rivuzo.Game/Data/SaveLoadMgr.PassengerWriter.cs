@@ -97,7 +97,7 @@ public static partial class SaveLoadMgr
         if (_passengerFailureReported) return;
         // This file is written every second; one notice until it works again.
         _passengerFailureReported = true;
-        Toast("乘客数据保存失败，请检查磁盘空间和数据文件夹的权限。");
+        Toast(Txt("save_passengersWriteFailed"));
     }
 
     // The snapshot: the records' fields in one array and their needs in another, filled in order. Copying

@@ -11,11 +11,14 @@ namespace Rivuzo.Game.Data;
 /// </summary>
 public static class SaveRepair
 {
+    static string Txt(string key) => StringResMgr.Text(key);
+    static string Fmt(string key, params object?[] args) => TextFormat.Safe(StringResMgr.Text(key), args);
+
     /// <summary>Null when the player tree can be used (after the repairs), else why not.</summary>
     public static string? CheckUser(PBViewUser u)
     {
         var c = u.myCompany;
-        if (c == null) return "存档中没有公司数据";
+        if (c == null) return Txt("saveCheck_noCompany");
         u.NBGStatusDic ??= new();
         u.achievementDone ??= new();
         u.dailyTaskDone ??= new();
@@ -159,44 +162,44 @@ public static class SaveRepair
         var problem = CheckUser(u) ?? CheckPassengers(p);
         if (problem != null) return problem;
         foreach (var root in new object[] { u, t, p })
-            if (NonFinite(root, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } field) return "数值无效 (" + field + ")";
+            if (NonFinite(root, new HashSet<object>(ReferenceEqualityComparer.Instance)) is { } field) return Fmt("saveCheck_notFinite", field);
         var c = u.myCompany!;
-        if (c.cash > MaxCloudCash) return "金币超出范围";
-        if (u.mana < 0) return "钻石为负数";
-        if (c.cash < 0) return "金币为负数";
-        if (c.debt < 0) return "欠款为负数";
-        if (c.energy < 0) return "体力为负数";
-        if (c.currentLevel < 0) return "公司等级无效";
-        if (c.trainBook1Count < 0 || c.trainBook2Count < 0) return "培训书为负数";
-        if (u.skipAdTicket < 0 || u.tigerMachineTickets < 0 || u.lotteryTickets < 0) return "道具数量为负数";
-        if (u.accelerationPowerLeft < 0 || float.IsNaN(u.accelerationPowerLeft)) return "加速能量无效";
-        foreach (var g in c.foodStorage!) if (g.count < 0) return "仓库数量为负数";
-        foreach (var k in c.kitchenLines!) if (k.foodCount < 0 || float.IsNaN(k.timeAccumulated)) return "生产线数据无效";
-        if (t.gameMinutes < 0) return "游戏时间无效";
+        if (c.cash > MaxCloudCash) return Txt("saveCheck_cashOutOfRange");
+        if (u.mana < 0) return Txt("saveCheck_negativeMana");
+        if (c.cash < 0) return Txt("saveCheck_negativeCash");
+        if (c.debt < 0) return Txt("saveCheck_negativeDebt");
+        if (c.energy < 0) return Txt("saveCheck_negativeEnergy");
+        if (c.currentLevel < 0) return Txt("saveCheck_badLevel");
+        if (c.trainBook1Count < 0 || c.trainBook2Count < 0) return Txt("saveCheck_negativeTrainBooks");
+        if (u.skipAdTicket < 0 || u.tigerMachineTickets < 0 || u.lotteryTickets < 0) return Txt("saveCheck_negativeItems");
+        if (u.accelerationPowerLeft < 0 || float.IsNaN(u.accelerationPowerLeft)) return Txt("saveCheck_badSpeedUpPower");
+        foreach (var g in c.foodStorage!) if (g.count < 0) return Txt("saveCheck_negativeStorage");
+        foreach (var k in c.kitchenLines!) if (k.foodCount < 0 || float.IsNaN(k.timeAccumulated)) return Txt("saveCheck_badKitchenLine");
+        if (t.gameMinutes < 0) return Txt("saveCheck_badGameTime");
         foreach (var e in c.allEmployees!)
-            if (e.maxMood < 0 || e.curMood < 0 || e.curMood > e.maxMood || e.level < 0) return "员工数据无效";
+            if (e.maxMood < 0 || e.curMood < 0 || e.curMood > e.maxMood || e.level < 0) return Txt("saveCheck_badStaff");
         return GameDesignHolder.Current is { } design ? CheckAgainstDesign(c, design) : null;
     }
 
     /// <summary>Levels and kinds the design tables do not have.</summary>
     static string? CheckAgainstDesign(PBViewCompany c, GameDesignHolder d)
     {
-        if (d.allComplayLevels.Count > 0 && c.currentLevel > d.allComplayLevels.Keys.Max()) return "公司等级超出范围";
+        if (d.allComplayLevels.Count > 0 && c.currentLevel > d.allComplayLevels.Keys.Max()) return Txt("saveCheck_levelOutOfRange");
         // A kind without level rows is not checked against them.
         bool Beyond(int type, int level) =>
             level < 0 || d.allObjectLevelsDic.TryGetValue(type, out var rows) && rows.Count > 0 && level > rows.Max(r => r.level);
         foreach (var r in c.allRoutes!)
         {
-            if (d.allRouteDic.Count > 0 && d.GetRouteConfig(r.type) == null) return "未知航线 " + r.type;
+            if (d.allRouteDic.Count > 0 && d.GetRouteConfig(r.type) == null) return Fmt("saveCheck_unknownRoute", r.type);
             foreach (int part in new[] { PBRoute.Aircraft, PBRoute.Seats, PBRoute.Entertainment })
-                if (Beyond(part, DataSysUser.GetRouteChildItemLevel(r, part))) return "航线部件等级超出范围";
+                if (Beyond(part, DataSysUser.GetRouteChildItemLevel(r, part))) return Txt("saveCheck_routePartOutOfRange");
             for (int i = 0; i < PBRoute.CityItemCount; i++)
-                if (Beyond(PBRoute.FirstCityItem + i, r.cityUpgradableItems![i])) return "城市项目等级超出范围";
+                if (Beyond(PBRoute.FirstCityItem + i, r.cityUpgradableItems![i])) return Txt("saveCheck_cityItemOutOfRange");
         }
         foreach (var (type, list) in c.allObjects!)
             foreach (var o in list)
                 // The gates' level is their gate number.
-                if (type is not (10006 or 10013) && Beyond(type, o.level)) return "设施等级超出范围";
+                if (type is not (10006 or 10013) && Beyond(type, o.level)) return Txt("saveCheck_facilityOutOfRange");
         return null;
     }
 

@@ -83,21 +83,23 @@ public static class SaveSerializer
     /// <summary>Reads one record tree; throws <see cref="SaveFormatException"/> with a readable reason.</summary>
     public static T Deserialize<T>(ReadOnlySpan<byte> utf8) where T : class
     {
-        if (utf8.Length == 0) throw new SaveFormatException("文件为空");
-        if (utf8.Length > MaxSaveBytes) throw new SaveFormatException("文件过大");
+        if (utf8.Length == 0) throw new SaveFormatException(StringResMgr.Text("save_empty"));
+        if (utf8.Length > MaxSaveBytes) throw new SaveFormatException(StringResMgr.Text("save_tooLarge"));
         T? value;
         try { value = JsonSerializer.Deserialize<T>(utf8, OptionsFor(typeof(T))); }
         catch (JsonException e) { throw new SaveFormatException(Describe(e), e); }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or InvalidCastException
                                       or ArgumentException or FormatException or OverflowException)
         {
-            throw new SaveFormatException("数据格式不对", e);
+            throw new SaveFormatException(StringResMgr.Text("save_badFormat"), e);
         }
-        return value ?? throw new SaveFormatException("记录为空");
+        return value ?? throw new SaveFormatException(StringResMgr.Text("save_noRecord"));
     }
 
     static string Describe(JsonException e) =>
-        e.LineNumber is long line ? $"数据损坏（第 {line + 1} 行，{e.Path ?? "$"}）" : "数据损坏";
+        e.LineNumber is long line
+            ? TextFormat.Safe(StringResMgr.Text("save_damagedAt"), line + 1, e.Path ?? "$")
+            : StringResMgr.Text("save_damaged");
 }
 
 /// <summary>A save file or cloud text that cannot be read; the message says why, for the player.</summary>

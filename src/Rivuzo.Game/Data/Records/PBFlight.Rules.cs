@@ -256,22 +256,22 @@ public partial class PBFlight
     {
         const string gap = "     ";
         var s = name + gap + StringResMgr.Text("takeOffTime") + TakeOffClock + gap + GetStatusName(status);
-        if (bWithPassengers && status >= takeoff && status <= done) s += gap + "旅客数：" + passengerOnBoard;
+        if (bWithPassengers && status >= takeoff && status <= done) s += gap + StringResMgr.Text("flight_passengersOnBoard") + passengerOnBoard;
         return s;
     }
 
     public static string GetStatusName(int s) => s switch
     {
-        ready => "就绪",
-        checkin => "办票",
-        boarding => "登机",
-        takeoff => "起飞",
-        flying => "飞行中",
-        landing => "降落",
-        back => "返航",
-        done => "完成",
-        cancel => "取消",
-        _ => "准备",
+        ready => StringResMgr.Text("flightState_ready"),
+        checkin => StringResMgr.Text("flightState_checkin"),
+        boarding => StringResMgr.Text("flightState_boarding"),
+        takeoff => StringResMgr.Text("flightState_takeoff"),
+        flying => StringResMgr.Text("flightState_flying"),
+        landing => StringResMgr.Text("flightState_landing"),
+        back => StringResMgr.Text("flightState_back"),
+        done => StringResMgr.Text("flightState_done"),
+        cancel => StringResMgr.Text("flightState_cancel"),
+        _ => StringResMgr.Text("flightState_preparing"),
     };
 
     /// <summary>The flight board's order: by take-off hour only.</summary>

@@ -81,7 +81,7 @@ public partial class PBKitchenLine
         foodCount = Math.Max(0, Math.Min(foodCount + 1, max));
         if (foodCount == max)
         {
-            string msg = TextFormat.Safe("{0}号生产线已满", id);
+            string msg = TextFormat.Safe(StringResMgr.Text("kitchenLineFull"), id);
             DataSysUser.Host.Toast(msg);
             if (DataSysUser.Host.IsFrameOpen(GUIFrameID.CityDetailFrame)) DataSysUser.Host.SideMsg(msg, 0);
         }

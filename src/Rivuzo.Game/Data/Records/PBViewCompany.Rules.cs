@@ -6,7 +6,7 @@ namespace Rivuzo.Game.Data.Records;
 // food storage grids and the fuel and salary estimates.
 public partial class PBViewCompany
 {
-    public const string FewReviewsWord = "评论太少";
+    public static string FewReviewsWord => StringResMgr.Text("reviewRate_few");
 
     static GameDesignHolder? Design => GameDesignHolder.Current;
     static DataSysUser? Service => DataSysUser.Current;
@@ -194,10 +194,10 @@ public partial class PBViewCompany
         {
             long all = AllReviewCount, good10 = 10L * GoodReviewCount;
             if (all < 10) return FewReviewsWord;
-            if (good10 <= 4 * all) return "差评";
-            if (good10 < 6 * all) return "褒贬不一";
-            if (good10 < 8 * all) return "多半好评";
-            return all > 1000 ? "好评如潮" : "特别好评";
+            if (good10 <= 4 * all) return StringResMgr.Text("reviewRate_bad");
+            if (good10 < 6 * all) return StringResMgr.Text("reviewRate_mixed");
+            if (good10 < 8 * all) return StringResMgr.Text("reviewRate_mostlyGood");
+            return StringResMgr.Text(all > 1000 ? "reviewRate_overwhelming" : "reviewRate_veryGood");
         }
     }
 

@@ -77,7 +77,7 @@ public class CompanyRuleTests
     [InlineData(1001, 1001, 1f, 0.5f, "好评如潮")]
     public void Reviews_give_the_rate_and_the_rating_word(int all, int good, float rate, float add, string word)
     {
-        using var f = new EconomyFixture();
+        using var f = new EconomyFixture(shippedTexts: "reviewRate_");
         f.StartCompany();
         var r = f.AddRoute();
         (r.totalReviewCount, r.goodReviewCount) = (all, good);

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
@@ -32,15 +33,17 @@ sealed class EconomyFixture : IDisposable
     /// <summary>When set, the level-up sound's wait lasts until the test completes it.</summary>
     public TaskCompletionSource? SoundWait;
 
-    public EconomyFixture(bool shippedContent = false)
+    public EconomyFixture(bool shippedContent = false, string? shippedTexts = null)
     {
         TestPlayerHost.Install(Ctx);
         GameRandom.Seed(20240601);
         Clock = new Clock(Source, new RecordingHooks());
         Clock.ServerDt = new DateTime(2025, 6, 7, 8, 0, 0);
         Clock.CalcGameWorldTimeByMinute(0);
-        // An empty string table: every text reads as its key's missing-text form, whatever ran before.
-        new StringResMgr();
+        // An empty string table: every text reads as its key's missing-text form, whatever ran before; a test
+        // of some words themselves takes the shipped rows whose keys start with shippedTexts.
+        var texts = new StringResMgr();
+        if (shippedTexts != null) texts.LoadFromText(ShippedRows(shippedTexts));
         if (shippedContent) Assert.True(Design.InitGameConfigWithLocalData(), Design.IndexError);
         else SmallDesign(Design);
 
@@ -184,6 +187,13 @@ sealed class EconomyFixture : IDisposable
         row.effectParam = obj == 12001 ? seats : obj == 12002 || obj == 12006 ? sat : passengers;
         if (!d.allObjectLevelsDic.TryGetValue(obj, out var list)) d.allObjectLevelsDic[obj] = list = new();
         list.Add(row);
+    }
+
+    static string ShippedRows(string keyPrefix)
+    {
+        var rows = JsonNode.Parse(JsonLoader.loadFileString("Json/localization")!)!.AsArray()
+            .Where(r => r!["name"]!.GetValue<string>().StartsWith(keyPrefix, StringComparison.Ordinal));
+        return new JsonArray(rows.Select(r => r!.DeepClone()).ToArray()).ToJsonString();
     }
 
     public void Dispose()

@@ -26,7 +26,7 @@ public class FlightTests
     [Fact]
     public void A_flight_goes_through_its_day()
     {
-        using var f = new EconomyFixture();
+        using var f = new EconomyFixture(shippedTexts: "flightState_");
         f.StartCompany(0);
         var r = f.AddRoute();
         var fl = r.flights![0];
@@ -47,7 +47,7 @@ public class FlightTests
     [Fact]
     public void A_flight_without_a_crew_is_cancelled_all_day()
     {
-        using var f = new EconomyFixture();
+        using var f = new EconomyFixture(shippedTexts: "flightState_");
         f.StartCompany(0);
         var r = f.AddRoute(crew: false);
         var changes = Day(f, r.flights![0]);
@@ -182,6 +182,7 @@ public class FlightTests
     [Fact]
     public void Texts_and_the_board_order()
     {
+        using var f = new EconomyFixture(shippedTexts: "flight");
         Assert.Equal(("准备", "准备", "取消", "飞行中"), (PBFlight.GetStatusName(0), PBFlight.GetStatusName(9), PBFlight.GetStatusName(10), PBFlight.GetStatusName(5)));
         var a = new PBFlight { name = "SH001", takeOffHour = 8, takeOffMinute = 0, status = flying, passengerOnBoard = 7 };
         var b = new PBFlight { takeOffHour = 8, takeOffMinute = 45 };

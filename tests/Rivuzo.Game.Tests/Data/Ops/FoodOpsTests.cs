@@ -16,7 +16,7 @@ public class FoodOpsTests
     [Fact]
     public async Task A_line_produces_once_its_time_is_exceeded_and_stops_when_full()
     {
-        using var f = OpsDesign.Create();
+        using var f = OpsDesign.Create(shippedTexts: "kitchenLineFull");
         f.Design.allObjectLevelsDic.Remove(14001);   // no level row: 50 foods, no speed-up
         var l = Line(f, 101);                         // 10 s a food
         l.timeAccumulated = 9.5f;

@@ -8,9 +8,9 @@ namespace Rivuzo.Game.Tests.Data.Ops;
 /// crew candidates and a chain of main tasks.</summary>
 static class OpsDesign
 {
-    public static EconomyFixture Create(long cash = 100_000)
+    public static EconomyFixture Create(long cash = 100_000, string? shippedTexts = null)
     {
-        var f = new EconomyFixture();
+        var f = new EconomyFixture(shippedTexts: shippedTexts);
         var d = f.Design;
         var third = new RouteConfig
         {
