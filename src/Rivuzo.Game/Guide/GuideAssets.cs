@@ -2,6 +2,7 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
@@ -76,7 +77,7 @@ public static class GuideAssets
         var typer = line.GameObject.AddComponent<TyperEffect>();
         typer.effectLabel = line;
         v.dialogTyper = typer;
-        UIBuild.Label(talk, "tapHint", "点击继续 ▶", 16, Color.Hex("8a8170"), 7, x: 360, y: -56);
+        UIBuild.Label(talk, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 7, x: 360, y: -56);
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Net;
@@ -115,7 +116,7 @@ public sealed class DesktopHost : Component, IPlatformHost
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
             || !OpenWithDesktop(uri.AbsoluteUri))
         {
-            UIUtil.ShowToast("无法打开QQ群页面");
+            UIUtil.ShowToast(StringResMgr.Text("qqGroupOpenFailed"));
             return false;
         }
         return true;
@@ -219,9 +220,9 @@ public sealed class DesktopHost : Component, IPlatformHost
         draw.Rect(new Rect(0, 0, Screen.Width, Screen.Height), new Color(0, 0, 0, 0.7f));
         var p = PanelRect();
         draw.RoundRect(p, 16, new Color(0.16f, 0.42f, 0.75f, 1f));
-        draw.Text("广告", new Vector2(p.X + 24, p.Y + 20), 32, Color.White);
+        draw.Text(StringResMgr.Text("adStandIn_title"), new Vector2(p.X + 24, p.Y + 20), 32, Color.White);
         int left = Math.Max(0, (int)Math.Ceiling(AdSeconds - ShowElapsed));
-        draw.Text($"{left} 秒后获得奖励", new Vector2(p.X + 24, p.Y + p.Height / 2 - 16), 28, Color.White);
+        draw.Text(TextFormat.Safe(StringResMgr.Text("adStandIn_countdown"), left), new Vector2(p.X + 24, p.Y + p.Height / 2 - 16), 28, Color.White);
         var c = CloseButtonRect();
         draw.RoundRect(c, 22, new Color(1, 1, 1, 0.85f));
         draw.Text("×", new Vector2(c.X + 12, c.Y + 4), 32, new Color(0.2f, 0.2f, 0.2f, 1f));

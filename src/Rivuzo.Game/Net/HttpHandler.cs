@@ -265,7 +265,7 @@ public static class HttpHandler
     {
         UIUtil.CloseNetWorking();
         if (CommonFailure(Classify(r))) return;
-        UIUtil.ShowToast("保存成功");
+        UIUtil.ShowToast(Text("cloudSaved"));
     }
 
     public static void ResponseLoadCloudSave(WebResult r)

@@ -16,7 +16,7 @@ public sealed class TencentAuthMgr : Component
     /// <summary>What the next authorisation is for: 1 cloud save, 2 cloud load, 0 nothing. Never reset.</summary>
     public int cloudSaveFunc;
 
-    public const string CloudActionFailedText = "云存档操作失败，当前存档没有改动。详细信息已写入日志。";
+    public static string CloudActionFailedText => StringResMgr.Text("cloudActionFailed");
 
     protected override void Start() => instance = this;
 
@@ -84,6 +84,6 @@ public sealed class TencentAuthMgr : Component
     {
         ThirdPartyLoginMgr.bBindingChannel = false;
         UIUtil.CloseNetWorking();
-        UIUtil.ShowCommonDialog("QQ登录失效，请重新进入游戏再试", null);
+        UIUtil.ShowCommonDialog(StringResMgr.Text("qqLoginExpired"), null);
     }
 }

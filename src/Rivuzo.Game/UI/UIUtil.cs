@@ -47,7 +47,7 @@ public static partial class UIUtil
         Idx < 10 ? prefix + "0" + N(Idx) : Idx < 100 ? prefix + N(Idx) : prefix;
 
     public static string GetDateTimeString(int year, int month, int day) =>
-        "第" + N(year) + "年 " + N(month) + "月" + N(day) + "日";
+        TextFormat.Safe(Text("gameDate"), N(year), N(month), N(day));
 
     // ---- texts of the string table and levels ----
     static string Text(string key) => StringResMgr.Text(key);

@@ -611,7 +611,7 @@ public sealed class MovingChar : Component
         var d = AirportData.Design;
         if (r == null || d == null) return;
         string name = d.GetSurName(info.surNameIdx) + (info.gender == 0 ? d.GetMaleFName(info.preNameIdx) : d.GetFemaleFName(info.preNameIdx));
-        ShowDialog(name + TextFormat.Safe(":我要去{0}", d.GetCityById(r.endCity)?.name ?? ""));
+        ShowDialog(name + TextFormat.Safe(StringResMgr.Text("passengerGoingTo"), d.GetCityById(r.endCity)?.name ?? ""));
     }
 
     // ---- suitcase and animation ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
 
@@ -56,7 +57,7 @@ public static class PosterAssets
         mask.rect_start = new Rect(0, 0, 0, 1); mask.rect_end = new Rect(0, 0, 1, 1);
         mask.delay = 0.2f; mask.duration = 0.8f; mask.easeType = EaseType.EaseOutQuad;
 
-        var title = UIFactory.Label(root, "Title", "航空快讯", 26, Color.White, new Vector2(75, 45), 3);
+        var title = UIFactory.Label(root, "Title", StringResMgr.Text("poster_title"), 26, Color.White, new Vector2(75, 45), 3);
         var tpTitle = title.GameObject.AddComponent<TweenPosition>();
         tpTitle.From = new Vector3(75, 85, 0); tpTitle.To = new Vector3(75, 45, 0); tpTitle.Duration = 0.3f; tpTitle.Delay = 0.3f;
         var taTitle = title.GameObject.AddComponent<TweenAlpha>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
 using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Screens.Catering;
@@ -179,7 +180,7 @@ public static class UIServiceAssets
         // a plain badge under the number: the level glyph would cover it
         UIBuild.Sprite(lv, "icon", "lv_badge", 40, 40, depth: 2);
         bar.lb_lv = UIBuild.Label(lv, "lv", "1", 22, Color.Hex("5a3a00"), 3);
-        UIBuild.Label(lv, "unit", "级", 16, Color.White, 3, x: 32);
+        UIBuild.Label(lv, "unit", StringResMgr.Text("level1"), 16, Color.White, 3, x: 32);
         lv.AddComponent<UIBoxCollider>().Size = new Vector2(44, 44);
         var lvBtn = lv.AddComponent<UIButton>();
         lvBtn.OnClickActions.Add(bar.ClickLevel);
@@ -248,7 +249,7 @@ public static class UIServiceAssets
         UIBuild.Panel(root, 200);
         UIBoxCollider.AddBlocker(root);
         UIBuild.Sprite(root, "bg", "white", 1600, 720, Color.Hex("27364a"));
-        UIBuild.Label(root, "title", "加载中…", 40, Color.White, 2);
+        UIBuild.Label(root, "title", StringResMgr.Text("loadingBoot"), 40, Color.White, 2);
         var bar = UIBuild.Sprite(root, "bar", "bar_fill_blue", 600, 18, depth: 2, y: -60);
         bar.Type = UISpriteType.Filled;
         bar.FillAmount = 0.6f;
