@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -131,7 +132,7 @@ public static class FoodAssets
         Loc(v, g, "lb_caption", "researching", 22, Color.White, -300, 0);
         v.lb_inResearchName = UIBuild.Label(g, "lb_name", "", 24, Color.White, 3, -150, 0);
         v.lb_inResearchTime = UIBuild.Label(g, "lb_time", "", 26, Color.Hex("f7c531"), 3, 60, 0);
-        MsgButton(g, "btn_speedUp", "加速", 140, 50, "SpeedUpResearchMsg", 270, 0, sprite: "button_orange");
+        MsgButton(g, "btn_speedUp", StringResMgr.Text("food_btn_speedUp"), 140, 50, "SpeedUpResearchMsg", 270, 0, sprite: "button_orange");
         v.inResearchGroup = g;
         g.SetActive(false);
 
@@ -149,16 +150,16 @@ public static class FoodAssets
         var pg = UIBuild.Node("priceGroup", rg, 0, 60);
         v.lb_detailPrice = Price(pg, 0, 0, 26, 3);
         v.detailPriceGroup = pg;
-        v.btn_research = MsgButton(rg, "btn_research", "研发", 200, 60, "TryResearchFoodMsg", 0, 0, sprite: "button_green").GetComponent<UIButton>();
+        v.btn_research = MsgButton(rg, "btn_research", StringResMgr.Text("food_btn_research"), 200, 60, "TryResearchFoodMsg", 0, 0, sprite: "button_green").GetComponent<UIButton>();
         var ig = UIBuild.Node("inResearchButtons", d, 0, -150);
         v.lb_detailTime = UIBuild.Label(ig, "lb_time", "", 28, Color.Hex("e68a00"), 3, -110, 0);
-        MsgButton(ig, "btn_speedUp", "加速", 160, 56, "SpeedUpResearchMsg", 110, 0, sprite: "button_orange");
+        MsgButton(ig, "btn_speedUp", StringResMgr.Text("food_btn_speedUp"), 160, 56, "SpeedUpResearchMsg", 110, 0, sprite: "button_orange");
         v.detailInResearchGroup = ig;
         ig.SetActive(false);
     }
 
     internal static string CategoryName(int c) =>
-        GameDesignHolderName(15000 + c) ?? ("类别" + c);
+        GameDesignHolderName(15000 + c) ?? TextFormat.Safe(StringResMgr.Text("food_categoryN"), c);
 
     static string? GameDesignHolderName(int objectId) => Rivuzo.Game.Data.GameDesignHolder.Current?.GetObjectLevelConfig(objectId, 1)?.Name;
 
@@ -177,7 +178,7 @@ public static class FoodAssets
         var done = UIBuild.Node("doneGroup", o, 70, 65);
         UIBuild.Sprite(done, "mark", "check", 36, 36, depth: 5);
         item.doneGroup = done;
-        item.lb_inResearch = UIBuild.Label(o, "lb_inResearch", "研发中", 20, Color.Hex("e68a00"), 5, 0, 78);
+        item.lb_inResearch = UIBuild.Label(o, "lb_inResearch", StringResMgr.Text("food_lb_inResearch"), 20, Color.Hex("e68a00"), 5, 0, 78);
         item.lb_inResearch.GameObject.SetActive(false);
         return item;
     }
@@ -210,7 +211,7 @@ public static class FoodAssets
         }
         v.recipeGrid = Grid(rc, "recipeGrid", 0, 20, 200, 190, 4);
         v.lb_noAvailableRecipe2Produce = Loc(v, rc, "lb_noAvailableRecipe2Produce", "noRecipe2Produce", 24, Color.Hex("777777"), 0, 20);
-        MsgButton(rc, "btn_confirm", "确定", 200, 56, "ConfirmReipes2ProduceDetailMsg", 0, -190, sprite: "button_green");
+        MsgButton(rc, "btn_confirm", StringResMgr.Text("food_btn_confirm"), 200, 56, "ConfirmReipes2ProduceDetailMsg", 0, -190, sprite: "button_green");
 
         var up = OverlayPanel(page, "upgradePreview", 620, 420, "CloseUpgradeKitchenLinePreviewMsg");
         v.upgradePreview = up;
@@ -228,7 +229,7 @@ public static class FoodAssets
         v.lb_previewPrice = Price(ppg, 0, 0, 26, 3);
         v.previewPriceGroup = ppg;
         v.previewMaxLevel = Loc(v, up, "lb_maxLevel", "getHighestLevel", 26, Color.Hex("e68a00"), 0, -75).GameObject;
-        var confirm = MsgButton(up, "btn_upgrade", "升级", 200, 58, "ConfirmUpgradeKitchenLine", 0, -150);
+        var confirm = MsgButton(up, "btn_upgrade", StringResMgr.Text("food_btn_upgrade"), 200, 58, "ConfirmUpgradeKitchenLine", 0, -150);
         v.sp_previewButton = confirm.GetComponent<UISprite>();
     }
 
@@ -286,7 +287,7 @@ public static class FoodAssets
         item.sp_productIcon = UIBuild.Sprite(cart, "sp_productIcon", "white", 40, 40, depth: 5, y: 40);
         item.lb_storageCount = UIBuild.Label(cart, "lb_storageCount", "0", 22, Color.White, 6, 0, -12);
         var limit = UIBuild.Node("limit", o, 250, -44);
-        UIBuild.Label(limit, "lb_caption", "上限", 16, Color.Hex("666666"), 3, -20);
+        UIBuild.Label(limit, "lb_caption", StringResMgr.Text("food_lb_caption"), 16, Color.Hex("666666"), 3, -20);
         item.lb_tmpStorageLimit = UIBuild.Label(limit, "lb_tmpStorageLimit", "", 16, Color.Hex("666666"), 3, 20);
         item.ts_limit = item.lb_tmpStorageLimit.GameObject.AddComponent<TweenScale>();
         item.ts_limit.From = new Vector3(1.2f, 1.2f, 1); item.ts_limit.To = Vector3.One; item.ts_limit.Duration = 0.3f; item.ts_limit.Enabled = false;
@@ -296,14 +297,14 @@ public static class FoodAssets
         item.warningGroup = warn;
         warn.SetActive(false);
 
-        var change = UIBuild.Button(o, "changeBtn", "更换", 100, 48, item.OnClickChange, 360, 22, 3, "button_blue");
+        var change = UIBuild.Button(o, "changeBtn", StringResMgr.Text("food_changeBtn"), 100, 48, item.OnClickChange, 360, 22, 3, "button_blue");
         _ = change;
         var upgrade = UIBuild.Button(o, "upgradeBtn", "", 130, 48, item.OnClickUpgrade, 480, 22, 3, "button_green");
         var upg = UIBuild.Node("price_upgrade", upgrade, 0, 0);
         item.lb_upgradePrice = Price(upg, 0, 0, 18, 5, pill: false);
         item.upgradePriceGroup = upg;
-        item.maxLevel = UIBuild.Label(upgrade, "maxLevel", "满级", 20, Color.White, 5).GameObject;
-        UIBuild.Button(o, "harvestBtn", "收取", 240, 40, item.OnClickHarvest, 420, -28, 3, "button_orange");
+        item.maxLevel = UIBuild.Label(upgrade, "maxLevel", StringResMgr.Text("food_maxLevel"), 20, Color.White, 5).GameObject;
+        UIBuild.Button(o, "harvestBtn", StringResMgr.Text("food_harvestBtn"), 240, 40, item.OnClickHarvest, 420, -28, 3, "button_orange");
         return item;
     }
 
@@ -314,12 +315,12 @@ public static class FoodAssets
         for (int c = 0; c <= 3; c++)
         {
             var b = MsgButton(page, "filter" + c, "", 130, 46, "ClickStorageFilterMsg", -500 + c * 145, 172, c, "btn_dark");
-            Caption(b).Text = c == 0 ? "全部" : CategoryName(c);
+            Caption(b).Text = c == 0 ? StringResMgr.Text("all") : CategoryName(c);
             v.storageFilterLabels.Add(Caption(b));
         }
         v.lb_storageInfo = UIBuild.Label(page, "lb_storageInfo", "", 22, x: 100, y: 172);
-        MsgButton(page, "btn_arrange", "整理", 130, 46, "ArrangeStorageMsg", 300, 172, sprite: "button_blue");
-        MsgButton(page, "btn_expand", "扩容", 130, 46, "ClickFoodStorageItemMsg", 450, 172, 0, "button_green");
+        MsgButton(page, "btn_arrange", StringResMgr.Text("food_btn_arrange"), 130, 46, "ArrangeStorageMsg", 300, 172, sprite: "button_blue");
+        MsgButton(page, "btn_expand", StringResMgr.Text("food_btn_expand"), 130, 46, "ClickFoodStorageItemMsg", 450, 172, 0, "button_green");
         v.storageGrid = Grid(page, "storageGrid", 0, 90, 140, 114, 8);
 
         var d = OverlayPanel(page, "storageDetail", 640, 470, "CloseFoodStorageMsg");
@@ -331,8 +332,8 @@ public static class FoodAssets
         Loc(v, d, "lb_routes", "routesUsingFood", 22, Color.Hex("666666"), 0, 75);
         v.routesUsingGrid = ScrollGrid(d, "routes", 0, -20, 560, 150, 270, 36, 2, Overlay + 1);
         v.lb_notInUse = Loc(v, d, "lb_notInUse", "foodNotInUse", 22, Color.Hex("999999"), 0, -20);
-        MsgButton(d, "btn_discard", "丢弃", 180, 56, "DiscardStorageMsg", -120, -180, sprite: "button_red");
-        MsgButton(d, "btn_assign", "分配航线", 180, 56, "AssignStorageMsg", 120, -180, sprite: "button_green");
+        MsgButton(d, "btn_discard", StringResMgr.Text("food_btn_discard"), 180, 56, "DiscardStorageMsg", -120, -180, sprite: "button_red");
+        MsgButton(d, "btn_assign", StringResMgr.Text("food_btn_assign"), 180, 56, "AssignStorageMsg", 120, -180, sprite: "button_green");
 
         var u = OverlayPanel(page, "storageUpgrade", 620, 440, "CloseUpgradeFoodStorageMsg");
         v.storageUpgrade = u;
@@ -345,9 +346,9 @@ public static class FoodAssets
         v.lb_nextCapacity = UIBuild.Label(u, "lb_nextCapacity", "", 24, Color.Hex("15aa35"), 3, 120, 60);
         var ub = MsgButton(u, "btn_upgrade", "", 240, 58, "TryUpgradeStorageMsg", -130, -40, sprite: "button_green");
         Caption(ub).Text = "";
-        v.storageUpgradeIcon = UIBuild.Label(ub, "lb_caption", "扩容", 22, Color.White, 6, -70).GameObject;
+        v.storageUpgradeIcon = UIBuild.Label(ub, "lb_caption", StringResMgr.Text("food_btn_expand"), 22, Color.White, 6, -70).GameObject;
         v.lb_storagePrice = Price(ub, 15, 0, 22, 6, pill: false);
-        MsgButton(u, "btn_adUnlock", "看广告解锁格子", 240, 58, "TryAddMoreFoodStorageGridMsg", 130, -40, sprite: "button_orange");
+        MsgButton(u, "btn_adUnlock", StringResMgr.Text("food_btn_adUnlock"), 240, 58, "TryAddMoreFoodStorageGridMsg", 130, -40, sprite: "button_orange");
         Loc(v, u, "lb_hint", "storageUpgradeHint", 18, Color.Hex("777777"), 0, -130);
 
         var a = OverlayPanel(page, "storageAssign", 900, 520, "HideAssignStorageMsg");
@@ -356,7 +357,7 @@ public static class FoodAssets
         v.lb_assignName = UIBuild.Label(a, "lb_name", "", 28, depth: 3, x: -160, y: 205);
         v.lb_assignEffect = UIBuild.Label(a, "lb_effect", "", 22, Color.Hex("15aa35"), 3, -160, 170);
         v.assignRouteGrid = ScrollGrid(a, "routes", 0, -20, 840, 330, 840, 64, 1, Overlay + 1);
-        MsgButton(a, "btn_confirm", "确定", 200, 56, "ConfirmAssignStorageMsg", 0, -215, sprite: "button_green");
+        MsgButton(a, "btn_confirm", StringResMgr.Text("food_btn_confirm"), 200, 56, "ConfirmAssignStorageMsg", 0, -215, sprite: "button_green");
     }
 
     /// <summary>One storage grid.</summary>
@@ -384,7 +385,7 @@ public static class FoodAssets
         o.AddComponent<UIDragScrollView>();
         var row = o.AddComponent<RouteItem4FoodStorage>();
         row.lb_name = UIBuild.Label(o, "lb_name", "", 22, depth: 3, x: -320);
-        UIBuild.Label(o, "lb_serviceCaption", "服务", 16, Color.Hex("777777"), 3, -190);
+        UIBuild.Label(o, "lb_serviceCaption", StringResMgr.Text("food_lb_serviceCaption"), 16, Color.Hex("777777"), 3, -190);
         row.lb_service = UIBuild.Label(o, "lb_service", "", 20, Color.Hex("15aa35"), 3, -150);
         for (int i = 0; i < 3; i++) row.lb_foods.Add(UIBuild.Label(o, "lb_food" + i, "", 18, depth: 3, x: -40 + i * 120));
         var btn = UIBuild.Sprite(o, "btnBg", "button_blue", 110, 40, depth: 2, x: 345);

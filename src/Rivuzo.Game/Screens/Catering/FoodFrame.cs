@@ -15,7 +15,7 @@ public sealed class FoodFrame : GUIFrame
 {
     public static FoodFrame? Instance { get => GameContext.Current.Get<FoodFrame>(); private set => GameContext.Current.Set(value); }
 
-    public const string ReminderTail = "[-]库存低，请尽快生产";
+    public static string ReminderTail => "[-]" + Txt("food_lowStockReminder");
     /// <summary>A second press of a paying button within this many seconds is the same press.</summary>
     public const float RepeatPressSeconds = 0.5f;
 
@@ -401,7 +401,7 @@ public sealed class FoodFrame : GUIFrame
         if (!Open || User is not { } ds || selectedFoodStorege <= 0) return;
         int food = selectedFoodStorege;
         if (!ds.DiscardFoodStorage(food)) return;
-        DataSysUser.Host.Toast("已经丢弃");
+        DataSysUser.Host.Toast(Txt("food_discarded"));
         View(nameof(FoodWrapper.ClearFoodStorage), food);
         View(nameof(FoodWrapper.HideStorageDetail));
     }
@@ -427,7 +427,7 @@ public sealed class FoodFrame : GUIFrame
         if (route2UseStorageList.Count == 0) return;
         if (GameDesignHolder.Current?.GetFoodById(selectedFoodStorege) is not { } food) return;
         AssignFoodToRoutes(ds, food, route2UseStorageList);
-        DataSysUser.Host.Toast("已经为所选航线设定食物");
+        DataSysUser.Host.Toast(Txt("food_assignedToRoutes"));
         View(nameof(FoodWrapper.RefreshRoutesUseFoodStorage));
     }
 

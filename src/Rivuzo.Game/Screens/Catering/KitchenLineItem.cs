@@ -201,13 +201,13 @@ public sealed class KitchenLineItem : Component
 
     /// <summary>The question text of a harvest.</summary>
     public static string HarvestMessage(int count, string foodName) =>
-        TextFormat.Safe("要将" + GameConfig.highLightColorCode + "{0}[-]个{1}转到仓库么？", count, foodName);
+        TextFormat.Safe(Txt("kitchen_harvestQuestion"), GameConfig.highLightColorCode, count, foodName);
 
     void ShowHarvestDlg(FoodConfig food)
     {
         var line = kitchenLine!;
         int price = GameConfig.GetHarvestFoodByManaCost(line.foodCount);
-        UIUtil.ShowHarvestFoodProductionDialog("收取食物", HarvestMessage(line.foodCount, food.Name ?? ""), "转移", "双倍", price.ToString(),
+        UIUtil.ShowHarvestFoodProductionDialog(Txt("kitchen_harvestTitle"), HarvestMessage(line.foodCount, food.Name ?? ""), Txt("kitchen_transfer"), Txt("kitchen_double"), price.ToString(),
             OnConfirmHarvest, OnConfirmHarvestByAd, () => OnConfirmHarvestByMana().Forget("harvest by diamonds"));
     }
 
@@ -250,7 +250,7 @@ public sealed class KitchenLineItem : Component
     public bool OnConfirmUpgrade()
     {
         if (kitchenLine == null || !kitchenLine.Upgrade()) return false;
-        DataSysUser.Host.Toast("升级成功！");
+        DataSysUser.Host.Toast(Txt("upgradeDone"));
         RefreshLevelInfo();
         return true;
     }

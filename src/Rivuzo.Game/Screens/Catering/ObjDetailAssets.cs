@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -32,8 +33,8 @@ public static class ObjDetailAssets
 
         var param = UIBuild.Node("paramGroup", content, 0, 110);
         v.paramGroup = param;
-        UIBuild.Label(param, "title", "服务航线", 20, UIBuild.Accent, 2, x: -160);
-        v.lb_currentParam = UIBuild.Label(param, "lb_currentParam", "暂无航线", 18, Color.Hex("888888"), 2, x: 40);
+        UIBuild.Label(param, "title", StringResMgr.Text("objDetail_title"), 20, UIBuild.Accent, 2, x: -160);
+        v.lb_currentParam = UIBuild.Label(param, "lb_currentParam", StringResMgr.Text("objDetail_lb_currentParam"), 18, Color.Hex("888888"), 2, x: 40);
         var routes = UIBuild.Node("paramGrid", param, -60, -34);
         v.paramGrid = routes.AddComponent<UIGrid>();
         v.paramGrid.CellWidth = 150;
@@ -52,7 +53,7 @@ public static class ObjDetailAssets
         v.lb_selected_childName = UIBuild.Label(sel, "lb_selected_childName", "", 22, depth: 2, x: 40, y: 40);
         v.lb_selected_upgrade_effect = UIBuild.Label(sel, "lb_selected_upgrade_effect", "", 20, depth: 2, x: 40, y: 5);
         v.upgradePrice = PriceTag.Create(sel, "upgradePrice", 30, -45);
-        v.upgradeBtn = UIBuild.Button(sel, "btn_upgrade", "升级", 140, 50, null, 120, -45, 3, "button_green");
+        v.upgradeBtn = UIBuild.Button(sel, "btn_upgrade", StringResMgr.Text("objDetail_btn_upgrade"), 140, 50, null, 120, -45, 3, "button_green");
         v.upgradeBtn.AddComponent<QuickMsgItem>().msgname = "UpgradeChildObjMsg";
         return root;
     }

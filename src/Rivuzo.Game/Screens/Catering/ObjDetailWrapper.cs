@@ -96,7 +96,7 @@ public sealed class ObjDetailWrapper : GUIFrameWrapper
         {
             upgradePrice?.GameObject.SetActive(true);
             upgradePrice?.SetText(next.costMoney, 0, true);
-            SetName(lv > 0 ? lvText + cur?.name : "新增: " + next.name, lv > 0 ? cur?.SpriteName : next.SpriteName);
+            SetName(lv > 0 ? lvText + cur?.name : StringResMgr.Text("objDetail_newPart") + next.name, lv > 0 ? cur?.SpriteName : next.SpriteName);
         }
         else
         {

@@ -27,7 +27,7 @@ public sealed class RouteItem4FoodStorage : Component, IUIClickHandler
         {
             int id = route.foodIds != null && i < route.foodIds.Length ? route.foodIds[i] : 0;
             var f = id != 0 ? GameDesignHolder.Current?.GetFoodById(id) : null;
-            lb_foods[i].Text = f?.Name ?? "无";
+            lb_foods[i].Text = f?.Name ?? StringResMgr.Text("none");
             if (f != null && frame != null && id == frame.selectedFoodStorege) bSelected = true;
         }
         if (bSelected && frame != null && !frame.route2UseStorageList.Contains(route.type)) frame.route2UseStorageList.Add(route.type);
@@ -37,7 +37,7 @@ public sealed class RouteItem4FoodStorage : Component, IUIClickHandler
     void ShowLook()
     {
         selectSign?.SetActive(bSelected);
-        if (lb_btn != null) lb_btn.Text = bSelected ? "已选择" : "选择";
+        if (lb_btn != null) lb_btn.Text = StringResMgr.Text(bSelected ? "food_routeChosen" : "food_chooseRoute");
     }
 
     public void OnClick()
