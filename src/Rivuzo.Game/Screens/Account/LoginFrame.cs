@@ -78,7 +78,7 @@ public sealed class LoginFrameWrapper : GUIFrameWrapper
     protected override void Start()
     {
         var (a, b, c) = SaveLoadMgr.AppVersion();
-        if (lb_version != null) lb_version.Text = $"版本 {a}.{b}.{c}";
+        if (lb_version != null) lb_version.Text = TextFormat.Safe(StringResMgr.Text("appVersion"), a, b, c);
         ShowAnim();
     }
 
@@ -96,9 +96,7 @@ public sealed class LoginFrameWrapper : GUIFrameWrapper
 public static class LoginAssets
 {
     public const string Path = "UI/loginUI";
-    public const string AgeNotice =
-        "本游戏适合8周岁以上的玩家。游戏内容为航空公司与机场经营，无暴力与恐怖内容。" +
-        "请合理安排游戏时间，注意休息，适度游戏益脑，沉迷游戏伤身。";
+    public static string AgeNotice => StringResMgr.Text("login_ageNotice");
 
     public static void Register(EngineContext ctx)
     {
@@ -111,21 +109,21 @@ public static class LoginAssets
         UIBuild.Panel(root, 10);
         var v = root.AddComponent<LoginFrameWrapper>();
         UIBuild.Sprite(root, "bg", "gradient", 1600, 720, Color.Hex("8fc9f2"));
-        var title = UIBuild.Label(root, "title", "航空大亨", 72, Color.White, 2, y: 110);
+        var title = UIBuild.Label(root, "title", StringResMgr.Text("login_title"), 72, Color.White, 2, y: 110);
         v.ts_title = title.GameObject.AddComponent<TweenScale>();
         v.ts_title.From = new System.Numerics.Vector3(0.8f, 0.8f, 1);
         v.ts_title.To = System.Numerics.Vector3.One;
         v.ts_title.Duration = 0.5f;
-        v.lb_hint = UIBuild.Label(root, "hint", "正在登录…", 28, Color.White, 2, y: -40);
+        v.lb_hint = UIBuild.Label(root, "hint", StringResMgr.Text("login_hint"), 28, Color.White, 2, y: -40);
         v.lb_version = UIBuild.Label(root, "lb_version", "", 20, Color.White, 2, x: 560, y: -330);
-        var age = UIBuild.Button(root, "btn_age", "适龄提示 8+", 170, 46, null, -540, -320, 3, "button_green");
+        var age = UIBuild.Button(root, "btn_age", StringResMgr.Text("login_btn_age"), 170, 46, null, -540, -320, 3, "button_green");
         age.AddComponent<QuickMsgItem>().msgname = "ShowAgeMsg";
-        v.lb_localizations = UIBuild.Label(root, "lb_localizations", "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。", 18, Color.White, 2, y: -300);
+        v.lb_localizations = UIBuild.Label(root, "lb_localizations", StringResMgr.Text("login_lb_localizations"), 18, Color.White, 2, y: -300);
         var group = UIBuild.Node("ageDetailGroup", root, -300, -130);
         UIBuild.Sprite(group, "bg", "panel_bg", 560, 240, depth: 4);
-        UIBuild.Label(group, "title", "适龄提示", 28, UIBuild.Accent, 5, y: 80);
+        UIBuild.Label(group, "title", StringResMgr.Text("login_ageTitle"), 28, UIBuild.Accent, 5, y: 80);
         UIBuild.Label(group, "text", AgeNotice, 20, UIBuild.Ink, 5, y: -10, w: 500);
-        var close = UIBuild.Button(group, "btn_closeAge", "知道了", 150, 44, null, 0, -85, 5);
+        var close = UIBuild.Button(group, "btn_closeAge", StringResMgr.Text("login_btn_closeAge"), 150, 44, null, 0, -85, 5);
         close.AddComponent<QuickMsgItem>().msgname = "ShowAgeMsg";
         v.ageDetailGroup = group;
         group.SetActive(false);

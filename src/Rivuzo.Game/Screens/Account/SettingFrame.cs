@@ -18,7 +18,7 @@ public sealed class SettingFrame : GUIFrame, IAccountScreen
     public const string AnalyticsPage = "设置";
     public const string PrivacyUrlSetting = "privacyPolicyUrl";
     public const string DefaultPrivacyUrl = "https://rivuzo.example.com/privacy";
-    public const string RestartQuestion = "重新开始游戏，现有进度将被删除，继续么？";
+    public static string RestartQuestion => StringResMgr.Text("setting_restartQuestion");
     /// <summary>Developer-hotspot clicks in one opening that upload the save.</summary>
     public const int DebugClicks = 6;
 
@@ -271,7 +271,7 @@ public sealed class SettingFrame : GUIFrame, IAccountScreen
     {
         (cloudVu, cloudGt, cloudPs) = (user, time, passengers);
         int level = user.myCompany?.currentLevel ?? 0;
-        UIUtil.ShowCommonDialog("确定加载云存档-【等级" + level + "】么？\n这会覆盖当前存档且不可恢复", ConfirmCloudSave, DropCloudSave);
+        UIUtil.ShowCommonDialog(TextFormat.Safe(StringResMgr.Text("setting_loadCloudQuestion"), level), ConfirmCloudSave, DropCloudSave);
     }
 
     void DropCloudSave() => (cloudVu, cloudGt, cloudPs) = (null, null, null);
@@ -296,7 +296,7 @@ public sealed class SettingFrame : GUIFrame, IAccountScreen
     void OpenPrivacy()
     {
         var url = StoredSettings.GetString(PrivacyUrlSetting, DefaultPrivacyUrl);
-        if (!DesktopHost.OpenPage(url)) UIUtil.ShowToast("无法打开隐私政策页面：" + url);
+        if (!DesktopHost.OpenPage(url)) UIUtil.ShowToast(StringResMgr.Text("setting_privacyOpenFailed") + url);
     }
 
     void ClickDebug()

@@ -20,7 +20,7 @@ public sealed class SettingSwitch
     {
         if (knob != null) knob.Transform.LocalPosition = new Vector3(on ? 24 : -24, 0, 0);
         if (track != null) track.Color = on ? Color.Hex("4caf50") : Color.Hex("b0b0b0");
-        if (state != null) state.Text = on ? "开" : "关";
+        if (state != null) state.Text = StringResMgr.Text(on ? "setting_on" : "setting_off");
     }
 }
 
@@ -50,9 +50,9 @@ public sealed class SettingFrameWrapper : GUIFrameWrapper
     protected override void Start()
     {
         var (a, b, c) = SaveLoadMgr.AppVersion();
-        if (lb_version != null) lb_version.Text = $"版本 {a}.{b}.{c}";
-        if (lb_charId != null) lb_charId.Text = "玩家ID：" + (DataSysUser.Current?.charId ?? "");
-        if (lb_loginType != null) lb_loginType.Text = "游客登录";
+        if (lb_version != null) lb_version.Text = TextFormat.Safe(StringResMgr.Text("appVersion"), a, b, c);
+        if (lb_charId != null) lb_charId.Text = StringResMgr.Text("setting_playerId") + (DataSysUser.Current?.charId ?? "");
+        if (lb_loginType != null) lb_loginType.Text = StringResMgr.Text("setting_guestLogin");
         RefreshSoundSetting();
         RefreshMusicSetting();
         RefreshHighQuality();
@@ -124,17 +124,17 @@ public static class SettingAssets
         var v = root.AddComponent<SettingFrameWrapper>();
         var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 900, 600);
-        UIBuild.Label(content, "title", "设置", 34, UIBuild.Accent, 3, y: 262);
+        UIBuild.Label(content, "title", StringResMgr.Text("setting_title"), 34, UIBuild.Accent, 3, y: 262);
         MsgButton(content, "btn_close", "", "CloseSettingMsg", 420, 268, 52, "btn_close");
 
-        Switch(content, "sw_sound", "音效", "SetSoundMsg", -240, 180, v.sw_sound);
-        Switch(content, "sw_music", "音乐", "SetMusicMsg", -240, 110, v.sw_music);
-        Switch(content, "sw_quality", "高画质", "HighQualityMsg", -240, 40, v.sw_quality);
-        Switch(content, "sw_energy", "省电模式", "EnergyModeMsg", -240, -30, v.sw_energy);
-        Switch(content, "sw_flight", "航班消息", "FlightStatusMsg", -240, -100, v.sw_flight);
+        Switch(content, "sw_sound", StringResMgr.Text("setting_sw_sound"), "SetSoundMsg", -240, 180, v.sw_sound);
+        Switch(content, "sw_music", StringResMgr.Text("setting_sw_music"), "SetMusicMsg", -240, 110, v.sw_music);
+        Switch(content, "sw_quality", StringResMgr.Text("setting_sw_quality"), "HighQualityMsg", -240, 40, v.sw_quality);
+        Switch(content, "sw_energy", StringResMgr.Text("setting_sw_energy"), "EnergyModeMsg", -240, -30, v.sw_energy);
+        Switch(content, "sw_flight", StringResMgr.Text("setting_sw_flight"), "FlightStatusMsg", -240, -100, v.sw_flight);
 
         v.lb_charId = UIBuild.Label(content, "lb_charId", "", 22, UIBuild.Ink, 3, x: 170, y: 190);
-        MsgButton(content, "btn_copyId", "复制ID", "CopyUserIdMsg", 360, 190, 120);
+        MsgButton(content, "btn_copyId", StringResMgr.Text("setting_btn_copyId"), "CopyUserIdMsg", 360, 190, 120);
         v.lb_loginType = UIBuild.Label(content, "lb_loginType", "", 20, Color.Hex("666666"), 3, x: 170, y: 150);
 
         var inputBg = UIBuild.Sprite(content, "giftCodeInput", "input_bg", 260, 52, Color.White, 3, x: 140, y: 90);
@@ -142,28 +142,28 @@ public static class SettingAssets
         var inputLabel = UIFactory.Label(inputBg.GameObject, "Label", "", 22, UIBuild.Ink, new Vector2(-120, 0), 4, UIPivot.Left);
         var input = inputBg.GameObject.AddComponent<UIInput>();
         input.Label = inputLabel;
-        input.DefaultText = "请输入兑换码";
+        input.DefaultText = StringResMgr.Text("setting_giftCodeHint");
         input.CharacterLimit = 32;
         input.OnChange = v.OnGiftCodeInputComplete;
         input.OnSubmit = v.OnGiftCodeInputComplete;
         v.giftCodeInput = input;
-        MsgButton(content, "btn_giftCode", "兑换", "ConfirmGiftCodeMsg", 350, 90, 110, "button_green");
+        MsgButton(content, "btn_giftCode", StringResMgr.Text("setting_btn_giftCode"), "ConfirmGiftCodeMsg", 350, 90, 110, "button_green");
 
-        MsgButton(content, "btn_cloud", "云存档", "ShowCloudSaveMenu", 140, 20);
-        MsgButton(content, "btn_bind", "绑定账号", "ShowBindChannelMsg", 340, 20, 160);
-        MsgButton(content, "btn_privacy", "隐私政策", "PrivacyMsg", 140, -50);
-        MsgButton(content, "btn_qqGroup", "玩家QQ群", "TryJoinQQGroup", 340, -50, 160);
-        MsgButton(content, "btn_restart", "重新开始", "RestartGameMsg", 240, -130, 200, "button_red");
+        MsgButton(content, "btn_cloud", StringResMgr.Text("setting_btn_cloud"), "ShowCloudSaveMenu", 140, 20);
+        MsgButton(content, "btn_bind", StringResMgr.Text("setting_btn_bind"), "ShowBindChannelMsg", 340, 20, 160);
+        MsgButton(content, "btn_privacy", StringResMgr.Text("setting_btn_privacy"), "PrivacyMsg", 140, -50);
+        MsgButton(content, "btn_qqGroup", StringResMgr.Text("setting_btn_qqGroup"), "TryJoinQQGroup", 340, -50, 160);
+        MsgButton(content, "btn_restart", StringResMgr.Text("setting_btn_restart"), "RestartGameMsg", 240, -130, 200, "button_red");
 
         var cloud = UIBuild.Node("cloudSaveGroup", content, 0, -30);
         UIBuild.Sprite(cloud, "bg", "panel_bg", 520, 260, depth: 5);
         UIBoxCollider.AddBlocker(cloud);
-        UIBuild.Label(cloud, "title", "云存档", 28, UIBuild.Accent, 6, y: 90);
-        var up = UIBuild.Button(cloud, "btnSaveOnCloud", "上传存档", 200, 56, null, -110, 0, 6, "button_green");
+        UIBuild.Label(cloud, "title", StringResMgr.Text("setting_cloudSave"), 28, UIBuild.Accent, 6, y: 90);
+        var up = UIBuild.Button(cloud, "btnSaveOnCloud", StringResMgr.Text("setting_btnSaveOnCloud"), 200, 56, null, -110, 0, 6, "button_green");
         up.AddComponent<QuickMsgItem>().msgname = "SaveOnCloudMsg";
-        var down = UIBuild.Button(cloud, "btnLoadCloud", "下载存档", 200, 56, null, 110, 0, 6);
+        var down = UIBuild.Button(cloud, "btnLoadCloud", StringResMgr.Text("setting_btnLoadCloud"), 200, 56, null, 110, 0, 6);
         down.AddComponent<QuickMsgItem>().msgname = "LoadCloudSaveMsg";
-        var hide = UIBuild.Button(cloud, "btn_hideCloud", "返回", 160, 50, null, 0, -85, 6, "button_red");
+        var hide = UIBuild.Button(cloud, "btn_hideCloud", StringResMgr.Text("setting_btn_hideCloud"), 160, 50, null, 0, -85, 6, "button_red");
         hide.AddComponent<QuickMsgItem>().msgname = "HideCloudSaveMenu";
         v.cloudSaveGroup = cloud;
         cloud.SetActive(false);

@@ -19,7 +19,7 @@ public enum TaskGo { None, BuildShop, WorldMap, RouteDetail, CityOnMap, RouteLis
 public sealed class TaskFrame : GUIFrame
 {
     public const int MaxRows = 4, MaxPartOrCityRows = 2;
-    public const string NoJumpText = "暂不支持自动跳转";
+    public static string NoJumpText => StringResMgr.Text("task_noJump");
 
     public static TaskFrame? Instance { get => GameContext.Current.Get<TaskFrame>(); private set => GameContext.Current.Set(value); }
 

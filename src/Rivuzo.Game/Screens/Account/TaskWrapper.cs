@@ -57,7 +57,7 @@ public sealed class MainTaskItem : Component
         if (sp_taskType != null) sp_taskType.SpriteName = task.IconSpriteName;
         if (ahDesc != null) ahDesc.Text = task.DescText;
         if (ahName != null) ahName.Text = GameConfig.commonTextColorCode + task.Name + "[-]";
-        string kind = task.rewardType switch { DataSysUser.RewardCoins => "金币", DataSysUser.RewardDiamonds => "钻石", _ => "" };
+        string kind = task.rewardType switch { DataSysUser.RewardCoins => "金币", DataSysUser.RewardDiamonds => StringResMgr.Text("mana"), _ => "" };
         if (lb_reward != null) lb_reward.Text = kind + " +" + task.RewardCount;
         // Finished: the claim only. Unfinished: the go button for a task with a guide to lead the way, else
         // the not-done mark.
@@ -112,7 +112,7 @@ public static class TaskAssets
         var v = root.AddComponent<TaskWrapper>();
         var content = UIBuild.Node("content", root, 0, -35);
         UIBuild.Sprite(content, "bg", "panel_bg", 840, 580);
-        UIBuild.Label(content, "title", "主线任务", 34, UIBuild.Accent, 3, y: 252);
+        UIBuild.Label(content, "title", StringResMgr.Text("task_title"), 34, UIBuild.Accent, 3, y: 252);
         var close = UIBuild.Button(content, "btn_close", "", 52, 52, null, 390, 258, 4, "btn_close");
         close.AddComponent<QuickMsgItem>().msgname = "CloseTaskMsg";
         var grid = UIBuild.Node("itemGrid", content, 0, 200 - RowH / 2);
@@ -134,16 +134,16 @@ public static class TaskAssets
         item.ahName = UIBuild.Label(o, "ahName", "", 24, UIBuild.Ink, 3, x: -110, y: 20, w: 380);
         item.ahDesc = UIBuild.Label(o, "ahDesc", "", 18, Color.Hex("777777"), 3, x: -110, y: -20, w: 380);
         item.lb_reward = UIBuild.Label(o, "lb_reward", "", 22, Color.Hex("e69500"), 3, x: 170);
-        var claim = UIBuild.Button(o, "getRewardBtn", "领取", 130, 56, item.OnClick, 300, 0, 4, "button_green");
+        var claim = UIBuild.Button(o, "getRewardBtn", StringResMgr.Text("task_getRewardBtn"), 130, 56, item.OnClick, 300, 0, 4, "button_green");
         item.getRewardBtn = claim;
-        var go = UIBuild.Button(o, "goBtn", "前往", 130, 56, item.OnClickGoBtn, 300, 0, 4);
+        var go = UIBuild.Button(o, "goBtn", StringResMgr.Text("task_goBtn"), 130, 56, item.OnClickGoBtn, 300, 0, 4);
         item.goBtn = go;
         var build = UIBuild.Button(o, "buildBtn", "", 130, 56, null, 300, 0, 4);
         item.lb_buildCost = build.FindChild("label")?.GetComponent<UILabel>();
         item.buildMsg = build.AddComponent<QuickIntMsgItem>();
         item.buildMsg.msgname = "TaskItemMsg";
         item.buildBtn = build;
-        item.notDoneGo = UIBuild.Label(o, "notDoneGo", "未完成", 22, Color.Hex("999999"), 4, x: 300).GameObject;
+        item.notDoneGo = UIBuild.Label(o, "notDoneGo", StringResMgr.Text("task_notDoneGo"), 22, Color.Hex("999999"), 4, x: 300).GameObject;
         return item;
     }
 }
