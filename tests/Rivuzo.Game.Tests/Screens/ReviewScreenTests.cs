@@ -30,6 +30,7 @@ public sealed class ReviewFigureTests
     [InlineData(0, 0, 0, 0, "评论太少")]
     public void Rate_add_on_and_word_come_from_the_counts(int all, int good, int percent, int addOn, string word)
     {
+        new StringResMgr().InitStringConfByJson();
         var c = Company(all, good);
         Assert.Equal((percent, addOn, word), (c.GoodReviewPercent, c.TicketAddPercent, c.GoodReviewRateStr));
     }
