@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -47,12 +48,12 @@ public static class EventEntranceAssets
         UIBuild.Sprite(content, "bg", "panel_bg", 1160, 590);
         UIBuild.Sprite(content, "sp_tagBg", "white", 190, 560, Color.Hex("fbe3d4"), 1, -470, 0);
         UIBuild.Sprite(content, "titleBg", "title_bg", 300, 56, depth: 2, y: 292);
-        UIBuild.Label(content, "lb_title", "活动中心", 30, Color.White, 3, y: 292);
+        UIBuild.Label(content, "lb_title", StringResMgr.Text("eventEntrance_lb_title"), 30, Color.White, 3, y: 292);
         var close = UIBuild.Button(content, "btn_close", "", 56, 56, null, 550, 262, 5, "btn_close");
         SceneObject.Destroy(close.FindChild("label"));
         close.AddComponent<QuickMsgItem>().msgname = "BtnCloseEventMsg";
 
-        string[] tabs = { "每日签到", "幸运老虎机", "新手福利", "有奖问答", "幸运转盘" };
+        string[] tabs = { StringResMgr.Text("unlockFunc4"), "幸运老虎机", "新手福利", "有奖问答", "幸运转盘" };
         for (int i = 0; i < tabs.Length; i++)
         {
             int k = i;
@@ -86,7 +87,7 @@ public static class EventEntranceAssets
     static void BuildSignIn(EventEntranceWrapper v, SceneObject page)
     {
         v.signInCaption = Loc(v, page, "signInCaption", "signIn_caption", 30, Dark, y: 215);
-        UIBuild.Label(page, "hint", "每天登录领取一份奖励，连续签到七天有大奖", 20, Color.Hex("8a6a5a"), 3, y: 172);
+        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_hint"), 20, Color.Hex("8a6a5a"), 3, y: 172);
         for (int i = 0; i < 7; i++)
         {
             var row = UIBuild.Node("signInItem" + i, page, -360 + i * 120, 40);
@@ -104,16 +105,16 @@ public static class EventEntranceAssets
             item.sp_banner.GameObject.SetActive(false);
             v.signInItems[i] = item;
         }
-        MsgButton(page, "btn_getSignIn", "领取今日奖励", 260, 68, "GetSignInRewardMsg", 0, -140);
+        MsgButton(page, "btn_getSignIn", StringResMgr.Text("eventEntrance_btn_getSignIn"), 260, 68, "GetSignInRewardMsg", 0, -140);
 
         var dbl = UIBuild.Node("signInRewardDoubleGroup", page, 0, -20);
         UIBuild.Sprite(dbl, "mask", "white", 900, 560, new Color(0, 0, 0, 0.35f), 8);
         dbl.AddComponent<UIBoxCollider>().Size = new Vector2(900, 560);
         UIBuild.Sprite(dbl, "bg", "dialog_bg", 520, 300, depth: 9);
-        UIBuild.Label(dbl, "lb_title", "领取奖励", 30, Dark, 10, y: 105);
-        UIBuild.Label(dbl, "lb_msg", "观看一段广告，今日奖励翻倍！", 24, UIBuild.Ink, 10, y: 30, w: 440);
-        MsgButton(dbl, "btn_single", "直接领取", 200, 64, "Adv2DoubleSignInCancelMsg", -115, -85, "button_blue", 11);
-        var twice = MsgButton(dbl, "btn_double", "双倍领取", 200, 64, "Adv2DoubleSignInConfirmMsg", 115, -85, "button_orange", 11);
+        UIBuild.Label(dbl, "lb_title", StringResMgr.Text("eventEntrance_doubleTitle"), 30, Dark, 10, y: 105);
+        UIBuild.Label(dbl, "lb_msg", StringResMgr.Text("eventEntrance_lb_msg"), 24, UIBuild.Ink, 10, y: 30, w: 440);
+        MsgButton(dbl, "btn_single", StringResMgr.Text("eventEntrance_btn_single"), 200, 64, "Adv2DoubleSignInCancelMsg", -115, -85, "button_blue", 11);
+        var twice = MsgButton(dbl, "btn_double", StringResMgr.Text("eventEntrance_btn_double"), 200, 64, "Adv2DoubleSignInConfirmMsg", 115, -85, "button_orange", 11);
         UIBuild.Sprite(twice, "sp_adv", "icon_ad", 34, 34, depth: 13, x: 80, y: 24);
         v.signInRewardDoubleGroup = dbl;
         dbl.SetActive(false);
@@ -132,22 +133,22 @@ public static class EventEntranceAssets
             UIBuild.Sprite(machine, "reel" + i, "white", 130, 150, Color.Hex("fff8e1"), 3, -150 + i * 150, 0);
             UIBuild.Label(machine, "reelSign" + i, reels[i], 72, Gold, 4, -150 + i * 150, 0);
         }
-        UIBuild.Label(page, "totalCaption", "今日奖励", 22, Color.Hex("8a6a5a"), 3, -200, -110);
+        UIBuild.Label(page, "totalCaption", StringResMgr.Text("eventEntrance_totalCaption"), 22, Color.Hex("8a6a5a"), 3, -200, -110);
         v.lb_totalRewards = UIBuild.Label(page, "lb_totalRewards", "", 30, Gold, 3, -200, -145);
-        UIBuild.Label(page, "ticketCaption", "抽奖券", 22, Color.Hex("8a6a5a"), 3, 150, -110);
+        UIBuild.Label(page, "ticketCaption", StringResMgr.Text("eventEntrance_ticketCaption"), 22, Color.Hex("8a6a5a"), 3, 150, -110);
         UIBuild.Sprite(page, "ticketIcon", "icon_ticket", 40, 40, depth: 3, x: 110, y: -145);
         v.lb_timesLeft = UIBuild.Label(page, "lb_timesLeft", "", 30, UIBuild.Ink, 3, 160, -145);
         var add = MsgButton(page, "btn_addTicket", "", 48, 48, "BtnAddTicketMsg", 220, -145, "btn_add");
         SceneObject.Destroy(add.FindChild("label"));
-        MsgButton(page, "btn_startTiger", "开始", 220, 64, "BtnStartTigerMachineMsg", 0, -225);
+        MsgButton(page, "btn_startTiger", StringResMgr.Text("eventEntrance_btn_startTiger"), 220, 64, "BtnStartTigerMachineMsg", 0, -225);
     }
 
     // ---- newbie login gifts ----
 
     static void BuildGifts(EventEntranceWrapper v, SceneObject page)
     {
-        UIBuild.Label(page, "lb_caption", "新手福利", 30, Dark, 3, y: 215);
-        UIBuild.Label(page, "hint", "前三天登录，每天领取一位新员工", 20, Color.Hex("8a6a5a"), 3, y: 172);
+        UIBuild.Label(page, "lb_caption", StringResMgr.Text("eventEntrance_lb_caption"), 30, Dark, 3, y: 215);
+        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_giftsHint"), 20, Color.Hex("8a6a5a"), 3, y: 172);
         for (int d = 1; d <= EventEntranceFrame.NewbieGiftDays; d++)
         {
             var row = UIBuild.Node("nbGift" + d, page, -290 + (d - 1) * 290, -10);
@@ -160,9 +161,9 @@ public static class EventEntranceAssets
             item.lb_day.EffectDistance = 2;
             UIBuild.Sprite(row, "sp_icon", "icon_staff", 100, 100, depth: 4, y: 40);
             item.lb_itemName = UIBuild.Label(row, "lb_itemName", "", 24, Dark, 4, y: -30);
-            var claim = UIBuild.Button(row, "btn_claim", "领取", 170, 56, item.OnClick, 0, -90, 4, "button_green");
+            var claim = UIBuild.Button(row, "btn_claim", StringResMgr.Text("eventEntrance_btn_claim"), 170, 56, item.OnClick, 0, -90, 4, "button_green");
             claim.Name = "btn_claim";
-            var look = UIBuild.Button(row, "btn_preview", "查看", 90, 40, item.ShowPreview, 80, 40, 5, "button_blue");
+            var look = UIBuild.Button(row, "btn_preview", StringResMgr.Text("eventEntrance_btn_preview"), 90, 40, item.ShowPreview, 80, 40, 5, "button_blue");
             look.FindChild("label")!.GetComponent<UILabel>()!.FontSize = 18;
             item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 200, 40, Color.Hex("4caf50"), 6, y: -90);
             item.lb_bannerText = UIBuild.Label(item.sp_banner.GameObject, "lb_bannerText", "", 20, Color.White, 7);
@@ -190,9 +191,9 @@ public static class EventEntranceAssets
 
     static void BuildQuiz(EventEntranceWrapper v, SceneObject page)
     {
-        UIBuild.Label(page, "lb_caption", "有奖问答", 30, Dark, 3, y: 215);
+        UIBuild.Label(page, "lb_caption", StringResMgr.Text("eventEntrance_tab3"), 30, Dark, 3, y: 215);
         UIBuild.Sprite(page, "board", "white", 760, 160, Color.Hex("fff8e1"), 2, y: 90);
-        UIBuild.Label(page, "lb_question", "本期问答还在准备中，敬请期待！", 26, UIBuild.Ink, 3, y: 90, w: 700);
+        UIBuild.Label(page, "lb_question", StringResMgr.Text("eventEntrance_lb_question"), 26, UIBuild.Ink, 3, y: 90, w: 700);
         for (int i = 0; i < 3; i++)
         {
             var b = UIBuild.Sprite(page, "answer" + i, "item_bg", 560, 60, depth: 2, y: -30 - i * 76).GameObject;
@@ -216,7 +217,7 @@ public static class EventEntranceAssets
         var disc = UIBuild.Node("tr_lottery_bg", wheel);
         UIBuild.Sprite(disc, "disc", "circle", 440, 440, Color.Hex("fdf6e3"), 3);
         string[] icons = { "icon_staff", "icon_coin", "icon_diamond", "icon_staff", "icon_gift", "icon_coin", "icon_diamond", "icon_staff" };
-        string[] names = { "王牌机长", "", "", "员工", "谢谢参与", "", "", "员工" };
+        string[] names = { StringResMgr.Text("lottery_acePilot"), "", "", StringResMgr.Text("lottery_staff"), StringResMgr.Text("lottery_thanks"), "", "", StringResMgr.Text("lottery_staff") };
         string[] tints = { "ffd54f", "fff3d6", "d6f0ff", "f8d7e8", "eeeeee", "fff3d6", "d6f0ff", "f8d7e8" };
         for (int i = 0; i < 8; i++)
         {
@@ -238,8 +239,8 @@ public static class EventEntranceAssets
         v.tr_lottery_shine.Enabled = false;
         shine.Alpha = 0;
 
-        UIBuild.Label(group, "lb_caption", "幸运转盘", 32, Dark, 3, x: 250, y: 180);
-        UIBuild.Label(group, "lb_rule", "每天可转3次，抽奖券不占次数\n转得越多，越容易抽中王牌机长", 20, Color.Hex("8a6a5a"), 3, x: 250, y: 100, w: 320);
+        UIBuild.Label(group, "lb_caption", StringResMgr.Text("eventEntrance_tab4"), 32, Dark, 3, x: 250, y: 180);
+        UIBuild.Label(group, "lb_rule", StringResMgr.Text("eventEntrance_lb_rule"), 20, Color.Hex("8a6a5a"), 3, x: 250, y: 100, w: 320);
         var start = MsgButton(group, "btn_startLottery", "", 240, 76, "StartLotteryMsg", 250, -60, "button_orange");
         v.lb_startLottery = start.FindChild("label")!.GetComponent<UILabel>();
         v.sp_advLottery = UIBuild.Sprite(start, "sp_advLottery", "icon_ad", 36, 36, depth: 7, x: 95, y: 30).GameObject;

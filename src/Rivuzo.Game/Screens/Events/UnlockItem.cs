@@ -50,15 +50,15 @@ public sealed class UnlockItem : Component
         {
             case 3:
                 if (design.GetObjectLevelConfigById(id) is not { } lv) return;
-                (name, sprite, label, q) = (lv.name, lv.SpriteName, "升级项目", GameConfig.itemQualityColor3);
+                (name, sprite, label, q) = (lv.name, lv.SpriteName, StringResMgr.Text("unlock_upgradeItem"), GameConfig.itemQualityColor3);
                 break;
             case 2:
                 if (design.GetRouteConfig(id) is not { } route) return;
-                (name, sprite, label, q) = (route.Name, "icon_route", "新航线", GameConfig.itemQualityColor2);
+                (name, sprite, label, q) = (route.Name, "icon_route", StringResMgr.Text("unlock_icon_route"), GameConfig.itemQualityColor2);
                 break;
             case 1:
                 if (design.GetFunctionUnlock(id) is not { } fn) return;
-                (name, sprite, label, q) = (fn.name, fn.iconSprite, "新功能", GameConfig.itemQualityColor1);
+                (name, sprite, label, q) = (fn.name, fn.iconSprite, StringResMgr.Text("unlock_newFunction"), GameConfig.itemQualityColor1);
                 break;
             default:
                 return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -17,7 +18,7 @@ public static class AirPortAssets
     static SceneObject Build()
     {
         var (root, content, v) = WindowAssets.Build<AirPortWrapper>("airPortUI", 30, 780, 560, -10, "CloseAirPortMsg");
-        UIBuild.Label(content, "title", "机场建设", 34, depth: 2, y: 245);
+        UIBuild.Label(content, "title", StringResMgr.Text("airPort_title"), 34, depth: 2, y: 245);
         v.lb_decoration = UIBuild.Label(content, "lb_decoration", "", 22, UIBuild.Accent, 2, x: -270, y: 245);
 
         var clip = UIFactory.ClipPanel(content, "listPanel", 31, new Vector2(0, -25), ListW, ListH);
@@ -32,7 +33,7 @@ public static class AirPortAssets
         v.itemGrid.Arrangement = UIGridArrangement.Vertical;
         v.itemGrid.CellHeight = RowH;
         v.itemGrid.Pivot = UIPivot.Top;
-        var warn = UIBuild.Label(content, "noItemWarning", "暂时没有可以建造的设施，提升航司等级后再来看看吧", 22, Color.Hex("888888"), 2, y: -20);
+        var warn = UIBuild.Label(content, "noItemWarning", StringResMgr.Text("airPort_noItemWarning"), 22, Color.Hex("888888"), 2, y: -20);
         v.noItemWarning = warn.GameObject;
         warn.GameObject.SetActive(false);
         return root;
@@ -52,7 +53,7 @@ public static class AirPortAssets
         item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("888888"), 3, x: 200, y: 25);
         item.buildPrice = PriceTag.Create(o, "buildPrice", 210, -12, 24, 32, 5);
         var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 290);
-        UIBuild.Label(btn.GameObject, "label", "建造", 22, Color.White, 4);
+        UIBuild.Label(btn.GameObject, "label", StringResMgr.Text("airPort_label"), 22, Color.White, 4);
         return item;
     }
 }

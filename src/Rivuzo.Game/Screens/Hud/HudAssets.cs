@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -384,12 +385,12 @@ public static class HudAssets
     {
         var root = Window("skipAdDlg", 520, 320);
         var v = root.AddComponent<skipAdWrapper>();
-        v.lb_Caption = UIBuild.Label(root, "caption", "使用免广告券直接获得奖励？", 26, depth: 3, y: 95, w: 460);
+        v.lb_Caption = UIBuild.Label(root, "caption", StringResMgr.Text("hud_caption"), 26, depth: 3, y: 95, w: 460);
         UIBuild.Sprite(root, "ticket", "icon_ticket", 70, 50, depth: 3, x: -30, y: 10);
         v.lb_ticketCount = UIBuild.Label(root, "lb_ticketCount", "", 28, depth: 3, x: 40, y: 10);
         ChoiceButton(root, "btn_useTicket", "button_green", -120, -95, v.OnConfirm, out var ok);
         ChoiceButton(root, "btn_watchAd", "button_blue", 120, -95, v.OnCancel, out var watch);
-        (ok.Text, watch.Text) = ("使用免广告券", "观看广告");
+        (ok.Text, watch.Text) = (StringResMgr.Text("hud_useSkipTicket"), StringResMgr.Text("hud_watchAd"));
         return root;
     }
 
@@ -402,7 +403,7 @@ public static class HudAssets
         var v = root.AddComponent<newsPaperWrapper>();
         var paper = UIBuild.Sprite(root, "paper", "panel_bg", 640, 440, Color.Hex("f2ecdc"), depth: 1);
         paper.GameObject.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.03f);
-        UIBuild.Label(paper.GameObject, "masthead", "航空日报", 44, UIBuild.Ink, 3, y: 170);
+        UIBuild.Label(paper.GameObject, "masthead", StringResMgr.Text("hud_masthead"), 44, UIBuild.Ink, 3, y: 170);
         UIBuild.Sprite(paper.GameObject, "rule", "line", 560, 3, UIBuild.Ink, depth: 2, y: 140);
         v.lb_city = UIBuild.Label(paper.GameObject, "lb_city", "", 34, Color.Hex("b3261e"), 3, y: 100);
         v.lb_text = UIBuild.Label(paper.GameObject, "lb_text", "", 22, UIBuild.Ink, 3, y: 0, w: 540);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
@@ -19,7 +20,7 @@ public static class LevelPreviewAssets
     static SceneObject Build()
     {
         var (root, content, v) = WindowAssets.Build<LevelPreviewWrapper>("levelPreviewUI", 32, 940, 600, -30, "HideCompanyLevelMsg");
-        string[] tabs = { "等级预览", "航司统计" };
+        string[] tabs = { StringResMgr.Text("levelPreview_tab0"), StringResMgr.Text("levelPreview_tab1") };
         for (int i = 0; i < 2; i++)
         {
             int tab = i;
@@ -40,7 +41,7 @@ public static class LevelPreviewAssets
 
         var badge = UIBuild.Node("levelBadge", group, -310, 130);
         UIBuild.Sprite(badge, "ring", "dot", 150, 150, UIBuild.Accent, 2);
-        UIBuild.Label(badge, "caption", "航司等级", 20, UIBuild.Accent, 3, y: -100);
+        UIBuild.Label(badge, "caption", StringResMgr.Text("levelPreview_caption"), 20, UIBuild.Accent, 3, y: -100);
         v.lb_currentLevel = UIBuild.Label(badge, "lb_currentLevel", "", 64, Color.White, 4);
         var lvObj = v.lb_currentLevel.GameObject;
         v.ts_level = lvObj.AddComponent<TweenScale>();
@@ -79,7 +80,7 @@ public static class LevelPreviewAssets
         v.levelStandardsGrid.Arrangement = UIGridArrangement.Vertical;
         v.levelStandardsGrid.CellHeight = StandardH + 6;
         v.levelStandardsGrid.Pivot = UIPivot.Top;
-        var max = UIBuild.Label(group, "preview_maxlevel", "已达到最高等级，没有更高的等级了", 24, Color.Hex("888888"), 3, x: 130, y: 0);
+        var max = UIBuild.Label(group, "preview_maxlevel", StringResMgr.Text("levelPreview_preview_maxlevel"), 24, Color.Hex("888888"), 3, x: 130, y: 0);
         v.preview_maxlevel = max.GameObject;
         max.GameObject.SetActive(false);
         return page;
@@ -91,13 +92,13 @@ public static class LevelPreviewAssets
         page.SetActive(false);
         (string caption, Action<UILabel> bind)[] rows =
         {
-            ("单日最高收入", l => v.lb_highestIncomePerDay = l),
-            ("单日最多旅客", l => v.lb_highestPassengersPerDay = l),
-            ("航线", l => v.lb_routes = l),
-            ("已研发餐食", l => v.lb_foodResearched = l),
-            ("机长", l => v.lb_pilots = l),
-            ("空乘", l => v.lb_hostress = l),
-            ("城市景点等级", l => v.lb_spots = l),
+            (StringResMgr.Text("levelPreview_highestIncome"), l => v.lb_highestIncomePerDay = l),
+            (StringResMgr.Text("levelPreview_highestPassengers"), l => v.lb_highestPassengersPerDay = l),
+            (StringResMgr.Text("hud_route"), l => v.lb_routes = l),
+            (StringResMgr.Text("levelPreview_foodResearched"), l => v.lb_foodResearched = l),
+            (StringResMgr.Text("levelPreview_pilots"), l => v.lb_pilots = l),
+            (StringResMgr.Text("levelPreview_hostesses"), l => v.lb_hostress = l),
+            (StringResMgr.Text("levelPreview_spots"), l => v.lb_spots = l),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -106,7 +107,7 @@ public static class LevelPreviewAssets
             UIBuild.Label(r, "caption", rows[i].caption, 22, Color.Hex("666666"), 3, x: -90);
             rows[i].bind(UIBuild.Label(r, "value", "", 24, UIBuild.Ink, 3, x: 110));
         }
-        UIBuild.Label(page, "planesCaption", "机队", 24, UIBuild.Accent, 3, x: 220, y: 190);
+        UIBuild.Label(page, "planesCaption", StringResMgr.Text("levelPreview_planesCaption"), 24, UIBuild.Accent, 3, x: 220, y: 190);
         var g = UIBuild.Node("grid_airplanes", page, 220, 190 - 10 - 22);
         v.grid_airplanes = g.AddComponent<UIGrid>();
         v.grid_airplanes.Arrangement = UIGridArrangement.Vertical;

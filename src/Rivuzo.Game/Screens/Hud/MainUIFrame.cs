@@ -60,7 +60,7 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
             ("SignInRewardMsg", _ => OpenEventCentre()),
             ("ClickSceneObjMsg", m => { if (m is QuickParamMsg { _int: 1 }) Open(GUIFrameID.FlightStatusFrame); }),
             ("ClickGetMoneyByAdvBtnMsg", _ => User?.ShowAdv2CoinDlg(onShortage: false)),
-            ("BtnCodeMsg", _ => UIUtil.ShowToast("图鉴尚未开放")),
+            ("BtnCodeMsg", _ => UIUtil.ShowToast(StringResMgr.Text("hud_codexNotOpen"))),
             ("FoldBarMsg", _ => View(nameof(MainUIFrameWrapper.FoldBar))),
             ("OpenTutorialMsg", _ => View(nameof(MainUIFrameWrapper.OpenTutorial))),
             ("CloseTutorialMsg", _ => View(nameof(MainUIFrameWrapper.CloseTutorial))),

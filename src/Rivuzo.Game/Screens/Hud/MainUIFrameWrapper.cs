@@ -369,7 +369,7 @@ public sealed class MainUIFrameWrapper : GUIFrameWrapper
             }
             else tween.Finish();
         }
-        if (lb_currentSkipTicketNumber != null) lb_currentSkipTicketNumber.Text = "拥有：" + u.skipAdTicket.ToString(CultureInfo.InvariantCulture);
+        if (lb_currentSkipTicketNumber != null) lb_currentSkipTicketNumber.Text = StringResMgr.Text("hud_owned") + u.skipAdTicket.ToString(CultureInfo.InvariantCulture);
         price_skipTicket?.SetText(MainUIFrame.SkipTicketPrice, 1, true);
     }
 

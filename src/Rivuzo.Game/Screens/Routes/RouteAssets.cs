@@ -61,9 +61,9 @@ public static class RouteAssets
         var v = root.AddComponent<RouteWrapper>();
         var top = UIBuild.Node("topGroup", root, 0, 310);
         UIBuild.Sprite(top, "bar", "white", 2400, 100, Header, 0);
-        UIBuild.Label(top, "title", "航线", 34, Color.White, 2, -560, 0).Pivot = UIPivot.Left;
+        UIBuild.Label(top, "title", Txt("route_title"), 34, Color.White, 2, -560, 0).Pivot = UIPivot.Left;
         v.lb_routeCount = Left(top, "lb_routeCount", "", 24, -420, 0, Color.White);
-        string[] caps = { "票价收入", "附加收入", "预计总收入" };
+        string[] caps = { Txt("route_ticketIncome"), Txt("route_extraIncome"), Txt("route_expectedIncome") };
         var prices = new priceInfo[3];
         for (int i = 0; i < 3; i++)
         {
@@ -73,7 +73,7 @@ public static class RouteAssets
         (v.ticketIncome, v.addonIncome, v.totalIncome) = (prices[0], prices[1], prices[2]);
         MsgButton(top, "btn_close", "", 56, 56, "CloseMsg", 590, 0, sprite: "btn_close");
         v.routeGrid = ScrollGrid(root, "routeScroll", 21, 1200, 520, 0, -10, UIGridArrangement.Vertical, 1180, 128);
-        v.addRouteBtn = MsgButton(root, "btn_addRoute", "开通新航线", 240, 56, "AddNewRouteMsg", 0, -318, sprite: "button_green");
+        v.addRouteBtn = MsgButton(root, "btn_addRoute", Txt("route_btn_addRoute"), 240, 56, "AddNewRouteMsg", 0, -318, sprite: "button_green");
         return root;
     }
 
@@ -90,9 +90,9 @@ public static class RouteAssets
         Loc(detail, "cap_flights", "flightCount", 18, -290, 30, Muted);
         it.lb_flightCount = Left(detail, "lb_flightCount", "", 24, -290, 0);
         it.lb_passengerPerDay = Left(detail, "lb_passengerPerDay", "", 18, -290, -34, Muted);
-        Left(detail, "cap_price", "票价", 18, -120, 30, Muted);
+        Left(detail, "cap_price", Txt("route_cap_price"), 18, -120, 30, Muted);
         it.lb_ticketPrice = Left(detail, "lb_ticketPrice", "", 24, -120, 0);
-        Left(detail, "cap_income", "预计收入", 18, 0, 30, Muted);
+        Left(detail, "cap_income", Txt("route_cap_income"), 18, 0, 30, Muted);
         it.lb_estimatedIncomePerDay = Left(detail, "lb_estimatedIncomePerDay", "", 24, 0, 0);
         it.lb_checkInDesk = Left(detail, "lb_checkInDesk", "", 18, -120, -34);
         it.lb_boardingGate = Left(detail, "lb_boardingGate", "", 18, 90, -34);
@@ -109,7 +109,7 @@ public static class RouteAssets
         var nego = UIBuild.Node("newRouteGroup", root);
         it.newRouteGroup = nego;
         it.newRouteTime = Left(nego, "newRouteTime", "", 26, -300, 0, Header);
-        MsgButton(nego, "btn_speedUp", "加速", 160, 52, "SpeedUpNerwRouteMsg", 440, 0, sprite: "button_orange");
+        MsgButton(nego, "btn_speedUp", Txt("route_btn_speedUp"), 160, 52, "SpeedUpNerwRouteMsg", 440, 0, sprite: "button_orange");
         nego.SetActive(false);
         return root;
     }
@@ -126,9 +126,9 @@ public static class RouteAssets
         v.lb_level = Left(c, "lb_level", "", 22, -590, 272, Header);
         v.sp_levelExp = Bar(c, "sp_levelExp", 120, 12, Color.Hex("f5a623"), -440, 272);
         v.lb_desc = Left(c, "lb_desc", "", 18, -340, 272, Muted);
-        MsgButton(c, "btn_prevRoute", "上一条", 110, 46, "PrevRouteDetailMsg", 230, 310, sprite: "button_blue", fontSize: 18);
-        MsgButton(c, "btn_nextRoute", "下一条", 110, 46, "NextRouteDetailMsg", 350, 310, sprite: "button_blue", fontSize: 18);
-        MsgButton(c, "btn_city", "城市", 90, 46, "CheckCityDetailMsg", 460, 310, sprite: "button_orange", fontSize: 18);
+        MsgButton(c, "btn_prevRoute", Txt("route_btn_prevRoute"), 110, 46, "PrevRouteDetailMsg", 230, 310, sprite: "button_blue", fontSize: 18);
+        MsgButton(c, "btn_nextRoute", Txt("route_btn_nextRoute"), 110, 46, "NextRouteDetailMsg", 350, 310, sprite: "button_blue", fontSize: 18);
+        MsgButton(c, "btn_city", Txt("route_btn_city"), 90, 46, "CheckCityDetailMsg", 460, 310, sprite: "button_orange", fontSize: 18);
         MsgButton(c, "btn_help", "", 46, 46, "ClickRouteDetailInfoMsg", 530, 310, sprite: "btn_help");
         MsgButton(c, "btn_close", "", 56, 56, "CloseRouteDetailMsg", 590, 310, sprite: "btn_close");
 
@@ -166,8 +166,8 @@ public static class RouteAssets
 
         // flights
         v.lb_flightCount = Left(c, "lb_flightCount", "", 22, -590, 14);
-        MsgButton(c, "btn_adjustFlights", "调整航班", 150, 46, "AdjustFlightsMsg", -280, 14, sprite: "button_green", fontSize: 20);
-        var add = MsgButton(c, "newFlightBtn", "新航班", 150, 46, "AddNewFlightMsg", -110, 14, sprite: "button_orange", fontSize: 20);
+        MsgButton(c, "btn_adjustFlights", Txt("route_btn_adjustFlights"), 150, 46, "AdjustFlightsMsg", -280, 14, sprite: "button_green", fontSize: 20);
+        var add = MsgButton(c, "newFlightBtn", Txt("route_newFlightBtn"), 150, 46, "AddNewFlightMsg", -110, 14, sprite: "button_orange", fontSize: 20);
         v.newFlightBtn = add;
         v.newFlightPrice = priceInfo.Create(add, "newFlightPrice", 60, -40, 18, 22, 5);
         v.flightGrid = ScrollGrid(c, "flightScroll", 33, 600, 250, -300, -170, UIGridArrangement.Vertical, 590, 44);
@@ -193,14 +193,14 @@ public static class RouteAssets
         v.sp_crewMood = UIBuild.Sprite(info, "sp_crewMood", "mood_3", 36, 36, depth: 3, x: 120, y: 60);
         v.sp_trainBook = UIBuild.Sprite(info, "sp_trainBook", "trainbook1", 32, 32, depth: 3, x: 120, y: 16);
         v.lb_trainBookNeeded = Left(info, "lb_trainBookNeeded", "", 20, 145, 16);
-        MsgButton(info, "btn_staffDetail", "详情", 120, 44, "DetailStaffMsg", 200, -100, sprite: "button_blue", fontSize: 18);
-        v.lb_warning_noCrewInDetail = UIBuild.Label(crew, "lb_warning_noCrewInDetail", "暂无员工", 22, Muted, 3, y: 30);
+        MsgButton(info, "btn_staffDetail", Txt("route_btn_staffDetail"), 120, 44, "DetailStaffMsg", 200, -100, sprite: "button_blue", fontSize: 18);
+        v.lb_warning_noCrewInDetail = UIBuild.Label(crew, "lb_warning_noCrewInDetail", Txt("route_lb_warning_noCrewInDetail"), 22, Muted, 3, y: 30);
 
         var rc = UIBuild.Node("recruiteCrewGroup", detail, 0, -100);
         v.recruiteCrewGroup = rc;
-        MsgButton(rc, "btn_recruit", "招聘", 160, 52, "RecruitStaffMsg", 180, 0, data: 0, sprite: "button_green");
+        MsgButton(rc, "btn_recruit", Txt("route_btn_recruit"), 160, 52, "RecruitStaffMsg", 180, 0, data: 0, sprite: "button_green");
         v.recruitPrice = priceInfo.Create(rc, "recruitPrice", 60, 0, 22, 26, 4);
-        MsgButton(rc, "btn_recruitByAd", "看广告招聘", 180, 52, "RecruitStaffMsg", -180, 0, data: 1, sprite: "button_orange", fontSize: 20);
+        MsgButton(rc, "btn_recruitByAd", Txt("route_btn_recruitByAd"), 180, 52, "RecruitStaffMsg", -180, 0, data: 1, sprite: "button_orange", fontSize: 20);
 
         // the recruitment window over the whole screen
         var g = UIBuild.Node("recruitGroup", root);
@@ -209,11 +209,11 @@ public static class RouteAssets
         var block = UIBuild.Sprite(g, "mask", "white", 2400, 1400, new Color(0, 0, 0, 0.4f), 0);
         block.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(2400, 1400);
         UIBuild.Sprite(g, "bg", "dialog_bg", 560, 380, depth: 1);
-        UIBuild.Label(g, "caption", "招聘员工", 28, UIBuild.Ink, 2, y: 150);
-        v.lb_recruitWaitingAd = UIBuild.Label(g, "lb_recruitWaitingAd", "广告播放完毕后开始招聘", 22, Muted, 3, y: 20);
+        UIBuild.Label(g, "caption", Txt("route_caption"), 28, UIBuild.Ink, 2, y: 150);
+        v.lb_recruitWaitingAd = UIBuild.Label(g, "lb_recruitWaitingAd", Txt("route_lb_recruitWaitingAd"), 22, Muted, 3, y: 20);
         var prog = UIBuild.Node("recruitInProgressGroup", g);
         v.recruitInProgressGroup = prog;
-        UIBuild.Label(prog, "lb_recruiting", "正在寻找合适的人选……", 22, Muted, 3, y: 40);
+        UIBuild.Label(prog, "lb_recruiting", Txt("route_lb_recruiting"), 22, Muted, 3, y: 40);
         v.pb_recruiting = Bar(prog, "pb_recruiting", 400, 24, Color.Hex("4caf50"), 0, -10, 3);
         var res = UIBuild.Node("recruitResultGroup", g);
         v.recruitResultGroup = res;
@@ -223,7 +223,7 @@ public static class RouteAssets
         v.lb_recruitResult_param = Left(res, "lb_recruitResult_param", "", 20, -90, 40);
         v.lb_recruitResult_skill = Left(res, "lb_recruitResult_skill", "", 20, -90, 4);
         for (int i = 0; i < 6; i++) v.sp_recruitResult_stars.Add(UIBuild.Sprite(res, "star" + i, "star", 22, 22, Color.Hex("f7c531"), 3, -80 + 26 * i, -32));
-        MsgButton(res, "btn_hire", "录用", 180, 56, "HireStaffMsg", 0, -120, sprite: "button_green");
+        MsgButton(res, "btn_hire", Txt("route_btn_hire"), 180, 56, "HireStaffMsg", 0, -120, sprite: "button_green");
         v.lb_cancelRecruiting = UIBuild.Label(g, "lb_cancelRecruiting", "", 18, Muted, 3, 150, -120);
         MsgButton(g, "btn_closeRecruit", "", 50, 50, "CloseRecruitMsg", 255, 165, sprite: "btn_close");
         g.SetActive(false);
@@ -254,10 +254,10 @@ public static class RouteAssets
         var block = UIBuild.Sprite(g, "mask", "white", 2400, 1400, new Color(0, 0, 0, 0.4f), 0);
         block.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(2400, 1400);
         UIBuild.Sprite(g, "bg", "dialog_bg", 760, 380, depth: 1);
-        UIBuild.Label(g, "caption", "选择餐食", 28, UIBuild.Ink, 2, y: 150);
+        UIBuild.Label(g, "caption", Txt("route_chooseFood"), 28, UIBuild.Ink, 2, y: 150);
         v.foodStorage2ChooseGrid = ScrollGrid(g, "foodScroll", 51, 700, 180, 0, 20, UIGridArrangement.Horizontal, 140, 170);
-        v.lb_noFoodWarning = UIBuild.Label(g, "lb_noFoodWarning", "仓库里没有这类餐食，请先去餐饮生产", 20, Red, 3, y: -95);
-        MsgButton(g, "btn_confirmFood", "确定", 160, 52, "ConfirmFoodStorage2ChooseMsg", 0, -145, sprite: "button_green");
+        v.lb_noFoodWarning = UIBuild.Label(g, "lb_noFoodWarning", Txt("route_lb_noFoodWarning"), 20, Red, 3, y: -95);
+        MsgButton(g, "btn_confirmFood", Txt("route_btn_confirmFood"), 160, 52, "ConfirmFoodStorage2ChooseMsg", 0, -145, sprite: "button_green");
         MsgButton(g, "btn_closeFood", "", 50, 50, "CloseFoodStorage2ChooseMsg", 355, 165, sprite: "btn_close");
         g.SetActive(false);
     }
@@ -270,7 +270,7 @@ public static class RouteAssets
         var block = UIBuild.Sprite(g, "mask", "white", 2400, 1400, new Color(0, 0, 0, 0.4f), 0);
         block.GameObject.AddComponent<UIBoxCollider>().Size = new Vector2(2400, 1400);
         UIBuild.Sprite(g, "bg", "dialog_bg", 640, 560, depth: 1);
-        UIBuild.Label(g, "caption", "调整航班", 28, UIBuild.Ink, 2, y: 245);
+        UIBuild.Label(g, "caption", Txt("route_adjustFlights"), 28, UIBuild.Ink, 2, y: 245);
         for (int i = 0; i < 5; i++)
         {
             var row = UIBuild.Node("flightCtrl_" + (i + 1), g, 0, 170 - 74 * i);
@@ -288,7 +288,7 @@ public static class RouteAssets
         }
         v.lb_adjustPassengers = Left(g, "lb_adjustPassengers", "", 20, -280, -200);
         v.lb_adjustCapacity = Left(g, "lb_adjustCapacity", "", 20, -280, -230);
-        MsgButton(g, "btn_confirmAdjust", "确定", 150, 50, "ConfirmAdjustFlightsMsg", 220, -215, sprite: "button_green");
+        MsgButton(g, "btn_confirmAdjust", Txt("route_btn_confirmAdjust"), 150, 50, "ConfirmAdjustFlightsMsg", 220, -215, sprite: "button_green");
         MsgButton(g, "btn_closeAdjust", "", 50, 50, "CloseAdjustFlightsMsg", 295, 255, sprite: "btn_close");
         g.SetActive(false);
     }
@@ -320,12 +320,12 @@ public static class RouteAssets
     {
         var (root, c) = WindowRoot("flightStatusUI", 1000, 640);
         var v = root.AddComponent<FlightStatusWrapper>();
-        UIBuild.Label(c, "title", "航班动态", 32, UIBuild.Ink, 2, 0, 285);
-        string[] heads = { "航班号", "航线", "起飞时间", "状态", "旅客" };
+        UIBuild.Label(c, "title", Txt("flightBoard_title"), 32, UIBuild.Ink, 2, 0, 285);
+        string[] heads = { "航班号", Txt("hud_route"), "起飞时间", "状态", "旅客" };
         float[] xs = { -460, -300, -90, 110, 260 };
         for (int i = 0; i < heads.Length; i++) Left(c, "head" + i, heads[i], 20, xs[i], 235, Muted);
         v.flightGrid = ScrollGrid(c, "flightScroll", 31, 960, 480, 0, -30, UIGridArrangement.Vertical, 940, 48);
-        v.lb_empty = UIBuild.Label(c, "lb_empty", "今天还没有开通的航班", 24, Muted, 3, 0, 0);
+        v.lb_empty = UIBuild.Label(c, "lb_empty", Txt("route_lb_empty"), 24, Muted, 3, 0, 0);
         MsgButton(c, "btn_close", "", 56, 56, "CloseFlightStatusMsg", 470, 290, sprite: "btn_close");
         return root;
     }

@@ -7,7 +7,7 @@ namespace Rivuzo.Game.Screens.Routes;
 // Crew recruitment and the food chooser of the route detail.
 public sealed partial class RouteDetailFrame
 {
-    public const string RecruitFailedText = "招聘出错！";
+    public static string RecruitFailedText => StringResMgr.Text("hireFailed");
 
     public const string AdPurpose = "recruit";
 

@@ -83,7 +83,7 @@ public static class RoutePartsAssets
         v.lb_selected_currentLevelName = UIBuild.Label(up, "lb_selected_currentLevelName", "", 17, UIBuild.Ink, 3, x: -200, y: -28);
         v.lb_selected_nextLevelName = UIBuild.Label(up, "lb_selected_nextLevelName", "", 17, UIBuild.Ink, 3, x: -20, y: -28);
         v.lb_max_level_detail = UIBuild.Label(up, "lb_max_level_detail", "", 18, UIBuild.Accent, 3, x: -110, y: -34);
-        var btn = MsgButton(up, "chiildUpgradeBtn", "升级", 160, 52, "UpgradeConfigChildObjMsg", 180, -100, sprite: "button_blue");
+        var btn = MsgButton(up, "chiildUpgradeBtn", Txt("routeParts_chiildUpgradeBtn"), 160, 52, "UpgradeConfigChildObjMsg", 180, -100, sprite: "button_blue");
         v.chiildUpgradeBtn = btn.GetComponent<UISprite>();
         v.childUpgradePrice = PriceTag.Create(up, "childUpgradePrice", 70, -100);
     }
@@ -124,7 +124,7 @@ public static class RoutePartsAssets
         v.lb_itemDetailName = Left(pop, "lb_itemDetailName", "", 24, -100, 50, UIBuild.Ink, 2);
         v.lb_itemDetailDesc = Left(pop, "lb_itemDetailDesc", "", 18, -100, 15, Muted, 2);
         v.lb_itemDetailEffect = UIBuild.Label(pop, "lb_itemDetailEffect", "", 20, UIBuild.Ink, 2, y: -40);
-        MsgButton(pop, "btn_closeItem", "确定", 140, 46, "CloseItemObjMsg", 0, -95, sprite: "button_green");
+        MsgButton(pop, "btn_closeItem", Txt("routeParts_btn_closeItem"), 140, 46, "CloseItemObjMsg", 0, -95, sprite: "button_green");
         pop.SetActive(false);
     }
 }

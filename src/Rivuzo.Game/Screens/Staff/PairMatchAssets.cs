@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 
@@ -106,22 +107,22 @@ static class PairMatchAssets
         v.topGroup = top;
         UIBuild.Sprite(top, "bg", "frame_dark", 1240, 64, depth: 1);
         v.lb_time = StaffKit.Left(top, "lb_time", "", 28, -600, 0, Color.White);
-        v.lb_score = UIBuild.Label(top, "lb_score", "得分：0", 32, Color.Hex("ffd23f"), 3, -250);
+        v.lb_score = UIBuild.Label(top, "lb_score", StringResMgr.Text("pairMatch_lb_score"), 32, Color.Hex("ffd23f"), 3, -250);
         var ts = v.lb_score.GameObject.AddComponent<TweenScale>();
         ts.From = new Vector3(1.4f); ts.To = Vector3.One; ts.Duration = 0.2f;
         v.ts_score = ts;
-        StaffKit.Left(top, "patternCaption", "已配对", 22, -80, 0, Color.White);
+        StaffKit.Left(top, "patternCaption", StringResMgr.Text("pairMatch_patternCaption"), 22, -80, 0, Color.White);
         var got = UIBuild.Node("patternGot", top, 320, 0);
         v.wdg_patternsGotGroup = got;
         StaffKit.MsgButton(top, "btn_close", "", 52, 52, "ClosePairMatchGameMsg", 590, 0, sprite: "btn_close", depth: 6);
         v.pairPatternPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.PairPatternAsset);
 
-        var hint = UIBuild.Label(root, "lb_hint", "点击两个图案相同的盘子完成配对，第一次点击后开始计时30秒", 24, Color.White, 3, y: -342);
+        var hint = UIBuild.Label(root, "lb_hint", StringResMgr.Text("pairMatch_lb_hint"), 24, Color.White, 3, y: -342);
         v.lb_hint = hint;
 
         var timeUp = UIBuild.Node("timeUpGroup", root, 0, 60);
         UIBuild.Sprite(timeUp, "bg", "title_bg", 420, 90, Color.Hex("e0483e"), 5);
-        UIBuild.Label(timeUp, "label", "时间耗尽", 48, Color.White, 6);
+        UIBuild.Label(timeUp, "label", StringResMgr.Text("pairMatch_label"), 48, Color.White, 6);
         var tu = timeUp.AddComponent<TweenScale>();
         tu.From = new Vector3(2f); tu.To = Vector3.One; tu.Duration = 0.5f;
         v.ts_timeup = tu;
@@ -131,10 +132,10 @@ static class PairMatchAssets
         var score = UIBuild.Node("scoreGroup", root, 0, -60);
         UIBoxCollider.AddBlocker(UIBuild.Sprite(score, "mask", "mask", 1600, 900, depth: 4).GameObject);
         UIBuild.Sprite(score, "bg", "dialog_bg", 520, 260, depth: 5);
-        UIBuild.Label(score, "title", "训练结束", 30, depth: 6, y: 90);
-        v.lb_finalScore = UIBuild.Label(score, "lb_finalScore", "得分：0", 44, Color.Hex("2f7fd8"), 6, y: 25);
+        UIBuild.Label(score, "title", StringResMgr.Text("pairMatch_title"), 30, depth: 6, y: 90);
+        v.lb_finalScore = UIBuild.Label(score, "lb_finalScore", StringResMgr.Text("pairMatch_lb_finalScore"), 44, Color.Hex("2f7fd8"), 6, y: 25);
         v.lb_result = UIBuild.Label(score, "lb_result", "", 24, depth: 6, y: -40);
-        StaffKit.MsgButton(score, "btn_back", "返回", 180, 56, "ClosePairMatchGameMsg", 0, -95, sprite: "button_green", depth: 7);
+        StaffKit.MsgButton(score, "btn_back", StringResMgr.Text("pairMatch_btn_back"), 180, 56, "ClosePairMatchGameMsg", 0, -95, sprite: "button_green", depth: 7);
         v.scoreGroup = score;
         score.SetActive(false);
         return root;

@@ -48,7 +48,7 @@ public sealed class PairMatchGameFrame : GUIFrame
         switch (mgr.GameStatus)
         {
             case 2:
-                UIUtil.ShowToast("正在统计成绩，请稍等");
+                UIUtil.ShowToast(StringResMgr.Text("pairMatch_scoring"));
                 break;
             case 1:
                 if (askingGiveUp || UIUtil.IsCommonDialogOpen) return;

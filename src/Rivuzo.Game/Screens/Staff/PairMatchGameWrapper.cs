@@ -33,10 +33,11 @@ public sealed class PairMatchGameWrapper : GUIFrameWrapper
     }
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string Score(int v) => TextFormat.Safe(StringResMgr.Text("pairMatch_score"), N(v));
 
     public void Init()
     {
-        Set(lb_score, "得分：0");
+        Set(lb_score, Score(0));
         lb_score?.GameObject.SetActive(false);
         lb_time?.GameObject.SetActive(false);
         lb_hint?.GameObject.SetActive(true);
@@ -65,7 +66,7 @@ public sealed class PairMatchGameWrapper : GUIFrameWrapper
 
     public void OnPairDone()
     {
-        Set(lb_score, "得分：" + N(Mgr?.MatchedPairCount ?? 0));
+        Set(lb_score, Score(Mgr?.MatchedPairCount ?? 0));
         if (ts_score != null) { ts_score.ResetToBeginning(); ts_score.PlayForward(); }
     }
 
@@ -73,10 +74,10 @@ public sealed class PairMatchGameWrapper : GUIFrameWrapper
     {
         var m = Mgr;
         if (m == null) return;
-        Set(lb_score, "得分：" + N(m.MatchedPairCount));
+        Set(lb_score, Score(m.MatchedPairCount));
         if (m.TimeLeft <= 0)
         {
-            Set(lb_time, "时间耗尽");
+            Set(lb_time, StringResMgr.Text("pairMatch_timeUp"));
             timeUpGroup?.SetActive(true);
             if (ts_timeup != null)
             {
@@ -93,10 +94,12 @@ public sealed class PairMatchGameWrapper : GUIFrameWrapper
     {
         if (bShowFinalScore || scoreGroup == null) return;
         scoreGroup.SetActive(true);
-        Set(lb_finalScore, "得分：0");
+        Set(lb_finalScore, Score(0));
         int books = Mgr?.GoalCount ?? 0;
         int kind = Mgr?.gameType ?? 1;
-        Set(lb_result, books > 0 ? "获得" + StringResMgr.Text("trainbook" + N(kind)) + " ×" + N(books) : "再接再厉！");
+        Set(lb_result, books > 0
+            ? TextFormat.Safe(StringResMgr.Text("pairMatch_won"), StringResMgr.Text("trainbook" + N(kind)), N(books))
+            : StringResMgr.Text("pairMatch_tryAgain"));
         lastShowScore = 0;
         bShowFinalScore = true;
         Invoke(PendingShowResult, 2f);
@@ -108,12 +111,12 @@ public sealed class PairMatchGameWrapper : GUIFrameWrapper
     {
         var m = Mgr;
         if (m == null) return;
-        if (m.GameStatus == 1) Set(lb_time, "剩余时间：" + UIUtil.GetTimeStringV2((int)MathF.Max(0, m.TimeLeft)));
+        if (m.GameStatus == 1) Set(lb_time, StringResMgr.Text("pairMatch_timeLeft") + UIUtil.GetTimeStringV2((int)MathF.Max(0, m.TimeLeft)));
         if (m.GameStatus >= 2 && bShowFinalScore)
         {
             lastShowScore += FrameTime.DeltaTime * 10;
             if (lastShowScore >= m.MatchedPairCount) { lastShowScore = m.MatchedPairCount; bShowFinalScore = false; }
-            Set(lb_finalScore, "得分：" + N((int)lastShowScore));
+            Set(lb_finalScore, Score((int)lastShowScore));
         }
     }
 

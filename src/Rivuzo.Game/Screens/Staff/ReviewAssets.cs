@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -11,7 +12,7 @@ static class ReviewAssets
 {
     public static SceneObject ReviewUI()
     {
-        var root = StaffKit.Window("ReviewUI", 20, 1120, 580, "乘客评价", "CloseReviewMsg", out var content);
+        var root = StaffKit.Window("ReviewUI", 20, 1120, 580, StringResMgr.Text("frameTitle_reviewFrame"), "CloseReviewMsg", out var content);
         var v = root.AddComponent<ReviewWrapper>();
         StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickReviewInfoMsg", -520, 260, sprite: "btn_help", depth: 6);
 
@@ -26,9 +27,9 @@ static class ReviewAssets
         var detail = UIBuild.Node("selectedDetailGroup", figures, 0, -185);
         UIBuild.Sprite(detail, "bg", "frame", 360, 130, depth: 2);
         v.lb_selectedRouteName = UIBuild.Label(detail, "lb_selectedRouteName", "", 24, depth: 3, y: 38);
-        StaffKit.Left(detail, "countCaption", "好评数", 22, -160, 0);
+        StaffKit.Left(detail, "countCaption", StringResMgr.Text("review_countCaption"), 22, -160, 0);
         v.lb_selectedRouteReviewCount = StaffKit.Left(detail, "lb_selectedRouteReviewCount", "", 22, 0, 0, Color.Hex("15aa35"));
-        StaffKit.Left(detail, "rateCaption", "好评率", 22, -160, -38);
+        StaffKit.Left(detail, "rateCaption", StringResMgr.Text("review_rateCaption"), 22, -160, -38);
         v.lb_selectedRouteReviewRate = StaffKit.Left(detail, "lb_selectedRouteReviewRate", "", 22, 0, -38, Color.Hex("15aa35"));
         var ts = detail.AddComponent<TweenScale>();
         ts.From = new Vector3(0.6f); ts.To = Vector3.One; ts.Duration = 0.25f;
@@ -41,7 +42,7 @@ static class ReviewAssets
         v.reviewItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewItemAsset);
         v.filterItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewFilterItemAsset);
 
-        StaffKit.MsgButton(content, "btn_filter", "筛选航线", 180, 48, "ClickReviewFilterMsg", -380, 205, sprite: "button_orange");
+        StaffKit.MsgButton(content, "btn_filter", StringResMgr.Text("review_btn_filter"), 180, 48, "ClickReviewFilterMsg", -380, 205, sprite: "button_orange");
         var filter = UIBuild.Node("filterGroup", root);
         UIBuild.Panel(filter, 24);
         // An invisible catch of taps beside the list: one closes it.

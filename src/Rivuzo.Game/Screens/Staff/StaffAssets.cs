@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -30,11 +31,11 @@ public static class StaffAssets
         StaffGallery.AddTourSetups();
     }
 
-    static readonly string[] FilterKeys = { "机长", "空乘", "全部" };
+    static readonly string[] FilterKeys = { "机长", "空乘", StringResMgr.Text("all") };
 
     static SceneObject StaffUI()
     {
-        var root = StaffKit.Window("staffUI", 20, 1120, 580, "员工管理", "CloseStaffMsg", out var content);
+        var root = StaffKit.Window("staffUI", 20, 1120, 580, StringResMgr.Text("staff_windowTitle"), "CloseStaffMsg", out var content);
         var v = root.AddComponent<StaffWrapper>();
         v.sp_bg = content.FindChild("bg")!.GetComponent<UISprite>();
         StaffKit.MsgButton(content, "btn_info", "", 48, 48, "ClickStaffInfoMsg", -520, 260, sprite: "btn_help", depth: 6);
@@ -55,17 +56,17 @@ public static class StaffAssets
             var g = UIBuild.Node("trainBook" + k, content, 400, k == 1 ? 140 : -30);
             UIBuild.Sprite(g, "bg", "item_bg", 250, 150, depth: 2);
             UIBuild.Sprite(g, "icon", "trainbook" + k, 64, 64, depth: 3, x: -80, y: 25);
-            UIBuild.Label(g, "name", k == 1 ? "机长培训手册" : "空乘培训手册", 18, depth: 3, x: 30, y: 55);
+            UIBuild.Label(g, "name", k == 1 ? StringResMgr.Text("trainbook1") : "空乘培训手册", 18, depth: 3, x: 30, y: 55);
             var count = StaffKit.Left(g, "lb_count", "", 20, -35, 25);
             var times = StaffKit.Left(g, "lb_gameTimes", "", 20, -35, -5, Color.Hex("2f7fd8"));
-            StaffKit.MsgButton(g, "btn_trainGame" + k, "训练游戏", 190, 44, "TryGetTrainBookMsg", 0, -45, k, "button_orange");
+            StaffKit.MsgButton(g, "btn_trainGame" + k, StringResMgr.Text("staff_trainGame"), 190, 44, "TryGetTrainBookMsg", 0, -45, k, "button_orange");
             if (k == 1) { v.lb_trainBook1Count = count; v.lb_trainBook1GameTimes = times; }
             else { v.lb_trainBook2Count = count; v.lb_trainBook2GameTimes = times; }
         }
-        var money = StaffKit.MsgButton(content, "btn_recruit", "招募员工", 250, 60, "RecruitStaffMsg", 400, -150, 0, "button_green");
+        var money = StaffKit.MsgButton(content, "btn_recruit", StringResMgr.Text("staff_btn_recruit"), 250, 60, "RecruitStaffMsg", 400, -150, 0, "button_green");
         money.FindChild("label")!.Transform.LocalPosition = new Vector3(-45, 0, 0);
         v.recruitPrice = priceInfo.Create(money, "recruitPrice", 105, 0, 22, 28, 4);
-        var ad = StaffKit.MsgButton(content, "btn_recruitByAd", "看广告招募", 250, 60, "RecruitStaffMsg", 400, -225, 1, "button_orange");
+        var ad = StaffKit.MsgButton(content, "btn_recruitByAd", StringResMgr.Text("staff_btn_recruitByAd"), 250, 60, "RecruitStaffMsg", 400, -225, 1, "button_orange");
         UIBuild.Sprite(ad, "adIcon", "icon_ad", 30, 30, depth: 4, x: -100);
 
         BuildRecruitPanel(root, v);
@@ -78,18 +79,18 @@ public static class StaffAssets
         UIBuild.Panel(g, 25);
         UIBoxCollider.AddBlocker(UIBuild.Sprite(g, "mask", "mask", 1600, 900).GameObject);
         UIBuild.Sprite(g, "bg", "dialog_bg", 600, 420, depth: 1);
-        UIBuild.Label(g, "title", "招募员工", 30, depth: 2, y: 170);
+        UIBuild.Label(g, "title", StringResMgr.Text("staff_title"), 30, depth: 2, y: 170);
         v.recruitGroup = g;
 
         var choose = UIBuild.Node("recruitChooseTypeGroup", g);
         v.recruitChooseTypeGroup = choose;
-        UIBuild.Label(choose, "hint", "选择要招募的岗位", 24, depth: 2, y: 100);
-        v.recruitPilot = RecruitKind(choose, "recruitPilot", "招募机长", 0, -130, "icon_plane");
-        v.recruitHostress = RecruitKind(choose, "recruitHostress", "招募空乘", 1, 130, "icon_staff");
+        UIBuild.Label(choose, "hint", StringResMgr.Text("staff_hint"), 24, depth: 2, y: 100);
+        v.recruitPilot = RecruitKind(choose, "recruitPilot", StringResMgr.Text("staff_recruitPilot"), 0, -130, "icon_plane");
+        v.recruitHostress = RecruitKind(choose, "recruitHostress", StringResMgr.Text("staff_recruitHostress"), 1, 130, "icon_staff");
 
         var busy = UIBuild.Node("recruitInProgressGroup", g);
         v.recruitInProgressGroup = busy;
-        UIBuild.Label(busy, "hint", "正在寻找合适的人选…", 26, depth: 2, y: 40);
+        UIBuild.Label(busy, "hint", StringResMgr.Text("staff_recruiting"), 26, depth: 2, y: 40);
         v.pb_recruiting = StaffKit.Bar(busy, "pb_recruiting", 420, 26, 0, -20);
 
         var result = UIBuild.Node("recruitResultGroup", g);
@@ -101,7 +102,7 @@ public static class StaffAssets
         v.lb_recruitResult_param = StaffKit.Left(result, "lb_param", "", 24, -80, 50);
         v.lb_recruitResult_skill = StaffKit.Left(result, "lb_skill", "", 24, -80, 5);
 
-        v.btn_hire = StaffKit.MsgButton(g, "btn_hire", "雇用", 200, 60, "HireStaffMsg", -120, -150, sprite: "button_green");
+        v.btn_hire = StaffKit.MsgButton(g, "btn_hire", StringResMgr.Text("staff_btn_hire"), 200, 60, "HireStaffMsg", -120, -150, sprite: "button_green");
         v.btn_cancelRecruiting = StaffKit.MsgButton(g, "btn_cancelRecruit", "", 200, 60, "CloseRecruitMsg", 120, -150, sprite: "button_red");
         v.lb_cancelRecruiting = v.btn_cancelRecruiting.FindChild("label")!.GetComponent<UILabel>();
         g.SetActive(false);
@@ -133,7 +134,7 @@ public static class StaffAssets
 
     static SceneObject StaffDetailUI()
     {
-        var root = StaffKit.Window("staffDetailUI", 35, 760, 560, "员工详情", "CloseStaffDetailMsg", out var content);
+        var root = StaffKit.Window("staffDetailUI", 35, 760, 560, StringResMgr.Text("frameTitle_staffDetailFrame"), "CloseStaffDetailMsg", out var content);
         var v = root.AddComponent<StaffDetailWrapper>();
         var ts = content.AddComponent<TweenScale>();
         ts.From = new Vector3(0.9f); ts.To = Vector3.One; ts.Duration = 0.2f;
@@ -143,7 +144,7 @@ public static class StaffAssets
         avatar.GameObject.AddComponent<UIBoxCollider>();
         avatar.GameObject.AddComponent<QuickMsgItem>().msgname = "ClickStaffDetailMsg";
         v.sp_staffDetail_avatar = avatar;
-        UIBuild.Label(content, "chatHint", "点击头像聊天", 18, Color.Hex("777777"), 3, -240, 20);
+        UIBuild.Label(content, "chatHint", StringResMgr.Text("staff_chatHint"), 18, Color.Hex("777777"), 3, -240, 20);
         for (int i = 0; i < 6; i++)
         {
             var s = UIBuild.Sprite(content, "star" + i, "star", 26, 26, depth: 4, x: -300 + 24 * i, y: -15);
@@ -163,9 +164,9 @@ public static class StaffAssets
         var common = UIBuild.Node("staffDetailBtnGroup_common", content, 0, -160);
         v.staffDetailBtnGroup_common = common;
         v.staffDetailBtnGroup_selectMode = UIBuild.Node("staffDetailBtnGroup_selectMode", content, 0, -160);
-        StaffKit.MsgButton(common, "btn_salary", "加薪", 200, 64, "SalaryStaffMsg", -240, 20, sprite: "button_green");
-        StaffKit.MsgButton(common, "btn_bonus", "奖金", 200, 64, "BonusStaffMsg", 0, 20, sprite: "button_blue");
-        StaffKit.MsgButton(common, "btn_train", "培训", 200, 64, "TrainStaffMsg", 240, 20, sprite: "button_orange");
+        StaffKit.MsgButton(common, "btn_salary", StringResMgr.Text("staff_btn_salary"), 200, 64, "SalaryStaffMsg", -240, 20, sprite: "button_green");
+        StaffKit.MsgButton(common, "btn_bonus", StringResMgr.Text("staff_btn_bonus"), 200, 64, "BonusStaffMsg", 0, 20, sprite: "button_blue");
+        StaffKit.MsgButton(common, "btn_train", StringResMgr.Text("staff_btn_train"), 200, 64, "TrainStaffMsg", 240, 20, sprite: "button_orange");
         v.salaryPrice = PriceBox(common, "btn_salaryPrice", -240);
         v.btnSalaryPrice = v.salaryPrice.GameObject;
         v.lb_salaryMax = MaxLabel(common, "lb_salaryMax", -240);
@@ -189,7 +190,7 @@ public static class StaffAssets
 
     static SceneObject MaxLabel(SceneObject parent, string name, float x)
     {
-        var max = UIBuild.Label(parent, name, "已满级", 24, Color.Hex("e0483e"), 5, x, -40).GameObject;
+        var max = UIBuild.Label(parent, name, StringResMgr.Text("hint_maxLevel"), 24, Color.Hex("e0483e"), 5, x, -40).GameObject;
         max.SetActive(false);
         return max;
     }

@@ -234,7 +234,7 @@ public sealed class StaffFrame : GUIFrame
         Stage = RecruitStage.Result;
         var cfg = User?.GetRandomNewEmployee(recruitStaffType, bRecrultByAd);
         recruitResuiltPeopleId = cfg?.id ?? 0;
-        if (cfg == null) UIUtil.ShowToast("招聘出错！");
+        if (cfg == null) UIUtil.ShowToast(StringResMgr.Text("hireFailed"));
         return cfg;
     }
 

@@ -145,7 +145,7 @@ public sealed class pairMatchMgr : Component
         if (gameStatus >= 2 || finishing || plate == selectedPlate || !allPlates.Contains(plate)) return;
         if (gameStatus == 0)
         {
-            if (plateInfos.Count > 0) { UIUtil.ShowToast("正在生成图案，请稍等"); return; }
+            if (plateInfos.Count > 0) { UIUtil.ShowToast(StringResMgr.Text("pairMatch_generating")); return; }
             StartGame();
         }
         if (selectedPlate is { } sel)
