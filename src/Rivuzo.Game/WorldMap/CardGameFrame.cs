@@ -80,7 +80,7 @@ public sealed class CardGameFrame : MiniGameFrame
     {
         if (bFinished) return;
         bFinished = true;
-        UIUtil.ShowToast("结束！成功配对：" + pairCountDone);
+        UIUtil.ShowToast(StringResMgr.Text("cardGame_over") + pairCountDone);
         rewardCount = User?.CalcCardGameReward(pairCountDone) ?? 0;
         View(nameof(CardGameWrapper.OnGameCompleted)).Forget("card result");
     }
@@ -145,7 +145,7 @@ public sealed class cardGameItem : Component, IUIClickHandler
         if (f == null || bShowIcon || f.bPairing || f.bFinished) return;
         if (f.clickTimesLeft <= 0)
         {
-            UIUtil.ShowToast("次数耗尽！");
+            UIUtil.ShowToast(StringResMgr.Text("cardGame_noTurnsLeft"));
             return;
         }
         ShowFace();
@@ -210,16 +210,16 @@ public sealed class CardGameWrapper : GUIFrameWrapper
         resultGroup?.SetActive(false);
         getBtnGo?.SetActive(false);
         rewardVfx?.SetActive(false);
-        Set(lb_clickTimesLeft, "剩余次数：" + CardGameFrame.Turns);
-        Set(lb_paired, "成功配对：0");
+        Set(lb_clickTimesLeft, StringResMgr.Text("cardGame_turnsLeft") + CardGameFrame.Turns);
+        Set(lb_paired, StringResMgr.Text("cardGame_paired") + "0");
     }
 
     public void RefreshInfo(bool bPair)
     {
         var f = Frame;
         if (f == null) return;
-        Set(lb_clickTimesLeft, "剩余次数：" + f.ClickTimesLeft);
-        Set(lb_paired, "成功配对：" + f.PairCountDone);
+        Set(lb_clickTimesLeft, StringResMgr.Text("cardGame_turnsLeft") + f.ClickTimesLeft);
+        Set(lb_paired, StringResMgr.Text("cardGame_paired") + f.PairCountDone);
         if (bPair && ts_pair != null) { ts_pair.ResetToBeginning(); ts_pair.PlayForward(); }
     }
 

@@ -221,7 +221,7 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
             case ViZiVudaMgr.TileType.promotion:
                 if (selectedCityRoute?.IsHot == true)
                 {
-                    UIUtil.ShowToast("城市热度已经提升，无需重复");
+                    UIUtil.ShowToast(StringResMgr.Text("cityDetail_alreadyPromoted"));
                     return false;
                 }
                 if (mgr != null) await mgr.Active(GUIFrameID.PromotionGameFrame);

@@ -124,7 +124,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         int bottom = level > 0 ? thresholds[level - 1] : 0;
         float fill = next > bottom ? Math.Min((float)(exploration - bottom) / (next - bottom), 1f) : 1f;
         string lv = "LV" + (level + 1).ToString(CultureInfo.InvariantCulture);
-        string text = max ? lv + "    MAX" : lv + "    探索度：" + exploration.ToString(CultureInfo.InvariantCulture) + "/" + next.ToString(CultureInfo.InvariantCulture);
+        string text = max ? lv + "    MAX" : lv + StringResMgr.Text("cityDetail_exploration") + exploration.ToString(CultureInfo.InvariantCulture) + "/" + next.ToString(CultureInfo.InvariantCulture);
         return (text, fill);
     }
 
@@ -133,7 +133,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
         var user = User;
         if (user == null) return;
         Set(lb_energy, user.Company.energy.ToString(CultureInfo.InvariantCulture) + "/" + user.GetMaxEnergy().ToString(CultureInfo.InvariantCulture));
-        Set(lb_energyRecoverTime, user.IsEnergyFull() ? "长按自动探索" : user.EnergRecoverString ?? "");
+        Set(lb_energyRecoverTime, user.IsEnergyFull() ? StringResMgr.Text("cityDetail_holdToAutoExplore") : user.EnergRecoverString ?? "");
     }
 
     public void RefreshStatics()
@@ -309,8 +309,8 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
 
     public void OnStartAutoMove()
     {
-        UIUtil.ShowToast("开始自动探索");
-        Set(lb_goBtn, "取消自动");
+        UIUtil.ShowToast(StringResMgr.Text("cityDetail_autoExploreStarted"));
+        Set(lb_goBtn, StringResMgr.Text("cityDetail_cancelAuto"));
         lb_autoMove?.GameObject.SetActive(true);
     }
 

@@ -56,7 +56,7 @@ public sealed class EscapeGameFrame : MiniGameFrame
             {
                 int fine = user.CalcCardGameReward(1);
                 user.TryUseMoney(fine, GameConfig.CoinCostWay.ccw_other, false);
-                UIUtil.ShowToast("失去" + fine + "资金");
+                UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("escapeGame_fined"), fine));
             }
             Close();
             return;
@@ -70,7 +70,7 @@ public sealed class EscapeGameFrame : MiniGameFrame
     {
         bSuccess = success;
         status = Result;
-        UIUtil.ShowToast(success ? "成功！" : "失败！");
+        UIUtil.ShowToast(success ? StringResMgr.Text("miniGame_success") : "失败！");
         View(nameof(EscapeGameWrapper.OnGameDone), success).Forget("fine result");
     }
 }

@@ -197,6 +197,6 @@ public sealed class LotteryWrapper : GUIFrameWrapper
 
     public void RefreshLotteryStart()
     {
-        if (lb_startLottery != null) lb_startLottery.Text = Frame?.bResult == true ? StringResMgr.Text("miniGame_leave") : "开始";
+        if (lb_startLottery != null) lb_startLottery.Text = Frame?.bResult == true ? StringResMgr.Text("miniGame_leave") : StringResMgr.Text("bargain_start");
     }
 }

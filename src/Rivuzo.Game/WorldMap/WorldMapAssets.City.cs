@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
@@ -72,9 +73,9 @@ public static partial class WorldMapAssets
         v.expPercent = bar.GameObject.AddComponent<PercentAnim>();
         v.expPercent.proficencyPercent = bar;
 
-        MsgButton(top, "btn_close", "返回", "CloseCityDetailMsg", 150, 56, x: 550, y: 240, sprite: "button_orange");
-        MsgButton(top, "btn_hint", "玩法", "ClickHintMsg", 110, 48, x: 550, y: 175, sprite: "button_blue");
-        var routeBtn = MsgButton(top, "tp_checkRouteDetail", "航线详情", "ClickRouteDetailMsg", 150, 48, x: 550, y: 115, sprite: "button_blue");
+        MsgButton(top, "btn_close", StringResMgr.Text("worldMap_btn_close"), "CloseCityDetailMsg", 150, 56, x: 550, y: 240, sprite: "button_orange");
+        MsgButton(top, "btn_hint", StringResMgr.Text("worldMap_btn_hint"), "ClickHintMsg", 110, 48, x: 550, y: 175, sprite: "button_blue");
+        var routeBtn = MsgButton(top, "tp_checkRouteDetail", StringResMgr.Text("worldMap_tp_checkRouteDetail"), "ClickRouteDetailMsg", 150, 48, x: 550, y: 115, sprite: "button_blue");
         v.tp_checkRouteDetail = Tween<TweenPosition>(routeBtn, 0.35f);
         v.tp_checkRouteDetail.From = new Vector3(770, 115, 0);
         v.tp_checkRouteDetail.To = new Vector3(550, 115, 0);
@@ -93,12 +94,12 @@ public static partial class WorldMapAssets
         v.cld_goBtn = btn.GetComponent<UIBoxCollider>();
         v.lb_goBtn = btn.FindChild("label")!.GetComponent<UILabel>();
         v.lb_goBtn!.FontSize = 34;
-        v.lb_goBtn.Text = "出发";
+        v.lb_goBtn.Text = StringResMgr.Text("cityGo");
         var hold = btn.AddComponent<HoldBtn>();
         hold.clickMsg = "CityGoMsg";
         hold.holdMsg = "HoldGoBtn";
         hold.releaseMsg = "ReleaseGoBtn";
-        v.lb_autoMove = UIBuild.Label(go, "lb_autoMove", "自动探索中…", 20, Color.Hex("e0483e"), 4, y: -70);
+        v.lb_autoMove = UIBuild.Label(go, "lb_autoMove", StringResMgr.Text("worldMap_lb_autoMove"), 20, Color.Hex("e0483e"), 4, y: -70);
 
         // The investment offer.
         var inv = Card(root, "investDetailGroup", 560, 420, 40);
@@ -126,15 +127,15 @@ public static partial class WorldMapAssets
         }
         v.ts_selected_icon = Tween<TweenScale>(v.sp_selected_icon.GameObject, 0.3f);
         v.ts_selected_icon.From = new Vector3(0.5f, 0.5f, 1);
-        MsgButton(ic, "btn_invest", "投资", "UpgradeCityChildObjMsg", 200, 60, x: 120, y: -170, sprite: "button_green");
-        MsgButton(ic, "btn_closeInvest", "离开", "CloseInvestDetailMsg", 200, 60, x: -120, y: -170, sprite: "button_red");
+        MsgButton(ic, "btn_invest", StringResMgr.Text("worldMap_btn_invest"), "UpgradeCityChildObjMsg", 200, 60, x: 120, y: -170, sprite: "button_green");
+        MsgButton(ic, "btn_closeInvest", StringResMgr.Text("worldMap_btn_closeInvest"), "CloseInvestDetailMsg", 200, 60, x: -120, y: -170, sprite: "button_red");
 
         // A spot's detail.
         var spot = Card(root, "SpotDetailGroup", 560, 600, 42);
         v.SpotDetailGroup = spot;
         var sc = spot.FindChild("content")!;
         sc.Transform.LocalPosition = new Vector3(0, -20, 0);
-        var spotCaption = UIBuild.Label(sc, "caption", "解锁新景点", 30, Color.Hex("e0483e"), 2, y: 260);
+        var spotCaption = UIBuild.Label(sc, "caption", StringResMgr.Text("worldMap_caption"), 30, Color.Hex("e0483e"), 2, y: 260);
         v.ts_spotDetail = spot.GetComponent<TweenScale>();
         v.ts_spotDetailCaption = Tween<TweenScale>(spotCaption.GameObject, 0.3f);
         v.ts_spotDetailCaption.From = new Vector3(1.5f, 1.5f, 1);
@@ -154,7 +155,7 @@ public static partial class WorldMapAssets
             row.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1);
             v.unlockNewItems[i] = row.GetComponent<UnlockItem>();
         }
-        MsgButton(sc, "btn_closeSpot", "好的", "HideCitySpotMsg", 200, 60, y: -250, sprite: "button_green");
+        MsgButton(sc, "btn_closeSpot", StringResMgr.Text("worldMap_btn_closeSpot"), "HideCitySpotMsg", 200, 60, y: -250, sprite: "button_green");
 
         // A city item's detail.
         var item = Card(root, "cityItemDetailGroup", 520, 380, 42);
@@ -168,7 +169,7 @@ public static partial class WorldMapAssets
         v.ps_cityItem = Sparks(cc, "ps_cityItem", 100);
         v.lb_cityItemDetailEffect = UIBuild.Label(cc, "lb_cityItemDetailEffect", "", 22, Color.Hex("15aa35"), 2, y: -20);
         v.lb_cityItemDetailDesc = UIBuild.Label(cc, "lb_cityItemDetailDesc", "", 20, Color.Hex("555555"), 2, y: -65, w: 440);
-        MsgButton(cc, "btn_closeItem", "好的", "HideCityItemMsg", 200, 60, y: -145, sprite: "button_green");
+        MsgButton(cc, "btn_closeItem", StringResMgr.Text("worldMap_btn_closeItem"), "HideCityItemMsg", 200, 60, y: -145, sprite: "button_green");
 
         // The energy offer.
         var energy = Card(root, "adv2EngeryGroup", 500, 300, 44);
@@ -176,9 +177,9 @@ public static partial class WorldMapAssets
         v.adv2EnergyCloseEffect = energy.AddComponent<closeSubDlgEffect>();
         var ec = energy.FindChild("content")!;
         UIBuild.Sprite(ec, "icon", "icon_energy", 70, 70, depth: 2, y: 80);
-        UIBuild.Label(ec, "text", "能量不足！观看广告可恢复全部能量", 22, depth: 2, y: 10, w: 420);
-        MsgButton(ec, "btn_energyAd", "看广告", "GetEnergyByAdvMsg", 180, 60, x: 110, y: -90, sprite: "button_green");
-        MsgButton(ec, "btn_closeEnergy", "算了", "CloseGetEngergyMsg", 180, 60, x: -110, y: -90, sprite: "button_red");
+        UIBuild.Label(ec, "text", StringResMgr.Text("worldMap_text"), 22, depth: 2, y: 10, w: 420);
+        MsgButton(ec, "btn_energyAd", StringResMgr.Text("worldMap_btn_energyAd"), "GetEnergyByAdvMsg", 180, 60, x: 110, y: -90, sprite: "button_green");
+        MsgButton(ec, "btn_closeEnergy", StringResMgr.Text("worldMap_btn_closeEnergy"), "CloseGetEngergyMsg", 180, 60, x: -110, y: -90, sprite: "button_red");
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -32,7 +33,7 @@ public static partial class WorldMapAssets
 
     static SceneObject CardGameUI()
     {
-        var (root, c) = GameWindow("cardGameUI", "翻牌配对", 820, 560);
+        var (root, c) = GameWindow("cardGameUI", StringResMgr.Text("worldMap_cardGameUI"), 820, 560);
         var v = root.AddComponent<CardGameWrapper>();
         v.lb_clickTimesLeft = Left(UIBuild.Label(c, "lb_clickTimesLeft", "", 24, depth: 3, x: -370, y: 205));
         v.lb_paired = Left(UIBuild.Label(c, "lb_paired", "", 24, depth: 3, x: 150, y: 205));
@@ -78,9 +79,9 @@ public static partial class WorldMapAssets
 
     static SceneObject EscapeGameUI()
     {
-        var (root, c) = GameWindow("escapeGameUI", "罚单", 760, 420);
+        var (root, c) = GameWindow("escapeGameUI", StringResMgr.Text("worldMap_escapeGameUI"), 760, 420);
         var v = root.AddComponent<EscapeGameWrapper>();
-        UIBuild.Label(c, "tip", "在安全区停下车，就不会被罚款", 22, Color.Hex("555555"), 3, y: 120);
+        UIBuild.Label(c, "tip", StringResMgr.Text("worldMap_tip"), 22, Color.Hex("555555"), 3, y: 120);
         var track = UIBuild.Node("track", c, 0, 20);
         UIBuild.Sprite(track, "road", "white", 680, 70, Color.Hex("5c636a"), 2);
         UIBuild.Sprite(track, "line", "white", 660, 4, Color.Hex("f5f5f5"), 3);
@@ -102,9 +103,9 @@ public static partial class WorldMapAssets
 
     static SceneObject PromotionGameUI()
     {
-        var (root, c) = GameWindow("promotionGameUI", "城市宣传", 600, 420);
+        var (root, c) = GameWindow("promotionGameUI", StringResMgr.Text("worldMap_promotionGameUI"), 600, 420);
         var v = root.AddComponent<PromotionGameWrapper>();
-        UIBuild.Label(c, "tip", "投放广告提升城市热度，两天内每日旅客增加", 22, Color.Hex("555555"), 3, y: 110, w: 520);
+        UIBuild.Label(c, "tip", StringResMgr.Text("promotionGame_tip"), 22, Color.Hex("555555"), 3, y: 110, w: 520);
         UIBuild.Sprite(c, "passengerIcon", "icon_passenger", 44, 44, depth: 3, x: -40, y: 45);
         v.lb_passengerCount = Left(UIBuild.Label(c, "lb_passengerCount", "", 30, Color.Hex("15aa35"), 3, x: -10, y: 45));
         UIBuild.Sprite(c, "costIcon", "icon_coin", 36, 36, depth: 3, x: -40, y: -15);
@@ -115,16 +116,16 @@ public static partial class WorldMapAssets
         var bar = UIBuild.Sprite(prog, "pbar", "bar_fill_orange", 440, 22, depth: 4);
         bar.Type = UISpriteType.Filled;
         v.pbar = bar;
-        UIBuild.Label(prog, "text", "宣传中……", 20, depth: 5, y: 30);
-        v.startBtn = MsgButton(c, "btn_startPromotion", "宣传", "StartPromotionMsg", 200, 64, x: 110, y: -150, sprite: "button_green");
-        v.closeBtn = MsgButton(c, "btn_closePromotion", "算了", "ClosePromotionMsg", 200, 64, x: -110, y: -150, sprite: "button_red");
+        UIBuild.Label(prog, "text", StringResMgr.Text("promotionGame_inProgress"), 20, depth: 5, y: 30);
+        v.startBtn = MsgButton(c, "btn_startPromotion", StringResMgr.Text("worldMap_btn_startPromotion"), "StartPromotionMsg", 200, 64, x: 110, y: -150, sprite: "button_green");
+        v.closeBtn = MsgButton(c, "btn_closePromotion", StringResMgr.Text("worldMap_btn_closePromotion"), "ClosePromotionMsg", 200, 64, x: -110, y: -150, sprite: "button_red");
         v.ps_success = UIBuild.Sprite(c, "ps_success", "star", 100, 100, Color.Hex("ffd23f"), 6, y: 40).GameObject;
         return root;
     }
 
     static SceneObject LotteryGameUI()
     {
-        var (root, c) = GameWindow("lotteryGameUI", "幸运转盘", 640, 600);
+        var (root, c) = GameWindow("lotteryGameUI", StringResMgr.Text("worldMap_lotteryGameUI"), 640, 600);
         var v = root.AddComponent<LotteryWrapper>();
         var wheel = UIBuild.Node("wheel", c, 0, 25);
         UIBuild.Sprite(wheel, "rim", "circle", 410, 410, Color.Hex("8e5a2b"), 2);
@@ -152,9 +153,9 @@ public static partial class WorldMapAssets
         v.tr_lottery_shine.Enabled = false;
         shine.Alpha = 0;
         v.rewardVfx = UIBuild.Sprite(wheel, "rewardVfx", "star", 70, 70, Color.Hex("ffd23f"), 8, y: 130).GameObject;
-        var start = MsgButton(c, "btn_startLottery", "开始", "StartLotteryMsg", 220, 64, x: 110, y: -240, sprite: "button_green");
+        var start = MsgButton(c, "btn_startLottery", StringResMgr.Text("worldMap_btn_startLottery"), "StartLotteryMsg", 220, 64, x: 110, y: -240, sprite: "button_green");
         v.lb_startLottery = start.FindChild("label")!.GetComponent<UILabel>();
-        MsgButton(c, "btn_closeLottery", "关闭", "ClickStartLotteryMsg", 180, 64, x: -130, y: -240, sprite: "button_red");
+        MsgButton(c, "btn_closeLottery", StringResMgr.Text("worldMap_btn_closeLottery"), "ClickStartLotteryMsg", 180, 64, x: -130, y: -240, sprite: "button_red");
         return root;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
 
@@ -38,8 +39,8 @@ public static partial class WorldMapAssets
 
         var top = UIBuild.Node("topGroup", root, 0, 265);
         v.topGroup = top;
-        MsgButton(top, "btn_back", "返回机场", "CloseMapMsg", 160, 52, x: -540, sprite: "button_orange");
-        UIBuild.Label(top, "title", "世界地图", 26, Color.White, 2, x: -540, y: -50);
+        MsgButton(top, "btn_back", StringResMgr.Text("worldMap_btn_back"), "CloseMapMsg", 160, 52, x: -540, sprite: "button_orange");
+        UIBuild.Label(top, "title", StringResMgr.Text("worldMap_title"), 26, Color.White, 2, x: -540, y: -50);
 
         // The new-route panel, bottom centre: the buy button or the construction under way.
         var grp = UIBuild.Node("newRouteGroup", root, 0, -300);
@@ -56,7 +57,7 @@ public static partial class WorldMapAssets
         v.lb_newRouteInProgressCity = UIBuild.Label(prog, "lb_newRouteInProgressCity", "", 24, depth: 2, x: -60, y: 28);
         v.lb_newRouteInProgress = UIBuild.Label(prog, "lb_newRouteInProgress", "", 22, Color.Hex("2f7fd8"), 2, x: -60, y: -2);
         v.lb_newRouteInProgressStatus = UIBuild.Label(prog, "lb_newRouteInProgressStatus", "", 20, Color.Hex("777777"), 2, x: -60, y: -32);
-        v.speedUpBtn = MsgButton(prog, "speedUpBtn", "加速", "SpeedUpNerwRouteMsg", 130, 56, x: 200, sprite: "button_orange");
+        v.speedUpBtn = MsgButton(prog, "speedUpBtn", StringResMgr.Text("worldMap_speedUpBtn"), "SpeedUpNerwRouteMsg", 130, 56, x: 200, sprite: "button_orange");
 
         // The offer of the next city.
         var sel = UIBuild.Node("selectedCityGroup", root, 0, 0);
@@ -82,17 +83,17 @@ public static partial class WorldMapAssets
             var s = UIBuild.Sprite(info, "sp_nextCitySpots" + i, "", 140, 100, depth: 3, x: -240 + i * 160, y: 60);
             v.sp_nextCitySpots[i] = s;
         }
-        Left(UIBuild.Label(info, "cap_price", "基础票价", 22, depth: 3, x: -300, y: -30));
+        Left(UIBuild.Label(info, "cap_price", StringResMgr.Text("worldMap_cap_price"), 22, depth: 3, x: -300, y: -30));
         v.lb_nextCityRouteTicketPrice = Left(UIBuild.Label(info, "lb_nextCityRouteTicketPrice", "", 22, depth: 3, x: -160, y: -30));
-        Left(UIBuild.Label(info, "cap_desk", "登机柜台", 22, depth: 3, x: -300, y: -70));
+        Left(UIBuild.Label(info, "cap_desk", StringResMgr.Text("worldMap_cap_desk"), 22, depth: 3, x: -300, y: -70));
         v.lb_nextCityCheckinDesk = Left(UIBuild.Label(info, "lb_nextCityCheckinDesk", "", 22, depth: 3, x: -160, y: -70));
-        Left(UIBuild.Label(info, "cap_gate", "登机口", 22, depth: 3, x: -300, y: -110));
+        Left(UIBuild.Label(info, "cap_gate", StringResMgr.Text("worldMap_cap_gate"), 22, depth: 3, x: -300, y: -110));
         v.lb_nextCityBoardingGate = Left(UIBuild.Label(info, "lb_nextCityBoardingGate", "", 22, depth: 3, x: -160, y: -110));
-        Left(UIBuild.Label(info, "cap_cost", "开通费用", 22, depth: 3, x: 80, y: -30));
+        Left(UIBuild.Label(info, "cap_cost", StringResMgr.Text("worldMap_cap_cost"), 22, depth: 3, x: 80, y: -30));
         UIBuild.Sprite(info, "priceBg", "round", 200, 40, Color.Hex("5b6b7f"), 2, x: 250, y: -30);
         v.upgradePriceNextCity = priceInfo.Create(info, "upgradePriceNextCity", 320, -30, 22, 30, 3);
-        MsgButton(card, "btn_confirmNewRoute", "开通航线", "ConfirmNewRouteMsg", 220, 64, x: 130, y: -200, sprite: "button_green");
-        MsgButton(card, "btn_closeCityDetail", "取消", "CloseCityDetailMsg", 180, 64, x: -130, y: -200, sprite: "button_red");
+        MsgButton(card, "btn_confirmNewRoute", StringResMgr.Text("worldMap_btn_confirmNewRoute"), "ConfirmNewRouteMsg", 220, 64, x: 130, y: -200, sprite: "button_green");
+        MsgButton(card, "btn_closeCityDetail", StringResMgr.Text("worldMap_btn_closeCityDetail"), "CloseCityDetailMsg", 180, 64, x: -130, y: -200, sprite: "button_red");
         return root;
     }
 }
