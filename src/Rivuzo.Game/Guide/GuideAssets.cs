@@ -172,8 +172,8 @@ public static class GuideAssets
         var typer = line.GameObject.AddComponent<TyperEffect>();
         typer.effectLabel = line;
         v.dialogTyper = typer;
-        UIBuild.Label(group, "tapHint", "点击继续 ▶", 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
-        var skip = UIBuild.Button(container, "skip", "跳过", 110, 48, null, x: 560, y: 310, depth: 4);
+        UIBuild.Label(group, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
+        var skip = UIBuild.Button(container, "skip", StringResMgr.Text("guide_skip"), 110, 48, null, x: 560, y: 310, depth: 4);
         Sender(skip, "CloseScenarioMsg");
         return root;
     }

@@ -70,7 +70,7 @@ public sealed class EscapeGameFrame : MiniGameFrame
     {
         bSuccess = success;
         status = Result;
-        UIUtil.ShowToast(success ? StringResMgr.Text("miniGame_success") : "失败！");
+        UIUtil.ShowToast(StringResMgr.Text(success ? "escapeGame_success" : "escapeGame_failure"));
         View(nameof(EscapeGameWrapper.OnGameDone), success).Forget("fine result");
     }
 }

@@ -47,6 +47,7 @@ public class UIUtilTests
     [InlineData("GetAttributeLevelColor", 6, 0, "[3a3a3a]")]
     public void Number_and_time_texts(string op, int a, int b, string expected)
     {
+        new StringResMgr().InitStringConfByJson();   // the date's words
         string got = op switch
         {
             "Num2Time" => UIUtil.Num2Time(a),

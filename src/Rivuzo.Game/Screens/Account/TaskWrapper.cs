@@ -57,7 +57,7 @@ public sealed class MainTaskItem : Component
         if (sp_taskType != null) sp_taskType.SpriteName = task.IconSpriteName;
         if (ahDesc != null) ahDesc.Text = task.DescText;
         if (ahName != null) ahName.Text = GameConfig.commonTextColorCode + task.Name + "[-]";
-        string kind = task.rewardType switch { DataSysUser.RewardCoins => "金币", DataSysUser.RewardDiamonds => StringResMgr.Text("mana"), _ => "" };
+        string kind = task.rewardType switch { DataSysUser.RewardCoins => StringResMgr.Text("reward_coins"), DataSysUser.RewardDiamonds => StringResMgr.Text("reward_diamonds"), _ => "" };
         if (lb_reward != null) lb_reward.Text = kind + " +" + task.RewardCount;
         // Finished: the claim only. Unfinished: the go button for a task with a guide to lead the way, else
         // the not-done mark.

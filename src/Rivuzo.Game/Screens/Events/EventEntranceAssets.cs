@@ -53,7 +53,11 @@ public static class EventEntranceAssets
         SceneObject.Destroy(close.FindChild("label"));
         close.AddComponent<QuickMsgItem>().msgname = "BtnCloseEventMsg";
 
-        string[] tabs = { StringResMgr.Text("unlockFunc4"), "幸运老虎机", "新手福利", "有奖问答", "幸运转盘" };
+        string[] tabs =
+        {
+            StringResMgr.Text("eventEntrance_tab0"), StringResMgr.Text("eventEntrance_tab1"), StringResMgr.Text("eventEntrance_tab2"),
+            StringResMgr.Text("eventEntrance_tab3"), StringResMgr.Text("eventEntrance_tab4"),
+        };
         for (int i = 0; i < tabs.Length; i++)
         {
             int k = i;

@@ -329,7 +329,7 @@ public sealed class EventEntranceFrame : GUIFrame
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         AnalyticsSdk.Event("获得新手福利 " + DataSysUser.AppVersionText(), new Dictionary<string, string>
         {
-            ["类型"] = Txt("cn_number") + day + "天",
+            ["类型"] = "第" + day + "天",
             ["登入天数"] = ds.viewUser.loginDayz.ToString(System.Globalization.CultureInfo.InvariantCulture),
         });
         return true;

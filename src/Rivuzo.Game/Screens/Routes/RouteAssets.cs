@@ -321,7 +321,7 @@ public static class RouteAssets
         var (root, c) = WindowRoot("flightStatusUI", 1000, 640);
         var v = root.AddComponent<FlightStatusWrapper>();
         UIBuild.Label(c, "title", Txt("flightBoard_title"), 32, UIBuild.Ink, 2, 0, 285);
-        string[] heads = { "航班号", Txt("hud_route"), "起飞时间", "状态", "旅客" };
+        string[] heads = { Txt("flightBoard_head0"), Txt("flightBoard_head1"), Txt("flightBoard_head2"), Txt("flightBoard_head3"), Txt("flightBoard_head4") };
         float[] xs = { -460, -300, -90, 110, 260 };
         for (int i = 0; i < heads.Length; i++) Left(c, "head" + i, heads[i], 20, xs[i], 235, Muted);
         v.flightGrid = ScrollGrid(c, "flightScroll", 31, 960, 480, 0, -30, UIGridArrangement.Vertical, 940, 48);

@@ -31,7 +31,7 @@ public static class StaffAssets
         StaffGallery.AddTourSetups();
     }
 
-    static readonly string[] FilterKeys = { "机长", "空乘", StringResMgr.Text("all") };
+    static string[] FilterKeys => new[] { StringResMgr.Text("staff_filterPilots"), StringResMgr.Text("staff_filterHostesses"), StringResMgr.Text("staff_filterAll") };
 
     static SceneObject StaffUI()
     {
@@ -56,7 +56,7 @@ public static class StaffAssets
             var g = UIBuild.Node("trainBook" + k, content, 400, k == 1 ? 140 : -30);
             UIBuild.Sprite(g, "bg", "item_bg", 250, 150, depth: 2);
             UIBuild.Sprite(g, "icon", "trainbook" + k, 64, 64, depth: 3, x: -80, y: 25);
-            UIBuild.Label(g, "name", k == 1 ? StringResMgr.Text("trainbook1") : "空乘培训手册", 18, depth: 3, x: 30, y: 55);
+            UIBuild.Label(g, "name", StringResMgr.Text(k == 1 ? "trainbook1" : "trainbook2"), 18, depth: 3, x: 30, y: 55);
             var count = StaffKit.Left(g, "lb_count", "", 20, -35, 25);
             var times = StaffKit.Left(g, "lb_gameTimes", "", 20, -35, -5, Color.Hex("2f7fd8"));
             StaffKit.MsgButton(g, "btn_trainGame" + k, StringResMgr.Text("staff_trainGame"), 190, 44, "TryGetTrainBookMsg", 0, -45, k, "button_orange");
