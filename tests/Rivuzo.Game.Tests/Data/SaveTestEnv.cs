@@ -28,6 +28,7 @@ public sealed class SaveTestEnv : IDisposable
         Ctx.Engine = Host.Context;
         Ctx.SaveHost = new RecordingSaveHost(this);
         Ctx.PlayerServer = new UserIdServer(userId);
+        new StringResMgr().InitStringConfByJson();   // the save problems are told in the shipped words
         AtomicFile.BeforeReplace = _ => Writes++;
         DataSysFact.Build(Mgr);
     }
