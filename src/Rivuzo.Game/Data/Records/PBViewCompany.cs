@@ -1,7 +1,5 @@
 namespace Rivuzo.Game.Data.Records;
 
-#pragma warning disable CS0067 // raised by the record's rules in its other files
-
 /// <summary>The airline of the player record. Events are not saved: screens subscribe while open.</summary>
 public partial class PBViewCompany
 {
@@ -70,7 +68,6 @@ public partial class PBViewCompany
 
     public event Action? OnCashChange;
     public event Action? OnReviewChange;
-    public event Action<int>? OnMoodLevelChange;
     public event Action<int>? OnFoodStorageChange;
     public event Action<int>? OnFoodProduceOne;
 
