@@ -110,12 +110,15 @@ public static class FontLocator
     /// fontconfig knows as FontAwesome. Null (said once on stderr) when none is usable: icons become plain shapes.</summary>
     public static byte[]? ReadIconFont()
     {
-        var paths = new List<string>();
-        if (Environment.GetEnvironmentVariable(IconEnvironmentVariable) is { Length: > 0 } env) paths.Add(env);
-        paths.Add(UI.Icons.DebianPath);
-        if (Run("fc-list", "FontAwesome", "file") is { } listed)
-            paths.AddRange(listed.Split('\n').Select(l => l.Trim().TrimEnd(':')).Where(l => l.Length > 0));
-        foreach (var path in paths.Distinct())
+        // fontconfig is asked only when neither named place holds a usable font (starting it costs the first frame).
+        IEnumerable<string> Paths()
+        {
+            if (Environment.GetEnvironmentVariable(IconEnvironmentVariable) is { Length: > 0 } env) yield return env;
+            yield return UI.Icons.DebianPath;
+            if (Run("fc-list", "FontAwesome", "file") is { } listed)
+                foreach (var l in listed.Split('\n')) if (l.Trim().TrimEnd(':') is { Length: > 0 } path) yield return path;
+        }
+        foreach (var path in Paths().Distinct())
         {
             if (!File.Exists(path)) continue;
             try
