@@ -24,14 +24,15 @@ public class PlayerTextTests
         || Regex.IsMatch(Path.GetFileName(rel), @"(Gallery|Tour|TourSetups)\.cs$")
         || rel is "Rivuzo.Game/Core/TestScene.cs" or "Rivuzo.Game/UI/GUIFrameFact.cs" or "Rivuzo.Game/UI/Assets/PartSprites.cs";
 
-    // Lines whose literal is no text: values matched against design data, saved records or scene names; the
-    // boot failure, told when the string table itself may be what failed; a notice only logged; the UI's
-    // fallback for a table without its own keys; glyphs on stand-in pictures.
+    // Lines whose literal is no text: values matched against design data (the words that tell a sight's kind),
+    // saved records or scene names; the boot failure, told when the string table itself may be what failed; a
+    // notice only logged; the UI's fallback for a table without its own keys; glyphs on stand-in pictures.
     static readonly (string file, Regex line)[] NotPlayerText =
     {
         ("Rivuzo.Game/Data/DataSysUser.NewGame.cs", new(@"baseCity = ""绿城""")),
         ("Rivuzo.Game/Guide/NBGuideWrapper.cs", new(@"name == ""顾客""")),
         ("Rivuzo.Game/Screens/Hud/MainUIFrame.cs", new(@"\.Find\(""1号办票柜台""\)")),
+        ("Rivuzo.Game/UI/Assets/TableSprites.cs", new(@"\(""[^""]+"", Icons\.\w+, ""\w+""\)")),
         ("Rivuzo.Game/Core/Main.cs", new(@"const string (BootFailure|LogHint) =")),
         ("Rivuzo.Game/UI/UIUtil.Dialogs.cs", new(@"const string OneAtATime =")),
         ("Rivuzo.Game/UI/UIServices.cs", new(@"^\s*\[""\w+""\] = ""[^""]*"",$")),
