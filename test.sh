@@ -8,6 +8,7 @@ need_dotnet
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 have_cjk_font || missing+=(fonts-wqy-microhei)
 have_icon_font || missing+=(fonts-font-awesome)
 need_packages "${missing[@]}"

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 using Rivuzo.Game.Core;
@@ -71,6 +72,16 @@ public static class Program
             {
                 Console.Error.WriteLine("无法启动内置游戏服务器: " + e.Message);
                 return ExitUsage;
+            }
+            // SIGTERM (logging out, a service manager) and SIGINT end the run the way closing the window does:
+            // the frame loop stops, the saves are written and the process exits 0.
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+            void QuitOnSignal(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                EngineLog.Info("Quitting on " + signal.Signal);
+                host.RequestClose();
             }
             var ctx = host.Context;
             ctx.StartupNotices.AddRange(notices);

@@ -38,6 +38,11 @@ public sealed class RaylibHost : IDisposable
 
     readonly List<Key> _keys = new();
     readonly StringBuilder _typed = new();
+    readonly InputEventQueue _events = new();
+    readonly X11ButtonEvents? _x11;
+    readonly Action<int, bool> _onX11Button;
+    float _wheel;
+    volatile bool _closeRequested;
     readonly DrawListRenderer _draw2d;
     readonly SceneRenderer _scene = new();
     /// <summary>The 3D scene's renderer (benchmarks switch its savings).</summary>
@@ -52,7 +57,7 @@ public sealed class RaylibHost : IDisposable
     int[] _codepoints = Array.Empty<int>();
     int _catalogVersion = -1;
     bool _focused = true, _minimized;
-    int _fps = -1;
+    int _fps = 60;
     bool _closed;
     readonly SynchronizationContext? _previousContext;
     /// <summary>Drawing a context someone else ticks: its audio, clipboard and current-ness stay theirs.</summary>
@@ -75,6 +80,11 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // frames are paced by WaitForNextFrame, which keeps polling events while it waits
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        _onX11Button = OnX11Button;
+        if (!_attached) _x11 = X11ButtonEvents.TryOpen();
+        if (_x11 != null) EngineLog.Info("Mouse buttons are read as X input events");
         Context = context ?? new EngineContext();
         Context.MakeCurrent();
         Context.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
@@ -138,42 +148,89 @@ public sealed class RaylibHost : IDisposable
         if (focused != _focused) { _focused = focused; Context.SetFocus(focused); }
         bool minimized = Raylib_cs.Raylib.IsWindowMinimized();
         if (minimized != _minimized) { _minimized = minimized; Context.SetPaused(minimized); }
-        if (Context.TargetFrameRate != _fps)
+        _fps = Context.TargetFrameRate;
+    }
+
+    /// <summary>Reads what raylib's last poll of events left: button changes go to the queue, wheel notches,
+    /// typed characters and pressed keys add up until the next frame takes them.</summary>
+    void Collect()
+    {
+        if (_x11 != null) _x11.Drain(_onX11Button);
+        else
         {
-            _fps = Context.TargetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _fps));
+            var at = Raylib_cs.Raylib.GetMousePosition();
+            _events.Observe(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), at);
+            _events.Observe(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right), at);
+            _events.Observe(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle), at);
+        }
+        _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+            foreach (var (raw, key) in KeyMap)
+                if ((int)raw == k) _events.KeyPressed(key);
+    }
+
+    /// <summary>A button change from the X server. The pointer is read from the server too: raylib's own
+    /// position may not have seen the move that came just before the press yet. A press counts only over the
+    /// window while it has the focus; a release always ends a press that counted.</summary>
+    void OnX11Button(int button, bool down)
+    {
+        var (px, py) = _x11!.Pointer();
+        var win = Raylib_cs.Raylib.GetWindowPosition();
+        var at = new System.Numerics.Vector2(px - win.X, py - win.Y);
+        if (down && (!Raylib_cs.Raylib.IsWindowFocused() || at.X < 0 || at.Y < 0
+            || at.X >= Raylib_cs.Raylib.GetScreenWidth() || at.Y >= Raylib_cs.Raylib.GetScreenHeight())) return;
+        _events.Observe(button, down, at);
+    }
+
+    /// <summary>Waits out the rest of the frame's time, polling the window's events every millisecond so that a
+    /// press and a release between two frames are both seen (raylib keeps only the state at each poll).</summary>
+    void WaitForNextFrame(long frameStart)
+    {
+        if (_fps <= 0) return;
+        long due = frameStart + (long)(Stopwatch.Frequency / (double)_fps);
+        while (true)
+        {
+            long left = due - Stopwatch.GetTimestamp();
+            if (left <= 0) break;
+            if (left * 1000 > Stopwatch.Frequency) Thread.Sleep(1);
+            else Thread.SpinWait(20);
+            Raylib_cs.Raylib.PollInputEvents();
+            Collect();
         }
     }
 
     void PollInput()
     {
-        _typed.Clear();
-        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
-            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
+        Collect();
         _keys.Clear();
         foreach (var (raw, key) in KeyMap)
             if (Raylib_cs.Raylib.IsKeyDown(raw) && !_keys.Contains(key)) _keys.Add(key);
-        Context.Input.Feed(
-            Raylib_cs.Raylib.GetMousePosition(),
-            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle),
-            Raylib_cs.Raylib.GetMouseWheelMove(),
-            _typed.ToString(),
-            _keys);
+        _events.TakeKeys(_keys);
+        var (mouse, left, right, middle) = _events.Next(Raylib_cs.Raylib.GetMousePosition());
+        Context.Input.Feed(mouse, left, right, middle, _wheel, _typed.ToString(), _keys);
+        _wheel = 0;
+        _typed.Clear();
     }
+
+    /// <summary>Ends the run at the next frame, as closing the window does; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Runs until the window closes or the game quits; with frames > 0 it stops after that many
     /// frames and, given a path, writes the last frame there as a PNG. Returns the process exit code.</summary>
     public int Run(int frames = 0, string? screenshot = null)
     {
         int frame = 0, result = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !Context.QuitRequested)
+        long frameStart = Stopwatch.GetTimestamp();
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !Context.QuitRequested && !_closeRequested)
         {
             PollWindow();
             PollInput();
             long t0 = Stopwatch.GetTimestamp();
-            Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
+            float delta = (float)Stopwatch.GetElapsedTime(frameStart, t0).TotalSeconds;
+            frameStart = t0;
+            Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(delta, 0f, MaxDelta));
             Context.Audio.Update();
             RefreshFont();
             Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -187,6 +244,7 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.EndDrawing();
             Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (last) break;
+            WaitForNextFrame(frameStart);
         }
         return result != 0 ? result : Context.ExitCode;
     }
@@ -268,6 +326,7 @@ public sealed class RaylibHost : IDisposable
         if (!_attached && Context.Audio is IDisposable a) a.Dispose();
         _font?.Dispose();
         _font = null;
+        _x11?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         if (_attached)
         {

@@ -48,6 +48,56 @@ public sealed class InputState
     public bool RawButtonsAtRest => Array.IndexOf(_down, true) < 0 && Array.IndexOf(_prev, true) < 0;
 }
 
+/// <summary>
+/// Button changes a backend saw between two frames, handed to the frames one change per button at a time:
+/// a press and release that both fall between two frames become a press frame and then a release frame, so
+/// nothing that reads the per-frame state (the UI camera, the gesture parser) loses the click. A key that went
+/// down and up between two frames reads as held for one frame.
+/// </summary>
+public sealed class InputEventQueue
+{
+    public const int Buttons = 3;
+    readonly Queue<(bool Down, Vector2 At)>[] _changes = { new(), new(), new() };
+    readonly bool[] _seen = new bool[Buttons];
+    readonly bool[] _state = new bool[Buttons];
+    readonly HashSet<Key> _tapped = new();
+
+    /// <summary>The backend's button state after one of its polls; a change from the last poll is queued.</summary>
+    public void Observe(int button, bool down, Vector2 at)
+    {
+        if (_seen[button] == down) return;
+        _seen[button] = down;
+        _changes[button].Enqueue((down, at));
+    }
+
+    /// <summary>A key the backend reported pressed in one of its polls, whether or not it is still held.</summary>
+    public void KeyPressed(Key key) { if (key != Key.None) _tapped.Add(key); }
+
+    /// <summary>Whether a change waits for a later frame.</summary>
+    public bool HasPending => _changes[0].Count + _changes[1].Count + _changes[2].Count > 0;
+
+    /// <summary>The state the next frame reads: at most one queued change per button. The pointer stands where
+    /// the oldest change taken happened (a quick click lands where it was made), else at <paramref name="mouse"/>.</summary>
+    public (Vector2 Mouse, bool Left, bool Right, bool Middle) Next(Vector2 mouse)
+    {
+        bool placed = false;
+        for (int b = 0; b < Buttons; b++)
+        {
+            if (!_changes[b].TryDequeue(out var c)) continue;
+            _state[b] = c.Down;
+            if (!placed) { mouse = c.At; placed = true; }
+        }
+        return (mouse, _state[0], _state[1], _state[2]);
+    }
+
+    /// <summary>Adds the keys tapped since the last frame to the ones held now, then forgets them.</summary>
+    public void TakeKeys(List<Key> held)
+    {
+        foreach (var k in _tapped) if (!held.Contains(k)) held.Add(k);
+        _tapped.Clear();
+    }
+}
+
 /// <summary>Sound output. Voices are handles; a backend without a device accepts every call and plays nothing.</summary>
 public interface IAudio
 {

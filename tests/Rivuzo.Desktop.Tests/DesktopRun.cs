@@ -96,6 +96,26 @@ public static class DesktopRun
         }
     }
 
+    /// <summary>Starts a run on this test's own display and returns while it plays, for tests that act on the
+    /// running window (X clicks, signals to its process) before they wait for its end.</summary>
+    public static RunningDesktop Start(IEnumerable<string> args, bool screenshot = false)
+    {
+        var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
+        lock (RunFolders) RunFolders.Add(dir);
+        var dataDir = Path.Combine(dir, "data");
+        var png = Path.Combine(dir, "shot.png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        psi.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
+        if (screenshot) { psi.ArgumentList.Add("--screenshot"); psi.ArgumentList.Add(png); }
+        return new RunningDesktop(Process.Start(psi)!, string.Join(' ', psi.ArgumentList), dataDir, screenshot ? png : null);
+    }
+
     /// <summary>Whether each run starts its own virtual display (xvfb-run is there and a display is asked for).</summary>
     static readonly bool OwnDisplay = HasDisplay && Environment.GetEnvironmentVariable("PATH")!.Split(':')
         .Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
@@ -129,4 +149,87 @@ public sealed class WindowedTheoryAttribute : TheoryAttribute
 public sealed class RaylibCollection
 {
     public const string Name = "raylib";
+}
+
+/// <summary>A desktop run still going: its process, its data folder and how to wait for its end.</summary>
+public sealed class RunningDesktop : IDisposable
+{
+    readonly string _command, _png;
+    readonly Task<string> _stdout, _stderr;
+    public Process Process { get; }
+    public string DataDir { get; }
+
+    internal RunningDesktop(Process process, string command, string dataDir, string? png)
+    {
+        Process = process;
+        _command = command;
+        DataDir = dataDir;
+        _png = png ?? "";
+        _stdout = process.StandardOutput.ReadToEndAsync();
+        _stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Whether the engine log has one of the texts yet (polled until the time-out).</summary>
+    public bool WaitForLog(TimeSpan timeout, params string[] anyOf) => WaitFor(() =>
+    {
+        var path = Path.Combine(DataDir, "engine.log");
+        try
+        {
+            if (!File.Exists(path)) return false;
+            var log = ReadShared(path);
+            return anyOf.Any(t => log.Contains(t, StringComparison.Ordinal));
+        }
+        catch (IOException) { return false; }
+    }, timeout);
+
+    /// <summary>Polls the condition every 100 ms while the process lives; false at the time-out or when it ended.</summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            if (condition()) return true;
+            if (Process.HasExited) return condition();
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var r = new StreamReader(f);
+        return r.ReadToEnd();
+    }
+
+    /// <summary>Sends a POSIX signal to the game's process.</summary>
+    public void Signal(int signal)
+    {
+        if (kill(Process.Id, signal) != 0) throw new InvalidOperationException($"kill({Process.Id}, {signal}) failed");
+    }
+
+    public const int SIGINT = 2, SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    /// <summary>Waits for the end (killing the run after the time-out) and gathers what it left.</summary>
+    public DesktopResult Finish(TimeSpan timeout)
+    {
+        if (!Process.WaitForExit(timeout))
+        {
+            Process.Kill(entireProcessTree: true);
+            Process.WaitForExit();
+            throw new TimeoutException($"Rivuzo.Desktop {_command} did not finish in time.\n{_stderr.Result}");
+        }
+        Process.WaitForExit();
+        var image = _png.Length > 0 && File.Exists(_png) ? PngImage.Load(_png) : null;
+        return new DesktopResult(Process.ExitCode, _stdout.Result, _stderr.Result, DataDir, image);
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) { Process.Kill(entireProcessTree: true); Process.WaitForExit(); }
+        Process.Dispose();
+    }
 }

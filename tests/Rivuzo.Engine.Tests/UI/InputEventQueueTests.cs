@@ -1,0 +1,67 @@
+using System.Numerics;
+using Rivuzo.Engine.UI;
+
+namespace Rivuzo.Engine.Tests.UI;
+
+[Collection("engine")]
+public class InputEventQueueTests
+{
+    sealed class Clicks : Component, IUIClickHandler
+    {
+        public int Clicked;
+        public void OnClick() => Clicked++;
+    }
+
+    // What the window saw between two frames, as (left down?, where) per poll; each frame then reads the queue.
+    [Theory]
+    [InlineData(1, false)]  // press and release in one gap
+    [InlineData(2, false)]  // a double click in one gap: two clicks, not none
+    [InlineData(1, true)]   // the pointer left the button before the frame: the click lands where it was made
+    public void Changes_between_two_frames_reach_the_ui_one_frame_each(int clicks, bool movedAway)
+    {
+        using var host = new HeadlessHost();
+        var root = UIRoot.Create();
+        var btn = new SceneObject("btn", root.GameObject);
+        var sprite = btn.AddComponent<UISprite>();
+        sprite.SpriteName = "button_blue"; sprite.Size = new Vector2(200, 100);
+        btn.AddComponent<UIBoxCollider>();
+        var counter = btn.AddComponent<Clicks>();
+        var queue = new InputEventQueue();
+        var on = new Vector2(640, 360);
+        var away = movedAway ? new Vector2(100, 100) : on;
+        host.Context.Input.Feed(on, false, false, false, 0, "");
+        host.RunFrame();
+
+        for (int i = 0; i < clicks; i++) { queue.Observe(0, true, on); queue.Observe(0, false, on); }
+        int frames = 0;
+        do
+        {
+            var (mouse, left, right, middle) = queue.Next(away);
+            host.Context.Input.Feed(mouse, left, right, middle, 0, "");
+            host.RunFrame();
+            frames++;
+        } while (queue.HasPending);
+
+        Assert.Equal(clicks, counter.Clicked);
+        Assert.Equal(2 * clicks, frames);
+    }
+
+    [Fact]
+    public void A_held_button_is_no_change_and_a_key_tapped_between_frames_reads_held_once()
+    {
+        var queue = new InputEventQueue();
+        queue.Observe(0, true, Vector2.One);
+        queue.Observe(0, true, Vector2.One);
+        Assert.True(queue.Next(Vector2.Zero).Left);
+        Assert.False(queue.HasPending);
+        Assert.True(queue.Next(new Vector2(5, 5)) is { Left: true, Mouse.X: 5 });
+
+        queue.KeyPressed(Key.Escape);
+        var held = new List<Key>();
+        queue.TakeKeys(held);
+        Assert.Equal([Key.Escape], held);
+        held.Clear();
+        queue.TakeKeys(held);
+        Assert.Empty(held);
+    }
+}
