@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Desktop.Tests;
 
