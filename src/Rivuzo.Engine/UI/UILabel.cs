@@ -226,6 +226,46 @@ public sealed class UILabel : UIWidget
         return m.MeasureWidth(StripMarkup(text), fontSize);
     }
 
+    /// <summary>Where the text's lines land on screen after the last layout (empty without text).</summary>
+    public Rect PrintedScreenRect
+    {
+        get
+        {
+            ProcessText();
+            if (_lines.Count == 0) return default;
+            var m = _laidMetrics ?? Fallback;
+            float ppu = PixelsPerUnit;
+            var r = ScreenRect;
+            var pv = PivotOffset;
+            float blockH = _printed.Y * ppu;
+            float top = r.Y + (r.Height - blockH) * (1 - pv.Y);
+            var align = Alignment;
+            if (align == UITextAlignment.Automatic) align = pv.X < 0.25f ? UITextAlignment.Left : pv.X > 0.75f ? UITextAlignment.Right : UITextAlignment.Center;
+            float sx = r.Width / MathF.Max(0.0001f, base.Width);
+            float x0 = float.MaxValue, x1 = float.MinValue;
+            foreach (var line in _lines)
+            {
+                float lw = line.Width * sx;
+                float x = align switch { UITextAlignment.Right => r.XMax - lw, UITextAlignment.Center => r.X + (r.Width - lw) / 2, _ => r.X };
+                x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x + lw);
+            }
+            float h = MathF.Max(blockH, _lines.Count * (m.LineHeight(_printedFont) + _spacingY) * ppu - _spacingY * ppu);
+            return new Rect(x0, top, MathF.Max(0, x1 - x0), h);
+        }
+    }
+
+    /// <summary>The colours the text is drawn in: the label's own and those of its colour markup.</summary>
+    public IEnumerable<Color> PrintedColors
+    {
+        get
+        {
+            ProcessText();
+            var own = FinalColor;
+            foreach (var run in _runs)
+                if (run.Text.Trim().Length > 0) yield return run.Color.HasValue ? run.Color.Value with { A = run.Color.Value.A * own.A } : own;
+        }
+    }
+
     protected override void Draw(DrawList2D draw)
     {
         ProcessText();

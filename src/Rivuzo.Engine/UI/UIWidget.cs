@@ -31,6 +31,9 @@ public abstract class UIWidget : Component, IAlphaTarget, IColorTarget
     public UIPivot Pivot = UIPivot.Center;
     /// <summary>Draw order inside the panel; higher is on top (also for hit tests).</summary>
     public int Depth;
+    /// <summary>Why this widget lies over others on purpose (a badge on a button's corner, a number on its
+    /// icon); set, the layout checks pass it over. Null for every widget that must stand clear.</summary>
+    public string? OverlapAllowed;
     public readonly UIAnchor LeftAnchor = new(), RightAnchor = new(), BottomAnchor = new(), TopAnchor = new();
     /// <summary>Optional shader settings for effects; the backend applies what it knows.</summary>
     public UIMaterial? Material;

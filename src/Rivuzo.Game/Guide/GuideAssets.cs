@@ -158,6 +158,7 @@ public static class GuideAssets
         v.roleRight = UIBuild.Sprite(group, "roleRight", "staff_3", 130, 130, depth: 2, x: 380, y: 30);
         v.expressionLeft = UIBuild.Label(v.roleLeft.GameObject, "expression", "", 34, Color.Hex("e85d3a"), 3, x: 52, y: 60);
         v.expressionRight = UIBuild.Label(v.roleRight.GameObject, "expression", "", 34, Color.Hex("e85d3a"), 3, x: -52, y: 60);
+        v.expressionLeft.OverlapAllowed = v.expressionRight.OverlapAllowed = "the speaker's mood mark sits on the portrait's top corner";
         v.tp_leftRole = Slide(v.roleLeft.GameObject, -480, -380);
         v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
         v.roleLeft.GameObject.SetActive(false);

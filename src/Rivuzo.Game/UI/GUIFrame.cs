@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.UI;
@@ -17,6 +18,9 @@ public class GUIFrame
     protected bool ignoreUserInput;
     protected bool isModal;
     protected ENeedResBarType needResBarType = ENeedResBarType.eNotNeed;
+    /// <summary>The screen reaches up over the resource bar: the bar steps aside while it is open, so no
+    /// counter or ticker line shows between the screen's header widgets.</summary>
+    protected bool coversResBar;
     protected EWindowType windowType = EWindowType.fullscreen;
     SceneObject? root;
     protected int currentTabIdx = -1;
@@ -30,6 +34,7 @@ public class GUIFrame
     public bool IsActive => active;
     public bool IsModal => isModal;
     public ENeedResBarType NeedResBarType => needResBarType;
+    public bool CoversResBar => coversResBar;
     public EWindowType WindowType => windowType;
     public int InitialPanelDepth => initialPanelDepth;
     public int CurrentTabIdx => currentTabIdx;
@@ -169,6 +174,10 @@ public class GUIFrame
         return EngineContext.Current.LoadAsset<Prefab>(info.asset);
     }
 
+    /// <summary>Panel depth of a frame's own resource bar above the frame's top panel: over its content,
+    /// under the next screen's.</summary>
+    public const int OwnResBarDepthAbove = 9;
+
     static void AddResBar(SceneObject inst)
     {
         var prefab = EngineContext.Current.LoadAsset<Prefab>("UI/ResBar");
@@ -177,6 +186,8 @@ public class GUIFrame
         var bar = SceneObject.Instantiate(prefab, top.Transform);
         bar.Transform.LocalPosition = Vector3.Zero;
         bar.Transform.LocalScale = Vector3.One;
+        int above = (UIToolkitBridge.GetPanelDepth(inst) ?? 0) + OwnResBarDepthAbove - UIServiceAssets.ResBarDepth;
+        ShiftPanels(bar, above, 0);
         if (UIToolkitBridge.IsNotchedScreen()) UIToolkitBridge.LowerResBarAnchor(bar, 50);
     }
 

@@ -168,6 +168,7 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
         c.ring.FillDirection = UIFillDirection.Radial360;
         c.plate = UIBuild.Sprite(o, "plate", "round", 80, CaptionHeight, OtherPlate, 2, y: 30);
         c.label = UIBuild.Label(o, "caption", "", 17, Color.White, 3, y: 30);
+        c.plate.OverlapAllowed = c.label.OverlapAllowed = "a city's caption follows its place on the map as the camera moves, under the screen's own widgets";
         return c;
     }
 

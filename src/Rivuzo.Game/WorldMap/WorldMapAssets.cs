@@ -37,7 +37,8 @@ public static partial class WorldMapAssets
         UIBuild.Panel(captions, 19);
         v.markCaptions = captions;
 
-        var top = UIBuild.Node("topGroup", root, 0, 265);
+        // below the resource bar and its ticker, which stay up over the map
+        var top = UIBuild.Node("topGroup", root, 0, 240);
         v.topGroup = top;
         MsgButton(top, "btn_back", StringResMgr.Text("worldMap_btn_back"), "CloseMapMsg", 160, 52, x: -540, sprite: "button_orange");
         UIBuild.Label(top, "title", StringResMgr.Text("worldMap_title"), 26, Color.White, 2, x: -540, y: -50);

@@ -24,6 +24,8 @@ public sealed class UiDriver : IDisposable
     ToastView? _lastToast;
     string? _lastToastText;
     Vector2 _pointer = new(2, 2);
+    /// <summary>The layout check over every screen state the driven test reaches.</summary>
+    public LayoutWatch Layout { get; } = new();
 
     /// <summary>Drives the game of a shared fixture (left running when the driver is disposed).</summary>
     public UiDriver(ClientFixture fx) : this(fx, false) { }
@@ -311,6 +313,7 @@ public sealed class UiDriver : IDisposable
         // A reply is on its way from the server thread: game time does not race ahead of it.
         ReplyWait.BeforeNextFrame();
         WatchToasts();
+        Layout.AfterFrame();
     }
 
     /// <summary>One frame with nothing pressed, so no earlier press or release is seen again.</summary>

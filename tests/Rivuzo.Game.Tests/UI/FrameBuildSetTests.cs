@@ -51,7 +51,9 @@ public class FrameBuildSetTests
         // The NPC dialog and the scenario play opened by id alone have nothing to say: they close at once.
         var shown = built.Where(id => id != GUIFrameID.ScenarioFrame && id != GUIFrameID.NPCDialogFrame).ToArray();
         Assert.Equal(shown, k.Mgr.ActiveList);
-        Assert.All(shown, id => Assert.True(k.Mgr.GetFrame(id)!.Root!.ActiveInHierarchy));
+        // the resource bar's own frame steps aside while the event centre shows its bar
+        Assert.All(shown.Where(id => id != GUIFrameID.ResBar), id => Assert.True(k.Mgr.GetFrame(id)!.Root!.ActiveInHierarchy));
+        Assert.False(k.Mgr.GetFrame(GUIFrameID.ResBar)!.Root!.ActiveSelf);
         Assert.Null(k.Mgr.GetFrame(GUIFrameID.ScenarioFrame)!.Root);
         Assert.Contains("scenario 0 has no lines: the scenario frame closes", k.EngineLines);
         Assert.Equal("mainUI(Clone)", k.Mgr.GetFrame(5)!.Root!.Name);

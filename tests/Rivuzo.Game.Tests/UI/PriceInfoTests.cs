@@ -35,15 +35,45 @@ public sealed class PriceInfoTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, -40f)]        // one or two characters: the icon stays where the asset put it
-    [InlineData(80, -40f)]
-    [InlineData(120, 10f - 37)]  // 3 - 30 + 5 - 15
-    [InlineData(12345, 10f - 55)] // 5 - 50 + 5 - 15
-    public void The_icon_moves_left_of_three_or_more_characters(int amount, float iconX)
+    [InlineData(5)]
+    [InlineData(80)]
+    [InlineData(120)]
+    [InlineData(12345)]
+    [InlineData(1234567890)]
+    public void The_icon_sits_just_left_of_the_digits_as_measured(int amount)
     {
         var p = Make();
         p.SetText(amount, 0, false);
-        Assert.Equal(new Vector3(iconX, amount < 100 ? 0 : 4, 0), p.sp_icon!.Transform.LocalPosition);
+        float digitsLeft = 10 - p.lb_count!.PrintedSize.X;
+        var icon = p.sp_icon!.Transform.LocalPosition;
+        Assert.Equal(4, icon.Y);
+        Assert.Equal(digitsLeft - priceInfo.IconGap, icon.X + p.sp_icon.Width / 2, 3);
+    }
+
+    [Fact]
+    public void A_wider_font_moves_the_icon_further_left()
+    {
+        var p = Make();
+        p.SetText(3000, 0, false);
+        float narrow = p.sp_icon!.Transform.LocalPosition.X;
+        var ctx = host.Context;
+        var before = ctx.TextMetrics;
+        ctx.TextMetrics = new WideDigits();
+        try
+        {
+            p.lb_count!.Text = "";
+            p.SetText(3000, 0, false);
+            Assert.True(p.sp_icon.Transform.LocalPosition.X < narrow - 10);
+            Assert.Equal(10 - p.lb_count.PrintedSize.X - priceInfo.IconGap, p.sp_icon.Transform.LocalPosition.X + p.sp_icon.Width / 2, 3);
+        }
+        finally { ctx.TextMetrics = before; }
+    }
+
+    /// <summary>A font whose digits are as wide as the font is high (wider than any guess per character).</summary>
+    sealed class WideDigits : ITextMetrics
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize;
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
     }
 
     [Theory]

@@ -141,6 +141,7 @@ public static class DailyInfoAssets
         v.lines[line] = value;
         // A cover of the row's colour over the number, wiped away one row after the other.
         var mask = UIBuild.Sprite(row, "mask", "white", 150, 34, Color.Hex("eef3fb"), 4, x: 90);
+        mask.OverlapAllowed = "covers its number until the row's turn to be wiped away";
         var wipe = mask.GameObject.AddComponent<TweenScale>();
         wipe.From = Vector3.One;
         wipe.To = new Vector3(0, 1, 1);

@@ -133,7 +133,8 @@ public static class TaskAssets
         item.sp_taskType = UIBuild.Sprite(o, "sp_taskType", "icon_task", 70, 70, depth: 3, x: -330);
         item.ahName = UIBuild.Label(o, "ahName", "", 24, UIBuild.Ink, 3, x: -110, y: 20, w: 380);
         item.ahDesc = UIBuild.Label(o, "ahDesc", "", 18, Color.Hex("777777"), 3, x: -110, y: -20, w: 380);
-        item.lb_reward = UIBuild.Label(o, "lb_reward", "", 22, Color.Hex("e69500"), 3, x: 170);
+        // a deep orange: the light one faded into the grey of a finished task
+        item.lb_reward = UIBuild.Label(o, "lb_reward", "", 22, Color.Hex("a86400"), 3, x: 170);
         var claim = UIBuild.Button(o, "getRewardBtn", StringResMgr.Text("task_getRewardBtn"), 130, 56, item.OnClick, 300, 0, 4, "button_green");
         item.getRewardBtn = claim;
         var go = UIBuild.Button(o, "goBtn", StringResMgr.Text("task_goBtn"), 130, 56, item.OnClickGoBtn, 300, 0, 4);

@@ -51,6 +51,10 @@ public static class FoodAssets
 
     static UILabel Caption(SceneObject button) => button.FindChild("label")!.GetComponent<UILabel>()!;
 
+    /// <summary>A filter button's caption: its colours say selected or locked, the outline keeps them
+    /// readable on the dark button.</summary>
+    static UILabel FilterCaption(SceneObject button) => UIBuild.Outlined(Caption(button));
+
     /// <summary>An overlay panel of the page: above it, blocking what lies beneath, hidden at first.</summary>
     static SceneObject OverlayPanel(SceneObject parent, string name, float w, float h, string closeMsg)
     {
@@ -122,7 +126,7 @@ public static class FoodAssets
         for (int c = 1; c <= 3; c++)
         {
             var b = MsgButton(page, "filter" + c, "", 150, 48, "ClickResearchFilterMsg", -460 + (c - 1) * 165, 172, c, "btn_dark");
-            var l = Caption(b);
+            var l = FilterCaption(b);
             l.Text = CategoryName(c);
             v.researchFilterLabels.Add(l);
         }
@@ -206,7 +210,7 @@ public static class FoodAssets
         for (int c = 1; c <= 3; c++)
         {
             var b = MsgButton(rc, "filter" + c, "", 140, 44, "ClickRecipes2ProduceFilterMsg", -300 + (c - 1) * 155, 140, c, "btn_dark");
-            Caption(b).Text = CategoryName(c);
+            FilterCaption(b).Text = CategoryName(c);
             v.recipeFilterLabels.Add(Caption(b));
         }
         v.recipeGrid = Grid(rc, "recipeGrid", 0, 20, 200, 190, 4);
@@ -315,7 +319,7 @@ public static class FoodAssets
         for (int c = 0; c <= 3; c++)
         {
             var b = MsgButton(page, "filter" + c, "", 130, 46, "ClickStorageFilterMsg", -500 + c * 145, 172, c, "btn_dark");
-            Caption(b).Text = c == 0 ? StringResMgr.Text("all") : CategoryName(c);
+            FilterCaption(b).Text = c == 0 ? StringResMgr.Text("all") : CategoryName(c);
             v.storageFilterLabels.Add(Caption(b));
         }
         v.lb_storageInfo = UIBuild.Label(page, "lb_storageInfo", "", 22, x: 100, y: 172);

@@ -225,7 +225,8 @@ public static class HudAssets
     static void BuildAirplaneAnim(SceneObject root, MainUIFrameWrapper v, List<UILabel> keys)
     {
         var a = UIBuild.Node("airplaneAnim", root, 820, 110);
-        UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("2f7fd8"));
+        UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("2f7fd8")).OverlapAllowed =
+            "the take-off banner slides in from the right edge over the HUD's buttons for a moment";
         Airport.Effects.AirportEffectsArt.AddBannerStreaks(a, 296, 56, 1);
         UIBuild.Sprite(a, "plane", "icon_plane", 48, 48, depth: 1, x: -110);
         keys.Add(UIBuild.Label(a, "label", "hud_takeOff", 24, Color.White, 2, x: 20));

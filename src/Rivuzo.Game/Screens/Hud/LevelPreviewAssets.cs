@@ -26,7 +26,8 @@ public static class LevelPreviewAssets
             int tab = i;
             var t = UIBuild.Button(content, "tab" + i, tabs[i], 180, 50, () => v.SelectTab(tab), -100 + 200 * i, 262, 3, "white");
             v.chooseSprite[i] = t.GetComponent<UISprite>();
-            v.chooseLabel[i] = t.FindChild("label")!.GetComponent<UILabel>();
+            // the tab's colours say which is chosen; the outline keeps either readable on the tab
+            v.chooseLabel[i] = UIBuild.Outlined(t.FindChild("label")!.GetComponent<UILabel>()!);
         }
         v.tagPages[0] = BuildPreviewPage(content, v);
         v.tagPages[1] = BuildStatisticsPage(content, v);
@@ -139,9 +140,14 @@ public static class LevelPreviewAssets
         var r = o.AddComponent<UnlockItem>();
         r.sp_bg = UIBuild.Sprite(o, "sp_bg", "white", 250, 44, depth: 2);
         r.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_0", 38, 38, depth: 3, x: -100);
-        r.lb_name = UIBuild.Label(o, "lb_name", "", 20, UIBuild.Ink, 3, x: 0);
+        // the name between the icon and the category tag, shrunk to fit rather than run under the tag
+        r.lb_name = UIBuild.Label(o, "lb_name", "", 20, UIBuild.Ink, 3, x: -76);
+        r.lb_name.Pivot = UIPivot.Left;
+        r.lb_name.Width = 122;
+        r.lb_name.Height = 24;
+        r.lb_name.Overflow = UILabelOverflow.ShrinkContent;
         r.sp_category = UIBuild.Sprite(o, "sp_category", "white", 70, 24, depth: 3, x: 85, y: 0);
-        r.lb_category = UIBuild.Label(r.sp_category.GameObject, "lb_category", "", 15, Color.White, 4);
+        r.lb_category = UIBuild.Outlined(UIBuild.Label(r.sp_category.GameObject, "lb_category", "", 15, Color.White, 4));
         return r;
     }
 

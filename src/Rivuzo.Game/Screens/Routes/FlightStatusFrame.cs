@@ -17,6 +17,7 @@ public sealed class FlightStatusFrame : GUIFrame
 
     public FlightStatusFrame(int id) : base(id)
     {
+        coversResBar = true;
         Instance = this;
         windowType = EWindowType.window;
         closeHandler = _ => { if (IsActive) Owner?.DeActive(ID); };

@@ -135,8 +135,8 @@ public static class RouteAssets
         // statistics
         v.lb_takeOffCount = Left(c, "lb_takeOffCount", "", 20, -590, 232);
         v.lb_totalPassengerCount = Left(c, "lb_totalPassengerCount", "", 20, -400, 232);
-        v.lb_checkInDesk = Left(c, "lb_checkInDesk", "", 20, -590, 200);
-        v.lb_boardingGate = Left(c, "lb_boardingGate", "", 20, -400, 200);
+        v.lb_checkInDesk = Fit(Left(c, "lb_checkInDesk", "", 20, -590, 200), 180);
+        v.lb_boardingGate = Fit(Left(c, "lb_boardingGate", "", 20, -400, 200), 180);
         v.lb_passengerPerDay = Left(c, "lb_passengerPerDay", "", 20, -590, 168);
         v.lb_flightCapacity = Left(c, "lb_flightCapacity", "", 20, -590, 136);
         v.lb_notEnoughFlight = Left(c, "lb_notEnoughFlight", Txt("notEnoughFlight"), 20, -280, 136, Red);
@@ -340,5 +340,14 @@ public static class RouteAssets
         it.lb_status = Left(root, "lb_status", "", 20, 110, 0, Header);
         it.lb_passengers = Left(root, "lb_passengers", "", 20, 260, 0);
         return root;
+    }
+
+    /// <summary>A one-line label that shrinks its text to the width rather than run into its neighbour.</summary>
+    static UILabel Fit(UILabel l, float width)
+    {
+        l.Width = width;
+        l.Height = l.FontSize + 4;
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        return l;
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class RouteDetailFrame : GUIFrame
 
     public RouteDetailFrame(int id) : base(id)
     {
+        coversResBar = true;
         Instance = this;
         windowType = EWindowType.window;
         adReceiver = OnRecruiByAdCompleted;

@@ -15,6 +15,7 @@ public sealed class RouteFrame : GUIFrame
 
     public RouteFrame(int id) : base(id)
     {
+        coversResBar = true;
         Instance = this;
         handlers = new (string, GUIMsgMgr.GUIMsgHandler)[]
         {

@@ -25,7 +25,11 @@ public static class RoutePartsAssets
             item.msgName = "SelectConfigChildObjectMsg";
             item.sp_bg = bg;
             item.sp_icon = UIBuild.Sprite(o, "icon", "icon_" + type, 52, 52, depth: 1, y: 12);
-            item.lb_name = UIBuild.Label(o, "name", "", 15, Color.White, 2, y: -34);
+            // dark on the parts' light colours; a long name shrinks to the tile
+            item.lb_name = UIBuild.Label(o, "name", "", 15, UIBuild.Ink, 2, y: -34);
+            item.lb_name.Width = 84;
+            item.lb_name.Height = 18;
+            item.lb_name.Overflow = UILabelOverflow.ShrinkContent;
             var lv = UIBuild.Node("lvGroup", o, 30, 40);
             UIBuild.Sprite(lv, "lvBg", "dot", 26, 26, UIBuild.Ink, 2);
             item.lb_level = UIBuild.Label(lv, "lv", "", 15, Color.White, 3);

@@ -36,6 +36,14 @@ public static class UIBuild
         return s;
     }
 
+    /// <summary>Gives a label a dark outline, for text whose colour changes over a coloured button.</summary>
+    public static UILabel Outlined(UILabel l)
+    {
+        l.Effect = UILabelEffect.Outline;
+        l.EffectColor = new Color(0, 0, 0, 0.55f);
+        return l;
+    }
+
     public static UILabel Label(SceneObject parent, string name, string text, int size, Color? color = null, int depth = 1, float x = 0, float y = 0, float w = 0)
     {
         var o = Node(name, parent, x, y);

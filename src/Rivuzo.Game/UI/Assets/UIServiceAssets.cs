@@ -72,7 +72,9 @@ public static class UIServiceAssets
         v.twoBtnGrp = two;
         UIBuild.Button(two, "confirm", "", 200, 60, v.OnConfirm, x: -115, sprite: "button_green");
         var cancel = UIBuild.Button(two, "cancel", "", 200, 60, v.OnCancel, x: 115, sprite: "button_red");
-        UIBuild.Sprite(cancel, "mark", "close_mark", 30, 30, depth: 4);
+        // the cross stands for the cancel text the two-button form leaves empty; the cost form names it
+        var mark = UIBuild.Sprite(cancel, "mark", "close_mark", 30, 30, depth: 4);
+        if (cost) mark.GameObject.SetActive(false);
         // The two-button row shows the same confirm text as the one-button row.
         var twoConfirm = two.FindChild("confirm/label")!.GetComponent<UILabel>()!;
         var oneConfirm = v.lb_Confirm!;
@@ -151,24 +153,28 @@ public static class UIServiceAssets
         return root;
     }
 
+    /// <summary>The resource bar's panel: over the HUD, under every other screen, so a screen that does not
+    /// ask for the bar is drawn over it whole. A screen that asks for it gets its own copy above its content.</summary>
+    public const int ResBarDepth = 8;
+
     static SceneObject Bar()
     {
         var root = new SceneObject("ResBar") { Tag = "resbar" };
-        UIBuild.Panel(root, 50);
+        UIBuild.Panel(root, ResBarDepth);
         var bar = root.AddComponent<ResBar>();
         var barBg = UIBuild.Node("bar_bg", root);
         bar.sp_bg = UIBuild.Sprite(barBg, "sprite", "resbar_bg", 1280, 56, Color.Hex("27364a"));
         var bg = UIBuild.Node("bg", barBg);
         var coin = UIBuild.Node("coinGroup", bg, -420, 0);
         UIBuild.Sprite(coin, "icon", "icon_coin", 36, 36, depth: 2, x: -70);
-        bar.playerCashLabel = UIBuild.Label(coin, "cash", "0", 24, Color.White, 3);
+        bar.playerCashLabel = Counter(coin, "cash", -46, 101);
         var buyCoin = UIBuild.Sprite(coin, "buy", "btn_add", 30, 30, depth: 2, x: 75);
         bar.sp_buyCoin = buyCoin;
         bar.collider_buyCoin = buyCoin.GameObject.AddComponent<UIBoxCollider>();
         buyCoin.GameObject.AddComponent<QuickMsgItem>().msgname = "BuyCoinMsg";
         var mana = UIBuild.Node("manaGroup", bg, -170, 0);
         UIBuild.Sprite(mana, "icon", "icon_diamond", 36, 36, depth: 2, x: -60);
-        bar.playerDiamondLabel = UIBuild.Label(mana, "mana", "0", 24, Color.White, 3);
+        bar.playerDiamondLabel = Counter(mana, "mana", -36, 81);
         var buyMana = UIBuild.Sprite(mana, "buy", "btn_add", 30, 30, depth: 2, x: 65);
         bar.sp_buyMana = buyMana;
         bar.collider_buyMana = buyMana.GameObject.AddComponent<UIBoxCollider>();
@@ -186,16 +192,17 @@ public static class UIServiceAssets
         lvBtn.OnClickActions.Add(bar.ClickLevel);
         bar.dateTimeLabel = UIBuild.Label(bg, "time", "08: 00", 24, Color.White, 3, x: 560);
         var scroll = UIBuild.Node("scrollScreen", bg, 0, -46);
-        var scrollPanel = UIBuild.Panel(scroll, 51);
+        var scrollPanel = UIBuild.Panel(scroll, ResBarDepth + 1);
         scrollPanel.Clipping = UIClipping.Clip;
         scrollPanel.ClipRegion = new Vector4(0, 0, 1280, 32);
         bar.sp_scrollScreenBg = UIBuild.Sprite(scroll, "bg", "white", 1280, 32, new Color(0, 0, 0, 0.45f));
         var ticker = scroll.AddComponent<ScrollScreen>();
         ticker.sp_bg = bar.sp_scrollScreenBg;
-        var income = UIBuild.Node("getIncomeGroup", bg, -300, -80);
+        // in the free stretch between the level badge and the clock
+        var income = UIBuild.Node("getIncomeGroup", bg, 250, 0);
         bar.getIncomeGroup = income;
-        bar.lb_incomeCount = UIBuild.Label(income, "count", "", 26, Color.Hex("f7c531"), 4);
-        bar.lb_incomeType = UIBuild.Label(income, "type", "", 18, Color.White, 4, y: -26);
+        bar.lb_incomeCount = UIBuild.Label(income, "count", "", 24, Color.Hex("f7c531"), 4, y: 10);
+        bar.lb_incomeType = UIBuild.Label(income, "type", "", 16, Color.White, 4, y: -17);
         income.SetActive(false);
         var accel = UIBuild.Node("timeAcceleration", bg, 480, 0);
         UIBuild.Label(accel, "x4", "×4", 22, Color.Hex("f7c531"), 4);
@@ -204,10 +211,21 @@ public static class UIServiceAssets
         return root;
     }
 
+    /// <summary>A counter starting just right of its icon; a long amount shrinks before it reaches the buy button.</summary>
+    static UILabel Counter(SceneObject group, string name, float x, float width)
+    {
+        var l = UIBuild.Label(group, name, "0", 24, Color.White, 3, x: x);
+        l.Pivot = UIPivot.Left;
+        l.Width = width;
+        l.Height = 30;
+        l.Overflow = UILabelOverflow.ShrinkContent;
+        return l;
+    }
+
     static SceneObject BarPanel()
     {
         var root = new SceneObject("ResbarPanel");
-        UIBuild.Panel(root, 50);
+        UIBuild.Panel(root, ResBarDepth);
         var top = UIBuild.Node("TopArea", root, 0, 332);
         var bar = Bar();
         bar.Name = "ResBar";

@@ -101,9 +101,14 @@ public sealed class ResBar : Component
         getIncomeGroup.SetActive(true);
         if (lb_incomeCount != null) lb_incomeCount.Text = "+" + count.ToString(CultureInfo.InvariantCulture);
         if (lb_incomeType != null) lb_incomeType.Text = UIServices.GetText("advRent");
-        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, new System.Numerics.Vector3(0, -30, 0), System.Numerics.Vector3.Zero, 0.3f);
+        // rises into the place the asset gives it, clear of the counters and the level badge
+        _incomeHome ??= getIncomeGroup.Transform.LocalPosition;
+        var home = _incomeHome.Value;
+        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, home + new System.Numerics.Vector3(0, -30, 0), home, 0.3f);
         Invoke("PendingHideShowIncome", 2f);
     }
+
+    System.Numerics.Vector3? _incomeHome;
 
     public void PendingHideShowIncome() => getIncomeGroup?.SetActive(false);
 

@@ -111,20 +111,15 @@ public sealed class priceInfo : Component
 
     public bool IsShown => !_disabled && lb_count is { Enabled: true };
 
-    /// <summary>Puts the icon left of an amount of three or more characters; shorter amounts leave it where it is.</summary>
+    /// <summary>Space between the icon and the first digit, in UI units.</summary>
+    public const float IconGap = 4;
+
+    /// <summary>Puts the icon just left of the digits as the font draws them: the amount's measured width,
+    /// not a width per character, so no digit ends up under the icon.</summary>
     public void RefreshLocation()
     {
         if (sp_icon == null || lb_count == null) return;
-        int l = text.Length;
-        if (l < 3) return;
-        int x = IconX(l, lb_count.FontSize, (int)sp_icon.Width, initX);
-        sp_icon.Transform.LocalPosition = new Vector3(x, initY, 0);
-    }
-
-    /// <summary>The icon's x for an amount of <paramref name="length"/> characters (integer halving, as laid out).</summary>
-    public static int IconX(int length, int fontSize, int iconWidth, float initX)
-    {
-        int v = length - length * fontSize / 2 + 5 - iconWidth / 2;
-        return (int)MathF.Floor(initX + v);
+        float digits = lb_count.Text.Length == 0 ? 0 : lb_count.PrintedSize.X;
+        sp_icon.Transform.LocalPosition = new Vector3(initX - digits - IconGap - sp_icon.Width / 2, initY, 0);
     }
 }

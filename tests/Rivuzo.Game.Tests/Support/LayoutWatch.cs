@@ -1,0 +1,98 @@
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.UI;
+
+namespace Rivuzo.Game.Tests.Support;
+
+/// <summary>
+/// Runs the layout check on every screen state a driven test reaches: whenever what is on screen changed
+/// (a frame opened or closed, widgets came or went) and then stayed the same for a moment, so the pop-in
+/// and fade tweens have ended. RIVUZO_LAYOUT_REPORT=FILE appends the findings there instead of failing.
+/// </summary>
+public sealed class LayoutWatch
+{
+    /// <summary>Frames a changed screen must hold still before it is checked (the 0.2 s tweens, and some).</summary>
+    public const int SettleFrames = 20;
+    static readonly string? Report = Environment.GetEnvironmentVariable("RIVUZO_LAYOUT_REPORT");
+
+    long _signature = -1;
+    int _still;
+    bool _checked = true;
+
+    /// <summary>Off for a test that shows a deliberately broken layout.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void AfterFrame()
+    {
+        var root = UIRoot.Current;
+        if (!Enabled || root == null) return;
+        long sig = Signature(root);
+        if (sig != _signature) { _signature = sig; _still = 0; _checked = false; return; }
+        if (_checked || ++_still < SettleFrames) return;
+        _checked = true;
+        Check(root);
+    }
+
+    /// <summary>The window sizes every screen is checked at; the wide ones fail a test, 1024x768 (where the
+    /// screens built for 16:9 run past the sides) is only reported for now.</summary>
+    public static readonly (int W, int H, bool Enforced)[] Sizes = { (1280, 720, true), (1920, 1080, true), (1024, 768, false) };
+
+    /// <summary>The kinds of fault that fail a test. Text over text, a picture over text and hard-to-read
+    /// colours still have findings left on a few screens: they are reported, not yet enforced.</summary>
+    public static bool Enforced(LayoutCheck.Finding f) =>
+        !f.Kind.StartsWith("text over text", StringComparison.Ordinal)
+        && !f.Kind.StartsWith("picture over text", StringComparison.Ordinal)
+        && !f.Kind.StartsWith("text hard to read", StringComparison.Ordinal);
+
+    /// <summary>Checks the screen as it is now, at each of <see cref="Sizes"/> (the window is put back after).</summary>
+    public static void Check(UIRoot root)
+    {
+        var ctx = root.GameObject.Context;
+        var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
+        try
+        {
+            foreach (var (w, h, enforced) in Sizes)
+            {
+                if (!enforced && Report == null) continue;
+                (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
+                string screen = ScreenName();
+                var f = LayoutCheck.Inspect(root);
+                if (Report != null)
+                {
+                    if (f.Count > 0)
+                        lock (typeof(LayoutWatch)) File.AppendAllLines(Report, f.Select(x => $"{screen} | {x}"));
+                    continue;
+                }
+                var failing = f.Where(Enforced).ToList();
+                if (failing.Count > 0)
+                    Assert.Fail($"Layout faults on {screen} ({failing.Count}):\n  " + string.Join("\n  ", failing.Take(30)));
+            }
+        }
+        finally
+        {
+            (ctx.ScreenWidth, ctx.ScreenHeight) = (w0, h0);
+            root.Layout();
+        }
+    }
+
+    static long Signature(UIRoot root)
+    {
+        long h = 17;
+        var mgr = GUIFrameMgr.Current;
+        if (mgr != null) foreach (var id in mgr.ActiveList) h = h * 31 + id;
+        foreach (var c in root.GameObject.Children) if (c.ActiveSelf) h = h * 31 + c.Name.GetHashCode(StringComparison.Ordinal);
+        foreach (var p in root.Panels) h = h * 31 + p.DrawnWidgets.Count;
+        return h;
+    }
+
+    public static string ScreenName()
+    {
+        var mgr = GUIFrameMgr.Current;
+        var frames = mgr == null ? "-" : string.Join(" + ", mgr.ActiveList.Select(id => GUIFrameFact.TitleOf(id) ?? id.ToString()));
+        var root = UIRoot.Current;
+        var extra = root == null ? "" : string.Join(", ", root.GameObject.Children
+            .Where(c => c.ActiveSelf && mgr?.ActiveList.All(id => mgr.GetFrame(id)?.Root != c) != false && c.Name != "ResbarPanel(Clone)")
+            .Select(c => c.Name));
+        var ctx = root?.GameObject.Context;
+        return $"[{frames}]{(extra.Length > 0 ? " with " + extra : "")} at {ctx?.ScreenWidth}x{ctx?.ScreenHeight}";
+    }
+}
