@@ -63,6 +63,7 @@ public static class LayoutCheck
                 // one screen's texts; a screen over another, and a pop-up over a screen, are the checks below
                 if (x.Top != y.Top || x.Exempt || y.Exempt || !Overlap(x.Rect, y.Rect)) continue;
                 if (Math.Max(x.Order, y.Order) > Math.Min(x.Order < y.Order ? x.ShadedAt : y.ShadedAt, int.MaxValue)) continue;
+                if (CoveredBetween(items, x, y)) continue;
                 findings.Add(new("text over text", x.Path, x.Rect, y.Path, y.Rect));
             }
 
@@ -75,7 +76,7 @@ public static class LayoutCheck
                 if (s.Order <= l.Order || s.Order > l.ShadedAt || s.Widget is UILabel || s.Exempt || s.Hidden || s.Top != l.Top) continue;
                 if (!Overlap(s.Rect, l.Rect) || Contains(s.Rect, l.Rect) || Alpha(s.Widget) < 0.5f) continue;
                 // a sub dialog's panel over part of the screen is stacking, not a picture in the text's way
-                if (s.Rect.Width * s.Rect.Height > 2 * l.Rect.Width * l.Rect.Height) continue;
+                if (s.Rect.Width * s.Rect.Height > 2 * l.Rect.Width * l.Rect.Height || CoveredBetween(items, l, s)) continue;
                 findings.Add(new("picture over text", s.Path, s.Rect, l.Path, l.Rect));
             }
             // cut off by the window, by a fixed clip, or running out of its button or box
@@ -167,6 +168,15 @@ public static class LayoutCheck
             if (s.Label == null)
                 s.Hidden = items.Any(o => o.Order > s.Order && o.Top != s.Top && o.Widget is UISprite or UITexture && Opaque(o.Widget) && Contains(o.Rect, s.Rect));
         return items;
+    }
+
+    /// <summary>Whether the later of two widgets stands on its own opaque background where they meet (a card or
+    /// bubble over the screen): the earlier one is hidden there, nothing is drawn over it.</summary>
+    static bool CoveredBetween(List<Item> items, Item a, Item b)
+    {
+        var (lo, hi) = a.Order < b.Order ? (a, b) : (b, a);
+        var meet = lo.Rect.Intersect(hi.Rect);
+        return items.Any(s => s.Order > lo.Order && s.Order < hi.Order && s.Widget is UISprite or UITexture && Opaque(s.Widget) && Contains(s.Rect, meet));
     }
 
     /// <summary>Depth from which a panel is a pop-up over the screens: the guide, dialogs, toasts, the overlays.</summary>

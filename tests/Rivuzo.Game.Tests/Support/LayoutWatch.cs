@@ -1,4 +1,5 @@
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Support;
@@ -32,28 +33,22 @@ public sealed class LayoutWatch
         Check(root);
     }
 
-    /// <summary>The window sizes every screen is checked at; the wide ones fail a test, 1024x768 (where the
-    /// screens built for 16:9 run past the sides) is only reported for now.</summary>
-    public static readonly (int W, int H, bool Enforced)[] Sizes = { (1280, 720, true), (1920, 1080, true), (1024, 768, false) };
-
-    /// <summary>The kinds of fault that fail a test. Text over text, a picture over text and hard-to-read
-    /// colours still have findings left on a few screens: they are reported, not yet enforced.</summary>
-    public static bool Enforced(LayoutCheck.Finding f) =>
-        !f.Kind.StartsWith("text over text", StringComparison.Ordinal)
-        && !f.Kind.StartsWith("picture over text", StringComparison.Ordinal)
-        && !f.Kind.StartsWith("text hard to read", StringComparison.Ordinal);
+    /// <summary>The window sizes every screen is checked at: the default, a 4:3 one and full HD.</summary>
+    public static readonly (int W, int H)[] Sizes = { (1280, 720), (1024, 768), (1920, 1080) };
 
     /// <summary>Checks the screen as it is now, at each of <see cref="Sizes"/> (the window is put back after).</summary>
     public static void Check(UIRoot root)
     {
         var ctx = root.GameObject.Context;
         var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
+        var fit = root.GameObject.GetComponent<AutomaticAdaptation>();
         try
         {
-            foreach (var (w, h, enforced) in Sizes)
+            foreach (var (w, h) in Sizes)
             {
-                if (!enforced && Report == null) continue;
                 (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
+                // as a resized window does: the root's design height follows the window's shape
+                fit?.Apply();
                 string screen = ScreenName();
                 var f = LayoutCheck.Inspect(root);
                 if (Report != null)
@@ -62,14 +57,14 @@ public sealed class LayoutWatch
                         lock (typeof(LayoutWatch)) File.AppendAllLines(Report, f.Select(x => $"{screen} | {x}"));
                     continue;
                 }
-                var failing = f.Where(Enforced).ToList();
-                if (failing.Count > 0)
-                    Assert.Fail($"Layout faults on {screen} ({failing.Count}):\n  " + string.Join("\n  ", failing.Take(30)));
+                if (f.Count > 0)
+                    Assert.Fail($"Layout faults on {screen} ({f.Count}):\n  " + string.Join("\n  ", f.Take(30)));
             }
         }
         finally
         {
             (ctx.ScreenWidth, ctx.ScreenHeight) = (w0, h0);
+            fit?.Apply();
             root.Layout();
         }
     }

@@ -121,6 +121,8 @@ static class PairMatchAssets
         v.lb_hint = hint;
 
         var timeUp = UIBuild.Node("timeUpGroup", root, 0, 60);
+        // the banner pops over the whole screen, the score panel included
+        UIBuild.Panel(timeUp, 45);
         UIBuild.Sprite(timeUp, "bg", "title_bg", 420, 90, Color.Hex("e0483e"), 5);
         UIBuild.Label(timeUp, "label", StringResMgr.Text("pairMatch_label"), 48, Color.White, 6);
         var tu = timeUp.AddComponent<TweenScale>();
