@@ -228,9 +228,9 @@ public sealed class RaylibHost : IDisposable
             PollWindow();
             PollInput();
             long t0 = Stopwatch.GetTimestamp();
-            float delta = (float)Stopwatch.GetElapsedTime(frameStart, t0).TotalSeconds;
             frameStart = t0;
-            Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(delta, 0f, MaxDelta));
+            // raylib's frame time spans the whole last frame, the wait for the next one included
+            Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
             Context.Audio.Update();
             RefreshFont();
             Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

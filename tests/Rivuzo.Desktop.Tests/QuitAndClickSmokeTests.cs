@@ -10,9 +10,26 @@ public class QuitAndClickSmokeTests
 {
     static readonly TimeSpan Boot = TimeSpan.FromSeconds(120);
 
+    public static IEnumerable<object[]> Signals()
+    {
+        yield return new object[] { RunningDesktop.SIGTERM, "SIGTERM" };
+        // A program started from a background job ignores SIGINT, its children inherit that and the runtime
+        // leaves an ignored SIGINT ignored: the game can only be sent one when this process can be.
+        if (!SigIntIgnoredHere()) yield return new object[] { RunningDesktop.SIGINT, "SIGINT" };
+    }
+
+    static bool SigIntIgnoredHere()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (RunningDesktop.SIGINT - 1))) != 0;
+        }
+        catch (IOException) { return false; }
+    }
+
     [WindowedTheory]
-    [InlineData(RunningDesktop.SIGTERM, "SIGTERM")]
-    [InlineData(RunningDesktop.SIGINT, "SIGINT")]
+    [MemberData(nameof(Signals))]
     public void A_signal_saves_and_exits_0(int signal, string name)
     {
         using var run = DesktopRun.Start([]);

@@ -121,10 +121,14 @@ public class CameraBehaviourTests
         Assert.Equal(stopped, gc.Position);
     }
 
-    [Fact]
-    public void Beyond_the_bound_the_look_at_point_is_pulled_back()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]   // the bound is the ground's, whatever the window's shape
+    [InlineData(1920, 1080)]
+    public void Beyond_the_bound_the_look_at_point_is_pulled_back(int width, int height)
     {
         using var host = new HeadlessHost();
+        (host.Context.ScreenWidth, host.Context.ScreenHeight) = (width, height);
         var gc = CameraRig.Airport(host, new Vector3(60, 0, 0));
         var ai = gc.Normal();
         float x0 = ai.GetCameraLookAt().X;

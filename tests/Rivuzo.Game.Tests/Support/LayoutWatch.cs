@@ -1,6 +1,7 @@
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.Support;
 
@@ -48,7 +49,7 @@ public sealed class LayoutWatch
             {
                 (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
                 // as a resized window does: the root's design height follows the window's shape
-                fit?.Apply();
+                FollowWindow(root, fit);
                 string screen = ScreenName();
                 var f = LayoutCheck.Inspect(root);
                 if (Report != null)
@@ -64,9 +65,17 @@ public sealed class LayoutWatch
         finally
         {
             (ctx.ScreenWidth, ctx.ScreenHeight) = (w0, h0);
-            fit?.Apply();
+            FollowWindow(root, fit);
             root.Layout();
         }
+    }
+
+    /// <summary>What a resized window sets off before the next layout: the root's design height and the
+    /// objects that keep to the window's top.</summary>
+    static void FollowWindow(UIRoot root, AutomaticAdaptation? fit)
+    {
+        fit?.Apply();
+        foreach (var s in root.GameObject.GetComponentsInChildren<StickToScreenTop>()) s.Apply();
     }
 
     static long Signature(UIRoot root)

@@ -132,7 +132,7 @@ static class PairMatchAssets
         timeUp.SetActive(false);
 
         var score = UIBuild.Node("scoreGroup", root, 0, -60);
-        UIBoxCollider.AddBlocker(UIBuild.Sprite(score, "mask", "mask", 1600, 900, depth: 4).GameObject);
+        UIBoxCollider.AddBlocker(UIBuild.Sprite(score, "mask", "mask", 4000, 4000, depth: 4).GameObject);
         UIBuild.Sprite(score, "bg", "dialog_bg", 520, 260, depth: 5);
         UIBuild.Label(score, "title", StringResMgr.Text("pairMatch_title"), 30, depth: 6, y: 90);
         v.lb_finalScore = UIBuild.Label(score, "lb_finalScore", StringResMgr.Text("pairMatch_lb_finalScore"), 44, Color.Hex("2f7fd8"), 6, y: 25);

@@ -17,7 +17,7 @@ public sealed class PairMatchGameFrame : GUIFrame
 
     bool askingGiveUp;
 
-    public PairMatchGameFrame(int id) : base(id) { Instance = this; }
+    public PairMatchGameFrame(int id) : base(id) { Instance = this; coversResBar = true; }
 
     static pairMatchMgr? Mgr => pairMatchMgr.instance;
 

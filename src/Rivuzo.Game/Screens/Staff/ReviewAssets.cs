@@ -46,7 +46,7 @@ static class ReviewAssets
         var filter = UIBuild.Node("filterGroup", root);
         UIBuild.Panel(filter, 24);
         // An invisible catch of taps beside the list: one closes it.
-        var hide = UIBuild.Sprite(filter, "mask", "mask", 1600, 900, new Color(0, 0, 0, 0));
+        var hide = UIBuild.Sprite(filter, "mask", "mask", 4000, 4000, new Color(0, 0, 0, 0));
         UIBoxCollider.AddBlocker(hide.GameObject);
         hide.GameObject.AddComponent<QuickMsgItem>().msgname = "HideReviewFilterMsg";
         v.sp_filterBg = UIBuild.Sprite(filter, "sp_filterBg", "panel_bg", 300, 100, depth: 1, x: -380, y: 96);

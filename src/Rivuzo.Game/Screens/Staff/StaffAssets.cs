@@ -77,7 +77,7 @@ public static class StaffAssets
     {
         var g = UIBuild.Node("recruitGroup", root);
         UIBuild.Panel(g, 25);
-        UIBoxCollider.AddBlocker(UIBuild.Sprite(g, "mask", "mask", 1600, 900).GameObject);
+        UIBoxCollider.AddBlocker(UIBuild.Sprite(g, "mask", "mask", 4000, 4000).GameObject);
         UIBuild.Sprite(g, "bg", "dialog_bg", 600, 420, depth: 1);
         UIBuild.Label(g, "title", StringResMgr.Text("staff_title"), 30, depth: 2, y: 170);
         v.recruitGroup = g;

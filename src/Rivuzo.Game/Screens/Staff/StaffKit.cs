@@ -18,7 +18,8 @@ static class StaffKit
     {
         var root = new SceneObject(name);
         UIBuild.Panel(root, depth);
-        var mask = UIBuild.Sprite(root, "mask", "mask", 1600, 900);
+        // wide enough for any window shape: a partial shade would dim half the resource bar
+        var mask = UIBuild.Sprite(root, "mask", "mask", 4000, 4000);
         UIBoxCollider.AddBlocker(mask.GameObject);
         new SceneObject("TopArea", root).Transform.LocalPosition = new Vector3(0, 332, 0);
         content = UIBuild.Node("content", root, 0, -35);

@@ -227,6 +227,7 @@ public static class UIServiceAssets
         var root = new SceneObject("ResbarPanel");
         UIBuild.Panel(root, ResBarDepth);
         var top = UIBuild.Node("TopArea", root, 0, 332);
+        top.AddComponent<StickToScreenTop>();
         var bar = Bar();
         bar.Name = "ResBar";
         bar.Transform.SetParent(top.Transform);
