@@ -118,6 +118,7 @@ public static class GuideAssets
         var root = new SceneObject("fx_ui_shine");
         var fx = root.AddComponent<UIShine>();
         fx.ring = UIBuild.Sprite(root, "ring", "ring", 100, 100, Color.Hex("ffd54f"));
+        fx.ring.OverlapAllowed = "the guide's ring is drawn round the widget it points at, over its neighbours";
         var pulse = fx.ring.GameObject.AddComponent<TweenAlpha>();
         pulse.From = 1; pulse.To = 0.3f; pulse.Duration = 0.5f; pulse.Style = UITweenStyle.PingPong;
         return root;
