@@ -103,7 +103,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                     DrawTexturedQuad(c);
                     break;
                 case DrawOp.TexturedTriangle:
-                    DrawTexturedTriangle(c);
+                    i = DrawTexturedTriangles(cmds, i);
                     break;
                 case DrawOp.PushClip:
                     if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
@@ -306,23 +306,42 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    void DrawTexturedTriangle(in DrawCmd c)
+    /// <summary>A run of textured triangles of one picture (a filmed mesh is thousands) from the first; returns
+    /// the last one's index. The texture is looked up and bound once. Each triangle is a quad whose last
+    /// corner repeats the third: a change of draw mode would start a new batch draw and drop the bound
+    /// texture, and the textured quads around them are drawn as quads.</summary>
+    int DrawTexturedTriangles(IReadOnlyList<DrawCmd> cmds, int first)
     {
-        var tint = ToRl(c.Color);
-        var tex = TextureOf(c.Text ?? "");
-        if (tex == null) { Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, tint); return; }
-        // A quad whose last corner repeats the third: a change of draw mode would start a new batch draw
-        // and drop the bound texture, and the textured quads around it are drawn as quads.
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Value.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(c.P3.X, c.P3.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.Rect.X, c.Rect.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-        Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.End();
+        string name = cmds[first].Text ?? "";
+        int last = first;
+        while (last + 1 < cmds.Count && cmds[last + 1].Op == DrawOp.TexturedTriangle && (cmds[last + 1].Text ?? "") == name) last++;
+        var tex = TextureOf(name);
+        if (tex == null)
+        {
+            for (int i = first; i <= last; i++) { var c = cmds[i]; Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, ToRl(c.Color)); }
+            return last;
+        }
+        const int Block = 256;
+        for (int from = first; from <= last; from += Block)
+        {
+            int to = Math.Min(last, from + Block - 1);
+            Rlgl.CheckRenderBatchLimit(4 * (to - from + 1));
+            Rlgl.SetTexture(tex.Value.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = from; i <= to; i++)
+            {
+                var c = cmds[i];
+                var tint = ToRl(c.Color);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.TexCoord2f(c.P3.X, c.P3.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+                Rlgl.TexCoord2f(c.Rect.X, c.Rect.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+                Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+                Rlgl.TexCoord2f(c.Rect.Width, c.Rect.Height); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+            }
+            Rlgl.End();
+        }
         Rlgl.SetTexture(0);
+        return last;
     }
 
     /// <summary>The uploaded texture of a registered image, or null (reported once).</summary>
