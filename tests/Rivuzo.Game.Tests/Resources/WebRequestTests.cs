@@ -59,6 +59,16 @@ sealed class LoopbackServer : IDisposable
             lock (Bodies) Bodies.Add(all[(headerEnd + 4)..]);
             if (path == "/hang") { await Task.Delay(Timeout.Infinite, stop.Token); return; }
             if (path == "/slow") await Task.Delay(150, stop.Token);
+            if (path == "/huge")
+            {
+                // a reply past the client's cap: it must stop reading, not fill its memory
+                long size = WebRequestMgr.MaxReplyBytes + 1;
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 X\r\nContent-Type: application/json\r\nContent-Length: {size}\r\nConnection: close\r\n\r\n"), stop.Token);
+                var zeros = new byte[1 << 16];
+                for (long sent = 0; sent < size; sent += zeros.Length)
+                    await stream.WriteAsync(zeros.AsMemory(0, (int)Math.Min(zeros.Length, size - sent)), stop.Token);
+                return;
+            }
             var (code, body) = path == "/fail" ? (500, "boom") : (200, "{\"code\":200}");
             var bytes = Encoding.UTF8.GetBytes(body);
             var head = $"HTTP/1.1 {code} X\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
@@ -159,6 +169,16 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(results["ftp"][0].IsTransportError);
         Assert.True(results["relative"][0].IsTransportError);
         Assert.Contains("sessionId=s+1&count=3", server.Bodies);
+    }
+
+    [Fact]
+    public void A_reply_past_the_cap_is_a_transport_failure()
+    {
+        var results = new List<WebResult>();
+        WebRequestMgr.Instance.Post(server.Url("/huge"), new WebForm(), results.Add);
+        RunUntilDone();
+        Assert.True(Assert.Single(results).IsTransportError);
+        Assert.Contains(WebRequestMgr.MaxReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), results[0].TransportError);
     }
 
     [Fact]
