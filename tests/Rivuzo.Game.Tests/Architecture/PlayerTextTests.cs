@@ -37,8 +37,6 @@ public class PlayerTextTests
         ("Rivuzo.Game/UI/UIUtil.Dialogs.cs", new(@"const string OneAtATime =")),
         ("Rivuzo.Game/UI/UIServices.cs", new(@"^\s*\[""\w+""\] = ""[^""]*"",$")),
         ("Rivuzo.Game/Screens/Staff/PairMatchAssets.cs", new(@"string\[\] moods = |Icon\(Color\.Hex\(""\w+""\), ""\w""\)")),
-        // words looked for in a sight's name to pick its picture
-        ("Rivuzo.Game/UI/Assets/TableSprites.cs", new(@"^\s*(\(""[^""]+"", Icons\.\w+, ""[0-9a-f]{6}""\),?\s*)+$")),
     };
 
     /// <summary>The Chinese literals of one source file that a player would read, as "file:line: literal".</summary>
