@@ -201,8 +201,9 @@ public static class UIServiceAssets
         // in the free stretch between the level badge and the clock
         var income = UIBuild.Node("getIncomeGroup", bg, 250, 0);
         bar.getIncomeGroup = income;
-        bar.lb_incomeCount = UIBuild.Label(income, "count", "", 24, Color.Hex("f7c531"), 4, y: 10);
-        bar.lb_incomeType = UIBuild.Label(income, "type", "", 16, Color.White, 4, y: -17);
+        // both lines inside the bar: the news ticker runs just below it
+        bar.lb_incomeCount = UIBuild.Label(income, "count", "", 24, Color.Hex("f7c531"), 4, y: 12);
+        bar.lb_incomeType = UIBuild.Label(income, "type", "", 16, Color.White, 4, y: -12);
         income.SetActive(false);
         var accel = UIBuild.Node("timeAcceleration", bg, 480, 0);
         UIBuild.Label(accel, "x4", "×4", 22, Color.Hex("f7c531"), 4);

@@ -104,7 +104,8 @@ public sealed class ResBar : Component
         // rises into the place the asset gives it, clear of the counters and the level badge
         _incomeHome ??= getIncomeGroup.Transform.LocalPosition;
         var home = _incomeHome.Value;
-        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, home + new System.Numerics.Vector3(0, -30, 0), home, 0.3f);
+        // a short rise: from further down it would cross the news ticker under the bar
+        tp_getIncome = UIUtil.MoveOnce(getIncomeGroup, home + new System.Numerics.Vector3(0, -8, 0), home, 0.3f);
         Invoke("PendingHideShowIncome", 2f);
     }
 
