@@ -42,13 +42,14 @@ public static class LayoutCheck
         public string Path => PathOf(Widget.GameObject);
     }
 
-    /// <summary>The findings on the current layout of the UI root.</summary>
-    public static List<Finding> Inspect(UIRoot root)
+    /// <summary>The findings on the current layout of the UI root; widgets in <paramref name="moving"/> (on their
+    /// way somewhere) are passed over like exempt ones.</summary>
+    public static List<Finding> Inspect(UIRoot root, IReadOnlySet<UIWidget>? moving = null)
     {
         root.Layout();
         var ctx = root.GameObject.Context;
         var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
-        var items = Collect(root, screen);
+        var items = Collect(root, screen, moving);
         var findings = new List<Finding>();
         var labels = items.Where(i => i.Label != null && !i.Hidden).ToList();
         var overlays = OverlayRoots(root);
@@ -135,7 +136,7 @@ public static class LayoutCheck
         return findings.Distinct().ToList();
     }
 
-    static List<Item> Collect(UIRoot root, Rect screen)
+    static List<Item> Collect(UIRoot root, Rect screen, IReadOnlySet<UIWidget>? moving)
     {
         var items = new List<Item>();
         int order = 0;
@@ -150,7 +151,7 @@ public static class LayoutCheck
                 Rect r = w is UILabel l ? (l.StrippedText.Trim().Length == 0 ? default : l.PrintedScreenRect) : w.ScreenRect;
                 if (r.Width <= 0.5f || r.Height <= 0.5f || !r.Overlaps(view)) continue;
                 if (w is not UILabel) r = r.Intersect(view);
-                items.Add(new Item { Widget = w, Order = order, Rect = r, Top = TopOf(w.GameObject, root.GameObject), Exempt = IsExempt(w) });
+                items.Add(new Item { Widget = w, Order = order, Rect = r, Top = TopOf(w.GameObject, root.GameObject), Exempt = IsExempt(w) || moving?.Contains(w) == true });
             }
         }
         // text wholly under an opaque picture drawn later (a screen over the HUD) is not seen

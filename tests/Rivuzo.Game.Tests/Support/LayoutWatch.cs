@@ -1,3 +1,4 @@
+using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.UI;
@@ -19,6 +20,10 @@ public sealed class LayoutWatch
     long _signature = -1;
     int _still;
     bool _checked = true;
+    // Where each widget was last frame while a check waits: one that moved since is on its way (a banner
+    // sliding in, a figure rising, a ticker line), and where it passes is no layout.
+    readonly Dictionary<UIWidget, Rect> _rects = new();
+    readonly HashSet<UIWidget> _moving = new();
 
     /// <summary>Off for a test that shows a deliberately broken layout.</summary>
     public bool Enabled { get; set; } = true;
@@ -28,17 +33,31 @@ public sealed class LayoutWatch
         var root = UIRoot.Current;
         if (!Enabled || root == null) return;
         long sig = Signature(root);
-        if (sig != _signature) { _signature = sig; _still = 0; _checked = false; return; }
-        if (_checked || ++_still < SettleFrames) return;
+        if (sig != _signature) { _signature = sig; _still = 0; _checked = false; _rects.Clear(); _moving.Clear(); return; }
+        if (_checked) return;
+        Track(root);
+        if (++_still < SettleFrames) return;
         _checked = true;
-        Check(root);
+        Check(root, _moving);
+    }
+
+    void Track(UIRoot root)
+    {
+        foreach (var p in root.Panels)
+            foreach (var w in p.DrawnWidgets)
+            {
+                var r = w.ScreenRect;
+                if (_rects.TryGetValue(w, out var was) && was != r) _moving.Add(w);
+                _rects[w] = r;
+            }
     }
 
     /// <summary>The window sizes every screen is checked at: the default, a 4:3 one and full HD.</summary>
     public static readonly (int W, int H)[] Sizes = { (1280, 720), (1024, 768), (1920, 1080) };
 
-    /// <summary>Checks the screen as it is now, at each of <see cref="Sizes"/> (the window is put back after).</summary>
-    public static void Check(UIRoot root)
+    /// <summary>Checks the screen as it is now, at each of <see cref="Sizes"/> (the window is put back after);
+    /// widgets still moving are passed over.</summary>
+    public static void Check(UIRoot root, IReadOnlySet<UIWidget>? moving = null)
     {
         var ctx = root.GameObject.Context;
         var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
@@ -51,7 +70,7 @@ public sealed class LayoutWatch
                 // as a resized window does: the root's design height follows the window's shape
                 FollowWindow(root, fit);
                 string screen = ScreenName();
-                var f = LayoutCheck.Inspect(root);
+                var f = LayoutCheck.Inspect(root, moving);
                 if (Report != null)
                 {
                     if (f.Count > 0)
