@@ -22,7 +22,8 @@ public static class LevelLadder
     /// played, the longest run of game hours in debt, and what the next level still needs.</summary>
     public sealed record Result(List<Step> Levels, int Top, int Days, int LongestDebtHours, List<string> Unmet);
 
-    sealed class Hooks(EconomyFixture f, Action hourly, Action daily) : IClockHooks
+    /// <summary>The player service on the clock, with a call each game hour and one before each day's end.</summary>
+    internal sealed class Hooks(EconomyFixture f, Action hourly, Action daily) : IClockHooks
     {
         public int Days;
         public bool HasUser => true;

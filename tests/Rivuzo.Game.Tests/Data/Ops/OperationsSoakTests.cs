@@ -1,4 +1,3 @@
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Data.Economy;
@@ -11,23 +10,6 @@ namespace Rivuzo.Game.Tests.Data.Ops;
 /// player record are checked every game hour.</summary>
 public class OperationsSoakTests
 {
-    sealed class Hooks(EconomyFixture f, Action hourly, Action beforeDay) : IClockHooks
-    {
-        public int Days;
-        public bool HasUser => true;
-        public bool HasLevel => true;
-        public GameTime? GameTimeSaved => f.User.gameTimeSaved;
-        public void UpdatePerSec(int seconds) => f.User.UpdatePerSec(seconds);
-        public Task UpdateKitchenTime(float seconds) => f.User.UpdateKitchenTime(seconds);
-        public void UpdatePerMin(int minutes) => f.User.UpdatePerMin(minutes);
-        public void OnHourChange() { f.User.OnHourChange(); hourly(); }
-        public void OnDayChange() { beforeDay(); Days++; f.User.OnDayChange(); }
-        public void UpdateFlights() => f.User.UpdateGameWorldTime();
-        public void UpdateLevel() => f.Level.Minute();
-        public void SaveGameTime() { }
-        public void CalcOfflinePlayerBenefits(int seconds) { }
-    }
-
     /// <summary>What the player did, so the end can check that every operation was reached.</summary>
     readonly Dictionary<string, int> used = new();
 
@@ -66,7 +48,7 @@ public class OperationsSoakTests
             Daily(f);
         }
 
-        var hooks = new Hooks(f, () => { Play(f); Check(f); CheckMoney(); }, BeforeDay);
+        var hooks = new LevelLadder.Hooks(f, () => { Play(f); Check(f); CheckMoney(); }, BeforeDay);
         f.Clock.Hooks = hooks;
         f.Clock.Start();
         f.Clock.TimeScale = 4;
