@@ -45,6 +45,18 @@ public static class DesktopRun
     public static DesktopResult Scene(string scene, int frames = 30, params string[] extraArgs) =>
         Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true, timeout: TimeoutFor(frames), extraArgs: extraArgs);
 
+    /// <summary>The same scene drawn twice, with an environment switch set to 1 and without it.</summary>
+    public static (DesktopResult On, DesktopResult Off) SceneBothWays(string scene, int frames, string variable)
+    {
+        DesktopResult Shot(string? value) => Run(["--scene", scene, "--frames", frames.ToString()], screenshot: true,
+            env: new Dictionary<string, string?> { [variable] = value }, timeout: TimeoutFor(frames));
+        var on = Shot("1");
+        var off = Shot(null);
+        Assert.True(on.ExitCode == 0, on.ToString());
+        Assert.True(off.ExitCode == 0, off.ToString());
+        return (on, off);
+    }
+
     /// <summary>Runs with the given arguments, a fresh data folder and (when asked) a screenshot; the
     /// environment changes apply on top of the test's own (null removes a variable).</summary>
     public static DesktopResult Run(IEnumerable<string> args, bool screenshot = false,

@@ -31,6 +31,23 @@ public sealed class PngImage
         return n;
     }
 
+    /// <summary>How far two pictures of one size differ: the summed colour difference over every pixel, and the
+    /// pixels whose colour is off by more than a sixth of the range (a figure where the other had floor).</summary>
+    public static (long Sum, int Far, int Pixels) Compare(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        long sum = 0;
+        int far = 0;
+        var (x, y) = (a.Rgba, b.Rgba);
+        for (int i = 0; i < x.Length; i += 4)
+        {
+            int d = Math.Abs(x[i] - y[i]) + Math.Abs(x[i + 1] - y[i + 1]) + Math.Abs(x[i + 2] - y[i + 2]);
+            sum += d;
+            if (d > 3 * 48) far++;
+        }
+        return (sum, far, x.Length / 4);
+    }
+
     public static (byte, byte, byte) Rgb(string hex) =>
         (Convert.ToByte(hex[..2], 16), Convert.ToByte(hex[2..4], 16), Convert.ToByte(hex[4..6], 16));
 

@@ -153,24 +153,10 @@ public class SceneImpostorPictureTests
     [InlineData("airport-still-far", false)]
     public void Pictures_of_small_figures_look_like_their_meshes(string scene, bool tall)
     {
-        var meshes = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
-            env: new Dictionary<string, string?> { ["RIVUZO_NO_IMPOSTORS"] = "1" }, timeout: DesktopRun.TimeoutFor(40));
-        var pictures = DesktopRun.Run(["--scene", scene, "--frames", "40"], screenshot: true,
-            env: new Dictionary<string, string?> { ["RIVUZO_NO_IMPOSTORS"] = null }, timeout: DesktopRun.TimeoutFor(40));
-        Assert.True(meshes.ExitCode == 0, meshes.ToString());
-        Assert.True(pictures.ExitCode == 0, pictures.ToString());
-        var a = meshes.Image!;
+        var (meshes, pictures) = DesktopRun.SceneBothWays(scene, 40, "RIVUZO_NO_IMPOSTORS");
         var b = pictures.Image!;
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        long sum = 0;
-        int far = 0, pixels = a.Rgba.Length / 4;
-        for (int i = 0; i < a.Rgba.Length; i += 4)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]);
-            sum += d;
-            // a figure's pixel where the mesh showed floor, or the other way round
-            if (d > 3 * 48) far++;
-        }
+        // far: a figure's pixel where the mesh showed floor, or the other way round
+        var (sum, far, pixels) = PngImage.Compare(meshes.Image!, b);
         var (meshTris, _) = Read(meshes);
         var (pictureTris, _) = Read(pictures);
         if (tall)
