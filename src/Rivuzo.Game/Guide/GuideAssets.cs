@@ -98,16 +98,7 @@ public static class GuideAssets
         v.reliefRight = ReliefPortrait.Attach(v.roleRight);
         v.tp_leftRole = Slide(v.roleLeft.GameObject, -480, -380);
         v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
-        var name = UIBuild.Sprite(group, "nameGroup", "title_bg", 160, 36, depth: 3, x: -250, y: 85).GameObject;
-        v.nameGroup = name;
-        v.nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 4);
-        name.SetActive(false);
-        var line = UIBuild.Label(group, "dialogLabel", "", 26, depth: 3, w: 600);
-        line.Alignment = UITextAlignment.Left;
-        v.dialogLabel = line;
-        var typer = line.GameObject.AddComponent<TyperEffect>();
-        typer.effectLabel = line;
-        v.dialogTyper = typer;
+        (v.nameGroup, v.nameLabel, v.dialogLabel, v.dialogTyper) = SpeakerLines(group);
         v.roleLeftVisible = true;
         return root;
     }
@@ -164,20 +155,25 @@ public static class GuideAssets
         v.tp_rightRole = Slide(v.roleRight.GameObject, 480, 380);
         v.roleLeft.GameObject.SetActive(false);
         v.roleRight.GameObject.SetActive(false);
+        (v.nameGroup, v.nameLabel, v.dialogLabel, v.dialogTyper) = SpeakerLines(group);
+        UIBuild.Label(group, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
+        // below the resource bar, which stays up over the talk
+        var skip = UIBuild.Button(container, "skip", StringResMgr.Text("guide_skip"), 110, 48, null, x: 560, y: 230, depth: 4);
+        Sender(skip, "CloseScenarioMsg");
+        return root;
+    }
+
+    /// <summary>The speaker's name plate (hidden until a line names one) and the typed line of a talk box.</summary>
+    static (SceneObject nameGroup, UILabel nameLabel, UILabel line, TyperEffect typer) SpeakerLines(SceneObject group)
+    {
         var name = UIBuild.Sprite(group, "nameGroup", "title_bg", 160, 36, depth: 3, x: -250, y: 85).GameObject;
-        v.nameGroup = name;
-        v.nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 4);
+        var nameLabel = UIBuild.Label(name, "nameLabel", "", 20, Color.White, 4);
         name.SetActive(false);
         var line = UIBuild.Label(group, "dialogLabel", "", 26, depth: 3, w: 600);
         line.Alignment = UITextAlignment.Left;
-        v.dialogLabel = line;
         var typer = line.GameObject.AddComponent<TyperEffect>();
         typer.effectLabel = line;
-        v.dialogTyper = typer;
-        UIBuild.Label(group, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
-        var skip = UIBuild.Button(container, "skip", StringResMgr.Text("guide_skip"), 110, 48, null, x: 560, y: 310, depth: 4);
-        Sender(skip, "CloseScenarioMsg");
-        return root;
+        return (name, nameLabel, line, typer);
     }
 
     static TweenPosition Slide(SceneObject o, float from, float to)
