@@ -103,6 +103,14 @@ public static class DesktopRun
                 Thread.Sleep(200 * attempt);
                 continue;
             }
+            // xvfb-run itself now and then fails to remove its own scratch folder and exits 5 in place of the
+            // game's code: the run is made again from a clean data folder
+            if (ownDisplay && p.ExitCode == 5 && stderr.Result.Contains("xvfb-run: error: problem while cleaning up") && attempt < 5)
+            {
+                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+                File.Delete(png);
+                continue;
+            }
             var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
             return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
         }
