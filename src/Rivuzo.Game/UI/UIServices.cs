@@ -87,16 +87,17 @@ public static class UIServices
     public static bool IsHudSpecialGroupShown =>
         GUIFrameMgr.Current?.GetFrame(GUIFrameID.MainUIFrame) is IHoldsSceneClicks h && h.HoldsSceneClicks;
 
-    static readonly Dictionary<string, string> Builtin = new()
+    /// <summary>What the framework's own keys read while the string table lacks them: the table's own texts.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> Builtin = new Dictionary<string, string>
     {
         ["sys_hint"] = "提示",
         ["confirm"] = "确定",
         ["cancel"] = "取消",
-        ["sys_networking"] = "网络连接中…",
-        ["sys_getVersion"] = "正在检查版本…",
-        ["sys_uploadingCloudSave"] = "正在上传云存档…",
-        ["sys_downloadingCloudSave"] = "正在下载云存档…",
-        ["advRent"] = "广告收入",
+        ["sys_networking"] = "网络连接中……",
+        ["sys_getVersion"] = "正在检查版本……",
+        ["sys_uploadingCloudSave"] = "正在上传云存档……",
+        ["sys_downloadingCloudSave"] = "正在下载云存档……",
+        ["advRent"] = "广告租金",
     };
 
     /// <summary>The string table's text; the framework's own keys fall back to built-in texts while the table lacks them.</summary>

@@ -138,6 +138,14 @@ public sealed class GuideTableWalkTests(ITestOutputHelper output)
             if (!Guide.IsDoingGuide) Guide.ActiveGuides(gid).Forget("guide " + gid);
             ui.Step(2);
         }
+        // A guide the HUD's own trigger must start, with no help.
+        void HudStarts(int gid)
+        {
+            GuideFollower.CloseScreens(ui);
+            if (!Guide.IsDoingGuide) MainUIFrame.Instance!.CheckNiewbieGuide().Forget("guide check");
+            ui.Step(3);
+            Assert.True(Guide.IsDoingGuide && Guide.CurrentNewbieGuideGid == gid, $"the HUD starts guide {gid}; running: {Guide.CurrentNewbieGuideGid}");
+        }
         void Open(string hudButton, int frame)
         {
             GuideFollower.CloseScreens(ui);
@@ -156,30 +164,24 @@ public sealed class GuideTableWalkTests(ITestOutputHelper output)
         yield return (51001, () => { Level(2); Hud(51001); });
         yield return (51005, () => { Rich(); Hud(51005); });
         yield return (51010, () => { Rich(); Hud(51010); });
-        yield return (52005, () => Hud(52005));
-        yield return (52006, () => Hud(52006));
-        yield return (52007, () => Open("btn_staff", GUIFrameID.StaffFrame));
-        yield return (52008, () => { Level(3); Hud(52008); });
-        // The second route, bought on the world map.
+        // The second route, opened with level 2: the HUD shows its first flight, then the world map.
         yield return (51006, () =>
         {
             Rich();
             user.AddNewRoute(20002);
             ui.RunUntil(() => c.newRouteId == 0, 120, "the second route");
             GuideFollower.CloseScreens(ui);
-            // Crewed, as the player crews it before its flights (the guide shows those).
+            // Crewed, so its flight flies once the guide has switched it on.
             var r2 = user.GetRouteByCity(2)!;
             r2.AssignPilot(new PBViewEmployee { characterId = 11003, type = 0, level = 1, maxMood = 20, curMood = 20 });
             r2.AssignHostress(new PBViewEmployee { characterId = 12021, type = 1, level = 1, maxMood = 20, curMood = 20 });
-            // The HUD asks for it at level 1 only, where the route's flights are still locked: it is asked for here.
-            GuideFollower.CloseScreens(ui);
+            HudStarts(51006);
         });
-        yield return (51009, () =>
-        {
-            var r2 = user.GetRouteByCity(2)!;
-            r2.flights![0].bActivated = true;
-            GuideFollower.CloseScreens(ui);
-        });
+        yield return (51009, () => HudStarts(51009));
+        yield return (52005, () => Hud(52005));
+        yield return (52006, () => Hud(52006));
+        yield return (52007, () => Open("btn_staff", GUIFrameID.StaffFrame));
+        yield return (52008, () => { Level(3); Hud(52008); });
         yield return (52001, () => { Rich(); Hud(52001); });
         yield return (52004, () => Open("btn_food", GUIFrameID.FoodFrame));
         yield return (52002, () => Hud(52002));

@@ -194,6 +194,14 @@ public sealed class HudTests : IClassFixture<ClientFixture>, IDisposable
         { "pilot+hostess flights=2 takeoffs=1 done=51003", 0 },
         { "pilot+hostess flights=1 takeoffs=2", 0 },
         { "level=2", 51005 },
+        // The second route opens at level 2: its first flight, then the map, each after the level's own guides.
+        { "level=2 route2", 51005 },
+        { "level=2 route2 done=51005", 51010 },
+        { "level=2 route2 done=51005 done=51010", 51006 },
+        { "level=2 route2 flights2=1 done=51005 done=51010", 51009 },
+        { "level=2 route2 flights2=1 done=51005 done=51010 done=51009", 0 },
+        { "level=2 done=51005 done=51010", 0 },
+        { "level=3 route2 flights2=1", 0 },
         { "level=3", 0 },
         { "level=3 done=52008", 51004 },
         { "level=4 done=52008", 0 },
@@ -204,19 +212,27 @@ public sealed class HudTests : IClassFixture<ClientFixture>, IDisposable
     public void The_HUD_starts_the_early_guide_the_company_state_calls_for(string state, int guide)
     {
         var done = new HashSet<int>();
-        foreach (var part in state.Split(' '))
+        var routes = c.allRoutes!;
+        var second = new PBRoute { type = 20002, level = 1, airplaneLevel = 1, flights = [new PBFlight(), new PBFlight()] };
+        try
         {
-            if (part.StartsWith("level=")) c.currentLevel = int.Parse(part[6..]);
-            else if (part.StartsWith("done=")) done.Add(int.Parse(part[5..]));
-            else if (part.StartsWith("flights=")) for (int i = 0; i < int.Parse(part[8..]); i++) route.flights![i].bActivated = true;
-            else if (part.StartsWith("takeoffs=")) route.flights![0].totalTakeOffCount = int.Parse(part[9..]);
-            else
+            foreach (var part in state.Split(' '))
             {
-                if (part.Contains("pilot")) route.pilot = new PBViewEmployee { type = 0 };
-                if (part.Contains("hostess")) route.hostress = new PBViewEmployee { type = 1 };
+                if (part.StartsWith("level=")) c.currentLevel = int.Parse(part[6..]);
+                else if (part.StartsWith("done=")) done.Add(int.Parse(part[5..]));
+                else if (part.StartsWith("flights=")) for (int i = 0; i < int.Parse(part[8..]); i++) route.flights![i].bActivated = true;
+                else if (part.StartsWith("flights2=")) for (int i = 0; i < int.Parse(part[9..]); i++) second.flights![i].bActivated = true;
+                else if (part.StartsWith("takeoffs=")) route.flights![0].totalTakeOffCount = int.Parse(part[9..]);
+                else if (part == "route2") c.allRoutes = [.. routes, second];
+                else
+                {
+                    if (part.Contains("pilot")) route.pilot = new PBViewEmployee { type = 0 };
+                    if (part.Contains("hostess")) route.hostress = new PBViewEmployee { type = 1 };
+                }
             }
+            Assert.Equal(guide, MainUIFrame.GuideToStart(ds, done.Contains));
         }
-        Assert.Equal(guide, MainUIFrame.GuideToStart(ds, done.Contains));
+        finally { c.allRoutes = routes; }
     }
 
     [Fact]

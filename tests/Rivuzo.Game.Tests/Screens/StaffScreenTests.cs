@@ -225,6 +225,43 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(2, C.allEmployees!.Count);
     }
 
+    [Theory]
+    // the money at the hire: enough for the price, or short of it (nobody hired, nothing paid, the coins offer)
+    [InlineData(1000, true)]
+    [InlineData(40, false)]
+    public void Recruiting_by_ad_with_no_ad_loaded_still_runs_the_bar_and_the_hire_then_costs_the_price(long cash, bool hired)
+    {
+        Crew(1, (11002, 20, 1));
+        C.Cash = cash;
+        var host = fx.Host;
+        var ads = AdsMgr.instance!;
+        var loaded = new Dictionary<string, AdsMgr.RewardVideoAdListener?>(ads.adDict);
+        // No inventory: the advert loaded meanwhile is gone and none comes.
+        host.AdsAvailable = false;
+        foreach (var placement in loaded.Keys) ads.adDict[placement] = null;
+        try
+        {
+            Assert.False(ads.IsAdLoaded(StaffFrame.AdPurpose));
+            int price = fx.User.GetRecruitPrice();
+            OpenStaff();
+            ui.Click("btn_recruitByAd");
+            ui.ClearToasts();
+            ui.Click("recruitHostress");
+            Assert.Equal(StringResMgr.Text("sys_hint_advNotLoaded"), ui.LastToast);
+            Assert.Equal(StaffFrame.RecruitStage.InProgress, StaffFrame.Instance!.Stage);
+            ui.RunUntil(() => ui.Exists("btn_hire"), 6, "the candidate after the bar");
+            ui.Click("btn_hire");
+            ui.Step(3);
+            Assert.Equal(hired ? (cash - price, 2) : (cash, 1), (C.cash, C.allEmployees!.Count));
+            Assert.Equal(!hired, UIUtil.adv2CoinWrapper is { IsDestroyed: false });
+        }
+        finally
+        {
+            host.AdsAvailable = true;
+            foreach (var (placement, listener) in loaded) ads.adDict[placement] = listener;
+        }
+    }
+
     // ---- train books ----
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Dialogs;
@@ -19,6 +21,30 @@ public class UIServicesTests
         k.UIRoot.AddComponent<UIRoot>();
         UIServiceAssets.Register(k.Host.Context);
         return k;
+    }
+
+    /// <summary>A text shown before the string table is read (or from a table that lacks it) reads as the shipped
+    /// table has it.</summary>
+    [Fact]
+    public void The_built_in_texts_read_as_the_shipped_string_table_has_them()
+    {
+        var previous = GameContext.HasCurrent ? GameContext.Current : null;
+        var game = new GameContext();
+        try
+        {
+            var table = new StringResMgr();
+            table.InitStringConfByJson();
+            Assert.Null(table.LoadError);
+            var differ = UIServices.Builtin.Where(b => table.Has(b.Key) && table.GetMutiText(b.Key) != b.Value)
+                .Select(b => $"{b.Key}: {b.Value} / {table.GetMutiText(b.Key)}");
+            Assert.Empty(differ);
+            Assert.Equal("广告租金", UIServices.Builtin["advRent"]);
+        }
+        finally
+        {
+            GameContext.ClearCurrent(game);
+            previous?.MakeCurrent();
+        }
     }
 
     [Fact]

@@ -358,15 +358,18 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
                         if (n == 2 && !isDone(51003)) return 51003;
                     }
                 }
+                return 0;
+            }
+            case 2:
+            {
+                if (!isDone(51005) && ds.GetContainerObjectUnlockedLevel(16001) < 1) return 51005;
+                if (!isDone(51010) && ds.GetContainerObject(10001, 1) is { } desk && desk.GetChildLevel(11001) <= 1) return 51010;
+                // The second route opens with this level: its first flight, then the map that plans the next one.
                 var r2 = ds.GetRouteByCity(2);
                 if (r2 == null) return 0;
                 if (r2.ActivatedFlightCount > 0) return isDone(51009) ? 0 : 51009;
                 return isDone(51006) ? 0 : 51006;
             }
-            case 2:
-                if (ds.GetContainerObjectUnlockedLevel(16001) < 1) return 51005;
-                if (ds.GetContainerObject(10001, 1) is { } desk && desk.GetChildLevel(11001) <= 1) return 51010;
-                return 0;
             case 3:
                 if (isDone(52008)) return 51004;
                 // The city exploration opens with this level: a player who read the reviews before is shown it now.

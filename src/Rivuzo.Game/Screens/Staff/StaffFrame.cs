@@ -204,12 +204,17 @@ public sealed class StaffFrame : GUIFrame
         recruitStaffType = kind;
         if (bRecrultByAd)
         {
-            // The bar starts when the ad's reward arrives; an ad that does not play leaves the choice open.
+            // The bar starts when the ad's reward arrives.
             AdPending = true;
-            if (AdsMgr.instance is { } ads) ads.TryShowRewardAd(AdPurpose);
-            return;
+            var ads = AdsMgr.instance;
+            ads?.TryShowRewardAd(AdPurpose);
+            if (ads != null && (ads.IsRewardAdShowing || ads.currentRewardAdTry2Play == AdPurpose)) return;
+            // No advert loaded (the advert manager has said so): the bar runs anyway, and with no reward
+            // earned the hire costs the usual price.
+            AdPending = false;
+            bRecrultByAd = false;
         }
-        if (!u.CheckEnoughMoney(u.GetRecruitPrice())) return;
+        else if (!u.CheckEnoughMoney(u.GetRecruitPrice())) return;
         StartRecruitProgress();
     }
 
