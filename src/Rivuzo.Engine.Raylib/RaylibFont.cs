@@ -63,40 +63,65 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     /// icon font it rejects is left out.</summary>
     public static RaylibFont? Load(byte[] fontFile, int[] codepoints, int size, string source, byte[]? iconFile = null, int[]? iconCodepoints = null)
     {
-        if (iconFile == null || iconCodepoints == null || iconCodepoints.Length == 0)
-        {
-            var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", fontFile, size, codepoints, codepoints.Length);
-            // On failure raylib silently hands back its default font; a glyph count that does not match tells.
-            if (font.GlyphCount != codepoints.Length || font.Glyphs == null || font.BaseSize != size)
-            {
-                if (font.Glyphs != null && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
-                return null;
-            }
-            if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new RaylibFont(font, owned: true, cjk: true, source);
-        }
+        if (codepoints.Length == 0) return null;
         var text = LoadGlyphs(fontFile, codepoints, size);
         if (text == null) return null;
-        var icons = LoadGlyphs(iconFile, iconCodepoints, size);
-        if (icons == null) EngineLog.Warning("The icon font could not be read; icons are drawn as plain shapes.");
-        int n = codepoints.Length + (icons == null ? 0 : iconCodepoints.Length);
+        GlyphInfo* icons = null;
+        if (iconFile != null && iconCodepoints is { Length: > 0 })
+        {
+            icons = LoadGlyphs(iconFile, iconCodepoints, size);
+            if (icons == null) EngineLog.Warning("The icon font could not be read; icons are drawn as plain shapes.");
+        }
+        int iconCount = icons == null ? 0 : iconCodepoints!.Length;
+        int n = codepoints.Length + iconCount;
         // One glyph array (raylib's allocator, so UnloadFont frees it) and one atlas for both faces.
-        var glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
-        Buffer.MemoryCopy(text, glyphs, (long)n * sizeof(GlyphInfo), (long)codepoints.Length * sizeof(GlyphInfo));
-        if (icons != null) Buffer.MemoryCopy(icons, glyphs + codepoints.Length, (long)iconCodepoints.Length * sizeof(GlyphInfo), (long)iconCodepoints.Length * sizeof(GlyphInfo));
-        Raylib_cs.Raylib.MemFree(text);
-        if (icons != null) Raylib_cs.Raylib.MemFree(icons);
+        var glyphs = text;
+        if (icons != null)
+        {
+            glyphs = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo)));
+            Buffer.MemoryCopy(text, glyphs, (long)n * sizeof(GlyphInfo), (long)codepoints.Length * sizeof(GlyphInfo));
+            Buffer.MemoryCopy(icons, glyphs + codepoints.Length, (long)iconCount * sizeof(GlyphInfo), (long)iconCount * sizeof(GlyphInfo));
+            Raylib_cs.Raylib.MemFree(text);
+            Raylib_cs.Raylib.MemFree(icons);
+        }
         const int padding = 4;
         Rectangle* recs = null;
         var atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, n, size, padding, 0);
+        // The glyphs' own pictures are in the atlas now; nothing reads them again.
+        for (int i = 0; i < n; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         var merged = new Font { BaseSize = size, GlyphCount = n, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
         if (Raylib_cs.Raylib.IsWindowReady())
         {
-            merged.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            merged.Texture = UploadAtlas(atlas, recs, n, padding);
             Raylib_cs.Raylib.SetTextureFilter(merged.Texture, TextureFilter.Bilinear);
         }
         Raylib_cs.Raylib.UnloadImage(atlas);
         return new RaylibFont(merged, owned: true, cjk: true, source);
+    }
+
+    /// <summary>The packer's atlas is grey-alpha (white, the coverage in alpha) at a power-of-two size whose last
+    /// rows may hold no glyph. Only the rows down to the last glyph go to the GPU, and where the driver can show
+    /// a one-channel texture as white with that channel for alpha, only the alpha: under half the memory,
+    /// drawn the same.</summary>
+    static Texture2D UploadAtlas(Image atlas, Rectangle* recs, int n, int padding)
+    {
+        int used = 1;
+        for (int i = 0; i < n; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding + 1);
+        var rows = atlas with { Height = Math.Min(used, atlas.Height) };
+        if (rows.Format != PixelFormat.UncompressedGrayAlpha || !AlphaTexture.Usable) return Raylib_cs.Raylib.LoadTextureFromImage(rows);
+        // The alpha is gathered in place: texel k moves down from byte 2k + 1.
+        long texels = (long)rows.Width * rows.Height;
+        var data = (byte*)rows.Data;
+        for (long k = 0; k < texels; k++) data[k] = data[2 * k + 1];
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(rows with { Format = PixelFormat.UncompressedGrayscale });
+        if (AlphaTexture.ShowAsWhite(texture.Id)) return texture;
+        Raylib_cs.Raylib.UnloadTexture(texture);
+        for (long k = texels - 1; k >= 0; k--) { data[2 * k + 1] = data[k]; data[2 * k] = 255; }
+        return Raylib_cs.Raylib.LoadTextureFromImage(rows);
     }
 
     /// <summary>The rasterised glyphs of one font file, or null when the rasteriser cannot read it.</summary>

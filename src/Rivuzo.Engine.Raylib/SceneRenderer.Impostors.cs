@@ -6,8 +6,8 @@ namespace Rivuzo.Engine.Raylib;
 // Small figures as pictures. Under an orthographic camera a figure's picture does not depend on where it
 // stands, so a figure below ImpostorPixels is drawn as one textured quad from an atlas cell keyed by its
 // look (the sum of its shapes' kinds, sizes and colours), heading step and pose step. A missing cell is drawn
-// before the next frame's scene (outside any other pass); until then, and when the atlas is full, the figure
-// keeps its meshes. The atlas starts over when the zoom, the view's turn or the light changes.
+// before the next frame's scene (outside any other pass); until then, and when the atlas is full at its
+// largest, the figure keeps its meshes. The atlas starts over when the zoom, the view's turn or the light changes.
 public sealed unsafe partial class SceneRenderer
 {
     /// <summary>Whether small figures are drawn as pictures; RIVUZO_NO_IMPOSTORS=1 turns it off (for comparing).</summary>
@@ -15,9 +15,13 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Figures shorter than this many pixels on the screen are drawn as pictures.</summary>
     public const float ImpostorPixels = 32;
     public const int HeadingSteps = 16;
-    /// <summary>3,000 cells of the largest size (about 1,450 are taken with 3,000 passengers); every pixel
-    /// costs 8 bytes with its depth, the software renderer's memory.</summary>
-    const int AtlasWidth = 4096, AtlasHeight = 2048;
+    /// <summary>At its tallest, 3,000 cells of the largest size (about 1,450 are taken with 3,000 passengers).
+    /// Every pixel costs 8 bytes with its depth, the software renderer's memory, so the atlas starts short and
+    /// doubles its height when its cells run out.</summary>
+    const int AtlasWidth = 4096, AtlasHeight = 2048, FirstAtlasHeight = 256;
+    int _atlasHeight = FirstAtlasHeight;
+    /// <summary>A figure found no free cell last frame.</summary>
+    bool _full;
 
     bool _impostorsNow, _recasting;
     Matrix4x4 _recast;
@@ -135,7 +139,8 @@ public sealed unsafe partial class SceneRenderer
             if (p.State == PickState.Grow) { _grow = true; continue; }
             if (p.State == PickState.Want)
             {
-                if (_nextCell + _wanted.Count < MaxCells() && _wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
+                if (_nextCell + _wanted.Count >= MaxCells()) _full = true;
+                else if (_wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
                 continue;
             }
             if (p.Gen != _lightGen && redraws < RedrawsPerFrame && _wantedKeys.Add(p.Key))
@@ -220,7 +225,7 @@ public sealed unsafe partial class SceneRenderer
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
     }
 
-    int MaxCells() => CellsPerRow * (AtlasHeight / Math.Max(1, _cellPixels));
+    int MaxCells() => CellsPerRow * (_atlasHeight / Math.Max(1, _cellPixels));
 
     /// <summary>A cell holds a figure of this many pixels whatever its heading or pose (arms, hats, bags).</summary>
     static int CellPixelsFor(float figurePixels) => Math.Clamp((int)MathF.Ceiling(figurePixels * 1.6f) + 2, 8, (int)(ImpostorPixels * 1.6f) + 2);
@@ -238,11 +243,21 @@ public sealed unsafe partial class SceneRenderer
         var sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
         if (!_atlasReady)
         {
-            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
+            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight);
             _quadShader = Raylib_cs.Raylib.LoadShaderFromMemory(QuadVertexShader, QuadFragmentShader);
             _atlasReady = true;
             _atlasFor = default;
         }
+        if (_full && _atlasHeight < AtlasHeight)
+        {
+            // Cells ran out: a taller atlas, started over.
+            Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
+            _atlasHeight *= 2;
+            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight);
+            _grow = true;
+            EngineLog.Info($"Figure pictures: atlas {AtlasWidth}x{_atlasHeight}");
+        }
+        _full = false;
         var now = (ppu, _viewRotation, sun, ambient, sunColor);
         if (_atlasFor.Ppu == now.ppu && _atlasFor.View == now._viewRotation && !_grow)
         {
@@ -373,7 +388,7 @@ public sealed unsafe partial class SceneRenderer
         // The camera looks along +Z of its turn; seen from behind, its right is the picture's left.
         right = -right;
         int row = CellsPerRow;
-        float cellU = _cellPixels / (float)AtlasWidth, cellV = _cellPixels / (float)AtlasHeight, toUnit = 2f / _cellPixels;
+        float cellU = _cellPixels / (float)AtlasWidth, cellV = _cellPixels / (float)_atlasHeight, toUnit = 2f / _cellPixels;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginShaderMode(_quadShader);
         Rlgl.SetTexture(_atlas.Texture.Id);
@@ -384,7 +399,7 @@ public sealed unsafe partial class SceneRenderer
             var r = _cellRects[cell];
             if (r.Z <= r.X) continue;
             float cu = cell % row * cellU, cv = cell / row * cellV;
-            float u0 = cu + r.X / AtlasWidth, v0 = cv + r.Y / AtlasHeight, u1 = cu + r.Z / AtlasWidth, v1 = cv + r.W / AtlasHeight;
+            float u0 = cu + r.X / AtlasWidth, v0 = cv + r.Y / _atlasHeight, u1 = cu + r.Z / AtlasWidth, v1 = cv + r.W / _atlasHeight;
             float sx0 = r.X * toUnit - 1, sy0 = r.Y * toUnit - 1, sx1 = r.Z * toUnit - 1, sy1 = r.W * toUnit - 1;
             Rlgl.Color4ub((byte)_fogColor.X, (byte)_fogColor.Y, (byte)_fogColor.Z, (byte)(Math.Clamp(fog, 0, 1) * 255));
             var a = c + right * sx0 + up * sy0; var b = c + right * sx1 + up * sy0; var d = c + right * sx1 + up * sy1; var e = c + right * sx0 + up * sy1;

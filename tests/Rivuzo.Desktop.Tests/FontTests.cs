@@ -177,3 +177,53 @@ public sealed class CjkFontFactAttribute : FactAttribute
             Skip = $"No CJK font on this machine; install {FontLocator.DebianPackage} (./test.sh does).";
     }
 }
+
+/// <summary>The glyph atlas as the window's font uploads it: one byte a texel and only the rows that hold glyphs,
+/// drawn as the tint where a glyph covers and the background elsewhere.</summary>
+[Collection(RaylibCollection.Name)]
+public class GlyphAtlasTests
+{
+    [WindowedCjkFact]
+    public void The_atlas_keeps_one_channel_of_its_used_rows_and_draws_glyphs_in_the_tint_over_the_background()
+    {
+        using var host = new RaylibHost("glyph atlas", 160, 120);
+        var font = host.Font!;
+        Assert.True(font.IsCjk);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, font.Texture.Format);
+        // The packer makes 4096x2048 for the game's characters and fills most of it.
+        Assert.Equal(4096, font.Texture.Width);
+        Assert.InRange(font.Texture.Height, 1024, 2047);
+
+        var background = new Raylib_cs.Color(60, 60, 60, 255);
+        var target = Raylib_cs.Raylib.LoadRenderTexture(160, 120);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(background);
+        font.Draw("■机", new System.Numerics.Vector2(4, 4), 72, new Raylib_cs.Color(255, 0, 0, 255));
+        Raylib_cs.Raylib.EndTextureMode();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        int tint = 0, back = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                // Every pixel lies between the background and the tint (a glyph's margin drawn opaque would be black).
+                float cover = (60 - c.G) / 60f;
+                Assert.True(c.G == c.B && c.G <= 60 && Math.Abs(c.R - (60 + 195 * cover)) <= 6, $"({x}, {y}): {c.R} {c.G} {c.B}");
+                if (c.R == 255 && c.G == 0) tint++;
+                if (c.G == 60) back++;
+            }
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        Assert.True(tint > 500, $"{tint} pixels of the tint");
+        Assert.True(back > 2000, $"{back} pixels of the background");
+    }
+}
+
+public sealed class WindowedCjkFactAttribute : FactAttribute
+{
+    public WindowedCjkFactAttribute()
+    {
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+        else if (FontLocator.Candidates().Count == 0) Skip = $"No CJK font on this machine; install {FontLocator.DebianPackage} (./test.sh does).";
+    }
+}

@@ -148,10 +148,10 @@ public class SceneImpostorPictureTests
     static readonly Regex Counts = new(@"airport-still: (\d+) triangles, (\d+) vertices");
 
     [WindowedTheory]
-    [InlineData("airport-still-near", true)]
-    [InlineData("airport-still", false)]
-    [InlineData("airport-still-far", false)]
-    public void Pictures_of_small_figures_look_like_their_meshes(string scene, bool tall)
+    [InlineData("airport-still-near", true, false)]
+    [InlineData("airport-still", false, true)]
+    [InlineData("airport-still-far", false, false)]
+    public void Pictures_of_small_figures_look_like_their_meshes(string scene, bool tall, bool outgrowsFirstAtlas)
     {
         var (meshes, pictures) = DesktopRun.SceneBothWays(scene, 40, "RIVUZO_NO_IMPOSTORS");
         var b = pictures.Image!;
@@ -171,6 +171,8 @@ public class SceneImpostorPictureTests
         // the crowd is there in both, and the pictures did replace the figures' meshes
         Assert.True(sum > 0, "the pictures were not used");
         Assert.True(pictureTris < meshTris / 3, $"{pictureTris} triangles with pictures, {meshTris} with meshes");
+        // This crowd needs more cells than the first atlas holds: the pictures above came from a taller one.
+        if (outgrowsFirstAtlas) Assert.Contains("Figure pictures: atlas 4096x512", pictures.Log);
         var colours = new HashSet<int>();
         for (int i = 0; i < b.Rgba.Length; i += 4 * 7) colours.Add(b.Rgba[i] << 16 | b.Rgba[i + 1] << 8 | b.Rgba[i + 2]);
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
