@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;

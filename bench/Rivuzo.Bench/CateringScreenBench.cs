@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Catering;
@@ -37,7 +38,7 @@ public class CateringScreenBench
         _user = DataSysUser.Current!;
         _user.viewUser = Rivuzo.Game.Tests.Data.LateGameSave.User();
         CateringGallery.FillBusyCompany(_user.viewUser, GameDesignHolder.Current);
-        UIServiceAssets.Register(ctx);
+        GameScreens.Register(ctx);
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         _frame = new FoodFrame(GUIFrameID.FoodFrame);

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Game.Core;
 
 namespace Rivuzo.Bench;

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Bench;
 
@@ -22,7 +22,7 @@ public class HudBench
     {
         _host = new HeadlessHost();
         _root = UIRoot.Create();
-        UIServiceAssets.Register(_host.Context);
+        GameScreens.Register(_host.Context);
         var hud = SceneObject.Instantiate(_host.Context.LoadAsset<Prefab>(HudAssets.MainUI)!, _root.Transform);
         var v = hud.GetComponent<MainUIFrameWrapper>()!;
         v.Initialize();

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Screens.Routes;
@@ -46,7 +47,7 @@ public class RouteScreenBench
         DataSysFact.Build(data);
         _user = DataSysUser.Current!;
         _user.viewUser = LateGameSave.User(routes: 50, crew: 200);
-        UIServiceAssets.Register(_host.Context);
+        GameScreens.Register(_host.Context);
         _mgr = new GUIFrameMgr();
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         foreach (var f in new GUIFrame[] { new RouteFrame(GUIFrameID.RouteFrame), new RouteDetailFrame(GUIFrameID.RouteDetailFrame), new FlightStatusFrame(GUIFrameID.FlightStatusFrame) })

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
+using Rivuzo.Game;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Data;
@@ -35,7 +36,7 @@ public abstract class ScreenOpeningBench
         new StringResMgr().InitStringConfByJson();
         var design = new GameDesignHolder();
         design.InitGameConfigWithLocalData();
-        UIServiceAssets.Register(_host.Context);
+        GameScreens.Register(_host.Context);
         var data = new DataSysMgr();
         DataSysFact.Build(data);
         var user = DataSysUser.Current!;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
-using Rivuzo.Game.Core;
+using Rivuzo.Game;
 using Rivuzo.Game.Data;
 using Rivuzo.Server;
 

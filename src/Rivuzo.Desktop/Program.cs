@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
+using Rivuzo.Game;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 

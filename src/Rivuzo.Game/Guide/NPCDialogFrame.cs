@@ -10,9 +10,13 @@ namespace Rivuzo.Game.Guide;
 /// right, or one message by a given role. A tap finishes the typing or shows the next line; after the last
 /// line the confirm runs and the dialog closes, unless that confirm started another dialog.
 /// </summary>
-public sealed class NPCDialogFrame : GUIFrame
+public sealed class NPCDialogFrame : GUIFrame, INpcDialog
 {
-    public static NPCDialogFrame? Instance { get => GameContext.Current.Get<NPCDialogFrame>(); private set => GameContext.Current.Set(value); }
+    public static NPCDialogFrame? Instance
+    {
+        get => GameContext.Current.Get<NPCDialogFrame>();
+        private set { GameContext.Current.Set(value); GameContext.Current.Set<INpcDialog>(value); }
+    }
     public int scenarioId;
     public int roleId2Replace;
     public string messageStr = "";
@@ -37,6 +41,15 @@ public sealed class NPCDialogFrame : GUIFrame
     void OnSpeedUp(GUIMsg _)
     {
         if (active) CallWapperFunction(nameof(NPCDialogWrapper.SpeedUpDialog)).Forget("NPC dialog tap");
+    }
+
+    public void Prepare(int scenarioId, int npcRoleId, string msg, CommonDlg.ProcessConfirm? onConfirm, int param1)
+    {
+        this.scenarioId = scenarioId;
+        roleId2Replace = npcRoleId;
+        messageStr = msg;
+        proccessConfirm = onConfirm;
+        this.param1 = param1;
     }
 
     /// <summary>A new dialog while this one is open: the play restarts with the new content and confirm.</summary>

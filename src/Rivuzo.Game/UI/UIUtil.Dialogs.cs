@@ -1,8 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Screens.Catering;
-using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Dialogs;
 
@@ -11,27 +9,28 @@ namespace Rivuzo.Game.UI;
 /// <summary>Pop-up dialogs: one slot per kind under "UI Root"; a second request of a taken kind is refused.</summary>
 public static partial class UIUtil
 {
-    /// <summary>The open dialogs of this game.</summary>
+    /// <summary>The open dialogs of this game. The views of the kinds whose assets the screens build are kept
+    /// as components: each is the screen's own view type (the welcome-back pop-up's, the newspaper's, ...).</summary>
     sealed class DialogStatics
     {
         public CommonDialogWrapper? cmnDlgWrapper;
-        public OfflineBenefitsWrapper? offlineDlgWrapper;
-        public newsPaperWrapper? newRouteDoneWrapper;
-        public Adv2CoinWrapper? adv2CoinWrapper;
-        public HarvestFoodProdctionWrapper? myHarvestFoodWrapper;
-        public speedUpWrapper? speedUpDlgWrapper;
-        public skipAdWrapper? skipAdDlgWrapper;
+        public Component? offlineDlgWrapper;
+        public Component? newRouteDoneWrapper;
+        public Component? adv2CoinWrapper;
+        public Component? myHarvestFoodWrapper;
+        public Component? speedUpDlgWrapper;
+        public Component? skipAdDlgWrapper;
     }
 
     static DialogStatics DialogS => GameContext.Current.State<DialogStatics>();
 
     public static CommonDialogWrapper? cmnDlgWrapper { get => DialogS.cmnDlgWrapper; set => DialogS.cmnDlgWrapper = value; }
-    public static OfflineBenefitsWrapper? offlineDlgWrapper { get => DialogS.offlineDlgWrapper; set => DialogS.offlineDlgWrapper = value; }
-    public static newsPaperWrapper? newRouteDoneWrapper { get => DialogS.newRouteDoneWrapper; set => DialogS.newRouteDoneWrapper = value; }
-    public static Adv2CoinWrapper? adv2CoinWrapper { get => DialogS.adv2CoinWrapper; set => DialogS.adv2CoinWrapper = value; }
-    public static HarvestFoodProdctionWrapper? myHarvestFoodWrapper { get => DialogS.myHarvestFoodWrapper; set => DialogS.myHarvestFoodWrapper = value; }
-    public static speedUpWrapper? speedUpDlgWrapper { get => DialogS.speedUpDlgWrapper; set => DialogS.speedUpDlgWrapper = value; }
-    public static skipAdWrapper? skipAdDlgWrapper { get => DialogS.skipAdDlgWrapper; set => DialogS.skipAdDlgWrapper = value; }
+    public static Component? offlineDlgWrapper { get => DialogS.offlineDlgWrapper; set => DialogS.offlineDlgWrapper = value; }
+    public static Component? newRouteDoneWrapper { get => DialogS.newRouteDoneWrapper; set => DialogS.newRouteDoneWrapper = value; }
+    public static Component? adv2CoinWrapper { get => DialogS.adv2CoinWrapper; set => DialogS.adv2CoinWrapper = value; }
+    public static Component? myHarvestFoodWrapper { get => DialogS.myHarvestFoodWrapper; set => DialogS.myHarvestFoodWrapper = value; }
+    public static Component? speedUpDlgWrapper { get => DialogS.speedUpDlgWrapper; set => DialogS.speedUpDlgWrapper = value; }
+    public static Component? skipAdDlgWrapper { get => DialogS.skipAdDlgWrapper; set => DialogS.skipAdDlgWrapper = value; }
 
     internal const string OneAtATime = "同时只能有一个对话框显示";
 
@@ -63,6 +62,14 @@ public static partial class UIUtil
         return InstantiateUnderRoot(asset)?.GetComponent<T>();
     }
 
+    /// <summary>Opens a pop-up whose view a screen builds; its slot keeps the view's component.</summary>
+    static T? OpenPopup<T>(ref Component? slot, string asset) where T : class
+    {
+        var v = OpenDialog<T>(slot, asset);
+        if (v != null) slot = (Component)(object)v;
+        return v;
+    }
+
     public static void ShowCommonDialog(string message, CommonDlg.ProcessConfirm? onConfirm)
     {
         var v = OpenDialog<CommonDialogWrapper>(cmnDlgWrapper, "UI/commonDlg");
@@ -91,52 +98,40 @@ public static partial class UIUtil
     public static void ShowOfflineBenefitsDialog(string caption, string msg, int coin, string strConfirm, string strDouble,
         CommonDlg.ProcessConfirm? onConfirm, CommonDlg.ProcessCancel? onDouble)
     {
-        var v = OpenDialog<OfflineBenefitsWrapper>(offlineDlgWrapper, "UI/offlineBenefitsDlg");
-        if (v == null) return;
-        offlineDlgWrapper = v;
-        v.Initialized("[333333]" + msg + "[-]", caption, coin, strConfirm, strDouble, onConfirm, onDouble);
+        var v = OpenPopup<ICoinOfferPopup>(ref DialogS.offlineDlgWrapper, "UI/offlineBenefitsDlg");
+        v?.Initialized("[333333]" + msg + "[-]", caption, coin, strConfirm, strDouble, onConfirm, onDouble);
     }
 
     public static void ShowNewRouteDoneDialog(string cityName, string content)
     {
-        var v = OpenDialog<newsPaperWrapper>(newRouteDoneWrapper, "UI/newRouteDoneDlg");
-        if (v == null) return;
-        newRouteDoneWrapper = v;
-        v.Initialized(content, cityName);
+        var v = OpenPopup<INewsPopup>(ref DialogS.newRouteDoneWrapper, "UI/newRouteDoneDlg");
+        v?.Initialized(content, cityName);
     }
 
     public static void ShowAdv2CoinDialog(string caption, string msg, int coin, string strConfirm, string stCancel,
         CommonDlg.ProcessConfirm? onConfirm, CommonDlg.ProcessCancel? onCancel)
     {
-        var v = OpenDialog<Adv2CoinWrapper>(adv2CoinWrapper, "UI/adv2CoinDlg");
-        if (v == null) return;
-        adv2CoinWrapper = v;
-        v.Initialized(msg, caption, coin, strConfirm, stCancel, onConfirm, onCancel);
+        var v = OpenPopup<ICoinOfferPopup>(ref DialogS.adv2CoinWrapper, "UI/adv2CoinDlg");
+        v?.Initialized(msg, caption, coin, strConfirm, stCancel, onConfirm, onCancel);
     }
 
     public static void ShowHarvestFoodProductionDialog(string caption, string msg, string strConfirm, string strDouble, string strMana,
         CommonDlg.ProcessConfirm? onConfirm, CommonDlg.ProcessCancel? onDouble, CommonDlg.ProcessThirdBtn? onByMana)
     {
-        var v = OpenDialog<HarvestFoodProdctionWrapper>(myHarvestFoodWrapper, "UI/harvestFoodProdctionDlg");
-        if (v == null) return;
-        myHarvestFoodWrapper = v;
-        v.Initialized("[333333]" + msg + "[-]", caption, strConfirm, strDouble, strMana, onConfirm, onDouble, onByMana);
+        var v = OpenPopup<IThreeChoicePopup>(ref DialogS.myHarvestFoodWrapper, "UI/harvestFoodProdctionDlg");
+        v?.Initialized("[333333]" + msg + "[-]", caption, strConfirm, strDouble, strMana, onConfirm, onDouble, onByMana);
     }
 
     public static void ShowSpeedUpDialog(int category, CommonDlg.ProcessConfirm? onConfirm, CommonDlg.ProcessCancel? onDouble)
     {
-        var v = OpenDialog<speedUpWrapper>(speedUpDlgWrapper, "UI/speedUpDlg");
-        if (v == null) return;
-        speedUpDlgWrapper = v;
-        v.Initialized(category, onConfirm, onDouble);
+        var v = OpenPopup<ICategoryPopup>(ref DialogS.speedUpDlgWrapper, "UI/speedUpDlg");
+        v?.Initialized(category, onConfirm, onDouble);
     }
 
     public static void ShowSkipAdDialog(int category, CommonDlg.ProcessConfirm? onConfirm, CommonDlg.ProcessCancel? onCancel)
     {
-        var v = OpenDialog<skipAdWrapper>(skipAdDlgWrapper, "UI/skipAdDlg");
-        if (v == null) return;
-        skipAdDlgWrapper = v;
-        v.Initialized(category, onConfirm, onCancel);
+        var v = OpenPopup<ICategoryPopup>(ref DialogS.skipAdDlgWrapper, "UI/skipAdDlg");
+        v?.Initialized(category, onConfirm, onCancel);
     }
 
     public static void CloseCommonDialog()
@@ -147,7 +142,7 @@ public static partial class UIUtil
 
     public static async Task CloseOfflineBenefitsDialog()
     {
-        if (IsLive(offlineDlgWrapper)) offlineDlgWrapper!.Try2Close();
+        if (IsLive(offlineDlgWrapper)) (offlineDlgWrapper as IPopupView)?.Try2Close();
         offlineDlgWrapper = null;
         await UIServices.Host.CheckUpgradeLevel();
     }
@@ -162,7 +157,7 @@ public static partial class UIUtil
 
     public static void CloseShowAdv2CoinDialog()
     {
-        if (IsLive(adv2CoinWrapper)) adv2CoinWrapper!.Try2Close();
+        if (IsLive(adv2CoinWrapper)) (adv2CoinWrapper as IPopupView)?.Try2Close();
         adv2CoinWrapper = null;
     }
 
@@ -174,13 +169,13 @@ public static partial class UIUtil
 
     public static void CloseSpeedUpDialog()
     {
-        if (IsLive(speedUpDlgWrapper)) speedUpDlgWrapper!.Try2Close();
+        if (IsLive(speedUpDlgWrapper)) (speedUpDlgWrapper as IPopupView)?.Try2Close();
         speedUpDlgWrapper = null;
     }
 
     public static void CloseSkipAdDialog()
     {
-        if (IsLive(skipAdDlgWrapper)) skipAdDlgWrapper!.Try2Close();
+        if (IsLive(skipAdDlgWrapper)) (skipAdDlgWrapper as IPopupView)?.Try2Close();
         skipAdDlgWrapper = null;
     }
 

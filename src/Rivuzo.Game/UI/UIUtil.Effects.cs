@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Guide;
 using Rivuzo.Game.UI.Dialogs;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
@@ -198,14 +197,10 @@ public static partial class UIUtil
 
     static async Task EnterNPCDialog(int scenarioId, int role, string msg, CommonDlg.ProcessConfirm? onConfirm, int param1)
     {
-        var f = NPCDialogFrame.Instance;
+        var f = GameContext.Current.Get<INpcDialog>();
         var mgr = GUIFrameMgr.Current;
         if (f == null || mgr == null) return;
-        f.scenarioId = scenarioId;
-        f.roleId2Replace = role;
-        f.messageStr = msg;
-        f.proccessConfirm = onConfirm;
-        f.param1 = param1;
+        f.Prepare(scenarioId, role, msg, onConfirm, param1);
         if (mgr.IsActive(GUIFrameID.NPCDialogFrame)) f.StartDialog();
         else await mgr.Active(GUIFrameID.NPCDialogFrame);
     }

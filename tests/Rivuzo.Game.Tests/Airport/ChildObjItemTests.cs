@@ -4,7 +4,6 @@ using Rivuzo.Game.Airport;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.UI;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.Airport;
 
@@ -22,7 +21,7 @@ public class ChildObjItemTests
         {
             UIUtil.ResetServices();
             Kit.UIRoot.AddComponent<UIRoot>();
-            UIServiceAssets.Register(Kit.Host.Context);
+            GameScreens.Register(Kit.Host.Context);
             DataSysFact.Build(Data);
             // Always the shipped table: an earlier test may have left an empty one current.
             new StringResMgr().InitStringConfByJson();

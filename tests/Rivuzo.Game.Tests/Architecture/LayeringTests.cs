@@ -11,8 +11,9 @@ using Assembly = System.Reflection.Assembly;
 namespace Rivuzo.Game.Tests.Architecture;
 
 // Who may lean on whom. The data layer reaches neither the UI, the airport nor a screen (it tells them through
-// interfaces of its own); the application core reaches no screen; only the Raylib backend and the executable
-// know Raylib; the engine knows nothing of the game.
+// interfaces of its own); the UI framework and the application core reach no screen (the game's composition
+// registers the screens' frames and assets with the engine); only the Raylib backend and the executable know
+// Raylib; the engine knows nothing of the game.
 public class LayeringTests
 {
     static readonly Assembly EngineAsm = typeof(SceneObject).Assembly;
@@ -23,12 +24,13 @@ public class LayeringTests
         new(() => new ArchLoader().LoadAssemblies(EngineAsm, GameAsm, ServerAsm).Build());
 
     const string Screens = @"^Rivuzo\.Game\.Screens(\..*)?$";
+    const string Ui = @"^Rivuzo\.Game\.UI(\..*)?$";
 
     // A screen is anything under Screens/, and every frame or view built outside the UI toolkit's folder.
     static IObjectProvider<IType> ScreenTypes() =>
         Types().That().ResideInNamespaceMatching(Screens)
-            .Or().AreAssignableTo(typeof(GUIFrame)).And().DoNotResideInNamespace("Rivuzo.Game.UI")
-            .Or().AreAssignableTo(typeof(GUIFrameWrapper)).And().DoNotResideInNamespace("Rivuzo.Game.UI")
+            .Or().AreAssignableTo(typeof(GUIFrame)).And().DoNotResideInNamespaceMatching(Ui)
+            .Or().AreAssignableTo(typeof(GUIFrameWrapper)).And().DoNotResideInNamespaceMatching(Ui)
             .As("screen types");
 
     public static TheoryData<string> Rules => new(RuleTable.Keys);
@@ -39,6 +41,9 @@ public class LayeringTests
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Data(\..*)?$")
                 .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.(UI|Airport)(\..*)?$"))
                 .AndShould().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
+        ["the UI uses no screen"] = () =>
+            Types().That().ResideInNamespaceMatching(Ui)
+                .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
         ["the application core uses no screen"] = () =>
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Core(\..*)?$")
                 .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),

@@ -22,7 +22,7 @@ public class PlayerTextTests
     static bool ForUsFile(string rel) =>
         rel.Contains("/Galleries/", StringComparison.Ordinal)
         || Regex.IsMatch(Path.GetFileName(rel), @"(Gallery|Tour|TourSetups)\.cs$")
-        || rel is "Rivuzo.Game/Core/TestScene.cs" or "Rivuzo.Game/UI/GUIFrameFact.cs" or "Rivuzo.Game/UI/Assets/PartSprites.cs";
+        || rel is "Rivuzo.Game/Core/TestScene.cs" or "Rivuzo.Game/GameScreens.cs" or "Rivuzo.Game/UI/Assets/PartSprites.cs";
 
     // Lines whose literal is no text: values matched against design data (the words that tell a sight's kind),
     // saved records or scene names; the boot failure, told when the string table itself may be what failed; a

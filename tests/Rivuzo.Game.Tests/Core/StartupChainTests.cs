@@ -4,6 +4,7 @@ using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.UI;
 
@@ -57,7 +58,7 @@ public sealed class StartupChainTests
         int offered = ds.offlineMoney;
         Assert.Equal(60 * ds.OfflineIncome4RealTimeMinute(), offered);
         long cash = ds.Company.cash;
-        UIUtil.offlineDlgWrapper!.OnConfirm();
+        ((OfflineBenefitsWrapper)UIUtil.offlineDlgWrapper!).OnConfirm();
         fx.Pump();
         Assert.Equal(cash + offered, ds.Company.cash);
         ds.ShowOfflineBenefitsDlg();

@@ -1,6 +1,7 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Net;
@@ -97,7 +98,7 @@ public sealed class AdsTests : IClassFixture<ClientFixture>
 
     static void ConfirmSkip(int button)
     {
-        var dlg = UIUtil.skipAdDlgWrapper;
+        var dlg = UIUtil.skipAdDlgWrapper as skipAdWrapper;
         Assert.NotNull(dlg);
         if (button == 0) dlg!.OnConfirm();
         else dlg!.OnCancel();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Tests.UI;
@@ -17,7 +16,7 @@ public class FlyingIconTests
         UIObjectFly.ResetGroups();
         TwoStepsFly.ResetGroups();
         k.UIRoot.AddComponent<UIRoot>();
-        UIServiceAssets.Register(k.Host.Context);
+        GameScreens.Register(k.Host.Context);
         return k;
     }
 

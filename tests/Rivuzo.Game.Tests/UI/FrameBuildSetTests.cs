@@ -12,7 +12,7 @@ public class FrameBuildSetTests
     static void Boot(FrameTestKit k)
     {
         // The screens' builders, as the game registers them.
-        UIServiceAssets.Register(k.Host.Context);
+        GameScreens.Register(k.Host.Context);
         WorldMapAssets.Register(k.Host.Context);
         GuiAssetRegister.RegisterGuiFrameCommonAssetes();
         Assert.True(GUIFrameFact.BuildUndeadGUI().IsCompleted);
@@ -24,6 +24,8 @@ public class FrameBuildSetTests
     [Fact]
     public void Ids_assets_and_sets_match_the_frame_table()
     {
+        using var host = new HeadlessHost();
+        GameScreens.Register(host.Context);
         var ids = typeof(GUIFrameID).GetFields().Select(f => (int)f.GetValue(null)!).ToArray();
         Assert.Equal(41, ids.Length);
         Assert.Equal(41, ids.Distinct().Count());

@@ -32,7 +32,7 @@ public sealed class ScreenPicturesTests
             var root = UIRoot.Create();
             new StringResMgr().InitStringConfByJson();
             new GameDesignHolder().InitGameConfigWithLocalData();
-            UIServiceAssets.Register(host.Context);
+            GameScreens.Register(host.Context);
             WorldMapAssets.Register(host.Context);
             DataSysFact.Build(new DataSysMgr());
             var user = DataSysUser.Current!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Game.Tests.UI;

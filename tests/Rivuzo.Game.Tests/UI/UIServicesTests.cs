@@ -4,7 +4,6 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
-using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Dialogs;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
@@ -19,7 +18,7 @@ public class UIServicesTests
         var k = new FrameTestKit(step);
         UIUtil.ResetServices();
         k.UIRoot.AddComponent<UIRoot>();
-        UIServiceAssets.Register(k.Host.Context);
+        GameScreens.Register(k.Host.Context);
         return k;
     }
 

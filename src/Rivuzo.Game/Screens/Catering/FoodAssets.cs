@@ -11,6 +11,8 @@ namespace Rivuzo.Game.Screens.Catering;
 public static class FoodAssets
 {
     public const string Path = "UI/FoodUI";
+    /// <summary>A kitchen line's harvest pop-up.</summary>
+    public const string HarvestPath = "UI/harvestFoodProdctionDlg";
     public const int LineSlots = 4;
     public const int BeltIcons = 3;
     public const float BeltSeconds = 2f;
@@ -21,6 +23,7 @@ public static class FoodAssets
 
     public static void Register(EngineContext ctx)
     {
+        if (!ctx.HasAsset(HarvestPath)) ctx.RegisterPrefab(HarvestPath, () => UIServiceAssets.SimpleDialog<HarvestFoodProdctionWrapper>("harvestFoodProdctionDlg"));
         if (!ctx.HasAsset(Path)) ctx.RegisterPrefab(Path, Build);
         CateringGallery.Register(ctx);
     }

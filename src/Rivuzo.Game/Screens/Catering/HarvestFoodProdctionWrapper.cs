@@ -7,7 +7,7 @@ namespace Rivuzo.Game.Screens.Catering;
 
 /// <summary>The harvest question of a kitchen line: move the foods, double them by an advert, or double them
 /// for diamonds. Modal; one at a time.</summary>
-public sealed class HarvestFoodProdctionWrapper : SimpleDialogView
+public sealed class HarvestFoodProdctionWrapper : SimpleDialogView, IThreeChoicePopup
 {
     public const string AdPurpose = "doubleHarvestFood";
 

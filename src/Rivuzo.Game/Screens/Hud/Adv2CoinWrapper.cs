@@ -7,7 +7,7 @@ using Rivuzo.Game.UI.Widgets;
 namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>The coins-for-an-advert offer, raised when the player cannot pay for something.</summary>
-public sealed class Adv2CoinWrapper : ServicePopupView
+public sealed class Adv2CoinWrapper : ServicePopupView, ICoinOfferPopup
 {
     public UILabel? lb_Confirm, lb_Cancel;
     public priceInfo? price_coin;

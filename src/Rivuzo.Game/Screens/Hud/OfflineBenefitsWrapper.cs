@@ -9,7 +9,7 @@ using Rivuzo.Game.UI.Widgets;
 namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>The welcome-back pop-up: the money earned while away, taken as it is or multiplied by an advert.</summary>
-public sealed class OfflineBenefitsWrapper : ServicePopupView
+public sealed class OfflineBenefitsWrapper : ServicePopupView, ICoinOfferPopup
 {
     public UILabel? lb_Confirm, lb_Double;
     public priceInfo? price_coin;

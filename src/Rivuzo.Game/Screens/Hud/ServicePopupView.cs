@@ -2,6 +2,7 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.Screens.Hud;
 
@@ -11,7 +12,7 @@ namespace Rivuzo.Game.Screens.Hud;
 /// A button first closes the pop-up through its UI slot and then runs its choice, once: a pop-up that is
 /// closing takes no further press.
 /// </summary>
-public abstract class ServicePopupView : Component
+public abstract class ServicePopupView : Component, IPopupView
 {
     public UILabel? lb_Caption, lb_Message;
     bool _closing;

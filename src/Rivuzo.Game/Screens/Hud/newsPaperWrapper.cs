@@ -1,11 +1,12 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Dialogs;
 
 namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>The newspaper of a new route: the article and the city; it appears and goes without animation.</summary>
-public sealed class newsPaperWrapper : Component
+public sealed class newsPaperWrapper : Component, INewsPopup
 {
     public UILabel? lb_text, lb_city;
 

@@ -8,7 +8,7 @@ using Rivuzo.Game.UI.Dialogs;
 namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>The question before an advert when the player holds skip-ad tickets: spend one, or watch.</summary>
-public sealed class skipAdWrapper : ServicePopupView
+public sealed class skipAdWrapper : ServicePopupView, ICategoryPopup
 {
     public UILabel? lb_ticketCount;
     public CommonDlg.ProcessConfirm? proccessConfirm;

@@ -11,7 +11,7 @@ namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>The speed-up offer of a running timer (1 new route, 2 food research, 4 training cool-down):
 /// the time left ticking, and the diamond price of finishing now. It closes itself when the timer is over.</summary>
-public sealed class speedUpWrapper : ServicePopupView
+public sealed class speedUpWrapper : ServicePopupView, ICategoryPopup
 {
     public UILabel? lb_byAd, lb_byMana, lb_timeLeft;
     public priceInfo? price_mana;

@@ -50,12 +50,13 @@ public static class GuiAssetRegister
     };
 
     /// <summary>Registers every screen asset path with the running game's frame builder, and the code-built
-    /// assets of the management screens. A path without a builder stays unbuilt: its frame does not open.</summary>
+    /// assets of the management screens registered with the engine. A path without a builder stays unbuilt:
+    /// its frame does not open.</summary>
     public static void RegisterGuiFrameCommonAssetes()
     {
         foreach (var (id, asset) in CommonFrames) RegisterCommonFrame(id, asset);
         if (!EngineContext.HasCurrent) return;
-        ScreenAssets.Register(EngineContext.Current);
+        ScreenSet.Current.RegisterScreenAssets(EngineContext.Current);
     }
 
     public static void RegisterCommonFrame(int id, string assetName) =>

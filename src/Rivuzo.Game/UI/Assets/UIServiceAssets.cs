@@ -2,13 +2,6 @@ using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Guide;
-using Rivuzo.Game.Screens.Account;
-using Rivuzo.Game.Screens.Catering;
-using Rivuzo.Game.Screens.Events;
-using Rivuzo.Game.Screens.Hud;
-using Rivuzo.Game.Screens.Routes;
-using Rivuzo.Game.Screens.Staff;
 using Rivuzo.Game.UI.Dialogs;
 using Rivuzo.Game.UI.Effects;
 using Rivuzo.Game.UI.Widgets;
@@ -17,22 +10,14 @@ namespace Rivuzo.Game.UI.Assets;
 
 /// <summary>Screen assets of the framework's own views: dialogs, toasts, side messages, the networking
 /// overlay, the resource bar, the fly icons and the boot frames. Each registers only when its path is free,
-/// so a screen's own builder wins.</summary>
+/// so a screen's own builder, registered first, wins.</summary>
 public static class UIServiceAssets
 {
     public static void Register(EngineContext ctx)
     {
         void Reg(string path, Func<SceneObject> build) { if (!ctx.HasAsset(path)) ctx.RegisterPrefab(path, build); }
-        // The HUD's own assets first: they take the pop-up paths.
-        HudAssets.Register(ctx);
-        LoginAssets.Register(ctx);
-        EventAssets.Register(ctx);
-        GuideAssets.Register(ctx);
-        StaffAssets.Register(ctx);
-        RouteAssets.Register(ctx);
         Reg("UI/commonDlg", () => CommonDialog("commonDlg", cost: false));
         Reg("UI/commonCostDlg", () => CommonDialog("commonCostDlg", cost: true));
-        Reg("UI/harvestFoodProdctionDlg", () => Simple<HarvestFoodProdctionWrapper>("harvestFoodProdctionDlg"));
         Reg("UI/ToastUI", Toast);
         Reg("UI/CompleteToastUI", CompleteToast);
         Reg("UI/sideMsgPanel", () => { var o = new SceneObject("sideMsgPanel"); UIBuild.Panel(o, 60); return o; });
@@ -46,7 +31,6 @@ public static class UIServiceAssets
         Reg(UIUtil.PatternFlyAsset, PatternFly);
         Reg("UI/MsgBox", MsgBox);
         Reg("UI/loadingGo", Loading);
-        FoodAssets.Register(ctx);
     }
 
     static SceneObject Window(string name, float w, float h, int depth, string bg = "dialog_bg")
@@ -94,7 +78,8 @@ public static class UIServiceAssets
         return root;
     }
 
-    static SceneObject Simple<T>(string name, string bg = "dialog_bg") where T : SimpleDialogView, new()
+    /// <summary>A dialog window with a caption, a message and three buttons, for a view of that shape.</summary>
+    public static SceneObject SimpleDialog<T>(string name, string bg = "dialog_bg") where T : SimpleDialogView, new()
     {
         var root = Window(name, 560, 320, 100, bg);
         var v = root.AddComponent<T>();

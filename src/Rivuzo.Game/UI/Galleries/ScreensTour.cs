@@ -16,21 +16,21 @@ public static class ScreensTour
 
     public static void Add(string name, Action setup) { lock (Setups) Setups[name] = setup; }
 
-    public static void Register(EngineContext ctx)
+    /// <summary>Registers a scene per set-up added so far; each builds the game's start-up scene first.</summary>
+    public static void Register(EngineContext ctx, Action buildStartupScene)
     {
-        ScreensTourSetups.AddAll();
         string[] names;
         lock (Setups) names = Setups.Keys.ToArray();
         foreach (var name in names)
         {
             string n = name;
-            ctx.RegisterScene(Prefix + n, () => Build(n));
+            ctx.RegisterScene(Prefix + n, () => Build(n, buildStartupScene));
         }
     }
 
-    static void Build(string name)
+    static void Build(string name, Action buildStartupScene)
     {
-        GameEntry.BuildStartupScene();
+        buildStartupScene();
         var o = new SceneObject("ScreensTour");
         SceneObject.DontDestroyOnLoad(o);
         lock (Setups) o.AddComponent<Director>().setup = Setups[name];

@@ -127,5 +127,5 @@ sealed class CateringDriver : IDisposable
     }
 
     public HarvestFoodProdctionWrapper? HarvestDialog =>
-        UIUtil.myHarvestFoodWrapper is { IsDestroyed: false } w && !w.GameObject.IsDestroying ? w : null;
+        UIUtil.myHarvestFoodWrapper is HarvestFoodProdctionWrapper { IsDestroyed: false } w && !w.GameObject.IsDestroying ? w : null;
 }

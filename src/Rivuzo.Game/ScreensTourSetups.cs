@@ -5,8 +5,10 @@ using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Events;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.Screens.Routes;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
-namespace Rivuzo.Game.UI.Galleries;
+namespace Rivuzo.Game;
 
 /// <summary>The set-ups of the screens tour: a company with some money and levels, then the screen.</summary>
 static class ScreensTourSetups

@@ -2,12 +2,12 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Airport.Galleries;
 using Rivuzo.Game.Airport.Scene;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Net;
-using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Galleries;
 using Rivuzo.Game.WorldMap;
 
-namespace Rivuzo.Game.Core;
+namespace Rivuzo.Game;
 
 /// <summary>What the executable calls: registers the game's scenes and assets, then starts it.</summary>
 public static class GameEntry
@@ -24,12 +24,13 @@ public static class GameEntry
         // The two scenes the loading state loads by name; a subsystem that builds one registers it first.
         if (!ctx.HasScene("loading")) ctx.RegisterScene("loading", () => { });
         if (!ctx.HasScene("main")) ctx.RegisterScene("main", () => { });
-        UIServiceAssets.Register(ctx);
+        GameScreens.Register(ctx);
         UIServicesGallery.Register(ctx);
         AirportPrefabs.Register(ctx);
         AirportViewGallery.Register(ctx);
         AirportRoadGallery.Register(ctx);
-        ScreensTour.Register(ctx);
+        ScreensTourSetups.AddAll();
+        ScreensTour.Register(ctx, BuildStartupScene);
         WorldMapAssets.Register(ctx);
         WorldMapTour.Register(ctx);
         BoardGamesGallery.Register(ctx);
