@@ -15,6 +15,29 @@ public static class Program
     /// <summary>Frames rendered for a screenshot when --frames is not given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>Reads the string table and the design tables once on a worker, in a game context of its own,
+    /// while the window opens: the boot then finds that code compiled, which took it about 0.15 s cold. What
+    /// they find wrong the boot finds and tells again.</summary>
+    static void WarmUpBoot() => Task.Run(() =>
+    {
+        var scratch = new GameContext();
+        EngineLog.Muted = true;
+        try
+        {
+            new StringResMgr().InitStringConfByJson();
+            new GameDesignHolder().InitGameConfigWithLocalData();
+        }
+        catch (Exception)
+        {
+            // the boot reads them again and says what is wrong
+        }
+        finally
+        {
+            GameContext.ClearCurrent(scratch);
+            EngineLog.Muted = false;
+        }
+    });
+
     public static int Main(string[] args)
     {
         // This executable is its own font probe: a named font meets the native loader here first.
@@ -53,21 +76,23 @@ public static class Program
 
         int frames = LaunchOptions.Frames;
         if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
-        // Started on this thread, before the window: the data folder, the settings and the game's server address
-        // belong to the thread that runs the game, so a worker would put the server's database in the default
-        // folder and give its address to a game that nobody runs. What it refused on the way (a stored address)
-        // is told on the first screen.
+        // The embedded server comes up on a worker while the window opens and the font is baked; its address
+        // is given to the game on this thread. What was refused on the way (a stored address) is told on the
+        // first screen.
         var notices = new List<string>();
-        Task<Rivuzo.Server.GameServer?> starting;
-        try { starting = Task.FromResult(ServerWiring.Start(LaunchOptions.Server, notices.Add)); }
-        catch (Exception e) { starting = Task.FromException<Rivuzo.Server.GameServer?>(e); }
+        ServerWiring.Starting? starting = null;
+        Exception? notStarted = null;
+        try { starting = ServerWiring.Begin(LaunchOptions.Server, notices.Add); }
+        catch (Exception e) { notStarted = e; }
         Rivuzo.Server.GameServer? server = null;
+        WarmUpBoot();
         try
         {
             using var host = new RaylibHost();
             try
             {
-                server = starting.GetAwaiter().GetResult();
+                if (notStarted != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(notStarted);
+                server = starting!.Finish();
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
             {
@@ -105,9 +130,7 @@ public static class Program
         finally
         {
             // A window that failed to open leaves the server to be stopped all the same.
-            if (server == null && !starting.IsFaulted)
-                try { server = starting.GetAwaiter().GetResult(); }
-                catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException) { }
+            server ??= starting?.Started();
             // the passenger file waits up to a second between writes; what waits is written on the way out
             SaveLoadMgr.FlushPendingSaves();
             // The frame loop's context is no longer pumped: stop the server off it, or its continuations never run.

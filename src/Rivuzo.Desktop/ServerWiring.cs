@@ -27,13 +27,19 @@ public static class ServerWiring
     /// <summary>Sets the game's server address; returns the embedded server when one was started. A stored
     /// address that is not an http(s) address or does not accept a connection is removed, the built-in server
     /// serves instead, and <paramref name="tell"/> gets the text that says so.</summary>
-    public static GameServer? Start(Uri? server, Action<string>? tell = null)
+    public static GameServer? Start(Uri? server, Action<string>? tell = null) => Begin(server, tell).Finish();
+
+    /// <summary>Start in two halves, so the embedded server comes up while the window opens: on the game's
+    /// thread this picks the address (the data folder, the settings and the game's server address are that
+    /// thread's), and only the server itself, its web host and database, starts on a worker.
+    /// <see cref="Starting.Finish"/>, on the same thread, waits for it and gives its address to the game.</summary>
+    public static Starting Begin(Uri? server, Action<string>? tell = null)
     {
         if (server != null)
         {
             GameConfig.officalServerURL = BaseUrlOf(server);
             EngineLog.Info("Game server: " + GameConfig.officalServerURL);
-            return null;
+            return Starting.None;
         }
         if (StoredSettings.HasKey(GameConfig.officalServerURLKey))
         {
@@ -42,7 +48,7 @@ public static class ServerWiring
             if (problem == null)
             {
                 EngineLog.Info("Game server from the settings: " + GameConfig.officalServerURL);
-                return null;
+                return Starting.None;
             }
             StoredSettings.DeleteKey(GameConfig.officalServerURLKey);
             string shown = stored.Length == 0 ? "(不是文字)" : stored.Length > 60 ? stored[..60] + "…" : stored;
@@ -52,19 +58,47 @@ public static class ServerWiring
             tell?.Invoke(text);
         }
         var database = Path.Combine(DataFolder.Ensure(), DatabaseFile);
-        GameServer embedded;
-        try
+        var options = new GameServerOptions { DatabasePath = database };
+        return new Starting(Task.Run(() => GameServer.StartAsync(options)), database);
+    }
+
+    /// <summary>The embedded server on its way up, or none when another server serves.</summary>
+    public sealed class Starting
+    {
+        internal static readonly Starting None = new(null, "");
+        readonly Task<GameServer>? _task;
+        readonly string _database;
+        GameServer? _server;
+
+        internal Starting(Task<GameServer>? task, string database) { _task = task; _database = database; }
+
+        /// <summary>Waits for the embedded server and makes it the game's server on the calling thread; null
+        /// when none was started. A damaged database holds the players' cloud saves: it is reported (as an
+        /// IOException naming it), never replaced.</summary>
+        public GameServer? Finish()
         {
-            embedded = GameServer.StartAsync(new GameServerOptions { DatabasePath = database }).GetAwaiter().GetResult();
+            if (_task == null || _server != null) return _server;
+            try
+            {
+                _server = _task.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"数据库 {_database} 无法打开: {e.Message}", e);
+            }
+            GameConfig.officalServerURL = _server.BaseUrl;
+            EngineLog.Info("Embedded game server: " + _server.BaseUrl);
+            return _server;
         }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+
+        /// <summary>The server once it is up, for stopping it when the game never took it; null when it failed.</summary>
+        public GameServer? Started()
         {
-            // A damaged database holds the players' cloud saves: it is reported, never replaced.
-            throw new IOException($"数据库 {database} 无法打开: {e.Message}", e);
+            if (_task == null) return null;
+            try { return _task.GetAwaiter().GetResult(); }
+            catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException
+                or InvalidOperationException or ArgumentException) { return null; }
         }
-        GameConfig.officalServerURL = embedded.BaseUrl;
-        EngineLog.Info("Embedded game server: " + embedded.BaseUrl);
-        return embedded;
     }
 
     /// <summary>Why a stored server address cannot serve, or null when it takes a connection.</summary>

@@ -138,9 +138,24 @@ public static class FontLocator
         return null;
     }
 
+    static Task<Found?>? _fontconfigAhead;
+
+    /// <summary>Starts asking fontconfig on a worker; the next look for candidates takes its answer (two child
+    /// processes, a few tens of milliseconds of the start).</summary>
+    public static void AskFontconfigAhead()
+    {
+        if (Volatile.Read(ref _fontconfigAhead) == null) Interlocked.CompareExchange(ref _fontconfigAhead, Task.Run(AskFontconfig), null);
+    }
+
+    static Found? FromFontconfig()
+    {
+        var ahead = Interlocked.Exchange(ref _fontconfigAhead, null);
+        return ahead != null ? ahead.GetAwaiter().GetResult() : AskFontconfig();
+    }
+
     /// <summary>fontconfig's best match for zh-cn, accepted only if fontconfig lists it as covering zh-cn
     /// (fc-match always answers, with a Latin font when nothing better exists).</summary>
-    static Found? FromFontconfig()
+    static Found? AskFontconfig()
     {
         var match = Run("fc-match", "-f", "%{file}|%{index}", ":lang=zh-cn");
         if (string.IsNullOrEmpty(match)) return null;

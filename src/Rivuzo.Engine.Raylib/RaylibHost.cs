@@ -64,6 +64,9 @@ public sealed class RaylibHost : IDisposable
     readonly bool _attached;
     readonly ITextMetrics? _metricsBefore;
 
+    /// <summary>Whether this process logged its first frame (the start-up's measure).</summary>
+    static bool _firstFrameTold;
+
     public EngineContext Context { get; }
     public RaylibFont? Font => _font;
 
@@ -76,6 +79,14 @@ public sealed class RaylibHost : IDisposable
         _attached = context != null;
         _metricsBefore = context?.TextMetrics;
         _previousContext = SynchronizationContext.Current;
+        Context = context ?? new EngineContext();
+        Context.MakeCurrent();
+        // The characters to bake are gathered from the asset texts, and fontconfig is asked for the font,
+        // while the window opens.
+        _catalogVersion = GlyphCatalog.Version;
+        var assets = Context.AssetsRoot;
+        var glyphSet = Task.Run(() => GlyphSet.Build(assets));
+        FontLocator.AskFontconfigAhead();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
@@ -85,13 +96,11 @@ public sealed class RaylibHost : IDisposable
         _onX11Button = OnX11Button;
         if (!_attached) _x11 = X11ButtonEvents.TryOpen();
         if (_x11 != null) EngineLog.Info("Mouse buttons are read as X input events");
-        Context = context ?? new EngineContext();
-        Context.MakeCurrent();
         Context.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         Context.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
         _draw2d = new DrawListRenderer(() => _font, name => Context.LoadAsset<ImageData>(name));
         _sprites = new SceneSprites(_draw2d.TextureOf);
-        LoadFont();
+        LoadFont(glyphSet.GetAwaiter().GetResult());
         if (_attached) return;
         Context.Audio = RaylibAudio.Create();
         Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
@@ -101,10 +110,9 @@ public sealed class RaylibHost : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    void LoadFont()
+    void LoadFont(int[] codepoints)
     {
-        _codepoints = GlyphSet.Build(Context.AssetsRoot);
-        _catalogVersion = GlyphCatalog.Version;
+        _codepoints = codepoints;
         _iconFile = FontLocator.ReadIconFont();
         if (_iconFile != null)
         {
@@ -243,6 +251,11 @@ public sealed class RaylibHost : IDisposable
             long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
             Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            if (!_firstFrameTold)
+            {
+                _firstFrameTold = true;
+                EngineLog.Info($"First frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started");
+            }
             if (last) break;
             WaitForNextFrame(frameStart);
         }

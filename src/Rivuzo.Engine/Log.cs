@@ -18,6 +18,10 @@ public static class EngineLog
     /// <summary>Whether this thread's lines also go to stderr.</summary>
     public static bool ToStderr { get => !_quiet; set => _quiet = !value; }
     public static readonly List<string> Recent = new();
+    [ThreadStatic] static bool _muted;
+    /// <summary>Whether this thread's lines are dropped: a scratch pass whose work the game does again, and
+    /// tells of, itself.</summary>
+    public static bool Muted { get => _muted; set => _muted = value; }
 
     /// <summary>The log file in use, or null when the log goes to stderr only.</summary>
     public static string? FilePath { get; private set; }
@@ -67,6 +71,7 @@ public static class EngineLog
 
     public static void Write(LogLevel level, string msg)
     {
+        if (_muted) return;
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {msg}";
         lock (Gate)
         {

@@ -67,6 +67,40 @@ public sealed class ServerWiringTests
         }
     }
 
+    /// <summary>The server starts on a worker while the caller goes on (the window opening); its database is in
+    /// the caller's data folder and its address goes to the caller's game only, which then talks to it.</summary>
+    [Fact]
+    public async Task The_embedded_server_comes_up_off_the_thread_and_serves_the_thread_that_began_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(dir);
+        try
+        {
+            var starting = ServerWiring.Begin(null);
+            var server = starting.Finish();
+            Assert.NotNull(server);
+            await using (server)
+            {
+                Assert.Same(server, starting.Finish());
+                var url = GameConfig.GetServerURL();
+                Assert.Equal(server!.BaseUrl, url);
+                Assert.True(File.Exists(Path.Combine(dir, ServerWiring.DatabaseFile)));
+                // A thread that runs no game of this one's was given nothing.
+                Assert.NotEqual(server.BaseUrl, await Task.Run(GameConfig.GetServerURL));
+                using var http = new HttpClient();
+                using var form = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("sessionId", "") });
+                using var resp = await http.PostAsync(url + "getUnixTime", form);
+                Assert.Contains("\"code\":200", await resp.Content.ReadAsStringAsync());
+            }
+        }
+        finally
+        {
+            GameConfig.officalServerURL = "";
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     static int ClosedPort()
     {
         var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

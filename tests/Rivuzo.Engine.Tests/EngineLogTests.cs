@@ -42,4 +42,43 @@ public class EngineLogTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>A muted thread's lines go nowhere, not to the file nor to its listeners; another thread's, and
+    /// its own once unmuted, are written as ever.</summary>
+    [Fact]
+    public void A_muted_thread_writes_nothing_and_others_write_on()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rivuzo-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "engine.log");
+        bool stderr = EngineLog.ToStderr;
+        var heard = new List<string>();
+        void Listen(LogLevel level, string msg) => heard.Add(msg);
+        EngineLog.Written += Listen;
+        try
+        {
+            EngineLog.ToStderr = false;
+            EngineLog.OpenFile(path);
+            EngineLog.Muted = true;
+            EngineLog.Warning("muted line");
+            var other = new Thread(() => EngineLog.Info("other thread"));
+            other.Start();
+            other.Join();
+            EngineLog.Muted = false;
+            EngineLog.Info("unmuted line");
+            EngineLog.Close();
+            var text = File.ReadAllText(path);
+            Assert.DoesNotContain("muted line", text.Replace("unmuted line", ""));
+            Assert.Contains("other thread", text);
+            Assert.Contains("unmuted line", text);
+            Assert.Equal(new[] { "unmuted line" }, heard);
+        }
+        finally
+        {
+            EngineLog.Written -= Listen;
+            EngineLog.Muted = false;
+            EngineLog.Close();
+            EngineLog.ToStderr = stderr;
+            Directory.Delete(dir, true);
+        }
+    }
 }
