@@ -79,8 +79,32 @@ public class TerminalBench
         SaveLoadMgr.FlushPendingSaves();
     }
 
+    /// <summary>A frame straight after another: the crowd's objects are still in the caches as far as they fit.</summary>
     [Benchmark]
     public void Frame() => _host.RunFrame();
+
+    /// <summary>A frame measured alone after the caches were filled with other data, as in the game, where
+    /// drawing the scene and the interface between two updates pushes the crowd out of them. A warm run of
+    /// frames keeps a small crowd cached and a large one not, so only this frame compares their cost per
+    /// passenger fairly.</summary>
+    [Benchmark]
+    public void ColdFrame() => _host.RunFrame();
+
+    [IterationSetup(Target = nameof(ColdFrame))]
+    public void EvictCaches()
+    {
+        SaveLoadMgr.WaitForPassengerWrite();
+        // twice the last-level cache of a large processor, read line by line; written once first, as
+        // pages never written all read the same zero page and would evict nothing
+        if (_evict == null) { _evict = new byte[64 << 20]; Array.Fill(_evict, (byte)1); }
+        long sum = 0;
+        for (int i = 0; i < _evict.Length; i += 64) sum += _evict[i];
+        EvictedSum = sum;
+    }
+
+    byte[]? _evict;
+    /// <summary>What the eviction read, kept so that the read is not optimised away.</summary>
+    public long EvictedSum { get; private set; }
 
     /// <summary>A frame at whose end the passenger file is due: the store is copied in the frame, and
     /// serialised and written by the background writer (waited for outside the measurement).</summary>
