@@ -10,8 +10,6 @@ namespace Rivuzo.Bench;
 /// display: run under xvfb-run for the software renderer.</summary>
 public class AirportDrawBench : WindowedGameBench
 {
-    int _savedPassengers;
-
     [Params(1000, 3000, 5000)]
     public int Passengers = 1000;
 
@@ -21,9 +19,8 @@ public class AirportDrawBench : WindowedGameBench
     [GlobalSetup]
     public void Setup()
     {
-        _savedPassengers = LaunchOptions.Passengers;
-        LaunchOptions.Passengers = Passengers;
         OpenWindow(withServer: false);
+        _host.Context.Launch.Passengers = Passengers;
         _host.Context.LoadScene("airport-bench");
         _host.Run(1);
         // The gallery's own report and its effects on/off phases would change the frame under the benchmark.
@@ -34,11 +31,5 @@ public class AirportDrawBench : WindowedGameBench
         _host.Scene.Savings = Savings;
         for (int i = 0; i < 60; i++) _host.Run(1);
         _host.Context.TargetFrameRate = 0;
-    }
-
-    public override void Cleanup()
-    {
-        base.Cleanup();
-        LaunchOptions.Passengers = _savedPassengers;
     }
 }

@@ -20,9 +20,9 @@ public class FrameChainBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.ToStderr = false;
         App.Destroy();
         _host = new HeadlessHost(1f / 60f, Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Environment.ProcessId));
+        _host.Context.LogToStderr = false;
         GameEntry.Register(_host.Context);
         GameEntry.Start(_host.Context);
         if (!_host.RunUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_LOGIN, 1000))

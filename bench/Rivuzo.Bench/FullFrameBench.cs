@@ -33,16 +33,14 @@ public class FullFrameBench : WindowedGameBench
     [Params(true, false)]
     public bool Batched2D = true;
 
-    int _savedPassengers;
     StageSampler _stages = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _savedPassengers = LaunchOptions.Passengers;
-        LaunchOptions.Passengers = Passengers;
         Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Batched2D ? null : "1");
         OpenWindow(withServer: false);
+        _host.Context.Launch.Passengers = Passengers;
         _host.Context.LoadScene("airport-bench");
         _host.Run(1);
         var gallery = SceneObject.Find("AirportViewGallery")?.GetComponent<AirportViewGallery>()
@@ -72,7 +70,6 @@ public class FullFrameBench : WindowedGameBench
         Directory.CreateDirectory(StageColumns.Folder);
         File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Batched2D), line);
         base.Cleanup();
-        LaunchOptions.Passengers = _savedPassengers;
     }
 }
 

@@ -30,8 +30,8 @@ public abstract class ScreenOpeningBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.ToStderr = false;
         _host = new HeadlessHost(1f / 60f, Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + GetType().Name + "-" + Environment.ProcessId));
+        _host.Context.LogToStderr = false;
         _root = UIRoot.Create();
         new StringResMgr().InitStringConfByJson();
         var design = new GameDesignHolder();

@@ -35,9 +35,9 @@ public class TerminalBench
     public void Setup()
     {
         _dir = Path.Combine(Path.GetTempPath(), $"rivuzo-terminal-bench-{Environment.ProcessId}-{Passengers}-{Routes}");
-        EngineLog.ToStderr = false;
         GameRandom.Seed(3);
         _host = new HeadlessHost(1f / 60f, _dir);
+        _host.Context.LogToStderr = false;
         new StringResMgr().InitStringConfByJson();
         new GameDesignHolder().InitGameConfigWithLocalData();
         var mgr = new DataSysMgr();
@@ -45,6 +45,8 @@ public class TerminalBench
         var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
         user.CreateNewGame();
         GameContext.Current.AirportHost = new NoGuide();
+        _writing = GameContext.Current.State<SaveLoadMgr.PassengerWriteSettings>();
+        _inFrameMax = _writing.PassengerWriteInFrameMax;
         TerminalPrefabs.Register(_host.Context);
         AirportPrefabs.Register(_host.Context);
         var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Passengers);
@@ -115,7 +117,7 @@ public class TerminalBench
     public void MakePassengerSaveDue()
     {
         SaveLoadMgr.WaitForPassengerWrite();
-        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
+        _writing.PassengerWriteInFrameMax = _inFrameMax;
         SaveLoadMgr.MakePassengerSaveDue();
         AirportData.SavePassengers();
     }
@@ -124,14 +126,14 @@ public class TerminalBench
     public void WaitForPassengerWrite()
     {
         SaveLoadMgr.WaitForPassengerWrite();
-        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
+        _writing.PassengerWriteInFrameMax = _inFrameMax;
     }
 
     /// <summary>The same frame with the whole store serialised and written in it, as small stores are.</summary>
     [Benchmark]
     public void FrameWithPassengerSaveInFrame()
     {
-        SaveLoadMgr.PassengerWriteInFrameMax = int.MaxValue;
+        _writing.PassengerWriteInFrameMax = int.MaxValue;
         _host.RunFrame();
     }
 
@@ -147,7 +149,9 @@ public class TerminalBench
         SaveLoadMgr.MakePassengerSaveDue(false);
     }
 
-    readonly int _inFrameMax = SaveLoadMgr.PassengerWriteInFrameMax;
+    // The bench game's passenger writing, and its own in-frame limit.
+    SaveLoadMgr.PassengerWriteSettings _writing = null!;
+    int _inFrameMax;
 
     readonly List<Vector3> _path = new();
 

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 using Rivuzo.Game;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Server;
 
@@ -25,10 +26,11 @@ public abstract class WindowedGameBench
         if (withServer)
         {
             _server = Task.Run(() => GameServer.StartAsync(new GameServerOptions { DatabasePath = Path.Combine(_dir, "server.db") })).GetAwaiter().GetResult();
-            GameConfig.officalServerURL = _server.BaseUrl;
+            // the game the start below adopts: the thread's fresh one
+            new GameContext().State<GameConfig.Statics>().officalServerURL = _server.BaseUrl;
         }
-        EngineLog.ToStderr = false;
         _host = new RaylibHost("Rivuzo bench");
+        _host.Context.LogToStderr = false;
         GameEntry.Register(_host.Context);
     }
 

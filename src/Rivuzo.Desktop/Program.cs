@@ -21,7 +21,7 @@ public static class Program
     static void WarmUpBoot() => Task.Run(() =>
     {
         var scratch = new GameContext();
-        EngineLog.Muted = true;
+        using var mute = EngineLog.MuteThisThread();
         try
         {
             new StringResMgr().InitStringConfByJson();
@@ -34,7 +34,6 @@ public static class Program
         finally
         {
             GameContext.ClearCurrent(scratch);
-            EngineLog.Muted = false;
         }
     });
 
@@ -43,14 +42,15 @@ public static class Program
         // This executable is its own font probe: a named font meets the native loader here first.
         if (args.Length > 0 && args[0] == FontProbe.Argument) return FontProbe.RunChild(args[1..]);
         FontProbe.UseThisExecutable();
-        var error = LaunchOptions.Parse(args);
+        var options = new LaunchOptions();
+        var error = options.Parse(args);
         if (error != null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(LaunchOptions.Usage);
             return ExitUsage;
         }
-        if (LaunchOptions.Help)
+        if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
@@ -62,7 +62,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        if (LaunchOptions.DataDir != null) DataFolder.Override(LaunchOptions.DataDir);
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
         try
         {
             EngineLog.OpenFile(Path.Combine(DataFolder.Ensure(), "engine.log"));
@@ -74,15 +74,15 @@ public static class Program
         }
         EngineLog.Info($"Starting; data folder {DataFolder.Path}");
 
-        int frames = LaunchOptions.Frames;
-        if (LaunchOptions.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
+        int frames = options.Frames;
+        if (options.Screenshot != null && frames == 0) frames = DefaultScreenshotFrames;
         // The embedded server comes up on a worker while the window opens and the font is baked; its address
         // is given to the game on this thread. What was refused on the way (a stored address) is told on the
         // first screen.
         var notices = new List<string>();
         ServerWiring.Starting? starting = null;
         Exception? notStarted = null;
-        try { starting = ServerWiring.Begin(LaunchOptions.Server, notices.Add); }
+        try { starting = ServerWiring.Begin(options.Server, notices.Add); }
         catch (Exception e) { notStarted = e; }
         Rivuzo.Server.GameServer? server = null;
         WarmUpBoot();
@@ -110,13 +110,14 @@ public static class Program
                 host.RequestClose();
             }
             var ctx = host.Context;
+            ctx.Launch = options;
             ctx.StartupNotices.AddRange(notices);
             GameEntry.Register(ctx);
-            if (LaunchOptions.Scene != null)
+            if (options.Scene != null)
             {
-                if (!ctx.LoadScene(LaunchOptions.Scene))
+                if (!ctx.LoadScene(options.Scene))
                 {
-                    Console.Error.WriteLine($"没有名为 {LaunchOptions.Scene} 的场景。可用的场景: {string.Join(", ", ctx.SceneNames.Order())}");
+                    Console.Error.WriteLine($"没有名为 {options.Scene} 的场景。可用的场景: {string.Join(", ", ctx.SceneNames.Order())}");
                     return ExitUsage;
                 }
             }
@@ -125,7 +126,7 @@ public static class Program
                 GameEntry.Start(ctx);
                 if (!ctx.IsLoadingScene && ctx.ActiveScene == null && ctx.HasScene(TestScene.SceneName)) ctx.LoadScene(TestScene.SceneName);
             }
-            return host.Run(frames, LaunchOptions.Screenshot);
+            return host.Run(frames, options.Screenshot);
         }
         finally
         {

@@ -25,8 +25,8 @@ public static class FontProbe
     public static TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
     /// <summary>How this executable is started as the probe (the file and the arguments before ours); null
-    /// where no probe can run, and then no named font is loaded.</summary>
-    public static (string FileName, string[] Args)? Self;
+    /// where no probe can run, and then no named font is loaded. Set once, by the executable at its start.</summary>
+    public static (string FileName, string[] Args)? Self { get; private set; }
 
     /// <summary>Makes the running executable its own probe (its Main must hand <see cref="Argument"/> to
     /// <see cref="RunChild"/>).</summary>

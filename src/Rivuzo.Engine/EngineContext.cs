@@ -116,6 +116,10 @@ public sealed class EngineContext
     public string? DataFolder { get; set; } = Engine.DataFolder.ThreadOverride;
     /// <summary>The test hook of this run's atomic writes (<see cref="AtomicFile.BeforeReplace"/>).</summary>
     public Action<string>? BeforeReplace { get; set; }
+    /// <summary>Whether the log lines of this run also go to stderr (a test keeps its own quiet).</summary>
+    public bool LogToStderr { get; set; } = true;
+    /// <summary>The command-line options this run was started with; none for a host given none.</summary>
+    public LaunchOptions Launch { get; set; } = new();
 
     public void MakeCurrent()
     {

@@ -1,20 +1,21 @@
 namespace Rivuzo.Engine;
 
-/// <summary>Command-line options of the desktop executable, readable by any code after start-up.</summary>
-public static class LaunchOptions
+/// <summary>Command-line options of the desktop executable; the run they started keeps them
+/// (<see cref="EngineContext.Launch"/>).</summary>
+public sealed class LaunchOptions
 {
     /// <summary>Exit after this many frames (0: run until closed).</summary>
-    public static int Frames;
+    public int Frames;
     /// <summary>PNG written from the last frame before exit.</summary>
-    public static string? Screenshot;
-    public static string? DataDir;
+    public string? Screenshot;
+    public string? DataDir;
     /// <summary>A registered scene opened instead of the game.</summary>
-    public static string? Scene;
+    public string? Scene;
     /// <summary>Game server to talk to instead of the embedded one (absolute http or https).</summary>
-    public static Uri? Server;
-    public static bool Help;
+    public Uri? Server;
+    public bool Help;
     /// <summary>Passengers a gallery scene that asks for a count fills the terminal with (0: its own number).</summary>
-    public static int Passengers;
+    public int Passengers;
 
     public const string Usage =
         "用法: Rivuzo.Desktop [选项]\n" +
@@ -26,13 +27,13 @@ public static class LaunchOptions
         "  --passengers N     机场压力测试场景中的旅客人数\n" +
         "  --help             显示本帮助";
 
-    public static void Reset()
+    public void Reset()
     {
         Frames = 0; Screenshot = null; DataDir = null; Scene = null; Server = null; Help = false; Passengers = 0;
     }
 
     /// <summary>Parses the arguments into the fields above; returns an error text, or null when they are valid.</summary>
-    public static string? Parse(IReadOnlyList<string> args)
+    public string? Parse(IReadOnlyList<string> args)
     {
         Reset();
         for (int i = 0; i < args.Count; i++)

@@ -8,33 +8,51 @@ public static class EngineLog
     static readonly object Gate = new();
     static StreamWriter? _file;
     static long _fileBytes;
-    /// <summary>Size at which the log file is moved to "*.1" (the one older copy kept) and begun anew.</summary>
-    public static long MaxFileBytes = 2 * 1024 * 1024;
+    /// <summary>Size at which the log file is moved to "*.1" (the one older copy kept) and begun anew, unless
+    /// the file is opened with another.</summary>
+    public const long DefaultMaxFileBytes = 2 * 1024 * 1024;
+    static long _maxFileBytes = DefaultMaxFileBytes;
     // Listeners hear the lines written on the thread they listen on: a game's, not another game's beside it.
     [ThreadStatic] static Action<LogLevel, string>? _written;
     /// <summary>Every line written on this thread also goes here (tests read it).</summary>
     public static event Action<LogLevel, string>? Written { add => _written += value; remove => _written -= value; }
-    [ThreadStatic] static bool _quiet;
-    /// <summary>Whether this thread's lines also go to stderr.</summary>
-    public static bool ToStderr { get => !_quiet; set => _quiet = !value; }
+    /// <summary>Whether the lines written now also go to stderr: those of a run whose engine says so
+    /// (<see cref="EngineContext.LogToStderr"/>), and every line written outside a run.</summary>
+    public static bool ToStderr => !EngineContext.HasCurrent || EngineContext.Current.LogToStderr;
     public static readonly List<string> Recent = new();
     [ThreadStatic] static bool _muted;
     /// <summary>Whether this thread's lines are dropped: a scratch pass whose work the game does again, and
     /// tells of, itself.</summary>
-    public static bool Muted { get => _muted; set => _muted = value; }
+    public static bool Muted => _muted;
+
+    /// <summary>Drops this thread's lines until the returned scope ends (then it is as it was).</summary>
+    public static MuteScope MuteThisThread()
+    {
+        var scope = new MuteScope(_muted);
+        _muted = true;
+        return scope;
+    }
+
+    public readonly struct MuteScope : IDisposable
+    {
+        readonly bool _was;
+        internal MuteScope(bool was) { _was = was; }
+        public void Dispose() => _muted = _was;
+    }
 
     /// <summary>The log file in use, or null when the log goes to stderr only.</summary>
     public static string? FilePath { get; private set; }
 
-    public static void OpenFile(string path)
+    public static void OpenFile(string path, long maxFileBytes = DefaultMaxFileBytes)
     {
         lock (Gate)
         {
             _file?.Dispose();
             FilePath = path;
+            _maxFileBytes = maxFileBytes;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             OpenAppend(path);
-            if (_fileBytes >= MaxFileBytes) Rotate();
+            if (_fileBytes >= _maxFileBytes) Rotate();
         }
     }
 
@@ -81,7 +99,7 @@ public static class EngineLog
             {
                 _file.WriteLine(line);
                 _fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-                if (_fileBytes >= MaxFileBytes) Rotate();
+                if (_fileBytes >= _maxFileBytes) Rotate();
             }
             if (ToStderr) Console.Error.WriteLine(line);
         }

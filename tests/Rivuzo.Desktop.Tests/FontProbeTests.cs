@@ -94,8 +94,7 @@ public sealed class FontProbeTests : IDisposable
     [CjkFontFact]
     public void Without_a_way_to_probe_a_named_font_is_not_given_to_the_loader()
     {
-        var before = FontProbe.Self;
-        FontProbe.Self = null;
+        Assert.Null(FontProbe.Self);   // the test process is not the executable: it makes no probe of itself
         DataFolder.Override(Path.Combine(_dir, "data2"));
         try
         {
@@ -106,7 +105,6 @@ public sealed class FontProbeTests : IDisposable
         }
         finally
         {
-            FontProbe.Self = before;
             DataFolder.Override(null);
         }
     }

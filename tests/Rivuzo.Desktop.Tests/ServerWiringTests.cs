@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 
 namespace Rivuzo.Desktop.Tests;
@@ -18,6 +19,7 @@ public sealed class ServerWiringTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
+        var game = new GameContext();   // the game whose server address the wiring sets
         try
         {
             var db = Path.Combine(DataFolder.Ensure(), ServerWiring.DatabaseFile);
@@ -31,7 +33,7 @@ public sealed class ServerWiringTests
         }
         finally
         {
-            GameConfig.officalServerURL = "";
+            GameContext.ClearCurrent(game);
             DataFolder.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -42,6 +44,7 @@ public sealed class ServerWiringTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
+        var game = new GameContext();   // the game whose server address the wiring sets
         try
         {
             var server = ServerWiring.Start(null);
@@ -61,7 +64,7 @@ public sealed class ServerWiringTests
         }
         finally
         {
-            GameConfig.officalServerURL = "";
+            GameContext.ClearCurrent(game);
             DataFolder.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -74,6 +77,7 @@ public sealed class ServerWiringTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
+        var game = new GameContext();   // the game whose server address the wiring sets
         try
         {
             var starting = ServerWiring.Begin(null);
@@ -95,7 +99,7 @@ public sealed class ServerWiringTests
         }
         finally
         {
-            GameConfig.officalServerURL = "";
+            GameContext.ClearCurrent(game);
             DataFolder.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -124,6 +128,7 @@ public sealed class ServerWiringTests
         File.WriteAllText(Path.Combine(dir, "settings.json"),
             "{\"" + GameConfig.officalServerURLKey + "\": " + stored.Replace("{closed}", ClosedPort().ToString()) + "}");
         DataFolder.Override(dir);
+        var game = new GameContext();   // the game whose server address the wiring sets
         var told = new List<string>();
         try
         {
@@ -140,7 +145,7 @@ public sealed class ServerWiringTests
         }
         finally
         {
-            GameConfig.officalServerURL = "";
+            GameContext.ClearCurrent(game);
             DataFolder.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -153,6 +158,7 @@ public sealed class ServerWiringTests
         l.Start();
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(dir);
+        var game = new GameContext();   // the game whose server address the wiring sets
         try
         {
             string url = $"http://127.0.0.1:{((System.Net.IPEndPoint)l.LocalEndpoint).Port}/rivuzo/server/";
@@ -165,7 +171,7 @@ public sealed class ServerWiringTests
         finally
         {
             l.Stop();
-            GameConfig.officalServerURL = "";
+            GameContext.ClearCurrent(game);
             DataFolder.Override(null);
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

@@ -12,15 +12,13 @@ public class EngineLogTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-log-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(dir, "engine.log");
-        long cap = EngineLog.MaxFileBytes;
-        bool stderr = EngineLog.ToStderr;
+        using var host = new HeadlessHost();
+        host.Context.LogToStderr = false;
         try
         {
-            EngineLog.MaxFileBytes = 4000;
-            EngineLog.ToStderr = false;
             Directory.CreateDirectory(dir);
             File.WriteAllText(path, new string('x', 5000));   // an old log already past the cap
-            EngineLog.OpenFile(path);
+            EngineLog.OpenFile(path, maxFileBytes: 4000);
             Assert.Equal(5000, new FileInfo(path + ".1").Length);
             Assert.Equal(path, EngineLog.FilePath);
             for (int i = 0; i < 500; i++)
@@ -37,8 +35,6 @@ public class EngineLogTests
         finally
         {
             EngineLog.Close();
-            EngineLog.MaxFileBytes = cap;
-            EngineLog.ToStderr = stderr;
             Directory.Delete(dir, true);
         }
     }
@@ -50,20 +46,22 @@ public class EngineLogTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-log-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(dir, "engine.log");
-        bool stderr = EngineLog.ToStderr;
+        using var host = new HeadlessHost();
+        host.Context.LogToStderr = false;
         var heard = new List<string>();
         void Listen(LogLevel level, string msg) => heard.Add(msg);
         EngineLog.Written += Listen;
         try
         {
-            EngineLog.ToStderr = false;
             EngineLog.OpenFile(path);
-            EngineLog.Muted = true;
-            EngineLog.Warning("muted line");
-            var other = new Thread(() => EngineLog.Info("other thread"));
-            other.Start();
-            other.Join();
-            EngineLog.Muted = false;
+            using (EngineLog.MuteThisThread())
+            {
+                EngineLog.Warning("muted line");
+                var other = new Thread(() => EngineLog.Info("other thread"));
+                other.Start();
+                other.Join();
+            }
+            Assert.False(EngineLog.Muted);
             EngineLog.Info("unmuted line");
             EngineLog.Close();
             var text = File.ReadAllText(path);
@@ -75,9 +73,7 @@ public class EngineLogTests
         finally
         {
             EngineLog.Written -= Listen;
-            EngineLog.Muted = false;
             EngineLog.Close();
-            EngineLog.ToStderr = stderr;
             Directory.Delete(dir, true);
         }
     }

@@ -244,19 +244,15 @@ public class LifeCycleTests
     public void A_failing_OnDisable_still_destroys_the_component_and_the_frame_goes_on(bool wholeObject)
     {
         using var host = new HeadlessHost();
-        EngineLog.ToStderr = false;
-        try
-        {
-            var o = new SceneObject("fragile");
-            var c = o.AddComponent<FailingDisable>();
-            host.RunFrame();
-            if (wholeObject) SceneObject.Destroy(o); else SceneObject.Destroy(c);
-            host.RunFrame();
-            host.RunFrames(3);
-            Assert.True(c.IsDestroyed);
-            Assert.Equal((2, 1), (c.Updates, c.Destroys));
-        }
-        finally { EngineLog.ToStderr = true; }
+        host.Context.LogToStderr = false;
+        var o = new SceneObject("fragile");
+        var c = o.AddComponent<FailingDisable>();
+        host.RunFrame();
+        if (wholeObject) SceneObject.Destroy(o); else SceneObject.Destroy(c);
+        host.RunFrame();
+        host.RunFrames(3);
+        Assert.True(c.IsDestroyed);
+        Assert.Equal((2, 1), (c.Updates, c.Destroys));
     }
     sealed class Ticker : Component
     {

@@ -49,9 +49,7 @@ public class StorageTests
         try
         {
             AtomicFile.WriteAllText(path, "one");
-            AtomicFile.BeforeReplace = _ => throw new IOException("crash");
-            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "two"));
-            AtomicFile.BeforeReplace = null;
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, "two"u8, beforeReplace: _ => throw new IOException("crash")));
             Assert.Equal("one", File.ReadAllText(path));
             AtomicFile.WriteAllText(path, "three");
             AtomicFile.WriteAllText(path, "four");
@@ -59,7 +57,7 @@ public class StorageTests
             Assert.Equal("three", File.ReadAllText(path + ".bak"));
             Assert.False(File.Exists(path + ".tmp"));
         }
-        finally { AtomicFile.BeforeReplace = null; Directory.Delete(dir, true); }
+        finally { Directory.Delete(dir, true); }
     }
 
     /// <summary>Bad settings files, with and without a good backup: the backup's values serve when there is

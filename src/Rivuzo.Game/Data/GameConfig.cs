@@ -14,12 +14,20 @@ public static class GameConfig
     public const int maxEnergy = 40;
     public const int maxStorageGrid = 32;
     public const int shopInitialStorageGridCount = 4;
-    /// <summary>The switches and the server address of this game.</summary>
-    sealed class Statics
+    /// <summary>The switches and the server address of this game (the static members are views of the
+    /// running game's; a test sets its own game's here).</summary>
+    public sealed class Statics
     {
         public bool bEnergyMode = false;
         public bool bVibrate = true;
-        public string? _officialOverride;
+        string? _officialOverride;
+        /// <summary>The official address for this run (the executable's embedded server, --server, a test's
+        /// own), over the stored setting; an empty one clears it.</summary>
+        public string? officalServerURL
+        {
+            get => _officialOverride;
+            set => _officialOverride = string.IsNullOrEmpty(value) ? null : WithSlash(value);
+        }
     }
 
     static Statics S => GameContext.Current.State<Statics>();
@@ -87,16 +95,14 @@ public static class GameConfig
     public const string debugServerURLDefault = "http://127.0.0.1:8999/server/";
     public const string quennaIAPServerURLDefault = "https://pay.rivuzo.example/rivuzoquenna/server/";
 
-    static string? _officialOverride { get => S._officialOverride; set => S._officialOverride = value; }
-
     /// <summary>
     /// The official base address: a run-time override (the executable's embedded server or --server), else
     /// the stored setting, else the default. Setting it overrides for this run only.
     /// </summary>
     public static string officalServerURL
     {
-        get => _officialOverride ?? Setting(officalServerURLKey, officalServerURLDefault);
-        set => _officialOverride = string.IsNullOrEmpty(value) ? null : WithSlash(value);
+        get => S.officalServerURL ?? Setting(officalServerURLKey, officalServerURLDefault);
+        set => S.officalServerURL = value;
     }
 
     public static string officalServerURLTW => Setting(officalServerURLTWKey, officalServerURLTWDefault);

@@ -15,7 +15,6 @@ public static partial class SaveLoadMgr
     /// <summary>The background passenger write of this game.</summary>
     sealed class WriterStatics
     {
-        public int PassengerWriteInFrameMax= 256;
         public Task? _passengerWrite;
         public string? _passengerWritePath;
         public Exception? _passengerWriteFailure;
@@ -24,7 +23,19 @@ public static partial class SaveLoadMgr
 
     static WriterStatics WriterS => GameContext.Current.State<WriterStatics>();
 
-    public static int PassengerWriteInFrameMax { get => WriterS.PassengerWriteInFrameMax; set => WriterS.PassengerWriteInFrameMax = value; }
+    /// <summary>How one game writes its passenger file (the static view is the running game's).</summary>
+    public sealed class PassengerWriteSettings
+    {
+        /// <summary>A store of up to this many passengers is written within the frame; a larger one on the
+        /// background thread.</summary>
+        public int PassengerWriteInFrameMax = 256;
+    }
+
+    public static int PassengerWriteInFrameMax
+    {
+        get => GameContext.Current.State<PassengerWriteSettings>().PassengerWriteInFrameMax;
+        set => GameContext.Current.State<PassengerWriteSettings>().PassengerWriteInFrameMax = value;
+    }
 
     // One background write at a time, so the file's temporary copy and its swap are never shared. The
     // snapshot is only filled while no write is in flight, so one snapshot is enough.

@@ -33,11 +33,11 @@ public static class HttpSender
     static bool getUnixTimeSent { get => S.getUnixTimeSent; set => S.getUnixTimeSent = value; }
     static int getUnixTimeInFlight { get => S.getUnixTimeInFlight; set => S.getUnixTimeInFlight = value; }
 
-    /// <summary>A clock that never jumps: the throttle must survive the wall clock being set back.</summary>
-    /// <summary>The clock the throttle of this game reads.</summary>
-    sealed class ClockStatics
+    /// <summary>The clock the throttle of this game reads (the static view is the running game's).</summary>
+    public sealed class ClockStatics
     {
-        public Func<long> MonotonicMs= () => Environment.TickCount64;
+        /// <summary>A clock that never jumps: the throttle must survive the wall clock being set back.</summary>
+        public Func<long> MonotonicMs = () => Environment.TickCount64;
     }
 
     static ClockStatics ClockS => GameContext.Current.State<ClockStatics>();

@@ -16,7 +16,7 @@ public sealed class JavaBridge : Component
     public static JavaBridge? _instance { get => GameContext.Current.Get<JavaBridge>(); set => GameContext.Current.Set(value); }
 
     /// <summary>The platform host of this game.</summary>
-    sealed class Statics
+    public sealed class Statics
     {
         public IPlatformHost? Host;
     }

@@ -30,7 +30,7 @@ public sealed class ThirdPartyLoginMgr
     public readonly int currentOS = LoginOS.pc;
     public string userId3rdParty = "0";
     /// <summary>The binding in progress in this game.</summary>
-    sealed class Statics
+    public sealed class Statics
     {
         public bool bBindingChannel;
     }

@@ -10,7 +10,7 @@ namespace Rivuzo.Game.UI;
 public static partial class UIUtil
 {
     /// <summary>The toasts and side messages of this game.</summary>
-    sealed class ToastStatics
+    public sealed class ToastStatics
     {
         public ToastView? toastWrapper;
         public List<string> completeToastMsgList = new();

@@ -11,7 +11,7 @@ namespace Rivuzo.Game.UI;
 public static partial class UIUtil
 {
     /// <summary>The device id and safe area of this game.</summary>
-    sealed class ScreenStatics
+    public sealed class ScreenStatics
     {
         public int deviceId;
         public float saveAreaModifier;

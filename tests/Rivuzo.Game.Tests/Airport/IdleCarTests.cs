@@ -14,7 +14,6 @@ public sealed class IdleCarTests : IDisposable
 {
     readonly GameContext game = new();
     readonly HeadlessHost host = new();
-    readonly int savedCars = IdleCarSpawner.currentCars;
     (int h, int m) time = (12, 0);
     int scale = 1;
     bool paused;
@@ -27,12 +26,11 @@ public sealed class IdleCarTests : IDisposable
         airport.OnWorldTime = () => time;
         airport.OnTimeScale = () => scale;
         airport.OnPaused = () => paused;
-        IdleCarSpawner.currentCars = 0;
+        game.State<IdleCarSpawner.Statics>().currentCars = 0;
     }
 
     public void Dispose()
     {
-        IdleCarSpawner.currentCars = savedCars;
         host.Dispose();
     }
 

@@ -39,9 +39,9 @@ public class InputManagerTests
         Assert.Equal("", s.Run("300,300 L:300,300 300,300*3"));
         Assert.Equal(new Vector2(10, 10), s.Input.PressPos);
 
-        InputManager.ForceUIPenerate = true;            // the HUD lets gestures over its widgets through
+        s.Game.State<InputManager.Statics>().ForceUIPenerate = true;    // the HUD lets gestures over its widgets through
         Assert.Equal("press(50,50) click(50,50)", s.Run("50,50 L:50,50 50,50*3"));
-        InputManager.ForceUIPenerate = false;
+        s.Game.State<InputManager.Statics>().ForceUIPenerate = false;
 
         var root = new SceneObject("UI Root");
         root.AddComponent<UIRoot>();

@@ -29,7 +29,6 @@ public sealed class PointerScript : IDisposable
 
     public void Dispose()
     {
-        InputManager.ForceUIPenerate = false;
         Host.Dispose();
     }
 

@@ -83,9 +83,8 @@ public sealed class SpriteEffectsTests : IDisposable
     public void The_frame_shown_follows_the_unscaled_time_at_the_frame_rate(string prefix, int fps, bool loop, int steps, string shown, bool playing)
     {
         var anim = Animation(prefix, fps, loop);
-        FrameTime.TimeScale = 0.25f;                        // game speed does not change the animation
-        try { host.RunFrames(steps); }
-        finally { FrameTime.TimeScale = 1; }
+        host.Context.TimeScale = 0.25f;                     // game speed does not change the animation
+        host.RunFrames(steps);
         Assert.Equal(shown, anim.GameObject.GetComponent<SpriteInfo>()!.SpriteName);
         Assert.Equal(playing, anim.isPlaying);
     }

@@ -23,7 +23,7 @@ sealed class GameHarness : IDisposable
         App.Destroy();
         UIUtil.ConfirmCommonDialogSilently();
         Host = new HeadlessHost(step);
-        EngineLog.ToStderr = false;
+        Ctx.LogToStderr = false;
         Ctx.LogWritten += OnLog;
         Ctx.SceneLoaded += Scenes.Add;
         configure?.Invoke(Ctx);

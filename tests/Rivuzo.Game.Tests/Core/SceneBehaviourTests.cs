@@ -150,24 +150,22 @@ public class SceneBehaviourTests
     public void Only_the_first_immortal_survives_and_the_font_holder_is_single()
     {
         using var host = new HeadlessHost();
-        int saved = Immortal.ref_ID;
+        var game = new GameContext();   // no object kept and no font holder yet
         try
         {
-            Immortal.ref_ID = 0;
             var first = new SceneObject("keep"); first.AddComponent<Immortal>();
             var second = new SceneObject("copy"); second.AddComponent<Immortal>();
             host.RunFrame();
             Assert.True(first.KeepAcrossLoads && !first.IsDestroyed);
             Assert.True(second.IsDestroyed);
 
-            DynamicFontFix.inst = null;
             var f1 = new SceneObject("font1"); f1.AddComponent<DynamicFontFix>();
             var f2 = new SceneObject("font2"); f2.AddComponent<DynamicFontFix>();
             host.RunFrame();
             Assert.False(f1.IsDestroyed);
             Assert.True(f2.IsDestroyed);
         }
-        finally { Immortal.ref_ID = saved; DynamicFontFix.inst = null; }
+        finally { GameContext.ClearCurrent(game); }
     }
 
     [Fact]

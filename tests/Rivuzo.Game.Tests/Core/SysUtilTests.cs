@@ -5,7 +5,7 @@ namespace Rivuzo.Game.Tests.Core;
 
 public class SysUtilTests : IDisposable
 {
-    public void Dispose() => GameRandom.Override = null;
+    public void Dispose() => GameRandom.Source.Override = null;
 
     [Theory]
     [InlineData("", 0)]
@@ -35,7 +35,7 @@ public class SysUtilTests : IDisposable
     public void Dice_draws_once_and_compares_with_the_threshold(int p, int draw, bool expected)
     {
         int draws = 0;
-        GameRandom.Override = n => { Assert.Equal(100, n); draws++; return draw; };
+        GameRandom.Source.Override = n => { Assert.Equal(100, n); draws++; return draw; };
         Assert.Equal(expected, SysUtil.Dice(p));
         Assert.Equal(1, draws);
     }
@@ -120,9 +120,9 @@ public class SysUtilTests : IDisposable
     public void Random_sequence_follows_the_draws()
     {
         // Always drawing the last slot of the pool walks it backwards.
-        GameRandom.Override = n => n - 1;
+        GameRandom.Source.Override = n => n - 1;
         Assert.Equal(new[] { 3, 2, 1, 0 }, MathUtil.GetRandomSequence(4));
-        GameRandom.Override = _ => 0;
+        GameRandom.Source.Override = _ => 0;
         Assert.Equal(new[] { 0, 3, 2, 1 }, MathUtil.GetRandomSequence(4));
     }
 

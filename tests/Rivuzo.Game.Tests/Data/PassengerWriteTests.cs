@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text;
-using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 
@@ -12,15 +11,14 @@ namespace Rivuzo.Game.Tests.Data;
 public sealed class PassengerWriteTests : IDisposable
 {
     readonly SaveTestEnv _env = new();
-    readonly int _inFrameMax = SaveLoadMgr.PassengerWriteInFrameMax;
     readonly ManualResetEventSlim _release = new(true);
     readonly List<string> _replaced = new();
     Exception? _fail;
 
     public PassengerWriteTests()
     {
-        SaveLoadMgr.PassengerWriteInFrameMax = 10;
-        AtomicFile.BeforeReplace = path =>
+        _env.Ctx.State<SaveLoadMgr.PassengerWriteSettings>().PassengerWriteInFrameMax = 10;
+        _env.Host.Context.BeforeReplace = path =>
         {
             if (!path.EndsWith(SaveLoadMgr.PassengerFileName, StringComparison.Ordinal)) return;
             _release.Wait();
@@ -164,7 +162,6 @@ public sealed class PassengerWriteTests : IDisposable
         _fail = null;
         SaveLoadMgr.WaitForPassengerWrite();
         _env.Dispose();
-        SaveLoadMgr.PassengerWriteInFrameMax = _inFrameMax;
         _release.Dispose();
     }
 }

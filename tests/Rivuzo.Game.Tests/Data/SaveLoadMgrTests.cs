@@ -1,5 +1,4 @@
 using System.Text;
-using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
@@ -106,11 +105,11 @@ public class SaveLoadMgrTests
         PutLateGame(env.User, mana: 111);
         SaveAll(env);
         env.User.viewUser.mana = 222;
-        AtomicFile.BeforeReplace = _ => throw new IOException("power lost");
+        env.Host.Context.BeforeReplace = _ => throw new IOException("power lost");
         SaveLoadMgr.SaveUserData(0);
         env.Host.RunFrame();
         Assert.Equal(SaveLoadMgr.WriteFailedText, Assert.Single(env.Toasts));
-        AtomicFile.BeforeReplace = null;
+        env.Host.Context.BeforeReplace = null;
 
         var s = env.Relogin();
         Assert.True(env.Load());

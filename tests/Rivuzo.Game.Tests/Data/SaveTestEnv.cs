@@ -29,7 +29,7 @@ public sealed class SaveTestEnv : IDisposable
         Ctx.SaveHost = new RecordingSaveHost(this);
         Ctx.PlayerServer = new UserIdServer(userId);
         new StringResMgr().InitStringConfByJson();   // the save problems are told in the shipped words
-        AtomicFile.BeforeReplace = _ => Writes++;
+        Host.Context.BeforeReplace = _ => Writes++;
         DataSysFact.Build(Mgr);
     }
 
@@ -56,7 +56,6 @@ public sealed class SaveTestEnv : IDisposable
     public void Dispose()
     {
         SaveLoadMgr.FlushPendingSaves();
-        AtomicFile.BeforeReplace = null;
         Host.Dispose();
         DataFolder.Override(null);
         GameContext.ClearCurrent(Ctx);

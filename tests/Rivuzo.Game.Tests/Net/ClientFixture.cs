@@ -46,7 +46,7 @@ public sealed class ClientFixture : IDisposable
         o.GiftCodes.Add(("FOREVER", 0));
         Server = Task.Run(() => GameServer.StartAsync(o)).GetAwaiter().GetResult();
         Server.Received += Received.Enqueue;
-        GameConfig.officalServerURL = firstServerUrl ?? Server.BaseUrl;
+        game.State<GameConfig.Statics>().officalServerURL = firstServerUrl ?? Server.BaseUrl;
         Game = new GameHarness(game: game);
         if (firstServerUrl != null) return;
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
@@ -56,6 +56,10 @@ public sealed class ClientFixture : IDisposable
     }
 
     public DataSysUser User => DataSysUser.Current!;
+    /// <summary>The game context the fixture's game runs in.</summary>
+    public GameContext Context => Game.GameCtx;
+    /// <summary>The random source of the fixture's engine (a case scripts its draws there).</summary>
+    public RandomSource Random => Game.Ctx.Random;
     public DesktopHost Host => (DesktopHost)JavaBridge.Host!;
 
     /// <summary>Runs frames until the condition holds; while a reply is on its way the next frame waits for it.</summary>
@@ -93,7 +97,7 @@ public sealed class ClientFixture : IDisposable
         Game.Dispose();
         Time.Now += away;
         var game = new GameContext();
-        GameConfig.officalServerURL = url;
+        game.State<GameConfig.Statics>().officalServerURL = url;
         Game = new GameHarness(game: game);
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in again: " + string.Join(" | ", Game.Errors));
@@ -112,7 +116,7 @@ public sealed class ClientFixture : IDisposable
         UIUtil.ConfirmCommonDialogSilently();
         UIUtil.CloseSkipAdDialog();
         if (UIUtil.toastWrapper is { } t && !t.IsDestroyed) SceneObject.Destroy(t.GameObject);
-        UIUtil.toastWrapper = null;
+        Context.State<UIUtil.ToastStatics>().toastWrapper = null;
         Game.Host.RunFrames(2);
     }
 
@@ -122,7 +126,6 @@ public sealed class ClientFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        GameConfig.officalServerURL = "";
         Task.Run(() => Server.StopAsync()).GetAwaiter().GetResult();
         DataFolder.Override(null);
         try { Directory.Delete(Dir, true); } catch (IOException) { }

@@ -1,4 +1,5 @@
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Net;
 
 namespace Rivuzo.Game.Tests.Net;
@@ -39,8 +40,7 @@ public sealed class HostBridgeTests
     public void Without_a_host_calls_are_skipped_and_analytics_lose_only_the_event()
     {
         using var host = new HeadlessHost();
-        var old = JavaBridge.Host;
-        JavaBridge.Host = null;
+        var game = new GameContext();   // a game without a platform host
         try
         {
             var o = new SceneObject(JavaBridge.BridgeObjectName);
@@ -49,10 +49,10 @@ public sealed class HostBridgeTests
             host.RunFrame();
             bridge.CallHost("doAntiAddiction", new Dictionary<string, string> { ["accountId"] = "1" });
             umeng.OnEventObj("EnterGame", new Dictionary<string, object?>());
-            JavaBridge.Host = new ThrowingHost();
+            game.State<JavaBridge.Statics>().Host = new ThrowingHost();
             umeng.OnEventObj("EnterGame", new Dictionary<string, object?> { ["LV"] = 3 });
         }
-        finally { JavaBridge.Host = old; }
+        finally { GameContext.ClearCurrent(game); }
     }
 
     sealed class ThrowingHost : IPlatformHost

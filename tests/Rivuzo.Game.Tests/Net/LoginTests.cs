@@ -29,7 +29,7 @@ public sealed class LoginTests
         Assert.Equal(GameStateID.ST_LOGIN, App.Game!.GameStateMgr.ActiveStateId);
 
         // The server is back: the dialog's confirm asks again and the login goes on.
-        GameConfig.officalServerURL = fx.Server.BaseUrl;
+        fx.Context.State<GameConfig.Statics>().officalServerURL = fx.Server.BaseUrl;
         UIUtil.ConfirmCommonDialog();
         Assert.True(fx.PumpUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 1500));
         fx.Pump();
@@ -64,7 +64,7 @@ public sealed class LoginTests
         Directory.CreateDirectory(Path.GetDirectoryName(save)!);
         File.CreateSymbolicLink(save, "/dev/zero");
 
-        GameConfig.officalServerURL = fx.Server.BaseUrl;
+        fx.Context.State<GameConfig.Statics>().officalServerURL = fx.Server.BaseUrl;
         UIUtil.ConfirmCommonDialog();
         Assert.True(fx.PumpUntil(() => UIUtil.CommonDialogText?.Contains("存档无法读取") == true, 1500));
         Assert.Contains("不是普通文件", UIUtil.CommonDialogText);

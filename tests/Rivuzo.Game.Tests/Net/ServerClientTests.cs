@@ -176,8 +176,9 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
     public void Server_time_requests_closer_than_a_second_are_dropped_on_a_clock_that_never_jumps()
     {
         long now = 50_000;
-        var oldClock = HttpSender.MonotonicMs;
-        HttpSender.MonotonicMs = () => now;
+        var throttle = fx.Context.State<HttpSender.ClockStatics>();
+        var oldClock = throttle.MonotonicMs;
+        throttle.MonotonicMs = () => now;
         try
         {
             HttpSender.ResetThrottle();
@@ -196,7 +197,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         }
         finally
         {
-            HttpSender.MonotonicMs = oldClock;
+            throttle.MonotonicMs = oldClock;
             HttpSender.ResetThrottle();
         }
     }
@@ -207,8 +208,9 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
     public void A_focus_loss_within_a_second_of_the_last_reply_never_leaves_the_clock_paused(bool byPause)
     {
         long now = 80_000;
-        var oldClock = HttpSender.MonotonicMs;
-        HttpSender.MonotonicMs = () => now;
+        var throttle = fx.Context.State<HttpSender.ClockStatics>();
+        var oldClock = throttle.MonotonicMs;
+        throttle.MonotonicMs = () => now;
         void Lose() { if (byPause) fx.Game.Ctx.SetPaused(true); else fx.Game.Ctx.SetFocus(false); }
         void Regain() { if (byPause) fx.Game.Ctx.SetPaused(false); else fx.Game.Ctx.SetFocus(true); }
         try
@@ -240,7 +242,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         }
         finally
         {
-            HttpSender.MonotonicMs = oldClock;
+            throttle.MonotonicMs = oldClock;
             HttpSender.ResetThrottle();
         }
     }
@@ -391,7 +393,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         try
         {
             UIUtil.ShowNetWorking("sys_networking").Forget();
-            ThirdPartyLoginMgr.bBindingChannel = true;
+            fx.Context.State<ThirdPartyLoginMgr.Statics>().bBindingChannel = true;
             if (status == 1) qq.QQLoginStatus(OpenId);
             else mgr.OnQQLoginFinished(status, "");
             fx.Pump();
@@ -400,7 +402,7 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         {
             fx.Server.Received -= Add;
             GameContext.Current.AccountScreen = oldSuccess;
-            ThirdPartyLoginMgr.bBindingChannel = false;
+            fx.Context.State<ThirdPartyLoginMgr.Statics>().bBindingChannel = false;
         }
         Assert.Equal(endpoint == "" ? Array.Empty<string>() : new[] { endpoint }, received.Select(r => r.Endpoint));
         if (endpoint != "")

@@ -14,7 +14,7 @@ public sealed class SceneAndResourceTests : IDisposable
 
     public SceneAndResourceTests()
     {
-        EngineLog.ToStderr = false;
+        host.Context.LogToStderr = false;
         EngineLog.Written += OnLog;
         host.Context.RegisterScene("loading", () => new SceneObject("LoadingCam"));
         host.Context.RegisterScene("main", () => new SceneObject("Airport"));
@@ -112,7 +112,6 @@ public sealed class SceneAndResourceTests : IDisposable
     [Fact]
     public void Unknown_scene_is_refused_and_the_loader_stays_free()
     {
-        EngineLog.ToStderr = false;
         levels.LoadLevel("nowhere", Listener());
         Assert.False(levels.IsLoading);
         levels.LoadLevel("main", Listener());

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Core.Resources;
 
 namespace Rivuzo.Game.Tests.Resources;
@@ -89,17 +90,18 @@ public sealed class WebRequestTests : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly LoopbackServer server = new();
-    readonly TimeSpan oldTimeout = WebRequestMgr.RequestTimeout;
+    readonly WebRequestMgr.Statics requests = GameContext.Current.State<WebRequestMgr.Statics>();
+    readonly TimeSpan oldTimeout = GameContext.Current.State<WebRequestMgr.Statics>().RequestTimeout;
 
     public WebRequestTests()
     {
-        EngineLog.ToStderr = false;
+        host.Context.LogToStderr = false;
         host.Context.RegisterScene("main", () => { });
     }
 
     public void Dispose()
     {
-        WebRequestMgr.RequestTimeout = oldTimeout;
+        requests.RequestTimeout = oldTimeout;
         server.Dispose();
         host.Dispose();
     }
@@ -147,9 +149,9 @@ public sealed class WebRequestTests : IDisposable
         Send("refused", $"http://127.0.0.1:{((IPEndPoint)refusing.LocalEndPoint!).Port}/refused");
         // Only the request that never gets an answer has a short time-out: the others answer however slow
         // the machine is.
-        WebRequestMgr.RequestTimeout = TimeSpan.FromMilliseconds(400);
+        requests.RequestTimeout = TimeSpan.FromMilliseconds(400);
         Send("hang", server.Url("/hang"));
-        WebRequestMgr.RequestTimeout = oldTimeout;
+        requests.RequestTimeout = oldTimeout;
         // A server address from the settings that is no web address at all.
         Send("ftp", "ftp://127.0.0.1/x");
         Send("relative", "rivuzo/server/getUnixTime");

@@ -411,7 +411,7 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
     {
         Crew(1, (11002, mood, 1));
         OpenDetail();
-        GameRandom.Override = n => lucky ? n - 1 : 0;
+        fx.Random.Override = n => lucky ? n - 1 : 0;
         ui.Click("staffDetailUI(Clone)/content/avatar");
         Assert.Contains(LineShown(), LinesOf(0, context));
         ConfirmLine();

@@ -75,7 +75,7 @@ public class FlyingIconTests
 
     static List<UIObjectFly> Group(FrameTestKit k, int n, int size, Action<UIObjectFly, int>? setup = null)
     {
-        UIObjectFly.AllCountInGroup = size;
+        k.Game.State<UIObjectFly.Statics>().AllCountInGroup = size;
         var list = new List<UIObjectFly>();
         for (int i = 0; i < n; i++)
         {
@@ -155,7 +155,7 @@ public class FlyingIconTests
         using var k = Kit();
         List<TwoStepsFly> Make(int n, float slowFirst)
         {
-            TwoStepsFly.AllCountInGroup = n;
+            k.Game.State<TwoStepsFly.Statics>().AllCountInGroup = n;
             var list = new List<TwoStepsFly>();
             for (int i = 0; i < n; i++)
             {

@@ -25,62 +25,58 @@ public sealed class ScreenPicturesTests
     [Fact]
     public void No_screen_shows_an_id_or_a_letter_where_a_picture_belongs()
     {
-        EngineLog.ToStderr = false;
         using var host = new HeadlessHost(1f / 60f, Directory.CreateTempSubdirectory("rivuzo-pictures-").FullName);
-        try
-        {
-            var root = UIRoot.Create();
-            new StringResMgr().InitStringConfByJson();
-            new GameDesignHolder().InitGameConfigWithLocalData();
-            GameScreens.Register(host.Context);
-            WorldMapAssets.Register(host.Context);
-            DataSysFact.Build(new DataSysMgr());
-            var user = DataSysUser.Current!;
-            user.viewUser = LateGameSave.User(routes: 12, crew: 40);
-            // A level with a next one (its standards and unlocks), every task open, and reviews by many passengers.
-            user.Company.currentLevel = 9;
-            user.viewUser.mainTaskRewardGot!.Clear();
-            var reviews = GameDesignHolder.Current!.Cfg.allReviews;
-            foreach (var r in user.Company.allRoutes!)
-                for (int j = 0; j < 6; j++)
-                {
-                    user.flightReviews.Add(reviews[(r.type + j) % reviews.Count].id);
-                    user.flightReviewRoutes.Add(r.type);
-                    user.flghtReviewPassengers.Add(j % 2 == 0 ? 1 + j : 101 + j);
-                }
-            var mgr = new GUIFrameMgr();
-            GuiAssetRegister.RegisterGuiFrameCommonAssetes();
-            GUIFrameFact.BuildBuildingUI().Forget();
-
-            var problems = new List<string>();
-            foreach (var entry in GUIFrameFact.BuildingSet)
+        host.Context.LogToStderr = false;
+        var root = UIRoot.Create();
+        new StringResMgr().InitStringConfByJson();
+        new GameDesignHolder().InitGameConfigWithLocalData();
+        GameScreens.Register(host.Context);
+        WorldMapAssets.Register(host.Context);
+        DataSysFact.Build(new DataSysMgr());
+        var user = DataSysUser.Current!;
+        user.viewUser = LateGameSave.User(routes: 12, crew: 40);
+        // A level with a next one (its standards and unlocks), every task open, and reviews by many passengers.
+        user.Company.currentLevel = 9;
+        user.viewUser.mainTaskRewardGot!.Clear();
+        var reviews = GameDesignHolder.Current!.Cfg.allReviews;
+        foreach (var r in user.Company.allRoutes!)
+            for (int j = 0; j < 6; j++)
             {
-                if (entry.Id == GUIFrameID.RouteDetailFrame) RouteDetailFrame.Show(mgr, user.Company.allRoutes![3]);
-                else
-                {
-                    if (entry.Id == GUIFrameID.CityDetailFrame && CityDetailFrame.Instance is { } city)
-                    {
-                        city.selectedCityRoute = user.Company.allRoutes![3];
-                        city.cityDetailId = GameDesignHolder.Current!.GetRouteConfig(city.selectedCityRoute.type)!.endCity;
-                    }
-                    mgr.Active(entry.Id).Forget();
-                }
-                mgr.Update().Forget();
-                host.RunFrames(20);
-                root.Layout();
-                host.Context.BuildDrawList();
-                var frameRoot = mgr.GetFrame(entry.Id)?.Root;
-                if (frameRoot != null) Check(entry.Title, frameRoot, problems);
-                mgr.DeActive(entry.Id);
-                mgr.Update().Forget();
-                host.RunFrame();
+                user.flightReviews.Add(reviews[(r.type + j) % reviews.Count].id);
+                user.flightReviewRoutes.Add(r.type);
+                user.flghtReviewPassengers.Add(j % 2 == 0 ? 1 + j : 101 + j);
             }
-            // Every view goes with its frame, so nothing of these screens outlives the test.
-            mgr.Shutdown();
+        var mgr = new GUIFrameMgr();
+        GuiAssetRegister.RegisterGuiFrameCommonAssetes();
+        GUIFrameFact.BuildBuildingUI().Forget();
+
+        var problems = new List<string>();
+        foreach (var entry in GUIFrameFact.BuildingSet)
+        {
+            if (entry.Id == GUIFrameID.RouteDetailFrame) RouteDetailFrame.Show(mgr, user.Company.allRoutes![3]);
+            else
+            {
+                if (entry.Id == GUIFrameID.CityDetailFrame && CityDetailFrame.Instance is { } city)
+                {
+                    city.selectedCityRoute = user.Company.allRoutes![3];
+                    city.cityDetailId = GameDesignHolder.Current!.GetRouteConfig(city.selectedCityRoute.type)!.endCity;
+                }
+                mgr.Active(entry.Id).Forget();
+            }
+            mgr.Update().Forget();
+            host.RunFrames(20);
+            root.Layout();
+            host.Context.BuildDrawList();
+            var frameRoot = mgr.GetFrame(entry.Id)?.Root;
+            if (frameRoot != null) Check(entry.Title, frameRoot, problems);
+            mgr.DeActive(entry.Id);
+            mgr.Update().Forget();
             host.RunFrame();
-            Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
         }
-        finally { EngineLog.ToStderr = true; }
+        // Every view goes with its frame, so nothing of these screens outlives the test.
+        mgr.Shutdown();
+        host.RunFrame();
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     static void Check(string screen, SceneObject root, List<string> problems)

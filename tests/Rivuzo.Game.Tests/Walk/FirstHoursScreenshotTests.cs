@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 using Rivuzo.Game.Tests.Net;
 
@@ -21,9 +20,7 @@ public sealed class FirstHoursScreenshotTests
         string? keep = Environment.GetEnvironmentVariable(KeepFolderVariable);
         string dir = keep ?? Directory.CreateTempSubdirectory("rivuzo-walk-shots-").FullName;
         Directory.CreateDirectory(dir);
-        bool toStderr = EngineLog.ToStderr;
         var shots = new List<(string Moment, string Path)>();
-        try
         {
             using var fx = new ClientFixture(guides: true);
             using var window = new RaylibHost(context: fx.Game.Ctx);
@@ -34,10 +31,6 @@ public sealed class FirstHoursScreenshotTests
                 shots.Add((moment, path));
             });
             walk.PlayUpTo(nameof(FirstHoursWalk.ThirdRouteAndTheDailyReport));
-        }
-        finally
-        {
-            EngineLog.ToStderr = toStderr;
         }
         try
         {

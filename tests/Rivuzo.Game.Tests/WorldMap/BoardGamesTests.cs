@@ -1,4 +1,3 @@
-using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
@@ -132,7 +131,7 @@ public sealed class BoardGamesTests : CityTestBase
     [InlineData(1, 0)] [InlineData(4, 0)] [InlineData(5, 2)] [InlineData(9, 2)]
     public void Up_to_level_4_the_fine_game_is_the_easiest(int level, int difficulty)
     {
-        GameRandom.Override = n => n - 1;
+        Fx.Random.Override = n => n - 1;
         Assert.Equal(difficulty, EscapeGameFrame.PickDifficulty(level));
     }
 
@@ -202,7 +201,7 @@ public sealed class BoardGamesTests : CityTestBase
     [Fact]
     public void A_paid_campaign_makes_the_route_hot_and_a_close_during_the_bar_keeps_no_money_without_heat()
     {
-        GameRandom.Override = n => n - 1;
+        Fx.Random.Override = n => n - 1;
         Open(GUIFrameID.PromotionGameFrame);
         int m = Ui.User.OfflineIncome4RealTimeMinute();
         Assert.Equal(2 * (m - 1), Promotion.cost);
@@ -265,7 +264,7 @@ public sealed class BoardGamesTests : CityTestBase
         u.lotteryTotalTimes = 4;
         int top = u.lotteryTopRewardTimes, book1 = Ui.User.Company.trainBook1Count, book2 = Ui.User.Company.trainBook2Count;
         Open(GUIFrameID.LotteryFrame);
-        GameRandom.Override = n => n == 100 ? (flip == 99 ? 50 : 10) : flip;
+        Fx.Random.Override = n => n == 100 ? (flip == 99 ? 50 : 10) : flip;
         Ui.Click("btn_startLottery");
         Assert.Equal(slot, Wheel.lotteryRewardIdx);
         Ui.RunUntil(() => Wheel.bResult, 6, "the wheel stopping");
@@ -289,7 +288,7 @@ public sealed class BoardGamesTests : CityTestBase
         int money = Wheel.lotteryRewards[1].rewardCount;
         Assert.Equal(TenMinutes, money);
         foreach (var f in Route.flights!) f.bActivated = false;   // income drops during the spin
-        GameRandom.Override = n => n == 100 ? 80 : 99;             // energy band, first of the pair: slot 3
+        Fx.Random.Override = n => n == 100 ? 80 : 99;             // energy band, first of the pair: slot 3
         Ui.Click("btn_startLottery");
         Ui.RunUntil(() => Wheel.bResult, 6, "the wheel stopping");
         Assert.Equal(55, c.energy);

@@ -82,7 +82,7 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
     [InlineData(1, 6, 3)] [InlineData(2, 0, 3)] [InlineData(1, -1, 3)]
     public void Scripted_first_faces(int city, int exploration, int face)
     {
-        GameRandom.Override = n => 2;   // the draw is 1 + 2 = 3
+        _fx.Random.Override = n => 2;   // the draw is 1 + 2 = 3
         Assert.Equal(face, ViZiVudaMgr.PickFace(city, exploration));
     }
 
@@ -111,7 +111,7 @@ public sealed class CityBoardTests : IClassFixture<ClientFixture>, IDisposable
         b.currentPlayerTile = 3;
         _route.currentCityTile = 3;
         b.player!.currentTile = b.GetTileByIdx(3);
-        GameRandom.Override = n => n == 6 ? 4 : 0;  // face 5: squares 4 to 8
+        _fx.Random.Override = n => n == 6 ? 4 : 0;  // face 5: squares 4 to 8
         var bodies = b.allTiles.ToDictionary(t => t.idx, t => t.transform!.Owner.FindChild("body")?.GetComponent<BigTileBehavior>());
         var before = bodies.ToDictionary(kv => kv.Key, kv => kv.Value?.passes ?? 0);
         _ui.Click("GoBtn");

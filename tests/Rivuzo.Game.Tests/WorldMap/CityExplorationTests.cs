@@ -34,7 +34,7 @@ public sealed class CityExplorationTests : CityTestBase
         int m = Ui.User.OfflineIncome4RealTimeMinute();
         Assert.True(m > 2, "the route earns something");
         int mana = Ui.User.viewUser.mana;
-        GameRandom.Override = n => n - 1;   // the reward is money, at its top
+        Fx.Random.Override = n => n - 1;   // the reward is money, at its top
         StopOn(type);
         Assert.Equal(exploration + 1, Route.exploration);
         if (frame != 0) Assert.True(UiDriver.IsOpen(frame));
@@ -63,7 +63,7 @@ public sealed class CityExplorationTests : CityTestBase
     {
         Route.StartHotness(2);
         int other = OtherIncome;
-        GameRandom.Override = n => n - 1;
+        Fx.Random.Override = n => n - 1;
         StopOn(ViZiVudaMgr.TileType.promotion);
         Assert.Contains("城市热度已经提升，无需重复", Ui.Toasts);
         Assert.False(UiDriver.IsOpen(GUIFrameID.PromotionGameFrame));
@@ -80,7 +80,7 @@ public sealed class CityExplorationTests : CityTestBase
         try
         {
             int other = OtherIncome;
-            GameRandom.Override = n => n == 100 ? draw : 0;
+            Fx.Random.Override = n => n == 100 ? draw : 0;
             StopOn(0);
             Assert.Equal(money, OtherIncome > other);
             Assert.Equal(!money, Ui.Toasts.Any(t => t.StartsWith("获得")));

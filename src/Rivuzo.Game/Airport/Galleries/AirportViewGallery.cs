@@ -75,7 +75,7 @@ public sealed class AirportViewGallery : Component
             // The still crowd's zoom: the camera's default, its closest or its widest.
             float stillSize = !sc.name.StartsWith("airport-still") ? 0 : sc.name.EndsWith("-near") ? 5 : sc.name.EndsWith("-far") ? 20 : -1;
             ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast,
-                crowd && LaunchOptions.Passengers > 0 ? LaunchOptions.Passengers : sc.passengers, crowd,
+                crowd && ctx.Launch.Passengers > 0 ? ctx.Launch.Passengers : sc.passengers, crowd,
                 sc.name == FxScene, stillSize));
         }
     }

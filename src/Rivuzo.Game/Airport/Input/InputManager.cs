@@ -39,7 +39,7 @@ public sealed class InputManager
     float wheelDistance, wheelIdle, wheelMinDistance, wheelMaxDistance;
 
     /// <summary>Whether this game's HUD lets gestures through.</summary>
-    sealed class Statics
+    public sealed class Statics
     {
         public bool ForceUIPenerate;
     }

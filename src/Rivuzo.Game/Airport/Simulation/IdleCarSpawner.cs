@@ -17,7 +17,7 @@ public sealed class IdleCarSpawner : Component
     public readonly List<Prefab> carTemplates = new();
     public int maxCars = 4;
     /// <summary>The cars on this game's roads.</summary>
-    sealed class Statics
+    public sealed class Statics
     {
         public int currentCars;
     }

@@ -17,7 +17,7 @@ public sealed class WebRequestMgr : Component
     static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
 
     /// <summary>The request timeout of this game.</summary>
-    sealed class Statics
+    public sealed class Statics
     {
         public TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     }

@@ -23,26 +23,27 @@ public sealed class UIObjectFly : Component
     public float duration_1 = 0.05f, duration_2 = 0.25f;
     public float time_after_step_one_start, time_after_step_one_finished;
 
-    /// <summary>The fly group of this game.</summary>
-    sealed class Statics
+    /// <summary>The fly group of this game (the static members are views of the running game's).</summary>
+    public sealed class Statics
     {
-        public int _allCount;
-        public int _group;
+        internal int _allCount;
+        internal int _group;
         public int stepTwoFinishedCountInGroup;
         public int stepOneFinishedCountInGroup;
         public bool bIdle;
+        /// <summary>The size of the group now flying. Setting it starts a new group with both counters at 0.</summary>
+        public int AllCountInGroup
+        {
+            get => _allCount;
+            set { _allCount = value; stepOneFinishedCountInGroup = 0; stepTwoFinishedCountInGroup = 0; _group++; }
+        }
     }
 
     static Statics S => GameContext.Current.State<Statics>();
 
-    static int _allCount { get => S._allCount; set => S._allCount = value; }
-    static int _group { get => S._group; set => S._group = value; }
+    static int _group => S._group;
     /// <summary>The size of the group now flying. Setting it starts a new group with both counters at 0.</summary>
-    public static int AllCountInGroup
-    {
-        get => _allCount;
-        set { _allCount = value; stepOneFinishedCountInGroup = 0; stepTwoFinishedCountInGroup = 0; _group++; }
-    }
+    public static int AllCountInGroup { get => S.AllCountInGroup; set => S.AllCountInGroup = value; }
     public static int stepOneFinishedCountInGroup { get => S.stepOneFinishedCountInGroup; set => S.stepOneFinishedCountInGroup = value; }
     public static int stepTwoFinishedCountInGroup { get => S.stepTwoFinishedCountInGroup; set => S.stepTwoFinishedCountInGroup = value; }
 

@@ -1,4 +1,3 @@
-using Rivuzo.Engine;
 using Rivuzo.Game.Data.Records;
 using static Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
@@ -135,7 +134,7 @@ public class FlightTests
         fl.LoadFood(r);
         Assert.Equal((30, 0, 50), (fl.foodsProvided, grids[0].count, grids[1].count));
 
-        GameRandom.Override = n => 0;
+        f.Env.Host.Context.Random.Override = n => 0;
         r.GenerateReviews(fl);
         Assert.Equal((3, 0), (r.totalReviewCount, r.goodReviewCount));
         Assert.Equal(3, f.Scroll.Count(s => s.kind == 1 && s.text.Contains("flightNoFood")));
@@ -159,7 +158,7 @@ public class FlightTests
         f.StartCompany();
         f.Design.peopleConfDic[12001].charm = below;
         var r = f.AddRoute();
-        GameRandom.Override = n => n == 100 ? roll : 0;
+        f.Env.Host.Context.Random.Override = n => n == 100 ? roll : 0;
         r.GenerateReviews(r.flights![0]);
         Assert.Equal((3, good ? 3 : 0, 3), (r.totalReviewCount, r.goodReviewCount, r.newReviewCount));
         Assert.Equal(3, f.User.flightReviews.Count);

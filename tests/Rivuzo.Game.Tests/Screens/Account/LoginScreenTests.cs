@@ -82,7 +82,7 @@ public sealed class LoginScreenTests : IClassFixture<ClientFixture>, IDisposable
         // The next run: another analytics id, the same device id.
         StoredSettings.SetString(AnalyticsSdk.DeviceIdSetting, "another-install-id");
         AnalyticsSdk.Reset();
-        UIUtil.deviceId = 0;
+        fx.Context.State<UIUtil.ScreenStatics>().deviceId = 0;
         LoginSdk.StartOnce();
         Assert.Equal(id, UIUtil.deviceId);
         StoredSettings.SetString(AnalyticsSdk.DeviceIdSetting, analyticsId);

@@ -313,10 +313,10 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
     // ---- wheel ----
 
     /// <summary>The shared random answers these values in turn (each taken mod n).</summary>
-    static void Script(params int[] values)
+    void Script(params int[] values)
     {
         var q = new Queue<int>(values);
-        GameRandom.Override = n => (q.Count > 0 ? q.Dequeue() : 0) % n;
+        fx.Random.Override = n => (q.Count > 0 ? q.Dequeue() : 0) % n;
     }
 
     void Spin()

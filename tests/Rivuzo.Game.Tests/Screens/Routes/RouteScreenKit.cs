@@ -19,7 +19,7 @@ public sealed class RouteScreenKit : IDisposable
     public readonly ClientFixture Fx;
     public readonly UiDriver Ui;
     public int Saves;
-    readonly Action<string>? savedBeforeReplace = AtomicFile.BeforeReplace;
+    readonly Action<string>? savedBeforeReplace;
 
     public RouteScreenKit(ClientFixture fx)
     {
@@ -34,7 +34,8 @@ public sealed class RouteScreenKit : IDisposable
         Ui.RunSeconds(0.5f);
         ResetCompany();
         Clock.Pause = true;
-        AtomicFile.BeforeReplace = path => { if (path.EndsWith("myData.sav", StringComparison.Ordinal)) Saves++; savedBeforeReplace?.Invoke(path); };
+        savedBeforeReplace = fx.Game.Ctx.BeforeReplace;
+        fx.Game.Ctx.BeforeReplace = path => { if (path.EndsWith("myData.sav", StringComparison.Ordinal)) Saves++; savedBeforeReplace?.Invoke(path); };
         Ui.ClearToasts();
     }
 
@@ -116,7 +117,7 @@ public sealed class RouteScreenKit : IDisposable
             UiDriver.Frames.DeActive(id);
         Ui.Step(2);
         Clock.Pause = false;
-        AtomicFile.BeforeReplace = savedBeforeReplace;
+        Fx.Game.Ctx.BeforeReplace = savedBeforeReplace;
         Ui.Dispose();
     }
 }
