@@ -74,6 +74,12 @@ public abstract class Component
         }
     }
 
+    /// <summary>Whether a frame longer than <see cref="EngineContext.MaxSubStep"/> calls this component's Update
+    /// several times, each with an equal share of the frame's time, instead of once with all of it. For a
+    /// simulation whose steps hand over to each other (a desk serving one passenger after the other): it then
+    /// runs as it would at a frame rate no lower than the sub-step's, whatever the frame rate.</summary>
+    public bool SubStepped { get; protected set; }
+
     /// <summary>In the engine's per-frame calls now: started, live and not stepped by an owner.</summary>
     internal bool TakesFrameCalls => Started && IsEnabledCalled && !_steppedByOwner;
 

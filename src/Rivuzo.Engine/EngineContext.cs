@@ -482,14 +482,17 @@ public sealed class EngineContext
         MergeEnabled();
         int n = _updates.Count;
         var updates = _updates;
-        for (int i = 0; i < n; i++)
-        {
-            FetchAhead(updates, i, n);
-            var c = updates[i];
-            // called directly: a delegate per component per frame is most of a busy frame's garbage; the
-            // check reads the component alone, as a look at each one's object costs a busy frame a cache miss more
-            if (c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
-        }
+        int subSteps = SubStepsOf(DeltaTime);
+        if (subSteps > 1) RunSubSteps(updates, n, subSteps);
+        else
+            for (int i = 0; i < n; i++)
+            {
+                FetchAhead(updates, i, n);
+                var c = updates[i];
+                // called directly: a delegate per component per frame is most of a busy frame's garbage; the
+                // check reads the component alone, as a look at each one's object costs a busy frame a cache miss more
+                if (c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
+            }
 
         int rn = _routines.Count;
         for (int i = 0; i < rn; i++)
@@ -511,6 +514,58 @@ public sealed class EngineContext
 
         EndOfFrame();
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>The longest step, in scaled seconds, a <see cref="Component.SubStepped"/> component is given: a
+    /// longer frame is cut into equal sub-steps for them (0: never). At 30 frames a second and more every frame is one step.</summary>
+    public float MaxSubStep = 1f / 30f;
+    /// <summary>The most sub-steps of one frame, so that a frame held up for seconds does not hold up the next
+    /// ones too; beyond it the sub-steps grow longer.</summary>
+    public const int MaxSubSteps = 16;
+
+    int SubStepsOf(float delta) =>
+        MaxSubStep <= 0 || delta <= MaxSubStep ? 1 : Math.Min(MaxSubSteps, (int)Math.Ceiling(delta / MaxSubStep - 1e-4));
+
+    /// <summary>The Update pass of a long frame: the sub-stepped components first step alone, all but the last
+    /// share of the frame, in their usual order, the clock reading each sub-step's time; then the usual pass,
+    /// in which they take the last share and every other component the whole frame.</summary>
+    void RunSubSteps(List<Component> updates, int n, int subSteps)
+    {
+        float frameDelta = DeltaTime, frameUnscaled = UnscaledDeltaTime;
+        float delta = frameDelta / subSteps, unscaled = frameUnscaled / subSteps;
+        double end = Time;
+        try
+        {
+            DeltaTime = delta;
+            UnscaledDeltaTime = unscaled;
+            for (int k = 1; k < subSteps; k++)
+            {
+                Time = end - (double)delta * (subSteps - k);
+                for (int i = 0; i < n; i++)
+                {
+                    FetchAhead(updates, i, n);
+                    var c = updates[i];
+                    if (c.SubStepped && c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
+                }
+            }
+            Time = end;
+            for (int i = 0; i < n; i++)
+            {
+                FetchAhead(updates, i, n);
+                var c = updates[i];
+                if (!c.TakesFrameCalls) continue;
+                bool sub = c.SubStepped;
+                DeltaTime = sub ? delta : frameDelta;
+                UnscaledDeltaTime = sub ? unscaled : frameUnscaled;
+                try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); }
+            }
+        }
+        finally
+        {
+            Time = end;
+            DeltaTime = frameDelta;
+            UnscaledDeltaTime = frameUnscaled;
+        }
     }
 
     // How far ahead the frame loops fetch: the component itself (and, for a passenger's motor, the follower

@@ -174,3 +174,57 @@ public class FrameLoopTests
         Assert.Equal("Uk Lk", string.Join(" ", log));
     }
 }
+
+[Collection("engine")]
+public class SubStepTests
+{
+    sealed class Stepper : Component
+    {
+        public List<string> Log = null!;
+        public string Id = "";
+        public bool Sub { set => SubStepped = value; }
+        protected override void Update() =>
+            Log.Add(FormattableString.Invariant($"{Id}:{FrameTime.DeltaTime:0.####}@{FrameTime.Time:0.####}/{FrameTime.UnscaledDeltaTime:0.####}"));
+        protected override void LateUpdate() => Log.Add($"L{Id}");
+    }
+
+    // One frame after a first one of 1/30 s: a sub-stepped "a" and "c" around a plain "b", at time scale 2 where given.
+    [Theory]
+    [InlineData(1f / 30f, 1f, "a:0.0333@0.0667/0.0333 b:0.0333@0.0667/0.0333 c:0.0333@0.0667/0.0333 La Lb Lc")]
+    [InlineData(0.1f, 1f, "a:0.0333@0.0667/0.0333 c:0.0333@0.0667/0.0333 a:0.0333@0.1/0.0333 c:0.0333@0.1/0.0333 "
+                          + "a:0.0333@0.1333/0.0333 b:0.1@0.1333/0.1 c:0.0333@0.1333/0.0333 La Lb Lc")]
+    [InlineData(0.05f, 2f, "a:0.0333@0.1/0.0167 c:0.0333@0.1/0.0167 a:0.0333@0.1333/0.0167 c:0.0333@0.1333/0.0167 "
+                          + "a:0.0333@0.1667/0.0167 b:0.1@0.1667/0.05 c:0.0333@0.1667/0.0167 La Lb Lc")]
+    public void A_long_frame_steps_the_sub_stepped_in_equal_shares_and_in_order(float frame, float scale, string expected)
+    {
+        using var host = new HeadlessHost(1f / 30f);
+        var log = new List<string>();
+        foreach (var (id, sub) in new[] { ("a", true), ("b", false), ("c", true) })
+        {
+            var s = new SceneObject(id).AddComponent<Stepper>();
+            s.Log = log; s.Id = id;
+            s.Sub = sub;
+        }
+        host.Context.TimeScale = scale;
+        host.RunFrame();
+        log.Clear();
+        host.Step = frame;
+        host.RunFrame();
+        Assert.Equal(expected, string.Join(" ", log));
+        Assert.Equal(frame * scale, host.Context.DeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 15)]
+    [InlineData(10f, EngineContext.MaxSubSteps)]
+    public void Sub_steps_are_at_most_the_limit_long_and_at_most_the_limit_many(float frame, int calls)
+    {
+        using var host = new HeadlessHost(frame);
+        var log = new List<string>();
+        var s = new SceneObject("a").AddComponent<Stepper>();
+        s.Log = log; s.Id = "a";
+        s.Sub = true;
+        host.RunFrame();
+        Assert.Equal(calls, log.Count(l => l.StartsWith("a:")));
+    }
+}

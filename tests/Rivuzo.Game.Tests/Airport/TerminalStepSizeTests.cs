@@ -2,10 +2,10 @@ using Way = Rivuzo.Game.Data.GameConfig.CoinWay;
 
 namespace Rivuzo.Game.Tests.Airport;
 
-/// <summary>The terminal earns the same on any fixed step up to a tenth of a second: a long headless run may
-/// take larger steps than a window's frames without changing what a flight pays. Each hand-over between
-/// phases (the next frame of a desk, a timed move ending on a frame) costs up to one step, so much larger
-/// steps do slow the desks down.</summary>
+/// <summary>The terminal earns the same on any fixed step up to half a second (one game minute a frame at the
+/// normal speed): a long headless run may take far larger steps than a window's frames without changing what a
+/// flight pays. Its desks and passengers hand over to each other one step at a time, so they are stepped in
+/// sub-steps no longer than a frame at 30 frames a second.</summary>
 public class TerminalStepSizeTests
 {
     /// <summary>A 40-seat flight with the shops open, boarding from minute 150: check-ins and boardings by minute 240.</summary>
@@ -31,7 +31,7 @@ public class TerminalStepSizeTests
         var reference = Run(scale, 1f / 60f);
         // the desks are the bottleneck: the window is too short for every seat
         Assert.InRange(reference.checkedIn, 10, 39);
-        foreach (var step in new[] { 1f / 30f, 0.05f, 0.1f })
+        foreach (var step in new[] { 1f / 30f, 0.05f, 0.1f, 0.25f, 0.5f })
         {
             var got = Run(scale, step);
             Assert.True(Math.Abs(got.checkedIn - reference.checkedIn) <= reference.checkedIn / 10,

@@ -124,6 +124,9 @@ public sealed class MovingChar : Component
     public bool IsInScene { get; private set; }
     public bool HasPendingDecision => pending != Pending.None;
 
+    // Pending decisions and service times keep their pace on long frames, as its motor does.
+    public MovingChar() => SubStepped = true;
+
     protected override void Awake() => Initialize();
 
     void Initialize()

@@ -41,6 +41,9 @@ public sealed class PathFindingMotor : Component
         return f;
     }
 
+    // Walks, timed moves and their hand-overs keep their pace on long frames.
+    public PathFindingMotor() => SubStepped = true;
+
     protected override void Awake() => _ = Follower;
 
     /// <summary>Clears the flags and any move of a previous life.</summary>

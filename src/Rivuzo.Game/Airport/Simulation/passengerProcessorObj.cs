@@ -116,6 +116,9 @@ public class passengerProcessorObj : Component, ISceneTapTarget
 
     // ---- life cycle ----
 
+    // A desk serves one passenger after the other a step at a time: on long frames it serves as many as on short ones.
+    public passengerProcessorObj() => SubStepped = true;
+
     protected override void Start() => OnStart();
 
     public virtual void OnStart()
