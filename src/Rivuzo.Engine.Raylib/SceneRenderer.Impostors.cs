@@ -5,7 +5,8 @@ namespace Rivuzo.Engine.Raylib;
 
 // Small figures as pictures. Under an orthographic camera a figure's picture does not depend on where it
 // stands, so a figure below ImpostorPixels is drawn as one textured quad from an atlas cell keyed by its
-// look (the sum of its shapes' kinds, sizes and colours), heading step and pose step. A missing cell is drawn
+// look (the sum of its shapes' kinds, sizes and colours, worked out again only when the figure says they
+// changed), heading step and pose step. A pictured figure's shapes are not looked at. A missing cell is drawn
 // before the next frame's scene (outside any other pass); until then, and when the atlas is full at its
 // largest, the figure keeps its meshes. The atlas starts over when the zoom, the view's turn or the light changes.
 public sealed unsafe partial class SceneRenderer
@@ -34,7 +35,6 @@ public sealed unsafe partial class SceneRenderer
     int _lightGen;
     const int RedrawsPerFrame = 200;
     readonly List<(ImpostorFigure Figure, (long, int, int) Key)> _wanted = new();
-    int _pictured;
     /// <summary>Each cell's covered rectangle in cell pixels (x0, y0, x1, y1), y up.</summary>
     Vector4[] _cellRects = new Vector4[256];
     readonly HashSet<(long, int, int)> _filled = new();
@@ -86,27 +86,44 @@ public sealed unsafe partial class SceneRenderer
 
     int CellsPerRow => AtlasWidth / Math.Max(1, _cellPixels);
 
-    ImpostorFigure? FigureOf(MeshShape s, Run run)
+    /// <summary>Works a figure's look and shapes out again when they changed since the last time: each shape
+    /// below it that no nearer figure holds, and the sum of the looks of those that show.</summary>
+    static void Refresh(ImpostorFigure f)
     {
-        ImpostorFigure? figure = null;
-        var path = s.Transform;
-        for (var t = path; t != null; t = t.Parent)
+        if (f.LookedVersion == f.LookVersion) return;
+        f.LookedVersion = f.LookVersion;
+        var old = f.Shapes;
+        var now = new List<MeshShape>();
+        long look = 0;
+        bool shows = false;
+        foreach (var s in f.GameObject.GetComponentsInChildren<MeshShape>(includeInactive: true))
         {
-            if (run.FigureOf.TryGetValue(t, out figure)) break;
-            figure = t.Owner.GetComponent<ImpostorFigure>();
-            if (figure != null) break;
+            if (NearestFigure(s) != f) continue;
+            now.Add(s);
+            s.Figure = f;
+            // A see-through part (the shadow) is blended over the floor, which a picture cannot do: it keeps its mesh.
+            bool counts = s.Visible && s.IsActiveAndEnabled && s.Color.A >= 1;
+            if (counts)
+            {
+                look += HashCode.Combine(s.Kind, s.Size, s.Offset, s.Color, s.Unlit);
+                shows = true;
+            }
+            // Lines and edges are drawn over the picture as they were over the meshes.
+            s.PicturedBy = counts && s.Kind != ShapeKind.Line && !s.Wireframe && s.Outline == null ? f : null;
         }
-        for (var t = path; t != null && !run.FigureOf.ContainsKey(t); t = t.Parent)
-        {
-            run.FigureOf[t] = figure;
-            if (figure != null && ReferenceEquals(t.Owner, figure.GameObject)) break;
-        }
-        if (figure == null) return null;
-        long h = HashCode.Combine(s.Kind, s.Size, s.Offset, s.Color, s.Unlit);
-        Interlocked.Add(ref figure.LookSum, h);
-        if (Interlocked.Exchange(ref figure.SeenFrame, _frame) != _frame)
-            lock (run.Figures) run.Figures.Add(figure);
-        return figure;
+        if (old != null)
+            foreach (var s in old)
+                if (s.Figure == f && !now.Contains(s)) { s.Figure = null; s.PicturedBy = null; }
+        f.Shapes = now;
+        f.LookSum = look;
+        f.Shows = shows;
+    }
+
+    static ImpostorFigure? NearestFigure(MeshShape s)
+    {
+        for (var t = s.Transform; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<ImpostorFigure>() is { } f) return f;
+        return null;
     }
 
     (long, int, int) KeyOf(ImpostorFigure f, in Matrix4x4 root)
@@ -117,10 +134,17 @@ public sealed unsafe partial class SceneRenderer
         return (f.LookSum, f.Pose, step);
     }
 
-    /// <summary>Picks this frame's figures drawn as pictures and takes their shapes' jobs out.</summary>
-    void SelectImpostors()
+    /// <summary>Picks this frame's figures drawn as pictures (before the shapes are looked at, which then pass
+    /// over theirs).</summary>
+    void SelectImpostors(IReadOnlyList<ImpostorFigure> all)
     {
-        _pictured = 0;
+        _figures.Clear();
+        foreach (var f in all)
+        {
+            if (f.IsDestroyed || !f.GameObject.ActiveInHierarchy) continue;
+            Refresh(f);
+            if (f.Shows) _figures.Add(f);
+        }
         _quads.Clear();
         int redraws = 0;
         bool fresh = _atlasFor.Ppu == _pixelsPerUnit && _atlasFor.View == _viewRotation;
@@ -150,14 +174,10 @@ public sealed unsafe partial class SceneRenderer
                 _wanted.Add((p.Figure, p.Key));
             }
             p.Figure.PictureFrame = _frame;
-            _pictured++;
             _quads.Add((p.Centre, p.Cell, p.Fog));
         }
         Array.Clear(_picks, 0, n);
         _figures.Clear();
-        if (_pictured == 0) return;
-        Drop(_inside.Jobs, _frame);
-        Drop(_edge.Jobs, _frame);
     }
 
     /// <summary>Whether the cells were drawn under about this light. The sun moves with the clock: a turn
@@ -168,21 +188,6 @@ public sealed unsafe partial class SceneRenderer
         const float level = 1f / 255;
         return Vector3.Dot(was.Sun, now.Sun) > 0.99985f
             && Vector3.Distance(was.Ambient, now.Ambient) < level && Vector3.Distance(was.SunColor, now.SunColor) < level;
-    }
-
-    /// <summary>Takes out the jobs of the figures drawn as pictures this frame, keeping the others' order.</summary>
-    static void Drop(List<Job> jobs, int frame)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(jobs);
-        int k = 0;
-        for (int i = 0; i < span.Length; i++)
-        {
-            var f = span[i].Figure;
-            if (f != null && f.PictureFrame == frame) continue;
-            if (k != i) span[k] = span[i];
-            k++;
-        }
-        jobs.RemoveRange(k, jobs.Count - k);
     }
 
     enum PickState : byte { Skip, Grow, Want, Use }
@@ -208,8 +213,6 @@ public sealed unsafe partial class SceneRenderer
         p.Figure = f;
         p.State = PickState.Skip;
         long look = f.LookSum;
-        f.LookSum = 0;
-        if (f.IsDestroyed || f.GameObject.IsDestroyed) return;
         var root = f.Transform.WorldMatrix;
         float scale = new Vector3(root.M11, root.M12, root.M13).Length();
         p.Tall = f.Height * scale * _pixelsPerUnit;

@@ -60,8 +60,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public EColor Color;
         public bool Lit;
         public int Start, VCount, ICount;
-        /// <summary>The figure the shape belongs to, when it may be drawn as a picture.</summary>
-        public ImpostorFigure? Figure;
     }
 
     /// <summary>A run of consecutive jobs of one batch built by one worker, and the group it belongs to.</summary>
@@ -153,9 +151,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public readonly Dictionary<Transform, Matrix4x4> Worlds = new(ReferenceEqualityComparer.Instance);
         public readonly List<Job> Inside = new(), Edge = new();
         public readonly List<int> Main = new();
-        /// <summary>Figures this run saw first this frame, and each transform's figure (null: none).</summary>
-        public readonly List<ImpostorFigure> Figures = new();
-        public readonly Dictionary<Transform, ImpostorFigure?> FigureOf = new(ReferenceEqualityComparer.Instance);
         /// <summary>Capsule jobs waiting for their mesh: the batch, the job's place in this run's list, the shape.</summary>
         public readonly List<(bool Inside, int Job, int Shape)> Capsules = new();
         public int Shapes;
@@ -257,10 +252,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _fogColor = new Vector3(light.Effects.FogColor.R, light.Effects.FogColor.G, light.Effects.FogColor.B) * 255f;
         var shapes = ctx.AllShapes;
         _frame++;
-        _figures.Clear();
         _impostorsNow = Impostors && _ortho && _pixelsPerUnit > 0;
+        if (_impostorsNow) SelectImpostors(ctx.AllFigures);
         LookAtAll(shapes);
-        if (_impostorsNow) SelectImpostors();
         _submitMs = 0;
         BuildAndSubmit();
         if (_impostorsNow) DrawImpostors();
@@ -415,7 +409,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 j.TriCount = Math.Min(JobTriangles, j.Mesh.TriangleCount);
             }
             foreach (int i in run.Main) FinishOnMain(shapes[i], ref entries[i]);
-            _figures.AddRange(run.Figures);
         }
     }
 
@@ -452,24 +445,26 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var worlds = run.Worlds;
         worlds.Clear();
         run.Inside.Clear(); run.Edge.Clear(); run.Main.Clear(); run.Capsules.Clear();
-        run.Figures.Clear(); run.FigureOf.Clear();
         run.Shapes = 0;
+        int frame = _frame;
         for (int i = from; i < to; i++)
         {
             var s = shapes[i];
             ref var e = ref entries[i];
             e = default;
+            // A shape its figure's picture stands in for this frame is not looked at.
+            if (s.PicturedBy is { } by && by.PictureFrame == frame) continue;
             if (!s.Visible || !s.IsActiveAndEnabled) continue;
-            // A see-through part (the shadow) is blended over the floor, which a picture cannot do: it keeps its mesh.
-            var figure = _impostorsNow && s.Color.A >= 1 ? FigureOf(s, run) : null;
+            // The faces of a pictured figure's outlined shape give way to the picture; its edges stay.
+            bool pictured = s.Figure is { } f && f.PictureFrame == frame && s.Color.A >= 1;
             LookAt(s, ref e, worlds);
             if (e.Found == Found.None) continue;
             if (e.Found == Found.Line) { run.Main.Add(i); continue; }
             run.Shapes++;
-            if (!s.Wireframe)
+            if (!s.Wireframe && !pictured)
             {
                 var jobs = e.Inside ? run.Inside : run.Edge;
-                var job = new Job { M = e.M, Color = s.Color, Lit = !s.Unlit, Figure = figure };
+                var job = new Job { M = e.M, Color = s.Color, Lit = !s.Unlit };
                 if (e.Capsule)
                 {
                     run.Capsules.Add((e.Inside, jobs.Count, i));

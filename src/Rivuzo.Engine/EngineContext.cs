@@ -49,6 +49,7 @@ public sealed class EngineContext
     long _nextSeq;
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
+    readonly List<ImpostorFigure> _figures = new();
     readonly List<Camera> _cameras = new();
     readonly List<Scene3D.QuadRenderer> _quads = new();
     readonly List<Scene3D.ParticleSystem> _particles = new();
@@ -160,6 +161,7 @@ public sealed class EngineContext
         c.HasLate = h.late;
         if (h.gui) _guis.Add(c);
         if (c is MeshShape m) _meshShapes.Add(m);
+        else if (c is ImpostorFigure f) _figures.Add(f);
         else if (c is Camera cam) _cameras.Add(cam);
         else if (c is Scene3D.QuadRenderer q) _quads.Add(q);
         else if (c is Scene3D.ParticleSystem ps) _particles.Add(ps);
@@ -630,6 +632,7 @@ public sealed class EngineContext
             _all.RemoveAll(c => c.IsDestroyed);
             _guis.RemoveAll(c => c.IsDestroyed);
             _meshShapes.RemoveAll(c => c.IsDestroyed);
+            _figures.RemoveAll(c => c.IsDestroyed);
             _cameras.RemoveAll(c => c.IsDestroyed);
             _quads.RemoveAll(c => c.IsDestroyed);
             _particles.RemoveAll(c => c.IsDestroyed);
@@ -663,6 +666,8 @@ public sealed class EngineContext
     /// <summary>Every shape not yet destroyed, in creation order (the renderer walks this each frame without
     /// allocating; check IsActiveAndEnabled and Visible).</summary>
     public IReadOnlyList<MeshShape> AllShapes => _meshShapes;
+    /// <summary>Every figure that may be drawn as a picture, not yet destroyed, in creation order.</summary>
+    public IReadOnlyList<ImpostorFigure> AllFigures => _figures;
     /// <summary>Every textured quad and every particle system not yet destroyed, in creation order.</summary>
     public IReadOnlyList<Scene3D.QuadRenderer> AllQuads => _quads;
     public IReadOnlyList<Scene3D.ParticleSystem> AllParticleSystems => _particles;

@@ -5,19 +5,36 @@ namespace Rivuzo.Engine;
 public enum ShapeKind { Box, Sphere, Cylinder, Cone, Capsule, Plane, Line }
 
 /// <summary>A 3D primitive drawn at its object's transform. Size is the full extent on each axis for boxes
-/// and planes, (diameter, height, diameter) for round shapes; a line runs from the origin to LineEnd.</summary>
+/// and planes, (diameter, height, diameter) for round shapes; a line runs from the origin to LineEnd. A change
+/// to what it looks like is told to the figure it belongs to (<see cref="ImpostorFigure.LookVersion"/>).</summary>
 public sealed class MeshShape : Component
 {
-    public ShapeKind Kind = ShapeKind.Box;
-    public Vector3 Size = Vector3.One;
-    public Vector3 Offset = Vector3.Zero;
-    public Color Color = Color.White;
-    public bool Wireframe;
-    public Color? Outline;
-    public bool Visible = true;
+    ShapeKind _kind = ShapeKind.Box;
+    Vector3 _size = Vector3.One, _offset, _lineEnd;
+    Color _color = Color.White;
+    Color? _outline;
+    bool _wireframe, _visible = true, _unlit;
+
+    public ShapeKind Kind { get => _kind; set { if (_kind != value) { _kind = value; Changed(); } } }
+    public Vector3 Size { get => _size; set { if (_size != value) { _size = value; Changed(); } } }
+    public Vector3 Offset { get => _offset; set { if (_offset != value) { _offset = value; Changed(); } } }
+    public Color Color { get => _color; set { if (_color != value) { _color = value; Changed(); } } }
+    public bool Wireframe { get => _wireframe; set { if (_wireframe != value) { _wireframe = value; Changed(); } } }
+    public Color? Outline { get => _outline; set { if (_outline != value) { _outline = value; Changed(); } } }
+    public bool Visible { get => _visible; set { if (_visible != value) { _visible = value; Changed(); } } }
     /// <summary>Ignores the scene's light (signs, lamps).</summary>
-    public bool Unlit;
-    public Vector3 LineEnd;
+    public bool Unlit { get => _unlit; set { if (_unlit != value) { _unlit = value; Changed(); } } }
+    public Vector3 LineEnd { get => _lineEnd; set { if (_lineEnd != value) { _lineEnd = value; Changed(); } } }
+
+    /// <summary>The renderer's own: the figure this shape is part of, as the renderer last found it (told of
+    /// the shape's changes), and the figure whose picture stands in for the shape when that is drawn (null
+    /// when the shape is always drawn itself: a line, an outline, a see-through part).</summary>
+    public ImpostorFigure? Figure, PicturedBy;
+
+    // A shape that has not been found in a figure yet came there by being enabled or moved, which told it.
+    void Changed() => Figure?.Touch();
+    protected override void OnEnable() => ImpostorFigure.TouchAt(Transform, Figure);
+    protected override void OnDisable() => ImpostorFigure.TouchAt(Transform, Figure);
 }
 
 /// <summary>A perspective or orthographic camera looking along its transform's forward axis.</summary>
@@ -244,7 +261,31 @@ public sealed class ImpostorFigure : Component
 {
     public int Pose;
     public float Height = 1;
-    /// <summary>The renderer's own: the frames that last looked at it and drew it as a picture, and the look its shapes sum to.</summary>
-    public int SeenFrame, PictureFrame;
+
+    /// <summary>Moves whenever what its shapes look like may have changed: a shape's look, a shape that came,
+    /// went, was shown or hidden, a part moved in or out. The renderer works the figure's look out again only
+    /// then; the parts' own movements (its pose) are not part of its look.</summary>
+    public int LookVersion { get; private set; }
+
+    public void Touch() => LookVersion++;
+
+    /// <summary>The renderer's own: the frame that last drew it as a picture; the version its look was worked
+    /// out at, the look its shapes sum to, whether any shape shows, and the shapes it found.</summary>
+    public int PictureFrame, LookedVersion = -1;
     public long LookSum;
+    public bool Shows;
+    public List<MeshShape>? Shapes;
+
+    // A figure placed inside another takes the shapes below it from that one.
+    protected override void OnEnable() => TouchAt(Transform.Parent, null);
+    protected override void OnDisable() => TouchAt(Transform.Parent, null);
+
+    /// <summary>Tells the nearest figure at or above a transform, and another one besides (a shape's last figure).</summary>
+    public static void TouchAt(Transform? at, ImpostorFigure? besides)
+    {
+        ImpostorFigure? found = null;
+        for (var t = at; t != null && found == null; t = t.Parent) found = t.Owner.GetComponent<ImpostorFigure>();
+        found?.Touch();
+        if (besides != null && besides != found) besides.Touch();
+    }
 }

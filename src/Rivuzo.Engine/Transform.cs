@@ -55,6 +55,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
         bool wasActive = Owner.ActiveInHierarchy;
         Matrix4x4 world = WorldMatrix;
+        // The figures it leaves and joins hold other shapes now.
+        ImpostorFigure.TouchAt(Parent, null);
+        ImpostorFigure.TouchAt(parent, null);
         if (Parent != null) Parent._children.Remove(this);
         else Owner.Context.RemoveRoot(Owner);
         Parent = parent;

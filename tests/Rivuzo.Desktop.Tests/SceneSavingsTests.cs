@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 
 namespace Rivuzo.Desktop.Tests;
@@ -183,5 +184,72 @@ public class SceneImpostorPictureTests
         var m = Counts.Match(r.Stdout);
         Assert.True(m.Success, r.ToString());
         return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+}
+
+/// <summary>A small figure in a window of this process: once its picture is drawn, the renderer draws the
+/// picture without looking at the figure's shapes; a new colour on one of them makes a new picture.</summary>
+[Collection(RaylibCollection.Name)]
+public class PicturedFigureTests
+{
+    [WindowedFact]
+    public void A_pictured_figure_costs_no_look_at_its_shapes_and_a_new_colour_makes_a_new_picture()
+    {
+        using var host = new RaylibHost("pictured figure", 320, 240);
+        var ctx = host.Context;
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 6;
+        cam.Background = Color.Black;
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var root = new SceneObject("figure");
+        root.AddComponent<ImpostorFigure>().Height = 1;
+        var body = new SceneObject("body", root).AddComponent<MeshShape>();
+        body.Size = new Vector3(0.6f, 1, 0.6f);
+        body.Offset = new Vector3(0, 0.5f, 0);
+        body.Unlit = true;
+        body.Color = Color.White;
+        var head = new SceneObject("head", root).AddComponent<MeshShape>();
+        head.Kind = ShapeKind.Sphere;
+        head.Size = new Vector3(0.4f, 0.4f, 0.4f);
+        head.Offset = new Vector3(0, 1.2f, 0);
+        head.Unlit = true;
+        var shot = Path.Combine(Path.GetTempPath(), "rivuzo-pictured-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            (int Shapes, int Triangles, byte R, byte G, byte B) Frame()
+            {
+                Assert.True(host.Screenshot(shot));
+                var img = PngImage.Load(shot);
+                int i = (img.Height / 2 * img.Width + img.Width / 2) * 4;
+                return (ctx.Stats.Shapes, ctx.Stats.Triangles, img.Rgba[i], img.Rgba[i + 1], img.Rgba[i + 2]);
+            }
+            // The meshes are drawn until the picture's cell is (the atlas first sizes its cells to the figure).
+            (int Shapes, int Triangles, byte R, byte G, byte B) Settled()
+            {
+                var first = Frame();
+                Assert.Equal(2, first.Shapes);
+                for (int i = 0; i < 4; i++)
+                {
+                    var f = Frame();
+                    if (f.Shapes == 0) return f;
+                }
+                return Frame();
+            }
+            var pictured = Settled();
+            Assert.Equal((0, 2), (pictured.Shapes, pictured.Triangles));
+            Assert.Equal((255, 255, 255), (pictured.R, pictured.G, pictured.B));
+            Assert.Equal(pictured, Frame());
+
+            body.Color = new Color(1, 0, 0);
+            var changed = Settled();
+            Assert.Equal((0, 2), (changed.Shapes, changed.Triangles));
+            Assert.Equal((255, 0, 0), (changed.R, changed.G, changed.B));
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
     }
 }
