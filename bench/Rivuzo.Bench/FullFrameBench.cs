@@ -19,19 +19,35 @@ namespace Rivuzo.Bench;
 /// glow, the gate guides and the fireworks. Besides the frame time, the table shows each stage's mean share
 /// (update, 3D, 2D, present) over every frame the case ran and the process's peak memory. Budgets: 16.7 ms at
 /// 3,000 passengers, 2D under 1 ms, peak under 450 MB. Needs a display: run under xvfb-run for the software
-/// renderer.</summary>
+/// renderer (with a screen as large as the largest window asked for). The cases can be narrowed, or the window
+/// changed, by naming their values in the environment: RIVUZO_BENCH_PASSENGERS=1000, RIVUZO_BENCH_EFFECTS=true,
+/// RIVUZO_BENCH_BATCHED2D=true, RIVUZO_BENCH_WINDOWS=1920x1080 (each a comma-separated list).</summary>
 [Config(typeof(StageColumns))]
 public class FullFrameBench : WindowedGameBench
 {
-    [Params(300, 1000, 3000)]
+    [ParamsSource(nameof(PassengerCounts))]
     public int Passengers = 1000;
 
-    [Params(true, false)]
+    [ParamsSource(nameof(EffectsOnOff))]
     public bool Effects = true;
 
     /// <summary>The interface drawn in a few batched draws of one texture, or shape by shape as before (for comparing).</summary>
-    [Params(true, false)]
+    [ParamsSource(nameof(Batched2DOnOff))]
     public bool Batched2D = true;
+
+    /// <summary>The window's width and height.</summary>
+    [ParamsSource(nameof(Windows))]
+    public string Window = "1280x720";
+
+    public static IEnumerable<int> PassengerCounts => From("RIVUZO_BENCH_PASSENGERS", int.Parse, 300, 1000, 3000);
+    public static IEnumerable<bool> EffectsOnOff => From("RIVUZO_BENCH_EFFECTS", bool.Parse, true, false);
+    public static IEnumerable<bool> Batched2DOnOff => From("RIVUZO_BENCH_BATCHED2D", bool.Parse, true, false);
+    public static IEnumerable<string> Windows => From("RIVUZO_BENCH_WINDOWS", w => w, "1280x720");
+
+    static T[] From<T>(string variable, Func<string, T> parse, params T[] otherwise) =>
+        Environment.GetEnvironmentVariable(variable) is { Length: > 0 } list
+            ? list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(parse).ToArray()
+            : otherwise;
 
     StageSampler _stages = null!;
 
@@ -39,7 +55,8 @@ public class FullFrameBench : WindowedGameBench
     public void Setup()
     {
         Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Batched2D ? null : "1");
-        OpenWindow(withServer: false);
+        var size = Window.Split('x');
+        OpenWindow(withServer: false, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         _host.Context.Launch.Passengers = Passengers;
         _host.Context.LoadScene("airport-bench");
         _host.Run(1);
@@ -68,7 +85,7 @@ public class FullFrameBench : WindowedGameBench
         var line = string.Join(' ', _stages.Sums.Select(s => (s / Math.Max(1, _stages.Frames)).ToString("0.00", CultureInfo.InvariantCulture)))
             + " " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)).ToString(CultureInfo.InvariantCulture);
         Directory.CreateDirectory(StageColumns.Folder);
-        File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Batched2D), line);
+        File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Batched2D, Window), line);
         base.Cleanup();
     }
 }
@@ -91,7 +108,7 @@ sealed class StageSampler : Component
 public sealed class StageColumns : ManualConfig
 {
     internal static readonly string Folder = Path.Combine(Path.GetTempPath(), "rivuzo-fullframe");
-    internal static string FileOf(int passengers, bool effects, bool shared) => Path.Combine(Folder, $"{passengers}-{effects}-{shared}.txt");
+    internal static string FileOf(int passengers, bool effects, bool shared, string window) => Path.Combine(Folder, $"{passengers}-{effects}-{shared}-{window}.txt");
 
     public StageColumns()
     {
@@ -116,8 +133,9 @@ public sealed class StageColumns : ManualConfig
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
             var p = benchmarkCase.Parameters;
-            if (p["Passengers"] is not int passengers || p["Effects"] is not bool effects || p["Batched2D"] is not bool shared) return "-";
-            var file = FileOf(passengers, effects, shared);
+            if (p["Passengers"] is not int passengers || p["Effects"] is not bool effects || p["Batched2D"] is not bool shared
+                || p["Window"] is not string window) return "-";
+            var file = FileOf(passengers, effects, shared, window);
             if (!File.Exists(file)) return "?";
             var parts = File.ReadAllText(file).Split(' ');
             return index < parts.Length ? parts[index] : "?";

@@ -18,7 +18,7 @@ public abstract class WindowedGameBench
 
     /// <summary>Opens the window with the game registered; <paramref name="withServer"/> starts the local game
     /// server the logged-in game talks to.</summary>
-    protected void OpenWindow(bool withServer)
+    protected void OpenWindow(bool withServer, int width = RaylibHost.DefaultWidth, int height = RaylibHost.DefaultHeight)
     {
         if (!RaylibHost.HasDisplay()) throw new InvalidOperationException("no display: run under xvfb-run");
         _dir = Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Guid.NewGuid().ToString("N"));
@@ -29,7 +29,7 @@ public abstract class WindowedGameBench
             // the game the start below adopts: the thread's fresh one
             new GameContext().State<GameConfig.Statics>().officalServerURL = _server.BaseUrl;
         }
-        _host = new RaylibHost("Rivuzo bench");
+        _host = new RaylibHost("Rivuzo bench", width, height);
         _host.Context.LogToStderr = false;
         GameEntry.Register(_host.Context);
     }
