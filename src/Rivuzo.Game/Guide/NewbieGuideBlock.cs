@@ -92,9 +92,13 @@ public sealed class NewbieGuideBlock
         CloseSpecialUI();
     }
 
+    /// <summary>In its game state, or on its own screen open in another state: the city exploration opens from the
+    /// map and from a route's detail at the airport, and its steps hold the clock in both.</summary>
+    public bool InItsPlace => StateId == ActiveState || frameID > 0 && (Frames?.IsActive(frameID) ?? false);
+
     public void Update()
     {
-        if (StateId != ActiveState) return;
+        if (!InItsPlace) return;
         if (OverlayUp && bTargetTmDone && LostTarget())
         {
             // Its target went (a window closed over it, it scrolled away): the step lets go until it is back.

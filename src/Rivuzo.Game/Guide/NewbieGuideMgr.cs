@@ -44,7 +44,6 @@ public sealed class NewbieGuideMgr
     public IReadOnlyList<int> GuideIds => _order;
 
     static DataSysUser? User => DataSysUser.Current;
-    static int ActiveState => App.Game?.GameStateMgr.ActiveStateId ?? -1;
 
     public void InitNBG(int gid, List<GuideDetailConf> detailConfs)
     {
@@ -112,7 +111,7 @@ public sealed class NewbieGuideMgr
         var list = CurrentNewbieGuideList;
         if (IsCurrentNewbieGuideDone || list == null || list.Count == 0) return;
         if (ActiveIndex == -1) { await ActivateGuide(0); return; }
-        if (ActiveNewbieGuide == null || ActiveNewbieGuide.StateId != ActiveState) return;
+        if (ActiveNewbieGuide is not { InItsPlace: true }) return;
         if (ActiveIndex >= list.Count - 1) FinishWholeGuides();
         else await ActivateGuide(ActiveIndex + 1);
     }

@@ -123,6 +123,24 @@ public class UIServicesTests
         Assert.Equal("sidMsg 0", UIUtil.sideMsgList.Single().GameObject.Name);
     }
 
+    [Fact]
+    public void A_side_message_that_slid_out_is_put_away_and_comes_back_with_the_next_message()
+    {
+        using var k = Kit();
+        k.Add(31);
+        k.Mgr.Active(31);
+        UIUtil.ShowSideMsg("工资已发放", 0);
+        var card = UIUtil.sideMsgList.Single();
+        k.Host.RunSeconds(1);
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        k.Host.RunSeconds(card.visibleDuration + card.slideTime + 0.2f);
+        Assert.False(card.GameObject.ActiveInHierarchy);
+        UIUtil.ShowSideMsg("燃油费已支付", 0);
+        Assert.Same(card, UIUtil.sideMsgList.Single());
+        Assert.True(card.GameObject.ActiveInHierarchy);
+        Assert.Equal("燃油费已支付", card.label!.Text);
+    }
+
     [Theory]
     [InlineData(720, 1280, 720, -740, -550)]
     [InlineData(720, 1024, 768, -580, -390)]

@@ -22,7 +22,7 @@ namespace Rivuzo.Game.Tests.Walk;
 /// checks what the player sees change. Player data is read to check, never written to make progress.
 /// An optional callback sees each named moment (the screenshots and the benchmark hang on it).
 /// </summary>
-public sealed class FirstHoursWalk : IDisposable
+public sealed partial class FirstHoursWalk : IDisposable
 {
     public readonly ClientFixture Fx;
     public readonly UiDriver Ui;
@@ -473,7 +473,7 @@ public sealed class FirstHoursWalk : IDisposable
         var cfg = GameDesignHolder.Current!.GetCompanyLevelConfig(level)!;
         for (int i = 0; i < cfg.standards.Count; i++)
             if (!Company.LevelStandardMet(cfg.standards[i], cfg.values[i]))
-                yield return $"{PBViewCompany.StandardName(cfg.standards[i])} {Company.GetLevelStandardCurrentValue(cfg.standards[i])}/{cfg.values[i]}";
+                yield return TextFormat.Safe(PBViewCompany.StandardName(cfg.standards[i]), Company.GetLevelStandardCurrentValue(cfg.standards[i]), cfg.values[i]);
     }
 
     /// <summary>Waits for the flights to earn the price (and a margin for what comes next), then builds the next
@@ -550,6 +550,15 @@ public sealed class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2, "the unlock pop-up to close");
     }
 
+    /// <summary>The level-up's screens, which come over whatever is open.</summary>
+    static bool LevelUpShown() => UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame) || UiDriver.IsOpen(GUIFrameID.UnlockNotification);
+
+    /// <summary>A message for the player with its one button.</summary>
+    bool MessageUp() => Ui.Exists("commonDlg(Clone)/oneBtnGrp/confirm");
+
+    /// <summary>The messages the player read and confirmed, with the walk's step.</summary>
+    public readonly List<string> Messages = new();
+
     bool HudTakesTaps() =>
         UiDriver.IsOpen(GUIFrameID.MainUIFrame) && Ui.Touchable().Any(p => p.EndsWith("/btn_route", StringComparison.Ordinal));
 
@@ -560,7 +569,8 @@ public sealed class FirstHoursWalk : IDisposable
         for (int round = 0; round < 12; round++)
         {
             // Until the last window has shrunk away and the HUD's buttons take taps again, or a guide speaks up.
-            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps(), 3, "the HUD back");
+            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown(), 3, "the HUD back");
+            if (MessageUp() || LevelUpShown()) { CloseScreens(); continue; }
             // The HUD looks for a guide to start once it is up; the player looks at it for a moment.
             if (!Ui.TryRunUntil(() => Guide.IsDoingGuide, 0.5f)) return;
             FollowGuides();
@@ -677,11 +687,18 @@ public sealed class FirstHoursWalk : IDisposable
     void CloseScreens()
     {
         static bool OnlyHud() => UiDriver.Frames.ActiveList.All(id => id == GUIFrameID.MainUIFrame || id == GUIFrameID.ResBar || id == GUIFrameID.NBGuideFrame);
-        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !Ui.Exists("adv4PowerGroup")); i++)
+        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !Ui.Exists("adv4PowerGroup") && !MessageUp()); i++)
         {
             if (Guide.IsDoingGuide) return;
             if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { CloseDialogs(); continue; }
             if (Ui.Exists("adv4PowerGroup")) { Ui.Click("btn_closePower"); continue; }
+            if (MessageUp())
+            {
+                Messages.Add(CurrentStep + ": " + Ui.Text("commonDlg(Clone)/message"));
+                Ui.Click("commonDlg(Clone)/oneBtnGrp/confirm");
+                Ui.RunSeconds(0.5f);
+                continue;
+            }
             if (Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews")) { Ui.Click("btn_closeNews"); Ui.RunSeconds(0.5f); continue; }
             // Short of money for what a guide pointed at: no ad for coins, thanks.
             if (Ui.Exists("adv2CoinDlg(Clone)/btn_cancel")) { CoinOffers.Add($"{CurrentStep}: after {GuideSteps.LastOrDefault()} with {Company.cash}"); Ui.Click("adv2CoinDlg(Clone)/btn_cancel"); Ui.RunSeconds(0.5f); continue; }

@@ -18,7 +18,12 @@ public sealed class RouteWrapper : GUIFrameWrapper
     public SceneObject? addRouteBtn;
     public readonly List<RouteItem> rows = new();
 
-    protected override void RegisterCalls(CallTable calls) => calls.Add(nameof(Init), Init);
+    protected override void RegisterCalls(CallTable calls)
+    {
+        calls.Add(nameof(Init), Init);
+        // A route finished or a plane repaired while the list is open: the rows are built again.
+        calls.Add(nameof(RouteFrame.Refresh), Init);
+    }
 
     public void Init()
     {

@@ -34,14 +34,17 @@ public sealed class SideMessageItem : Component
         msg = text;
         timeVisible = 0;
         bVisible = true;
+        GameObject.SetActive(true);
         ts = UIUtil.MoveOnce(GameObject, new Vector3(startX, startY, 0), new Vector3(visibleX, startY, 0), slideTime);
     }
 
+    /// <summary>Slides out; once out the card is put away, since its resting place outside the edge leaves a wide
+    /// card partly in view.</summary>
     public void Hide()
     {
         bVisible = false;
         float y = Transform.LocalPosition.Y;
-        ts = UIUtil.MoveOnce(GameObject, new Vector3(visibleX, y, 0), new Vector3(startX, y, 0), slideTime);
+        ts = UIUtil.MoveOnce(GameObject, new Vector3(visibleX, y, 0), new Vector3(startX, y, 0), slideTime, () => { if (!bVisible) GameObject.SetActive(false); });
     }
 
     /// <summary>Ends a running slide at once, then moves up one row.</summary>

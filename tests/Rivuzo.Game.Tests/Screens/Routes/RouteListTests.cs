@@ -129,6 +129,23 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
     }
 
     [Fact]
+    public void A_route_finished_while_the_list_is_open_takes_the_place_of_its_negotiation_row()
+    {
+        OpenFromHud();
+        var next = k.User.GetNextRouteConfig()!;
+        Ui.Click("btn_addRoute");
+        Ui.Click("twoBtnGrp/confirm");
+        Assert.True(Ui.Exists("newRoute"));
+        int errors = k.Fx.Game.Errors.Count;
+        RouteScreenKit.Clock.Pause = false;
+        Ui.RunUntil(() => k.Company.newRouteId == 0, next.timeCost + 5, "the construction");
+        Ui.Step(3);
+        Assert.True(Ui.Exists("route_" + next.id), "the new route's row");
+        Assert.False(Ui.Exists("newRoute"));
+        Assert.Equal(Array.Empty<string>(), k.Fx.Game.Errors.Skip(errors).ToArray());
+    }
+
+    [Fact]
     public void Short_of_money_the_offer_opens_the_coins_dialog_and_changes_nothing()
     {
         k.Company.Cash = 10;
