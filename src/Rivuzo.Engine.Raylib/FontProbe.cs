@@ -22,7 +22,7 @@ public static class FontProbe
     /// <summary>A glyph bitmap wider or taller than this many times the size is not from a sound font.</summary>
     const int MaxGlyphScale = 8;
 
-    public static TimeSpan Timeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 
     /// <summary>How this executable is started as the probe (the file and the arguments before ours); null
     /// where no probe can run, and then no named font is loaded. Set once, by the executable at its start.</summary>

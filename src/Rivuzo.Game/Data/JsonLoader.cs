@@ -18,7 +18,7 @@ public static class JsonLoader
     };
 
     /// <summary>Where text assets come from when no engine is running (tools, benchmarks).</summary>
-    public static string FallbackAssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
+    public static readonly string FallbackAssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
 
     /// <summary>Non-fatal load errors (a null root) since the last <see cref="ClearErrors"/>.</summary>
     public static readonly List<string> Errors = new();

@@ -47,6 +47,9 @@ public class LayeringTests
         ["the application core uses no screen"] = () =>
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Core(\..*)?$")
                 .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
+        ["the data layer, the UI and the core do not reach the composition above them"] = () =>
+            Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.(Data|UI|Core)(\..*)?$")
+                .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game$")).Check(Arch.Value),
         ["the engine uses nothing of the game"] = () =>
             Types().That().ResideInAssembly(EngineAsm)
                 .Should().NotDependOnAny(Types().That().ResideInAssembly(GameAsm)).Check(Arch.Value),
