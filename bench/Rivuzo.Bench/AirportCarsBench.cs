@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
-using Rivuzo.Game;
 using Rivuzo.Game.Airport;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
@@ -23,7 +22,7 @@ public class AirportCarsBench : WindowedGameBench
     public void Setup()
     {
         OpenWindow(withServer: true);
-        GameEntry.Start(_host.Context);
+        GameStart.Start(_host.Context);
         for (int i = 0; i < 3000 && MainUIFrame.Instance is not { IsActive: true }; i++) _host.Run(1);
         if (MainUIFrame.Instance is not { IsActive: true }) throw new InvalidOperationException("the airport never opened");
         // No guide over the road: a guide step would pause the clock, and the cars with it.

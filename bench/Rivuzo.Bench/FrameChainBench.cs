@@ -24,7 +24,7 @@ public class FrameChainBench
         _host = new HeadlessHost(1f / 60f, Path.Combine(Path.GetTempPath(), "rivuzo-bench-" + Environment.ProcessId));
         _host.Context.LogToStderr = false;
         GameEntry.Register(_host.Context);
-        GameEntry.Start(_host.Context);
+        GameStart.Start(_host.Context);
         if (!_host.RunUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_LOGIN, 1000))
             throw new InvalidOperationException("The game did not reach the login state.");
         var states = App.Game!.GameStateMgr;

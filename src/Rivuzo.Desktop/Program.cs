@@ -123,7 +123,7 @@ public static class Program
             }
             else
             {
-                GameEntry.Start(ctx);
+                GameStart.Start(ctx);
                 if (!ctx.IsLoadingScene && ctx.ActiveScene == null && ctx.HasScene(TestScene.SceneName)) ctx.LoadScene(TestScene.SceneName);
             }
             return host.Run(frames, options.Screenshot);

@@ -38,7 +38,7 @@ public sealed class WorldMapTour : Component
         var t = o.AddComponent<WorldMapTour>();
         t.town = town;
         t.game = game;
-        GameEntry.Start(ctx);
+        GameStart.Start(ctx);
     }
 
     protected override void Update()

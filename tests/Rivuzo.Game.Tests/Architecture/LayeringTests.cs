@@ -12,8 +12,8 @@ namespace Rivuzo.Game.Tests.Architecture;
 
 // Who may lean on whom. The data layer reaches neither the UI, the airport nor a screen (it tells them through
 // interfaces of its own); the UI framework and the application core reach no screen (the game's composition
-// registers the screens' frames and assets with the engine); only the Raylib backend and the executable know
-// Raylib; the engine knows nothing of the game.
+// registers the screens' frames and assets with the engine, and only the executable and the tests reach it);
+// only the Raylib backend and the executable know Raylib; the engine knows nothing of the game.
 public class LayeringTests
 {
     static readonly Assembly EngineAsm = typeof(SceneObject).Assembly;
@@ -47,8 +47,8 @@ public class LayeringTests
         ["the application core uses no screen"] = () =>
             Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.Core(\..*)?$")
                 .Should().NotDependOnAny(ScreenTypes()).Check(Arch.Value),
-        ["the data layer, the UI and the core do not reach the composition above them"] = () =>
-            Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\.(Data|UI|Core)(\..*)?$")
+        ["nothing in the game reaches the composition above it"] = () =>
+            Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game\..+$")
                 .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Rivuzo\.Game$")).Check(Arch.Value),
         ["the engine uses nothing of the game"] = () =>
             Types().That().ResideInAssembly(EngineAsm)

@@ -102,7 +102,7 @@ public class AppTests
             "Loading State Begin...", "LaunchLevel loading", "load level loading", "LoginState State Begin...",
         }, g.Lines("Boot", "Loading", "LaunchLevel", "load level", "LoginState"));
         Assert.Equal(new[] { "preparing", "downloading", "login" }, labels);
-        Assert.Equal(new[] { GameEntry.StartupScene, "loading", "loading" }, g.Scenes);
+        Assert.Equal(new[] { GameStart.StartupScene, "loading", "loading" }, g.Scenes);
         // The download state waits 2 s (strictly more) before it builds the frames and moves on.
         Assert.InRange((loginFrame - downloadFrame) / 60.0, 2.0, 2.2);
         Assert.True(g.Game.GUIFrameMgr.IsRegister(GUIFrameID.MainUIFrame));

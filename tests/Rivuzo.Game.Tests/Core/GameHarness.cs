@@ -28,7 +28,7 @@ sealed class GameHarness : IDisposable
         Ctx.SceneLoaded += Scenes.Add;
         configure?.Invoke(Ctx);
         GameEntry.Register(Ctx);
-        GameEntry.Start(Ctx, GameCtx);
+        GameStart.Start(Ctx, GameCtx);
     }
 
     void OnLog(LogLevel level, string msg)

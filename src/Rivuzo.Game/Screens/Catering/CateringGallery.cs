@@ -50,7 +50,7 @@ public sealed class CateringGallery : Component
         g.thenValue = value;
     }
 
-    protected override void Start() => GameEntry.Start(GameObject.Context);
+    protected override void Start() => GameStart.Start(GameObject.Context);
 
     protected override void Update()
     {

@@ -31,7 +31,7 @@ public sealed class HudGallery : Component
             string step = s;
             ctx.RegisterScene(step, () =>
             {
-                GameEntry.BuildStartupScene();
+                GameStart.BuildStartupScene();
                 var o = new SceneObject("HUD Gallery");
                 SceneObject.DontDestroyOnLoad(o);
                 o.AddComponent<HudGallery>().step = step;
