@@ -17,4 +17,12 @@ public static class CacheHint
         byte* p = (byte*)Unsafe.As<object, nint>(ref o);
         for (int k = 0; k < lines; k++) Sse.Prefetch0(p + 64 * k);
     }
+
+    /// <summary>The first cache line of a span's items (a list's array, reached through the list).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch<T>(Span<T> items)
+    {
+        if (items.IsEmpty || !Sse.IsSupported) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref items[0]));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
@@ -129,6 +130,7 @@ public static partial class SaveLoadMgr
         public Row[] _rows= new Row[1024];
         public int _rowCount;
         public ushort[] _needs= new ushort[8192];
+        public PBPassengerInfo[] _records= new PBPassengerInfo[1024];
         public int _needCount;
         public uint _snapLastId;
         public string? _snapSaveId;
@@ -145,30 +147,56 @@ public static partial class SaveLoadMgr
     static string? _snapSaveId { get => SnapshotS._snapSaveId; set => SnapshotS._snapSaveId = value; }
     static bool _snapHasInfo { get => SnapshotS._snapHasInfo; set => SnapshotS._snapHasInfo = value; }
 
+    // How many records ahead the snapshot fetches a record, its needs list and the list's items: each is
+    // reached through the one before, so each fetch waits for the earlier one to have arrived.
+    const int FetchRecordAhead = 24, FetchListAhead = 12, FetchItemsAhead = 6;
+
     /// <summary>Copies the store into the snapshot, in the store's own order.</summary>
     static void TakeSnapshot(PBPassengers live)
     {
-        _snapLastId = live.lastId;
-        _snapSaveId = live.saveId;
-        _rowCount = _needCount = 0;
-        _snapHasInfo = live.allInfo != null;
+        // this game's snapshot looked up once, not at each field of each record
+        var snap = SnapshotS;
+        snap._snapLastId = live.lastId;
+        snap._snapSaveId = live.saveId;
+        snap._rowCount = snap._needCount = 0;
+        snap._snapHasInfo = live.allInfo != null;
         if (live.allInfo == null) return;
-        if (_rows.Length < live.allInfo.Count) { var rows = _rows; Array.Resize(ref rows, Math.Max(live.allInfo.Count, rows.Length * 2)); _rows = rows; }
+        int count = live.allInfo.Count;
+        if (snap._rows.Length < count) Array.Resize(ref snap._rows, Math.Max(count, snap._rows.Length * 2));
+        if (snap._records.Length < count) snap._records = new PBPassengerInfo[Math.Max(count, snap._records.Length * 2)];
+        var rows = snap._rows;
+        var records = snap._records;
+        // The keys and records from the dictionary's own compact array first; then each record is read with the
+        // ones a few places on already on their way: thousands of records scattered over the heap otherwise
+        // cost the frame one wait on memory after the other (a record, its needs list, the list's array).
+        int n = 0;
         foreach (var (key, rec) in live.allInfo)
         {
-            ref var r = ref _rows[_rowCount++];
-            r.Key = key;
+            rows[n].Key = key;
+            records[n++] = rec;
+        }
+        var needsAll = snap._needs;
+        int needCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + FetchRecordAhead < n) CacheHint.Prefetch(records[i + FetchRecordAhead], 2);
+            if (i + FetchListAhead < n) CacheHint.Prefetch(records[i + FetchListAhead].needsDone);
+            if (i + FetchItemsAhead < n && records[i + FetchItemsAhead].needsDone is { } later) CacheHint.Prefetch(CollectionsMarshal.AsSpan(later));
+            var rec = records[i];
+            records[i] = null!;   // the snapshot keeps no record of a passenger gone since
+            ref var r = ref rows[i];
             r.Id = rec.id;
             r.FlightId = rec.flightId;
             r.CurrentNeed = rec.currentNeed;
             var needs = rec.needsDone;
-            r.NeedsStart = _needCount;
+            r.NeedsStart = needCount;
             r.NeedsCount = needs?.Count ?? -1;
             if (needs != null)
             {
-                if (_needs.Length < _needCount + needs.Count) { var arr = _needs; Array.Resize(ref arr, Math.Max(_needCount + needs.Count, arr.Length * 2)); _needs = arr; }
-                needs.CopyTo(_needs, _needCount);
-                _needCount += needs.Count;
+                var items = CollectionsMarshal.AsSpan(needs);
+                if (needsAll.Length < needCount + items.Length) Array.Resize(ref needsAll, Math.Max(needCount + items.Length, needsAll.Length * 2));
+                items.CopyTo(needsAll.AsSpan(needCount));
+                needCount += items.Length;
             }
             r.PosX = rec.posX;
             r.PosY = rec.posY;
@@ -180,6 +208,9 @@ public static partial class SaveLoadMgr
             r.Hat = rec.hat;
             r.Bag = rec.bag;
         }
+        snap._needs = needsAll;
+        snap._rowCount = n;
+        snap._needCount = needCount;
     }
 
     /// <summary>Writes the snapshot as the save format writes the store itself (a test compares the two
