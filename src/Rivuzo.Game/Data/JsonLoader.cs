@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rivuzo.Engine;
+using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Data;
 
@@ -20,8 +21,14 @@ public static class JsonLoader
     /// <summary>Where text assets come from when no engine is running (tools, benchmarks).</summary>
     public static readonly string FallbackAssetsRoot = Path.Combine(AppContext.BaseDirectory, "Assets");
 
-    /// <summary>Non-fatal load errors (a null root) since the last <see cref="ClearErrors"/>.</summary>
-    public static readonly List<string> Errors = new();
+    /// <summary>The load errors of one game: games loading their tables side by side keep their own.</summary>
+    sealed class ErrorStatics
+    {
+        public readonly List<string> Errors = new();
+    }
+
+    /// <summary>Non-fatal load errors (a null root) of this game since the last <see cref="ClearErrors"/>.</summary>
+    public static List<string> Errors => GameContext.Current.State<ErrorStatics>().Errors;
 
     public static void ClearErrors() => Errors.Clear();
 
