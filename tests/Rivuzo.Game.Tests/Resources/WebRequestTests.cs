@@ -90,11 +90,13 @@ public sealed class WebRequestTests : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly LoopbackServer server = new();
+    // the requests of the game this thread runs, with their time-out
     readonly WebRequestMgr.Statics requests = GameContext.Current.State<WebRequestMgr.Statics>();
-    readonly TimeSpan oldTimeout = GameContext.Current.State<WebRequestMgr.Statics>().RequestTimeout;
+    readonly TimeSpan oldTimeout;
 
     public WebRequestTests()
     {
+        oldTimeout = requests.RequestTimeout;
         host.Context.LogToStderr = false;
         host.Context.RegisterScene("main", () => { });
     }
