@@ -18,11 +18,11 @@ public sealed unsafe partial class SceneRenderer
     public const int HeadingSteps = 16;
     /// <summary>At its tallest, 3,000 cells of the largest size (about 1,450 are taken with 3,000 passengers).
     /// Every pixel costs 8 bytes with its depth, the software renderer's memory, so the atlas starts short and
-    /// doubles its height when its cells run out.</summary>
+    /// doubles its height, its cells copied across, when the cells asked for need it: the cells are the ones
+    /// the tallest atlas would hold, in the same places.</summary>
     const int AtlasWidth = 4096, AtlasHeight = 2048, FirstAtlasHeight = 256;
-    int _atlasHeight = FirstAtlasHeight;
-    /// <summary>A figure found no free cell last frame.</summary>
-    bool _full;
+    /// <summary>RIVUZO_TALL_ATLAS=1 starts the atlas at its tallest (for comparing).</summary>
+    int _atlasHeight = Environment.GetEnvironmentVariable("RIVUZO_TALL_ATLAS") == "1" ? AtlasHeight : FirstAtlasHeight;
 
     bool _impostorsNow, _recasting;
     Matrix4x4 _recast;
@@ -163,8 +163,7 @@ public sealed unsafe partial class SceneRenderer
             if (p.State == PickState.Grow) { _grow = true; continue; }
             if (p.State == PickState.Want)
             {
-                if (_nextCell + _wanted.Count >= MaxCells()) _full = true;
-                else if (_wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
+                if (_nextCell + _wanted.Count < MaxCells(AtlasHeight) && _wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
                 continue;
             }
             if (p.Gen != _lightGen && redraws < RedrawsPerFrame && _wantedKeys.Add(p.Key))
@@ -228,7 +227,30 @@ public sealed unsafe partial class SceneRenderer
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
     }
 
-    int MaxCells() => CellsPerRow * (_atlasHeight / Math.Max(1, _cellPixels));
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    int MaxCells(int height) => CellsPerRow * (height / Math.Max(1, _cellPixels));
+
+    /// <summary>Doubles the atlas's height, its drawn rows copied texel for texel (a cell's place is counted
+    /// from the bottom row, so every cell stays where it was).</summary>
+    void GrowAtlas()
+    {
+        var taller = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight * 2);
+        Raylib_cs.Raylib.BeginTextureMode(taller);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib_cs.Raylib.EndTextureMode();
+        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBit = 0x4000;
+        Rlgl.BindFramebuffer(ReadFramebuffer, _atlas.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, taller.Id);
+        BlitFramebuffer(0, 0, AtlasWidth, _atlasHeight, 0, 0, AtlasWidth, _atlasHeight, ColourBit);
+        Rlgl.DisableFramebuffer();
+        Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
+        _atlas = taller;
+        _atlasHeight *= 2;
+        EngineLog.Info($"Figure pictures: atlas {AtlasWidth}x{_atlasHeight}");
+    }
 
     /// <summary>A cell holds a figure of this many pixels whatever its heading or pose (arms, hats, bags).</summary>
     static int CellPixelsFor(float figurePixels) => Math.Clamp((int)MathF.Ceiling(figurePixels * 1.6f) + 2, 8, (int)(ImpostorPixels * 1.6f) + 2);
@@ -251,16 +273,6 @@ public sealed unsafe partial class SceneRenderer
             _atlasReady = true;
             _atlasFor = default;
         }
-        if (_full && _atlasHeight < AtlasHeight)
-        {
-            // Cells ran out: a taller atlas, started over.
-            Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
-            _atlasHeight *= 2;
-            _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight);
-            _grow = true;
-            EngineLog.Info($"Figure pictures: atlas {AtlasWidth}x{_atlasHeight}");
-        }
-        _full = false;
         var now = (ppu, _viewRotation, sun, ambient, sunColor);
         if (_atlasFor.Ppu == now.ppu && _atlasFor.View == now._viewRotation && !_grow)
         {
@@ -281,7 +293,8 @@ public sealed unsafe partial class SceneRenderer
             _atlasFor = now;
         }
         if (_wanted.Count == 0) { _wantedKeys.Clear(); return; }
-        int max = MaxCells();
+        while (_nextCell + _wanted.Count > MaxCells(_atlasHeight) && _atlasHeight < AtlasHeight) GrowAtlas();
+        int max = MaxCells(_atlasHeight);
         // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
         var fwd = cam.Transform.Forward;
         var up = cam.Transform.Up;

@@ -179,6 +179,24 @@ public class SceneImpostorPictureTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
     }
 
+    /// <summary>The walking crowd outgrows the first atlas twice while its pictures are drawn: the cells are
+    /// copied into each taller atlas, so every pixel is as with the tallest atlas from the start.</summary>
+    [WindowedFact]
+    public void An_atlas_that_grows_draws_every_picture_as_the_tallest_one_would()
+    {
+        // 60 frames: the last growth is a few frames back, before the moving sun has every cell drawn anew.
+        DesktopResult Shot(string? tall) => DesktopRun.Run(["--scene", "airport-bench", "--frames", "60"], screenshot: true,
+            env: new Dictionary<string, string?> { ["RIVUZO_FIXED_STEP"] = "0.0166", ["RIVUZO_TALL_ATLAS"] = tall }, timeout: DesktopRun.TimeoutFor(60));
+        var tall = Shot("1");
+        var grown = Shot(null);
+        Assert.True(tall.ExitCode == 0, tall.ToString());
+        Assert.True(grown.ExitCode == 0, grown.ToString());
+        Assert.Contains("Figure pictures: atlas 4096x1024", grown.Log);
+        Assert.DoesNotContain("Figure pictures: atlas", tall.Log);
+        var (sum, far, _) = PngImage.Compare(tall.Image!, grown.Image!);
+        Assert.Equal((0L, 0), (sum, far));
+    }
+
     static (int triangles, int vertices) Read(DesktopResult r)
     {
         var m = Counts.Match(r.Stdout);
