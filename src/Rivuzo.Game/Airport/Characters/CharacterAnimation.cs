@@ -77,23 +77,32 @@ public sealed class CharacterAnimation : Component
     // The pose last applied: a figure standing in a queue keeps its pose, and setting it again every frame
     // would cost each part its cached world matrix.
     float lastLegL = float.NaN, lastLegR, lastArmL, lastArmR, lastLift;
+    // The picture's pose last given to the figure: a standing crowd then leaves their figures untouched.
+    int lastPicturePose = -1;
+
+    const float TwoPi = 2 * MathF.PI;
 
     protected override void LateUpdate()
     {
         float dt = FrameTime.DeltaTime;
-        if (walk) phase += dt * speed * 6f;
-        float swing = walk ? MathF.Sin(phase) * 0.6f : 0;
+        if (walk)
+        {
+            // kept within one stride, where a float still has its precision after hours of walking
+            phase += dt * speed * 6f;
+            if (phase >= TwoPi || phase < 0) phase -= MathF.Floor(phase / TwoPi) * TwoPi;
+        }
+        float sin = walk ? MathF.Sin(phase) : 0;
+        float swing = sin * 0.6f;
         float legPitch = sit ? -MathF.PI / 2 : 0;
-        float lift = walk ? MathF.Abs(MathF.Sin(phase)) * 0.04f : 0;
+        float lift = MathF.Abs(sin) * 0.04f;
         // Four walk steps a stride: the pose a small figure's picture is shared by.
-        if (figure != null) figure.Pose = sit ? 1 : !walk ? 0 : 2 + (int)(((phase % (2 * MathF.PI)) + 2 * MathF.PI) % (2 * MathF.PI) / (MathF.PI / 2)) % 4;
+        int picturePose = sit ? 1 : !walk ? 0 : 2 + Math.Min(3, (int)(phase / (MathF.PI / 2)));
+        if (figure != null && picturePose != lastPicturePose) { figure.Pose = picturePose; lastPicturePose = picturePose; }
         float ll = legPitch + swing, lr = legPitch - swing, al = suitecase ? 0.2f : -swing * 0.8f, ar = sit ? -0.6f : swing * 0.8f;
         if (ll == lastLegL && lr == lastLegR && al == lastArmL && ar == lastArmR && lift == lastLift) return;
         (lastLegL, lastLegR, lastArmL, lastArmR, lastLift) = (ll, lr, al, ar, lift);
-        SetPitch(legL, ll);
-        SetPitch(legR, lr);
-        SetPitch(armL, al);
-        SetPitch(armR, ar);
+        SetPitches(legL, ll, legR, lr);
+        SetPitches(armL, al, armR, ar);
         if (torso != null) torso.LocalPosition = torsoRest + new Vector3(0, lift, 0);
     }
 
@@ -107,8 +116,14 @@ public sealed class CharacterAnimation : Component
         CacheHint.Prefetch(torso);
     }
 
-    static void SetPitch(Transform? t, float rad)
+    /// <summary>Two limbs turned about their X axis; a pair swinging against each other shares one sine.</summary>
+    static void SetPitches(Transform? a, float radA, Transform? b, float radB)
     {
-        if (t != null) t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rad);
+        var (s, c) = MathF.SinCos(radA * 0.5f);
+        if (a != null) a.LocalRotation = new Quaternion(s, 0, 0, c);
+        if (b == null) return;
+        if (radB != -radA) (s, c) = MathF.SinCos(radB * 0.5f);
+        else s = -s;
+        b.LocalRotation = new Quaternion(s, 0, 0, c);
     }
 }

@@ -106,6 +106,7 @@ public sealed class MovingChar : Component
     public static float timeSinceLastBubble { get => S.timeSinceLastBubble; set => S.timeSinceLastBubble = value; }
     public static bool bAnyBubbleChar { get => S.bAnyBubbleChar; set => S.bAnyBubbleChar = value; }
     public const float minTimeBetweenBubbles = 3.0f;
+    bool _tookBubble;
 
     /// <summary>Raised when the passenger leaves the scene (boarded or left).</summary>
     public event Action<MovingChar>? Hidden;
@@ -217,10 +218,15 @@ public sealed class MovingChar : Component
             caseTrans.Position = Vector3.Lerp(caseTweenFrom, caseTweenTo, t);
             if (t >= 1f) { caseTweenTime = -1; OnCaseDoneCheck(); }
         }
-        if (currentBubble == this)
+        // only a passenger that took the bubble looks at the game's bubble state, not the whole crowd each frame
+        if (_tookBubble)
         {
-            timeSinceLastBubble += dt;
-            if (timeSinceLastBubble > minTimeBetweenBubbles) HideDialogBubble();
+            if (currentBubble != this) _tookBubble = false;
+            else
+            {
+                timeSinceLastBubble += dt;
+                if (timeSinceLastBubble > minTimeBetweenBubbles) { HideDialogBubble(); _tookBubble = false; }
+            }
         }
     }
 
@@ -592,6 +598,7 @@ public sealed class MovingChar : Component
     {
         if (bAnyBubbleVisible && currentBubble != null && currentBubble != this) return;
         currentBubble = this;
+        _tookBubble = true;
         currentBubbleText = text;
         bAnyBubbleVisible = true;
         timeSinceLastBubble = 0;
