@@ -13,7 +13,7 @@ namespace Rivuzo.Game.Tests.UI;
 /// <summary>
 /// Every screen opened for a late-game company: a label drawn over the middle of a picture (an icon, a portrait
 /// or a tile) must not be an id, a number or a lone character standing in for the picture, and no picture
-/// paints text of its own.
+/// paints text of its own, and no label reads a text the string table lacks.
 /// </summary>
 [Collection("engine")]
 public sealed class ScreenPicturesTests
@@ -21,6 +21,8 @@ public sealed class ScreenPicturesTests
     // Ids and numbers ("12001", "3"), Latin stand-ins ("ci", "bu"), one character ("设"), or a character and
     // digits ("员11002", "女21").
     static readonly Regex StandIn = new(@"^(\d+|[A-Za-z]{1,3}\d*|\P{IsBasicLatin}\d*)$");
+    // How a key the string table lacks reads (StringResMgr.MissingText).
+    const string MissingMark = "do not exist";
 
     [Fact]
     public void No_screen_shows_an_id_or_a_letter_where_a_picture_belongs()
@@ -89,6 +91,8 @@ public sealed class ScreenPicturesTests
         foreach (var label in root.GetComponentsInChildren<UILabel>().Where(l => l.HasDrawn && l.GameObject.ActiveInHierarchy))
         {
             string text = label.StrippedText.Trim();
+            // A key the string table lacks shows as its stand-in sentence.
+            if (text.Contains(MissingMark)) problems.Add($"{screen}: label at {Path(label.GameObject)} reads '{text}'");
             if (text.Length == 0 || !StandIn.IsMatch(text)) continue;
             var c = label.ScreenRect.Center;
             foreach (var p in pictures)

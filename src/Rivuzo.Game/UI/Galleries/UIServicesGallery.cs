@@ -37,6 +37,8 @@ public sealed class UIServicesGallery : Component
     protected override void Start()
     {
         var ctx = GameObject.Context;
+        // The dialogs read their captions from the string table while they are built.
+        if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
         UIUtil.ResetServices();
         GameContext.Current.UiHost = new GalleryHost(this, ctx);
         UIServiceAssets.Register(ctx);
@@ -57,7 +59,6 @@ public sealed class UIServicesGallery : Component
     /// <summary>A row of upgradable parts (the first picked) and the small read-out of the player's money.</summary>
     void BuildPartsAndReadout()
     {
-        if (StringResMgr.Current == null) new StringResMgr().InitStringConfByJson();
         if (GameDesignHolder.Current == null || GameDesignHolder.Current.allObjectLevelsDic.Count == 0)
             new GameDesignHolder().InitGameConfigWithLocalData();
         var data = DataSysMgr.Current ?? new DataSysMgr();
