@@ -103,25 +103,14 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
         return new RaylibFont(merged, owned: true, cjk: true, source);
     }
 
-    /// <summary>The packer's atlas is grey-alpha (white, the coverage in alpha) at a power-of-two size whose last
-    /// rows may hold no glyph. Only the rows down to the last glyph go to the GPU, and where the driver can show
-    /// a one-channel texture as white with that channel for alpha, only the alpha: under half the memory,
-    /// drawn the same.</summary>
+    /// <summary>The packer's atlas has a power-of-two size whose last rows may hold no glyph: only the rows down
+    /// to the last glyph go to the GPU. (A one-channel atlas shown as white with that channel for alpha would
+    /// halve it again, but the software renderer then draws every frame far slower.)</summary>
     static Texture2D UploadAtlas(Image atlas, Rectangle* recs, int n, int padding)
     {
         int used = 1;
         for (int i = 0; i < n; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding + 1);
-        var rows = atlas with { Height = Math.Min(used, atlas.Height) };
-        if (rows.Format != PixelFormat.UncompressedGrayAlpha || !AlphaTexture.Usable) return Raylib_cs.Raylib.LoadTextureFromImage(rows);
-        // The alpha is gathered in place: texel k moves down from byte 2k + 1.
-        long texels = (long)rows.Width * rows.Height;
-        var data = (byte*)rows.Data;
-        for (long k = 0; k < texels; k++) data[k] = data[2 * k + 1];
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(rows with { Format = PixelFormat.UncompressedGrayscale });
-        if (AlphaTexture.ShowAsWhite(texture.Id)) return texture;
-        Raylib_cs.Raylib.UnloadTexture(texture);
-        for (long k = texels - 1; k >= 0; k--) { data[2 * k + 1] = data[k]; data[2 * k] = 255; }
-        return Raylib_cs.Raylib.LoadTextureFromImage(rows);
+        return Raylib_cs.Raylib.LoadTextureFromImage(atlas with { Height = Math.Min(used, atlas.Height) });
     }
 
     /// <summary>The rasterised glyphs of one font file, or null when the rasteriser cannot read it.</summary>

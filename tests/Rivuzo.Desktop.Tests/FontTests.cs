@@ -178,18 +178,17 @@ public sealed class CjkFontFactAttribute : FactAttribute
     }
 }
 
-/// <summary>The glyph atlas as the window's font uploads it: one byte a texel and only the rows that hold glyphs,
-/// drawn as the tint where a glyph covers and the background elsewhere.</summary>
+/// <summary>The glyph atlas as the window's font uploads it: only the rows that hold glyphs, drawn as the tint
+/// where a glyph covers and the background elsewhere.</summary>
 [Collection(RaylibCollection.Name)]
 public class GlyphAtlasTests
 {
     [WindowedCjkFact]
-    public void The_atlas_keeps_one_channel_of_its_used_rows_and_draws_glyphs_in_the_tint_over_the_background()
+    public void The_atlas_keeps_its_used_rows_and_draws_glyphs_in_the_tint_over_the_background()
     {
         using var host = new RaylibHost("glyph atlas", 160, 120);
         var font = host.Font!;
         Assert.True(font.IsCjk);
-        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, font.Texture.Format);
         // The packer makes 4096x2048 for the game's characters and fills most of it.
         Assert.Equal(4096, font.Texture.Width);
         Assert.InRange(font.Texture.Height, 1024, 2047);
