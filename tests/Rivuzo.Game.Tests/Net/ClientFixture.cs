@@ -24,7 +24,7 @@ public sealed class FixedTime : TimeProvider
 /// </summary>
 public sealed class ClientFixture : IDisposable
 {
-    public readonly string Dir = Path.Combine(Path.GetTempPath(), "rivuzo-client-" + Guid.NewGuid().ToString("N"));
+    public readonly string Dir;
     public readonly FixedTime Time = new();
     public readonly GameServer Server;
     public readonly ConcurrentQueue<ReceivedForm> Received = new();
@@ -36,10 +36,16 @@ public sealed class ClientFixture : IDisposable
     /// are free to touch, as they were before the guide had content.</summary>
     internal ClientFixture(bool guides) : this(null, guides) { }
 
+    /// <summary>In-memory storage for the data folder where the machine has it: a long walk's saves each game
+    /// minute then cost no disk flushes.</summary>
+    public static string? MemoryFolder => Directory.Exists("/dev/shm") ? "/dev/shm" : null;
+
     /// <summary>With an address, the game first logs in against that one (say, a server that is down) and
     /// the constructor does not wait for the login.</summary>
-    internal ClientFixture(string? firstServerUrl, bool guides = false)
+    /// <param name="root">Where the fixture's folder goes; the temporary folder by default.</param>
+    internal ClientFixture(string? firstServerUrl, bool guides = false, string? root = null)
     {
+        Dir = Path.Combine(root ?? Path.GetTempPath(), "rivuzo-client-" + Guid.NewGuid().ToString("N"));
         var game = new GameContext();
         DataFolder.Override(Path.Combine(Dir, "data"));
         var o = new GameServerOptions { DatabasePath = Path.Combine(Dir, "server.db"), Time = Time };

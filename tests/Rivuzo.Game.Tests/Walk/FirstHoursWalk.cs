@@ -478,13 +478,15 @@ public sealed partial class FirstHoursWalk : IDisposable
 
     /// <summary>Waits for the flights to earn the price (and a margin for what comes next), then builds the next
     /// level of the type from the build shop, whose row shows the price paid. Returns the level built.</summary>
-    int Build(int type, int margin)
+    /// <param name="counted">Whether the HUD's money counter is waited for to read the money first; a company whose
+    /// money moves every second keeps it counting.</param>
+    int Build(int type, int margin, bool counted = true)
     {
         int level = User.GetContainerObjectUnlockedLevel(type) + 1;
         string row = AirPortItem.RowName(type, level);
         var cfg = GameDesignHolder.Current!.GetObjectLevelConfig(type, level)!;
         Wait(() => Company.cash >= cfg.costMoney + margin, 1800, $"the money for {cfg.name}");
-        Ui.RunUntil(() => Ui.Text("coinGroup/cash") == Company.cash.ToString(CultureInfo.InvariantCulture), 5, "the money counter");
+        if (counted) Ui.RunUntil(() => Ui.Text("coinGroup/cash") == Company.cash.ToString(CultureInfo.InvariantCulture), 5, "the money counter");
         HudButton("btn_construct");
         Ui.RunUntil(() => AirPortFrame.Instance is { IsActive: true }, 3, "the build shop");
         Ui.RunSeconds(0.5f);
@@ -553,6 +555,9 @@ public sealed partial class FirstHoursWalk : IDisposable
     /// <summary>The level-up's screens, which come over whatever is open.</summary>
     static bool LevelUpShown() => UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame) || UiDriver.IsOpen(GUIFrameID.UnlockNotification);
 
+    /// <summary>The newspaper of a new route.</summary>
+    bool NewsUp() => Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews");
+
     /// <summary>A message for the player with its one button.</summary>
     bool MessageUp() => Ui.Exists("commonDlg(Clone)/oneBtnGrp/confirm");
 
@@ -566,17 +571,24 @@ public sealed partial class FirstHoursWalk : IDisposable
     /// end, and the screens it leaves open are closed again.</summary>
     void BackToHud()
     {
+        var seen = new List<string>();
         for (int round = 0; round < 12; round++)
         {
             // Until the last window has shrunk away and the HUD's buttons take taps again, or a guide speaks up.
-            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown(), 3, "the HUD back");
-            if (MessageUp() || LevelUpShown()) { CloseScreens(); continue; }
+            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown() || NewsUp(), 3, "the HUD back");
+            if (MessageUp() || LevelUpShown() || NewsUp())
+            {
+                seen.Add(MessageUp() ? "message" : LevelUpShown() ? "level-up" : "newspaper");
+                CloseScreens();
+                continue;
+            }
             // The HUD looks for a guide to start once it is up; the player looks at it for a moment.
             if (!Ui.TryRunUntil(() => Guide.IsDoingGuide, 0.5f)) return;
+            seen.Add("guide " + Guide.CurrentNewbieGuideGid.ToString(CultureInfo.InvariantCulture));
             FollowGuides();
             CloseScreens();
         }
-        Assert.Fail("guides kept starting on the way back to the HUD. " + Ui.Describe());
+        Assert.Fail($"guides kept starting on the way back to the HUD ({string.Join(", ", seen)}). " + Ui.Describe());
     }
 
     /// <summary>Lets game time run until the condition holds (fails after maxSeconds of it). A guide that starts
@@ -687,7 +699,7 @@ public sealed partial class FirstHoursWalk : IDisposable
     void CloseScreens()
     {
         static bool OnlyHud() => UiDriver.Frames.ActiveList.All(id => id == GUIFrameID.MainUIFrame || id == GUIFrameID.ResBar || id == GUIFrameID.NBGuideFrame);
-        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !Ui.Exists("adv4PowerGroup") && !MessageUp()); i++)
+        for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !Ui.Exists("adv4PowerGroup") && !MessageUp() && !NewsUp()); i++)
         {
             if (Guide.IsDoingGuide) return;
             if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { CloseDialogs(); continue; }
