@@ -99,6 +99,24 @@ public class PassengerJourneyTests
         Assert.True(sim.Flight.passengerCount < before);
     }
 
+    /// <summary>The flight keeps its id from day to day: passengers still owed to it once it left would come for
+    /// the next day's flight, which sold them no ticket.</summary>
+    [Fact]
+    public void A_flight_that_left_before_all_its_passengers_came_brings_no_more_of_them()
+    {
+        using var sim = new TerminalSim(seats: 8);
+        sim.RunUntil(() => sim.Spawned >= 1);
+        int Owed() => sim.Level.allPassengerSpawners.Sum(s => s.PendingFor(sim.Flight.id));
+        Assert.True(Owed() > 0, "passengers still owed to the flight");
+        int spawned = sim.Spawned;
+        sim.Script.SetStatus(PBFlight.FlightStatus.takeoff);
+        sim.Level.RemovePassenger4Flight(sim.Flight);
+        sim.RunToMinute(sim.Minute + 60);
+        Assert.Equal(spawned, sim.Spawned);
+        Assert.Equal(0, Owed());
+        Assert.Null(sim.PlaceFault);
+    }
+
     [Fact]
     public void A_forced_leave_frees_the_place_the_passenger_was_walking_to()
     {

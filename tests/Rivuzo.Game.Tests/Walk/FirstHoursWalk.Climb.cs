@@ -125,9 +125,9 @@ public sealed partial class FirstHoursWalk
             act();
             _interrupted = 0;
         }
-        catch (Xunit.Sdk.XunitException) when (LevelUpShown() || Guide.IsDoingGuide || MessageUp() || NewsUp())
+        catch (Xunit.Sdk.XunitException) when (Interruption() is { } what)
         {
-            Interruptions.Add($"{errand} at hour {GameMinutes / 60}: " + (LevelUpShown() ? "level-up" : Guide.IsDoingGuide ? "guide " + Guide.CurrentNewbieGuideGid.ToString(CultureInfo.InvariantCulture) : MessageUp() ? "message" : "newspaper"));
+            Interruptions.Add($"{errand} at hour {GameMinutes / 60}: {what}");
             Assert.True(++_interrupted < 8, "interrupted again and again: " + string.Join(" | ", Interruptions.TakeLast(8)));
             if (Guide.IsDoingGuide) FollowGuides();
             CloseScreens();
@@ -135,6 +135,15 @@ public sealed partial class FirstHoursWalk
             BackToHud();
         }
     }
+
+    /// <summary>What the game brought up on its own over the player's screen, if anything.</summary>
+    string? Interruption() =>
+        LevelUpShown() ? "level-up"
+        : Guide.IsDoingGuide ? "guide " + Guide.CurrentNewbieGuideGid.ToString(CultureInfo.InvariantCulture)
+        : MessageUp() ? "message"
+        : NewsUp() ? "newspaper"
+        : UiDriver.IsOpen(GUIFrameID.NPCDialogFrame) ? "a talk"
+        : null;
 
     /// <summary>Lets an hour of game time run at the HUD in coarse steps; guides and pop-ups are dealt with as
     /// they come.</summary>

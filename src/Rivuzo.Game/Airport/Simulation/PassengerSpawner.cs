@@ -53,6 +53,13 @@ public sealed class PassengerSpawner : Component
             if (count < 1) continue;
             var flight = AirportData.GetFlightById(id);
             if (flight == null) continue;
+            // Passengers still owed to a flight that took off, was cancelled or ended its day never come: the
+            // flight keeps its id from day to day, and they would board tomorrow's flight without a ticket.
+            if (flight.status is not (PBFlight.FlightStatus.checkin or PBFlight.FlightStatus.boarding))
+            {
+                spawnInfo[i] = new(id, 0);
+                continue;
+            }
             SpawnPeople(flight);
             frameLastSpawn = 3;
             if (bSpawning) peopleSpawned++;
