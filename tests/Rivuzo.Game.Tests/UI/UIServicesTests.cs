@@ -139,6 +139,8 @@ public class UIServicesTests
         Assert.Same(card, UIUtil.sideMsgList.Single());
         Assert.True(card.GameObject.ActiveInHierarchy);
         Assert.Equal("燃油费已支付", card.label!.Text);
+        k.Host.RunSeconds(1);
+        Assert.Equal(card.visibleX, card.Transform.LocalPosition.X);
     }
 
     [Theory]

@@ -57,7 +57,12 @@ public sealed class SideMessageItem : Component
 
     protected override void Update()
     {
-        if (!bVisible) return;
+        if (!bVisible)
+        {
+            // Out of view however its slide ended (a finished or cut-short tween): put away.
+            if (ts is not { Enabled: true }) GameObject.SetActive(false);
+            return;
+        }
         timeVisible += FrameTime.DeltaTime;
         if (timeVisible >= visibleDuration) Hide();
     }
