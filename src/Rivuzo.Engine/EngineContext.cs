@@ -536,6 +536,11 @@ public sealed class EngineContext
         float frameDelta = DeltaTime, frameUnscaled = UnscaledDeltaTime;
         float delta = frameDelta / subSteps, unscaled = frameUnscaled / subSteps;
         double end = Time;
+        // the sub-stepped ones picked out once: a screen full of widgets is not looked through at every sub-step
+        var subs = _subStepped;
+        subs.Clear();
+        for (int i = 0; i < n; i++) if (updates[i].SubStepped) subs.Add(updates[i]);
+        int m = subs.Count;
         try
         {
             DeltaTime = delta;
@@ -543,11 +548,11 @@ public sealed class EngineContext
             for (int k = 1; k < subSteps; k++)
             {
                 Time = end - (double)delta * (subSteps - k);
-                for (int i = 0; i < n; i++)
+                for (int i = 0; i < m; i++)
                 {
-                    FetchAhead(updates, i, n);
-                    var c = updates[i];
-                    if (c.SubStepped && c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
+                    FetchAhead(subs, i, m);
+                    var c = subs[i];
+                    if (c.TakesFrameCalls) { try { c.DoUpdate(); } catch (Exception e) { Failed(c, e); } }
                 }
             }
             Time = end;
@@ -567,8 +572,11 @@ public sealed class EngineContext
             Time = end;
             DeltaTime = frameDelta;
             UnscaledDeltaTime = frameUnscaled;
+            subs.Clear();
         }
     }
+
+    readonly List<Component> _subStepped = new();
 
     // How far ahead the frame loops fetch: the component itself (and, for a passenger's motor, the follower
     // and passenger made right after it) eight calls ahead, what it reads elsewhere four calls ahead, when
