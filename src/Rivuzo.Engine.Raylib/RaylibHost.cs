@@ -87,6 +87,7 @@ public sealed class RaylibHost : IDisposable
         var assets = Context.AssetsRoot;
         var glyphSet = Task.Run(() => GlyphSet.Build(assets));
         FontLocator.AskFontconfigAhead();
+        NativeMemory.ReturnLargeBlocks();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);

@@ -227,27 +227,22 @@ public sealed unsafe partial class SceneRenderer
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
     }
 
-    // Raylib-cs binds rlBlitFramebuffer without its arguments.
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
     int MaxCells(int height) => CellsPerRow * (height / Math.Max(1, _cellPixels));
 
     /// <summary>Doubles the atlas's height, its drawn rows copied texel for texel (a cell's place is counted
-    /// from the bottom row, so every cell stays where it was).</summary>
+    /// from the bottom row, so every cell stays where it was). The rows go through a CPU copy so that the old
+    /// atlas and its depth are gone before the new one is made: both at once cost more at the peak than the
+    /// tallest atlas.</summary>
     void GrowAtlas()
     {
-        var taller = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight * 2);
-        Raylib_cs.Raylib.BeginTextureMode(taller);
+        var rows = Raylib_cs.Raylib.LoadImageFromTexture(_atlas.Texture);
+        Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
+        _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight * 2);
+        Raylib_cs.Raylib.BeginTextureMode(_atlas);
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Raylib_cs.Raylib.EndTextureMode();
-        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColourBit = 0x4000;
-        Rlgl.BindFramebuffer(ReadFramebuffer, _atlas.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, taller.Id);
-        BlitFramebuffer(0, 0, AtlasWidth, _atlasHeight, 0, 0, AtlasWidth, _atlasHeight, ColourBit);
-        Rlgl.DisableFramebuffer();
-        Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
-        _atlas = taller;
+        if (rows.Data != null) Raylib_cs.Raylib.UpdateTextureRec(_atlas.Texture, new Rectangle(0, 0, AtlasWidth, _atlasHeight), rows.Data);
+        Raylib_cs.Raylib.UnloadImage(rows);
         _atlasHeight *= 2;
         EngineLog.Info($"Figure pictures: atlas {AtlasWidth}x{_atlasHeight}");
     }

@@ -22,6 +22,7 @@ public class ProcessStaticsTests
         ["EngineLog.FilePath"] = "the path of the process's log file",
         ["GlyphCatalog.Version"] = "the characters any game may draw: the catalogue only grows, under its lock",
         ["HeadlessHost._scratchRuns"] = "a counter for scratch folder names, taken with Interlocked",
+        ["NativeMemory._set"] = "the C allocator's threshold is the process's, set once",
         ["FontLocator._fontconfigAhead"] = "the one font question asked ahead of the window, taken once",
         ["FontProbe.Self"] = "how this executable starts its probe, set once at its start",
         ["GlyphSet._base"] = "the base character set, built once from constants",
