@@ -117,6 +117,24 @@ public class PassengerJourneyTests
         Assert.Null(sim.PlaceFault);
     }
 
+    /// <summary>A flight whose sale was started over while its passengers walked to the aircraft: one for whom no
+    /// seat is left does not get on, so no more are on board than were sold.</summary>
+    [Fact]
+    public void A_passenger_with_no_seat_left_on_the_flight_does_not_get_on()
+    {
+        using var sim = new TerminalSim(seats: 2);
+        sim.RunUntil(() => sim.Passengers.Any(p => p.currentNeed == Need.cn_GetOnPlane));
+        int onBoard = sim.Flight.passengerOnBoard;
+        sim.Flight.estimatedSeatSold = onBoard;
+        var errors = new List<string>();
+        sim.Host.Context.LogWritten += (level, msg) => { if (level == Rivuzo.Engine.LogLevel.Error) errors.Add(msg); };
+        sim.RunToMinute(sim.Minute + 30);
+        Assert.Equal(onBoard, sim.Flight.passengerOnBoard);
+        Assert.Empty(errors);
+        Assert.Contains(sim.Gone, g => !g.boarded && g.needs.Contains(Need.cn_Boarding));
+        Assert.Null(sim.PlaceFault);
+    }
+
     [Fact]
     public void A_forced_leave_frees_the_place_the_passenger_was_walking_to()
     {

@@ -131,8 +131,8 @@ public sealed partial class FirstHoursWalk
             Assert.True(++_interrupted < 8, "interrupted again and again: " + string.Join(" | ", Interruptions.TakeLast(8)));
             if (Guide.IsDoingGuide) FollowGuides();
             CloseScreens();
-            if (App.Game!.GameStateMgr.ActiveStateId != GameStateID.ST_BUILDING || UiDriver.IsOpen(GUIFrameID.CityDetailFrame)) LeaveToTheAirport();
-            BackToHud();
+            // What the errand left open (a panel over its screen, the city) is left by Escape.
+            LeaveToTheAirport();
         }
     }
 

@@ -513,6 +513,9 @@ public sealed class MovingChar : Component
         if (currentNeed == CharacterNeed.cn_enterCheckInHall) SetBodyLayer(0);
         else if (currentNeed == CharacterNeed.cn_Boarding && myFlight?.status != PBFlight.FlightStatus.boarding)
             RemoveFromExistingPassengers(true);
+        // No seat of the flight is left for them (its sale was started over meanwhile): they do not get on.
+        else if (currentNeed == CharacterNeed.cn_GetOnPlane && myFlight is { } flight && flight.passengerOnBoard >= flight.estimatedSeatSold)
+            RemoveFromExistingPassengers(true);
         if (currentNeed == CharacterNeed.cn_leaveAirport) { Hide(); return; }
         if (currentNeed == CharacterNeed.cn_GetOnPlane)
         {
