@@ -16,8 +16,8 @@ namespace Rivuzo.Game.Tests.Walk;
 /// the next facilities, opens the next route, claims the finished tasks and, when the passengers are what the
 /// next level lacks, explores a city and invests where the board offers it; twice a game day it takes the HUD's
 /// money for an advert. Between rounds the clock runs in coarse steps. A level that does not come within its
-/// days, a debt that the next day's settlement does not pay, a screen that does not let go or an error in the
-/// engine log fails the climb.
+/// days, a debt that two days' settlements do not pay, a screen that does not let go or an error in the engine
+/// log fails the climb.
 /// </summary>
 public sealed partial class FirstHoursWalk
 {
@@ -77,8 +77,9 @@ public sealed partial class FirstHoursWalk
             CurrentStep = "climb to level " + (Company.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
             PlayRound();
             AssertNoEngineErrors();
-            // A debt is paid at the next day's settlement: money that went comes back.
-            Assert.True(_longestDebt <= 25 * 60, $"in debt for {_longestDebt / 60} game hours in a row at level {Company.currentLevel}");
+            // A debt is paid at a day's settlement, the next one or, when that finds the wages short, the one after:
+            // money that went comes back.
+            Assert.True(_longestDebt <= 48 * 60, $"in debt for {_longestDebt / 60} game hours in a row at level {Company.currentLevel}");
             if (Company.currentLevel != level)
             {
                 level = Company.currentLevel;

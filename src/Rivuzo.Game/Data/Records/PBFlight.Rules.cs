@@ -42,6 +42,13 @@ public partial class PBFlight
         {
             if (status == prepare || status == done || status == cancel)
             {
+                // Past its check-in, a flight that is not checking in has missed its day: it sells none of the
+                // route's passengers (a sale each minute would use up the later flights' day) and stays cancelled.
+                if (d > CheckInTo)
+                {
+                    if (status != cancel) ChangeStatus(cancel, route);
+                    return;
+                }
                 if (route.IsCrewCapable) ChangeStatus(ready, route);
                 else if (status != cancel) ChangeStatus(cancel, route);
                 if (status == cancel) return;

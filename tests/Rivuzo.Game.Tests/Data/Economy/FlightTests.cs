@@ -96,6 +96,29 @@ public class FlightTests
         Assert.Equal(cancel, empty.status);
     }
 
+    /// <summary>Switched on after its check-in closed, a flight has missed its day: it sells none of the route's
+    /// passengers, who stay for the later flights, and stays cancelled minute after minute.</summary>
+    [Theory]
+    [InlineData(30)]   // boarding time
+    [InlineData(20)]
+    [InlineData(1)]
+    public void A_flight_switched_on_after_its_check_in_sells_nothing_and_stays_cancelled(int minutesBefore)
+    {
+        using var f = new EconomyFixture();
+        f.StartCompany();
+        var r = f.AddRoute(activated: 0);
+        r.todayPassengerCountLeft = 100;
+        var fl = r.flights![0];
+        fl.bActivated = true;
+        var changes = new List<int>();
+        fl.OnStatusChange += () => changes.Add(fl.status);
+        int takeOff = fl.takeOffHour * 60 + fl.takeOffMinute;
+        for (int t = takeOff - minutesBefore; t < takeOff; t++) At(f, t / 60, t % 60);
+        Assert.Equal(100, r.todayPassengerCountLeft);
+        Assert.Equal([cancel], changes);
+        Assert.Equal(0, fl.estimatedSeatSold);
+    }
+
     [Fact]
     public void A_boarding_flight_leaves_once_a_buyer_can_no_longer_come()
     {
