@@ -14,14 +14,17 @@ using Rivuzo.Game.UI;
 
 namespace Rivuzo.Bench;
 
-/// <summary>The full frame a player sees at scale in a 1280x720 window: the airport bench's walking crowd, the HUD
+/// <summary>The full frame a player sees at scale in a 1280x720 window (or the one asked for): the airport bench's walking crowd, the HUD
 /// over it with every group up, and (with Effects) every effect of high quality: fog, the lamps lit with their
 /// glow, the gate guides and the fireworks. Besides the frame time, the table shows each stage's mean share
 /// (update, 3D, 2D, present) over every frame the case ran and the process's peak memory. Budgets: 16.7 ms at
 /// 3,000 passengers, 2D under 1 ms, peak under 450 MB. Needs a display: run under xvfb-run for the software
 /// renderer (with a screen as large as the largest window asked for). The cases can be narrowed, or the window
 /// changed, by naming their values in the environment: RIVUZO_BENCH_PASSENGERS=1000, RIVUZO_BENCH_EFFECTS=true,
-/// RIVUZO_BENCH_BATCHED2D=true, RIVUZO_BENCH_WINDOWS=1920x1080 (each a comma-separated list).</summary>
+/// RIVUZO_BENCH_BATCHED2D=true, RIVUZO_BENCH_WINDOWS=1920x1080 (each a comma-separated list). The stage
+/// columns tell where the CPU waited; with RIVUZO_SYNC_STAGES=1 each stage waits for the GPU at its end, so
+/// they tell where the work was (the software renderer otherwise finishes the scene in whichever stage waits
+/// first).</summary>
 [Config(typeof(StageColumns))]
 public class FullFrameBench : WindowedGameBench
 {

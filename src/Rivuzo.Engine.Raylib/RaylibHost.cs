@@ -288,11 +288,28 @@ public sealed class RaylibHost : IDisposable
             Raylib_cs.Raylib.EndMode3D();
             if (post) _post.End(fx);
             else if (maskGlow) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
+            FinishStage();
             Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long t2 = Stopwatch.GetTimestamp();
         _draw2d.Draw(Context.BuildDrawList());
+        FinishStage();
         Context.Stats.OverlayMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+    }
+
+    /// <summary>RIVUZO_SYNC_STAGES=1 waits for the GPU at the end of the 3D and the 2D stage, so their times
+    /// are where the work was done: the software renderer draws the scene behind the CPU's back and its
+    /// rasterising otherwise shows up in whichever stage waits first (the 2D one, without post effects).
+    /// For measuring only: the waits cost the frame its overlap.</summary>
+    static readonly bool SyncStages = Environment.GetEnvironmentVariable("RIVUZO_SYNC_STAGES") == "1";
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
+
+    static void FinishStage()
+    {
+        if (!SyncStages) return;
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
     }
 
     /// <summary>Reads the frame being drawn (call before EndDrawing) and writes it as a PNG.</summary>
