@@ -67,6 +67,9 @@ public sealed partial class FirstHoursWalk
     public void ClimbToTheTopLevel(int maxDaysPerLevel)
     {
         Fx.Game.Host.Step = UiStep;
+        // The first hours and the screens' own tests check these layouts; the climb passes the same screens
+        // hundreds of times at coarse steps, where a card caught mid-slide reads as cut.
+        Ui.Layout.Enabled = false;
         var design = GameDesignHolder.Current!;
         int top = Company.currentLevel;
         while (design.GetCompanyLevelConfig(top + 1) != null) top++;
@@ -326,7 +329,7 @@ public sealed partial class FirstHoursWalk
         {
             Ui.Click("commonDlg(Clone)/twoBtnGrp/confirm");
             Ui.RunUntil(() => Company.newRouteId == next.id, 2, "the negotiation of the next route");
-        }));
+        }, acrossMidnight: true));
         Ui.RunSeconds(0.5f);
         CloseRouteScreens();
     }
@@ -368,7 +371,7 @@ public sealed partial class FirstHoursWalk
             Ui.Click("adv2CoinDlg(Clone)/btn_confirm");
             Ui.TryRunUntil(() => !Fx.Host.IsShowingAd && !Ui.Exists("adv2CoinDlg(Clone)"), 10);
             Ui.RunSeconds(0.5f);
-        });
+        }, acrossMidnight: true);
         Adverts.Add(got);
         BackToHud();
     }

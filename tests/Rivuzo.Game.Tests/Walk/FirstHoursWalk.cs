@@ -458,14 +458,17 @@ public sealed partial class FirstHoursWalk : IDisposable
         BackToHud();
     }
 
-    /// <summary>What the action added to one of today's cost lines, as the daily report books it.</summary>
-    int Booked(Func<DailyInfo, int> line, Action act)
+    /// <summary>What the action added to one of today's cost lines, as the daily report books it. Unless it may
+    /// run across midnight (the climb's errands), the day must not change meanwhile; across midnight it books on
+    /// two days' pages.</summary>
+    int Booked(Func<DailyInfo, int> line, Action act, bool acrossMidnight = false)
     {
         var today = User.TodayInfo;
         int before = line(today);
         act();
-        Assert.Same(today, User.TodayInfo);
-        return line(today) - before;
+        var now = User.TodayInfo;
+        if (!acrossMidnight) Assert.Same(today, now);
+        return line(today) - before + (ReferenceEquals(now, today) ? 0 : line(now));
     }
 
     IEnumerable<string> Unmet(int level)
@@ -478,8 +481,8 @@ public sealed partial class FirstHoursWalk : IDisposable
 
     /// <summary>Waits for the flights to earn the price (and a margin for what comes next), then builds the next
     /// level of the type from the build shop, whose row shows the price paid. Returns the level built.</summary>
-    /// <param name="counted">Whether the HUD's money counter is waited for to read the money first; a company whose
-    /// money moves every second keeps it counting.</param>
+    /// <param name="counted">Whether the HUD's money counter is waited for to read the money first (a company whose
+    /// money moves every second keeps it counting) and the build is booked on one day's page.</param>
     int Build(int type, int margin, bool counted = true)
     {
         int level = User.GetContainerObjectUnlockedLevel(type) + 1;
@@ -497,7 +500,7 @@ public sealed partial class FirstHoursWalk : IDisposable
             Ui.Click(row);
             Ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.AirPortFrame), 3, "the shop to close");
             Ui.Step(20);
-        });
+        }, acrossMidnight: !counted);
         Assert.Equal(cfg.costMoney, paid);
         Assert.NotNull(User.GetContainerObject(type, level));
         BackToHud();
@@ -543,6 +546,21 @@ public sealed partial class FirstHoursWalk : IDisposable
         BackToHud();
     }
 
+    /// <summary>The level preview closed once its level-up has played, then the unlock pop-up.</summary>
+    void CloseLevelUp()
+    {
+        if (UiDriver.IsOpen(GUIFrameID.LevelPreviewFrame))
+        {
+            Ui.TryRunUntil(() => Ui.Exists("levelPreviewUI(Clone)/content/btn_close") && LevelPreviewFrame.Instance is { bPlayingUpgradeAnim: false }, 6);
+            if (Ui.Exists("levelPreviewUI(Clone)/content/btn_close")) Ui.Click("levelPreviewUI(Clone)/content/btn_close");
+            Ui.RunSeconds(0.5f);
+        }
+        if (!Ui.TryRunUntil(() => UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2)) return;
+        Ui.RunSeconds(2.2f);
+        if (Ui.Exists("btn_closeReward")) Ui.Click("btn_closeReward");
+        Ui.TryRunUntil(() => !UiDriver.IsOpen(GUIFrameID.UnlockNotification), 2);
+    }
+
     /// <summary>The reward and unlock pop-up of a level-up, tapped away once its close works (from 2 s on).</summary>
     void CloseUnlockNotice()
     {
@@ -572,10 +590,18 @@ public sealed partial class FirstHoursWalk : IDisposable
     void BackToHud()
     {
         var seen = new List<string>();
+        int levelUps = 0;
         for (int round = 0; round < 12; round++)
         {
             // Until the last window has shrunk away and the HUD's buttons take taps again, or a guide speaks up.
             Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown() || NewsUp(), 3, "the HUD back");
+            if (LevelUpShown() && levelUps++ < 12)
+            {
+                // The level-up plays its course before its screens close.
+                round--;
+                CloseLevelUp();
+                continue;
+            }
             if (MessageUp() || LevelUpShown() || NewsUp())
             {
                 seen.Add(MessageUp() ? "message" : LevelUpShown() ? "level-up" : "newspaper");
