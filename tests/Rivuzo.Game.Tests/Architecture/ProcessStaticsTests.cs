@@ -11,7 +11,8 @@ namespace Rivuzo.Game.Tests.Architecture;
 // values left are below, each with why it may be shared; a new one has to say so here.
 public class ProcessStaticsTests
 {
-    static readonly Assembly[] Assemblies = { typeof(SceneObject).Assembly, typeof(FontCheck).Assembly, typeof(DataSysUser).Assembly };
+    /// <summary>The engine, the Raylib backend and the game.</summary>
+    internal static readonly Assembly[] Assemblies = { typeof(SceneObject).Assembly, typeof(FontCheck).Assembly, typeof(DataSysUser).Assembly };
 
     static readonly Dictionary<string, string> Shared = new()
     {

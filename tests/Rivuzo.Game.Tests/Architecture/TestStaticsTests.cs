@@ -1,9 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
-using Rivuzo.Engine;
-using Rivuzo.Engine.Raylib;
-using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Tests.Architecture;
 
@@ -13,14 +10,12 @@ namespace Rivuzo.Game.Tests.Architecture;
 // read from the assemblies themselves, so a new one is covered without a list to keep.
 public class TestStaticsTests
 {
-    static readonly Assembly[] Assemblies = { typeof(SceneObject).Assembly, typeof(FontCheck).Assembly, typeof(DataSysUser).Assembly };
-
     /// <summary>"Type.Member" of every static field that is not read-only and every static property with a setter.</summary>
     static HashSet<string> WritableStatics()
     {
         const BindingFlags Flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var asm in Assemblies)
+        foreach (var asm in ProcessStaticsTests.Assemblies)
             foreach (var t in asm.GetTypes())
             {
                 if (t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
