@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using static Rivuzo.Game.Data.GameConfig;
 
@@ -9,24 +8,6 @@ namespace Rivuzo.Game.Tests.Data.Economy;
 /// clock held at scale 4 and driven on a fast fixed step.</summary>
 public class EconomySoakTests
 {
-    /// <summary>The clock's hooks into the service, with the script and the invariant checks between.</summary>
-    sealed class SoakHooks(EconomyFixture f, Action hourly, Action beforeDay, Action minutely) : IClockHooks
-    {
-        public int Days;
-        public bool HasUser => true;
-        public bool HasLevel => true;
-        public GameTime? GameTimeSaved => f.User.gameTimeSaved;
-        public void UpdatePerSec(int seconds) => f.User.UpdatePerSec(seconds);
-        public Task UpdateKitchenTime(float seconds) => f.User.UpdateKitchenTime(seconds);
-        public void UpdatePerMin(int minutes) => f.User.UpdatePerMin(minutes);
-        public void OnHourChange() { f.User.OnHourChange(); hourly(); }
-        public void OnDayChange() { beforeDay(); Days++; f.User.OnDayChange(); }
-        public void UpdateFlights() => f.User.UpdateGameWorldTime();
-        public void UpdateLevel() { f.Level.Minute(); minutely(); }
-        public void SaveGameTime() { }
-        public void CalcOfflinePlayerBenefits(int seconds) { }
-    }
-
     [Fact]
     public void Sixty_game_days_at_scale_4_keep_every_invariant()
     {
@@ -80,7 +61,7 @@ public class EconomySoakTests
             CheckMoney();
         }
 
-        var hooks = new SoakHooks(f, () => { Play(f); CheckStocks(); CheckMoney(); }, BeforeDay, () => { });
+        var hooks = new ServiceClockHooks(f, () => { Play(f); CheckStocks(); CheckMoney(); }, BeforeDay);
         f.Clock.Hooks = hooks;
         f.Clock.Start();
         f.Clock.TimeScale = 4;

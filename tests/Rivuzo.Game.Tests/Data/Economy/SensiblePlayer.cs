@@ -18,23 +18,6 @@ sealed class SensiblePlayer
     /// <summary>Real minutes of one game day at scale 1: a game minute is half a real second.</summary>
     public const double RealMinutesPerGameDay = 1440 * Clock.PeriodMinute / 60_000.0;
 
-    sealed class Hooks(EconomyFixture f, Action hourly, Action beforeDay) : IClockHooks
-    {
-        public int Days, Minutes;
-        public bool HasUser => true;
-        public bool HasLevel => true;
-        public GameTime? GameTimeSaved => f.User.gameTimeSaved;
-        public void UpdatePerSec(int seconds) => f.User.UpdatePerSec(seconds);
-        public Task UpdateKitchenTime(float seconds) => f.User.UpdateKitchenTime(seconds);
-        public void UpdatePerMin(int minutes) => f.User.UpdatePerMin(minutes);
-        public void OnHourChange() { f.User.OnHourChange(); hourly(); }
-        public void OnDayChange() { beforeDay(); Days++; f.User.OnDayChange(); }
-        public void UpdateFlights() { Minutes++; f.User.UpdateGameWorldTime(); }
-        public void UpdateLevel() => f.Level.Minute();
-        public void SaveGameTime() { }
-        public void CalcOfflinePlayerBenefits(int seconds) { }
-    }
-
     /// <summary>Cash kept back for salaries, fuel and hiring.</summary>
     const int Reserve = 500;
     /// <summary>A break every few game days, and how long it lasts in real seconds.</summary>
@@ -60,7 +43,7 @@ sealed class SensiblePlayer
         U.CreateNewGame();
         f.Host.OnOfflineBenefitsDialog = (cap, msg, coin, ok, second, onOk, onSecond) => onOk();
         int top = f.Design.allComplayLevels.Keys.Max();
-        var hooks = new Hooks(f, Hourly, () => { });
+        var hooks = new ServiceClockHooks(f, Hourly, () => { });
         f.Clock.Hooks = hooks;
         f.Clock.Start();
         f.Clock.TimeScale = 1;

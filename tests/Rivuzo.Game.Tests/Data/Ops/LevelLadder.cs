@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Tests.Data.Economy;
 
@@ -22,24 +21,6 @@ public static class LevelLadder
     /// played, the longest run of game hours in debt, and what the next level still needs.</summary>
     public sealed record Result(List<Step> Levels, int Top, int Days, int LongestDebtHours, List<string> Unmet);
 
-    /// <summary>The player service on the clock, with a call each game hour and one before each day's end.</summary>
-    internal sealed class Hooks(EconomyFixture f, Action hourly, Action daily) : IClockHooks
-    {
-        public int Days;
-        public bool HasUser => true;
-        public bool HasLevel => true;
-        public GameTime? GameTimeSaved => f.User.gameTimeSaved;
-        public void UpdatePerSec(int seconds) => f.User.UpdatePerSec(seconds);
-        public Task UpdateKitchenTime(float seconds) => f.User.UpdateKitchenTime(seconds);
-        public void UpdatePerMin(int minutes) => f.User.UpdatePerMin(minutes);
-        public void OnHourChange() { f.User.OnHourChange(); hourly(); }
-        public void OnDayChange() { daily(); Days++; f.User.OnDayChange(); }
-        public void UpdateFlights() => f.User.UpdateGameWorldTime();
-        public void UpdateLevel() => f.Level.Minute();
-        public void SaveGameTime() { }
-        public void CalcOfflinePlayerBenefits(int seconds) { }
-    }
-
     public static Result Climb(int maxDays, Action<Step>? onLevel = null)
     {
         using var f = new EconomyFixture(shippedContent: true);
@@ -57,7 +38,7 @@ public static class LevelLadder
         }
         Reached();
         var day = new DateTime(2025, 6, 7, 9, 0, 0);
-        var hooks = new Hooks(f, () =>
+        var hooks = new ServiceClockHooks(f, () =>
         {
             hours++;
             debtHours = c.debt > 0 ? debtHours + 1 : 0;

@@ -48,7 +48,7 @@ public class OperationsSoakTests
             Daily(f);
         }
 
-        var hooks = new LevelLadder.Hooks(f, () => { Play(f); Check(f); CheckMoney(); }, BeforeDay);
+        var hooks = new ServiceClockHooks(f, () => { Play(f); Check(f); CheckMoney(); }, BeforeDay);
         f.Clock.Hooks = hooks;
         f.Clock.Start();
         f.Clock.TimeScale = 4;
