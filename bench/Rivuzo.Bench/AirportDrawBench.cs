@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Rivuzo.Engine;
-using Rivuzo.Game.Airport.Galleries;
 
 namespace Rivuzo.Bench;
 
@@ -20,14 +18,7 @@ public class AirportDrawBench : WindowedGameBench
     public void Setup()
     {
         OpenWindow(withServer: false);
-        _host.Context.Launch.Passengers = Passengers;
-        _host.Context.LoadScene("airport-bench");
-        _host.Run(1);
-        // The gallery's own report and its effects on/off phases would change the frame under the benchmark.
-        var gallery = SceneObject.Find("AirportViewGallery")?.GetComponent<AirportViewGallery>()
-            ?? throw new InvalidOperationException("the airport bench gallery did not open");
-        gallery.bench = false;
-        gallery.effects = true;
+        OpenAirportBench(Passengers).effects = true;
         _host.Scene.Savings = Savings;
         for (int i = 0; i < 60; i++) _host.Run(1);
         _host.Context.TargetFrameRate = 0;

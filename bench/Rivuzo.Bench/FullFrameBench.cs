@@ -7,7 +7,6 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
-using Rivuzo.Game.Airport.Galleries;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Screens.Hud;
 using Rivuzo.Game.UI;
@@ -60,14 +59,7 @@ public class FullFrameBench : WindowedGameBench
         Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Batched2D ? null : "1");
         var size = Window.Split('x');
         OpenWindow(withServer: false, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
-        _host.Context.Launch.Passengers = Passengers;
-        _host.Context.LoadScene("airport-bench");
-        _host.Run(1);
-        var gallery = SceneObject.Find("AirportViewGallery")?.GetComponent<AirportViewGallery>()
-            ?? throw new InvalidOperationException("the airport bench gallery did not open");
-        // The gallery's own report and its effects on/off turns would change the frame under the benchmark.
-        gallery.bench = false;
-        gallery.effects = Effects;
+        OpenAirportBench(Passengers).effects = Effects;
         UIUtil.ShowFireworks(Effects);
         if (LevelInfo.instance is { } level) foreach (var light in level.nightLights) light(Effects);
         foreach (var q in _host.Context.AllQuads) q.Visible = Effects;

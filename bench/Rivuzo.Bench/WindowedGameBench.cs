@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
 using Rivuzo.Game;
+using Rivuzo.Game.Airport.Galleries;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Server;
@@ -32,6 +33,19 @@ public abstract class WindowedGameBench
         _host = new RaylibHost("Rivuzo bench", width, height);
         _host.Context.LogToStderr = false;
         GameEntry.Register(_host.Context);
+    }
+
+    /// <summary>Opens the airport bench scene with <paramref name="passengers"/> and takes its gallery off its own
+    /// report and effect turns, which would change the frame under the benchmark.</summary>
+    protected AirportViewGallery OpenAirportBench(int passengers)
+    {
+        _host.Context.Launch.Passengers = passengers;
+        _host.Context.LoadScene("airport-bench");
+        _host.Run(1);
+        var gallery = SceneObject.Find("AirportViewGallery")?.GetComponent<AirportViewGallery>()
+            ?? throw new InvalidOperationException("the airport bench gallery did not open");
+        gallery.bench = false;
+        return gallery;
     }
 
     [GlobalCleanup]

@@ -236,20 +236,15 @@ public sealed class UILabel : UIWidget
             var m = _laidMetrics ?? Fallback;
             float ppu = PixelsPerUnit;
             var r = ScreenRect;
-            var pv = PivotOffset;
-            float blockH = _printed.Y * ppu;
-            float top = r.Y + (r.Height - blockH) * (1 - pv.Y);
-            var align = Alignment;
-            if (align == UITextAlignment.Automatic) align = pv.X < 0.25f ? UITextAlignment.Left : pv.X > 0.75f ? UITextAlignment.Right : UITextAlignment.Center;
-            float sx = r.Width / MathF.Max(0.0001f, base.Width);
+            var (top, align, sx) = Placement(r, ppu);
             float x0 = float.MaxValue, x1 = float.MinValue;
             foreach (var line in _lines)
             {
                 float lw = line.Width * sx;
-                float x = align switch { UITextAlignment.Right => r.XMax - lw, UITextAlignment.Center => r.X + (r.Width - lw) / 2, _ => r.X };
+                float x = LineX(align, r, lw);
                 x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x + lw);
             }
-            float h = MathF.Max(blockH, _lines.Count * (m.LineHeight(_printedFont) + _spacingY) * ppu - _spacingY * ppu);
+            float h = MathF.Max(_printed.Y * ppu, _lines.Count * (m.LineHeight(_printedFont) + _spacingY) * ppu - _spacingY * ppu);
             return new Rect(x0, top, MathF.Max(0, x1 - x0), h);
         }
     }
@@ -266,6 +261,25 @@ public sealed class UILabel : UIWidget
         }
     }
 
+    /// <summary>Where the printed block goes in the box <paramref name="r"/>: its top (the text sits at the top of
+    /// its box, the block aligned by the vertical pivot when the box is taller), the lines' alignment and the
+    /// box's horizontal scale.</summary>
+    (float top, UITextAlignment align, float sx) Placement(Rect r, float ppu)
+    {
+        var pv = PivotOffset;
+        float top = r.Y + (r.Height - _printed.Y * ppu) * (1 - pv.Y);
+        var align = Alignment;
+        if (align == UITextAlignment.Automatic) align = pv.X < 0.25f ? UITextAlignment.Left : pv.X > 0.75f ? UITextAlignment.Right : UITextAlignment.Center;
+        return (top, align, r.Width / MathF.Max(0.0001f, base.Width));
+    }
+
+    static float LineX(UITextAlignment align, Rect r, float lineWidth) => align switch
+    {
+        UITextAlignment.Right => r.XMax - lineWidth,
+        UITextAlignment.Center => r.X + (r.Width - lineWidth) / 2,
+        _ => r.X,
+    };
+
     protected override void Draw(DrawList2D draw)
     {
         ProcessText();
@@ -275,20 +289,14 @@ public sealed class UILabel : UIWidget
         float fontPx = _printedFont * ppu;
         float lhPx = (m.LineHeight(_printedFont) + _spacingY) * ppu;
         var r = ScreenRect;
-        var pv = PivotOffset;
-        float blockH = _printed.Y * ppu;
-        // Text sits at the top of its box, the block aligned by the vertical pivot when the box is taller.
-        float top = r.Y + (r.Height - blockH) * (1 - pv.Y);
-        var align = Alignment;
-        if (align == UITextAlignment.Automatic) align = pv.X < 0.25f ? UITextAlignment.Left : pv.X > 0.75f ? UITextAlignment.Right : UITextAlignment.Center;
-        float sx = r.Width / MathF.Max(0.0001f, base.Width);
+        var (top, align, sx) = Placement(r, ppu);
         var baseColor = FinalColor;
         float a = baseColor.A;
         for (int li = 0; li < _lines.Count; li++)
         {
             var line = _lines[li];
             float lw = line.Width * sx;
-            float x0 = align switch { UITextAlignment.Right => r.XMax - lw, UITextAlignment.Center => r.X + (r.Width - lw) / 2, _ => r.X };
+            float x0 = LineX(align, r, lw);
             float y = top + li * lhPx;
             for (int k = 0; k < line.Count; k++)
             {
