@@ -14,8 +14,8 @@ namespace Rivuzo.Bench;
 /// <summary>
 /// The terminal simulation at scale: one frame's update with the given number of passengers walking,
 /// queueing and waiting in the shipped terminal, for a company of the given number of routes (budget:
-/// 2 ms at 5,000 passengers, the cost per passenger flat from 1,000 to 10,000); the frame that writes the
-/// passenger store; and one A* query across the terminal's walk grid (budget 50 µs).
+/// 2 ms at 5,000 passengers, the cost per passenger flat from 1,000 to 10,000), and one A* query across the
+/// terminal's walk grid (budget 50 µs). The frame that writes the passenger store: <see cref="PassengerSaveBench"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class TerminalBench
@@ -45,8 +45,6 @@ public class TerminalBench
         var user = (DataSysUser)mgr.GetDataSys(DataSysID.DS_USER)!;
         user.CreateNewGame();
         GameContext.Current.AirportHost = new NoGuide();
-        _writing = GameContext.Current.State<SaveLoadMgr.PassengerWriteSettings>();
-        _inFrameMax = _writing.PassengerWriteInFrameMax;
         TerminalPrefabs.Register(_host.Context);
         AirportPrefabs.Register(_host.Context);
         var flight = AirportFlightScript.SetUpFlight(user, DataSysUser.FirstRouteType, Passengers);
@@ -108,55 +106,13 @@ public class TerminalBench
     /// <summary>What the eviction read, kept so that the read is not optimised away.</summary>
     public long EvictedSum { get; private set; }
 
-    /// <summary>A frame at whose end the passenger file is due: the store is copied in the frame, and
-    /// serialised and written by the background writer (waited for outside the measurement).</summary>
-    [Benchmark]
-    public void FrameWithPassengerSave() => _host.RunFrame();
-
-    [IterationSetup(Targets = new[] { nameof(FrameWithPassengerSave), nameof(FrameWithPassengerSaveInFrame) })]
-    public void MakePassengerSaveDue()
-    {
-        SaveLoadMgr.WaitForPassengerWrite();
-        _writing.PassengerWriteInFrameMax = _inFrameMax;
-        SaveLoadMgr.MakePassengerSaveDue();
-        AirportData.SavePassengers();
-    }
-
-    [IterationCleanup(Targets = new[] { nameof(FrameWithPassengerSave), nameof(FrameWithPassengerSaveInFrame) })]
-    public void WaitForPassengerWrite()
-    {
-        SaveLoadMgr.WaitForPassengerWrite();
-        _writing.PassengerWriteInFrameMax = _inFrameMax;
-    }
-
-    /// <summary>The same frame with the whole store serialised and written in it, as small stores are.</summary>
-    [Benchmark]
-    public void FrameWithPassengerSaveInFrame()
-    {
-        _writing.PassengerWriteInFrameMax = int.MaxValue;
-        _host.RunFrame();
-    }
-
-    /// <summary>The same single frame after the same set-up with no passenger file due: the baseline for the
-    /// two above, as a frame measured alone starts colder than one of a run of frames.</summary>
-    [Benchmark]
-    public void FrameWithoutPassengerSave() => _host.RunFrame();
-
-    [IterationSetup(Target = nameof(FrameWithoutPassengerSave))]
-    public void NoPassengerSaveDue()
-    {
-        SaveLoadMgr.WaitForPassengerWrite();
-        SaveLoadMgr.MakePassengerSaveDue(false);
-    }
-
-    // The bench game's passenger writing, and its own in-frame limit.
-    SaveLoadMgr.PassengerWriteSettings _writing = null!;
-    int _inFrameMax;
-
     readonly List<Vector3> _path = new();
 
     [Benchmark]
     public int AStar_hall_to_gate() { _path.Clear(); return _grid.FindPath(new Vector3(18, 0, 30), new Vector3(-34, 0, -44), _path) ? _path.Count : -1; }
+
+    /// <summary>The bench's game (the passenger-save benchmarks play it on this set-up).</summary>
+    internal HeadlessHost Host => _host;
 
     [GlobalCleanup]
     public void Cleanup()

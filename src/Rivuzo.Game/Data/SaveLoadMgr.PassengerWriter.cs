@@ -273,6 +273,10 @@ public static partial class SaveLoadMgr
     internal static void MakePassengerSaveDue(bool due = true) =>
         _lastPassengerWrite = due || !EngineContext.HasCurrent ? double.NegativeInfinity : EngineContext.Current.RealTime;
 
+    /// <summary>What a frame does when a large store's file is due: the store copied and the background write
+    /// started (the benchmark measures it alone); false while the previous write runs.</summary>
+    internal static bool HandOverPassengerWrite(PBPassengers live) => TryWritePassengersOffFrame(CurrentSlot, live);
+
     /// <summary>The snapshot's bytes as the background thread would write them (tests compare them with the
     /// store's own).</summary>
     internal static byte[] SnapshotBytesOf(PBPassengers live)
