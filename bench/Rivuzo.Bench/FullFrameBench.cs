@@ -20,7 +20,7 @@ namespace Rivuzo.Bench;
 /// 3,000 passengers, 2D under 1 ms, peak under 450 MB. Needs a display: run under xvfb-run for the software
 /// renderer (with a screen as large as the largest window asked for). The cases can be narrowed, or the window
 /// changed, by naming their values in the environment: RIVUZO_BENCH_PASSENGERS=1000, RIVUZO_BENCH_EFFECTS=true,
-/// RIVUZO_BENCH_BATCHED2D=true, RIVUZO_BENCH_WINDOWS=1920x1080 (each a comma-separated list). The stage
+/// RIVUZO_BENCH_INTERFACE=pictured, RIVUZO_BENCH_WINDOWS=1920x1080 (each a comma-separated list). The stage
 /// columns tell where the CPU waited; with RIVUZO_SYNC_STAGES=1 each stage waits for the GPU at its end, so
 /// they tell where the work was (the software renderer otherwise finishes the scene in whichever stage waits
 /// first).</summary>
@@ -33,9 +33,11 @@ public class FullFrameBench : WindowedGameBench
     [ParamsSource(nameof(EffectsOnOff))]
     public bool Effects = true;
 
-    /// <summary>The interface drawn in a few batched draws of one texture, or shape by shape as before (for comparing).</summary>
-    [ParamsSource(nameof(Batched2DOnOff))]
-    public bool Batched2D = true;
+    /// <summary>How the interface is drawn: "pictured" (batched into its picture, which is laid over the scene
+    /// in tiles), "batched" (a few draws of one texture straight onto the screen) or "immediate" (shape by
+    /// shape), the last two for comparing.</summary>
+    [ParamsSource(nameof(Interfaces))]
+    public string Interface = "pictured";
 
     /// <summary>The window's width and height.</summary>
     [ParamsSource(nameof(Windows))]
@@ -43,7 +45,7 @@ public class FullFrameBench : WindowedGameBench
 
     public static IEnumerable<int> PassengerCounts => From("RIVUZO_BENCH_PASSENGERS", int.Parse, 300, 1000, 3000);
     public static IEnumerable<bool> EffectsOnOff => From("RIVUZO_BENCH_EFFECTS", bool.Parse, true, false);
-    public static IEnumerable<bool> Batched2DOnOff => From("RIVUZO_BENCH_BATCHED2D", bool.Parse, true, false);
+    public static IEnumerable<string> Interfaces => From("RIVUZO_BENCH_INTERFACE", i => i, "pictured", "batched", "immediate");
     public static IEnumerable<string> Windows => From("RIVUZO_BENCH_WINDOWS", w => w, "1280x720");
 
     static T[] From<T>(string variable, Func<string, T> parse, params T[] otherwise) =>
@@ -56,7 +58,8 @@ public class FullFrameBench : WindowedGameBench
     [GlobalSetup]
     public void Setup()
     {
-        Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Batched2D ? null : "1");
+        Environment.SetEnvironmentVariable("RIVUZO_IMMEDIATE_2D", Interface == "immediate" ? "1" : null);
+        Environment.SetEnvironmentVariable("RIVUZO_NO_UI_PICTURE", Interface == "pictured" ? null : "1");
         var size = Window.Split('x');
         OpenWindow(withServer: false, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         OpenAirportBench(Passengers).effects = Effects;
@@ -80,7 +83,7 @@ public class FullFrameBench : WindowedGameBench
         var line = string.Join(' ', _stages.Sums.Select(s => (s / Math.Max(1, _stages.Frames)).ToString("0.00", CultureInfo.InvariantCulture)))
             + " " + (Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)).ToString(CultureInfo.InvariantCulture);
         Directory.CreateDirectory(StageColumns.Folder);
-        File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Batched2D, Window), line);
+        File.WriteAllText(StageColumns.FileOf(Passengers, Effects, Interface, Window), line);
         base.Cleanup();
     }
 }
@@ -103,7 +106,7 @@ sealed class StageSampler : Component
 public sealed class StageColumns : ManualConfig
 {
     internal static readonly string Folder = Path.Combine(Path.GetTempPath(), "rivuzo-fullframe");
-    internal static string FileOf(int passengers, bool effects, bool shared, string window) => Path.Combine(Folder, $"{passengers}-{effects}-{shared}-{window}.txt");
+    internal static string FileOf(int passengers, bool effects, string ui, string window) => Path.Combine(Folder, $"{passengers}-{effects}-{ui}-{window}.txt");
 
     public StageColumns()
     {
@@ -128,9 +131,9 @@ public sealed class StageColumns : ManualConfig
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
         {
             var p = benchmarkCase.Parameters;
-            if (p["Passengers"] is not int passengers || p["Effects"] is not bool effects || p["Batched2D"] is not bool shared
+            if (p["Passengers"] is not int passengers || p["Effects"] is not bool effects || p["Interface"] is not string ui
                 || p["Window"] is not string window) return "-";
-            var file = FileOf(passengers, effects, shared, window);
+            var file = FileOf(passengers, effects, ui, window);
             if (!File.Exists(file)) return "?";
             var parts = File.ReadAllText(file).Split(' ');
             return index < parts.Length ? parts[index] : "?";

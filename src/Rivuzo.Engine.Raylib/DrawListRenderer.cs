@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using static Rivuzo.Engine.Raylib.SceneRenderer;
@@ -34,6 +35,27 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>The texture of the shapes' disc: the interface's, or without it one of the disc alone.</summary>
     Texture2D _atlas, _ownAtlas;
 
+    /// <summary>False (RIVUZO_NO_UI_PICTURE=1 at start) draws every batched frame straight onto the screen
+    /// rather than through the interface's picture (for comparing).</summary>
+    public bool Pictured = Environment.GetEnvironmentVariable("RIVUZO_NO_UI_PICTURE") != "1";
+
+    /// <summary>The interface kept as a picture of the screen in tiles (<see cref="InterfaceTiles"/>): the
+    /// software renderer blends every pixel of every shape, and a panel over a band over a dimmed screen costs
+    /// each pixel several blends a frame though it seldom changes. The picture holds premultiplied colour and
+    /// how much of the scene it hides, and is laid over the scene texel for pixel, each pixel once.</summary>
+    readonly InterfaceTiles _tiles = new();
+    uint _pictureFbo;
+    Texture2D _picture;
+    bool _pictureFailed;
+    RaylibFont? _pictureFont;
+    /// <summary>Each command's bounds on the screen, clipped (empty when it paints nothing), this frame.</summary>
+    Rect[] _bounds = new Rect[1024];
+
+    /// <summary>Tiles of the interface's picture drawn again and shown in the last frame (0 and 0 when it
+    /// was drawn straight onto the screen).</summary>
+    public int TilesRedrawn => _tiles.TilesRedrawn;
+    public int TilesShown => _tiles.TilesShown;
+
     public void Draw(DrawList2D list)
     {
         Rlgl.DrawRenderBatchActive();
@@ -48,11 +70,37 @@ public sealed unsafe class DrawListRenderer : IDisposable
             // raylib's own rectangles and triangles read the disc's middle: white.
             Raylib_cs.Raylib.SetShapesTexture(_atlas, new Rectangle(DiscBlock / 2 - 1, DiscBlock / 2 - 1, 2, 2));
         }
+        if (Batched && Pictured && PreparePicture(font))
+        {
+            Fingerprint(list.Commands, font);
+            _tiles.End();
+            if (_tiles.Direct) Replay(list.Commands, font, null);
+            else
+            {
+                RedrawTiles(list.Commands, font);
+                ShowTiles();
+            }
+        }
+        else
+        {
+            _tiles.Skip();
+            Replay(list.Commands, font, null);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+    }
+
+    /// <summary>Draws the commands; with a region, only there (those wholly outside it are passed over).</summary>
+    void Replay(IReadOnlyList<DrawCmd> cmds, RaylibFont? font, Rect? region)
+    {
         int depth = 0;
-        var cmds = list.Commands;
+        if (region is { } g) Scissor(g);
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
+            if (region is { } within && c.Op is not (DrawOp.PushClip or DrawOp.PopClip or DrawOp.TexturedTriangle)
+                && !_bounds[i].Overlaps(within)) continue;
             switch (c.Op)
             {
                 case DrawOp.Rect:
@@ -106,22 +154,195 @@ public sealed unsafe class DrawListRenderer : IDisposable
                     i = DrawTexturedTriangles(cmds, i);
                     break;
                 case DrawOp.PushClip:
-                    if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
-                    Scissor(c.Rect);
                     depth++;
+                    Scissor(region is { } r ? c.Rect.Intersect(r) : c.Rect);
                     break;
                 case DrawOp.PopClip:
                     if (depth == 0) break;
-                    Raylib_cs.Raylib.EndScissorMode();
                     depth--;
-                    if (depth > 0) Scissor(c.Rect);
+                    if (depth > 0) Scissor(region is { } r2 ? c.Rect.Intersect(r2) : c.Rect);
+                    else if (region is { } r3) Scissor(r3);
+                    else Raylib_cs.Raylib.EndScissorMode();
                     break;
             }
         }
-        if (depth > 0) Raylib_cs.Raylib.EndScissorMode();
+        if (depth > 0 || region != null) Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    /// <summary>Makes (or keeps) the picture at the screen's size; false when it cannot serve: it could not be
+    /// made, or the window's framebuffer has another number of pixels than the screen has points.</summary>
+    bool PreparePicture(RaylibFont? font)
+    {
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (_pictureFailed || w <= 0 || h <= 0 || Raylib_cs.Raylib.GetRenderWidth() != w || Raylib_cs.Raylib.GetRenderHeight() != h)
+            return false;
+        if (_picture.Id != 0 && (_picture.Width != w || _picture.Height != h)) UnloadPicture();
+        if (_picture.Id == 0)
+        {
+            uint fbo = Rlgl.LoadFramebuffer();
+            uint tex = fbo == 0 ? 0 : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (tex != 0) Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (tex == 0 || !Rlgl.FramebufferComplete(fbo))
+            {
+                if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+                _pictureFailed = true;
+                EngineLog.Warning("The interface's picture could not be made; it is drawn straight onto the screen.");
+                return false;
+            }
+            _pictureFbo = fbo;
+            _picture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.SetTextureFilter(_picture, TextureFilter.Point);
+            _tiles.Forget();
+        }
+        if (!ReferenceEquals(font, _pictureFont)) { _tiles.Forget(); _pictureFont = font; }
+        _tiles.Begin(w, h);
+        return true;
+    }
+
+    void UnloadPicture()
+    {
+        // Unloading the framebuffer unloads its texture too.
+        if (_pictureFbo != 0) Rlgl.UnloadFramebuffer(_pictureFbo);
+        _pictureFbo = 0;
+        _picture = default;
+    }
+
+    /// <summary>Each command's bounds and print into the tiles it may paint.</summary>
+    void Fingerprint(IReadOnlyList<DrawCmd> cmds, RaylibFont? font)
+    {
+        if (_bounds.Length < cmds.Count) _bounds = new Rect[Math.Max(cmds.Count, 2 * _bounds.Length)];
+        var screen = new Rect(0, 0, _tiles.Width, _tiles.Height);
+        Rect clip = screen;
+        ulong clipPrint = 0;
+        int depth = 0;
+        string? lastImage = null;
+        ulong imagePrint = 0;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            _bounds[i] = default;
+            if (c.Op == DrawOp.PushClip || (c.Op == DrawOp.PopClip && depth > 0))
+            {
+                depth += c.Op == DrawOp.PushClip ? 1 : -1;
+                clip = depth > 0 ? c.Rect.Intersect(screen) : screen;
+                clipPrint = depth > 0 ? Print(Print(Print(Print(7, c.Rect.X), c.Rect.Y), c.Rect.Width), c.Rect.Height) : 0;
+                continue;
+            }
+            var b = BoundsOf(c, font);
+            if (b.Width <= 0 || b.Height <= 0) continue;
+            // A pixel is painted when its centre lies in the shape; a pixel's margin round it covers rounding.
+            b = Rect.FromMinMax(b.X - 1, b.Y - 1, b.XMax + 1, b.YMax + 1).Intersect(clip);
+            if (b.Width <= 0 || b.Height <= 0) continue;
+            _bounds[i] = b;
+            ulong p = Print(clipPrint, (ulong)c.Op);
+            p = Print(Print(Print(Print(p, c.Rect.X), c.Rect.Y), c.Rect.Width), c.Rect.Height);
+            p = Print(Print(Print(Print(p, c.Color.R), c.Color.G), c.Color.B), c.Color.A);
+            p = Print(Print(Print(Print(p, c.Color2.R), c.Color2.G), c.Color2.B), c.Color2.A);
+            p = Print(Print(Print(p, c.A), c.B), c.C);
+            p = Print(Print(Print(Print(p, c.P0.X), c.P0.Y), c.P1.X), c.P1.Y);
+            p = Print(Print(Print(Print(p, c.P2.X), c.P2.Y), c.P3.X), c.P3.Y);
+            if (c.Text != null)
+            {
+                p = InterfaceTiles.Mix(p, (ulong)(uint)c.Text.GetHashCode() << 32 | (uint)c.Text.Length);
+                if (c.Op is DrawOp.Texture or DrawOp.TexturedQuad or DrawOp.TexturedTriangle)
+                {
+                    // A picture drawn under the same name may have been replaced or changed.
+                    if (!ReferenceEquals(c.Text, lastImage))
+                    {
+                        lastImage = c.Text;
+                        var img = _images(c.Text);
+                        imagePrint = img == null ? 1 : Print((ulong)(uint)RuntimeHelpers.GetHashCode(img), img.Version);
+                    }
+                    p = InterfaceTiles.Mix(p, imagePrint);
+                }
+            }
+            _tiles.Paint(b, p);
+        }
+    }
+
+    static ulong Print(ulong h, float v) => InterfaceTiles.Mix(h, (ulong)(uint)BitConverter.SingleToInt32Bits(v));
+    static ulong Print(ulong h, ulong v) => InterfaceTiles.Mix(h, v);
+
+    /// <summary>The rectangle a command paints within (before clipping); empty when it paints nothing.</summary>
+    Rect BoundsOf(in DrawCmd c, RaylibFont? font)
+    {
+        switch (c.Op)
+        {
+            case DrawOp.Rect: case DrawOp.RectOutline: case DrawOp.RoundRect: case DrawOp.Texture:
+                return c.Rect;
+            case DrawOp.Circle:
+                return new Rect(c.P0.X - c.A, c.P0.Y - c.A, 2 * c.A, 2 * c.A);
+            case DrawOp.Ring:
+            {
+                float r = MathF.Max(c.A, c.B);
+                return new Rect(c.P0.X - r, c.P0.Y - r, 2 * r, 2 * r);
+            }
+            case DrawOp.Line:
+            {
+                float t = MathF.Max(1, c.A);
+                return Rect.FromMinMax(MathF.Min(c.P0.X, c.P1.X) - t, MathF.Min(c.P0.Y, c.P1.Y) - t, MathF.Max(c.P0.X, c.P1.X) + t, MathF.Max(c.P0.Y, c.P1.Y) + t);
+            }
+            case DrawOp.Triangle: case DrawOp.TexturedTriangle:
+                return Rect.FromMinMax(Min(c.P0.X, c.P1.X, c.P2.X), Min(c.P0.Y, c.P1.Y, c.P2.Y), Max(c.P0.X, c.P1.X, c.P2.X), Max(c.P0.Y, c.P1.Y, c.P2.Y));
+            case DrawOp.Quad: case DrawOp.TexturedQuad:
+                return Rect.FromMinMax(MathF.Min(Min(c.P0.X, c.P1.X, c.P2.X), c.P3.X), MathF.Min(Min(c.P0.Y, c.P1.Y, c.P2.Y), c.P3.Y),
+                    MathF.Max(Max(c.P0.X, c.P1.X, c.P2.X), c.P3.X), MathF.Max(Max(c.P0.Y, c.P1.Y, c.P2.Y), c.P3.Y));
+            case DrawOp.Text when font != null && !string.IsNullOrEmpty(c.Text) && c.C > 0:
+            {
+                var o = font.OriginOf(c.P0, c.C);
+                if (Batched && _ui.TryGet(c.Text, c.C, out var e)) return new Rect(o.X + e.Left, o.Y + e.Top, e.W, e.H);
+                var b = font.BoundsOf(c.Text, c.C);
+                return new Rect(o.X + b.X - 1, o.Y + b.Y - 1, b.Width + 2, b.Height + 2);
+            }
+            default:
+                return default;
+        }
+    }
+
+    static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+    static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
+
+    /// <summary>Clears the tiles to draw again in the picture and draws there what this frame paints on them:
+    /// colour blended as over the screen, alpha as how much of what lies under it is hidden.</summary>
+    void RedrawTiles(IReadOnlyList<DrawCmd> cmds, RaylibFont? font)
+    {
+        if (_tiles.Redraw.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.SetShapesTexture(shapesBefore, shapesRectBefore);
+        Raylib_cs.Raylib.BeginTextureMode(new RenderTexture2D { Id = _pictureFbo, Texture = _picture });
+        Rlgl.SetBlendFactorsSeparate(UiAtlas.GlSrcAlpha, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlOne, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlFuncAdd, UiAtlas.GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var r in _tiles.Redraw)
+        {
+            Scissor(r);
+            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            Replay(cmds, font, r);
+        }
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    /// <summary>Lays the shown tiles of the picture over the screen (its rows run upwards).</summary>
+    void ShowTiles()
+    {
+        var shown = _tiles.Shown;
+        if (shown.Count == 0) return;
+        float w = _picture.Width, h = _picture.Height;
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.CheckRenderBatchLimit(4 * shown.Count);
+        Rlgl.SetTexture(_picture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var r in shown)
+        {
+            float u0 = r.X / w, u1 = r.XMax / w, v0 = 1 - r.Y / h, v1 = 1 - r.YMax / h;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(r.X, r.YMax);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(r.XMax, r.YMax);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(r.XMax, r.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib_cs.Raylib.EndBlendMode();
     }
 
     void PrepareAtlas()
@@ -395,6 +616,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        UnloadPicture();
         if (_ownAtlas.Id != 0) Raylib_cs.Raylib.UnloadTexture(_ownAtlas);
         _ownAtlas = default;
         _ui.Dispose();

@@ -47,6 +47,8 @@ public sealed class RaylibHost : IDisposable
     readonly SceneRenderer _scene = new();
     /// <summary>The 3D scene's renderer (benchmarks switch its savings).</summary>
     public SceneRenderer Scene => _scene;
+    /// <summary>The interface's renderer (benchmarks and tests switch its picture).</summary>
+    public DrawListRenderer Interface => _draw2d;
     readonly PostEffects _post = new();
     readonly SceneSprites _sprites;
     RaylibFont? _font;

@@ -19,7 +19,7 @@ sealed unsafe class UiAtlas : IDisposable
     public const int DiscBlock = 258, DiscRadius = 128;
     /// <summary>Texts are packed in shelves above the disc's rows (drawing rows run downwards).</summary>
     const int TextRows = Height - DiscBlock - 2, Gap = 1;
-    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    internal const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     public struct Entry
     {

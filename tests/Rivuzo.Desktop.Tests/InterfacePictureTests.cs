@@ -1,0 +1,125 @@
+using System.Numerics;
+using Rivuzo.Engine;
+using Rivuzo.Engine.Raylib;
+
+namespace Rivuzo.Desktop.Tests;
+
+/// <summary>The interface kept as a picture in tiles, in a window of this process: what it lays over the scene
+/// is what drawing the commands there gives, after every kind of change, and only the tiles a change touches are
+/// drawn again.</summary>
+[Collection(RaylibCollection.Name)]
+public class InterfacePictureTests
+{
+    /// <summary>A dimmed screen with a panel, a clipped label, a spot and a picture over a scene of boxes.</summary>
+    sealed class Board : Component
+    {
+        public Color Spot = new(0.9f, 0.2f, 0.2f);
+        public Vector2 SpotAt = new(40, 40);
+        public string Label = "航线 12:00";
+        public Vector2 LabelAt = new(72, 62);
+
+        protected override void OnGUI(DrawList2D d)
+        {
+            d.Rect(new Rect(-100, -100, 600, 500), new Color(0, 0, 0, 0.6f));
+            d.RoundRect(new Rect(60, 50, 200, 140), 12, new Color(0.79f, 0.71f, 0.56f));
+            d.RoundRect(new Rect(63, 53, 194, 134), 10, new Color(0.96f, 0.95f, 0.91f, 0.85f));
+            d.PushClip(new Rect(70, 60, 120, 30));
+            d.Text(Label, LabelAt, 20, new Color(0.2f, 0.2f, 0.2f));
+            d.PopClip();
+            d.Texture("test/stripes", new Rect(200, 120, 40, 40), new Color(1, 1, 1, 0.8f));
+            d.Circle(SpotAt, 10, Spot);
+        }
+    }
+
+    static ImageData Stripes(byte shade)
+    {
+        var px = new byte[16 * 16 * 4];
+        for (int i = 0; i < 16 * 16; i++)
+        {
+            bool on = i / 16 % 4 < 2;
+            px[i * 4] = on ? shade : (byte)0;
+            px[i * 4 + 1] = 40;
+            px[i * 4 + 2] = on ? (byte)0 : shade;
+            px[i * 4 + 3] = (byte)(on ? 255 : 128);
+        }
+        return new ImageData(16, 16, px);
+    }
+
+    [WindowedFact]
+    public void The_picture_shows_what_drawing_the_commands_would_and_draws_again_only_what_changed()
+    {
+        using var host = new RaylibHost("interface picture", 320, 240);
+        var ctx = host.Context;
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 4;
+        cam.Background = new Color(0.3f, 0.5f, 0.3f);
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        foreach (var (x, c) in new[] { (-2f, new Color(0.9f, 0.9f, 0.2f)), (0f, new Color(0.2f, 0.4f, 0.9f)), (2f, Color.White) })
+        {
+            var box = new SceneObject("box").AddComponent<MeshShape>();
+            box.Size = new Vector3(1.5f, 1.5f, 1.5f);
+            box.Unlit = true;
+            box.Color = c;
+            box.Transform.Position = new Vector3(x, 0, 0);
+        }
+        var stripes = Stripes(220);
+        ctx.RegisterAsset("test/stripes", stripes);
+        var board = new SceneObject("board").AddComponent<Board>();
+        ctx.Tick(1 / 60f);
+        var shot = Path.Combine(Path.GetTempPath(), "rivuzo-interface-picture-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            (PngImage Image, int Redrawn, int Shown) Frame()
+            {
+                Assert.True(host.Screenshot(shot));
+                return (PngImage.Load(shot), host.Interface.TilesRedrawn, host.Interface.TilesShown);
+            }
+            // The same frame drawn straight onto the screen, to within the picture's rounding.
+            void LooksDrawn(PngImage pictured, string after)
+            {
+                host.Interface.Pictured = false;
+                var direct = Frame().Image;
+                host.Interface.Pictured = true;
+                int worst = 0;
+                for (int i = 0; i < direct.Rgba.Length; i++)
+                    if (i % 4 != 3) worst = Math.Max(worst, Math.Abs(direct.Rgba[i] - pictured.Rgba[i]));
+                Assert.True(worst <= 2, $"after {after}: a colour {worst} levels from the one drawn straight onto the screen");
+            }
+
+            // The first frame changes everything and is drawn straight onto the screen; the next one fills the
+            // picture; from then on it is only shown.
+            var first = Frame();
+            Assert.Equal((0, 0), (first.Redrawn, first.Shown));
+            var filled = Frame();
+            Assert.True(filled.Shown > 60 && filled.Redrawn == filled.Shown, $"{filled.Redrawn} of {filled.Shown} tiles drawn");
+            var kept = Frame();
+            Assert.Equal((0, filled.Shown), (kept.Redrawn, kept.Shown));
+            LooksDrawn(kept.Image, "filling");
+
+            // Each change draws again the tiles it touches, no others, and the picture still looks drawn.
+            var changes = new (string What, Action Change, int MaxTiles)[]
+            {
+                ("a new colour", () => board.Spot = new Color(0.1f, 0.8f, 0.3f), 4),
+                ("a move", () => board.SpotAt = new Vector2(250, 205), 8),
+                ("a new text in a clip", () => board.Label = "世界 12:01", 8),
+                ("a text moved partly out of its clip", () => board.LabelAt = new Vector2(72, 80), 12),
+                ("a picture's new pixels", () => { Array.Copy(Stripes(90).Rgba, stripes.Rgba, stripes.Rgba.Length); stripes.Version++; }, 6),
+            };
+            foreach (var (what, change, maxTiles) in changes)
+            {
+                change();
+                var after = Frame();
+                Assert.True(after.Redrawn >= 1 && after.Redrawn <= maxTiles, $"{what}: {after.Redrawn} tiles drawn again");
+                Assert.Equal(filled.Shown, after.Shown);
+                LooksDrawn(after.Image, what);
+                Assert.Equal(0, Frame().Redrawn);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}
