@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Rivuzo.Engine;
 using Rivuzo.Engine.Scene3D;
 using Rivuzo.Game.Airport;
@@ -18,6 +20,7 @@ namespace Rivuzo.Bench;
 /// terminal's walk grid (budget 50 µs). The frame that writes the passenger store: <see cref="PassengerSaveBench"/>.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(OptimisedAtOnce))]
 public class TerminalBench
 {
     [Params(1000, 2000, 5000, 10000)]
@@ -120,6 +123,16 @@ public class TerminalBench
         SaveLoadMgr.WaitForPassengerWrite();
         _host.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>The frames measured alone are about a hundred, far too few for the runtime to finish its tiered
+    /// compiling: it counts a method's calls only once no method has been compiled for a tenth of a second, which
+    /// a scene this size keeps putting off, so those frames ran the first tiers' code, two to three times slower
+    /// than the game runs after its first minute. Counting at once has the frame's code optimised within the
+    /// set-up's frames; the code it ends with is the same.</summary>
+    public sealed class OptimisedAtOnce : ManualConfig
+    {
+        public OptimisedAtOnce() => AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0")));
     }
 
     sealed class NoGuide : IAirportHost

@@ -179,6 +179,18 @@ public sealed unsafe partial class SceneRenderer
         _figures.Clear();
     }
 
+    /// <summary>Has the figures whose shapes are drawn this frame posed (<see cref="ImpostorFigure.PoseParts"/>): a
+    /// pictured one needs only its pose step.</summary>
+    void PoseDrawnFigures(IReadOnlyList<ImpostorFigure> all)
+    {
+        int frame = _frame;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var f = all[i];
+            if (f.PoseParts != null && f.PictureFrame != frame) f.PoseParts();
+        }
+    }
+
     /// <summary>Whether the cells were drawn under about this light. The sun moves with the clock: a turn
     /// under a degree changes a face's shade by a level or two.</summary>
     static bool SameLight((float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) was,
@@ -319,6 +331,7 @@ public sealed unsafe partial class SceneRenderer
 
     void DrawCell(ImpostorFigure f, int heading, int cell, Vector3 fwd, Vector3 up, bool clear)
     {
+        f.PoseParts?.Invoke();
         var root = f.Transform.WorldMatrix;
         float scale = new Vector3(root.M11, root.M12, root.M13).Length();
         if (!Matrix4x4.Invert(root, out var inv)) return;

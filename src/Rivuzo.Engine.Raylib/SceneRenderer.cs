@@ -254,6 +254,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _frame++;
         _impostorsNow = Impostors && _ortho && _pixelsPerUnit > 0;
         if (_impostorsNow) SelectImpostors(ctx.AllFigures);
+        PoseDrawnFigures(ctx.AllFigures);
         LookAtAll(shapes);
         _submitMs = 0;
         BuildAndSubmit();

@@ -269,6 +269,12 @@ public sealed class ImpostorFigure : Component
 
     public void Touch() => LookVersion++;
 
+    /// <summary>Poses the figure's parts for drawing its shapes, set by an animation that leaves them unposed
+    /// meanwhile: a figure drawn as a picture needs only its <see cref="Pose"/> step. The renderer calls it for
+    /// each figure whose shapes it draws and before it draws a figure's picture, so the posed parts may hold
+    /// only shapes the picture stands in for.</summary>
+    public Action? PoseParts;
+
     /// <summary>The renderer's own: the frame that last drew it as a picture; the version its look was worked
     /// out at, the look its shapes sum to, whether any shape shows, and the shapes it found.</summary>
     public int PictureFrame, LookedVersion = -1;

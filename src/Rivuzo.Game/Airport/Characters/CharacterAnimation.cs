@@ -13,8 +13,8 @@ public sealed class CharacterAnimation : Component
     public enum AnimType { AnimType_Stop = 0, AnimType_Walk = 1, AnimType_Sit = 2 }
 
     public bool walk, sit, suitecase;
-    /// <summary>The figure whose pose step this part's animation sets (the body's only).</summary>
-    public ImpostorFigure? figure;
+    /// <summary>The figure whose pose step this part's animation sets (the body's only), set by <see cref="DrawnBy"/>.</summary>
+    public ImpostorFigure? figure { get; private set; }
     public bool bSuiteCase;
     public float speed = 1.5f;
     public Transform? socketHead, socketBack;
@@ -82,6 +82,14 @@ public sealed class CharacterAnimation : Component
 
     const float TwoPi = 2 * MathF.PI;
 
+    /// <summary>The figure this part's pose is drawn by (see <see cref="figure"/>): its limbs are then posed
+    /// only when the renderer draws its shapes, not each frame, as most of a crowd is drawn as pictures.</summary>
+    public void DrawnBy(ImpostorFigure f)
+    {
+        figure = f;
+        f.PoseParts = PoseLimbs;
+    }
+
     protected override void LateUpdate()
     {
         float dt = FrameTime.DeltaTime;
@@ -91,13 +99,19 @@ public sealed class CharacterAnimation : Component
             phase += dt * speed * 6f;
             if (phase >= TwoPi || phase < 0) phase -= MathF.Floor(phase / TwoPi) * TwoPi;
         }
+        if (figure == null) { PoseLimbs(); return; }
+        // Four walk steps a stride: the pose a small figure's picture is shared by.
+        int picturePose = sit ? 1 : !walk ? 0 : 2 + Math.Min(3, (int)(phase / (MathF.PI / 2)));
+        if (picturePose != lastPicturePose) { figure.Pose = picturePose; lastPicturePose = picturePose; }
+    }
+
+    /// <summary>The limbs and torso at the stride's phase.</summary>
+    void PoseLimbs()
+    {
         float sin = walk ? MathF.Sin(phase) : 0;
         float swing = sin * 0.6f;
         float legPitch = sit ? -MathF.PI / 2 : 0;
         float lift = MathF.Abs(sin) * 0.04f;
-        // Four walk steps a stride: the pose a small figure's picture is shared by.
-        int picturePose = sit ? 1 : !walk ? 0 : 2 + Math.Min(3, (int)(phase / (MathF.PI / 2)));
-        if (figure != null && picturePose != lastPicturePose) { figure.Pose = picturePose; lastPicturePose = picturePose; }
         float ll = legPitch + swing, lr = legPitch - swing, al = suitecase ? 0.2f : -swing * 0.8f, ar = sit ? -0.6f : swing * 0.8f;
         if (ll == lastLegL && lr == lastLegR && al == lastArmL && ar == lastArmR && lift == lastLift) return;
         (lastLegL, lastLegR, lastArmL, lastArmR, lastLift) = (ll, lr, al, ar, lift);
@@ -108,7 +122,7 @@ public sealed class CharacterAnimation : Component
 
     protected override void FetchFrameReads()
     {
-        if (!walk) return;   // a standing pose is not written again
+        if (!walk || figure != null) return;   // a standing pose is not written again, nor a drawn figure's
         CacheHint.Prefetch(legL);
         CacheHint.Prefetch(legR);
         CacheHint.Prefetch(armL);

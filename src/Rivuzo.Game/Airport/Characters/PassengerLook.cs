@@ -78,7 +78,7 @@ public static class PassengerLook
         mgr.anims.Add(bodyAnim);
         mgr.anims.Add(hair.GetComponent<CharacterAnimation>()!);
         root.AddComponent<Character>();
-        bodyAnim.figure = root.AddComponent<ImpostorFigure>();
+        bodyAnim.DrawnBy(root.AddComponent<ImpostorFigure>());
         return root;
     }
 }
