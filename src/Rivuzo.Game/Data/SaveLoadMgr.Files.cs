@@ -319,7 +319,7 @@ public static partial class SaveLoadMgr
             if (flight == null) continue;
             flight.CorrectFlightStatus();
             if (p.currentNeed == PBPassengerInfo.NeedBoarding && flight.status != PBFlight.FlightStatus.boarding)
-                p.currentNeed = PBPassengerInfo.NeedLeaving;
+                p.SetCurrentNeed(PBPassengerInfo.NeedLeaving);
             else if (flight.status == PBFlight.FlightStatus.boarding)
                 EngineLog.Info($"@ flight {flight.id} is boarding, {flight.name}, time {flight.takeOffHour:00}:{flight.takeOffMinute:00}");
         }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Text;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
@@ -112,105 +111,29 @@ public static partial class SaveLoadMgr
         Toast(Txt("save_passengersWriteFailed"));
     }
 
-    // The snapshot: the records' fields in one array and their needs in another, filled in order. Copying
-    // into flat arrays reads each record once and writes nothing scattered, which is most of what the
-    // frame pays for a save.
-    struct Row
-    {
-        public uint Key, Id;
-        public int FlightId, NeedsStart, NeedsCount;   // NeedsCount -1: no list
-        public float PosX, PosY;
-        public int SurNameIdx, PreNameIdx, Professional, Age, Gender;
-        public ushort CurrentNeed, Hat, Bag;
-    }
-
-    /// <summary>The passenger snapshot of this game.</summary>
+    /// <summary>The passenger snapshot of this game: the store's root fields, and its records in the store's
+    /// save copy (null: no records).</summary>
     sealed class SnapshotStatics
     {
-        public Row[] _rows= new Row[1024];
-        public int _rowCount;
-        public ushort[] _needs= new ushort[8192];
-        public PBPassengerInfo[] _records= new PBPassengerInfo[1024];
-        public int _needCount;
         public uint _snapLastId;
         public string? _snapSaveId;
-        public bool _snapHasInfo;
+        public PassengerSaveCopy? _snapCopy;
     }
 
     static SnapshotStatics SnapshotS => GameContext.Current.State<SnapshotStatics>();
 
-    static Row[] _rows { get => SnapshotS._rows; set => SnapshotS._rows = value; }
-    static int _rowCount { get => SnapshotS._rowCount; set => SnapshotS._rowCount = value; }
-    static ushort[] _needs { get => SnapshotS._needs; set => SnapshotS._needs = value; }
-    static int _needCount { get => SnapshotS._needCount; set => SnapshotS._needCount = value; }
-    static uint _snapLastId { get => SnapshotS._snapLastId; set => SnapshotS._snapLastId = value; }
-    static string? _snapSaveId { get => SnapshotS._snapSaveId; set => SnapshotS._snapSaveId = value; }
-    static bool _snapHasInfo { get => SnapshotS._snapHasInfo; set => SnapshotS._snapHasInfo = value; }
-
-    // How many records ahead the snapshot fetches a record, its needs list and the list's items: each is
-    // reached through the one before, so each fetch waits for the earlier one to have arrived.
-    const int FetchRecordAhead = 24, FetchListAhead = 12, FetchItemsAhead = 6;
-
-    /// <summary>Copies the store into the snapshot, in the store's own order.</summary>
+    /// <summary>Copies the store into the snapshot, in the store's own order; only new, replaced and changed
+    /// records are read (see <see cref="PassengerSaveCopy"/>).</summary>
     static void TakeSnapshot(PBPassengers live)
     {
-        // this game's snapshot looked up once, not at each field of each record
         var snap = SnapshotS;
         snap._snapLastId = live.lastId;
         snap._snapSaveId = live.saveId;
-        snap._rowCount = snap._needCount = 0;
-        snap._snapHasInfo = live.allInfo != null;
+        snap._snapCopy = null;
         if (live.allInfo == null) return;
-        int count = live.allInfo.Count;
-        if (snap._rows.Length < count) Array.Resize(ref snap._rows, Math.Max(count, snap._rows.Length * 2));
-        if (snap._records.Length < count) snap._records = new PBPassengerInfo[Math.Max(count, snap._records.Length * 2)];
-        var rows = snap._rows;
-        var records = snap._records;
-        // The keys and records from the dictionary's own compact array first; then each record is read with the
-        // ones a few places on already on their way: thousands of records scattered over the heap otherwise
-        // cost the frame one wait on memory after the other (a record, its needs list, the list's array).
-        int n = 0;
-        foreach (var (key, rec) in live.allInfo)
-        {
-            rows[n].Key = key;
-            records[n++] = rec;
-        }
-        var needsAll = snap._needs;
-        int needCount = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (i + FetchRecordAhead < n) CacheHint.Prefetch(records[i + FetchRecordAhead], 2);
-            if (i + FetchListAhead < n) CacheHint.Prefetch(records[i + FetchListAhead].needsDone);
-            if (i + FetchItemsAhead < n && records[i + FetchItemsAhead].needsDone is { } later) CacheHint.Prefetch(CollectionsMarshal.AsSpan(later));
-            var rec = records[i];
-            records[i] = null!;   // the snapshot keeps no record of a passenger gone since
-            ref var r = ref rows[i];
-            r.Id = rec.id;
-            r.FlightId = rec.flightId;
-            r.CurrentNeed = rec.currentNeed;
-            var needs = rec.needsDone;
-            r.NeedsStart = needCount;
-            r.NeedsCount = needs?.Count ?? -1;
-            if (needs != null)
-            {
-                var items = CollectionsMarshal.AsSpan(needs);
-                if (needsAll.Length < needCount + items.Length) Array.Resize(ref needsAll, Math.Max(needCount + items.Length, needsAll.Length * 2));
-                items.CopyTo(needsAll.AsSpan(needCount));
-                needCount += items.Length;
-            }
-            r.PosX = rec.posX;
-            r.PosY = rec.posY;
-            r.SurNameIdx = rec.surNameIdx;
-            r.PreNameIdx = rec.preNameIdx;
-            r.Professional = rec.professional;
-            r.Age = rec.age;
-            r.Gender = rec.gender;
-            r.Hat = rec.hat;
-            r.Bag = rec.bag;
-        }
-        snap._needs = needsAll;
-        snap._rowCount = n;
-        snap._needCount = needCount;
+        var copy = live.saveCopy ??= new PassengerSaveCopy();
+        copy.Take(live.allInfo);
+        snap._snapCopy = copy;
     }
 
     /// <summary>Writes the snapshot as the save format writes the store itself (a test compares the two
@@ -220,16 +143,17 @@ public static partial class SaveLoadMgr
         buffer.ResetWrittenCount();
         using var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
         w.WriteStartObject();
-        w.WriteNumber("lastId", _snapLastId);
-        if (_snapSaveId == null) w.WriteNull("saveId"); else w.WriteString("saveId", _snapSaveId);
-        if (!_snapHasInfo) w.WriteNull("allInfo");
+        var snap = SnapshotS;
+        w.WriteNumber("lastId", snap._snapLastId);
+        if (snap._snapSaveId == null) w.WriteNull("saveId"); else w.WriteString("saveId", snap._snapSaveId);
+        if (snap._snapCopy is not { } copy) w.WriteNull("allInfo");
         else
         {
             w.WriteStartObject("allInfo");
             Span<byte> key = stackalloc byte[16];
-            for (int i = 0; i < _rowCount; i++)
+            for (int i = 0; i < copy.Count; i++)
             {
-                ref var r = ref _rows[i];
+                ref readonly var r = ref copy.RowAt(i, out var at, out var needs);
                 Utf8Formatter.TryFormat(r.Key, key, out int len);
                 w.WritePropertyName(key[..len]);
                 w.WriteStartObject();
@@ -240,11 +164,11 @@ public static partial class SaveLoadMgr
                 else
                 {
                     w.WriteStartArray("needsDone");
-                    for (int k = 0; k < r.NeedsCount; k++) w.WriteNumberValue(_needs[r.NeedsStart + k]);
+                    foreach (var need in needs) w.WriteNumberValue(need);
                     w.WriteEndArray();
                 }
-                Float(w, "posX", r.PosX);
-                Float(w, "posY", r.PosY);
+                Float(w, "posX", at.X);
+                Float(w, "posY", at.Y);
                 w.WriteNumber("surNameIdx", r.SurNameIdx);
                 w.WriteNumber("preNameIdx", r.PreNameIdx);
                 w.WriteNumber("professional", r.Professional);

@@ -156,6 +156,76 @@ public sealed class PassengerWriteTests : IDisposable
         static string Snapshot(PBPassengers p) => Encoding.UTF8.GetString(SaveLoadMgr.SnapshotBytesOf(p));
     }
 
+    /// <summary>The ways a store changes between two writes. The copy a write is made from is kept from one
+    /// write to the next and reads only records it is told changed, so each step must reach the next file and
+    /// nothing else may. Each case is a list of steps; every step is followed by a snapshot compared with the
+    /// store's own bytes.</summary>
+    public static TheoryData<string> StoreChanges => new(Changes.Keys);
+
+    static readonly Dictionary<string, Action<PBPassengers>[]> Changes = new()
+    {
+        ["moved"] = [s => s.allInfo![3].SetPosition(-7.5f, 12.25f)],
+        ["need changed"] = [s => s.allInfo![4].SetCurrentNeed(20)],
+        ["need done, onto no list"] = [s => s.allInfo![5].AddNeedDone(11), s => s.allInfo![6].AddNeedDone(15)],
+        ["fields set directly, then told"] = [s =>
+        {
+            var r = s.allInfo![7];
+            (r.age, r.flightId, r.hat, r.needsDone) = (61, 9, 1, new() { 30 });
+            r.Changed();
+        }],
+        ["removed"] = [s => s.RemovePassenger(s.allInfo![2])],
+        ["added"] = [s => s.AddPassenger(new PBPassengerInfo { id = s.CreateId(), flightId = 4, posX = 1, needsDone = new() { 1 } })],
+        ["replaced under its key, and the old record moved"] = ReplacedThenMoved(),
+        ["removed and put back"] = [s => { var r = s.allInfo![9]; s.allInfo.Remove(9); r.SetPosition(5, 5); s.allInfo[9] = r; }],
+        ["under a second key as well"] = [s => s.allInfo![500] = s.allInfo[10], s => s.allInfo![10].SetPosition(2, 2),
+            s => s.allInfo!.Remove(10), s => s.allInfo![500].SetCurrentNeed(30)],
+        // a passenger still walks out after its record left the store; the record that took its place is not moved
+        ["removed, its place taken, and the removed one moved"] = RemovedThenMoved(),
+        ["the dictionary replaced by a copy"] = [s => s.allInfo = new(s.allInfo!)],
+        ["emptied, then filled again"] = [s => s.allInfo!.Clear(), s => s.allInfo![1] = new PBPassengerInfo { id = 1 }, s => s.allInfo = null],
+        ["grown by hundreds"] = [s => { foreach (var (k, r) in LateGameSave.Passengers(700).allInfo!) s.allInfo![k + 100] = r; }],
+    };
+
+    static Action<PBPassengers>[] ReplacedThenMoved()
+    {
+        PBPassengerInfo? old = null;
+        return [s => { old = s.allInfo![8]; s.allInfo[8] = new PBPassengerInfo { id = 8, flightId = 2, posY = 3 }; },
+            _ => old!.SetPosition(99, 99)];
+    }
+
+    static Action<PBPassengers>[] RemovedThenMoved()
+    {
+        PBPassengerInfo? gone = null;
+        return [s => s.allInfo!.Remove(11, out gone), s => s.allInfo![600] = new PBPassengerInfo { id = 600, posX = 4 },
+            _ => gone!.SetPosition(99, 99), _ => gone!.SetCurrentNeed(30)];
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreChanges))]
+    public void A_snapshot_after_a_change_writes_exactly_what_the_store_would(string change)
+    {
+        var store = LateGameSave.Passengers(20);
+        store.allInfo![5].needsDone = store.allInfo[6].needsDone = null;
+        store.allInfo[6].professional = 3;
+        Assert.Equal(Json(store), Snapshot(store));
+        int step = 0;
+        foreach (var apply in Changes[change])
+        {
+            apply(store);
+            step++;
+            Assert.True(Json(store) == Snapshot(store), $"after step {step}");
+        }
+        // and every record the store holds now is followed as it moves on
+        foreach (var r in store.allInfo?.Values.ToArray() ?? [])
+        {
+            r.SetPosition(r.posX + 0.5f, r.posY - 1);
+            r.AddNeedDone(3);
+        }
+        Assert.Equal(Json(store), Snapshot(store));
+
+        static string Snapshot(PBPassengers p) => Encoding.UTF8.GetString(SaveLoadMgr.SnapshotBytesOf(p));
+    }
+
     public void Dispose()
     {
         _release.Set();

@@ -197,8 +197,7 @@ public sealed class MovingChar : Component
     {
         if (info == null) return;
         var p = Transform.Position;
-        info.posX = p.X;
-        info.posY = p.Z;
+        info.SetPosition(p.X, p.Z);
     }
 
     protected override void Update()
@@ -263,7 +262,7 @@ public sealed class MovingChar : Component
         }
         if (need == old) return false;
         currentNeed = need;
-        if (info != null) info.currentNeed = need;
+        info?.SetCurrentNeed(need);
         OnNeedChange();
         AirportData.SavePassengers();
         return true;
@@ -507,7 +506,7 @@ public sealed class MovingChar : Component
     {
         status = CharStatus.idle;
         needsDone.Add(currentNeed);
-        if (info != null) (info.needsDone ??= new()).Add(currentNeed);
+        info?.AddNeedDone(currentNeed);
         specialServiceAnim = -1;
         AirportData.SavePassengers();
         if (currentNeed == CharacterNeed.cn_enterCheckInHall) SetBodyLayer(0);
@@ -536,7 +535,7 @@ public sealed class MovingChar : Component
         if (!bForceLeaveAirport) return;
         if (myFlight != null) myFlight.passengerCount--;
         currentNeed = CharacterNeed.cn_leaveAirport;
-        if (info != null) info.currentNeed = currentNeed;
+        info?.SetCurrentNeed(currentNeed);
         // Waiting in a boarding queue that will not be served again: leave the place and walk out.
         // Anyone already in service finishes first; other desks still serve their queue.
         if (status == CharStatus.inQueue && currentDestObj != null && currentDestObj.category == facilityType.boardingDesk)

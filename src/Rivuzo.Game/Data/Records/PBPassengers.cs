@@ -8,6 +8,9 @@ public partial class PBPassengers
     public string? saveId;
     public Dictionary<uint, PBPassengerInfo>? allInfo = new();
 
+    /// <summary>The copy its background write is made from, kept from one write to the next (not saved).</summary>
+    internal PassengerSaveCopy? saveCopy;
+
     public uint CreateId() => ++lastId;
 
     /// <summary>Adds the record unless its id is present; saves either way.</summary>
