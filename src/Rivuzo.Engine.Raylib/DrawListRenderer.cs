@@ -99,6 +99,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
+            // (a run of textured triangles passes over its own)
             if (region is { } within && c.Op is not (DrawOp.PushClip or DrawOp.PopClip or DrawOp.TexturedTriangle)
                 && !_bounds[i].Overlaps(within)) continue;
             switch (c.Op)
@@ -151,7 +152,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                     DrawTexturedQuad(c);
                     break;
                 case DrawOp.TexturedTriangle:
-                    i = DrawTexturedTriangles(cmds, i);
+                    i = DrawTexturedTriangles(cmds, i, region);
                     break;
                 case DrawOp.PushClip:
                     depth++;
@@ -321,13 +322,31 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Raylib_cs.Raylib.EndTextureMode();
     }
 
+    /// <summary>The picture's texel as it stands: the software renderer then interpolates no colour per pixel
+    /// (raylib's own shader would multiply by a white one).</summary>
+    const string ShowFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+    Shader _show;
+    bool _showTried;
+
     /// <summary>Lays the shown tiles of the picture over the screen (its rows run upwards).</summary>
     void ShowTiles()
     {
         var shown = _tiles.Shown;
         if (shown.Count == 0) return;
         float w = _picture.Width, h = _picture.Height;
+        if (!_showTried)
+        {
+            _showTried = true;
+            _show = Raylib_cs.Raylib.LoadShaderFromMemory(null, ShowFs);
+        }
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (_show.Id != 0) Raylib_cs.Raylib.BeginShaderMode(_show);
         Rlgl.CheckRenderBatchLimit(4 * shown.Count);
         Rlgl.SetTexture(_picture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -342,6 +361,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (_show.Id != 0) Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndBlendMode();
     }
 
@@ -528,10 +548,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>A run of textured triangles of one picture (a filmed mesh is thousands) from the first; returns
-    /// the last one's index. The texture is looked up and bound once. Each triangle is a quad whose last
-    /// corner repeats the third: a change of draw mode would start a new batch draw and drop the bound
-    /// texture, and the textured quads around them are drawn as quads.</summary>
-    int DrawTexturedTriangles(IReadOnlyList<DrawCmd> cmds, int first)
+    /// the last one's index; with a region, those wholly outside it are passed over. The texture is looked up
+    /// and bound once. Each triangle is a quad whose last corner repeats the third: a change of draw mode would
+    /// start a new batch draw and drop the bound texture, and the textured quads around them are drawn as quads.</summary>
+    int DrawTexturedTriangles(IReadOnlyList<DrawCmd> cmds, int first, Rect? region)
     {
         string name = cmds[first].Text ?? "";
         int last = first;
@@ -539,7 +559,12 @@ public sealed unsafe class DrawListRenderer : IDisposable
         var tex = TextureOf(name);
         if (tex == null)
         {
-            for (int i = first; i <= last; i++) { var c = cmds[i]; Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, ToRl(c.Color)); }
+            for (int i = first; i <= last; i++)
+            {
+                if (region is { } g && !_bounds[i].Overlaps(g)) continue;
+                var c = cmds[i];
+                Raylib_cs.Raylib.DrawTriangle(c.P0, c.P1, c.P2, ToRl(c.Color));
+            }
             return last;
         }
         const int Block = 256;
@@ -551,6 +576,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             for (int i = from; i <= to; i++)
             {
+                if (region is { } g && !_bounds[i].Overlaps(g)) continue;
                 var c = cmds[i];
                 var tint = ToRl(c.Color);
                 Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -617,6 +643,8 @@ public sealed unsafe class DrawListRenderer : IDisposable
     public void Dispose()
     {
         UnloadPicture();
+        if (_show.Id != 0) Raylib_cs.Raylib.UnloadShader(_show);
+        _show = default;
         if (_ownAtlas.Id != 0) Raylib_cs.Raylib.UnloadTexture(_ownAtlas);
         _ownAtlas = default;
         _ui.Dispose();

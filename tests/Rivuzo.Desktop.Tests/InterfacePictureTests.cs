@@ -10,7 +10,8 @@ namespace Rivuzo.Desktop.Tests;
 [Collection(RaylibCollection.Name)]
 public class InterfacePictureTests
 {
-    /// <summary>A dimmed screen with a panel, a clipped label, a spot and a picture over a scene of boxes.</summary>
+    /// <summary>A dimmed screen with a panel, a clipped label, a spot, a picture and a mesh of textured triangles
+    /// over a scene of boxes.</summary>
     sealed class Board : Component
     {
         public Color Spot = new(0.9f, 0.2f, 0.2f);
@@ -27,6 +28,15 @@ public class InterfacePictureTests
             d.Text(Label, LabelAt, 20, new Color(0.2f, 0.2f, 0.2f));
             d.PopClip();
             d.Texture("test/stripes", new Rect(200, 120, 40, 40), new Color(1, 1, 1, 0.8f));
+            for (int y = 0; y < 8; y++)
+                for (int x = 0; x < 8; x++)
+                {
+                    var a = new Vector2(20 + 10 * x, 140 + 10 * y);
+                    var uv = new Vector2(x / 8f, y / 8f);
+                    const float step = 1 / 8f;
+                    d.TexturedTriangle("test/mesh", a, a + new Vector2(10, 0), a + new Vector2(10, 10), uv, uv + new Vector2(step, 0), uv + new Vector2(step, step), Color.White);
+                    d.TexturedTriangle("test/mesh", a, a + new Vector2(10, 10), a + new Vector2(0, 10), uv, uv + new Vector2(step, step), uv + new Vector2(0, step), Color.White);
+                }
             d.Circle(SpotAt, 10, Spot);
         }
     }
@@ -66,6 +76,7 @@ public class InterfacePictureTests
         }
         var stripes = Stripes(220);
         ctx.RegisterAsset("test/stripes", stripes);
+        ctx.RegisterAsset("test/mesh", Stripes(160));
         var board = new SceneObject("board").AddComponent<Board>();
         ctx.Tick(1 / 60f);
         var shot = Path.Combine(Path.GetTempPath(), "rivuzo-interface-picture-" + Guid.NewGuid().ToString("N") + ".png");
@@ -103,6 +114,7 @@ public class InterfacePictureTests
             {
                 ("a new colour", () => board.Spot = new Color(0.1f, 0.8f, 0.3f), 4),
                 ("a move", () => board.SpotAt = new Vector2(250, 205), 8),
+                ("a move over part of a mesh", () => board.SpotAt = new Vector2(45, 165), 6),
                 ("a new text in a clip", () => board.Label = "世界 12:01", 8),
                 ("a text moved partly out of its clip", () => board.LabelAt = new Vector2(72, 80), 12),
                 ("a picture's new pixels", () => { Array.Copy(Stripes(90).Rgba, stripes.Rgba, stripes.Rgba.Length); stripes.Version++; }, 6),
