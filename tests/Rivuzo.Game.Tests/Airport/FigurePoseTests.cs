@@ -44,6 +44,27 @@ public class FigurePoseTests
         Assert.Equal(expected, poses.Order());
     }
 
+    /// <summary>A figure's stride stands still while its object is inactive, as a part's frame calls would:
+    /// one walking on after ten frames away stands as one that set off ten frames late.</summary>
+    [Fact]
+    public void A_stride_stands_still_while_its_figure_is_away()
+    {
+        using var host = new HeadlessHost();
+        var away = PassengerLook.Build(1, 2);
+        var late = PassengerLook.Build(1, 2);
+        away.GetComponent<CharAnimMgr>()!.PlayAnimation(1);
+        for (int f = 0; f < 40; f++)
+        {
+            if (f == 10) late.GetComponent<CharAnimMgr>()!.PlayAnimation(1);
+            if (f == 5) away.SetActive(false);
+            if (f == 15) away.SetActive(true);
+            host.RunFrame();
+        }
+        foreach (var look in new[] { away, late }) look.GetComponent<ImpostorFigure>()!.PoseParts!();
+        Assert.Equal(Pose(late), Pose(away));
+        Assert.Equal(late.GetComponent<ImpostorFigure>()!.Pose, away.GetComponent<ImpostorFigure>()!.Pose);
+    }
+
     static (Quaternion, Vector3)[] Pose(SceneObject look)
     {
         var body = look.FindChild("body")!;

@@ -3,7 +3,7 @@ using Rivuzo.Game.Airport.Simulation;
 namespace Rivuzo.Game.Tests.Airport;
 
 /// <summary>A passenger's frame step runs inside its motor's (one frame call per passenger), and the
-/// engine's own again when the motor is switched off; a figure's part with nothing to pose takes none.</summary>
+/// engine's own again when the motor is switched off; a figure's parts take none.</summary>
 public class PassengerSteppingTests
 {
     [Theory]
@@ -17,7 +17,8 @@ public class PassengerSteppingTests
         var p = sim.Passengers[0];
         Assert.True(p.SkipsFrameCalls);
         var parts = p.anim!.anims;
-        Assert.Equal(new[] { false, true }, parts.Select(a => a.SkipsFrameCalls));   // the body poses, the hair has nothing to
+        // the body's stride is stepped with the crowd's, and its limbs posed when drawn; the hair has nothing to pose
+        Assert.Equal(new[] { true, true }, parts.Select(a => a.SkipsFrameCalls));
         p.PathFindingMotor!.Enabled = motorOn;
         Assert.Equal(motorOn, p.SkipsFrameCalls);
         // the bubble's three seconds run in the passenger's own step

@@ -6,17 +6,26 @@ namespace Rivuzo.Game.Airport.Characters;
 /// <summary>
 /// One animated part of a character: stop, walk or sit through the "walk" and "sit" switches, played at 1.5
 /// times the game clock's scale, the suitcase pose, and look items hung on the head and back sockets. The
-/// part's children "legL", "legR", "armL", "armR" and "torso" are posed procedurally.
+/// part's children "legL", "legR", "armL", "armR" and "torso" are posed procedurally. A part whose figure
+/// the renderer draws keeps its stride in the engine's <see cref="Strides"/> and its limbs unposed until they
+/// are drawn.
 /// </summary>
 public sealed class CharacterAnimation : Component
 {
     public enum AnimType { AnimType_Stop = 0, AnimType_Walk = 1, AnimType_Sit = 2 }
 
-    public bool walk, sit, suitecase;
+    public bool walk { get; private set; }
+    public bool sit { get; private set; }
+    public bool suitecase;
     /// <summary>The figure whose pose step this part's animation sets (the body's only), set by <see cref="DrawnBy"/>.</summary>
     public ImpostorFigure? figure { get; private set; }
     public bool bSuiteCase;
-    public float speed = 1.5f;
+    float _speed = 1.5f;
+    public float speed
+    {
+        get => _speed;
+        set { _speed = value; _strides?.SetSpeed(_stride, value); }
+    }
     public Transform? socketHead, socketBack;
     public readonly List<Prefab> hats = new(), bags = new();
     float phase;
@@ -37,7 +46,36 @@ public sealed class CharacterAnimation : Component
         SkipsFrameCalls = legL == null && legR == null && armL == null && armR == null && torso == null;
     }
 
-    protected override void Start() => AdjustSpeed4TimeScale();
+    // The stride kept in the engine's table, for a part drawn by a figure; and whether the part is stepped
+    // (started, and enabled on an active object) as the engine's own frame calls would step it.
+    Strides? _strides;
+    int _stride = -1;
+    bool _started, _enabledNow;
+
+    protected override void Start()
+    {
+        AdjustSpeed4TimeScale();
+        _started = true;
+        _strides?.SetLive(_stride, _enabledNow);
+    }
+
+    protected override void OnEnable()
+    {
+        _enabledNow = true;
+        _strides?.SetLive(_stride, _started);
+    }
+
+    protected override void OnDisable()
+    {
+        _enabledNow = false;
+        _strides?.SetLive(_stride, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _strides?.Remove(_stride);
+        _strides = null;
+    }
 
     public void PlayAnimation(int aType)
     {
@@ -46,7 +84,9 @@ public sealed class CharacterAnimation : Component
             case (int)AnimType.AnimType_Stop: walk = false; sit = false; break;
             case (int)AnimType.AnimType_Walk: walk = true; sit = false; break;
             case (int)AnimType.AnimType_Sit: walk = false; sit = true; break;
+            default: return;
         }
+        _strides?.Set(_stride, walk, sit);
     }
 
     public void AdjustSpeed4TimeScale() => speed = AirportData.Host.AnimationTimeScale * 1.5f;
@@ -77,38 +117,41 @@ public sealed class CharacterAnimation : Component
     // The pose last applied: a figure standing in a queue keeps its pose, and setting it again every frame
     // would cost each part its cached world matrix.
     float lastLegL = float.NaN, lastLegR, lastArmL, lastArmR, lastLift;
-    // The picture's pose last given to the figure: a standing crowd then leaves their figures untouched.
-    int lastPicturePose = -1;
 
     const float TwoPi = 2 * MathF.PI;
 
-    /// <summary>The figure this part's pose is drawn by (see <see cref="figure"/>): its limbs are then posed
-    /// only when the renderer draws its shapes, not each frame, as most of a crowd is drawn as pictures.</summary>
+    /// <summary>The figure this part's pose is drawn by (see <see cref="figure"/>): its stride is then stepped
+    /// with the engine's others, and its limbs posed only when the renderer draws its shapes, not each frame, as
+    /// most of a crowd is drawn as pictures.</summary>
     public void DrawnBy(ImpostorFigure f)
     {
         figure = f;
         f.PoseParts = PoseLimbs;
+        SkipsFrameCalls = true;
+        _strides = Strides.Of(GameObject.Context);
+        _stride = _strides.Add(f, _speed);
+        _strides.Set(_stride, walk, sit);
+        _strides.SetLive(_stride, _started && _enabledNow);
     }
 
+    float Phase => _strides?.PhaseOf(_stride) ?? phase;
+
+    /// <summary>A part drawn by no figure poses its limbs each frame.</summary>
     protected override void LateUpdate()
     {
-        float dt = FrameTime.DeltaTime;
         if (walk)
         {
             // kept within one stride, where a float still has its precision after hours of walking
-            phase += dt * speed * 6f;
+            phase += FrameTime.DeltaTime * speed * 6f;
             if (phase >= TwoPi || phase < 0) phase -= MathF.Floor(phase / TwoPi) * TwoPi;
         }
-        if (figure == null) { PoseLimbs(); return; }
-        // Four walk steps a stride: the pose a small figure's picture is shared by.
-        int picturePose = sit ? 1 : !walk ? 0 : 2 + Math.Min(3, (int)(phase / (MathF.PI / 2)));
-        if (picturePose != lastPicturePose) { figure.Pose = picturePose; lastPicturePose = picturePose; }
+        PoseLimbs();
     }
 
     /// <summary>The limbs and torso at the stride's phase.</summary>
     void PoseLimbs()
     {
-        float sin = walk ? MathF.Sin(phase) : 0;
+        float sin = walk ? MathF.Sin(Phase) : 0;
         float swing = sin * 0.6f;
         float legPitch = sit ? -MathF.PI / 2 : 0;
         float lift = MathF.Abs(sin) * 0.04f;
@@ -122,7 +165,7 @@ public sealed class CharacterAnimation : Component
 
     protected override void FetchFrameReads()
     {
-        if (!walk || figure != null) return;   // a standing pose is not written again, nor a drawn figure's
+        if (!walk) return;   // a standing pose is not written again
         CacheHint.Prefetch(legL);
         CacheHint.Prefetch(legR);
         CacheHint.Prefetch(armL);
