@@ -10,14 +10,15 @@ namespace Rivuzo.Desktop.Tests;
 [Collection(RaylibCollection.Name)]
 public class InterfacePictureTests
 {
-    /// <summary>A dimmed screen with a panel, a clipped label, a spot, a picture and a mesh of textured triangles
-    /// over a scene of boxes.</summary>
+    /// <summary>A dimmed screen with a panel, a clipped label, a spot, a picture, a mesh of textured triangles
+    /// and dots a tile apart over a scene of boxes.</summary>
     sealed class Board : Component
     {
         public Color Spot = new(0.9f, 0.2f, 0.2f);
         public Vector2 SpotAt = new(40, 40);
         public string Label = "航线 12:00";
         public Vector2 LabelAt = new(72, 62);
+        public Color Dots = new(0.2f, 0.6f, 0.9f);
 
         protected override void OnGUI(DrawList2D d)
         {
@@ -38,6 +39,10 @@ public class InterfacePictureTests
                     d.TexturedTriangle("test/mesh", a, a + new Vector2(10, 10), a + new Vector2(0, 10), uv, uv + new Vector2(step, step), uv + new Vector2(0, step), Color.White);
                 }
             d.Circle(SpotAt, 10, Spot);
+            // On every other tile of rows 1 to 6 (32 pixels a tile), none next to another.
+            for (int ty = 1; ty <= 6; ty++)
+                for (int tx = ty % 2; tx < 10; tx += 2)
+                    d.Circle(new Vector2(tx * 32 + 16, ty * 32 + 16), 3, Dots);
         }
     }
 
@@ -118,6 +123,7 @@ public class InterfacePictureTests
                 ("a new text in a clip", () => board.Label = "世界 12:01", 8),
                 ("a text moved partly out of its clip", () => board.LabelAt = new Vector2(72, 80), 12),
                 ("a picture's new pixels", () => { Array.Copy(Stripes(90).Rgba, stripes.Rgba, stripes.Rgba.Length); stripes.Version++; }, 6),
+                ("changes on 30 tiles apart", () => board.Dots = new Color(0.9f, 0.6f, 0.1f), 30),
             };
             foreach (var (what, change, maxTiles) in changes)
             {
