@@ -71,7 +71,8 @@ public sealed class PostEffects : IDisposable
     /// <summary>False when the shaders could not be made (the scene is then drawn without the effects).</summary>
     public bool Available => !_failed;
 
-    void Ensure(int w, int h)
+    /// <summary>Makes the shaders once; false when they could not be made.</summary>
+    bool EnsureShaders()
     {
         if (!_ready)
         {
@@ -85,7 +86,7 @@ public sealed class PostEffects : IDisposable
             {
                 _failed = true;
                 EngineLog.Warning("Post effects unavailable: a shader did not compile; the scene is drawn without glow and blur.");
-                return;
+                return false;
             }
             _threshold = Raylib_cs.Raylib.GetShaderLocation(_bright, "threshold");
             _step = Raylib_cs.Raylib.GetShaderLocation(_blur, "step");
@@ -95,7 +96,13 @@ public sealed class PostEffects : IDisposable
             _blurMix = Raylib_cs.Raylib.GetShaderLocation(_composite, "blurMix");
             _gain = Raylib_cs.Raylib.GetShaderLocation(_add, "gain");
         }
-        if (w == _w && h == _h) return;
+        return !_failed;
+    }
+
+    /// <summary>The shaders and the picture's targets of this size (only the blur and the glow without a mask use them).</summary>
+    void Ensure(int w, int h)
+    {
+        if (!EnsureShaders() || (w == _w && h == _h)) return;
         ReleaseTargets();
         _w = w; _h = h;
         _scene = Raylib_cs.Raylib.LoadRenderTexture(w, h);
@@ -150,29 +157,36 @@ public sealed class PostEffects : IDisposable
         Raylib_cs.Raylib.EndShaderMode();
     }
 
-    static void Pass(Texture2D from, RenderTexture2D to, Shader? shader, bool flip, Action setUniforms)
+    /// <summary>One copy through a shader; given a clip (target pixels, rows counted from the bottom) only those
+    /// pixels are drawn, and with clear the target is cleared first.</summary>
+    static void Pass(Texture2D from, RenderTexture2D to, Shader? shader, bool flip, Action setUniforms, (int X, int Y, int W, int H)? clip = null,
+        bool clear = false)
     {
         Raylib_cs.Raylib.BeginTextureMode(to);
+        if (clear) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (clip is { } c) { Rlgl.EnableScissorTest(); Rlgl.Scissor(c.X, c.Y, c.W, c.H); }
         if (shader is { } sh) { Raylib_cs.Raylib.BeginShaderMode(sh); setUniforms(); }
         // Every copy into a render texture turns the rows over: the first copy is turned back, and the blur's
         // passes come in pairs, so the small copy lies the way the picture does and the final draw turns both.
         var src = new Rectangle(0, 0, from.Width, flip ? -from.Height : from.Height);
         Raylib_cs.Raylib.DrawTexturePro(from, src, new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, RlColor.White);
         if (shader != null) Raylib_cs.Raylib.EndShaderMode();
+        if (clip != null) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
         Raylib_cs.Raylib.EndTextureMode();
     }
 
     RenderTexture2D _maskA, _maskB;
     int _mw, _mh;
 
-    /// <summary>Draws the shapes on the glow camera's layers, in the glow colour and seen by that camera, into
-    /// the small mask, and spreads it; call outside any other drawing mode. False when it cannot run or nothing
-    /// glows (then there is nothing to add).</summary>
-    public bool DrawGlowMask(EngineContext ctx, SceneEffects fx)
+    /// <summary>Draws the given shapes (those on the glow camera's layers, which the scene's own look at every shape
+    /// picked out), in the glow colour and seen by that camera, into the small mask, and spreads it; call outside
+    /// any other drawing mode. False when it cannot run or nothing glows on the screen (then there is nothing to
+    /// add).</summary>
+    public bool DrawGlowMask(EngineContext ctx, SceneEffects fx, IReadOnlyList<MeshShape> glowing)
     {
         var cam = fx.GlowCamera;
-        Ensure(ctx.ScreenWidth, ctx.ScreenHeight);
-        if (_failed || cam == null) return false;
+        // Nothing on the glow's layers (the lamps by day): no pass at all.
+        if (cam == null || glowing.Count == 0 || !EnsureShaders()) return false;
         int w = Math.Clamp(fx.GlowMaskWidth, 1, 2048), h = Math.Clamp(fx.GlowMaskHeight, 1, 2048);
         if (w != _mw || h != _mh)
         {
@@ -183,13 +197,6 @@ public sealed class PostEffects : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(_maskA.Texture, TextureFilter.Bilinear);
             Raylib_cs.Raylib.SetTextureFilter(_maskB.Texture, TextureFilter.Bilinear);
         }
-        var shapes = ctx.AllShapes;
-        int mask = cam.CullingMask;
-        // Nothing on the glow's layers (the lamps by day): no pass at all.
-        bool any = false;
-        for (int i = 0; i < shapes.Count && !any; i++)
-            any = Glows(shapes[i], mask);
-        if (!any) return false;
         var color = SceneRenderer.ToRl(fx.GlowColor with { A = 1 });
         Raylib_cs.Raylib.BeginTextureMode(_maskA);
         Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -200,30 +207,57 @@ public sealed class PostEffects : IDisposable
         float unitPixels = cam.Orthographic ? ctx.ScreenHeight / (2 * MathF.Max(1e-4f, cam.OrthographicSize)) : 0;
         // how far the spread reaches on the screen: the two rounds' widest taps, in mask pixels, scaled up
         float reach = 14f * ctx.ScreenWidth / w;
-        for (int i = 0; i < shapes.Count; i++)
-            if (Glows(shapes[i], mask))
-            {
-                var m = DrawSolid(shapes[i], color);
-                var centre = new Vector3(m.M41, m.M42, m.M43);
-                float r = 0.8661f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-                var at = cam.WorldToScreen(centre, ctx.ScreenWidth, ctx.ScreenHeight);
-                // a perspective view is not narrowed: the whole picture may glow
-                float px = cam.Orthographic ? r * unitPixels + reach : float.PositiveInfinity;
-                MarkTiles(ctx, at.X, at.Y, px);
-            }
+        for (int i = 0; i < glowing.Count; i++)
+        {
+            var m = DrawSolid(glowing[i], color);
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            float r = 0.8661f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            var at = cam.WorldToScreen(centre, ctx.ScreenWidth, ctx.ScreenHeight);
+            // a perspective view is not narrowed: the whole picture may glow
+            float px = cam.Orthographic ? r * unitPixels + reach : float.PositiveInfinity;
+            MarkTiles(ctx, at.X, at.Y, px);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndMode3D();
         Raylib_cs.Raylib.EndTextureMode();
-        // The mask spreads in two rounds across and down; pairs of copies keep it the way it was drawn.
+        if (MarkedRect(ctx, w, h) is not { } clip) return false;
+        // The mask spreads in two rounds across and down; pairs of copies keep it the way it was drawn (so in the
+        // second mask its rows lie turned over). Only the part under the marked tiles is spread: they reach as far
+        // as the spread does, so every pixel outside stays black, as the whole pass would leave it (the second
+        // mask is cleared for the taps that read there).
+        var turned = clip with { Y = h - clip.Y - clip.H };
         for (int i = 0; i < 2; i++)
         {
             var across = new Vector2(1.2f * (i + 1) / w, 0);
             var down = new Vector2(0, 1.2f * (i + 1) / h);
-            Pass(_maskA.Texture, _maskB, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, across, ShaderUniformDataType.Vec2));
-            Pass(_maskB.Texture, _maskA, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, down, ShaderUniformDataType.Vec2));
+            Pass(_maskA.Texture, _maskB, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, across, ShaderUniformDataType.Vec2), turned, clear: i == 0);
+            Pass(_maskB.Texture, _maskA, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, down, ShaderUniformDataType.Vec2), clip);
         }
         return true;
+    }
+
+    /// <summary>Farther than any tap of the spread reads (its widest, 3.23 steps of 2.4 pixels, under nine).</summary>
+    const int WrapReach = 16;
+
+    /// <summary>The marked tiles' bounds in mask pixels (rows from the bottom, as the mask lies), two pixels wider
+    /// for the rounding between the screen and the mask; null when no tile is marked.</summary>
+    (int X, int Y, int W, int H)? MarkedRect(EngineContext ctx, int w, int h)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int j = 0; j < _tilesY; j++)
+            for (int i = 0; i < _tilesX; i++)
+                if (_tiles[j * _tilesX + i]) { x0 = Math.Min(x0, i); x1 = Math.Max(x1, i); y0 = Math.Min(y0, j); y1 = Math.Max(y1, j); }
+        if (x1 < 0) return null;
+        float sx = w / (float)ctx.ScreenWidth, sy = h / (float)ctx.ScreenHeight;
+        float top = y0 * GlowTile, bottom = Math.Min(ctx.ScreenHeight, (y1 + 1) * GlowTile);
+        int left = Math.Max(0, (int)MathF.Floor(x0 * GlowTile * sx) - 2), right = Math.Min(w, (int)MathF.Ceiling(Math.Min(ctx.ScreenWidth, (x1 + 1) * GlowTile) * sx) + 2);
+        int low = Math.Max(0, (int)MathF.Floor(h - bottom * sy) - 2), high = Math.Min(h, (int)MathF.Ceiling(h - top * sy) + 2);
+        // The masks repeat past their edges, so taps near one edge read the other: near an edge the spread
+        // takes the whole width or height, as it reaches round.
+        if (left < WrapReach || right > w - WrapReach) { left = 0; right = w; }
+        if (low < WrapReach || high > h - WrapReach) { low = 0; high = h; }
+        return (left, low, right - left, high - low);
     }
 
     /// <summary>The screen in tiles of this many pixels: only the tiles near something that glows get the glow
@@ -275,8 +309,6 @@ public sealed class PostEffects : IDisposable
         Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndBlendMode();
     }
-
-    static bool Glows(MeshShape s, int layers) => (layers & (1 << (s.GameObject.Layer & 31))) != 0 && s.Visible && s.IsActiveAndEnabled;
 
     /// <summary>Draws a shape in one colour; returns its unit mesh's world matrix.</summary>
     static Matrix4x4 DrawSolid(MeshShape s, RlColor c)

@@ -279,17 +279,25 @@ public sealed class RaylibHost : IDisposable
             // unless the blur is on (which then takes the glow's place, as before).
             bool blur = fx.BlurRadius > 0;
             bool glow = fx.GlowOn && fx.GlowFactor > 0 && !blur;
-            bool maskGlow = glow && fx.GlowCamera != null && _post.DrawGlowMask(Context, fx);
-            bool post = (blur || (glow && fx.GlowCamera == null)) && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
+            var glowCam = glow ? fx.GlowCamera : null;
+            bool post = (blur || (glow && glowCam == null)) && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
             Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
             Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
-            // The picture texture has the window's size; the window's own framebuffer may have more pixels.
+            // The picture texture has the window's size; the window's own framebuffer may have more pixels. The
+            // shapes that glow are picked out on the scene's own look at every shape.
             _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight,
-                post ? Context.ScreenWidth : Raylib_cs.Raylib.GetRenderWidth(), post ? Context.ScreenHeight : Raylib_cs.Raylib.GetRenderHeight());
+                post ? Context.ScreenWidth : Raylib_cs.Raylib.GetRenderWidth(), post ? Context.ScreenHeight : Raylib_cs.Raylib.GetRenderHeight(),
+                glowCam?.CullingMask ?? 0);
             _sprites.Draw(Context, cam);
             Raylib_cs.Raylib.EndMode3D();
             if (post) _post.End(fx);
-            else if (maskGlow) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
+            else if (glowCam != null)
+            {
+                bool lit = _post.DrawGlowMask(Context, fx, _scene.Glowing);
+                // the mask's camera set its own depth range
+                Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
+                if (lit) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
+            }
             FinishStage();
             Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }

@@ -153,6 +153,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public readonly List<int> Main = new();
         /// <summary>Capsule jobs waiting for their mesh: the batch, the job's place in this run's list, the shape.</summary>
         public readonly List<(bool Inside, int Job, int Shape)> Capsules = new();
+        /// <summary>The shapes on the glow's layers, pictured or not.</summary>
+        public readonly List<int> Glowing = new();
         public int Shapes;
     }
 
@@ -212,9 +214,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return mesh;
     }
 
-    /// <summary>Draws every visible shape into a picture of the given pixels; call between BeginMode3D and
-    /// EndMode3D.</summary>
-    public void DrawShapes(EngineContext ctx, Camera cam, float aspect, int width, int height)
+    /// <summary>The visible shapes on the layers DrawShapes was given for the glow, in creation order.</summary>
+    public IReadOnlyList<MeshShape> Glowing => _glowing;
+    readonly List<MeshShape> _glowing = new();
+    int _glowLayers;
+
+    /// <summary>Draws every visible shape into a picture of the given pixels, and picks out those on the glow's
+    /// layers on the way (see Glowing); call between BeginMode3D and EndMode3D.</summary>
+    public void DrawShapes(EngineContext ctx, Camera cam, float aspect, int width, int height, int glowLayers = 0)
     {
         if (!_ready)
         {
@@ -252,6 +259,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _fogColor = new Vector3(light.Effects.FogColor.R, light.Effects.FogColor.G, light.Effects.FogColor.B) * 255f;
         var shapes = ctx.AllShapes;
         _frame++;
+        _glowLayers = glowLayers;
         _impostorsNow = Impostors && _ortho && _pixelsPerUnit > 0;
         if (_impostorsNow) SelectImpostors(ctx.AllFigures);
         PoseDrawnFigures(ctx.AllFigures);
@@ -394,10 +402,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         while (_runs.Count < runs) _runs.Add(new Run());
         if (runs < 2) LookAtRun(shapes, entries, 0, count, 0);
         else Parallel.For(0, runs, r => LookAtRun(shapes, entries, r * ShapesPerRun, Math.Min(count, (r + 1) * ShapesPerRun), r));
+        _glowing.Clear();
         for (int r = 0; r < runs; r++)
         {
             var run = _runs[r];
             _shapes += run.Shapes;
+            foreach (int i in run.Glowing) _glowing.Add(shapes[i]);
             int insideAt = _inside.Jobs.Count, edgeAt = _edge.Jobs.Count;
             _inside.Jobs.AddRange(run.Inside);
             _edge.Jobs.AddRange(run.Edge);
@@ -445,14 +455,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var run = _runs[r];
         var worlds = run.Worlds;
         worlds.Clear();
-        run.Inside.Clear(); run.Edge.Clear(); run.Main.Clear(); run.Capsules.Clear();
+        run.Inside.Clear(); run.Edge.Clear(); run.Main.Clear(); run.Capsules.Clear(); run.Glowing.Clear();
         run.Shapes = 0;
-        int frame = _frame;
+        int frame = _frame, glow = _glowLayers;
         for (int i = from; i < to; i++)
         {
             var s = shapes[i];
             ref var e = ref entries[i];
             e = default;
+            if (glow != 0 && (glow & (1 << (s.GameObject.Layer & 31))) != 0 && s.Visible && s.IsActiveAndEnabled) run.Glowing.Add(i);
             // A shape its figure's picture stands in for this frame is not looked at.
             if (s.PicturedBy is { } by && by.PictureFrame == frame) continue;
             if (!s.Visible || !s.IsActiveAndEnabled) continue;
