@@ -35,7 +35,13 @@ public sealed class MovingChar : Component
 
     public float defaultSpeed = 3f;
     public bool bfirstBubbleChar;
-    public PBPassengerInfo? info;
+    PBPassengerInfo? _info;
+    /// <summary>The passenger's record; its motor keeps the walked position in it.</summary>
+    public PBPassengerInfo? info
+    {
+        get => _info;
+        set { _info = value; if (pathfinding_motar != null) pathfinding_motar.Record = value; }
+    }
     PBFlight? _myFlight;
     public PBFlight? myFlight
     {
@@ -48,7 +54,8 @@ public sealed class MovingChar : Component
             Registry?.OnFlightChanged(this, old);
         }
     }
-    public int status;
+    int _status;
+    public int status { get => _status; set { _status = value; Rewake(); } }
     public ushort currentNeed;
     public readonly List<ushort> needsDone = new();
     public PathFindingMotor? pathfinding_motar;
@@ -106,17 +113,30 @@ public sealed class MovingChar : Component
     public static float timeSinceLastBubble { get => S.timeSinceLastBubble; set => S.timeSinceLastBubble = value; }
     public static bool bAnyBubbleChar { get => S.bAnyBubbleChar; set => S.bAnyBubbleChar = value; }
     public const float minTimeBetweenBubbles = 3.0f;
-    bool _tookBubble;
+    bool _tookBubbleNow;
+    bool _tookBubble { get => _tookBubbleNow; set { _tookBubbleNow = value; Rewake(); } }
 
     /// <summary>Raised when the passenger leaves the scene (boarded or left).</summary>
     public event Action<MovingChar>? Hidden;
 
     // One pending decision at a time: a newer one, a new destination or leaving the scene replaces it.
     enum Pending { None, Decide, Wander }
-    Pending pending;
-    double pendingAt;
+    Pending _pending;
+    double _pendingAt;
+    Pending pending { get => _pending; set { _pending = value; Rewake(); } }
     Vector3 caseTweenFrom, caseTweenTo;
-    float caseTweenTime = -1;
+    float _caseTweenTime = -1;
+    float caseTweenTime { get => _caseTweenTime; set { _caseTweenTime = value; Rewake(); } }
+
+    /// <summary>Tells the motor from when on this passenger's own step has anything to do: every frame in a
+    /// service, a suitcase's move or the bubble, at the pending decision's time, else never. Its motor skips
+    /// the step until then, so a crowd standing and walking costs no look at its passengers each frame.</summary>
+    void Rewake()
+    {
+        if (pathfinding_motar == null) return;
+        pathfinding_motar.PassengerDueAt = _status == CharStatus.inSerivce || _caseTweenTime >= 0 || _tookBubbleNow ? double.NegativeInfinity
+            : _pending != Pending.None ? _pendingAt : double.PositiveInfinity;
+    }
 
     public passengerProcessorObj? CurrentDestObj { get => currentDestObj; set => currentDestObj = value; }
     public PathFindingMotor? PathFindingMotor => pathfinding_motar;
@@ -134,6 +154,8 @@ public sealed class MovingChar : Component
     {
         pathfinding_motar = GameObject.GetComponent<PathFindingMotor>() ?? GameObject.AddComponent<PathFindingMotor>();
         pathfinding_motar.charMgr = this;
+        pathfinding_motar.Record = _info;
+        Rewake();
         // stepped by its motor, right after the motor's own step
         SkipsFrameCalls = pathfinding_motar.Enabled;
         bAlreadyShopped = false;
@@ -193,18 +215,13 @@ public sealed class MovingChar : Component
     public void PendingDecideGoal() => FindDestByNeed(DecideNeed());
     public void DecideGoalAndMove() => FindDestByNeed(DecideNeed());
 
-    public void RefreshInfoPosition()
-    {
-        if (info == null) return;
-        var p = Transform.Position;
-        info.SetPosition(p.X, p.Z);
-    }
+    public void RefreshInfoPosition() => pathfinding_motar?.RefreshRecordPosition();
 
     protected override void Update()
     {
         float dt = FrameTime.DeltaTime;
         if (status == CharStatus.inSerivce) peopleInServiceStatusTime += dt * AirportData.TimeScale;
-        if (pending != Pending.None && EngineContext.Current.Time >= pendingAt - 1e-6)
+        if (pending != Pending.None && EngineContext.Current.Time >= _pendingAt - 1e-6)
         {
             var what = pending;
             pending = Pending.None;
@@ -231,8 +248,8 @@ public sealed class MovingChar : Component
 
     void Schedule(Pending what, float delay)
     {
+        _pendingAt = EngineContext.Current.Time + delay;
         pending = what;
-        pendingAt = EngineContext.Current.Time + delay;
     }
 
     // ---- needs ----

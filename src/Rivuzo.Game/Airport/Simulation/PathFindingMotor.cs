@@ -12,6 +12,11 @@ namespace Rivuzo.Game.Airport.Simulation;
 public sealed class PathFindingMotor : Component
 {
     public MovingChar? charMgr;
+    /// <summary>Its passenger's record, kept here (by the passenger) so that walking writes the position into it
+    /// without a look at the passenger.</summary>
+    internal Data.Records.PBPassengerInfo? Record;
+    /// <summary>The scaled time from which its passenger's own step has anything to do (kept by the passenger).</summary>
+    internal double PassengerDueAt = double.NegativeInfinity;
     public float defaultSpeed = 2.5f;
     public float speedModifier = 1f;
     public bool bJustArrived;
@@ -154,15 +159,27 @@ public sealed class PathFindingMotor : Component
     {
         try { Step(FrameTime.DeltaTime); }
         // The passenger's own step follows its motor's, where the engine's list had it: one call per
-        // passenger less, and the two are read while still in the cache.
-        finally { if (charMgr is { SkipsFrameCalls: true } c) StepOwned(c); }
+        // passenger less, and the two are read while still in the cache. Until it has something to do
+        // the passenger is not looked at.
+        finally
+        {
+            if (EngineContext.Current.Time >= PassengerDueAt - 1e-6 && charMgr is { SkipsFrameCalls: true } c) StepOwned(c);
+        }
     }
 
     /// <summary>The walker's transform and its passenger's record, which its step writes.</summary>
     protected override void FetchFrameReads()
     {
         CacheHint.Prefetch(Transform, 2);
-        CacheHint.Prefetch(charMgr?.info);
+        CacheHint.Prefetch(Record);
+    }
+
+    /// <summary>The walked position into the passenger's record.</summary>
+    internal void RefreshRecordPosition()
+    {
+        if (Record == null) return;
+        var p = Transform.Position;
+        Record.SetPosition(p.X, p.Z);
     }
 
     protected override void OnEnable() { if (charMgr != null) charMgr.SkipsFrameCalls = true; }
@@ -212,6 +229,6 @@ public sealed class PathFindingMotor : Component
             pendingTweenDone = null;
             done(c);
         }
-        if (canMove && !tweenActive) c.RefreshInfoPosition();
+        if (canMove && !tweenActive) RefreshRecordPosition();
     }
 }
