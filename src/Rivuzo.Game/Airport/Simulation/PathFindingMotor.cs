@@ -167,9 +167,12 @@ public sealed class PathFindingMotor : Component
         }
     }
 
-    /// <summary>The walker's transform and its passenger's record, which its step writes.</summary>
+    /// <summary>A walker's follower, transform and record, which its step reads and writes; a standing
+    /// one's step touches none of them.</summary>
     protected override void FetchFrameReads()
     {
+        if (!canMove && !tweenActive) return;
+        CacheHint.Prefetch(follower);
         CacheHint.Prefetch(Transform, 2);
         CacheHint.Prefetch(Record);
     }
