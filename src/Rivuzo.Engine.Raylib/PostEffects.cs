@@ -188,6 +188,24 @@ public sealed class PostEffects : IDisposable
         // Nothing on the glow's layers (the lamps by day): no pass at all.
         if (cam == null || glowing.Count == 0 || !EnsureShaders()) return false;
         int w = Math.Clamp(fx.GlowMaskWidth, 1, 2048), h = Math.Clamp(fx.GlowMaskHeight, 1, 2048);
+        // The tiles near what glows are marked first: with none of it on the screen there is no pass at all.
+        MarkTiles(null, 0, 0, 0);
+        float unitPixels = cam.Orthographic ? ctx.ScreenHeight / (2 * MathF.Max(1e-4f, cam.OrthographicSize)) : 0;
+        // how far the spread reaches on the screen: the two rounds' widest taps, in mask pixels, scaled up
+        float reach = 14f * ctx.ScreenWidth / w;
+        _solids.Clear();
+        for (int i = 0; i < glowing.Count; i++)
+        {
+            var mesh = SolidMesh(glowing[i], out var m);
+            _solids.Add((mesh, m));
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            float r = 0.8661f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+            var at = cam.WorldToScreen(centre, ctx.ScreenWidth, ctx.ScreenHeight);
+            // a perspective view is not narrowed: the whole picture may glow
+            float px = cam.Orthographic ? r * unitPixels + reach : float.PositiveInfinity;
+            MarkTiles(ctx, at.X, at.Y, px);
+        }
+        if (MarkedRect(ctx, w, h) is not { } clip) return false;
         if (w != _mw || h != _mh)
         {
             ReleaseMask();
@@ -203,25 +221,12 @@ public sealed class PostEffects : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
         Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
         Rlgl.DisableBackfaceCulling();
-        MarkTiles(null, 0, 0, 0);
-        float unitPixels = cam.Orthographic ? ctx.ScreenHeight / (2 * MathF.Max(1e-4f, cam.OrthographicSize)) : 0;
-        // how far the spread reaches on the screen: the two rounds' widest taps, in mask pixels, scaled up
-        float reach = 14f * ctx.ScreenWidth / w;
-        for (int i = 0; i < glowing.Count; i++)
-        {
-            var m = DrawSolid(glowing[i], color);
-            var centre = new Vector3(m.M41, m.M42, m.M43);
-            float r = 0.8661f * MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-            var at = cam.WorldToScreen(centre, ctx.ScreenWidth, ctx.ScreenHeight);
-            // a perspective view is not narrowed: the whole picture may glow
-            float px = cam.Orthographic ? r * unitPixels + reach : float.PositiveInfinity;
-            MarkTiles(ctx, at.X, at.Y, px);
-        }
+        foreach (var (mesh, m) in _solids)
+            if (mesh != null) DrawSolid(mesh, m, color);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndMode3D();
         Raylib_cs.Raylib.EndTextureMode();
-        if (MarkedRect(ctx, w, h) is not { } clip) return false;
         // The mask spreads in two rounds across and down; pairs of copies keep it the way it was drawn (so in the
         // second mask its rows lie turned over). Only the part under the marked tiles is spread: they reach as far
         // as the spread does, so every pixel outside stays black, as the whole pass would leave it (the second
@@ -310,8 +315,10 @@ public sealed class PostEffects : IDisposable
         Raylib_cs.Raylib.EndBlendMode();
     }
 
-    /// <summary>Draws a shape in one colour; returns its unit mesh's world matrix.</summary>
-    static Matrix4x4 DrawSolid(MeshShape s, RlColor c)
+    readonly List<(Vector3[]? Mesh, Matrix4x4 M)> _solids = new();
+
+    /// <summary>A shape's triangles for the mask (none for a line) and its unit mesh's world matrix.</summary>
+    static Vector3[]? SolidMesh(MeshShape s, out Matrix4x4 m)
     {
         Vector3[] mesh;
         var scale = s.Size;
@@ -327,9 +334,15 @@ public sealed class PostEffects : IDisposable
                 mesh = ShapeMeshes.Capsule(s.Size.Y / d, true);
                 scale = new Vector3(d, d, s.Size.Z);
                 break;
-            default: return SceneRenderer.ShapeMatrix(s, s.Size);
+            default: m = SceneRenderer.ShapeMatrix(s, s.Size); return null;
         }
-        var m = SceneRenderer.ShapeMatrix(s, scale);
+        m = SceneRenderer.ShapeMatrix(s, scale);
+        return mesh;
+    }
+
+    /// <summary>Draws triangles under a matrix in one colour.</summary>
+    static void DrawSolid(Vector3[] mesh, in Matrix4x4 m, RlColor c)
+    {
         Rlgl.CheckRenderBatchLimit(mesh.Length);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -339,7 +352,6 @@ public sealed class PostEffects : IDisposable
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
         Rlgl.End();
-        return m;
     }
 
     void ReleaseMask()

@@ -309,8 +309,7 @@ public sealed unsafe partial class SceneRenderer
         _forward = fwd; _near = 0.01f; _far = 100f;
         _share = Savings && _flatShader;
         _width = _height = _cellPixels;
-        Raylib_cs.Raylib.BeginTextureMode(_atlas);
-        Rlgl.SetClipPlanes(0.01, 100);
+        _fills.Clear();
         foreach (var (f, key) in _wanted)
         {
             if (_nextCell >= max) break;
@@ -320,8 +319,12 @@ public sealed unsafe partial class SceneRenderer
             if (!redraw && _nextCell >= max) continue;
             int cell = redraw ? had.Cell : _nextCell++;
             _cells[key] = (cell, _lightGen);
-            DrawCell(f, key.Item3, cell, fwd, up, redraw);
+            _fills.Add((f, key.Item3, cell, redraw));
         }
+        Raylib_cs.Raylib.BeginTextureMode(_atlas);
+        ClearRedrawnCells();
+        Rlgl.SetClipPlanes(0.01, 100);
+        foreach (var (f, heading, cell, _) in _fills) DrawCell(f, heading, cell, fwd, up);
         Raylib_cs.Raylib.EndTextureMode();
         _wanted.Clear();
         _wantedKeys.Clear();
@@ -329,7 +332,58 @@ public sealed unsafe partial class SceneRenderer
         _recasting = false;
     }
 
-    void DrawCell(ImpostorFigure f, int heading, int cell, Vector3 fwd, Vector3 up, bool clear)
+    /// <summary>This frame's cells to draw: the figure, its heading step, the cell and whether it held a picture.</summary>
+    readonly List<(ImpostorFigure Figure, int Heading, int Cell, bool Redraw)> _fills = new();
+    readonly Run _cellRun = new();
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glDepthFunc(int func);
+    const int GlAlways = 0x0207, GlLessOrEqual = 0x0203;
+
+    /// <summary>Empties the cells about to be drawn again, all in one draw: each gets a quad of no colour whose
+    /// depth lies behind any figure, written whatever was there. A clear limited to each cell in turn cost the
+    /// software renderer a pass of its own per cell, a few hundred a second while the light moves.</summary>
+    void ClearRedrawnCells()
+    {
+        int row = CellsPerRow, n = 0;
+        foreach (var fill in _fills) if (fill.Redraw) n++;
+        if (n == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // atlas pixels, rows counted from the bottom as the cells' views count them
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, AtlasWidth, 0, _atlasHeight, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        glDepthFunc(GlAlways);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        // a figure's depth in its cell's view (0.01 to 100, seen from 50 away) is about a half
+        const float behind = -0.999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        foreach (var fill in _fills)
+        {
+            if (!fill.Redraw) continue;
+            float x = fill.Cell % row * _cellPixels, y = fill.Cell / row * _cellPixels, x1 = x + _cellPixels, y1 = y + _cellPixels;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Vertex3f(x, y, behind); Rlgl.Vertex3f(x1, y, behind); Rlgl.Vertex3f(x1, y1, behind); Rlgl.Vertex3f(x, y1, behind);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        glDepthFunc(GlLessOrEqual);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+    }
+
+    void DrawCell(ImpostorFigure f, int heading, int cell, Vector3 fwd, Vector3 up)
     {
         f.PoseParts?.Invoke();
         var root = f.Transform.WorldMatrix;
@@ -355,17 +409,10 @@ public sealed unsafe partial class SceneRenderer
         int row = CellsPerRow;
         int x = cell % row * _cellPixels, y = cell / row * _cellPixels;
         Rlgl.Viewport(x, y, _cellPixels, _cellPixels);
-        if (clear)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, _cellPixels, _cellPixels);
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            Rlgl.DisableScissorTest();
-        }
         _inside.Jobs.Clear();
         _edge.Jobs.Clear();
-        var run = new Run();
-        var worlds = run.Worlds;
+        var worlds = _cellRun.Worlds;
+        worlds.Clear();
         foreach (var s in f.GameObject.GetComponentsInChildren<MeshShape>())
         {
             if (!s.Visible || !s.IsActiveAndEnabled || s.Wireframe || s.Kind == ShapeKind.Line || s.Color.A < 1) continue;
