@@ -42,17 +42,21 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>The interface kept as a picture of the screen in tiles (<see cref="InterfaceTiles"/>): the
     /// software renderer blends every pixel of every shape, and a panel over a band over a dimmed screen costs
     /// each pixel several blends a frame though it seldom changes. The picture holds premultiplied colour and
-    /// how much of the scene it hides, and is laid over the scene texel for pixel, each pixel once.</summary>
+    /// how much of the scene it hides, and is laid over the scene texel for pixel, each pixel once; tiles it
+    /// does not hold are drawn straight onto the screen.</summary>
     readonly InterfaceTiles _tiles = new();
     uint _pictureFbo;
-    Texture2D _picture;
+    /// <summary>What the tiles are drawn into, and the copy of it that is shown. The software renderer waits
+    /// for every frame's work so far before it reads a texture it may still be drawing into (its last draws
+    /// there are remembered for many frames), so the one shown is only ever written from the CPU.</summary>
+    Texture2D _picture, _shownPicture;
+    byte[] _copy = [];
     bool _pictureFailed;
     RaylibFont? _pictureFont;
     /// <summary>Each command's bounds on the screen, clipped (empty when it paints nothing), this frame.</summary>
     Rect[] _bounds = new Rect[1024];
 
-    /// <summary>Tiles of the interface's picture drawn again and shown in the last frame (0 and 0 when it
-    /// was drawn straight onto the screen).</summary>
+    /// <summary>Tiles drawn into the interface's picture and shown from it in the last frame.</summary>
     public int TilesRedrawn => _tiles.TilesRedrawn;
     public int TilesShown => _tiles.TilesShown;
 
@@ -77,9 +81,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
             if (_tiles.Direct) Replay(list.Commands, font, null);
             else
             {
-                RedrawTiles(list.Commands, font);
                 ShowTiles();
+                foreach (var r in _tiles.Straight) Replay(list.Commands, font, r);
             }
+            StoreTiles(list.Commands, font);
         }
         else
         {
@@ -183,16 +188,19 @@ public sealed unsafe class DrawListRenderer : IDisposable
             uint fbo = Rlgl.LoadFramebuffer();
             uint tex = fbo == 0 ? 0 : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
             if (tex != 0) Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            if (tex == 0 || !Rlgl.FramebufferComplete(fbo))
+            uint shown = tex == 0 ? 0 : Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (tex == 0 || shown == 0 || !Rlgl.FramebufferComplete(fbo))
             {
                 if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+                if (shown != 0) Rlgl.UnloadTexture(shown);
                 _pictureFailed = true;
                 EngineLog.Warning("The interface's picture could not be made; it is drawn straight onto the screen.");
                 return false;
             }
             _pictureFbo = fbo;
             _picture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib_cs.Raylib.SetTextureFilter(_picture, TextureFilter.Point);
+            _shownPicture = new Texture2D { Id = shown, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.SetTextureFilter(_shownPicture, TextureFilter.Point);
             _tiles.Forget();
         }
         if (!ReferenceEquals(font, _pictureFont)) { _tiles.Forget(); _pictureFont = font; }
@@ -204,8 +212,9 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         // Unloading the framebuffer unloads its texture too.
         if (_pictureFbo != 0) Rlgl.UnloadFramebuffer(_pictureFbo);
+        if (_shownPicture.Id != 0) Raylib_cs.Raylib.UnloadTexture(_shownPicture);
         _pictureFbo = 0;
-        _picture = default;
+        _picture = _shownPicture = default;
     }
 
     /// <summary>Each command's bounds and print into the tiles it may paint.</summary>
@@ -303,22 +312,38 @@ public sealed unsafe class DrawListRenderer : IDisposable
     static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
     static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
 
-    /// <summary>Clears the tiles to draw again in the picture and draws there what this frame paints on them:
-    /// colour blended as over the screen, alpha as how much of what lies under it is hidden.</summary>
-    void RedrawTiles(IReadOnlyList<DrawCmd> cmds, RaylibFont? font)
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
+    const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    /// <summary>Clears the tiles to draw into the picture and draws there what this frame paints on them:
+    /// colour blended as over the screen, alpha as how much of what lies under it is hidden; then copies them
+    /// into the picture that is shown.</summary>
+    void StoreTiles(IReadOnlyList<DrawCmd> cmds, RaylibFont? font)
     {
-        if (_tiles.Redraw.Count == 0) return;
+        if (_tiles.Store.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(new RenderTexture2D { Id = _pictureFbo, Texture = _picture });
         Rlgl.SetBlendFactorsSeparate(UiAtlas.GlSrcAlpha, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlOne, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlFuncAdd, UiAtlas.GlFuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var r in _tiles.Redraw)
+        foreach (var r in _tiles.Store)
         {
             Scissor(r);
             Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
             Replay(cmds, font, r);
         }
         Raylib_cs.Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        foreach (var r in _tiles.Store)
+        {
+            // Rows run upwards in both textures.
+            int x = (int)r.X, w = (int)r.Width, h = (int)r.Height, y = _picture.Height - (int)r.YMax;
+            if (_copy.Length < w * h * 4) _copy = new byte[Math.Max(w * h * 4, 2 * _copy.Length)];
+            fixed (byte* p = _copy)
+            {
+                glReadPixels(x, y, w, h, GlRgba, GlUnsignedByte, p);
+                Raylib_cs.Raylib.UpdateTextureRec(_shownPicture, new Rectangle(x, y, w, h), p);
+            }
+        }
         Raylib_cs.Raylib.EndTextureMode();
     }
 
@@ -339,7 +364,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         var shown = _tiles.Shown;
         if (shown.Count == 0) return;
-        float w = _picture.Width, h = _picture.Height;
+        float w = _shownPicture.Width, h = _shownPicture.Height;
         if (!_showTried)
         {
             _showTried = true;
@@ -348,7 +373,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (_show.Id != 0) Raylib_cs.Raylib.BeginShaderMode(_show);
         Rlgl.CheckRenderBatchLimit(4 * shown.Count);
-        Rlgl.SetTexture(_picture.Id);
+        Rlgl.SetTexture(_shownPicture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         foreach (var r in shown)

@@ -1,34 +1,41 @@
 namespace Rivuzo.Engine.Raylib;
 
 /// <summary>
-/// Which tiles of the interface's picture must be drawn again, and which are shown. Every frame each tile gets a
-/// print of the commands that paint it, in their order; a tile is drawn again when its print is not the one the
-/// picture holds. When most of what is shown changed since the last frame (an opening screen, a full-screen
-/// animation) the frame is drawn straight onto the screen instead: drawing it into the picture and then showing
-/// it would cost more than drawing it once.
+/// Which tiles of the interface's picture are shown, which are drawn straight onto the screen, and which are
+/// drawn into the picture. Every frame each tile gets a print of the commands that paint it, in their order. A
+/// tile whose print is the one the picture holds is shown from it; any other is drawn straight onto the screen,
+/// and once its print has stayed the same for a frame it is also drawn into the picture, after the frame has
+/// been drawn, to be shown from the next frame on. So a tile that changes every frame (an animated portrait) is
+/// never drawn twice, and the picture is never drawn into and read in the same frame: the software renderer
+/// would first have to finish everything before it, the scene included. When most of what is painted is not
+/// held, the whole frame is drawn straight onto the screen.
 /// </summary>
 sealed class InterfaceTiles
 {
     public const int Size = 32;
-    /// <summary>More rectangles to draw again than this and their bounding rectangle is drawn again instead: each
-    /// one replays the list.</summary>
-    const int MaxRedraws = 24;
+    /// <summary>More rectangles than this to draw straight on and the whole frame is; more to draw into the
+    /// picture and their bounding rectangle is drawn there instead: each one replays the list.</summary>
+    const int MaxRects = 24;
     const ulong Empty = 0;
+
+    enum Kind { Shown, Straight, Store }
 
     int _columns, _rows;
     ulong[] _now = [], _last = [], _held = [];
-    readonly List<Rect> _redraw = new(), _shown = new();
+    readonly List<Rect> _store = new(), _shown = new(), _straight = new();
     readonly List<(int X0, int X1, int Row0, int Row1)> _open = new(), _done = new();
 
     public int Width { get; private set; }
     public int Height { get; private set; }
-    /// <summary>The frame is to be drawn straight onto the screen.</summary>
+    /// <summary>The whole frame is to be drawn straight onto the screen, nothing shown from the picture.</summary>
     public bool Direct { get; private set; }
-    /// <summary>Rectangles (whole tiles, screen pixels) to clear and draw again in the picture.</summary>
-    public IReadOnlyList<Rect> Redraw => _redraw;
-    /// <summary>Rectangles of the picture that anything paints: laid over the scene.</summary>
+    /// <summary>Rectangles (whole tiles, screen pixels) to lay over the scene from the picture.</summary>
     public IReadOnlyList<Rect> Shown => _shown;
-    /// <summary>Tiles drawn again and tiles shown this frame.</summary>
+    /// <summary>Rectangles to draw straight onto the screen (unless <see cref="Direct"/>).</summary>
+    public IReadOnlyList<Rect> Straight => _straight;
+    /// <summary>Rectangles to clear and draw into the picture once the frame is drawn.</summary>
+    public IReadOnlyList<Rect> Store => _store;
+    /// <summary>Tiles drawn into the picture and tiles shown from it this frame.</summary>
     public int TilesRedrawn { get; private set; }
     public int TilesShown { get; private set; }
 
@@ -75,55 +82,66 @@ sealed class InterfaceTiles
         return h == Empty ? 1 : h;
     }
 
-    /// <summary>Ends the frame's prints: works out what to draw again and what to show. The caller draws the
-    /// rectangles to draw again (unless <see cref="Direct"/>), which the picture then holds.</summary>
+    /// <summary>Ends the frame's prints: works out what to show, what to draw straight on and what to draw
+    /// into the picture, which then holds it.</summary>
     public void End()
     {
-        _redraw.Clear();
+        _store.Clear();
         _shown.Clear();
-        int used = 0, changed = 0, stale = 0;
+        _straight.Clear();
+        int used = 0, unheld = 0;
         for (int i = 0; i < _now.Length; i++)
         {
-            if (_now[i] != _last[i]) changed++;
             if (_now[i] == Empty) continue;
             used++;
-            if (_held[i] != _now[i]) stale++;
+            if (_held[i] != _now[i]) unheld++;
         }
         (_last, _now) = (_now, _last);
-        var now = _last; // this frame's prints from here on
-        Direct = stale > 0 && changed * 2 > used;
+        var now = _last; // this frame's prints from here on; _now holds the last frame's until the next Begin
         TilesRedrawn = TilesShown = 0;
-        if (Direct) return;
-        if (stale > 0)
+        if (unheld < used)
         {
-            Runs(staleOnly: true, _redraw);
-            if (_redraw.Count > MaxRedraws)
-            {
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = 0, y1 = 0;
-                foreach (var r in _redraw) { x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax); }
-                _redraw.Clear();
-                _redraw.Add(Rect.FromMinMax(x0, y0, x1, y1));
-            }
-            // Whatever lies in a rectangle drawn again is what this frame paints there.
-            foreach (var r in _redraw)
-                for (int y = (int)r.Y / Size; y * Size < r.YMax; y++)
-                    for (int x = (int)r.X / Size; x * Size < r.XMax; x++)
-                    {
-                        int i = y * _columns + x;
-                        if (_held[i] != now[i]) TilesRedrawn++;
-                        _held[i] = now[i];
-                    }
+            Runs(Kind.Straight, _straight);
+            Direct = unheld * 2 > used || _straight.Count > MaxRects;
         }
-        Runs(staleOnly: false, _shown);
-        TilesShown = used;
+        else Direct = true;
+        if (Direct) _straight.Clear();
+        else
+        {
+            Runs(Kind.Shown, _shown);
+            TilesShown = used - unheld;
+        }
+        if (unheld == 0) return;
+        Runs(Kind.Store, _store);
+        if (_store.Count > MaxRects)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = 0, y1 = 0;
+            foreach (var r in _store) { x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax); }
+            _store.Clear();
+            _store.Add(Rect.FromMinMax(x0, y0, x1, y1));
+        }
+        // Whatever lies in a rectangle drawn into the picture is what this frame paints there.
+        foreach (var r in _store)
+            for (int y = (int)r.Y / Size; y * Size < r.YMax; y++)
+                for (int x = (int)r.X / Size; x * Size < r.XMax; x++)
+                {
+                    int i = y * _columns + x;
+                    if (_held[i] != now[i]) TilesRedrawn++;
+                    _held[i] = now[i];
+                }
     }
 
-    /// <summary>The tiles painted this frame (or only those the picture does not hold) as rectangles: runs along
-    /// each row, a run below one of the same columns joined to it.</summary>
-    void Runs(bool staleOnly, List<Rect> into)
+    /// <summary>The painted tiles of a kind as rectangles: runs along each row, a run below one of the same
+    /// columns joined to it.</summary>
+    void Runs(Kind kind, List<Rect> into)
     {
-        var now = _last;
-        bool match(int i) => now[i] != Empty && (!staleOnly || _held[i] != now[i]);
+        var (now, last) = (_last, _now);
+        bool match(int i) => now[i] != Empty && kind switch
+        {
+            Kind.Shown => _held[i] == now[i],
+            Kind.Straight => _held[i] != now[i],
+            _ => _held[i] != now[i] && now[i] == last[i],
+        };
         _open.Clear();
         _done.Clear();
         for (int y = 0; y < _rows; y++)

@@ -104,35 +104,44 @@ public class InterfacePictureTests
                 Assert.True(worst <= 2, $"after {after}: a colour {worst} levels from the one drawn straight onto the screen");
             }
 
-            // The first frame changes everything and is drawn straight onto the screen; the next one fills the
-            // picture; from then on it is only shown.
+            // Nothing is held at first, so the frames are drawn straight onto the screen; the second one, the same
+            // as the first, is then drawn into the picture, which from the third on is only shown.
             var first = Frame();
             Assert.Equal((0, 0), (first.Redrawn, first.Shown));
             var filled = Frame();
-            Assert.True(filled.Shown > 60 && filled.Redrawn == filled.Shown, $"{filled.Redrawn} of {filled.Shown} tiles drawn");
+            Assert.True(filled.Redrawn > 60 && filled.Shown == 0, $"{filled.Redrawn} tiles drawn into the picture, {filled.Shown} shown");
+            int painted = filled.Redrawn;
             var kept = Frame();
-            Assert.Equal((0, filled.Shown), (kept.Redrawn, kept.Shown));
+            Assert.Equal((0, painted), (kept.Redrawn, kept.Shown));
             LooksDrawn(kept.Image, "filling");
 
-            // Each change draws again the tiles it touches, no others, and the picture still looks drawn.
-            var changes = new (string What, Action Change, int MaxTiles)[]
+            // A change is drawn straight on where it paints, in its frame and the next; that next one, the same,
+            // draws those tiles into the picture, no others, and from then on all is shown again. Too many
+            // rectangles apart and the frames are drawn straight on as a whole.
+            var changes = new (string What, Action Change, int MaxTiles, bool Whole)[]
             {
-                ("a new colour", () => board.Spot = new Color(0.1f, 0.8f, 0.3f), 4),
-                ("a move", () => board.SpotAt = new Vector2(250, 205), 8),
-                ("a move over part of a mesh", () => board.SpotAt = new Vector2(45, 165), 6),
-                ("a new text in a clip", () => board.Label = "世界 12:01", 8),
-                ("a text moved partly out of its clip", () => board.LabelAt = new Vector2(72, 80), 12),
-                ("a picture's new pixels", () => { Array.Copy(Stripes(90).Rgba, stripes.Rgba, stripes.Rgba.Length); stripes.Version++; }, 6),
-                ("changes on 30 tiles apart", () => board.Dots = new Color(0.9f, 0.6f, 0.1f), 30),
+                ("a new colour", () => board.Spot = new Color(0.1f, 0.8f, 0.3f), 4, false),
+                ("a move", () => board.SpotAt = new Vector2(250, 205), 8, false),
+                ("a move over part of a mesh", () => board.SpotAt = new Vector2(45, 165), 6, false),
+                ("a new text in a clip", () => board.Label = "世界 12:01", 8, false),
+                ("a text moved partly out of its clip", () => board.LabelAt = new Vector2(72, 80), 12, false),
+                ("a picture's new pixels", () => { Array.Copy(Stripes(90).Rgba, stripes.Rgba, stripes.Rgba.Length); stripes.Version++; }, 6, false),
+                ("changes on 30 tiles apart", () => board.Dots = new Color(0.9f, 0.6f, 0.1f), 30, true),
             };
-            foreach (var (what, change, maxTiles) in changes)
+            foreach (var (what, change, maxTiles, whole) in changes)
             {
                 change();
+                var changed = Frame();
+                int straight = painted - changed.Shown;
+                Assert.True(whole ? changed.Shown == 0 : straight >= 1 && straight <= maxTiles, $"{what}: {straight} tiles drawn straight on");
+                Assert.Equal(0, changed.Redrawn);
+                LooksDrawn(changed.Image, what);
+                var stored = Frame();
+                Assert.True(stored.Redrawn >= 1 && stored.Redrawn <= maxTiles && stored.Shown == changed.Shown,
+                    $"{what}, a frame later: {stored.Redrawn} tiles drawn into the picture, {stored.Shown} shown");
                 var after = Frame();
-                Assert.True(after.Redrawn >= 1 && after.Redrawn <= maxTiles, $"{what}: {after.Redrawn} tiles drawn again");
-                Assert.Equal(filled.Shown, after.Shown);
-                LooksDrawn(after.Image, what);
-                Assert.Equal(0, Frame().Redrawn);
+                Assert.Equal((0, painted), (after.Redrawn, after.Shown));
+                LooksDrawn(after.Image, what + ", shown from the picture");
             }
         }
         finally
