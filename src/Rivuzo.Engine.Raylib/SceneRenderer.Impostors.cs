@@ -164,6 +164,9 @@ public sealed unsafe partial class SceneRenderer
             if (p.State == PickState.Want)
             {
                 if (_nextCell + _wanted.Count < MaxCells(AtlasHeight) && _wantedKeys.Add(p.Key)) _wanted.Add((p.Figure, p.Key));
+                // Out of the view it asks for its picture all the same (the cells, and when each is drawn again,
+                // stay as they were), but its meshes need no look.
+                if (p.Off) p.Figure.PictureFrame = _frame;
                 continue;
             }
             if (p.Gen != _lightGen && redraws < RedrawsPerFrame && _wantedKeys.Add(p.Key))
@@ -173,7 +176,7 @@ public sealed unsafe partial class SceneRenderer
                 _wanted.Add((p.Figure, p.Key));
             }
             p.Figure.PictureFrame = _frame;
-            _quads.Add((p.Centre, p.Cell, p.Fog));
+            if (!p.Off) _quads.Add((p.Centre, p.Cell, p.Fog));
         }
         Array.Clear(_picks, 0, n);
         _figures.Clear();
@@ -212,6 +215,8 @@ public sealed unsafe partial class SceneRenderer
         public int Cell, Gen;
         public float Tall, Fog;
         public Vector3 Centre;
+        /// <summary>Wholly outside the view.</summary>
+        public bool Off;
     }
 
     Pick[] _picks = Array.Empty<Pick>();
@@ -231,12 +236,25 @@ public sealed unsafe partial class SceneRenderer
         if (CellPixelsFor(p.Tall) > _cellPixels) { p.State = PickState.Grow; return; }
         var key = KeyOf(f, root) with { Item1 = look };
         p.Key = key;
+        p.Centre = Vector3.Transform(new Vector3(0, f.Height * 0.5f, 0), root);
+        // Wholly outside the view: its picture's quad, and its meshes, lie within a figure's height of its middle.
+        p.Off = Outside(p.Centre, MathF.Max(_cellWorld * 0.7072f, f.Height * scale));
         if (!fresh || !_cells.TryGetValue(key, out var had)) { p.State = PickState.Want; return; }
         p.State = PickState.Use;
         p.Cell = had.Cell;
         p.Gen = had.Gen;
-        p.Centre = Vector3.Transform(new Vector3(0, f.Height * 0.5f, 0), root);
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
+    }
+
+    /// <summary>Whether a sphere lies wholly beyond one of the view's sides.</summary>
+    bool Outside(Vector3 c, float r)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return true;
+        }
+        return false;
     }
 
     int MaxCells(int height) => CellsPerRow * (height / Math.Max(1, _cellPixels));

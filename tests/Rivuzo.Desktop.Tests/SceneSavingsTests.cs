@@ -211,7 +211,7 @@ public class SceneImpostorPictureTests
 public class PicturedFigureTests
 {
     [WindowedFact]
-    public void A_pictured_figure_costs_no_look_at_its_shapes_and_a_new_colour_makes_a_new_picture()
+    public void A_pictured_figure_costs_no_look_at_its_shapes_a_new_colour_makes_a_new_picture_and_out_of_the_view_it_costs_nothing()
     {
         using var host = new RaylibHost("pictured figure", 320, 240);
         var ctx = host.Context;
@@ -264,6 +264,13 @@ public class PicturedFigureTests
             var changed = Settled();
             Assert.Equal((0, 2), (changed.Shapes, changed.Triangles));
             Assert.Equal((255, 0, 0), (changed.R, changed.G, changed.B));
+
+            // Out of the view it costs nothing at all; back in, its picture is there at once.
+            root.Transform.Position = new Vector3(30, 0, 0);
+            var away = Frame();
+            Assert.Equal((0, 0), (away.Shapes, away.Triangles));
+            root.Transform.Position = Vector3.Zero;
+            Assert.Equal(changed, Frame());
         }
         finally
         {
