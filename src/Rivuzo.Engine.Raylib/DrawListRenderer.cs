@@ -335,13 +335,17 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         foreach (var r in _tiles.Store)
         {
-            // Rows run upwards in both textures.
-            int x = (int)r.X, w = (int)r.Width, h = (int)r.Height, y = _picture.Height - (int)r.YMax;
-            if (_copy.Length < w * h * 4) _copy = new byte[Math.Max(w * h * 4, 2 * _copy.Length)];
-            fixed (byte* p = _copy)
+            // Rows run upwards in both textures; a tile's rows at a time, through a buffer of the screen's width.
+            int x = (int)r.X, w = (int)r.Width;
+            if (_copy.Length < w * InterfaceTiles.Size * 4) _copy = new byte[_picture.Width * InterfaceTiles.Size * 4];
+            for (int top = (int)r.Y; top < (int)r.YMax; top += InterfaceTiles.Size)
             {
-                glReadPixels(x, y, w, h, GlRgba, GlUnsignedByte, p);
-                Raylib_cs.Raylib.UpdateTextureRec(_shownPicture, new Rectangle(x, y, w, h), p);
+                int h = Math.Min(InterfaceTiles.Size, (int)r.YMax - top), y = _picture.Height - top - h;
+                fixed (byte* p = _copy)
+                {
+                    glReadPixels(x, y, w, h, GlRgba, GlUnsignedByte, p);
+                    Raylib_cs.Raylib.UpdateTextureRec(_shownPicture, new Rectangle(x, y, w, h), p);
+                }
             }
         }
         Raylib_cs.Raylib.EndTextureMode();
