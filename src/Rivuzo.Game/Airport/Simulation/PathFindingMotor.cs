@@ -167,14 +167,14 @@ public sealed class PathFindingMotor : Component
         }
     }
 
-    /// <summary>A walker's follower, transform and record, which its step reads and writes; a standing
-    /// one's step touches none of them.</summary>
+    /// <summary>A walker's follower, transform and record, which its step reads and writes (the follower and
+    /// the record each span more than one cache line); a standing one's step touches none of them.</summary>
     protected override void FetchFrameReads()
     {
         if (!canMove && !tweenActive) return;
-        CacheHint.Prefetch(follower);
+        CacheHint.Prefetch(follower, 3);
         CacheHint.Prefetch(Transform, 2);
-        CacheHint.Prefetch(Record);
+        CacheHint.Prefetch(Record, 2);
     }
 
     /// <summary>The walked position into the passenger's record.</summary>
