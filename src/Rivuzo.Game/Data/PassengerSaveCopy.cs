@@ -75,6 +75,12 @@ sealed class PassengerSaveCopy
             _order = new int[Math.Max(count, _order.Length * 2)];
             _at = new Vector2[_order.Length];
         }
+        if (_rows.Length < count)
+        {
+            // a first copy of thousands grows once
+            Grow(count);
+            _slotOf.EnsureCapacity(count);
+        }
         int n = 0, reads = 0;
         foreach (var (key, rec) in all)
         {
@@ -115,7 +121,7 @@ sealed class PassengerSaveCopy
         if (s < 0)
         {
             s = _free.Count > 0 ? _free.Pop() : _used++;
-            if (s == _rows.Length) Grow();
+            if (s == _rows.Length) Grow(s + 1);
             _slotOf[key] = s;
             _live++;
         }
@@ -165,9 +171,9 @@ sealed class PassengerSaveCopy
         if (ReferenceEquals(rec.saveCopy, this) && rec.saveSlot == s) rec.saveCopy = null;
     }
 
-    void Grow()
+    void Grow(int atLeast)
     {
-        int size = _rows.Length * 2;
+        int size = Math.Max(atLeast, _rows.Length * 2);
         Array.Resize(ref _rows, size);
         Array.Resize(ref _needs, size);
         Array.Resize(ref _owner, size);

@@ -181,6 +181,13 @@ public sealed class PassengerWriteTests : IDisposable
             s => s.allInfo!.Remove(10), s => s.allInfo![500].SetCurrentNeed(30)],
         // a passenger still walks out after its record left the store; the record that took its place is not moved
         ["removed, its place taken, and the removed one moved"] = RemovedThenMoved(),
+        ["moved after another store's snapshot"] = [s =>
+        {
+            var other = LateGameSave.Passengers(30);
+            SaveLoadMgr.SnapshotBytesOf(other);
+            other.allInfo![3].SetPosition(1, 1);
+            s.allInfo![3].SetPosition(8, 8);
+        }],
         ["the dictionary replaced by a copy"] = [s => s.allInfo = new(s.allInfo!)],
         ["emptied, then filled again"] = [s => s.allInfo!.Clear(), s => s.allInfo![1] = new PBPassengerInfo { id = 1 }, s => s.allInfo = null],
         ["grown by hundreds"] = [s => { foreach (var (k, r) in LateGameSave.Passengers(700).allInfo!) s.allInfo![k + 100] = r; }],

@@ -15,6 +15,10 @@ public class PBPassengerInfo
     public List<ushort>? needsDone;
     public float posX;
     public float posY;
+    // The record's slot in its store's save copy (not saved). Declared next to the position, as the runtime keeps
+    // fields of one size in their declared order: a walking passenger writes its position into the copy at this
+    // slot every frame, and should touch as little more of a cold record as it can.
+    internal int saveSlot;
     public int surNameIdx;
     public int preNameIdx;
     public int professional;
@@ -23,9 +27,8 @@ public class PBPassengerInfo
     public ushort hat;
     public ushort bag;
 
-    // The store's save copy that holds this record, and the record's slot in it (not saved).
+    // The store's save copy that holds this record (not saved).
     internal PassengerSaveCopy? saveCopy;
-    internal int saveSlot;
 
     /// <summary>Where the passenger stands; the save copy takes it without reading the record.</summary>
     public void SetPosition(float x, float y)
