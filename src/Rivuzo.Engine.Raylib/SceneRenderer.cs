@@ -462,11 +462,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var s = shapes[i];
             ref var e = ref entries[i];
-            e = default;
             if (glow != 0 && (glow & (1 << (s.GameObject.Layer & 31))) != 0 && s.Visible && s.IsActiveAndEnabled) run.Glowing.Add(i);
             // A shape its figure's picture stands in for this frame is not looked at.
             if (s.PicturedBy is { } by && by.PictureFrame == frame) continue;
             if (!s.Visible || !s.IsActiveAndEnabled) continue;
+            // Only the entries of shapes looked at are read back: the others keep last frame's.
+            e = default;
             // The faces of a pictured figure's outlined shape give way to the picture; its edges stay.
             bool pictured = s.Figure is { } f && f.PictureFrame == frame && s.Color.A >= 1;
             LookAt(s, ref e, worlds);
