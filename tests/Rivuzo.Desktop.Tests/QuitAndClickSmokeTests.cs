@@ -63,8 +63,10 @@ public class QuitAndClickSmokeTests
         Assert.True(window.Length > 0, "no window found");
         // The window shows before the font is loaded; the gallery starts right after it. The pop-up pops in
         // 0.1 s after the start; its OK button sits at (400, -170) in design units, which at 1280 x 720 is
-        // (1040, 530) in the window.
+        // (1040, 530) in the window. The wait counts from the first frame shown, as on a loaded machine the
+        // frames can start well after the font.
         Assert.True(run.WaitForLog(Boot, "glyphs at", "No CJK font"), "the font never loaded");
+        Assert.True(run.WaitForLog(Boot, "First frame shown"), "no frame was shown");
         Thread.Sleep(1500);
         Xdotool("mousemove", "--window", window, "1040", "530", "click", "1");
         var r = run.Finish(DesktopRun.TimeoutFor(900));
