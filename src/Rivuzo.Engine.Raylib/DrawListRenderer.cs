@@ -312,9 +312,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
     static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
     static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
-    const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
-
     /// <summary>Clears the tiles to draw into the picture and draws there what this frame paints on them:
     /// colour blended as over the screen, alpha as how much of what lies under it is hidden; then copies them
     /// into the picture that is shown.</summary>
@@ -323,8 +320,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         if (_tiles.Store.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(new RenderTexture2D { Id = _pictureFbo, Texture = _picture });
-        Rlgl.SetBlendFactorsSeparate(UiAtlas.GlSrcAlpha, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlOne, UiAtlas.GlOneMinusSrcAlpha, UiAtlas.GlFuncAdd, UiAtlas.GlFuncAdd);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Gl.BeginAlphaOverAlpha();
         foreach (var r in _tiles.Store)
         {
             Scissor(r);
@@ -343,7 +339,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 int h = Math.Min(InterfaceTiles.Size, (int)r.YMax - top), y = _picture.Height - top - h;
                 fixed (byte* p = _copy)
                 {
-                    glReadPixels(x, y, w, h, GlRgba, GlUnsignedByte, p);
+                    Gl.ReadPixels(x, y, w, h, Gl.Rgba, Gl.UnsignedByte, p);
                     Raylib_cs.Raylib.UpdateTextureRec(_shownPicture, new Rectangle(x, y, w, h), p);
                 }
             }

@@ -313,13 +313,11 @@ public sealed class RaylibHost : IDisposable
     /// For measuring only: the waits cost the frame its overlap.</summary>
     static readonly bool SyncStages = Environment.GetEnvironmentVariable("RIVUZO_SYNC_STAGES") == "1";
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
-
     static void FinishStage()
     {
         if (!SyncStages) return;
         Rlgl.DrawRenderBatchActive();
-        glFinish();
+        Gl.Finish();
     }
 
     /// <summary>Reads the frame being drawn (call before EndDrawing) and writes it as a PNG.</summary>

@@ -354,8 +354,6 @@ public sealed unsafe partial class SceneRenderer
     readonly List<(ImpostorFigure Figure, int Heading, int Cell, bool Redraw)> _fills = new();
     readonly Run _cellRun = new();
 
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glDepthFunc(int func);
-    const int GlAlways = 0x0207, GlLessOrEqual = 0x0203;
 
     /// <summary>Empties the cells about to be drawn again, all in one draw: each gets a quad of no colour whose
     /// depth lies behind any figure, written whatever was there. A clear limited to each cell in turn cost the
@@ -375,7 +373,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthTest();
-        glDepthFunc(GlAlways);
+        Gl.DepthFunc(Gl.Always);
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         // a figure's depth in its cell's view (0.01 to 100, seen from 50 away) is about a half
@@ -391,7 +389,7 @@ public sealed unsafe partial class SceneRenderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        glDepthFunc(GlLessOrEqual);
+        Gl.DepthFunc(Gl.LessOrEqual);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();

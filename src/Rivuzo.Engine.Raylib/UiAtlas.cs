@@ -19,7 +19,6 @@ sealed unsafe class UiAtlas : IDisposable
     public const int DiscBlock = 258, DiscRadius = 128;
     /// <summary>Texts are packed in shelves above the disc's rows (drawing rows run downwards).</summary>
     const int TextRows = Height - DiscBlock - 2, Gap = 1;
-    internal const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     public struct Entry
     {
@@ -120,8 +119,7 @@ sealed unsafe class UiAtlas : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(new RenderTexture2D { Id = _fbo, Texture = _texture });
         if (_clear) Raylib_cs.Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Gl.BeginAlphaOverAlpha();
         foreach (var (text, size, e) in _toDraw)
             font!.DrawFrom(text, new Vector2(e.X - e.Left, e.Y - e.Top), size, new RlColor(255, 255, 255, 255));
         Raylib_cs.Raylib.EndBlendMode();

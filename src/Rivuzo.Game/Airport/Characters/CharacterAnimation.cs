@@ -118,8 +118,6 @@ public sealed class CharacterAnimation : Component
     // would cost each part its cached world matrix.
     float lastLegL = float.NaN, lastLegR, lastArmL, lastArmR, lastLift;
 
-    const float TwoPi = 2 * MathF.PI;
-
     /// <summary>The figure this part's pose is drawn by (see <see cref="figure"/>): its stride is then stepped
     /// with the engine's others, and its limbs posed only when the renderer draws its shapes, not each frame, as
     /// most of a crowd is drawn as pictures.</summary>
@@ -139,12 +137,7 @@ public sealed class CharacterAnimation : Component
     /// <summary>A part drawn by no figure poses its limbs each frame.</summary>
     protected override void LateUpdate()
     {
-        if (walk)
-        {
-            // kept within one stride, where a float still has its precision after hours of walking
-            phase += FrameTime.DeltaTime * speed * 6f;
-            if (phase >= TwoPi || phase < 0) phase -= MathF.Floor(phase / TwoPi) * TwoPi;
-        }
+        if (walk) Strides.Advance(ref phase, FrameTime.DeltaTime, speed);
         PoseLimbs();
     }
 

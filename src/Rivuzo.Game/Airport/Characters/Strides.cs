@@ -79,6 +79,14 @@ internal sealed class Strides
         s.Changed = true;
     }
 
+    /// <summary>A walk phase a step on, at 1 speed six radians a second, kept within one stride, where a float
+    /// still has its precision after hours of walking.</summary>
+    internal static void Advance(ref float phase, float dt, float speed)
+    {
+        phase += dt * speed * 6f;
+        if (phase >= TwoPi || phase < 0) phase -= MathF.Floor(phase / TwoPi) * TwoPi;
+    }
+
     /// <summary>One frame: the walkers' phases at their speed, and every changed pose step told its figure.</summary>
     void Step()
     {
@@ -89,12 +97,7 @@ internal sealed class Strides
             ref var s = ref slots[i];
             if (!s.Live || !(s.Walk || s.Changed)) continue;
             s.Changed = false;
-            if (s.Walk)
-            {
-                // kept within one stride, where a float still has its precision after hours of walking
-                s.Phase += dt * s.Speed * 6f;
-                if (s.Phase >= TwoPi || s.Phase < 0) s.Phase -= MathF.Floor(s.Phase / TwoPi) * TwoPi;
-            }
+            if (s.Walk) Advance(ref s.Phase, dt, s.Speed);
             // Four walk steps a stride: the pose a small figure's picture is shared by.
             int pose = s.Sit ? 1 : !s.Walk ? 0 : 2 + Math.Min(3, (int)(s.Phase / (MathF.PI / 2)));
             if (pose != s.PicturePose) { s.Figure!.Pose = pose; s.PicturePose = pose; }
