@@ -10,6 +10,8 @@ public static class Program
         // A tool rather than a benchmark: the game hours and money at each company level.
         if (args.Length > 0 && args[0] == "ladder")
             return LevelLadderTool.Run(args.Length > 1 && int.TryParse(args[1], out int days) ? days : 120);
+        // The game server under many clients at once: requests/s, p50/p99 and saves/s.
+        if (args.Length > 0 && args[0] == "server-load") return ServerLoadTool.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
