@@ -58,7 +58,7 @@ public static class ServerWiring
             tell?.Invoke(text);
         }
         var database = Path.Combine(DataFolder.Ensure(), DatabaseFile);
-        var options = new GameServerOptions { DatabasePath = database };
+        var options = new GameServerOptions { DatabasePath = database, Log = line => EngineLog.Warning("Game server: " + line) };
         return new Starting(Task.Run(() => GameServer.StartAsync(options)), database);
     }
 

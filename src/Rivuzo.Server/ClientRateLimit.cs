@@ -35,7 +35,7 @@ public sealed class ClientRateLimit
     {
         if (PerSecond <= 0) return true;
         long now = _time.GetTimestamp();
-        var b = _buckets.GetOrAdd(client ?? IPAddress.None, _ => new Bucket { Tokens = Burst, Stamp = now });
+        var b = _buckets.GetOrAdd(ClientOf(client), _ => new Bucket { Tokens = Burst, Stamp = now });
         lock (b)
         {
             b.Tokens = Math.Min(Burst, b.Tokens + _time.GetElapsedTime(b.Stamp, now).TotalSeconds * PerSecond);
@@ -45,6 +45,15 @@ public sealed class ClientRateLimit
         }
         if (_buckets.Count > PruneAbove) Prune(now);
         return true;
+    }
+
+    /// <summary>The client an address stands for: every loopback address (127.x.y.z, ::1, either mapped) is
+    /// this machine, one client, or a local process could take a fresh bucket per address.</summary>
+    public static IPAddress ClientOf(IPAddress? address)
+    {
+        if (address == null) return IPAddress.None;
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        return IPAddress.IsLoopback(address) ? IPAddress.Loopback : address;
     }
 
     /// <summary>Seconds until the client's next token.</summary>

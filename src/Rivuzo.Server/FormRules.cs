@@ -14,9 +14,12 @@ public enum FieldKind
     Base64,
     /// <summary>An integer within the field's Min..Max (a login channel, an operating system).</summary>
     RangedInt,
+    /// <summary>The key a cloud save's owner was given (<see cref="SaveKeys"/>).</summary>
+    SaveKey,
 }
 
-public sealed record FieldSpec(string Name, FieldKind Kind, int MaxLength, int Min = 0, int Max = int.MaxValue);
+/// <summary>A form field; an optional one may be left out.</summary>
+public sealed record FieldSpec(string Name, FieldKind Kind, int MaxLength, int Min = 0, int Max = int.MaxValue, bool Optional = false);
 
 /// <summary>The form of every endpoint: exactly these fields, each size-capped.</summary>
 public static class FormRules
@@ -33,14 +36,17 @@ public static class FormRules
     static FieldSpec S() => new("sessionId", FieldKind.Session, MaxSession);
     static FieldSpec Bin(int n) => new("bin" + n, FieldKind.Base64, MaxBin);
     static FieldSpec Open() => new("openId", FieldKind.OpenId, MaxOpenId);
+    /// <summary>Not in the first clients' forms: a save from before keys were given is still read and saved
+    /// without one, once, and then belongs to that client.</summary>
+    static FieldSpec Key() => new("saveKey", FieldKind.SaveKey, SaveKeys.Length, Optional: true);
 
     public static readonly IReadOnlyDictionary<string, FieldSpec[]> Endpoints = new Dictionary<string, FieldSpec[]>(StringComparer.Ordinal)
     {
         ["getUnixTime"] = new[] { S() },
         ["useCode"] = new[] { S(), new FieldSpec("code", FieldKind.GiftCode, MaxGiftCode) },
         ["diamond2Money"] = new[] { S(), new FieldSpec("diamondCount", FieldKind.PositiveInt, MaxInt), new FieldSpec("debt", FieldKind.NonNegativeInt, MaxInt) },
-        ["saveChunk"] = new[] { Bin(1), Bin(2), Bin(3), Open() },
-        ["getChunk"] = new[] { Open() },
+        ["saveChunk"] = new[] { Bin(1), Bin(2), Bin(3), Open(), Key() },
+        ["getChunk"] = new[] { Open(), Key() },
         ["commitData"] = new[] { Bin(1), Bin(2), Bin(3) },
         ["useMoneyAndDiamond"] = new[] { S(), new FieldSpec("diamond", FieldKind.NonNegativeInt, MaxInt), new FieldSpec("money", FieldKind.NonNegativeInt, MaxInt) },
         // A guest account is bound to another channel (qq 2 .. partner 7), never to the guest channel itself.
@@ -82,45 +88,10 @@ public static class FormRules
                 return null;
             case FieldKind.Base64:
                 return IsBase64(value) ? null : (400, "字段不是 Base64: " + field.Name);
+            case FieldKind.SaveKey:
+                return SaveKeys.IsWellFormed(value) ? null : (400, "无效的存档密钥");
         }
         return (400, "无效字段: " + field.Name);
-    }
-
-    /// <summary>Whether an URL-encoded form body is well formed: every '%' starts two hex digits and every
-    /// name and value decodes to valid UTF-8 (the form reader would pass a broken escape on as text).</summary>
-    public static bool IsWellFormedForm(ReadOnlySpan<byte> body)
-    {
-        Span<byte> small = stackalloc byte[256];
-        while (true)
-        {
-            int end = body.IndexOfAny((byte)'&', (byte)'=');
-            var part = end < 0 ? body : body[..end];
-            var decoded = part.Length <= small.Length ? small : new byte[part.Length];
-            int n = 0;
-            for (int i = 0; i < part.Length; i++)
-            {
-                byte b = part[i];
-                if (b == '%')
-                {
-                    if (i + 2 >= part.Length || Hex(part[i + 1]) < 0 || Hex(part[i + 2]) < 0) return false;
-                    b = (byte)(Hex(part[i + 1]) * 16 + Hex(part[i + 2]));
-                    i += 2;
-                }
-                else if (b == '+') b = (byte)' ';
-                decoded[n++] = b;
-            }
-            if (!System.Text.Unicode.Utf8.IsValid(decoded[..n])) return false;
-            if (end < 0) return true;
-            body = body[(end + 1)..];
-        }
-
-        static int Hex(byte c) => c switch
-        {
-            >= (byte)'0' and <= (byte)'9' => c - '0',
-            >= (byte)'a' and <= (byte)'f' => c - 'a' + 10,
-            >= (byte)'A' and <= (byte)'F' => c - 'A' + 10,
-            _ => -1,
-        };
     }
 
     /// <summary>Standard alphabet, padded, not empty; checked without decoding.</summary>

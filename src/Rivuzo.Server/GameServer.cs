@@ -1,13 +1,13 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -57,6 +57,7 @@ public sealed class GameServer : IAsyncDisposable
     public event Action<ReceivedForm>? Received;
 
     readonly ClientRateLimit _requests, _stores;
+    readonly FormBody.Budget _formMemory;
 
     GameServer(WebApplication app, GameServerOptions options, ServerStore store, string rootUrl)
     {
@@ -64,6 +65,7 @@ public sealed class GameServer : IAsyncDisposable
         _options = options;
         _requests = new ClientRateLimit(options.RequestsPerSecond, options.RequestBurst, options.Time);
         _stores = new ClientRateLimit(options.StoresPerMinute / 60, options.StoreBurst, options.Time);
+        _formMemory = new FormBody.Budget(options.FormMemoryBytes);
         Store = store;
         RootUrl = rootUrl;
     }
@@ -108,7 +110,11 @@ public sealed class GameServer : IAsyncDisposable
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = FormRules.MaxBodyBytes;
+            // The form is read as it comes: a connection needs no more than this waiting unread, and a burst
+            // of fast senders leaves no megabyte each in the server's buffers.
+            k.Limits.MaxRequestBufferSize = 64 * 1024;
         });
+        builder.WebHost.UseSockets(t => t.MaxReadBufferSize = 64 * 1024);
         builder.WebHost.UseUrls(options.Url);
         var app = builder.Build();
 
@@ -181,7 +187,19 @@ public sealed class GameServer : IAsyncDisposable
             if (_options.LogRequests) Console.WriteLine($"{DateTime.Now:HH:mm:ss} POST {endpoint} -> {status}");
             Received?.Invoke(new ReceivedForm(endpoint, fields, status));
         });
-        Record(ctx, await HandleEndpoint(ctx, endpoint, fieldsOf, fields));
+        try
+        {
+            Record(ctx, await HandleEndpoint(ctx, endpoint, fieldsOf, fields));
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
+        {
+            Record(ctx, 0);   // the client went away
+        }
+        catch (Exception e) when (!ctx.Response.HasStarted)
+        {
+            _options.Log($"{endpoint}: {Describe(e)}");
+            Record(ctx, await Reply(ctx, 500, 500, "服务器内部错误"));
+        }
     }
 
     static readonly object RecordKey = new();
@@ -193,6 +211,8 @@ public sealed class GameServer : IAsyncDisposable
         if (ctx.Items.Remove(RecordKey, out var record)) ((Action<int>)record!)(status);
     }
 
+    /// <summary>Checks the request and reads its form as it arrives (see <see cref="FormBody"/>): a form past a
+    /// limit is refused at once, never read whole.</summary>
     async Task<int> HandleEndpoint(HttpContext ctx, string endpoint, FieldSpec[] expected, List<KeyValuePair<string, string>> fields)
     {
         if (!HttpMethods.IsPost(ctx.Request.Method))
@@ -204,58 +224,64 @@ public sealed class GameServer : IAsyncDisposable
             || !media.MediaType.Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase)
             || (media.Charset.HasValue && !media.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
             return await Reply(ctx, 415, 415, "请求体必须是 UTF-8 表单 (application/x-www-form-urlencoded)");
-        if (ctx.Request.ContentLength > FormRules.MaxBodyBytes)
+        long maxBody = Math.Min(FormRules.MaxBodyBytes, FormBody.MaxBodyOf(expected));
+        if (ctx.Request.ContentLength > maxBody)
             return await Reply(ctx, 413, 413, "请求体过大");
         if (!_requests.TryTake(ctx.Connection.RemoteIpAddress)) return await TooMany(ctx, _requests);
+        if (ctx.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit) limit.MaxRequestBodySize = maxBody;
 
+        using var form = new FormBody(expected, _formMemory, fields);
+        FormRefusal? refused;
         try
         {
-            // The body is read whole (Kestrel caps it) so that a broken percent-escape, which the form reader
-            // would pass on as text, is refused.
-            var body = new MemoryStream();
-            await ctx.Request.Body.CopyToAsync(body, ctx.RequestAborted);
-            if (!FormRules.IsWellFormedForm(body.GetBuffer().AsSpan(0, (int)body.Length)))
-                return await Reply(ctx, 400, 400, "表单编码错误 (无效的百分号转义或 UTF-8)");
-            body.Position = 0;
-            var reader = new FormReader(body, Encoding.UTF8)
-            {
-                KeyLengthLimit = 64,
-                ValueCountLimit = 16,
-                ValueLengthLimit = (int)FormRules.MaxBodyBytes,
-            };
-            while (await reader.ReadNextPairAsync(ctx.RequestAborted) is { } pair)
-                fields.Add(new KeyValuePair<string, string>(pair.Key, pair.Value));
+            refused = await form.ReadAsync(ctx.Request.BodyReader, ctx.RequestAborted);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == 413)
         {
-            return await Reply(ctx, 413, 413, "请求体过大");
+            refused = new FormRefusal(413, "请求体过大");
         }
-        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
+        catch (BadHttpRequestException)
         {
-            return await Reply(ctx, 400, 400, "表单格式错误");
+            refused = new FormRefusal(400, "表单格式错误");
+        }
+        catch (IOException)
+        {
+            refused = new FormRefusal(400, "请求体不完整");   // the client went away while sending
+        }
+        if (refused != null)
+        {
+            // The rest of the body is not read: the connection ends with the answer.
+            ctx.Response.Headers.Connection = "close";
+            return await Reply(ctx, refused.Status, refused.Status, refused.Msg);
         }
 
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in fields)
-        {
-            var f = Array.Find(expected, s => s.Name == key);
-            if (f == null) return await Reply(ctx, 400, 400, "未知字段: " + Clip(key));
-            if (!values.TryAdd(key, value)) return await Reply(ctx, 400, 400, "字段重复: " + key);
-            if (FormRules.Check(f, value) is { } bad) return await Reply(ctx, bad.status, bad.status, bad.msg);
-        }
+        foreach (var (key, value) in fields) values[key] = value;
         foreach (var f in expected)
-            if (!values.ContainsKey(f.Name)) return await Reply(ctx, 400, 400, "缺少字段: " + f.Name);
+            if (!f.Optional && !values.ContainsKey(f.Name)) return await Reply(ctx, 400, 400, "缺少字段: " + f.Name);
 
         if (_faults.TryGetValue(endpoint, out var fault)) return await ApplyFault(ctx, fault);
         // Only a request that would store costs a store: each may be megabytes.
         if (endpoint is "saveChunk" or "commitData" && !_stores.TryTake(ctx.Connection.RemoteIpAddress)) return await TooMany(ctx, _stores);
 
+        try
+        {
+            return await Answer(ctx, endpoint, values);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or ObjectDisposedException)
+        {
+            return await StoreFailed(ctx, endpoint, e);
+        }
+    }
+
+    async Task<int> Answer(HttpContext ctx, string endpoint, Dictionary<string, string> values)
+    {
         switch (endpoint)
         {
             case "getUnixTime":
                 return await ReplyJson(ctx, 200, new { code = 200, time = Now() });
             case "useCode":
-                return Store.TryRedeem(values["code"])
+                return await Store.TryRedeemAsync(values["code"])
                     ? await ReplyJson(ctx, 200, new { code = 200 })
                     : await Reply(ctx, 200, 500, "兑换码无效或已被使用");
             case "diamond2Money":
@@ -267,16 +293,37 @@ public sealed class GameServer : IAsyncDisposable
                 return await ReplyJson(ctx, 200, new { code = 200, coinData = new { d = (int)count, c = (int)coins, debt } });
             }
             case "saveChunk":
-                return Store.SaveChunk(values["openId"], values["bin1"], values["bin2"], values["bin3"], Now()) switch
+            {
+                var saved = await Store.SaveChunkAsync(values["openId"], values.GetValueOrDefault("saveKey"),
+                    values["bin1"], values["bin2"], values["bin3"], Now());
+                return saved.Refusal switch
                 {
                     StoreRefusal.TooLarge => await Reply(ctx, 413, 413, "云存档过大"),
                     StoreRefusal.Full => await Reply(ctx, 507, 507, "云存档空间已满"),
+                    StoreRefusal.NotOwner => await NotOwner(ctx),
+                    _ when saved.NewKey != null => await ReplyJson(ctx, 200, new { code = 200, saveKey = saved.NewKey }),
                     _ => await ReplyJson(ctx, 200, new { code = 200 }),
                 };
+            }
             case "getChunk":
-                return Store.GetChunk(values["openId"]) is { } save
-                    ? await ReplyJson(ctx, 200, new { code = 200, save.bin1, save.bin2, save.bin3 })
-                    : await Reply(ctx, 200, 404, "没有云存档");
+            {
+                string openId = values["openId"];
+                string? key = values.GetValueOrDefault("saveKey");
+                if (Store.OwnerOf(openId) is { } owner)
+                {
+                    if (!SaveKeys.Matches(owner, key)) return await NotOwner(ctx);
+                    return Store.GetChunk(openId) is { } owned
+                        ? await ReplyJson(ctx, 200, new { code = 200, owned.bin1, owned.bin2, owned.bin3 })
+                        : await Reply(ctx, 200, 404, "没有云存档");
+                }
+                // Nothing stored is nobody's; a save from before keys were given becomes the reader's.
+                if (Store.GetChunk(openId) is not { } save) return await Reply(ctx, 200, 404, "没有云存档");
+                var claim = await Store.ClaimAsync(openId, key);
+                if (claim.Refusal == StoreRefusal.NotOwner) return await NotOwner(ctx);
+                return claim.NewKey != null
+                    ? await ReplyJson(ctx, 200, new { code = 200, save.bin1, save.bin2, save.bin3, saveKey = claim.NewKey })
+                    : await ReplyJson(ctx, 200, new { code = 200, save.bin1, save.bin2, save.bin3 });
+            }
             case "useMoneyAndDiamond":
             {
                 // No balances here either: coinData reports what is spent.
@@ -289,20 +336,45 @@ public sealed class GameServer : IAsyncDisposable
             case "commitData":
             {
                 long now = Now();
-                Store.AddUpload(values["bin1"], values["bin2"], values["bin3"], now, _options.KeptUploads);
-                return await ReplyJson(ctx, 200, new { code = 200, time = now });
+                return await Store.AddUploadAsync(values["bin1"], values["bin2"], values["bin3"], now, _options.KeptUploads) switch
+                {
+                    StoreRefusal.TooLarge => await Reply(ctx, 413, 413, "上传的存档过大"),
+                    StoreRefusal.Full => await Reply(ctx, 507, 507, "服务器存储空间已满"),
+                    _ => await ReplyJson(ctx, 200, new { code = 200, time = now }),
+                };
             }
         }
         return await Reply(ctx, 404, 404, "未知接口");
     }
+
+    static Task<int> NotOwner(HttpContext ctx) => Reply(ctx, 403, 403, "云存档属于另一台设备，密钥不符");
+
+    /// <summary>A store that cannot write or read answers like every other refusal, in words the player can act
+    /// on; the cause goes to the log. The server itself keeps answering, and the next write tries again.</summary>
+    Task<int> StoreFailed(HttpContext ctx, string endpoint, Exception e)
+    {
+        _options.Log($"{endpoint}: the store failed: {Describe(e)}");
+        var (status, msg) = e switch
+        {
+            SqliteException { SqliteErrorCode: 13 } => (507, "服务器磁盘已满，未能保存"),
+            SqliteException { SqliteErrorCode: 5 or 6 } => (503, "服务器数据库被占用，请稍后再试"),
+            SqliteException { SqliteErrorCode: 11 or 26 } => (503, "服务器数据库已损坏"),
+            SqliteException { SqliteErrorCode: 8 } => (503, "服务器数据库只读，未能保存"),
+            ObjectDisposedException => (503, "服务器正在关闭"),
+            _ => (503, "服务器存储读写失败"),
+        };
+        return Reply(ctx, status, status, msg);
+    }
+
+    static string Describe(Exception e) => e is SqliteException s
+        ? $"SQLite error {s.SqliteErrorCode} (extended {s.SqliteExtendedErrorCode}): {s.Message}"
+        : $"{e.GetType().Name}: {e.Message}";
 
     static Task<int> TooMany(HttpContext ctx, ClientRateLimit limit)
     {
         ctx.Response.Headers.RetryAfter = limit.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Reply(ctx, 429, 429, "请求过于频繁，请稍后再试");
     }
-
-    static string Clip(string s) => s.Length <= 32 ? s : s[..32] + "…";
 
     async Task<int> ApplyFault(HttpContext ctx, ServerFault fault)
     {

@@ -34,6 +34,13 @@ public sealed class GameServerOptions
     public double StoresPerMinute { get; set; } = 12;
     public double StoreBurst { get; set; } = 10;
 
+    /// <summary>Memory all forms being read at once may take (their texts and read buffers); a form that would
+    /// take more is refused with 503 as it arrives.</summary>
+    public long FormMemoryBytes { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>Where the causes of failed requests go (a store that cannot write, say); never a save or a key.</summary>
+    public Action<string> Log { get; set; } = line => Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss} {line}");
+
     /// <summary>Write request lines to the console (the standalone server does; the embedded one stays quiet).</summary>
     public bool LogRequests { get; set; }
 

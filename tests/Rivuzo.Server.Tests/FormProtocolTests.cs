@@ -66,13 +66,15 @@ public sealed class FormProtocolTests : IClassFixture<ServerFixture>
         var (b1, b2, b3) = (B64("玩家记录"), B64("time"), B64(new string('p', 5000)));
         Assert.Equal(404, (await _f.Post("getChunk", ("openId", "round-trip-id"))).body.GetProperty("code").GetInt32());
 
-        Assert.Equal(200, (await _f.Post("saveChunk", ("bin1", b1), ("bin2", b2), ("bin3", b3), ("openId", "round-trip-id"))).body.GetProperty("code").GetInt32());
-        var (_, got) = await _f.Post("getChunk", ("openId", "round-trip-id"));
+        var (_, first) = await _f.Post("saveChunk", ("bin1", b1), ("bin2", b2), ("bin3", b3), ("openId", "round-trip-id"));
+        Assert.Equal(200, first.GetProperty("code").GetInt32());
+        string key = first.GetProperty("saveKey").GetString()!;
+        var (_, got) = await _f.Post("getChunk", ("openId", "round-trip-id"), ("saveKey", key));
         Assert.Equal(200, got.GetProperty("code").GetInt32());
         Assert.Equal((b1, b2, b3), (got.GetProperty("bin1").GetString(), got.GetProperty("bin2").GetString(), got.GetProperty("bin3").GetString()));
 
-        await _f.Post("saveChunk", ("bin1", b3), ("bin2", b2), ("bin3", b1), ("openId", "round-trip-id"));
-        (_, got) = await _f.Post("getChunk", ("openId", "round-trip-id"));
+        await _f.Post("saveChunk", ("bin1", b3), ("bin2", b2), ("bin3", b1), ("openId", "round-trip-id"), ("saveKey", key));
+        (_, got) = await _f.Post("getChunk", ("openId", "round-trip-id"), ("saveKey", key));
         Assert.Equal(b3, got.GetProperty("bin1").GetString());
         Assert.Equal(404, (await _f.Post("getChunk", ("openId", "other-id"))).body.GetProperty("code").GetInt32());
     }

@@ -77,15 +77,19 @@ public sealed class ServerLimitTests : IAsyncLifetime
         Assert.Equal(429, (await Raw("getUnixTime", "sessionId=")).Status);
     }
 
+    /// <summary>The key the first save of an open id was given, as a form field to append.</summary>
+    static string KeyOf(string body) => "&saveKey=" + System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("saveKey").GetString();
+
     [Fact]
     public async Task Cloud_saves_have_a_stricter_rate_of_their_own()
     {
         _time.Ticks += TimeSpan.TicksPerMinute;
-        const string save = "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=player";
-        Assert.Equal(200, (await Raw("saveChunk", save)).Status);
+        var first = await Raw("saveChunk", "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=player");
+        Assert.Equal(200, first.Status);
+        string save = "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=player" + KeyOf(first.Body);
         Assert.Equal(200, (await Raw("saveChunk", save)).Status);
         Assert.Equal(429, (await Raw("saveChunk", save)).Status);
-        Assert.Equal(200, (await Raw("getChunk", "openId=player")).Status);   // reading is not a store
+        Assert.Equal(200, (await Raw("getChunk", "openId=player" + KeyOf(first.Body))).Status);   // reading is not a store
         _time.Ticks += TimeSpan.TicksPerSecond;
         Assert.Equal(200, (await Raw("saveChunk", save)).Status);
     }
@@ -96,12 +100,13 @@ public sealed class ServerLimitTests : IAsyncLifetime
         _time.Ticks += TimeSpan.TicksPerMinute;
         _server.Store.MaxTotalBytes = 30;
         Assert.Equal(200, (await Raw("saveChunk", "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=one")).Status);
-        Assert.Equal(200, (await Raw("saveChunk", "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=two")).Status);
+        var two = await Raw("saveChunk", "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=two");
+        Assert.Equal(200, two.Status);
         _time.Ticks += TimeSpan.TicksPerMinute;
         var full = await Raw("saveChunk", "bin1=QUJD&bin2=QUJD&bin3=QUJD&openId=three");
         Assert.Equal(507, full.Status);
         Assert.Contains("已满", full.Body);
-        Assert.Equal(200, (await Raw("saveChunk", "bin1=QUJDRA%3D%3D&bin2=QUJD&bin3=QUJD&openId=two")).Status);
+        Assert.Equal(200, (await Raw("saveChunk", "bin1=QUJDRA%3D%3D&bin2=QUJD&bin3=QUJD&openId=two" + KeyOf(two.Body))).Status);
         Assert.Equal(2, _server.Store.CountCloudSaves());
     }
 }

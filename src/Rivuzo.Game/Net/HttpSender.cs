@@ -116,16 +116,28 @@ public static class HttpSender
         Post("bindGuest", form, HttpHandler.ResponseBindGuest);
     }
 
+    /// <summary>The cloud save is the player's alone: the key the server gave it goes with the form, and a
+    /// key the reply hands out is kept (<see cref="CloudSaveKeys"/>).</summary>
     public static void SaveOnCloud(string openId, string bin1, string bin2, string bin3)
     {
         var form = new WebForm().AddField("bin1", bin1).AddField("bin2", bin2).AddField("bin3", bin3).AddField("openId", openId);
-        Post("saveChunk", form, HttpHandler.ResponseSaveOnCloud);
+        if (CloudSaveKeys.Of(openId) is { } key) form.AddField("saveKey", key);
+        Post("saveChunk", form, r =>
+        {
+            CloudSaveKeys.KeepFrom(openId, r);
+            HttpHandler.ResponseSaveOnCloud(r);
+        });
     }
 
     public static void LoadCloudSave(string openId)
     {
         var form = new WebForm().AddField("openId", openId);
-        Post("getChunk", form, HttpHandler.ResponseLoadCloudSave);
+        if (CloudSaveKeys.Of(openId) is { } key) form.AddField("saveKey", key);
+        Post("getChunk", form, r =>
+        {
+            CloudSaveKeys.KeepFrom(openId, r);
+            HttpHandler.ResponseLoadCloudSave(r);
+        });
     }
 
     public static void SendSaveFile(string bin1, string bin2, string bin3)

@@ -307,14 +307,16 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         ds.viewUser.mana = 100;
         var forms = new List<ReceivedForm>();
         void Add(ReceivedForm f) { lock (forms) forms.Add(f); }
+        // an open id the server has given no key yet: the forms are the protocol's own
+        string openId = "fields-" + Guid.NewGuid().ToString("N");
         fx.Server.Received += Add;
         try
         {
             HttpSender.SendGetUnixTime(bypassThrottle: true).Forget();
             HttpSender.UseGiftCode("FOREVER");
             ds.TryMana2Money(10, 1000, ds.Company.debt);
-            SaveLoadMgr.SaveOnCloud(OpenId);
-            HttpSender.LoadCloudSave(OpenId);
+            SaveLoadMgr.SaveOnCloud(openId);
+            HttpSender.LoadCloudSave(openId);
             HttpSender.SendSaveFile("YQ==", "Yg==", "Yw==");
             fx.Pump();
         }
