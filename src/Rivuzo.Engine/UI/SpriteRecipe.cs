@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Rivuzo.Engine.UI;
@@ -161,25 +162,44 @@ public sealed class SpriteRecipe
     }
 }
 
-/// <summary>A named set of sprite recipes standing in for an atlas texture.</summary>
+/// <summary>A named set of sprite recipes standing in for an atlas texture. Atlases are the process's, and
+/// games on other threads read, fill and add rules to them at once: the rules are a list replaced whole, and
+/// the names and what was made from the rules change under the atlas's lock.</summary>
 public sealed class UIAtlas
 {
-    readonly Dictionary<string, SpriteRecipe> _sprites = new(StringComparer.Ordinal);
-    readonly List<(string prefix, Func<string, SpriteRecipe?> make)> _rules = new();
+    readonly object _gate = new();
+    readonly ConcurrentDictionary<string, SpriteRecipe> _sprites = new(StringComparer.Ordinal);
+    volatile (string prefix, Func<string, SpriteRecipe?> make)[] _rules = Array.Empty<(string, Func<string, SpriteRecipe?>)>();
     readonly HashSet<string> _made = new(StringComparer.Ordinal);
+    // Bumped by every change to the names or rules, so a recipe made from rules that changed meanwhile is not kept.
+    int _version;
     public string Name { get; }
     public UIAtlas(string name) { Name = name; }
 
-    public UIAtlas Add(string sprite, SpriteRecipe recipe) { _sprites[sprite] = recipe; _made.Remove(sprite); GlyphCatalog.Add(recipe.Glyph); return this; }
+    public UIAtlas Add(string sprite, SpriteRecipe recipe)
+    {
+        lock (_gate) { _sprites[sprite] = recipe; _made.Remove(sprite); _version++; }
+        GlyphCatalog.Add(recipe.Glyph);
+        return this;
+    }
+
     /// <summary>A family of names ("passenger_m_07"): the maker builds a recipe from the full name, or null. A
     /// later rule is asked first, so the game can refine a family the engine draws plainly.</summary>
     public UIAtlas AddRule(string prefix, Func<string, SpriteRecipe?> make)
     {
-        // The same maker given again (a game registering its sprites once more) moves to the front, no copy.
-        _rules.RemoveAll(r => r.prefix == prefix && r.make == make);
-        _rules.Insert(0, (prefix, make));
-        // Names an earlier rule already answered for are asked again.
-        _made.RemoveWhere(n => { bool drop = n.StartsWith(prefix, StringComparison.Ordinal); if (drop) _sprites.Remove(n); return drop; });
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(make);
+        lock (_gate)
+        {
+            // The same maker given again (a game registering its sprites once more) moves to the front, no copy.
+            var rules = new List<(string prefix, Func<string, SpriteRecipe?> make)>(_rules.Length + 1) { (prefix, make) };
+            foreach (var r in _rules)
+                if (r.prefix != prefix || r.make != make) rules.Add(r);
+            _rules = rules.ToArray();
+            // Names an earlier rule already answered for are asked again.
+            _made.RemoveWhere(n => { bool drop = n.StartsWith(prefix, StringComparison.Ordinal); if (drop) _sprites.TryRemove(n, out _); return drop; });
+            _version++;
+        }
         return this;
     }
     public bool Has(string sprite) => GetSprite(sprite) != null;
@@ -189,11 +209,26 @@ public sealed class UIAtlas
     {
         if (string.IsNullOrEmpty(sprite)) return null;
         if (_sprites.TryGetValue(sprite, out var r)) return r;
-        foreach (var (prefix, make) in _rules)
+        int version;
+        (string prefix, Func<string, SpriteRecipe?> make)[] rules;
+        lock (_gate) { version = _version; rules = _rules; }
+        // Makers run outside the lock: one may well look at another atlas.
+        foreach (var (prefix, make) in rules)
             if (sprite.StartsWith(prefix, StringComparison.Ordinal))
             {
                 var made = make(sprite);
-                if (made != null) { _sprites[sprite] = made; _made.Add(sprite); GlyphCatalog.Add(made.Glyph); return made; }
+                if (made == null) continue;
+                lock (_gate)
+                {
+                    if (version == _version)
+                    {
+                        // Two games asking at once keep the first answer, so a name has one recipe.
+                        if (_sprites.TryAdd(sprite, made)) _made.Add(sprite);
+                        else made = _sprites[sprite];
+                    }
+                }
+                GlyphCatalog.Add(made.Glyph);
+                return made;
             }
         return null;
     }
