@@ -192,15 +192,17 @@ public sealed class RunningDesktop : IDisposable
     /// <summary>Whether the engine log has one of the texts yet (polled until the time-out).</summary>
     public bool WaitForLog(TimeSpan timeout, params string[] anyOf) => WaitFor(() =>
     {
-        var path = Path.Combine(DataDir, "engine.log");
-        try
-        {
-            if (!File.Exists(path)) return false;
-            var log = ReadShared(path);
-            return anyOf.Any(t => log.Contains(t, StringComparison.Ordinal));
-        }
-        catch (IOException) { return false; }
+        var log = LogSoFar();
+        return anyOf.Any(t => log.Contains(t, StringComparison.Ordinal));
     }, timeout);
+
+    /// <summary>The engine log as far as the run has written it.</summary>
+    public string LogSoFar()
+    {
+        var path = Path.Combine(DataDir, "engine.log");
+        try { return File.Exists(path) ? ReadShared(path) : ""; }
+        catch (IOException) { return ""; }
+    }
 
     /// <summary>Polls the condition every 100 ms while the process lives; false at the time-out or when it ended.</summary>
     public bool WaitFor(Func<bool> condition, TimeSpan timeout)

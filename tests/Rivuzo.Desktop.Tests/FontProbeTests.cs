@@ -82,13 +82,16 @@ public sealed class FontProbeTests : IDisposable
     [InlineData("/dev/zero", "不是普通文件")]
     [InlineData("/dev/null", "不是普通文件")]
     [InlineData("folder", "文件夹")]
-    public void A_device_or_a_folder_is_refused_unread(string kind, string reason)
+    public async Task A_device_or_a_folder_is_refused_unread(string kind, string reason)
     {
         var path = kind == "folder" ? Directory.CreateDirectory(Path.Combine(_dir, "fonts.ttf")).FullName : kind;
-        var sw = Stopwatch.StartNew();
-        Assert.False(FontLocator.TryRead(new FontLocator.Found(path, 0, "setting"), out _, out _, out var problem));
+        // The reason says it was refused for what it is, before a byte was read (a device read up to the cap is
+        // refused as too large); off this thread, so a read that never ends fails the test instead of hanging it.
+        var read = Task.Run(() => (FontLocator.TryRead(new FontLocator.Found(path, 0, "setting"), out _, out _, out var problem), problem));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(60))) == read, $"expected {path} refused unread; it was still being read after 60 s");
+        var (taken, problem) = await read;
+        Assert.False(taken);
         Assert.Contains(reason, problem);
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5));
     }
 
     [CjkFontFact]

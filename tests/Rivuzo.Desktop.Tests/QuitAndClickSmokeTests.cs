@@ -39,14 +39,20 @@ public class QuitAndClickSmokeTests
         Assert.True(run.WaitForLog(Boot, "Building State Begin"), "the airport never opened");
 
         run.Signal(signal);
-        var sw = Stopwatch.StartNew();
         var r = run.Finish(TimeSpan.FromSeconds(30));
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.True(sw.Elapsed < TimeSpan.FromSeconds(10), $"took {sw.Elapsed.TotalSeconds:0.0} s to quit");
         var log = r.Log;
         int quit = log.IndexOf("Quitting on " + name, StringComparison.Ordinal);
-        Assert.True(quit >= 0, log);
-        Assert.True(log.IndexOf("Exiting", quit, StringComparison.Ordinal) > quit, log);
+        Assert.True(quit >= 0, "expected 'Quitting on " + name + "' in the log:\n" + log);
+        int exiting = log.IndexOf("Exiting", quit, StringComparison.Ordinal);
+        Assert.True(exiting > quit, "expected 'Exiting' after 'Quitting on " + name + "' in the log:\n" + log);
+        // A desktop that logs out waits some seconds before it kills what is left: the game's own time from
+        // the signal to its way out (frame loop left, saves and server closed) is what has to fit, read from
+        // its log rather than from this process's clock, which a loaded machine stretches with the process's
+        // start of its exit and this test's polling.
+        var quitting = LineTime(log, exiting) - LineTime(log, quit);
+        if (quitting < TimeSpan.Zero) quitting += TimeSpan.FromDays(1);
+        Assert.True(quitting < TimeSpan.FromSeconds(10), $"expected the game out within 10 s of the signal; it took {quitting.TotalSeconds:0.0} s:\n{log}");
         // The saves are whole: no half-written temporary file, the player file parses.
         Assert.Empty(Directory.GetFiles(saves, "*.tmp*"));
         using var doc = JsonDocument.Parse(File.ReadAllBytes(player));
@@ -61,21 +67,28 @@ public class QuitAndClickSmokeTests
         using var run = DesktopRun.Start(["--scene", UIGallery.SceneName, "--frames", "900"], screenshot: true);
         var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", run.Process.Id.ToString()).Split('\n')[0].Trim();
         Assert.True(window.Length > 0, "no window found");
-        // The window shows before the font is loaded; the gallery starts right after it. The pop-up pops in
-        // 0.1 s after the start; its OK button sits at (400, -170) in design units, which at 1280 x 720 is
-        // (1040, 530) in the window. The wait counts from the first frame shown, as on a loaded machine the
-        // frames can start well after the font.
+        // The pop-up pops in after the start and scales down to its size; its OK button then sits at (400, -170)
+        // in design units, which at 1280 x 720 is (1040, 530) in the window. The gallery tells when it stands
+        // still: however late a loaded machine gets there, the click comes after.
         Assert.True(run.WaitForLog(Boot, "glyphs at", "No CJK font"), "the font never loaded");
-        Assert.True(run.WaitForLog(Boot, "First frame shown"), "no frame was shown");
-        Thread.Sleep(1500);
+        Assert.True(run.WaitForLog(Boot, UIGallery.SceneName + ": the pop-up is up"), "the pop-up never came up: " + run.LogSoFar());
         Xdotool("mousemove", "--window", window, "1040", "530", "click", "1");
         var r = run.Finish(DesktopRun.TimeoutFor(900));
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("Mouse buttons are read as X input events", r.Log);
+        Assert.True(r.Log.Contains(UIGallery.SceneName + ": the pop-up closes", StringComparison.Ordinal),
+            "expected the click to close the pop-up before the run's last frame; the log:\n" + r.Log);
         var img = r.Image!;
         // Where the popped panel was white, the gallery's dark background shows again.
         int white = img.CountNear(880, 240, 320, 40, PngImage.Rgb("ffffff"), 10);
         Assert.True(white < 320 * 40 / 10, $"the pop-up is still open ({white} white pixels)");
+    }
+
+    /// <summary>The time of day the log line holding the given position begins with ("HH:mm:ss.fff [Info] ...").</summary>
+    static TimeSpan LineTime(string log, int at)
+    {
+        int start = log.LastIndexOf('\n', at) + 1;
+        return TimeSpan.ParseExact(log.AsSpan(start, 12), @"hh\:mm\:ss\.fff", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     static string Xdotool(params string[] args)

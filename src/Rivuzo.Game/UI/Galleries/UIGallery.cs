@@ -140,10 +140,12 @@ public sealed class UIGallery : Component
             Popup.SetActive(true);
             Popup.Transform.LocalScale = new Vector3(1.5f);
             UIUtil.DoTweenAlpha(Popup, 1f, 1f, 0.01f, null);
-            UIUtil.DoTweenScale(Popup, 1.5f, 1f, 0.2f, 0.1f, 1f, null);
+            // Told once it stands still, so a click from outside can wait for its buttons to be where they stay.
+            UIUtil.DoTweenScale(Popup, 1.5f, 1f, 0.2f, 0.1f, 1f, () => { if (_popupShown) EngineLog.Info(SceneName + ": the pop-up is up"); });
         }
         else
         {
+            EngineLog.Info(SceneName + ": the pop-up closes");
             UIUtil.DoTweenScale(Popup, 1f, 0.8f, 0.2f, null);
             UIUtil.DoTweenAlpha(Popup, 1f, 0f, 0.2f, () => { if (!_popupShown) Popup.SetActive(false); });
         }
