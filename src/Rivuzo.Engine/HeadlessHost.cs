@@ -37,9 +37,17 @@ public sealed class HeadlessHost : IDisposable
         return System.IO.Path.Combine(ScratchDataFolder, "run-" + run);
     }
 
-    public void RunFrame() => Context.Tick(Step);
+    /// <summary>Runs before every frame: a test whose game talks to a real server waits here for the replies
+    /// the frame is to handle.</summary>
+    public Action? BeforeFrame { get; set; }
 
-    public void RunFrames(int n) { for (int i = 0; i < n; i++) Context.Tick(Step); }
+    public void RunFrame()
+    {
+        BeforeFrame?.Invoke();
+        Context.Tick(Step);
+    }
+
+    public void RunFrames(int n) { for (int i = 0; i < n; i++) RunFrame(); }
 
     public void RunSeconds(float seconds)
     {
@@ -53,7 +61,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Context.Tick(Step);
+            RunFrame();
         }
         return condition();
     }

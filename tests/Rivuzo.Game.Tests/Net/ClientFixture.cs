@@ -53,13 +53,25 @@ public sealed class ClientFixture : IDisposable
         Server = Task.Run(() => GameServer.StartAsync(o)).GetAwaiter().GetResult();
         Server.Received += Received.Enqueue;
         game.State<GameConfig.Statics>().officalServerURL = firstServerUrl ?? Server.BaseUrl;
-        Game = new GameHarness(game: game);
+        Game = Start(game);
         if (firstServerUrl != null) return;
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in: " + string.Join(" | ", Game.Errors));
         if (!guides) App.Game!.NewbieGuideMgr.ClearGuides();
         Pump();
     }
+
+    /// <summary>The game on a seeded random source, each of its frames waiting for the replies it is to handle:
+    /// a case plays the same game however loaded the machine is.</summary>
+    static GameHarness Start(GameContext game)
+    {
+        var harness = new GameHarness(game: game, configure: ctx => ctx.Random.Seed(Seed));
+        harness.Host.BeforeFrame = ReplyWait.BeforeNextFrame;
+        return harness;
+    }
+
+    /// <summary>The seed of every fixture's game.</summary>
+    public const int Seed = 20240701;
 
     public DataSysUser User => DataSysUser.Current!;
     /// <summary>The game context the fixture's game runs in.</summary>
@@ -77,7 +89,6 @@ public sealed class ClientFixture : IDisposable
         {
             if (condition()) return true;
             Game.Host.RunFrame();
-            ReplyWait.BeforeNextFrame();
         }
         return condition();
     }
@@ -104,7 +115,7 @@ public sealed class ClientFixture : IDisposable
         Time.Now += away;
         var game = new GameContext();
         game.State<GameConfig.Statics>().officalServerURL = url;
-        Game = new GameHarness(game: game);
+        Game = Start(game);
         if (!PumpUntil(() => App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 3000))
             throw new InvalidOperationException("the game did not log in again: " + string.Join(" | ", Game.Errors));
         Pump();

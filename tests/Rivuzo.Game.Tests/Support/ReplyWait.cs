@@ -1,13 +1,13 @@
 using System.Diagnostics;
-using Rivuzo.Engine;
 using Rivuzo.Game.Core.Resources;
 
 namespace Rivuzo.Game.Tests.Support;
 
 /// <summary>
-/// Frame loops against a real server: while a request is on its way, the next frame waits until something is
-/// posted back to the frame loop (the reply, or a step of it) instead of running game time and the caller's
-/// frame budget ahead of a reply that a loaded machine delivers late.
+/// Frame loops against a real server: while a request is on its way, the next frame waits until its reply (or
+/// its failure) is back on the frame loop, so a reply is handled at the first frame after the one that sent it
+/// however late a loaded machine delivers it, and game time never races ahead of it. Waiting on anything else
+/// posted to the loop (a host's answer) would let the frames a reply lands on depend on the machine's load.
 /// </summary>
 static class ReplyWait
 {
@@ -19,9 +19,8 @@ static class ReplyWait
 
     public static void BeforeNextFrame()
     {
-        if (WebRequestMgr.InFlight == 0) return;
-        var main = EngineContext.Current.MainThread;
+        if (WebRequestMgr.Unanswered == 0) return;
         var wall = Stopwatch.StartNew();
-        while (main.Pending == 0 && wall.Elapsed < Limit) Thread.Sleep(1);
+        while (WebRequestMgr.Unanswered > 0 && wall.Elapsed < Limit) Thread.Sleep(1);
     }
 }

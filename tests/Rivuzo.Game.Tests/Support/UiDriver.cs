@@ -309,9 +309,8 @@ public sealed class UiDriver : IDisposable
         _fx.Game.Ctx.MakeCurrent();
         _pointer = pointer;
         Context.Input.Feed(pointer, down, false, false, 0, "", key == Key.None ? null : [key]);
+        // A reply on its way from the server thread is waited for before the frame (the fixture's host does).
         _fx.Game.Host.RunFrame();
-        // A reply is on its way from the server thread: game time does not race ahead of it.
-        ReplyWait.BeforeNextFrame();
         WatchToasts();
         Layout.AfterFrame();
     }

@@ -30,11 +30,21 @@ public sealed class WebRequestMgr : Component
     // Counted per frame loop: a reply bound for a loop that has ended never calls back, and must not count
     // against the next one (a game run again in the same process).
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MainThreadContext, StrongBox> inFlight = new();
-    sealed class StrongBox { public int Count; }
+    sealed class StrongBox
+    {
+        public int Count;
+        // Sent and their reply not yet handed to the frame loop: changed off the frame loop's thread.
+        public int Unanswered;
+    }
 
     /// <summary>Requests of the current frame loop sent and not yet called back.</summary>
     public static int InFlight =>
         EngineContext.HasCurrent && inFlight.TryGetValue(EngineContext.Current.MainThread, out var b) ? b.Count : 0;
+
+    /// <summary>Requests of the current frame loop whose reply (or failure) has not yet been handed to the loop;
+    /// each one handed over is called back at the loop's next pump.</summary>
+    public static int Unanswered =>
+        EngineContext.HasCurrent && inFlight.TryGetValue(EngineContext.Current.MainThread, out var b) ? Volatile.Read(ref b.Unanswered) : 0;
 
     /// <summary>The manager of the current scene, created on first use and again after a scene load.</summary>
     public static WebRequestMgr Instance
@@ -64,14 +74,15 @@ public sealed class WebRequestMgr : Component
     {
         var count = inFlight.GetOrCreateValue(main);
         count.Count++;
+        Interlocked.Increment(ref count.Unanswered);
         WebResult result;
         using (var cts = new CancellationTokenSource(RequestTimeout))
         {
             try
             {
                 using var content = new FormUrlEncodedContent(form?.Fields ?? new List<KeyValuePair<string, string>>());
-                using var response = await Client.PostAsync(url, content, cts.Token);
-                var text = await response.Content.ReadAsStringAsync(cts.Token);
+                using var response = await Client.PostAsync(url, content, cts.Token).ConfigureAwait(false);
+                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
                 result = new WebResult(null, (int)response.StatusCode, text);
             }
             catch (OperationCanceledException) when (cts.IsCancellationRequested)
@@ -86,13 +97,14 @@ public sealed class WebRequestMgr : Component
                 result = new WebResult(e.Message, 0, "");
             }
         }
-        // The continuations above run on whatever context was current; the reply itself always goes
-        // back through the frame loop's pump.
+        // The exchange above runs off the frame loop; the reply goes back whole through the loop's pump, so
+        // it is handled at the first frame after it arrived, however many steps the exchange took.
         main.Post(_ =>
         {
             count.Count--;
             try { callback?.Invoke(result); }
             catch (Exception e) { EngineLog.Error($"Reply handler of {url} failed: {e}"); }
         }, null);
+        Interlocked.Decrement(ref count.Unanswered);
     }
 }
