@@ -20,17 +20,19 @@ public sealed class SaveKillTests
         for (int run = 0; run < 20; run++)
         {
             int whole = RunAndKill(env.Root, random.Next(0, 60), held.user, saveId);
-            // A kill before the writer's first file leaves no save at all: nothing to load yet.
-            if (held.user == 0 && !File.Exists(files[0])) continue;
+            // A kill before the writer's first file leaves no save at all: nothing to load yet. A kill while the
+            // player file is swapped leaves only its backup, which a load does find.
+            if (held.user == 0 && !File.Exists(files[0]) && !File.Exists(files[0] + SaveLoadMgr.BackupSuffix)) continue;
 
             var s = env.Relogin();
             Assert.True(env.Load(), "run " + run);
             // A run killed before its first time or passenger file leaves none: nothing of them to load yet.
             (int user, int time, int passengers) now = (s.viewUser.mana, s.gameTimeSaved?.gameMinutes ?? 0, (int)(s.existingPassengers?.lastId ?? 0));
             int newest = Math.Max(whole, held.user) + 1;   // at most the set being written when killed
-            Assert.InRange(now.user, Math.Max(whole, held.user), newest);
-            Assert.InRange(now.time, Math.Max(whole, held.time), now.user);
-            Assert.InRange(now.passengers, Math.Max(whole, held.passengers), now.time);
+            string seen = $"run {run}: held {held}, the writer reported set {whole} whole, loaded {now}";
+            Assert.True(now.user >= Math.Max(whole, held.user) && now.user <= newest, $"expected the player of a set from {Math.Max(whole, held.user)} to {newest}; {seen}");
+            Assert.True(now.time >= Math.Max(whole, held.time) && now.time <= now.user, $"expected the time of a set from {Math.Max(whole, held.time)} to the player's; {seen}");
+            Assert.True(now.passengers >= Math.Max(whole, held.passengers) && now.passengers <= now.time, $"expected the passengers of a set from {Math.Max(whole, held.passengers)} to the time's; {seen}");
             SaveLoadMgr.FlushPendingSaves();   // the load's own fix-ups, written now rather than while the next run writes
             // A file this run wrote over keeps the copy it replaced, whatever the kill hit.
             foreach (var (f, was, got) in new[] { (files[0], held.user, now.user), (files[1], held.time, now.time), (files[2], held.passengers, now.passengers) })
