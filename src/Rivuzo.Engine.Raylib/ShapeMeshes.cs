@@ -47,7 +47,8 @@ public static class ShapeMeshes
     /// <summary>The 12 edges of the unit box as point pairs.</summary>
     public static readonly Vector3[] BoxEdges = BuildBoxEdges();
 
-    static readonly Dictionary<int, Vector3[]> Capsules = new();
+    // Shared by every renderer and test thread of the process.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Vector3[]> Capsules = new();
 
     /// <summary>A capsule of diameter 1 and the given total height (at least 1), cached by height in
     /// hundredths; the far version has fewer facets.</summary>
@@ -58,7 +59,7 @@ public static class ShapeMeshes
         if (!Capsules.TryGetValue(cacheKey, out var mesh))
         {
             mesh = far ? BuildCapsule(FarSegments, 1, key / 100f) : BuildCapsule(CapsuleSegments, 2, key / 100f);
-            if (Capsules.Count < 512) Capsules[cacheKey] = mesh;
+            if (Capsules.Count < 512) mesh = Capsules.GetOrAdd(cacheKey, mesh);
         }
         return mesh;
     }
