@@ -44,9 +44,11 @@ public sealed class GamePlayerHost : IPlayerHost
         UIUtil.ShowOfflineBenefitsDialog(caption, msg, coin, ok, second, () => onOk(), () => onSecond());
     public bool OfflineBenefitsDialogOpen => UIUtil.IsOfflineBenefitsDialogVisible();
 
-    public void GuiMsg(string name) => Frames?.GUIMsgMgr.SendMsg(new GUIMsg(name));
-    public bool IsFrameOpen(int id) => Frames?.IsActive(id) ?? false;
-    public void CallFrame(int id, string method, object? arg) => Frames?.GetFrame(id)?.CallWapperFunction(method, arg).Forget();
+    /// <summary>The GUI message the level preview opens on.</summary>
+    public const string LevelUpMsg = "CompanyLevelUpMsg";
+
+    public void CompanyLevelUp() => Frames?.GUIMsgMgr.SendMsg(new GUIMsg(LevelUpMsg));
+    public void ReleaseAcceleration() => Frames?.GUIMsgMgr.SendMsg(new GUIMsg("ReleaseAcceleration"));
     public int ActiveState => Game?.GameStateMgr?.ActiveStateId ?? 0;
     public bool CanResponseClick => UIUtil.CanResponseClick();
 
@@ -54,6 +56,13 @@ public sealed class GamePlayerHost : IPlayerHost
     public bool GuideRunning => Game?.NewbieGuideMgr.IsDoingGuide ?? false;
     public bool IsGuideDone(int id) => Game?.NewbieGuideMgr.IsGuideDone(id) ?? false;
     public void StartGuide(int id) => Game?.NewbieGuideMgr.ActiveGuides(id).Forget("guide " + id);
+
+    public void StartFirstFoodGuide()
+    {
+        if (Frames is not { } f) return;
+        if (f.IsActive(GUIFrameID.FoodFrame)) { if (!IsGuideDone(52004)) StartGuide(52004); }
+        else if (f.IsActive(GUIFrameID.MainUIFrame) && !IsGuideDone(52002)) StartGuide(52002);
+    }
 
     public IAirportLevel? Level => LevelInfo.instance;
 
@@ -63,8 +72,20 @@ public sealed class GamePlayerHost : IPlayerHost
         else MapState.Current?.StopMapMarkProgress(city);
     }
 
+    public void KitchenLineFull(string msg)
+    {
+        if (Frames?.IsActive(GUIFrameID.CityDetailFrame) ?? false) SideMsg(msg, 0);
+    }
+
     public void UnlockMapMark(int city) => MapState.Current?.UnlockMapMark(city);
     // The board is the App's: a board a gallery made on its own does not steer the player service.
     public bool CityBoardAutoMove => App != null && (ViZiVudaMgr.instance?.bAutoMove ?? false);
-    public void EndCityBoardAutoMove() { if (App != null) ViZiVudaMgr.instance?.EndAutoMove(); }
+    public void EndCityBoardAutoMove()
+    {
+        if (App == null || ViZiVudaMgr.instance is not { } board) return;
+        board.EndAutoMove();
+        // The exploration screen's go button and automatic-move label follow the board.
+        if (Frames is { } f && f.IsActive(GUIFrameID.CityDetailFrame))
+            f.GetFrame(GUIFrameID.CityDetailFrame)?.CallWapperFunction("OnEndAutoMove").Forget("auto-move");
+    }
 }

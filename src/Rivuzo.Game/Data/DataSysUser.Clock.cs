@@ -1,7 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -47,17 +46,17 @@ public sealed partial class DataSysUser
         if ((GameClock?.TimeScale ?? 1) > 1)
         {
             u.accelerationPowerLeft -= 1;
-            CallFrame(GUIFrameID.MainUIFrame, "RefreshAccleration");
+            Notices.Acceleration.Raise();
             if (u.accelerationPowerLeft <= 0)
             {
                 u.accelerationPowerLeft = 0;
-                Host.GuiMsg("ReleaseAcceleration");
+                Host.ReleaseAcceleration();
             }
         }
         else if (u.accelerationPowerLeft < accelerationPowerMax)
         {
             u.accelerationPowerLeft = Math.Min(accelerationPowerMax, u.accelerationPowerLeft + accelerationPowerRecoverSpeed);
-            CallFrame(GUIFrameID.MainUIFrame, "RefreshAccleration");
+            Notices.Acceleration.Raise();
         }
     }
 
@@ -92,6 +91,12 @@ public sealed partial class DataSysUser
 
     /// <summary>The game day changes: weather and day change of every route, then the settlement.</summary>
     public void OnDayChange()
+    {
+        SettleDay();
+        Notices.Day.Raise();
+    }
+
+    void SettleDay()
     {
         var c = Company;
         foreach (var r in c.allRoutes!) r.CalcuateWeather();
@@ -157,9 +162,9 @@ public sealed partial class DataSysUser
     {
         if (Company.routeInRepair > 0 && GetRoute(Company.routeInRepair) is { } r)
         {
-            CallFrame(GUIFrameID.RouteFrame, "Refresh");
             Toast(Fmt("planeRepaired", r.Name));
             r.bAirPlaneInRepair = false;
+            Notices.Route.Raise(r);
         }
         Company.routeInRepair = 0;
         Save();
@@ -170,7 +175,7 @@ public sealed partial class DataSysUser
         Company.trainBook1GameTimes = maxTrainBookGameTimes;
         Company.trainBook1GameCoolDownStartTick = 0;
         Save();
-        CallFrame(GUIFrameID.StaffFrame, "RefreshTrain");
+        Notices.Staff.Raise();
     }
 
     public void OnTrainBook2GameCoolDownCompleted()
@@ -178,7 +183,7 @@ public sealed partial class DataSysUser
         Company.trainBook2GameTimes = maxTrainBookGameTimes;
         Company.trainBook2GameCoolDownStartTick = 0;
         Save();
-        CallFrame(GUIFrameID.StaffFrame, "RefreshTrain");
+        Notices.Staff.Raise();
     }
 
     // ---- route construction ----
@@ -255,10 +260,7 @@ public sealed partial class DataSysUser
                 if (GetContainerObject(PBViewUser.BoardingGateType, cfg.gateNumber) is { } board) SetContainerObjectRoute(board, route);
             }
 
-            CallFrame(GUIFrameID.RouteFrame, "Refresh");
-            CallFrame(GUIFrameID.MapFrame, "RefreshNewRoute");
-            CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
-            CallFrame(GUIFrameID.LevelPreviewFrame, "RefreshCompanyLevelPreview");
+            Notices.Route.Raise(route);
             Host.CloseSpeedUpDialog();
 
             if (LevelReady)

@@ -1,5 +1,4 @@
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -40,7 +39,7 @@ public sealed partial class DataSysUser
         // The object is owned before its add-ons are visited, so add-on cycles in the data end here.
         if (cfg != null)
             foreach (var addOn in cfg.addOns) UnlockObject(addOn, level);
-        CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
+        Notices.Facility.Raise();
         CheckCompanyLevel();
     }
 

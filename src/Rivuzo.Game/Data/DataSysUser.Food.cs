@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -71,9 +70,7 @@ public sealed partial class DataSysUser
         c.newFoodId = 0;
         c.newFoodStartTick = 0;
         c.newFoodTotalSeconds = 0;
-        CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
-        CallFrame(GUIFrameID.LevelPreviewFrame, "RefreshCompanyLevelPreview");
-        CallFrame(GUIFrameID.FoodFrame, "Refresh");
+        Notices.Food.Raise();
         Host.CloseSpeedUpDialog();
         string name = Design?.GetFoodById(foodId)?.Name ?? "";
         Host.NpcDialog(name + Txt("researchDone"), () => OnConfirmFoodCompletedDialog().Forget("research dialog")).Forget("research dialog");
@@ -85,11 +82,7 @@ public sealed partial class DataSysUser
     public Task OnConfirmFoodCompletedDialog()
     {
         Host.Fireworks(false);
-        if (Company.foodsResearched!.Count == 1)
-        {
-            if (IsFrameOpen(GUIFrameID.FoodFrame)) { if (!Host.IsGuideDone(52004)) Host.StartGuide(52004); }
-            else if (IsFrameOpen(GUIFrameID.MainUIFrame) && !Host.IsGuideDone(52002)) Host.StartGuide(52002);
-        }
+        if (Company.foodsResearched!.Count == 1) Host.StartFirstFoodGuide();
         EndCityBoardAutoMove();
         return Task.CompletedTask;
     }

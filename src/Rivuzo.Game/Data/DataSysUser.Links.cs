@@ -2,7 +2,6 @@ using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Core.Sound;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Data;
 
@@ -68,9 +67,6 @@ public sealed partial class DataSysUser
         viewUser.dailyTaskGrandRewardGot = false;
     }
 
-    /// <summary>The GUI message of a company level-up after the first level.</summary>
-    public const string LevelUpMsg = "CompanyLevelUpMsg";
-
     /// <summary>After the company's level rose.</summary>
     public void OnCompanyLevelUp()
     {
@@ -79,20 +75,20 @@ public sealed partial class DataSysUser
             if (IncomeRequirement(Company.currentLevel + 1) is int need) nextLevelMoneyThreshold = need;
             CheckGameFunctionalities();
             // the level preview takes it from here: it opens (or starts over) and plays the level-up
-            Host.GuiMsg(LevelUpMsg);
+            Host.CompanyLevelUp();
             RefreshResBar();
-            // The HUD's gated buttons and the airport's build marks of the levels the new one opened.
-            CallFrame(GUIFrameID.MainUIFrame, "RefreshButtons");
-            // Past level 1 the HUD's buttons are never hidden for a new player's first passenger.
-            CallFrame(GUIFrameID.MainUIFrame, "ShowBtns", true);
+            // The HUD's gated buttons, and the airport's build marks, of the levels the new one opened.
+            Notices.CompanyLevel.Raise(Company.currentLevel);
             if (Level is { bInitialized: true } level) level.RefreshAllContainerObjBuildInfo();
         }
         SendAnalytics("Upgrade", new() { ["LV"] = Company.currentLevel.ToString() });
     }
 
-    /// <summary>Refreshes the resource bar in the airport and map states.</summary>
+    /// <summary>Tells of a money or diamond change; the shared resource bar is refreshed in the airport and
+    /// map states.</summary>
     public void RefreshResBar()
     {
+        Notices.Money.Raise();
         int st = App.Game?.GameStateMgr?.ActiveStateId ?? 0;
         if (st == GameStateID.ST_BUILDING || st == GameStateID.ST_MAP) Host.RefreshResBar();
     }

@@ -1,7 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -309,7 +308,7 @@ public sealed partial class DataSysUser
         var c = Company;
         c.energy = Sat((long)c.energy + amount);
         if (bLimitMax) c.energy = Math.Min(c.energy, GetMaxEnergy());
-        CallFrame(GUIFrameID.CityDetailFrame, "RefreshEnergy");
+        Notices.Energy.Raise();
     }
 
     public void RecoveryFullEnergy() => Company.energy = GetMaxEnergy();
@@ -330,13 +329,10 @@ public sealed partial class DataSysUser
         int n = CalcEnergyShouldRecover(out int s);
         if (n == 0)
         {
-            if (IsFrameOpen(GUIFrameID.CityDetailFrame))
-            {
-                float perHour = Company.energyRecoveryPerHour;
-                int left = perHour > 0 ? Math.Max(0, (int)Math.Floor(3600 / perHour - s)) : 0;
-                energyRecoverString = FormatMinSec(left) + Txt("recoverDice");
-                CallFrame(GUIFrameID.CityDetailFrame, "RefreshEnergy");
-            }
+            float perHour = Company.energyRecoveryPerHour;
+            int left = perHour > 0 ? Math.Max(0, (int)Math.Floor(3600 / perHour - s)) : 0;
+            energyRecoverString = FormatMinSec(left) + Txt("recoverDice");
+            Notices.Energy.Raise();
             return;
         }
         IncreaseEnergy(n, true);
@@ -367,7 +363,7 @@ public sealed partial class DataSysUser
         Server.AddDiamond(give, ManaWay.mw_advTimesToday);
         viewUser.manaGotFromAdvTimesToday = total;
         Host.RewardVfx(2, give);
-        CallFrame(GUIFrameID.MainUIFrame, "RefreshTodayAdvMana");
+        Notices.AdRewards.Raise();
         Save();
     }
 

@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -223,6 +222,5 @@ public sealed partial class DataSysUser
     {
         if (!Host.CityBoardAutoMove) return;
         Host.EndCityBoardAutoMove();
-        CallFrame(GUIFrameID.CityDetailFrame, "OnEndAutoMove");
     }
 }

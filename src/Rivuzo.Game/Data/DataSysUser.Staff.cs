@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data.Records;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -30,8 +29,7 @@ public sealed partial class DataSysUser
             type = cfg.type,
             level = 1,
         });
-        CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
-        CallFrame(GUIFrameID.LevelPreviewFrame, "RefreshCompanyLevelPreview");
+        Notices.Staff.Raise();
         return true;
     }
 

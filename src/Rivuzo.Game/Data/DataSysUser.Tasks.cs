@@ -1,4 +1,3 @@
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data;
@@ -88,7 +87,7 @@ public sealed partial class DataSysUser
                 Host.RewardVfx(2, task.rewardCount);
                 break;
         }
-        CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
+        Notices.Task.Raise();
         Save();
         return true;
     }

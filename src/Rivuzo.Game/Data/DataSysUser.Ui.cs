@@ -2,8 +2,8 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Data;
 
-// What the economy shows and asks of the screens, the airport level, the guide and the ads: the player host
-// of the game context (tests put recorders in its place).
+// What the economy shows and asks of the running game, the airport level, the guide and the ads: the player
+// host of the game context (tests put recorders in its place). What changed is told through the notices.
 public sealed partial class DataSysUser
 {
     /// <summary>The running game's screens, guide and map, and its server link, as the player service sees them.</summary>
@@ -15,13 +15,8 @@ public sealed partial class DataSysUser
     static string Txt(string key) => StringResMgr.Text(key);
     static string Fmt(string key, params object?[] args) => TextFormat.Safe(StringResMgr.Text(key), args);
 
-    static bool IsFrameOpen(int id) => Host.IsFrameOpen(id);
-
-    /// <summary>Calls a view method of a frame when that frame is open; nothing otherwise.</summary>
-    internal static void CallFrame(int id, string method, object? arg = null)
-    {
-        if (Host.IsFrameOpen(id)) Host.CallFrame(id, method, arg);
-    }
+    /// <summary>Where the changes of the player's data are told.</summary>
+    internal static PlayerNotices Notices => PlayerNotices.Current;
 
     static IAirportLevel? Level => Host.Level;
 

@@ -47,11 +47,10 @@ public interface IPlayerHost
     bool OfflineBenefitsDialogOpen => false;
 
     // ---- screens ----
-    /// <summary>Sends a GUI message by name.</summary>
-    void GuiMsg(string name) { }
-    /// <summary>Whether a frame is open, and a view method of an open frame called by name.</summary>
-    bool IsFrameOpen(int id) => false;
-    void CallFrame(int id, string method, object? arg) { }
+    /// <summary>The company reached a new level past the first: the level preview opens and plays it.</summary>
+    void CompanyLevelUp() { }
+    /// <summary>The time-acceleration power ran out: time runs at its normal speed again.</summary>
+    void ReleaseAcceleration() { }
     /// <summary>The id of the active game state, 0 before the first.</summary>
     int ActiveState => 0;
     /// <summary>Whether the UI accepts clicks (no modal dialog up).</summary>
@@ -64,6 +63,9 @@ public interface IPlayerHost
     bool GuideRunning => false;
     bool IsGuideDone(int id) => false;
     void StartGuide(int id) { }
+    /// <summary>The guide of the first food researched, for the screen the player is on: the catering
+    /// screen's or the HUD's, each unless it is done.</summary>
+    void StartFirstFoodGuide() { }
 
     // ---- world map and airport ----
     /// <summary>The airport level of the loaded scene, or none.</summary>
@@ -74,6 +76,9 @@ public interface IPlayerHost
     /// <summary>Whether the city board moves by itself, and its stop.</summary>
     bool CityBoardAutoMove => false;
     void EndCityBoardAutoMove() { }
+    /// <summary>A kitchen line became full (its toast is up): the exploration screen, when open, also shows
+    /// it as a side message.</summary>
+    void KitchenLineFull(string msg) { }
     /// <summary>A route's flights reached a new level.</summary>
     void NewFlightLevel(int routeType) { }
 }

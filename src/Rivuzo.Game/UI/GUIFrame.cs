@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
 
@@ -87,6 +88,7 @@ public class GUIFrame
         var r = Root;
         if (r != null && !r.ActiveSelf) r.SetActive(true);
         active = true;
+        if (!listened) { listened = true; Listen(PlayerNotices.Current); }
         if (r == null) return;
         if (windowType == EWindowType.window)
         {
@@ -108,6 +110,24 @@ public class GUIFrame
         }
         root = null;
         active = false;
+        StopListening();
+    }
+
+    readonly List<IDisposable> listening = new();
+    bool listened;
+
+    /// <summary>The notices of the player's data this screen follows while it is open: called once on
+    /// opening, and every <see cref="Follow"/> made here ends with the closing.</summary>
+    protected virtual void Listen(PlayerNotices notices) { }
+
+    /// <summary>Keeps a listener of a notice until the screen closes.</summary>
+    protected void Follow(IDisposable listener) => listening.Add(listener);
+
+    void StopListening()
+    {
+        foreach (var l in listening) l.Dispose();
+        listening.Clear();
+        listened = false;
     }
 
     public virtual void RegisterHandlers(GUIMsgMgr? msgMgr)

@@ -448,6 +448,8 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     }
 
     public void RefreshEnergy() => View(nameof(CityDetailWrapper.RefreshEnergy)).Forget("energy");
+
+    protected override void Listen(PlayerNotices n) => Follow(n.Energy.Listen(RefreshEnergy));
     public void RefreshPercent() => View(nameof(CityDetailWrapper.RefreshPercent)).Forget("exploration");
     public void OnEndAutoMove() => View(nameof(CityDetailWrapper.OnEndAutoMove)).Forget("auto-move");
     public void EnableGoBtn(bool enable) => View(nameof(CityDetailWrapper.EnableGoBtn), enable).Forget("go button");

@@ -51,6 +51,8 @@ public sealed class MapFrame : MessageFrame
 
     public Task RefreshNewRoute() => CallWapperFunction(nameof(MapFrameWrapper.RefreshNewRoute));
 
+    protected override void Listen(PlayerNotices n) => Follow(n.Route.Listen(() => RefreshNewRoute().Forget("new route panel")));
+
     /// <summary>Back to the airport, at any time: a route under construction goes on building there.</summary>
     public void CloseMsg(GUIMsg msg)
     {

@@ -6,6 +6,7 @@ using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Server;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
+using System.Text.RegularExpressions;
 using Assembly = System.Reflection.Assembly;
 
 namespace Rivuzo.Game.Tests.Architecture;
@@ -59,12 +60,38 @@ public class LayeringTests
                 Assert.DoesNotContain(asm.GetReferencedAssemblies(), r => r.Name!.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
             Types().Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(@"^Raylib_cs(\..*)?$")).Check(Arch.Value);
         },
+        ["the data layer's source names no screen, frame id, view call or GUI message"] = DataSourceNamesNoScreen,
         ["the engine and the game reference neither the server nor the executable"] = () =>
         {
             foreach (var asm in new[] { EngineAsm, GameAsm })
                 Assert.DoesNotContain(asm.GetReferencedAssemblies(), r => r.Name is "Rivuzo.Server" or "Rivuzo.Desktop" or "Rivuzo.Engine.Raylib");
         },
     };
+
+    // A frame id is a constant and a view call a string: neither leaves a trace in the compiled code, so the
+    // data layer's source itself is read.
+    static void DataSourceNamesNoScreen()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Rivuzo.sln"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var data = Path.Combine(dir!.FullName, "src", "Rivuzo.Game", "Data");
+        var screenNames = GameAsm.GetTypes()
+            .Where(t => typeof(GUIFrame).IsAssignableFrom(t) || typeof(GUIFrameWrapper).IsAssignableFrom(t))
+            .Select(t => t.Name).Where(n => !n.Contains('<')).Distinct();
+        var forbidden = new Regex(@"\b(CallFrame|CallWapperFunction|SendMessage|SendMsg|GuiMsg|GUIMsg|IsFrameOpen|GUIFrameID|GUIFrameMgr|"
+            + string.Join("|", screenNames.Select(Regex.Escape)) + @")\b|using\s+Rivuzo\.Game\.(UI|Screens|Airport|WorldMap|Guide)\b");
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(data, "*.cs", SearchOption.AllDirectories))
+        {
+            var lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+                if (forbidden.Match(lines[i]) is { Success: true } m)
+                    found.Add(Path.GetRelativePath(data, file) + ":" + (i + 1) + " " + m.Value);
+        }
+        Assert.True(found.Count == 0, "the data layer names the screens:\n" + string.Join("\n", found));
+        Assert.True(Directory.EnumerateFiles(data, "*.cs", SearchOption.AllDirectories).Count() > 50, "no data source found at " + data);
+    }
 
     [Theory]
     [MemberData(nameof(Rules))]

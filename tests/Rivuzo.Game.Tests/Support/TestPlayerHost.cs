@@ -61,12 +61,10 @@ public sealed class TestPlayerHost : IPlayerHost
     void IPlayerHost.OfflineBenefitsDialog(string caption, string msg, int coin, string ok, string second, Action onOk, Action onSecond) { if (OnOfflineBenefitsDialog != null) OnOfflineBenefitsDialog(caption, msg, coin, ok, second, onOk, onSecond); else Inner.OfflineBenefitsDialog(caption, msg, coin, ok, second, onOk, onSecond); }
     public Func<bool>? OnOfflineBenefitsDialogOpen;
     bool IPlayerHost.OfflineBenefitsDialogOpen => OnOfflineBenefitsDialogOpen != null ? OnOfflineBenefitsDialogOpen() : Inner.OfflineBenefitsDialogOpen;
-    public Action<string>? OnGuiMsg;
-    void IPlayerHost.GuiMsg(string name) { if (OnGuiMsg != null) OnGuiMsg(name); else Inner.GuiMsg(name); }
-    public Func<int, bool>? OnIsFrameOpen;
-    bool IPlayerHost.IsFrameOpen(int id) => OnIsFrameOpen != null ? OnIsFrameOpen(id) : Inner.IsFrameOpen(id);
-    public Action<int, string, object?>? OnCallFrame;
-    void IPlayerHost.CallFrame(int id, string method, object? arg) { if (OnCallFrame != null) OnCallFrame(id, method, arg); else Inner.CallFrame(id, method, arg); }
+    public Action? OnCompanyLevelUp;
+    void IPlayerHost.CompanyLevelUp() { if (OnCompanyLevelUp != null) OnCompanyLevelUp(); else Inner.CompanyLevelUp(); }
+    public Action? OnReleaseAcceleration;
+    void IPlayerHost.ReleaseAcceleration() { if (OnReleaseAcceleration != null) OnReleaseAcceleration(); else Inner.ReleaseAcceleration(); }
     public Func<int>? OnActiveState;
     int IPlayerHost.ActiveState => OnActiveState != null ? OnActiveState() : Inner.ActiveState;
     public Func<bool>? OnCanResponseClick;
@@ -79,6 +77,8 @@ public sealed class TestPlayerHost : IPlayerHost
     bool IPlayerHost.IsGuideDone(int id) => OnIsGuideDone != null ? OnIsGuideDone(id) : Inner.IsGuideDone(id);
     public Action<int>? OnStartGuide;
     void IPlayerHost.StartGuide(int id) { if (OnStartGuide != null) OnStartGuide(id); else Inner.StartGuide(id); }
+    public Action? OnStartFirstFoodGuide;
+    void IPlayerHost.StartFirstFoodGuide() { if (OnStartFirstFoodGuide != null) OnStartFirstFoodGuide(); else Inner.StartFirstFoodGuide(); }
     public Func<IAirportLevel?>? OnLevel;
     IAirportLevel? IPlayerHost.Level => OnLevel != null ? OnLevel() : Inner.Level;
     public Action<int, bool>? OnMapMarkProgress;
@@ -89,6 +89,8 @@ public sealed class TestPlayerHost : IPlayerHost
     bool IPlayerHost.CityBoardAutoMove => OnCityBoardAutoMove != null ? OnCityBoardAutoMove() : Inner.CityBoardAutoMove;
     public Action? OnEndCityBoardAutoMove;
     void IPlayerHost.EndCityBoardAutoMove() { if (OnEndCityBoardAutoMove != null) OnEndCityBoardAutoMove(); else Inner.EndCityBoardAutoMove(); }
+    public Action<string>? OnKitchenLineFull;
+    void IPlayerHost.KitchenLineFull(string msg) { if (OnKitchenLineFull != null) OnKitchenLineFull(msg); else Inner.KitchenLineFull(msg); }
     public Action<int>? OnNewFlightLevel;
     void IPlayerHost.NewFlightLevel(int routeType) { if (OnNewFlightLevel != null) OnNewFlightLevel(routeType); else Inner.NewFlightLevel(routeType); }
 }

@@ -248,6 +248,33 @@ public class UIServicesTests
         Assert.Equal("150", bar.playerCashLabel!.Text);
     }
 
+    // A large income reaches every shown bar from the money notice alone, counted up within about a second;
+    // a bar hidden meanwhile (the HUD's under a full screen) counts on once shown again.
+    [Theory]
+    [InlineData(31062, 293686)]
+    [InlineData(308264, 238518)]
+    [InlineData(0, 1200)]
+    [InlineData(5000, 5150)]
+    public void A_money_change_is_counted_within_about_a_second_on_every_bar(long from, long to)
+    {
+        using var k = Kit(0.05f);
+        long cash = from;
+        k.UiHost.OnPlayerCash = () => cash;
+        var prefab = k.Host.Context.LoadAsset<Prefab>("UI/ResBar")!;
+        var shown = SceneObject.Instantiate(prefab, k.UIRoot.Transform).GetComponent<ResBar>()!;
+        var hidden = SceneObject.Instantiate(prefab, k.UIRoot.Transform).GetComponent<ResBar>()!;
+        k.Host.RunFrame();
+        hidden.GameObject.SetActive(false);
+        cash = to;
+        PlayerNotices.Current.Money.Raise();
+        k.Host.RunSeconds(1.05f);
+        Assert.Equal(to.ToString(), shown.playerCashLabel!.Text);
+        Assert.Equal(from.ToString(), hidden.playerCashLabel!.Text);
+        hidden.GameObject.SetActive(true);
+        k.Host.RunSeconds(1.05f);
+        Assert.Equal(to.ToString(), hidden.playerCashLabel!.Text);
+    }
+
     [Fact]
     public void The_level_badge_shows_the_company_level_with_nothing_drawn_over_it()
     {

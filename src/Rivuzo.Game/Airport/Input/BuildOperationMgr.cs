@@ -28,44 +28,24 @@ public sealed class BuildOperationMgr : OperationMgr
         Listen(input);
     }
 
-    NormalCamAI? AI => camera()?.CameraAI as NormalCamAI;
+    protected override PanZoomCamAI? CamAI => camera()?.CameraAI as NormalCamAI;
 
-    public override void CaptureInputAction(InputAction action)
+    protected override bool TakesGestures()
     {
-        if (!AirportData.Host.UiAcceptsClicks) return;
+        if (!AirportData.Host.UiAcceptsClicks) return false;
         var hovered = AirportData.Host.UIHover;
-        if (InputManager.IsWidget(hovered) && hovered!.Tag != ClickPreventer) return;
-        var ai = AI;
-        switch (action.id)
-        {
-            case InputActionID.IA_ONEPOINT_CLICK:
-                if (hovered == null || hovered.Tag == ClickPreventer) return;
-                ClearTracker();
-                ai?.PrepareLookScale();
-                FindObjectClickedAt(((IA_OnePointClick)action).pos);
-                break;
-            case InputActionID.IA_ONEPOINT_DRAG:
-                ai?.PrepareLookScale();
-                TrackDrag((IA_OnePointDrag)action, ai);
-                break;
-            case InputActionID.IA_ONEPOINT_DRAG_EXIT:
-                ai?.PrepareLookScale();
-                ClearTracker();
-                if (AirportData.Host.IsFrameActive(GUIFrameID.MainUIFrame)) AirportData.Host.StopTraceTicketOwner();
-                break;
-            case InputActionID.IA_TWOPOINT_CLICK:
-                ClearTracker();
-                break;
-            case InputActionID.IA_TWOPOINT_DRAG:
-                ClearTracker();
-                var d = (IA_TwoPointDrag)action;
-                ai?.CamLookScale(Vector2.Distance(d.pos0, d.pos1));
-                break;
-            case InputActionID.IA_TWOPOINT_DRAG_EXIT:
-                ai?.PrepareLookScale();
-                ClearTracker();
-                break;
-        }
+        return !InputManager.IsWidget(hovered) || hovered!.Tag == ClickPreventer;
+    }
+
+    // A pass-through area lets drags and pinches through but stops taps; a tap with nothing under the pointer
+    // is not the scene's either.
+    protected override bool TakesTaps() => AirportData.Host.UIHover is { } hovered && hovered.Tag != ClickPreventer;
+
+    protected override void Tap(Vector2 screenPos) => FindObjectClickedAt(screenPos);
+
+    protected override void DragEnded()
+    {
+        if (AirportData.Host.IsFrameActive(GUIFrameID.MainUIFrame)) AirportData.Host.StopTraceTicketOwner();
     }
 
     bool guidePress;

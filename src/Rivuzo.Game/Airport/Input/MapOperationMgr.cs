@@ -20,45 +20,24 @@ public sealed class MapOperationMgr : OperationMgr
         Listen(input);
     }
 
-    MapCamAI? AI => camera()?.CameraAI as MapCamAI;
+    protected override PanZoomCamAI? CamAI => camera()?.CameraAI as MapCamAI;
 
-    public override void CaptureInputAction(InputAction action)
+    protected override bool TakesGestures()
     {
         foreach (var id in BlockingFrames)
-            if (AirportData.Host.IsFrameActive(id)) return;
-        var ai = AI;
-        switch (action.id)
-        {
-            case InputActionID.IA_ONEPOINT_CLICK:
-                ClearTracker();
-                ai?.PrepareLookScale();
-                if (camera()?.camera is { } cam && MapState.Current is { } map)
-                    MapMark3D.TryClickAt(cam, ((IA_OnePointClick)action).pos, map.mapMarks);
-                break;
-            case InputActionID.IA_ONEPOINT_PRESS:
-                ClearTracker();
-                ai?.PrepareLookScale();
-                break;
-            case InputActionID.IA_ONEPOINT_DRAG:
-                ai?.PrepareLookScale();
-                TrackDrag((IA_OnePointDrag)action, ai);
-                break;
-            case InputActionID.IA_ONEPOINT_DRAG_EXIT:
-                ai?.PrepareLookScale();
-                ClearTracker();
-                break;
-            case InputActionID.IA_TWOPOINT_CLICK:
-                ClearTracker();
-                break;
-            case InputActionID.IA_TWOPOINT_DRAG:
-                ClearTracker();
-                var d = (IA_TwoPointDrag)action;
-                ai?.CamLookScale(Vector2.Distance(d.pos0, d.pos1));
-                break;
-            case InputActionID.IA_TWOPOINT_DRAG_EXIT:
-                ai?.PrepareLookScale();
-                ClearTracker();
-                break;
-        }
+            if (AirportData.Host.IsFrameActive(id)) return false;
+        return true;
+    }
+
+    protected override void Tap(Vector2 screenPos)
+    {
+        if (camera()?.camera is { } cam && MapState.Current is { } map)
+            MapMark3D.TryClickAt(cam, screenPos, map.mapMarks);
+    }
+
+    protected override void Press(PanZoomCamAI? ai)
+    {
+        ClearTracker();
+        ai?.PrepareLookScale();
     }
 }

@@ -4,7 +4,11 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Airport.Input;
 
-/// <summary>Base of the per-state input handlers: a gesture listener at the handlers' priority.</summary>
+/// <summary>
+/// Base of the per-state input handlers: a gesture listener at the handlers' priority that moves a pan-zoom
+/// camera. A one-finger drag pans, two fingers (or the wheel) pinch, a tap goes to the state's own pick. A
+/// state says when gestures and taps are taken, what a tap picks, and what a press and a drag's end add.
+/// </summary>
 public class OperationMgr
 {
     protected InputActionListener? listener;
@@ -25,7 +29,58 @@ public class OperationMgr
 
     static InputManager? AppInput => App.Instance != null ? App.InputMgr : null;
 
-    public virtual void CaptureInputAction(InputAction action) { }
+    /// <summary>The camera behaviour the gestures move, if the state's camera has one.</summary>
+    protected virtual PanZoomCamAI? CamAI => null;
+
+    /// <summary>Whether the state takes gestures now.</summary>
+    protected virtual bool TakesGestures() => true;
+    /// <summary>Whether a tap picks now (gestures are taken).</summary>
+    protected virtual bool TakesTaps() => true;
+    /// <summary>The state's pick at a tapped screen point.</summary>
+    protected virtual void Tap(Vector2 screenPos) { }
+    /// <summary>A press: the state may ready the camera for a gesture.</summary>
+    protected virtual void Press(PanZoomCamAI? ai) { }
+    /// <summary>A one-finger drag ended.</summary>
+    protected virtual void DragEnded() { }
+
+    public virtual void CaptureInputAction(InputAction action)
+    {
+        if (!TakesGestures()) return;
+        var ai = CamAI;
+        switch (action.id)
+        {
+            case InputActionID.IA_ONEPOINT_CLICK:
+                if (!TakesTaps()) return;
+                ClearTracker();
+                ai?.PrepareLookScale();
+                Tap(((IA_OnePointClick)action).pos);
+                break;
+            case InputActionID.IA_ONEPOINT_PRESS:
+                Press(ai);
+                break;
+            case InputActionID.IA_ONEPOINT_DRAG:
+                ai?.PrepareLookScale();
+                TrackDrag((IA_OnePointDrag)action, ai);
+                break;
+            case InputActionID.IA_ONEPOINT_DRAG_EXIT:
+                ai?.PrepareLookScale();
+                ClearTracker();
+                DragEnded();
+                break;
+            case InputActionID.IA_TWOPOINT_CLICK:
+                ClearTracker();
+                break;
+            case InputActionID.IA_TWOPOINT_DRAG:
+                ClearTracker();
+                var d = (IA_TwoPointDrag)action;
+                ai?.CamLookScale(Vector2.Distance(d.pos0, d.pos1));
+                break;
+            case InputActionID.IA_TWOPOINT_DRAG_EXIT:
+                ai?.PrepareLookScale();
+                ClearTracker();
+                break;
+        }
+    }
 
     public virtual void Release()
     {

@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.Records.PBFlight.FlightStatus;
 
 namespace Rivuzo.Game.Data.Records;
@@ -129,7 +128,6 @@ public partial class PBFlight
                 break;
             case takeoff:
                 level?.DestroyAirPlane(Gate(route), false);
-                DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "ShowAirplaneAnimation", route.airplaneLevel);
                 break;
             case flying:
                 Scroll("flightStatus_flying", 0, route.Name, name);
@@ -151,6 +149,7 @@ public partial class PBFlight
                 break;
         }
         OnStatusChange?.Invoke();
+        DataSysUser.Notices.Flight.Raise(new FlightChange(route, this));
         level?.OnFlightStatusChanged(this);
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
     }
@@ -192,14 +191,6 @@ public partial class PBFlight
         totalTakeOffCount++;
         totalPassengerCount = DataSysUser.Sat((long)totalPassengerCount + passengerOnBoard);
         LoadFood(route);
-        var svc = Service;
-        if (svc != null && !DataSysUser.Host.IsGuideDone(51001))
-        {
-            // The buttons hidden for the first passenger come back with the first take-off, under a guide or
-            // after a level-up that came first too.
-            DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "ShowBtns", true);
-            if (!DataSysUser.Host.GuideRunning && svc.Company.currentLevel == 1) DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "CheckNiewbieGuide");
-        }
     }
 
     /// <summary>Serves the meals: each assigned food caps the count, so every later slot serves no more.</summary>

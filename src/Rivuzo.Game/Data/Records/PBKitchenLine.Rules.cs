@@ -1,5 +1,4 @@
 using Rivuzo.Engine;
-using Rivuzo.Game.UI;
 using static Rivuzo.Game.Data.GameConfig;
 
 namespace Rivuzo.Game.Data.Records;
@@ -83,7 +82,7 @@ public partial class PBKitchenLine
         {
             string msg = TextFormat.Safe(StringResMgr.Text("kitchenLineFull"), id);
             DataSysUser.Host.Toast(msg);
-            if (DataSysUser.Host.IsFrameOpen(GUIFrameID.CityDetailFrame)) DataSysUser.Host.SideMsg(msg, 0);
+            DataSysUser.Host.KitchenLineFull(msg);
         }
         Service?.Company.ProduceFood(id);
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);

@@ -1,4 +1,3 @@
-using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Data.Records;
 
@@ -26,7 +25,7 @@ public partial class PBViewCompany
         }
         currentLevel++;
         if (currentLevel > 1) await DataSysUser.Host.PlaySound("snd_upgrade");
-        DataSysUser.CallFrame(GUIFrameID.MainUIFrame, "UpdateTaskBar");
+        DataSysUser.Notices.Task.Raise();
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
         Service?.OnCompanyLevelUp();
         return true;

@@ -185,6 +185,8 @@ public sealed class FoodFrame : GUIFrame
 
     // ---- calls from the player data service and the ad manager ----
 
+    protected override void Listen(PlayerNotices n) => Follow(n.Food.Listen(Refresh));
+
     /// <summary>A research completed while the screen is open.</summary>
     public void Refresh()
     {

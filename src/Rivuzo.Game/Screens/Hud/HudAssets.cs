@@ -355,30 +355,17 @@ public static class HudAssets
         return root;
     }
 
-    static SceneObject CoinDialog<T>(string name) where T : ServicePopupView, new()
+    static SceneObject CoinDialog<T>(string name) where T : CoinOfferView, new()
     {
         var root = Window(name, 580, 360);
         var v = root.AddComponent<T>();
         v.lb_Caption = UIBuild.Label(root, "caption", "", 30, depth: 3, y: 130);
         v.lb_Message = UIBuild.Label(root, "message", "", 22, depth: 3, y: 65, w: 500);
         var coin = UIBuild.Sprite(root, "coinBg", "resbar_bg", 240, 56, depth: 2, y: -5);
-        var price = priceInfo.Create(coin.GameObject, "price_coin", 60, 0, 30, 40, depth: 4);
-        if (v is OfflineBenefitsWrapper o)
-        {
-            o.price_coin = price;
-            ChoiceButton(root, "btn_confirm", "button_green", -130, -110, o.OnConfirm, out var ok);
-            ChoiceButton(root, "btn_double", "button_orange", 130, -110, o.OnDouble, out var dbl);
-            UIBuild.Sprite(dbl.GameObject.Parent!, "adIcon", "icon_ad", 30, 30, depth: 5, x: -80);
-            (o.lb_Confirm, o.lb_Double) = (ok, dbl);
-        }
-        else if (v is Adv2CoinWrapper a)
-        {
-            a.price_coin = price;
-            ChoiceButton(root, "btn_confirm", "button_green", -130, -110, a.OnConfirm, out var ok);
-            ChoiceButton(root, "btn_cancel", "button_red", 130, -110, a.OnCancel, out var cancel);
-            UIBuild.Sprite(ok.GameObject.Parent!, "adIcon", "icon_ad", 30, 30, depth: 5, x: -80);
-            (a.lb_Confirm, a.lb_Cancel) = (ok, cancel);
-        }
+        v.price_coin = priceInfo.Create(coin.GameObject, "price_coin", 60, 0, 30, 40, depth: 4);
+        ChoiceButton(root, "btn_confirm", "button_green", -130, -110, v.OnConfirm, out v.lb_Confirm);
+        ChoiceButton(root, v.SecondButtonName, v.SecondButtonSprite, 130, -110, v.OnSecond, out v.lb_Second);
+        UIBuild.Sprite((v.AdMarkOnSecond ? v.lb_Second : v.lb_Confirm).GameObject.Parent!, "adIcon", "icon_ad", 30, 30, depth: 5, x: -80);
         return root;
     }
 

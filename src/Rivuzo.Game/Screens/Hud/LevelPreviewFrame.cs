@@ -15,7 +15,7 @@ public sealed class LevelPreviewFrame : GUIFrame
 {
     public const string AnalyticsPage = "航司等级";
     /// <summary>The player data service's notice of a company level-up.</summary>
-    public const string LevelUpMsg = DataSysUser.LevelUpMsg;
+    public const string LevelUpMsg = GamePlayerHost.LevelUpMsg;
 
     public static LevelPreviewFrame? Instance { get => GameContext.Current.Get<LevelPreviewFrame>(); private set => GameContext.Current.Set(value); }
     /// <summary>Tab to show: 0 the level preview, 1 the statistics.</summary>
@@ -163,7 +163,15 @@ public sealed class LevelPreviewFrame : GUIFrame
         mgr.Active(ID).Forget("the level preview");
     }
 
-    /// <summary>The standards again, while open (the player data service calls it when a value changed).</summary>
+    // Every standard's value: routes, crew, foods, facilities, the best day's income and passengers.
+    protected override void Listen(PlayerNotices n)
+    {
+        foreach (var notice in new[] { n.Money, n.Staff, n.Food, n.Facility, n.Day })
+            Follow(notice.Listen(RefreshCompanyLevelPreview));
+        Follow(n.Route.Listen(RefreshCompanyLevelPreview));
+    }
+
+    /// <summary>The standards again, while open (a value changed).</summary>
     public void RefreshCompanyLevelPreview()
     {
         if (active) CallWapperFunction(nameof(LevelPreviewWrapper.RefreshLevelStandards)).Forget();

@@ -136,6 +136,38 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
     PBViewCompany? _subscribed;
     readonly List<PBViewEmployee> _subscribedStaff = new();
 
+    protected override void Listen(PlayerNotices n)
+    {
+        // The task bar counts routes, crew, foods and facilities as well as the tasks themselves.
+        foreach (var notice in new[] { n.Task, n.Food, n.Staff, n.Facility }) Follow(notice.Listen(UpdateTaskBar));
+        Follow(n.Route.Listen(UpdateTaskBar));
+        Follow(n.AdRewards.Listen(RefreshTodayAdvMana));
+        Follow(n.Acceleration.Listen(RefreshAccleration));
+        Follow(n.CompanyLevel.Listen(_ =>
+        {
+            RefreshButtons();
+            // Past level 1 the buttons are never hidden for a new player's first passenger.
+            ShowBtns(true);
+        }));
+        Follow(n.Flight.Listen(OnFlightStatus));
+    }
+
+    void OnFlightStatus(FlightChange c)
+    {
+        switch (c.Flight.status)
+        {
+            case PBFlight.FlightStatus.takeoff:
+                ShowAirplaneAnimation(c.Route.airplaneLevel);
+                break;
+            case PBFlight.FlightStatus.flying when !DataSysUser.Host.IsGuideDone(51001):
+                // The buttons hidden for the first passenger come back with the first take-off, under a guide
+                // or after a level-up that came first too.
+                ShowBtns(true);
+                if (!DataSysUser.Host.GuideRunning && User?.Company.currentLevel == 1) CheckNiewbieGuide().Forget("guide check");
+                break;
+        }
+    }
+
     public override async Task OnActivated()
     {
         await base.OnActivated();

@@ -46,7 +46,10 @@ public sealed class RouteFrame : GUIFrame
         await CallWapperFunction(nameof(RouteWrapper.Init));
     }
 
-    /// <summary>Rebuilds the list (a negotiation completed, or the route detail closed over it).</summary>
+    protected override void Listen(PlayerNotices n) => Follow(n.Route.Listen(Refresh));
+
+    /// <summary>Rebuilds the list (a route built or repaired, a negotiation completed, or the route detail
+    /// closed over it).</summary>
     public void Refresh()
     {
         if (IsActive) CallWapperFunction(nameof(RouteWrapper.Init)).Forget("route list refresh");

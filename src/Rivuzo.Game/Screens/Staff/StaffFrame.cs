@@ -295,6 +295,8 @@ public sealed class StaffFrame : GUIFrame
     /// <summary>The train-book counters, when the screen is open.</summary>
     public void RefreshTrain() { if (IsActive) Call(nameof(StaffWrapper.RefreshTrain)).Forget(); }
 
+    protected override void Listen(PlayerNotices n) => Follow(n.Staff.Listen(RefreshTrain));
+
     static readonly IComparer<PBViewEmployee> MoodOrder = Comparer<PBViewEmployee>.Create(PBViewEmployee.CompareMoodLevel);
 
     /// <summary>The employees the list shows for the filter, in list order: low moods first, then high levels.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.UI.Widgets;
 
@@ -29,8 +30,26 @@ public sealed class ResBar : Component
         calls.Add("ClickLevel", ClickLevel);
     }
 
+    IDisposable? moneyListener;
+    bool started;
+
+    // Every bar follows the money while it is shown, not just the one the data service refreshes; one shown
+    // again counts on from what it showed.
+    protected override void OnEnable()
+    {
+        moneyListener ??= PlayerNotices.Current.Money.Listen(Refresh);
+        if (started) Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        moneyListener?.Dispose();
+        moneyListener = null;
+    }
+
     protected override void Start()
     {
+        started = true;
         lastCash = UIServices.Host.PlayerCash;
         lastDiamond = UIServices.Host.PlayerMana;
         ShowCash(); ShowMana();
@@ -38,13 +57,15 @@ public sealed class ResBar : Component
         Refresh();
     }
 
-    /// <summary>Counter speed for a change: 50, 500 or 5000 per second by its size, with its sign.</summary>
+    /// <summary>Counter speed for a change: 50, 500 or 5000 per second by its size, with its sign, and never
+    /// so slow that a change of 100 or more takes over a second (a large income would crawl for minutes).</summary>
     public static int CounterSpeed(float shown, long target)
     {
-        int d = (int)(target - shown);
-        int a = Math.Abs(d);
-        int step = a < 100 ? 50 : a < 1000 ? 500 : 5000;
-        return d < 0 ? -step : step;
+        long d = (long)(target - (double)shown);
+        long a = Math.Abs(d);
+        long step = a < 100 ? 50 : Math.Max(a < 1000 ? 500 : 5000, a);
+        int s = (int)Math.Min(step, int.MaxValue);
+        return d < 0 ? -s : s;
     }
 
     public void Refresh()

@@ -25,8 +25,6 @@ sealed class EconomyFixture : IDisposable
     public readonly List<(string text, int kind)> Side = new(), Scroll = new();
     public readonly List<(string caption, int coin)> CoinDialogs = new();
     public readonly List<string> NpcLines = new();
-    public readonly HashSet<int> OpenFrames = new();
-    public readonly List<(int frame, string method)> FrameCalls = new();
     public int State = GameStateID.ST_BUILDING;
     /// <summary>When set, the NPC dialog's "frame open" wait lasts until the test completes it.</summary>
     public TaskCompletionSource? NpcWait;
@@ -70,9 +68,10 @@ sealed class EconomyFixture : IDisposable
         Host.OnUnlockMapMark = _ => { };
         Host.OnNewRouteDoneDialogOpen = () => false;
         Host.OnCanResponseClick = () => true;
-        Host.OnGuiMsg = GuiMsgs.Add;
-        Host.OnIsFrameOpen = OpenFrames.Contains;
-        Host.OnCallFrame = (id, fn, _) => FrameCalls.Add((id, fn));
+        // The GUI messages the game's host sends for them.
+        Host.OnCompanyLevelUp = () => GuiMsgs.Add(GamePlayerHost.LevelUpMsg);
+        Host.OnReleaseAcceleration = () => GuiMsgs.Add("ReleaseAcceleration");
+        Host.OnStartFirstFoodGuide = () => Guides.Add("first food");
         Host.OnStartGuide = id => Guides.Add("start " + id);
         Host.OnGuideRunning = () => false;
         Host.OnIsGuideDone = _ => true;
