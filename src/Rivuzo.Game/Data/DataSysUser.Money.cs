@@ -175,6 +175,32 @@ public sealed partial class DataSysUser
         return Sat(sum);
     }
 
+    /// <summary>Whether the route has the check-in desk and the boarding gate of its gate number: without
+    /// either it sells no ticket.</summary>
+    public bool IsRouteServed(PBRoute route) =>
+        GetContainerObj4Route(CheckInDeskType, route.type) != null && GetContainerObj4Route(PBViewUser.BoardingGateType, route.type) != null;
+
+    public const int CheckInDeskType = 10001;
+
+    /// <summary>Today's forecast ticket income of a route, wherever a screen shows it: nothing while the route
+    /// is not served.</summary>
+    public int RouteIncomeForecast(PBRoute route) => IsRouteServed(route) ? route.EstimateIncome : 0;
+
+    /// <summary>The routes' forecast of today's income: at the base ticket prices, what the add-ons and the
+    /// reviews add to it, and their total (the sum of the routes' own forecasts).</summary>
+    public (int ticket, int extra, int total) RoutesIncomeForecast()
+    {
+        long ticket = 0, total = 0;
+        foreach (var r in Company.allRoutes!)
+        {
+            if (!IsRouteServed(r)) continue;
+            ticket += r.EstimateIncomeWithoutAddon;
+            total += r.EstimateIncome;
+        }
+        int t = Sat(ticket), all = Sat(total);
+        return (t, all - t, all);
+    }
+
     /// <summary>The money a "getMoney" ad gives: a quarter of the routes' estimated income, 100 below 10.</summary>
     public int MoneyCountOfAdv()
     {

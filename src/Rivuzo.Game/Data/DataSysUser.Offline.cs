@@ -140,6 +140,24 @@ public sealed partial class DataSysUser
         u.advTimes2HireToday = 0;
         if (u.tigerMachineTickets <= 0) u.tigerMachineTickets = 1;
         Save();
+        Notices.SignIn.Raise();
+        Notices.AdRewards.Raise();
+    }
+
+    /// <summary>Today's sign-in day is taken: the sign-in date becomes today and the day is marked, once.
+    /// False when it was taken already.</summary>
+    public bool ClaimSignInDay(int day)
+    {
+        var u = viewUser;
+        var got = u.signinRewardGotStatus ??= new();
+        if (got.TryGetValue(day, out var taken) && taken) return false;
+        u.signInYear = serverDt.Year;
+        u.signInMonth = serverDt.Month;
+        u.signInDay = serverDt.Day;
+        u.bNewSaveFirstDay = false;
+        got[day] = true;
+        Notices.SignIn.Raise();
+        return true;
     }
 
     /// <summary>Whether a sign-in day of the current week up to today is not yet taken.</summary>

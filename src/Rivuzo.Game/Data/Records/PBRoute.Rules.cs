@@ -145,7 +145,10 @@ public partial class PBRoute
 
     public int TicketPriceWithoutAddon => Cfg?.baseTicketPrice ?? 0;
 
-    int TodayCount => Math.Min(FlightCapacity, todayPassengerCountLeft + GetPassengersAlreadySoldTicketToday());
+    /// <summary>Today's passengers of the route: those still to sell and those sold.</summary>
+    public int TodayPassengers => todayPassengerCountLeft + GetPassengersAlreadySoldTicketToday();
+
+    int TodayCount => Math.Min(FlightCapacity, TodayPassengers);
 
     public int EstimateIncome => DataSysUser.Sat((long)TodayCount * TicketPrice);
     public int EstimateIncomeWithoutAddon => DataSysUser.Sat((long)TodayCount * TicketPriceWithoutAddon);

@@ -109,7 +109,8 @@ public static class EventEntranceAssets
             item.sp_banner.GameObject.SetActive(false);
             v.signInItems[i] = item;
         }
-        MsgButton(page, "btn_getSignIn", StringResMgr.Text("eventEntrance_btn_getSignIn"), 260, 68, "GetSignInRewardMsg", 0, -140);
+        v.sp_getSignIn = MsgButton(page, "btn_getSignIn", StringResMgr.Text("eventEntrance_btn_getSignIn"), 260, 68, "GetSignInRewardMsg", 0, -140)
+            .GetComponent<UISprite>();
 
         var dbl = UIBuild.Node("signInRewardDoubleGroup", page, 0, -20);
         UIBuild.Sprite(dbl, "mask", "white", 900, 560, new Color(0, 0, 0, 0.35f), 8);

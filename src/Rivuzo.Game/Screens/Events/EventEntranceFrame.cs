@@ -146,12 +146,8 @@ public sealed class EventEntranceFrame : GUIFrame
         if (IsSignInClaimed(s)) { UIUtil.ShowToast(Txt("sys_hint_alreadyGot")); return; }
         signInAdPending = false;
         signInCoef = m;
-        u.signInYear = ds.serverDt.Year;
-        u.signInMonth = ds.serverDt.Month;
-        u.signInDay = ds.serverDt.Day;
-        u.bNewSaveFirstDay = false;
         var row = SignInRewardOf(s);
-        (u.signinRewardGotStatus ??= new())[s] = true;
+        ds.ClaimSignInDay(s);
         switch (row?.type ?? TypeNothing)
         {
             case TypeDiamonds:
@@ -336,6 +332,8 @@ public sealed class EventEntranceFrame : GUIFrame
     }
 
     // ---- messages ----
+
+    protected override void Listen(PlayerNotices n) => Follow(n.SignIn.Listen(() => View(nameof(EventEntranceWrapper.RefreshSignIn))));
 
     void View(string method) => CallWapperFunction(method).Forget(method);
     void View(string method, int arg) => CallWapperFunction(method, arg).Forget(method);

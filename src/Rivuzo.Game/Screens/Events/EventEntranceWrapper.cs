@@ -25,6 +25,7 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
 
     public readonly SignInRewardItem?[] signInItems = new SignInRewardItem?[7];
     public UILabel? signInCaption;
+    public UISprite? sp_getSignIn;
     public SceneObject? signInRewardDoubleGroup;
     public int signInDayz;
 
@@ -51,6 +52,7 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
     {
         calls.Add<int>(nameof(changeType), changeType);
         calls.Add(nameof(RefreshPage1), RefreshPage1);
+        calls.Add(nameof(RefreshSignIn), RefreshSignIn);
         calls.Add(nameof(ShowSignInRewardDoubleGroup), ShowSignInRewardDoubleGroup);
         calls.Add(nameof(HideSignInRewardDoubleGroup), HideSignInRewardDoubleGroup);
         calls.Add<int>(nameof(GetSignInRewardVfx), GetSignInRewardVfx);
@@ -106,9 +108,18 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
     void InitPage1()
     {
         AdsMgr.instance?.TryLoadRewardAd(EventEntranceFrame.AdPurpose);
+        RefreshSignIn();
+    }
+
+    /// <summary>The sign-in page as the player's sign-in stands: the day count, the calendar, and the claim
+    /// button greyed once today's day is taken.</summary>
+    public void RefreshSignIn()
+    {
         signInDayz = User?.viewUser.signInDays ?? 0;
         if (signInCaption != null) signInCaption.Text = TextFormat.Safe(Txt("signIn_caption"), signInDayz);
         RefreshPage1();
+        if (sp_getSignIn != null)
+            sp_getSignIn.SpriteName = signInDayz >= 1 && EventEntranceFrame.IsSignInClaimed(signInDayz) ? "button_disable" : "button_green";
     }
 
     /// <summary>The calendar: the block of seven sign-in days that holds today's.</summary>

@@ -163,12 +163,17 @@ public sealed class LevelPreviewFrame : GUIFrame
         mgr.Active(ID).Forget("the level preview");
     }
 
-    // Every standard's value: routes, crew, foods, facilities, the best day's income and passengers.
+    // Every standard's value and statistic: routes, crew, foods, facilities, the best day's income and passengers.
     protected override void Listen(PlayerNotices n)
     {
         foreach (var notice in new[] { n.Money, n.Staff, n.Food, n.Facility, n.Day })
-            Follow(notice.Listen(RefreshCompanyLevelPreview));
-        Follow(n.Route.Listen(RefreshCompanyLevelPreview));
+            Follow(notice.Listen(RefreshFigures));
+        Follow(n.Route.Listen(RefreshFigures));
+    }
+
+    void RefreshFigures()
+    {
+        if (active) CallWapperFunction(nameof(LevelPreviewWrapper.RefreshFigures)).Forget("level figures");
     }
 
     /// <summary>The standards again, while open (a value changed).</summary>

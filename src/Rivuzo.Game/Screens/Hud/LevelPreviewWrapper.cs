@@ -32,6 +32,7 @@ public sealed class LevelPreviewWrapper : GUIFrameWrapper
         calls.Add(nameof(NextCompanyLevel), NextCompanyLevel);
         calls.Add(nameof(PrevCompanyLevel), PrevCompanyLevel);
         calls.Add(nameof(RefreshLevelStandards), RefreshLevelStandards);
+        calls.Add(nameof(RefreshFigures), RefreshFigures);
         // the player data service asks for this one by the frame's name for it
         calls.Add(nameof(LevelPreviewFrame.RefreshCompanyLevelPreview), RefreshLevelStandards);
         calls.Add(nameof(ResetPage), ResetPage);
@@ -78,6 +79,22 @@ public sealed class LevelPreviewWrapper : GUIFrameWrapper
     {
         for (int i = 0; i < 2; i++) tagPages[i]?.SetActive(i == openType);
         if (openType == 0) ShowPreviewGroup();
+        else ShowStatistics();
+    }
+
+    string? shownFigures;
+
+    /// <summary>The page shown with the company's figures as they are now; the rows are built again only when
+    /// a figure changed (money moves with every ticket sold).</summary>
+    public void RefreshFigures()
+    {
+        if (Company is not { } c) return;
+        var key = string.Join(",", Enumerable.Range(1, 7).Select(c.GetLevelStandardCurrentValue)
+            .Concat(new[] { openType, previewLevel, CompanyLevel, c.highestDayIncome, c.highestDayPassengerCount, c.allRoutes?.Count ?? 0,
+                c.foodsResearched?.Count ?? 0, c.PilotCount, c.HostressCount, c.TotalCitySpot }));
+        if (key == shownFigures) return;
+        shownFigures = key;
+        if (openType == 0) RefreshLevelStandards();
         else ShowStatistics();
     }
 

@@ -117,7 +117,7 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
     void RefreshCustomerFlow(PBRoute route)
     {
         Set(lb_passengerPerDay, commonTextColorCode + RouteUIKit.Fmt("routeDetailTodayPassengers",
-            route.todayPassengerCountLeft + route.GetPassengersAlreadySoldTicketToday(), route.GetPassengersAlreadyOnBoardToday()));
+            route.TodayPassengers, route.GetPassengersAlreadyOnBoardToday()));
         Set(lb_flightCapacity, commonTextColorCode + RouteUIKit.Fmt("routeDetailCapacity", route.FlightCapacity, route.ActivatedFlightCount));
         lb_notEnoughFlight?.GameObject.SetActive(route.FlightCapacity < route.GetPassengerCountPerDay());
     }
@@ -126,7 +126,7 @@ public sealed partial class RouteDetailWrapper : GUIFrameWrapper
     {
         if (Route is not { } route) return;
         Set(lb_ticketPrice, N(route.TicketPrice));
-        Set(lb_incomePerHour, N(route.EstimateIncome) + RouteUIKit.Txt("perDay"));
+        Set(lb_incomePerHour, N(DataSysUser.Current?.RouteIncomeForecast(route) ?? 0) + RouteUIKit.Txt("perDay"));
         Set(lb_satisfication, N(route.Satisfication));
         Set(lb_safety, N(route.Safety));
     }

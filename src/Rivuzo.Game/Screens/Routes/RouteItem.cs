@@ -42,9 +42,8 @@ public sealed class RouteItem : Component, IUIClickHandler
         Set(lb_flightCount, N(on) + " / " + N(RouteConfig.maxFlightCount));
         if (lb_flightCount != null) lb_flightCount.Color = on == 0 ? RouteUIKit.Red : UIBuild.Ink;
         // Today's passengers and income, the figures the route's detail and the list's totals show.
-        Set(lb_passengerPerDay, RouteUIKit.Fmt("estimatePassenger", route.todayPassengerCountLeft + route.GetPassengersAlreadySoldTicketToday()));
+        Set(lb_passengerPerDay, RouteUIKit.Fmt("estimatePassenger", route.TodayPassengers));
         Set(lb_ticketPrice, N(route.TicketPrice));
-        Set(lb_estimatedIncomePerDay, N(route.EstimateIncome) + RouteUIKit.Txt("perDay"));
 
         bool built = true;
         built &= ContainerName(user, design, route, BoardingGate, "notBuilt_boardingGate", lb_boardingGate);
@@ -62,7 +61,8 @@ public sealed class RouteItem : Component, IUIClickHandler
         // Both bars on the same scale of 100 points.
         if (sp_satisfication != null) sp_satisfication.FillAmount = sat * 0.01f;
         if (sp_safety != null) sp_safety.FillAmount = safety * 0.01f;
-        if (!built) Set(lb_estimatedIncomePerDay, "0");
+        int income = user.RouteIncomeForecast(route);
+        Set(lb_estimatedIncomePerDay, built ? N(income) + RouteUIKit.Txt("perDay") : "0");
 
         string? warning = null;
         if (built && route.FlightCapacity < route.GetPassengerCountPerDay()) warning = "notEnoughFlight";

@@ -52,9 +52,8 @@ public sealed class RouteWrapper : GUIFrameWrapper
 
     void RefreshStatics(DataSysUser user)
     {
-        int t = user.TotalRouteIncome(true);
-        int a = (int)Math.Floor(user.Company.TicketAddRate * t);
-        int total = user.TotalRouteIncome(false);
+        // The extra income is what makes the ticket income up to the total: the add-ons and the reviews.
+        var (t, a, total) = user.RoutesIncomeForecast();
         ticketIncome?.SetText(t, 0, false);
         addonIncome?.SetText(a, 0, false);
         totalIncome?.SetText(total, 0, false);

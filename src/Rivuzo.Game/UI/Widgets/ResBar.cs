@@ -16,8 +16,9 @@ public sealed class ResBar : Component
     public SceneObject? getIncomeGroup, timeAccelerationEffect;
     public TweenPosition? tp_getIncome;
     public RedDotItem? freeManaRedDot;
-    public float lastCash, lastDiamond;
-    public int destCash, destMana;
+    // Money is 64-bit and a late company's passes what an int holds or a float counts exactly.
+    public double lastCash, lastDiamond;
+    public long destCash, destMana;
     public bool bCashChanged, bManaChanged;
     public int numberDeltaPerSec, numberDeltaPerSecForMana;
     public bool bValid4Buy;
@@ -59,9 +60,9 @@ public sealed class ResBar : Component
 
     /// <summary>Counter speed for a change: 50, 500 or 5000 per second by its size, with its sign, and never
     /// so slow that a change of 100 or more takes over a second (a large income would crawl for minutes).</summary>
-    public static int CounterSpeed(float shown, long target)
+    public static int CounterSpeed(double shown, long target)
     {
-        long d = (long)(target - (double)shown);
+        long d = (long)(target - shown);
         long a = Math.Abs(d);
         long step = a < 100 ? 50 : Math.Max(a < 1000 ? 500 : 5000, a);
         int s = (int)Math.Min(step, int.MaxValue);
@@ -71,8 +72,8 @@ public sealed class ResBar : Component
     public void Refresh()
     {
         long money = UIServices.Host.PlayerCash, mana = UIServices.Host.PlayerMana;
-        if (lastCash != money) { bCashChanged = true; destCash = (int)money; numberDeltaPerSec = CounterSpeed(lastCash, money); }
-        if (lastDiamond != mana) { bManaChanged = true; destMana = (int)mana; numberDeltaPerSecForMana = CounterSpeed(lastDiamond, mana); }
+        if (lastCash != money) { bCashChanged = true; destCash = money; numberDeltaPerSec = CounterSpeed(lastCash, money); }
+        if (lastDiamond != mana) { bManaChanged = true; destMana = mana; numberDeltaPerSecForMana = CounterSpeed(lastDiamond, mana); }
         if (lb_lv != null) lb_lv.Text = UIServices.Host.CompanyLevel.ToString(CultureInfo.InvariantCulture);
         if (bValid4Buy) freeManaRedDot?.RefreshNumber(0);
     }
@@ -97,8 +98,8 @@ public sealed class ResBar : Component
     }
 
     static string Two(int v) => v > 9 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v.ToString(CultureInfo.InvariantCulture);
-    void ShowCash() { if (playerCashLabel != null) playerCashLabel.Text = ((int)lastCash).ToString(CultureInfo.InvariantCulture); }
-    void ShowMana() { if (playerDiamondLabel != null) playerDiamondLabel.Text = ((int)lastDiamond).ToString(CultureInfo.InvariantCulture); }
+    void ShowCash() { if (playerCashLabel != null) playerCashLabel.Text = ((long)lastCash).ToString(CultureInfo.InvariantCulture); }
+    void ShowMana() { if (playerDiamondLabel != null) playerDiamondLabel.Text = ((long)lastDiamond).ToString(CultureInfo.InvariantCulture); }
 
     public void RefreshBuyBtn()
     {

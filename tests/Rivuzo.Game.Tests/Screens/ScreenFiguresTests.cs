@@ -1,0 +1,282 @@
+using System.Text.RegularExpressions;
+using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
+using Rivuzo.Game.Data.Records;
+using Rivuzo.Game.Screens.Hud;
+using Rivuzo.Game.Screens.Routes;
+using Rivuzo.Game.Tests.Data;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
+using Rivuzo.Game.WorldMap;
+
+namespace Rivuzo.Game.Tests.Screens;
+
+/// <summary>The building screens over a company of the shipped content, without the airport: screens open and
+/// close through the frame manager and the frames run one after another.</summary>
+sealed class ScreensKit : IDisposable
+{
+    public readonly GameContext Ctx = new();
+    public readonly HeadlessHost Host;
+    public readonly GUIFrameMgr Mgr;
+    public readonly DataSysUser User;
+
+    public ScreensKit(int level, int routes)
+    {
+        Host = new HeadlessHost(1f / 60f, Directory.CreateTempSubdirectory("rivuzo-figures-").FullName);
+        Host.Context.LogToStderr = false;
+        Ctx.Engine = Host.Context;
+        UIRoot.Create();
+        new StringResMgr().InitStringConfByJson();
+        Assert.True(new GameDesignHolder().InitGameConfigWithLocalData());
+        GameScreens.Register(Host.Context);
+        WorldMapAssets.Register(Host.Context);
+        DataSysFact.Build(new DataSysMgr());
+        User = DataSysUser.Current!;
+        User.viewUser = LateGameSave.User(routes, crew: 2 * routes);
+        User.Company.currentLevel = level;
+        User.viewUser.signInDays = 3;
+        User.viewUser.signinRewardGotStatus!.Clear();
+        Mgr = new GUIFrameMgr();
+        GuiAssetRegister.RegisterGuiFrameCommonAssetes();
+        GUIFrameFact.BuildBuildingUI().Forget();
+    }
+
+    public PBViewCompany Company => User.Company;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Mgr.Update().Forget();
+            Host.RunFrame();
+        }
+    }
+
+    public SceneObject Open(int id)
+    {
+        Mgr.Active(id).Forget();
+        Frames(20);
+        return Mgr.GetFrame(id)?.Root ?? throw new InvalidOperationException("frame " + id + " shows nothing");
+    }
+
+    public SceneObject OpenRoute(PBRoute route)
+    {
+        RouteDetailFrame.Show(Mgr, route);
+        Frames(20);
+        return RouteDetailFrame.Instance!.Root!;
+    }
+
+    public void Close(int id)
+    {
+        Mgr.DeActive(id);
+        Frames(20);
+    }
+
+    public void Dispose()
+    {
+        Mgr.Shutdown();
+        Host.RunFrame();
+        Host.Dispose();
+        GameContext.ClearCurrent(Ctx);
+    }
+
+    /// <summary>The first whole number in a label (digits grouped or not).</summary>
+    public static int Number(UILabel? label)
+    {
+        Assert.NotNull(label);
+        var m = Regex.Match(label!.StrippedText, @"\d[\d,]*");
+        Assert.True(m.Success, "no number in '" + label.StrippedText + "'");
+        return int.Parse(m.Value.Replace(",", ""));
+    }
+}
+
+/// <summary>
+/// A figure shown on two screens is the same figure on both, for a company in the middle of the game and one at
+/// the top level: each pair of screens is opened and read.
+/// </summary>
+[Collection("engine")]
+public sealed class ScreenFiguresTests
+{
+    public static TheoryData<int, int> Companies => new() { { 5, 6 }, { 10, 12 } };
+
+    [Theory]
+    [MemberData(nameof(Companies))]
+    public void Route_list_rows_and_route_details_show_the_same_forecast(int level, int routes)
+    {
+        using var k = new ScreensKit(level, routes);
+        var list = k.Open(GUIFrameID.RouteFrame);
+        var rows = list.GetComponentsInChildren<RouteItem>().Where(r => r.routeInfo != null && !r.bNewRoute)
+            .ToDictionary(r => r.routeInfo!.type);
+        Assert.Equal(routes, rows.Count);
+        var totals = list.GetComponentInChildren<RouteWrapper>()!;
+        int ticket = totals.ticketIncome!.count, extra = totals.addonIncome!.count, total = totals.totalIncome!.count;
+        Assert.Equal(total, ticket + extra);
+        Assert.Equal(total, rows.Values.Sum(r => ScreensKit.Number(r.lb_estimatedIncomePerDay)));
+        Assert.Contains(rows.Values, r => ScreensKit.Number(r.lb_estimatedIncomePerDay) == 0);   // routes past the built gates
+        Assert.Contains(rows.Values, r => ScreensKit.Number(r.lb_estimatedIncomePerDay) > 0);
+        var counted = new[] { ScreensKit.Number(totals.lb_routeCount) };
+        k.Close(GUIFrameID.RouteFrame);
+
+        foreach (var (type, row) in rows)
+        {
+            var route = row.routeInfo!;
+            var detail = k.OpenRoute(route).GetComponentInChildren<RouteDetailWrapper>()!;
+            var pairs = new (string figure, UILabel? inList, UILabel? inDetail)[]
+            {
+                ("income forecast", row.lb_estimatedIncomePerDay, detail.lb_incomePerHour),
+                ("today's passengers", row.lb_passengerPerDay, detail.lb_passengerPerDay),
+                ("ticket price", row.lb_ticketPrice, detail.lb_ticketPrice),
+            };
+            foreach (var (figure, inList, inDetail) in pairs)
+                Assert.True(ScreensKit.Number(inList) == ScreensKit.Number(inDetail),
+                    $"route {type} {figure}: list '{inList!.StrippedText}', detail '{inDetail!.StrippedText}'");
+            Assert.Equal(k.User.RouteIncomeForecast(route), ScreensKit.Number(detail.lb_incomePerHour));
+            k.Close(GUIFrameID.RouteDetailFrame);
+        }
+
+        var stats = OpenStatistics(k);
+        Assert.Equal(counted[0], ScreensKit.Number(stats.lb_routes));
+    }
+
+    [Theory]
+    [MemberData(nameof(Companies))]
+    public void The_level_standards_and_the_statistics_show_the_same_best_day(int level, int routes)
+    {
+        using var k = new ScreensKit(level, routes);
+        k.Company.highestDayIncome = 1800;
+        k.Company.highestDayPassengerCount = 541;
+        var view = k.Open(GUIFrameID.LevelPreviewFrame).GetComponentInChildren<LevelPreviewWrapper>()!;
+        // At the top level there is no next level: the player pages back to the level's own standards.
+        if (view.levelStandardsGrid is not { } grid || !grid.GameObject.ActiveSelf) view.PrevCompanyLevel();
+        k.Frames(2);
+        var best = view.GameObject.GetComponentsInChildren<LevelConditionItem>().Single(i => i.param == PBViewCompany.LevelStandard.highestTicketIncome && i.GameObject.ActiveInHierarchy);
+        int standard = ScreensKit.Number(best.label);
+        var stats = OpenStatistics(k);
+        Assert.Equal(standard, ScreensKit.Number(stats.lb_highestIncomePerDay));
+        Assert.Equal(1800, standard);
+        // The passengers standard is the routes' daily demand, a different measure from the best day's count,
+        // and its caption says so.
+        Assert.Equal(541, ScreensKit.Number(stats.lb_highestPassengersPerDay));
+        Assert.DoesNotContain("每日旅客", PBViewCompany.StandardName(PBViewCompany.LevelStandard.totalPassengerCount));
+    }
+
+    static LevelPreviewWrapper OpenStatistics(ScreensKit k)
+    {
+        var root = k.Mgr.IsActive(GUIFrameID.LevelPreviewFrame) ? k.Mgr.GetFrame(GUIFrameID.LevelPreviewFrame)!.Root! : k.Open(GUIFrameID.LevelPreviewFrame);
+        var view = root.GetComponentInChildren<LevelPreviewWrapper>()!;
+        view.SelectTab(1);
+        k.Frames(2);
+        return view;
+    }
+}
+
+/// <summary>
+/// A screen left open follows its data: each kind of change is made through the player data service while the
+/// screen that shows it is open, and one frame later the screen shows the new value.
+/// </summary>
+[Collection("engine")]
+public sealed class ScreensFollowTheirDataTests
+{
+    public static TheoryData<string> Kinds => new()
+    {
+        "money", "ticket income", "day", "staff", "sign-in", "energy", "route", "flight",
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public async Task An_open_screen_shows_a_change_within_a_frame(string kind)
+    {
+        using var k = new ScreensKit(5, 6);
+        var u = k.User;
+        var c = k.Company;
+        u.nextLevelMoneyThreshold = int.MaxValue;
+        Func<bool> shown;
+        switch (kind)
+        {
+            case "money":
+            {
+                k.Ctx.UiHost = new GameUiHost();
+                var bar = k.Open(GUIFrameID.EventEntranceFrame).GetComponentInChildren<Rivuzo.Game.UI.Widgets.ResBar>()!;
+                u.TryAddMoney(123_456, GameConfig.CoinWay.cw_signIn);
+                k.Frames(1);
+                Assert.True(bar.destCash == c.cash && bar.bCashChanged, "the counter runs to the new money");
+                k.Host.RunSeconds(1.05f);
+                shown = () => bar.playerCashLabel!.Text == c.cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            }
+            case "ticket income":
+            {
+                var view = k.Open(GUIFrameID.LevelPreviewFrame).GetComponentInChildren<LevelPreviewWrapper>()!;
+                c.currentDayIncome = c.highestDayIncome = 1500;
+                u.TryAddMoney(300, GameConfig.CoinWay.cw_ticket);
+                shown = () => view.GameObject.GetComponentsInChildren<LevelConditionItem>()
+                    .Any(i => i.param == PBViewCompany.LevelStandard.highestTicketIncome && i.GameObject.ActiveInHierarchy && ScreensKit.Number(i.label) == 1800);
+                break;
+            }
+            case "day":
+            {
+                var root = k.Open(GUIFrameID.LevelPreviewFrame);
+                var view = root.GetComponentInChildren<LevelPreviewWrapper>()!;
+                view.SelectTab(1);
+                k.Frames(1);
+                c.highestDayPassengerCount = 400;
+                c.currentDayPassengerCount = 541;
+                c.Cash = 10_000_000;
+                u.OnDayChange();
+                shown = () => ScreensKit.Number(view.lb_highestPassengersPerDay) == 541;
+                break;
+            }
+            case "staff":
+            {
+                c.trainBook1GameTimes = 0;
+                c.trainBook1GameCoolDownStartTick = 0;
+                var view = k.Open(GUIFrameID.StaffFrame).GetComponentInChildren<Rivuzo.Game.Screens.Staff.StaffWrapper>()!;
+                u.OnTrainBook1GameCoolDownCompleted();
+                shown = () => view.lb_trainBook1GameTimes!.Text == GameConfig.maxTrainBookGameTimes + "/" + GameConfig.maxTrainBookGameTimes;
+                break;
+            }
+            case "sign-in":
+            {
+                var view = k.Open(GUIFrameID.EventEntranceFrame).GetComponentInChildren<Rivuzo.Game.Screens.Events.EventEntranceWrapper>()!;
+                Assert.Equal("button_green", view.sp_getSignIn!.SpriteName);
+                Assert.True(u.ClaimSignInDay(u.viewUser.signInDays));
+                shown = () => view.sp_getSignIn.SpriteName == "button_disable" && view.signInItems[2]!.bReceived;
+                break;
+            }
+            case "energy":
+            {
+                var city = CityDetailFrame.Instance!;
+                city.selectedCityRoute = c.allRoutes![3];
+                city.cityDetailId = GameDesignHolder.Current!.GetRouteConfig(city.selectedCityRoute.type)!.endCity;
+                c.energy = 3;
+                var view = k.Open(GUIFrameID.CityDetailFrame).GetComponentInChildren<CityDetailWrapper>()!;
+                u.IncreaseEnergy(5, false);
+                shown = () => view.lb_energy!.Text.StartsWith("8/", StringComparison.Ordinal);
+                break;
+            }
+            case "route":
+            {
+                Rivuzo.Game.Tests.Support.TestPlayerHost.Install(k.Ctx).OnNpcDialog = (_, _) => Task.CompletedTask;
+                var list = k.Open(GUIFrameID.RouteFrame);
+                c.newRouteId = 20007;
+                await u.OnNewRouteCompleted();
+                shown = () => list.GetComponentsInChildren<RouteItem>().Count(r => r.routeInfo != null && !r.GameObject.IsDestroying) == 7;
+                break;
+            }
+            case "flight":
+            {
+                var view = k.Open(GUIFrameID.MainUIFrame).GetComponentInChildren<MainUIFrameWrapper>()!;
+                var route = c.allRoutes![2];
+                var flight = route.flights!.First(f => f.status != PBFlight.FlightStatus.takeoff);
+                flight.ChangeStatus(PBFlight.FlightStatus.takeoff);
+                shown = () => view.isPlayingAnimation && view.animationAirplaneLevel == route.airplaneLevel;
+                break;
+            }
+            default: throw new ArgumentException(kind);
+        }
+        k.Frames(1);
+        Assert.True(shown(), kind + " not shown a frame after the change");
+    }
+}
