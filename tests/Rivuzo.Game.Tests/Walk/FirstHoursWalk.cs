@@ -186,7 +186,10 @@ public sealed partial class FirstHoursWalk : IDisposable
         Ui.Click("btn_route");
         Ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.RouteFrame), 2, "the route list");
         Ui.RunSeconds(0.4f);
-        Ui.Click("route_" + route.type.ToString(CultureInfo.InvariantCulture));
+        // A later route's row may lie below the list's end: the player scrolls to it.
+        string row = "route_" + route.type.ToString(CultureInfo.InvariantCulture);
+        ScrollIntoView(row);
+        Ui.Click(row);
         Ui.RunUntil(() => RouteDetailFrame.Instance is { IsActive: true } d && d.myRoute == route, 2, "the route detail");
         Ui.RunSeconds(0.5f);
     }
