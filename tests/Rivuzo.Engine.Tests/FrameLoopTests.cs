@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace Rivuzo.Engine.Tests;
 
-[Collection("engine")]
 public class FrameLoopTests
 {
     sealed class Tracer : Component
@@ -175,7 +174,6 @@ public class FrameLoopTests
     }
 }
 
-[Collection("engine")]
 public class SubStepTests
 {
     sealed class Stepper : Component

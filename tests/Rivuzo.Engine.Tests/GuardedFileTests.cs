@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 namespace Rivuzo.Engine.Tests;
 
 /// <summary>Whatever stands at a name the game reads, the read ends at once: with the file, or refused.</summary>
-[Collection("engine")]
 public sealed class GuardedFileTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("rivuzo-guard-").FullName;

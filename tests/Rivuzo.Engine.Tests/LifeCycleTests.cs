@@ -2,7 +2,6 @@ using System.Collections;
 
 namespace Rivuzo.Engine.Tests;
 
-[Collection("engine")]
 public class LifeCycleTests
 {
     sealed class Recorder : Component

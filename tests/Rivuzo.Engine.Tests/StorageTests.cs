@@ -1,6 +1,5 @@
 namespace Rivuzo.Engine.Tests;
 
-[Collection("engine")]
 public class StorageTests
 {
     static string TempDir() => Directory.CreateTempSubdirectory("rivuzo-storage-").FullName;

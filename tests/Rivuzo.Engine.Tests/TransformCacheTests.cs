@@ -4,7 +4,6 @@ namespace Rivuzo.Engine.Tests;
 
 /// <summary>World values are cached; every kind of move of a transform or of any of its parents must reach
 /// what its descendants report afterwards.</summary>
-[Collection("engine")]
 public class TransformCacheTests
 {
     public static TheoryData<string> Moves => new() { "root pos", "root rot", "root scale", "mid pos", "mid rot", "mid scale", "reparent", "reparent keep world", "unparent" };

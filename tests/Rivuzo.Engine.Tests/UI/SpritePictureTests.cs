@@ -2,7 +2,6 @@ using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Engine.Tests.UI;
 
-[Collection("engine")]
 public class SpritePictureTests
 {
     /// <summary>Metrics of a font that holds every glyph, so pictures come out as text of the icon font.</summary>

@@ -3,7 +3,6 @@ using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Engine.Tests.UI;
 
-[Collection("engine")]
 public class UIScrollViewTests
 {
     // A 300 x 200 window at the screen centre over ten 60-unit rows starting at its top edge.

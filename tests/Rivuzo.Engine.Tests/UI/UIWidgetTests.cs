@@ -3,7 +3,6 @@ using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Engine.Tests.UI;
 
-[Collection("engine")]
 public class UIWidgetTests
 {
     static List<DrawCmd> Texts(HeadlessHost host) => host.Context.BuildDrawList().Commands.Where(c => c.Op == DrawOp.Text).ToList();

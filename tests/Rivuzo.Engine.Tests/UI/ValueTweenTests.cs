@@ -3,7 +3,6 @@ using Rivuzo.Engine.UI;
 
 namespace Rivuzo.Engine.Tests.UI;
 
-[Collection("engine")]
 public class ValueTweenTests
 {
     [Theory]

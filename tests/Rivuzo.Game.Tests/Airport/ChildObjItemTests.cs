@@ -7,7 +7,6 @@ using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.Airport;
 
-[Collection("engine")]
 public class ChildObjItemTests
 {
     sealed class Env : IDisposable

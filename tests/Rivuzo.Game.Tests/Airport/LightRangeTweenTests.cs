@@ -3,7 +3,6 @@ using Rivuzo.Game.Airport.Effects;
 
 namespace Rivuzo.Game.Tests.Airport;
 
-[Collection("engine")]
 public class LightRangeTweenTests
 {
     /// <summary>The range follows from + (to − from) × factor, on the object's own light or else the first

@@ -3,7 +3,6 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Core;
 
-[Collection("engine")]
 public class GameTimerTests
 {
     /// <summary>Whole seconds of real time go on as they complete, the remainder is carried, a long frame

@@ -5,7 +5,6 @@ using Rivuzo.Game.Data;
 
 namespace Rivuzo.Game.Tests.Core;
 
-[Collection("engine")]
 public class SceneBehaviourTests
 {
     sealed class Host : Component { }

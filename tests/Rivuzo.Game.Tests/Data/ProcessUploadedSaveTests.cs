@@ -5,7 +5,6 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.Data;
 
-[Collection("engine")]
 public class ProcessUploadedSaveTests
 {
     sealed class Env : IDisposable

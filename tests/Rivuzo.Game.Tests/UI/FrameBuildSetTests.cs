@@ -6,7 +6,6 @@ using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class FrameBuildSetTests
 {
     static void Boot(FrameTestKit k)

@@ -6,7 +6,6 @@ using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class GUIFrameMgrTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class GUIMsgMgrTests
 {
     /// <summary>Every GUI message name the screens register, plus the one every frame registers.</summary>

@@ -8,7 +8,6 @@ using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class LabelWidgetTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class ResInfoItemTests
 {
     static (ResInfoItem item, UILabel cash, UILabel rep) Make()

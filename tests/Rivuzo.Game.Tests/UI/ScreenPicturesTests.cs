@@ -15,7 +15,6 @@ namespace Rivuzo.Game.Tests.UI;
 /// or a tile) must not be an id, a number or a lone character standing in for the picture, and no picture
 /// paints text of its own, and no label reads a text the string table lacks.
 /// </summary>
-[Collection("engine")]
 public sealed class ScreenPicturesTests
 {
     // Ids and numbers ("12001", "3"), Latin stand-ins ("ci", "bu"), one character ("设"), or a character and

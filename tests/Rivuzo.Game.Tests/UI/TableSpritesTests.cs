@@ -4,7 +4,6 @@ using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public sealed class TableSpritesTests
 {
     static GameDesignHolder Design()
@@ -65,7 +64,6 @@ public sealed class TableSpritesTests
     }
 }
 
-[Collection("engine")]
 public sealed class SightPictureTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Rivuzo.Game.UI.Galleries;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class UIGalleryTests
 {
     [Fact]

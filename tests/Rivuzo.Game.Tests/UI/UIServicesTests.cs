@@ -10,7 +10,6 @@ using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class UIServicesTests
 {
     static FrameTestKit Kit(float step = 1f / 60f)
@@ -371,7 +370,6 @@ public class UIServicesTests
     }
 }
 
-[Collection("engine")]
 public class TyperEffectTests
 {
     [Fact]

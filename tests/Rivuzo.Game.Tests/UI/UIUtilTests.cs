@@ -7,7 +7,6 @@ using Rivuzo.Game.Tests.Support;
 
 namespace Rivuzo.Game.Tests.UI;
 
-[Collection("engine")]
 public class UIUtilTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Rivuzo.Game.WorldMap;
 namespace Rivuzo.Game.Tests.WorldMap;
 
 /// <summary>The die-throw recorder in its gallery scene, run headless.</summary>
-[Collection("engine")]
 public class DiceRecorderTests
 {
     /// <summary>The game's own copy of the shipped throws, beside the tests.</summary>

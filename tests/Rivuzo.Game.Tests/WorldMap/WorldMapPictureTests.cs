@@ -5,7 +5,6 @@ using Rivuzo.Game.WorldMap;
 
 namespace Rivuzo.Game.Tests.WorldMap;
 
-[Collection("engine")]
 public sealed class WorldMapPictureTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
-[Collection("engine")]
 public class CellEntranceTests : IDisposable
 {
     readonly HeadlessHost _host = new(0.01f);

@@ -5,7 +5,6 @@ using Rivuzo.Game.UI.Effects;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
-[Collection("engine")]
 public class DepthScaledMeshFxTests : IDisposable
 {
     readonly HeadlessHost _host = new();

@@ -9,7 +9,6 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
-[Collection("engine")]
 public class PosterCarouselTests : IDisposable
 {
     readonly GameContext _game = new();

@@ -7,7 +7,6 @@ using Rivuzo.Game.Core;
 
 namespace Rivuzo.Game.Tests.UI.Effects;
 
-[Collection("engine")]
 public class ScrollViewEffectTests : IDisposable
 {
     readonly GameContext _game = new();
