@@ -265,6 +265,11 @@ public class GameDesignHolder
     public ReviewConfig? GetRandomGoodReview(int objectId, int objectLv) => PickReview(goodReviews, objectId, objectLv);
     public ReviewConfig? GetRandomBadReview(int objectId, int objectLv) => PickReview(badReviews, objectId, objectLv);
 
+    /// <summary>A random review written for exactly this level of the part; level 0 is the part missing
+    /// (no entertainment at all), so a route is never praised or blamed for a part it does not have.</summary>
+    public ReviewConfig? GetRandomReviewOfLevel(bool good, int objectId, int objectLv) =>
+        (good ? goodReviews : badReviews).TryGetValue(objectId, out var list) ? Pick(list.Where(r => r.objectLv == objectLv).ToList()) : null;
+
     static ReviewConfig? PickReview(Dictionary<int, List<ReviewConfig>> map, int objectId, int objectLv)
     {
         if (!map.TryGetValue(objectId, out var list)) return null;

@@ -1,6 +1,7 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.Guide;
 
@@ -8,7 +9,8 @@ namespace Rivuzo.Game.Tests.Guide;
 /// Makes the speakers' portrait pictures: a stylised head and shoulders in flat colours on a clear ground,
 /// and its depth picture (white is near): a domed head with a nose, hair standing off it, the shoulders lower.
 /// Pilots wear a navy jacket and cap, hostesses a red jacket and scarf; the assistant (3) has her own look and
-/// is also the guide's speaker (0), who says the assistant's lines. Each character's colours come from a random sequence seeded with its id.
+/// is also the guide's speaker (0), who says the assistant's lines. Skin, hair and jacket are the colours of the
+/// character's flat face; the shape of the face comes from a random sequence seeded with its id.
 /// Run with RIVUZO_WRITE_PORTRAITS=1 to write them into the game's assets.
 /// </summary>
 public static class PortraitGenerator
@@ -16,9 +18,6 @@ public static class PortraitGenerator
     public const int Width = 180, Height = 216;
 
     enum Look { Pilot, Hostess, Assistant }
-
-    static readonly uint[] Skins = { 0xf6d5b8, 0xefc3a0, 0xe3ad85, 0xd39a72, 0xf9dcc4 };
-    static readonly uint[] Hairs = { 0x2b211c, 0x3b2a20, 0x1d1d1f, 0x5a3a24, 0x6b4a2f };
 
     /// <summary>Every character that speaks: the guide, the assistant and every person of the people table.</summary>
     public static IEnumerable<int> Characters(GameDesignHolder design)
@@ -34,14 +33,9 @@ public static class PortraitGenerator
         var person = design.GetPeopleConfig(id);
         var look = id == 3 ? Look.Assistant : person?.gender == 1 ? Look.Hostess : Look.Pilot;
         var rng = new Random(id * 7919 + 17);
-        var skin = Rgb(Skins[rng.Next(Skins.Length)]);
-        var hair = Rgb(Hairs[rng.Next(Hairs.Length)]);
-        var jacket = look switch
-        {
-            Look.Pilot => Rgb(0x1f3a68),
-            Look.Hostess => Rgb(0xb3263a),
-            _ => Rgb(0x4a5a70),
-        };
+        // the colours of the speaker's flat face, so a card and a talk box show one person
+        var face = TableSprites.SpeakerFace(id, design);
+        var (skin, hair, jacket) = (face.Skin, face.Hair, face.Clothes);
         bool longHair = look is Look.Hostess or Look.Assistant;
         float hairLength = longHair ? 150 + rng.Next(25) : 0;
         float faceWidth = 50 + rng.Next(6);

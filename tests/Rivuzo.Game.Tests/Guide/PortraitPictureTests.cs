@@ -1,6 +1,8 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
+using Rivuzo.Engine.UI;
 using Rivuzo.Game.Guide;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.Guide;
 
@@ -30,6 +32,26 @@ public sealed class PortraitPictureTests
             Assert.Equal(colour.Rgba, PngCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "staff_" + id + ".png"))).Rgba);
             Assert.Equal(depth.Rgba, PngCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "staff_" + id + "_depth.png"))).Rgba);
         }
+    }
+
+    [Fact]
+    public void A_speakers_relief_picture_wears_the_skin_and_jacket_of_the_flat_face()
+    {
+        var design = Design();
+        static (byte, byte, byte) At(ImageData img, int x, int y) { int i = (y * img.Width + x) * 4; return (img.Rgba[i], img.Rgba[i + 1], img.Rgba[i + 2]); }
+        static (byte, byte, byte) Bytes(Color c) => ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+        foreach (int id in PortraitGenerator.Characters(design))
+        {
+            var face = TableSprites.SpeakerFace(id, design);
+            var picture = Shipped("staff_" + id);
+            Assert.Equal(Bytes(face.Skin), At(picture, 70, 120));     // a cheek
+            Assert.Equal(Bytes(face.Clothes), At(picture, 130, 215)); // the jacket
+        }
+        // the guide's voice is the assistant, a woman, on cards and in talk boxes alike
+        Assert.Equal(TableSprites.SpeakerFace(3, design), TableSprites.SpeakerFace(0, design));
+        Assert.True(TableSprites.SpeakerFace(0, design).Female);
+        var pilot = design.peopleConfDic.Values.First(p => p.type == 0);
+        Assert.Equal(FaceRole.Pilot, TableSprites.SpeakerFace(pilot.id, design).Role);
     }
 
     [Fact]

@@ -197,6 +197,15 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(StringResMgr.Text("newRoute4MoreStaff"), ui.LastToast);
         Assert.False(ui.Exists("recruitGroup"));
 
+        // every route open and crewed: no new route to wait for
+        int all = Design.allRouteList.Count;
+        var people = Design.peopleConfDic.Values.OrderBy(p => p.id).ToList();
+        Crew(all, people.Where(p => p.type == 0).Take(all).Concat(people.Where(p => p.type == 1).Take(all)).Select(p => (p.id, 20, 1)).ToArray());
+        Assert.False(C.CanRecruitPilot || C.CanRecruitHostress);
+        ui.Click("btn_recruit");
+        Assert.Equal("每条航线都已配齐机长和空乘，没有空缺的岗位了", ui.LastToast);
+        Assert.False(ui.Exists("recruitGroup"));
+
         Crew(2, (11002, 20, 1), (12025, 20, 1));
         C.Cash = 99;
         ui.Click("btn_recruit");

@@ -361,7 +361,10 @@ public partial class PBRoute
             }
             else part = GetRandomGoodObject(good);
             int lv = GetConfigLevel(part);
-            var review = good ? Design?.GetRandomGoodReview(part, lv) : Design?.GetRandomBadReview(part, lv);
+            // The crew's reviews fit any crew member; the other parts' speak of the level the route has.
+            var review = part is Pilot or Hostess
+                ? good ? Design?.GetRandomGoodReview(part, lv) : Design?.GetRandomBadReview(part, lv)
+                : Design?.GetRandomReviewOfLevel(good, part, lv);
             if (review == null)
             {
                 if (good) EngineLog.Warning("ReviewCfg is null！ " + part + " lv " + lv);

@@ -203,7 +203,7 @@ public static class DailyInfoAssets
         var bubble = UIBuild.Node("dialog", secretary);
         UIBuild.Sprite(bubble, "bubble", "white", 800, 90, Color.Hex("fff8e1"), 3);
         v.ts_dialog = Pop(bubble, 0.85f, 0.2f);
-        var maid = UIBuild.Sprite(secretary, "maid", "dot", 70, 70, Color.Hex("f48fb1"), 4, x: -360);
+        var maid = UIBuild.Sprite(secretary, "maid", "staff_0", 70, 70, depth: 4, x: -360);
         v.ts_maid = Pop(maid.GameObject, 0.2f, 0.3f);
         v.lb_dialog = UIBuild.Label(bubble, "lb_dialog", "", 22, UIBuild.Ink, 4, x: 30, w: 680);
         v.dialogTyper = v.lb_dialog.GameObject.AddComponent<TyperEffect>();

@@ -1,6 +1,7 @@
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
+using Rivuzo.Game.UI;
 
 namespace Rivuzo.Game.Screens.Routes;
 
@@ -123,7 +124,7 @@ public sealed partial class RouteDetailFrame
         await ViewAsync(nameof(RouteDetailWrapper.RefreshNoCrewWarning));
         await DataSysUser.Host.PlaySound("snd_buyItem");
         if (ve.Cfg is { } people && GameDesignHolder.Current?.GetRandomNPCDialog(people.type, 1) is { text: { } line })
-            await DataSysUser.Host.NpcDialog(line, () => { });
+            await UIUtil.ShowNPCDialog(line, ve.characterId, null, 0, true); // the new hire speaks for themself
     }
 
     /// <summary>Closes the recruitment; nothing was paid for a candidate not hired.</summary>

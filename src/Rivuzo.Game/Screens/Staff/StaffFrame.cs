@@ -185,7 +185,12 @@ public sealed class StaffFrame : GUIFrame
         var u = User;
         if (!IsActive || u == null || Stage != RecruitStage.Hidden) return;
         var c = u.Company;
-        if (!c.CanRecruitPilot && !c.CanRecruitHostress) { UIUtil.ShowToast(StringResMgr.Text("newRoute4MoreStaff")); return; }
+        if (!c.CanRecruitPilot && !c.CanRecruitHostress)
+        {
+            // With every route open there is no new route to wait for.
+            UIUtil.ShowToast(StringResMgr.Text(u.GetNextRouteConfig() == null ? "staffAllRoutesCrewed" : "newRoute4MoreStaff"));
+            return;
+        }
         if (!c.CanRecruitHostress) UIUtil.ShowToast(StringResMgr.Text("pilotOnly"));
         else if (!c.CanRecruitPilot) UIUtil.ShowToast(StringResMgr.Text("hostreeOnly"));
         bRecrultByAd = IntOf(m) > 0;

@@ -11,7 +11,8 @@ public static class TableSprites
     static readonly string[] FoodAtlases = { "common", "food", "drink", "bakery", "bbq" };
 
     static readonly Func<string, SpriteRecipe?> StaffRule = n =>
-        GameDesignHolder.Current?.GetPeopleConfig(DefaultSprites.NumberOf(n)) is { } p ? DefaultSprites.Portrait(Face(p)) : null;
+        DefaultSprites.NumberOf(n) is var id && (IsAssistant(id) || GameDesignHolder.Current?.GetPeopleConfig(id) != null)
+            ? DefaultSprites.Portrait(SpeakerFace(id, GameDesignHolder.Current)) : null;
     static readonly Func<string, SpriteRecipe?> FoodRule = n =>
         GameDesignHolder.Current?.GetFoodById(DefaultSprites.NumberOf(n)) is { } f ? Food(f) : null;
 
@@ -53,6 +54,18 @@ public static class TableSprites
         SpriteRegistry.GetAtlas("common", true)!.AddRule("staff_", StaffRule);
         foreach (var atlas in FoodAtlases) SpriteRegistry.GetAtlas(atlas, true)!.AddRule("Dish_", FoodRule);
     }
+
+    /// <summary>The assistant's character; role 0 (the guide's and the company's own voice) is her too.</summary>
+    public const int AssistantId = 3;
+
+    public static bool IsAssistant(int id) => id is 0 or AssistantId;
+
+    /// <summary>The one face of a speaker, on cards, in chats and in the talk boxes alike (the relief
+    /// pictures are painted in its colours).</summary>
+    public static FaceLook SpeakerFace(int id, GameDesignHolder? design) =>
+        IsAssistant(id) ? FaceLook.Of(AssistantId, true, FaceRole.Staff)
+        : design?.GetPeopleConfig(id) is { } p ? Face(p)
+        : FaceLook.Of(id, id % 2 == 1, FaceRole.Staff);
 
     public static FaceLook Face(PeopleConfig p) => FaceLook.Of(p.id, p.gender == 1, p.type == 1 ? FaceRole.CabinCrew : FaceRole.Pilot);
 

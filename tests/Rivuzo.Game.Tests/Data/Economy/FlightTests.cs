@@ -187,6 +187,35 @@ public class FlightTests
         Assert.Equal(3, f.User.flightReviews.Count);
     }
 
+    [Theory]
+    // aircraft, seats, entertainment: a route without entertainment hears of none, one with it of its own kind
+    [InlineData(1, 1, 0)]
+    [InlineData(3, 2, 0)]
+    [InlineData(2, 4, 5)]
+    [InlineData(5, 5, 2)]
+    public void Reviews_speak_only_of_what_the_route_has(int aircraft, int seats, int entertainment)
+    {
+        using var f = new EconomyFixture(shippedContent: true);
+        f.StartCompany();
+        var r = f.AddRoute(type: f.Design.GetRouteConfigByIdx(0)!.id);
+        (r.airplaneLevel, r.seatLeve, r.entertainmentLevel) = (aircraft, seats, entertainment);
+        for (int i = 0; i < 300; i++) r.GenerateReviews(r.flights![0]);
+        var said = f.User.flightReviews.Select(id => f.Design.GetReviewConfig(id)!).ToList();
+        Assert.True(said.Count > 600);
+        Assert.Contains(said, c => c.objectId == PBRoute.Entertainment);
+        foreach (var c in said)
+        {
+            int expected = c.objectId switch
+            {
+                PBRoute.Aircraft => aircraft,
+                PBRoute.Seats => seats,
+                PBRoute.Entertainment => entertainment,
+                _ => c.objectLv,
+            };
+            Assert.True(c.objectLv == expected, $"route {aircraft}/{seats}/{entertainment} got \"{c.text}\" (part {c.objectId} level {c.objectLv})");
+        }
+    }
+
     [Fact]
     public void A_route_keeps_its_30_newest_reviews()
     {

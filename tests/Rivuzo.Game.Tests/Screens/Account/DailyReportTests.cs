@@ -6,6 +6,7 @@ using Rivuzo.Game.Screens.Account;
 using Rivuzo.Game.Tests.Net;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Assets;
 
 namespace Rivuzo.Game.Tests.Screens.Account;
 
@@ -146,6 +147,11 @@ public sealed class DailyReportScreenTests : IClassFixture<ClientFixture>, IDisp
         Assert.True(Scale("maid") < 1f);
         ui.RunSeconds(1f);
         Assert.Equal((0f, 0f, 1f, 1f, 1f), (Scale("line1/mask"), Scale("line16/mask"), Scale("lb_profit"), Scale("maid"), Scale("secretary/dialog")));
+        // the secretary wears her own face, the one she has in every talk box
+        var maid = ui.Find("maid").GetComponent<Rivuzo.Engine.UI.UISprite>()!;
+        Assert.Equal("staff_0", maid.SpriteName);
+        Assert.Equal(TableSprites.SpeakerFace(0, GameDesignHolder.Current), maid.Recipe.Face);
+        Assert.True(maid.Recipe.Face!.Female);
 
         ui.Click("line1/bg");
         Assert.True(Scale("tipGroup") < 1f);

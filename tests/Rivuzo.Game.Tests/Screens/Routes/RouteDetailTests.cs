@@ -216,6 +216,25 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
     }
 
     [Fact]
+    public void The_new_pilot_says_the_first_line_with_the_face_of_the_crew_card()
+    {
+        k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
+        k.OpenDetail(k.First);
+        Ui.Click("btn_recruit");
+        Ui.RunSeconds(3.2f);
+        Ui.Click("btn_hire");
+        var npc = Rivuzo.Engine.UI.UIRoot.Current!.GameObject;
+        Ui.RunUntil(() => npc.GetComponentInChildren<NPCDialogWrapper>() is { LeftSpeaking: true, dialogTyper.content.Length: > 0 }, 2, "the pilot's line");
+        int pilot = k.First.pilot!.characterId;
+        var dialog = npc.GetComponentInChildren<NPCDialogWrapper>()!;
+        var joining = GameDesignHolder.Current!.npcDialogs[0].Where(d => d.contextType == 1).Select(d => "[333333]" + d.text + "[-]");
+        Assert.True(joining.Contains(dialog.dialogTyper!.content), "[" + dialog.dialogTyper.content + "] " + dialog.dialogLabel?.Text);
+        Assert.Equal("staff_" + pilot, dialog.roleLeft!.SpriteName);
+        Assert.Equal(View.sp_crewPortrait!.SpriteName, dialog.roleLeft.SpriteName);
+        UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
+    }
+
+    [Fact]
     public void A_candidate_closed_unhired_costs_nothing_and_one_short_of_money_shows_no_bar()
     {
         k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
