@@ -116,6 +116,25 @@ public sealed class ReviewScreenTests : IClassFixture<ClientFixture>, IDisposabl
     static ReviewWrapper ReviewWrapperOf() => ReviewFrame.Instance!.Root!.GetComponent<ReviewWrapper>()!;
 
     [Fact]
+    public void An_empty_list_says_there_is_no_review_yet_for_all_routes_and_for_one()
+    {
+        var (_, b) = History((0, 30001, 3));
+        Open();
+        Assert.False(ui.Exists("lb_empty"));
+        ui.Click("btn_filter");
+        ui.Click("filter_" + b);
+        Assert.Equal("这条航线还没有乘客评论", ui.Text("lb_empty"));
+        Assert.Empty(RowReviews());
+
+        UiDriver.Frames.DeActive(GUIFrameID.ReviewFrame);
+        ui.Step(3);
+        History();
+        ReviewFrame.Instance!.routeFilter = 0;
+        Open();
+        Assert.Equal("还没有乘客评论：航班返航后，乘客会在这里留下评论", ui.Text("lb_empty"));
+    }
+
+    [Fact]
     public void Opening_lists_newest_first_marks_everything_read_and_the_filter_narrows_to_one_route_with_its_figures()
     {
         var (a, b) = History((0, 30001, 3), (1, 30003, 104), (0, 30004, 7), (1, 30005, 12));

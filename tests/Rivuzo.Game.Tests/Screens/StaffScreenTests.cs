@@ -188,6 +188,22 @@ public sealed class StaffScreenTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(how == "shortAtHire", UIUtil.adv2CoinWrapper is { IsDestroyed: false });
     }
 
+    [Theory]
+    // crew hired, filter tab -> what the empty list says (none: the list has rows)
+    [InlineData("", 2, "还没有员工：点“招募员工”招募机长和空乘")]
+    [InlineData("12025", 0, "还没有机长：点“招募员工”招一位")]
+    [InlineData("11002", 1, "还没有空乘：点“招募员工”招一位")]
+    [InlineData("11002", 0, null)]
+    public void An_empty_list_says_who_is_missing_and_how_to_hire(string crew, int filter, string? says)
+    {
+        Crew(1, crew.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(id => (int.Parse(id), 20, 1)).ToArray());
+        OpenStaff();
+        ui.Click("filter_" + filter);
+        Assert.Equal(says != null, ui.Exists("lb_empty"));
+        if (says != null) Assert.Equal(says, ui.Text("lb_empty"));
+        Assert.Equal(says == null, ui.Exists("staffList/grid/staff_1"));
+    }
+
     [Fact]
     public void No_recruit_without_a_free_place_and_without_the_price_the_coins_dialog_instead_of_the_panel()
     {

@@ -11,6 +11,7 @@ namespace Rivuzo.Game.Screens.Account;
 public sealed class TaskWrapper : GUIFrameWrapper
 {
     public UIGrid? itemGrid;
+    public UILabel? lb_empty;
     public readonly List<MainTaskItem> rows = new();
 
     protected override void RegisterCalls(CallTable calls)
@@ -37,6 +38,14 @@ public sealed class TaskWrapper : GUIFrameWrapper
             rows.Add(row);
         }
         itemGrid.Reposition();
+        if (lb_empty != null)
+        {
+            // an empty list says whether more tasks come with the company's levels
+            var got = ds.viewUser.mainTaskRewardGot;
+            bool more = GameDesignHolder.Current?.mainTasks.Any(t => t.bOpen && got?.Contains(t.id) != true) ?? false;
+            lb_empty.Text = StringResMgr.Text(more ? "task_emptyForNow" : "task_allDone");
+            lb_empty.GameObject.SetActive(shown.Count == 0);
+        }
     }
 }
 
@@ -120,6 +129,8 @@ public static class TaskAssets
         v.itemGrid.Arrangement = UIGridArrangement.Vertical;
         v.itemGrid.CellHeight = RowH + 8;
         v.itemGrid.Pivot = UIPivot.Top;
+        v.lb_empty = UIBuild.Label(content, "lb_empty", "", 26, Color.Hex("6d5a4a"), 3, y: 20, w: 640);
+        v.lb_empty.GameObject.SetActive(false);
         return root;
     }
 

@@ -132,11 +132,11 @@ public static class EventEntranceAssets
         Loc(v, page, "lb_caption", "tigerMachine", 30, Dark, y: 215);
         var machine = UIBuild.Node("machine", page, 0, 50);
         UIBuild.Sprite(machine, "body", "round", 520, 230, Color.Hex("c0392b"), 2);
-        string[] reels = { "7", "$", "7" };
+        var atRest = EventEntranceFrame.Instance?.tigerReels ?? new[] { 0, 2, 0 };
         for (int i = 0; i < 3; i++)
         {
             UIBuild.Sprite(machine, "reel" + i, "white", 130, 150, Color.Hex("fff8e1"), 3, -150 + i * 150, 0);
-            UIBuild.Label(machine, "reelSign" + i, reels[i], 72, Gold, 4, -150 + i * 150, 0);
+            v.tigerReels[i] = UIBuild.Sprite(machine, "reelSign" + i, EventEntranceFrame.TigerFaces[atRest[i]], 96, 96, depth: 4, x: -150 + i * 150);
         }
         UIBuild.Label(page, "totalCaption", StringResMgr.Text("eventEntrance_totalCaption"), 22, Color.Hex("8a6a5a"), 3, -200, -110);
         v.lb_totalRewards = UIBuild.Label(page, "lb_totalRewards", "", 30, Gold, 3, -200, -145);
@@ -249,5 +249,13 @@ public static class EventEntranceAssets
         var start = MsgButton(group, "btn_startLottery", "", 240, 76, "StartLotteryMsg", 250, -60, "button_orange");
         v.lb_startLottery = start.FindChild("label")!.GetComponent<UILabel>();
         v.sp_advLottery = UIBuild.Sprite(start, "sp_advLottery", "icon_ad", 36, 36, depth: 7, x: 95, y: 30).GameObject;
+
+        // Before the wheel opens its page says when it will.
+        var locked = UIBuild.Node("lotteryLocked", page, 0, 0);
+        v.lotteryLocked = locked;
+        UIBuild.Label(locked, "lb_caption", StringResMgr.Text("eventEntrance_tab4"), 32, Dark, 3, y: 180);
+        UIBuild.Sprite(locked, "lock", "lock", 120, 120, depth: 3, y: 40);
+        v.lb_lotteryLocked = UIBuild.Label(locked, "lb_lotteryLocked", "", 24, UIBuild.Ink, 3, y: -80, w: 600);
+        locked.SetActive(false);
     }
 }

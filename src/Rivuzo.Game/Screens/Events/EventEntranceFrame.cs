@@ -193,15 +193,63 @@ public sealed class EventEntranceFrame : GUIFrame
 
     // ---- tiger machine ----
 
-    /// <summary>The machine cannot play, so a ticket would buy nothing: the purchase is refused and no
-    /// diamond is taken; the free ticket of the day stays.</summary>
-    void OnAddTicket() => UIUtil.ShowCommonDialog(Txt("tigerMachineNoSale"), null);
+    /// <summary>The reels' pictures, in the order their prizes fall.</summary>
+    public static readonly string[] TigerFaces = { "coin", "icon_magic", "star", "icon_plane" };
+    /// <summary>The faces the reels show: the last play's, or the machine at rest.</summary>
+    public readonly int[] tigerReels = { 0, 2, 0 };
+
+    /// <summary>The coins a play pays for its three faces: three alike by face (the coin best), a pair, or
+    /// a small consolation, so a ticket never buys nothing.</summary>
+    public static int TigerPrize(int a, int b, int c) =>
+        a == b && b == c ? a switch { 0 => 500, 1 => 300, 2 => 200, _ => 150 }
+        : a == b || b == c || a == c ? 80
+        : 30;
+
+    static int TicketPrice => App.Game?.IsIAPEnabled == true ? GameConfig.manaCostForTigerMachineTicketIAP : GameConfig.manaCostForTigerMachineTicket;
+
+    /// <summary>A ticket for diamonds; without enough the player data service says so and nothing is taken.</summary>
+    void OnAddTicket() =>
+        UIUtil.ShowCostDialog(TextFormat.Safe(Txt("sys_hint_buyTicket"), TicketPrice), Txt("tigerMachine"), 0, TicketPrice,
+            Txt("confirm"), Txt("cancel"), () => BuyTicket().Forget("buy a ticket"), null);
+
+    async Task BuyTicket()
+    {
+        var ds = User;
+        int price = TicketPrice;
+        if (ds == null || !await ds.CheckEnoughMana(price)) return;
+        ds.AddDataChangeListener(() =>
+        {
+            ds.viewUser.tigerMachineTickets++;
+            SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+            if (active) View(nameof(EventEntranceWrapper.InitPage2));
+        });
+        ds.TryUseMana(price);
+    }
 
     void OnStartTigerMachine()
     {
-        AdsMgr.instance?.TryLoadRewardAd(AdPurpose);
-        // The machine's play is not part of the game: both buttons only close the question.
-        UIUtil.ShowCommonDialog(Txt("sys_hint_startTigermachine"), null, null);
+        var u = User?.viewUser;
+        if (u == null) return;
+        if (u.tigerMachineTickets < 1) { UIUtil.ShowToast(Txt("tigerMachineNoTicket")); return; }
+        UIUtil.ShowCommonDialog(Txt("sys_hint_startTigermachine"), () => PlayTigerMachine(), null);
+    }
+
+    /// <summary>One play: a ticket for three faces and their coins.</summary>
+    public void PlayTigerMachine()
+    {
+        var ds = User;
+        if (ds == null || !active) return;
+        var u = ds.viewUser;
+        if (u.tigerMachineTickets < 1) { UIUtil.ShowToast(Txt("tigerMachineNoTicket")); return; }
+        u.tigerMachineTickets--;
+        for (int i = 0; i < tigerReels.Length; i++) tigerReels[i] = GameRandom.Range(TigerFaces.Length);
+        reward = TigerPrize(tigerReels[0], tigerReels[1], tigerReels[2]);
+        u.tigerMachineTodayRewards += reward;
+        ds.TryAddMoney(reward, GameConfig.CoinWay.cw_tigerMachine);
+        SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        UIUtil.ShowToast(TextFormat.Safe(Txt("tigerMachineWon"), reward));
+        View(nameof(EventEntranceWrapper.ShowTigerReels));
+        View(nameof(EventEntranceWrapper.InitPage2));
     }
 
     void OnTigerMachineAdvClose()

@@ -30,6 +30,7 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
     public int signInDayz;
 
     public UILabel? lb_totalRewards, lb_timesLeft;
+    public readonly UISprite?[] tigerReels = new UISprite?[3];
     public readonly List<NBLoginRewardItem> giftItems = new();
     public RedDotResponder? quizContestRDR;
 
@@ -40,7 +41,8 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
     /// <summary>Spins started while this view lives.</summary>
     public int lotteryTimes;
     public UILabel? lb_startLottery;
-    public SceneObject? sp_advLottery, lotteryGroup;
+    public SceneObject? sp_advLottery, lotteryGroup, lotteryLocked;
+    public UILabel? lb_lotteryLocked;
     public readonly List<UILabel> lb_localizations = new();
 
     static EventEntranceFrame? Frame => EventEntranceFrame.Instance;
@@ -57,6 +59,7 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
         calls.Add(nameof(HideSignInRewardDoubleGroup), HideSignInRewardDoubleGroup);
         calls.Add<int>(nameof(GetSignInRewardVfx), GetSignInRewardVfx);
         calls.Add(nameof(InitPage2), InitPage2);
+        calls.Add(nameof(ShowTigerReels), ShowTigerReels);
         calls.Add(nameof(StartLottery), StartLottery);
         calls.Add(nameof(RefreshLotteryStart), RefreshLotteryStart);
     }
@@ -161,6 +164,13 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
         if (lb_timesLeft != null) lb_timesLeft.Text = N(u.tigerMachineTickets);
     }
 
+    public void ShowTigerReels()
+    {
+        if (Frame is not { } f) return;
+        for (int i = 0; i < tigerReels.Length; i++)
+            if (tigerReels[i] is { } reel) reel.SpriteName = EventEntranceFrame.TigerFaces[f.tigerReels[i]];
+    }
+
     // ---- lottery wheel ----
 
     void InitLottery()
@@ -172,9 +182,13 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
         {
             lotteryGroup?.SetActive(false);
             int lv = GameDesignHolder.Current?.GetFunctionUnlockLevel(5) ?? -1;
-            UIUtil.ShowToast(TextFormat.Safe(Txt("sys_hint_functionUnlock4Level"), lv));
+            string why = TextFormat.Safe(Txt("sys_hint_functionUnlock4Level"), lv);
+            UIUtil.ShowToast(why);
+            lotteryLocked?.SetActive(true);
+            if (lb_lotteryLocked != null) lb_lotteryLocked.Text = why;
             return;
         }
+        lotteryLocked?.SetActive(false);
         lotteryGroup?.SetActive(true);
         if (!bLotteryInitialized)
         {

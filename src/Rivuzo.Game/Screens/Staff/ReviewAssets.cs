@@ -39,6 +39,8 @@ static class ReviewAssets
 
         UIBuild.Sprite(content, "listBg", "frame", 680, 440, depth: 1, x: -205, y: -65);
         (v.reviewScroll, v.reviewGrid, v.reviewPages) = StaffKit.List(content, "reviewList", 21, -205, -65, 670, 430, 660, 100, 1);
+        v.lb_empty = UIBuild.Label(content, "lb_empty", "", 24, Color.Hex("6d5a4a"), 3, x: -205, y: -65, w: 600);
+        v.lb_empty.GameObject.SetActive(false);
         v.reviewItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewItemAsset);
         v.filterItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffAssets.ReviewFilterItemAsset);
 

@@ -14,6 +14,7 @@ public sealed class ReviewWrapper : GUIFrameWrapper
 {
     public UILabel? lb_goodReviewRate, lb_goodReviewCount, lb_ticketAddOn, lb_averageService, lb_averageServiceOfRival;
     public UILabel? lb_selectedRouteName, lb_selectedRouteReviewRate, lb_selectedRouteReviewCount;
+    public UILabel? lb_empty;
     public Prefab? reviewItemPrefab, filterItemPrefab;
     public UIGrid? reviewGrid;
     public UIScrollView? reviewScroll;
@@ -62,6 +63,11 @@ public sealed class ReviewWrapper : GUIFrameWrapper
             row.Init(ids[i], routes[i], faces[i], rows.Count);
             rows.Add(row);
         });
+        if (lb_empty != null)
+        {
+            lb_empty.Text = StringResMgr.Text(filter == 0 ? "review_empty" : "review_emptyRoute");
+            lb_empty.GameObject.SetActive(shown.Count == 0);
+        }
 
         var c = u.Company;
         // The rate as counted, as each route shows it; below ten reviews the word says it does not count yet.

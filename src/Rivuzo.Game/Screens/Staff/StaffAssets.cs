@@ -47,6 +47,8 @@ public static class StaffAssets
         v.lb_maxEmployee = StaffKit.Left(content, "lb_maxEmployee", "", 22, -40, 205);
         UIBuild.Sprite(content, "listBg", "frame", 780, 430, depth: 1, x: -150, y: -60);
         (v.staffScroll, v.staffGrid, v.staffPages) = StaffKit.List(content, "staffList", 21, -150, -60, 770, 420, 150, 180, 5);
+        v.lb_empty = UIBuild.Label(content, "lb_empty", "", 24, Color.Hex("6d5a4a"), 3, x: -150, y: -60, w: 680);
+        v.lb_empty.GameObject.SetActive(false);
         v.staffItemPrefab = EngineContext.Current.LoadAsset<Prefab>(StaffItemAsset);
         v.staffDetailGroup = UIBuild.Node("staffDetailGroup", content);
         v.staffDetailGroup.SetActive(false);

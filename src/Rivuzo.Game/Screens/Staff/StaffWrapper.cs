@@ -14,7 +14,7 @@ public sealed class StaffWrapper : GUIFrameWrapper
 {
     public UISprite? sp_bg;
     public readonly UILabel?[] lb_filters = new UILabel?[3];
-    public UILabel? lb_maxEmployee;
+    public UILabel? lb_maxEmployee, lb_empty;
     public Prefab? staffItemPrefab;
     public UIGrid? staffGrid;
     public UIScrollView? staffScroll;
@@ -70,6 +70,11 @@ public sealed class StaffWrapper : GUIFrameWrapper
         staffItemList.Clear();
         var listed = StaffFrame.ListedStaff(c.allEmployees!, frame.selectModeCrewType);
         if (staffPages != null) staffPages.Fill(listed.Count, PageSize, i => AddPeopleItem(listed[i]));
+        if (lb_empty != null)
+        {
+            lb_empty.Text = StringResMgr.Text(frame.selectModeCrewType switch { 0 => "staff_emptyPilots", 1 => "staff_emptyHostesses", _ => "staff_emptyAll" });
+            lb_empty.GameObject.SetActive(listed.Count == 0);
+        }
         RefreshFliterColor();
     }
 

@@ -79,6 +79,27 @@ public sealed class TaskScreenTests : IClassFixture<ClientFixture>, IDisposable
         ui.RunSeconds(0.3f);
     }
 
+    [Theory]
+    // tasks claimed: those of the levels reached, or every one -> what the empty list says
+    [InlineData(false, "眼下的主线任务都领完了，公司升级后会有新的任务")]
+    [InlineData(true, "所有主线任务都已完成")]
+    public void An_empty_list_says_whether_more_tasks_come(bool every, string says)
+    {
+        var got = Ds.viewUser.mainTaskRewardGot ??= new();
+        var before = got.ToList();
+        try
+        {
+            var claim = GameDesignHolder.Current!.mainTasks.Where(t => every || t.level <= Ds.Company.currentLevel).Select(t => t.id);
+            got.AddRange(claim.Except(got).ToList());
+            Assert.Empty(Ds.GetCurrentMainTasks());
+            UiDriver.Frames.Active(GUIFrameID.TaskFrame).Forget();
+            ui.RunUntil(() => TaskFrame.Instance?.IsActive == true && ui.Exists("lb_empty"), 3, "the empty task list");
+            Assert.Equal(says, ui.Text("lb_empty"));
+            Assert.False(ui.Exists("task0"));
+        }
+        finally { got.Clear(); got.AddRange(before); }
+    }
+
     [Fact]
     public void A_finished_task_is_claimed_once_and_the_next_one_takes_its_place()
     {

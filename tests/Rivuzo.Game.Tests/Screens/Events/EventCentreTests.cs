@@ -429,6 +429,8 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         int lv = Design.GetFunctionUnlockLevel(5);
         Assert.Equal(TextFormat.Safe(StringResMgr.Text("sys_hint_functionUnlock4Level"), lv), ui.LastToast);
         Assert.False(ui.Exists("lotteryGroup"));
+        // the page is no empty box: it says when the wheel opens
+        Assert.Equal(TextFormat.Safe(StringResMgr.Text("sys_hint_functionUnlock4Level"), lv), ui.Text("lotteryLocked/lb_lotteryLocked"));
         UiDriver.Frames.GUIMsgMgr.SendMsg(new QuickParamMsg("StartLotteryMsg"));
         ui.Step(3);
         Assert.False(Frame.bLotteryRotating);
@@ -437,26 +439,58 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
     // ---- tiger machine ----
 
     [Fact]
-    public void The_machine_sells_no_ticket_keeps_the_free_one_and_its_start_only_asks()
+    public void The_machine_plays_a_ticket_for_its_coins_sells_tickets_for_diamonds_and_says_when_none_is_left()
     {
-        u.mana = 12;
+        u.mana = 7;
+        long cash = ds.Company.cash;
         Open(1);
-        Assert.Equal(("$0", "1"), (ui.Text("lb_totalRewards"), ui.Text("lb_timesLeft")));
-        ui.Click("btn_addTicket");
-        ui.RunSeconds(0.4f);
-        Assert.Equal(StringResMgr.Text("tigerMachineNoSale"), ClientFixture.Dialog);
-        ui.Click("commonDlg(Clone)/oneBtnGrp/confirm");
-        ui.RunSeconds(0.4f);
-        Assert.Equal((12, 1, "1"), (u.mana, u.tigerMachineTickets, ui.Text("lb_timesLeft")));
+        Assert.Equal("1", ui.Text("lb_timesLeft"));
 
-        // Starting the machine only asks; neither answer changes anything.
+        // 开始, then 确定: the ticket goes, the reels stop on three faces and their coins are paid
         ui.Click("btn_startTiger");
         ui.RunSeconds(0.4f);
         Assert.Equal(StringResMgr.Text("sys_hint_startTigermachine"), ClientFixture.Dialog);
         ui.Click("commonDlg(Clone)/twoBtnGrp/confirm");
         ui.RunSeconds(0.4f);
-        Assert.Equal((12, 1, 0), (u.mana, u.tigerMachineTickets, u.tigerMachineTodayRewards));
+        var faces = Frame.tigerReels;
+        int prize = EventEntranceFrame.TigerPrize(faces[0], faces[1], faces[2]);
+        Assert.InRange(prize, 30, 500);
+        Assert.Equal((0, prize, cash + prize), (u.tigerMachineTickets, u.tigerMachineTodayRewards, ds.Company.cash));
+        Assert.Equal(TextFormat.Safe(StringResMgr.Text("tigerMachineWon"), prize), ui.LastToast);
+        Assert.Equal("0", ui.Text("lb_timesLeft"));
+        for (int i = 0; i < 3; i++) Assert.Equal(EventEntranceFrame.TigerFaces[faces[i]], View.tigerReels[i]!.SpriteName);
+
+        // no ticket: 开始 says how to get one and asks nothing
+        ui.Click("btn_startTiger");
+        ui.RunSeconds(0.4f);
+        Assert.Equal(StringResMgr.Text("tigerMachineNoTicket"), ui.LastToast);
+        Assert.False(ui.Exists("commonDlg(Clone)/twoBtnGrp/confirm"));
+
+        // ＋ sells one for 5 diamonds; with 2 left it says there are not enough and takes nothing
+        ui.Click("btn_addTicket");
+        ui.RunSeconds(0.4f);
+        Assert.Equal(TextFormat.Safe(StringResMgr.Text("sys_hint_buyTicket"), GameConfig.manaCostForTigerMachineTicket), ClientFixture.Dialog);
+        ui.Click("commonCostDlg(Clone)/twoBtnGrp/confirm");
+        ui.RunSeconds(0.4f);
+        Assert.Equal((2, 1, "1"), (u.mana, u.tigerMachineTickets, ui.Text("lb_timesLeft")));
+        ui.Click("btn_addTicket");
+        ui.RunSeconds(0.4f);
+        ui.Click("commonCostDlg(Clone)/twoBtnGrp/confirm");
+        ui.RunSeconds(0.4f);
+        Assert.Equal(StringResMgr.Text("sys_hint_NotEnoughMana"), ui.LastToast);
+        Assert.Equal((2, 1), (u.mana, u.tigerMachineTickets));
     }
+
+    [Theory]
+    // three faces -> coins: three alike by face, a pair, nothing alike
+    [InlineData(0, 0, 0, 500)]
+    [InlineData(1, 1, 1, 300)]
+    [InlineData(2, 2, 2, 200)]
+    [InlineData(3, 3, 3, 150)]
+    [InlineData(0, 0, 3, 80)]
+    [InlineData(2, 1, 2, 80)]
+    [InlineData(0, 1, 2, 30)]
+    public void A_play_pays_by_its_faces(int a, int b, int c, int coins) => Assert.Equal(coins, EventEntranceFrame.TigerPrize(a, b, c));
 
     // ---- newbie login gifts and the quiz ----
 

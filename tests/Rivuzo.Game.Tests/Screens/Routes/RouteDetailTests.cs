@@ -259,6 +259,8 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
     {
         k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
         k.Company.Cash = 0;
+        // passengers still in the terminal from earlier cases may pay for their services meanwhile
+        long served = k.User.TodayInfo.income_ticket;
         var host = k.Fx.Host;
         (host.AdLoadSeconds, host.AdSeconds) = (0.1f, 0.5f);
         AdsMgr.instance!.TryLoadRewardAd(RouteDetailFrame.AdPurpose);
@@ -270,7 +272,7 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         Ui.RunUntil(() => Ui.Exists("btn_hire"), 6, "the candidate after the advert");
         Ui.Click("btn_hire");
         Ui.Step(3);
-        Assert.Equal((0L, 2), (k.Company.cash, k.Company.allEmployees.Count));
+        Assert.Equal((k.User.TodayInfo.income_ticket - served, 2), (k.Company.cash, k.Company.allEmployees.Count));
         Assert.NotNull(k.First.pilot);
         UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
     }
