@@ -169,7 +169,7 @@ public sealed class AdsMgr : Component
             TryLoadRewardAd(purpose);
             return;
         }
-        IsRewardAdShowing = RewardVideoAdTopOn.ShowRewardVideoAd(placement!, listener.scenario);
+        IsRewardAdShowing = RewardVideoAdTopOn.ShowRewardVideoAd(listener);
         adDict[placement!] = null;
         currentRewardAdPlaying = purpose;
         bShouldCancelReward = true;
@@ -184,7 +184,7 @@ public sealed class AdsMgr : Component
         {
             bShouldCancelReward = false;
             // A ticket never waits on a host report; a flag left from an unfinished ad must not refuse it.
-            if (!bSkip) return false;
+            if (!bSkip) { LoadNext(currentRewardAdPlaying); return false; }
         }
         var dsUser = User;
         var user = dsUser?.viewUser;
@@ -208,7 +208,24 @@ public sealed class AdsMgr : Component
         }
         currentRewardAdPlaying = "";
         SaveLoadMgr.SaveUserData(App.Game?.currentSaveSlotId ?? 0);
+        if (!bSkip) LoadNext(purpose);
         return granted;
+    }
+
+    /// <summary>The advert shown is used up: the next is asked for at once, so the next offer is not left
+    /// without one until some screen happens to ask.</summary>
+    void LoadNext(string purpose) => TryLoadRewardAd(string.IsNullOrEmpty(purpose) ? Purposes[0] : purpose);
+
+    /// <summary>Whether an offer of this purpose can be taken now (an advert loaded, or a skip-ad ticket that
+    /// would pay it). When not, the player is told so and a load is asked for; an offer's button then stays
+    /// up instead of closing on nothing.</summary>
+    public bool ReadyOrSay(string purpose)
+    {
+        var user = User?.viewUser;
+        if (!IsRewardAdShowing && (IsAdLoaded(purpose) || (user != null && user.skipAdTicket > 0 && CanGrant(purpose)))) return true;
+        UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
+        TryLoadRewardAd(purpose);
+        return false;
     }
 
     bool Grant(string purpose, DataSysUser? ds)

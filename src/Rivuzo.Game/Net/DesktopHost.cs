@@ -35,6 +35,13 @@ public sealed class DesktopHost : Component, IPlatformHost
     public bool HoldsInput { get; private set; }
     bool inputWasEnabled;
 
+    /// <summary>Forgets every advert loaded or still loading; the one on show plays on.</summary>
+    public void DropAdverts()
+    {
+        loaded.Clear();
+        loading.Clear();
+    }
+
     /// <summary>Creates the host object, keeps it across scene loads and makes it the bridge's host.</summary>
     public static DesktopHost Install()
     {

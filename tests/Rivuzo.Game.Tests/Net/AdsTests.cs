@@ -65,7 +65,8 @@ public sealed class AdsTests : IClassFixture<ClientFixture>
         Run(3f);
 
         Assert.False(host.IsShowingAd);
-        Assert.False(ads.IsAdLoaded("getDiamond"));
+        // the advert shown is used up and the next is asked for at once: ready again unless the host has none
+        Assert.Equal(how != "neverLoaded", ads.IsAdLoaded("getDiamond"));
         Assert.Equal(granted ? 100 + GameConfig.manaGotFromAdv : 100, user.mana);
         Assert.Equal(granted ? 2 : 3, user.timesLeftForAdv2Mana);
         Assert.Equal(5 + counted, user.advTimesTotal);
@@ -80,6 +81,26 @@ public sealed class AdsTests : IClassFixture<ClientFixture>
         ads.ShowRewardAd("getDiamond");
         Run(3f);
         Assert.Equal((granted ? 100 + GameConfig.manaGotFromAdv : 100) + GameConfig.manaGotFromAdv, user.mana);
+    }
+
+    [Fact]
+    public void An_advert_asked_for_while_one_plays_leaves_the_one_on_show_its_reward_and_is_then_ready()
+    {
+        Load("getDiamond");
+        ads.TryShowRewardAd("getDiamond");
+        Run(0.2f);
+        Assert.True(host.IsShowingAd);
+        // a screen opened under the advert asks for the next one, which is still loading when the advert ends
+        host.AdLoadSeconds = 4f;
+        ads.TryLoadRewardAd("speedUp");
+        Run(3f);
+        Assert.False(ads.IsRewardAdShowing);
+        Assert.Equal(100 + GameConfig.manaGotFromAdv, user.mana);
+        Run(2f);
+        Assert.True(ads.IsAdLoaded("getDiamond"));
+        ads.TryShowRewardAd("getDiamond");
+        Run(3f);
+        Assert.Equal(100 + 2 * GameConfig.manaGotFromAdv, user.mana);
     }
 
     [Fact]

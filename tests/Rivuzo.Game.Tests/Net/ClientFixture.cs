@@ -134,6 +134,18 @@ public sealed class ClientFixture : IDisposable
         UIUtil.CloseSkipAdDialog();
         if (UIUtil.toastWrapper is { } t && !t.IsDestroyed) SceneObject.Destroy(t.GameObject);
         Context.State<UIUtil.ToastStatics>().toastWrapper = null;
+        // The game asks for the next advert as soon as one is used up; an advert loaded or asked for by an
+        // earlier case is that case's own, so each starts with none.
+        Host.CloseEarly();
+        Game.Host.RunFrames(2);
+        if (AdsMgr.instance is { } ads)
+        {
+            foreach (var id in ads.adDict.Keys.ToList()) ads.adDict[id] = null;
+            ads.currentRewardAdLoading = null;
+            RewardVideoAdTopOn.listeners.Clear();
+            RewardVideoAdTopOn.showing.Clear();
+            Host.DropAdverts();
+        }
         Game.Host.RunFrames(2);
     }
 

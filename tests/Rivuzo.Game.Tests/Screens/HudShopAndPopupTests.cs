@@ -70,6 +70,42 @@ public sealed class HudShopAndPopupTests : IClassFixture<ClientFixture>, IDispos
     }
 
     [Fact]
+    public void The_money_offer_plays_an_advert_each_time_its_asked_and_says_so_when_there_is_none()
+    {
+        LoadAd("getMoney");
+        for (int round = 1; round <= 3; round++)
+        {
+            long cash = ds.Company.cash;
+            ds.ShowAdv2CoinDlg(onShortage: false);
+            ui.RunUntil(() => ui.Exists("adv2CoinDlg(Clone)/btn_confirm"), 1, "the money offer " + round);
+            ui.RunUntil(() => AdsMgr.instance!.IsAdLoaded("getMoney"), 2, "advert " + round + " kept ready");
+            ui.RunSeconds(0.5f);
+            ui.Click("adv2CoinDlg(Clone)/btn_confirm");
+            ui.Step(2);
+            Assert.True(host.IsShowingAd, "advert " + round + " plays");
+            ui.RunUntil(() => !AdsMgr.instance!.IsRewardAdShowing, 3, "advert " + round + " to end");
+            ui.Settle();
+            Assert.Equal(cash + ds.MoneyCountOfAdv(), ds.Company.cash);
+        }
+
+        // no advert the host could give: 领取 keeps the offer up and says why
+        host.AdsAvailable = false;
+        host.DropAdverts();
+        AdsMgr.instance!.adDict[AdsMgr.PlacementId] = null;
+        long before = ds.Company.cash;
+        ds.ShowAdv2CoinDlg(onShortage: false);
+        ui.RunUntil(() => ui.Exists("adv2CoinDlg(Clone)/btn_confirm"), 1, "the money offer");
+        ui.RunSeconds(0.5f);
+        ui.ClearToasts();
+        ui.Click("adv2CoinDlg(Clone)/btn_confirm");
+        ui.RunSeconds(0.5f);
+        Assert.Equal(StringResMgr.Text("sys_hint_advNotLoaded"), ui.LastToast);
+        Assert.True(ui.Exists("adv2CoinDlg(Clone)/btn_confirm"));
+        Assert.False(host.IsShowingAd);
+        Assert.Equal(before, ds.Company.cash);
+    }
+
+    [Fact]
     public void The_gift_comes_first_then_adverts_a_minute_apart_until_the_day_is_used_up()
     {
         OpenShop();

@@ -10,7 +10,7 @@ namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>
 /// A pop-up offering an amount of coins with two choices: its caption, message, the coins and both button
-/// texts. A kind names the advert its second choice needs (loaded when the pop-up is set up; without it
+/// texts. A kind names the advert a choice needs (loaded when the pop-up is set up; without it
 /// the pop-up stays and says so), how its asset draws the buttons, and its slot's close.
 /// </summary>
 public abstract class CoinOfferView : ServicePopupView, ICoinOfferPopup
@@ -19,6 +19,9 @@ public abstract class CoinOfferView : ServicePopupView, ICoinOfferPopup
     public priceInfo? price_coin;
     public CommonDlg.ProcessConfirm? proccessConfirm;
     public CommonDlg.ProcessCancel? proccessSecond;
+
+    /// <summary>The advert the first choice plays, or null when it needs none.</summary>
+    protected virtual string? FirstChoiceAd => null;
 
     /// <summary>The advert the second choice plays, or null when it needs none.</summary>
     protected virtual string? SecondChoiceAd => null;
@@ -44,20 +47,30 @@ public abstract class CoinOfferView : ServicePopupView, ICoinOfferPopup
         Set(lb_Second, strSecond);
         proccessConfirm = onConfirm;
         proccessSecond = onSecond;
-        if (SecondChoiceAd is { } ad) AdsMgr.instance?.TryLoadRewardAd(ad);
+        foreach (var ad in new[] { FirstChoiceAd, SecondChoiceAd })
+            if (ad != null) AdsMgr.instance?.TryLoadRewardAd(ad);
     }
 
-    public void OnConfirm() => Choose(proccessConfirm == null ? null : () => proccessConfirm());
+    public void OnConfirm()
+    {
+        if (IsClosing || !AdReadyOrSay(FirstChoiceAd)) return;
+        Choose(proccessConfirm == null ? null : () => proccessConfirm());
+    }
 
     public void OnSecond()
     {
-        if (IsClosing) return;
-        if (SecondChoiceAd is { } ad && (AdsMgr.instance is not { } ads || !ads.IsAdLoaded(ad)))
-        {
-            UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
-            return;
-        }
+        if (IsClosing || !AdReadyOrSay(SecondChoiceAd)) return;
         Choose(proccessSecond == null ? null : () => proccessSecond());
+    }
+
+    /// <summary>A choice that plays an advert stays up and says so when none can be shown (a skip-ad
+    /// ticket counts as one).</summary>
+    static bool AdReadyOrSay(string? ad)
+    {
+        if (ad == null) return true;
+        if (AdsMgr.instance is { } ads) return ads.ReadyOrSay(ad);
+        UIUtil.ShowToast(StringResMgr.Text("sys_hint_advNotLoaded"));
+        return false;
     }
 }
 
@@ -70,6 +83,7 @@ public sealed class Adv2CoinWrapper : CoinOfferView
     public override string SecondButtonName => "btn_cancel";
     public override string SecondButtonSprite => "button_red";
     public override bool AdMarkOnSecond => false;
+    protected override string? FirstChoiceAd => "getMoney";
 
     public void OnCancel() => OnSecond();
 

@@ -289,6 +289,8 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         ui.RunSeconds(0.3f);
         ui.Click("btn_double");
         Assert.True(fx.Host.IsShowingAd);
+        // the host has no advert after this one: the next cannot be made ready
+        fx.Host.AdsAvailable = false;
         fx.Host.CloseEarly();
         ui.RunSeconds(1f);
         ui.Settle();
@@ -297,7 +299,6 @@ public sealed class EventCentreTests : IClassFixture<ClientFixture>, IDisposable
         Assert.True(ui.Exists("signInRewardDoubleGroup"));
 
         // No advert to show: the player is told so, and still nothing is granted.
-        fx.Host.AdsAvailable = false;
         ui.ClearToasts();
         ui.Click("btn_double");
         ui.RunSeconds(1f);
