@@ -259,8 +259,10 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
     {
         k.Company.allEmployees!.Add(new PBViewEmployee { characterId = 11001, type = 0, level = 1, curMood = 20, maxMood = 20 });
         k.Company.Cash = 0;
-        // passengers still in the terminal from earlier cases may pay for their services meanwhile
-        long served = k.User.TodayInfo.income_ticket;
+        // passengers still in the terminal from earlier cases may pay for tickets and shops meanwhile, and the
+        // advert board for its hour: the airport's own earnings, never an advert's coins
+        long Earned() { var d = k.User.TodayInfo; return (long)d.income_ticket + d.income_shop + d.income_adv; }
+        long served = Earned();
         var host = k.Fx.Host;
         (host.AdLoadSeconds, host.AdSeconds) = (0.1f, 0.5f);
         AdsMgr.instance!.TryLoadRewardAd(RouteDetailFrame.AdPurpose);
@@ -272,7 +274,7 @@ public sealed class RouteDetailTests : IClassFixture<ClientFixture>, IDisposable
         Ui.RunUntil(() => Ui.Exists("btn_hire"), 6, "the candidate after the advert");
         Ui.Click("btn_hire");
         Ui.Step(3);
-        Assert.Equal((k.User.TodayInfo.income_ticket - served, 2), (k.Company.cash, k.Company.allEmployees.Count));
+        Assert.Equal((Earned() - served, 2), (k.Company.cash, k.Company.allEmployees.Count));
         Assert.NotNull(k.First.pilot);
         UiDriver.Frames.DeActive(GUIFrameID.NPCDialogFrame);
     }
