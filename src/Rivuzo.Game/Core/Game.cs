@@ -29,6 +29,7 @@ public sealed class Game
         gameDesignHolder = new GameDesignHolder();
         newbieGuildMgr = new NewbieGuideMgr();
         gameDesignHolder.GuideRegistrar = newbieGuildMgr.InitNBG;
+        GuideGoals.Register(newbieGuildMgr);
         eventMgr = new EventMgr();
     }
 

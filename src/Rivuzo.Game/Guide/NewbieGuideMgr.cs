@@ -37,6 +37,12 @@ public sealed class NewbieGuideMgr
     /// <summary>The function each guide shows, for the guides that show one.</summary>
     readonly Dictionary<int, int> _functionOf = new();
 
+    /// <summary>What a guide teaches, reached by the player; the frame a guide only shows the way to; the
+    /// money its steps have the player pay (see <see cref="GuideGoals"/>).</summary>
+    readonly Dictionary<int, Func<bool>> _goals = new();
+    readonly Dictionary<int, int> _leadsTo = new();
+    readonly Dictionary<int, Func<int>> _costs = new();
+
     /// <summary>Id of the current guide, 0 when none.</summary>
     public int CurrentGuideId => CurrentNewbieGuideGid;
     public bool IsDoingGuide => CurrentNewbieGuideList != null && ActiveNewbieGuide != null;
@@ -74,6 +80,18 @@ public sealed class NewbieGuideMgr
             return;
         }
         if (list.Count > 0 && list[0].bOnlyOnce && IsGuideDone(gid)) return;
+        if (list.Count > 0 && list[0].bOnlyOnce && gid != CurrentNewbieGuideGid && GoalReached(gid))
+        {
+            // The player did it before being asked: nothing left to show.
+            MarkDone(gid);
+            return;
+        }
+        if (gid != CurrentNewbieGuideGid && !CanAfford(gid))
+        {
+            // It would ask for money the player does not have; its trigger comes again.
+            Logger.LogNewbieGuide("guide " + gid + " waits until its price can be paid");
+            return;
+        }
         if (IsGuideLocked(gid))
         {
             // It would show the player a function they cannot use yet; its trigger comes again later.
@@ -175,6 +193,53 @@ public sealed class NewbieGuideMgr
 
     static void Save() => SaveLoadMgr.SaveUserData(App.Game?.currentSaveSlotId ?? 0);
 
+    public void SetGoal(int gid, Func<bool> reached) => _goals[gid] = reached;
+    public void SetLeadsTo(int gid, int frameId) => _leadsTo[gid] = frameId;
+    public void SetCost(int gid, Func<int> money) => _costs[gid] = money;
+
+    /// <summary>Whether the player has already done what the guide teaches (or opened the screen it leads to).</summary>
+    public bool GoalReached(int gid) =>
+        _goals.TryGetValue(gid, out var reached) ? reached()
+        : _leadsTo.TryGetValue(gid, out int frame) && (GUIFrameMgr.Current?.IsActive(frame) ?? false);
+
+    /// <summary>Whether the player can pay what the guide's steps ask for.</summary>
+    public bool CanAfford(int gid) => !_costs.TryGetValue(gid, out var price) || User is not { } ds || ds.Company.cash >= price();
+
+    /// <summary>A guide the player got through on their own: done and saved, with no talk and no reward of
+    /// its own (the help money comes only through its guide).</summary>
+    void MarkDone(int gid)
+    {
+        if (User is not { } ds || gid == NewbieGuideID.NBG_HelpMoney) return;
+        var done = ds.viewUser.NBGStatusDic ??= new();
+        done[gid] = true;
+        Logger.LogNewbieGuide("guide " + gid + " already done by the player");
+        Save();
+    }
+
+    /// <summary>A step passed by a click that opens the next step's screen: with that screen already open the
+    /// click has been made.</summary>
+    bool StepReached()
+    {
+        var list = CurrentNewbieGuideList;
+        var step = ActiveNewbieGuide;
+        if (list == null || step == null || ActiveIndex < 0 || ActiveIndex + 1 >= list.Count) return false;
+        if (step.PassType is not (NewbieGuidePassType.NBG_PassType_ClickOnUI or NewbieGuidePassType.NBG_PassType_ClickOnUI_Exclusive
+            or NewbieGuidePassType.NBG_PassType_ClickOnObj or NewbieGuidePassType.NBG_PassType_ClickOnObj_Exclusive
+            or NewbieGuidePassType.NBG_PassType_ClickOnBuilding_Exclusive)) return false;
+        int next = list[ActiveIndex + 1].frameID;
+        return next > 0 && next != step.frameID && (GUIFrameMgr.Current?.IsActive(next) ?? false);
+    }
+
+    /// <summary>The guides whose lesson the player got through on their own (the thing done, the screen
+    /// opened), marked done whether or not their trigger would ever come again.</summary>
+    void MarkGoalsReached()
+    {
+        if (User == null) return;
+        foreach (int gid in _goals.Keys.Concat(_leadsTo.Keys))
+            if (gid != CurrentNewbieGuideGid && !IsGuideDone(gid) && NgDic.TryGetValue(gid, out var steps)
+                && steps is { Count: > 0 } && steps[0].bOnlyOnce && GoalReached(gid)) MarkDone(gid);
+    }
+
     /// <summary>Whether the function the guide shows is still locked for the player.</summary>
     public bool IsGuideLocked(int gid) =>
         _functionOf.TryGetValue(gid, out int f) && User is { } ds && !ds.IsFunctionFlagOn(f);
@@ -249,7 +314,18 @@ public sealed class NewbieGuideMgr
 
     public void Update()
     {
-        if (!bEnable || IsCurrentNewbieGuideDone) return;
+        if (!bEnable) return;
+        MarkGoalsReached();
+        if (CurrentNewbieGuideList != null && !IsCurrentNewbieGuideDone && NgDic[CurrentNewbieGuideGid] is { Count: > 0 } steps
+            && steps[0].bOnlyOnce && _goals.TryGetValue(CurrentNewbieGuideGid, out var done) && done())
+        {
+            // Done meanwhile by the player's own way: the guide ends without taking another click. (A guide
+            // that only shows the way to a screen opens that screen itself, so its goal is never taken here.)
+            FinishWholeGuides();
+            return;
+        }
+        if (IsCurrentNewbieGuideDone) return;
+        if (StepReached()) { NextStep().Forget("guide step reached"); return; }
         ActiveNewbieGuide?.Update();
     }
 

@@ -106,7 +106,7 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
         foreach (var m in map.mapMarks)
         {
             if (m == null || m.IsDestroyed) continue;
-            if (!captions.TryGetValue(m, out var c)) captions[m] = c = NewCaption(m.GameObject.Name);
+            if (!captions.TryGetValue(m, out var c)) captions[m] = c = NewCaption(m);
             var s = cam.WorldToScreen(m.Transform.Position, Screen.Width, Screen.Height);
             bool visible = s.Z > 0 && m.GameObject.ActiveInHierarchy;
             c.root.SetActive(visible);
@@ -158,9 +158,9 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
         return clear;
     }
 
-    Caption NewCaption(string name)
+    Caption NewCaption(MapMark3D mark)
     {
-        var o = UIBuild.Node(name, markCaptions);
+        var o = UIBuild.Node(mark.GameObject.Name, markCaptions);
         var c = new Caption { root = o };
         c.ringBg = UIBuild.Sprite(o, "ringBg", "ring", 40, 40, new Color(0, 0, 0, 0.35f), 0);
         c.ring = UIBuild.Sprite(o, "ring", "ring", 40, 40, Color.Hex("ffd166"), 1);
@@ -169,6 +169,9 @@ public sealed class MapFrameWrapper : GUIFrameWrapper
         c.plate = UIBuild.Sprite(o, "plate", "round", 80, CaptionHeight, OtherPlate, 2, y: 30);
         c.label = UIBuild.Label(o, "caption", "", 17, Color.White, 3, y: 30);
         c.plate.OverlapAllowed = c.label.OverlapAllowed = "a city's caption follows its place on the map as the camera moves, under the screen's own widgets";
+        // The name plate is the city's as much as its pin: a tap on either opens it (or says why not).
+        c.plate.GameObject.AddComponent<UIBoxCollider>();
+        c.plate.GameObject.AddComponent<UIButton>().OnClickActions.Add(() => { if (!mark.IsDestroyed) mark.OnClick(); });
         return c;
     }
 

@@ -57,16 +57,19 @@ public sealed class GuideContentTests
                 var s = steps[i];
                 string where = guide.Key + " step " + i + ": ";
                 int pass = s.GetProperty("passType").GetInt32();
-                if (pass is < 2 or > 11) problems.Add(where + "pass type " + pass);
+                if (pass is < 1 or > 11) problems.Add(where + "pass type " + pass);
                 if (s.GetProperty("gameStateId").GetInt32() is not (GameStateID.ST_BUILDING or GameStateID.ST_MAP)) problems.Add(where + "game state");
                 string target = s.GetProperty("nameTarget1").GetString() ?? "";
                 if (target.Split('/').Any(part => !names.Contains(part))) problems.Add(where + "no widget or object named '" + target + "'");
                 int scen = s.GetProperty("scenarioId").GetInt32();
-                if (pass == 5 && scen == 0) problems.Add(where + "a talk step without lines");
+                if (pass is 1 or 5 && scen == 0) problems.Add(where + "a talk step without lines");
+                if (pass == 1 && target != "Container/collider") problems.Add(where + "a scene step not on the scenario play's container");
                 if (scen != 0 && !Contiguous(scenarios, scen)) problems.Add(where + "scenario " + scen + " missing or not lines 1..n of dialog type 1");
             }
         }
         Assert.Empty(problems);
+        // The story plays at least one scene of its own through the scenario play.
+        Assert.Contains(rows, r => r.GetProperty("passType").GetInt32() == 1 && r.GetProperty("scenarioId").GetInt32() != 0);
     }
 
     static bool Contiguous(Dictionary<int, List<(int serial, int type)>> scenarios, int id) =>

@@ -250,7 +250,7 @@ public sealed partial class FirstHoursWalk : IDisposable
     /// on a desk in the scene opens its detail, where one of its parts is upgraded.</summary>
     public void BuildAndUpgradeAFacility()
     {
-        // The billboard the level-2 guide showed, built once the money is there.
+        // The billboard, built once the money is there (its guide waits for that money; this build does it).
         const int billboard = 16001, desk = 10001;
         if (User.GetContainerObjectUnlockedLevel(billboard) < 1) Build(billboard, 0);
         int level = Build(desk, 500);
@@ -698,6 +698,7 @@ public sealed partial class FirstHoursWalk : IDisposable
             Note(gid, step);
             Ui.Click(target);
             Ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
+            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere) Rivuzo.Game.Tests.Guide.GuideFollower.ReadScene(Ui);
         }
         Assert.True(Guide.IsGuideDone(gid), $"guide {gid} finished");
         GuidesFollowed.Add(gid);

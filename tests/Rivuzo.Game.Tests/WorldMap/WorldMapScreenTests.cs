@@ -117,10 +117,12 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
     /// <summary>A served city opens its exploration and closes the map; a locked function or an unserved city
     /// only explains why.</summary>
     [Theory]
-    [InlineData(1, true, "open")]
-    [InlineData(1, false, "【城市探索】需要等级")]
-    [InlineData(3, true, "尚未开通飞往广州的航线")]
-    public void A_mark_clicked_through_the_pointer(int city, bool cityDetail, string expect)
+    [InlineData(1, true, "open", "pin")]
+    [InlineData(1, false, "【城市探索】需要等级", "pin")]
+    [InlineData(3, true, "尚未开通飞往广州的航线", "pin")]
+    [InlineData(1, true, "open", "plate")]
+    [InlineData(3, true, "尚未开通飞往广州的航线", "plate")]
+    public void A_mark_clicked_through_the_pointer(int city, bool cityDetail, string expect, string where)
     {
         _ui.User.viewUser.bCityDetail = cityDetail;
         var sounds = new List<string>();
@@ -133,7 +135,9 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
             var mark = map.GetMapMarkItem(city)!;
             var at = map.cam!.WorldToScreen(mark.Transform.Position + new Vector3(0, 0.1f, 0), Screen.Width, Screen.Height);
             _ui.ClearToasts();
-            _ui.TapAt(new Vector2(at.X, at.Y));
+            // the pin, or the name plate over it
+            if (where == "plate") _ui.Click("markCaptions/city_" + city + "/plate");
+            else _ui.TapAt(new Vector2(at.X, at.Y));
             // A scene click is told from a double click once the double-click time has passed.
             _ui.RunSeconds(0.6f);
             if (expect == "open")

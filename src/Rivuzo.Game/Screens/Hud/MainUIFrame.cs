@@ -348,11 +348,16 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
         var guide = Guide;
         var ds = User;
         if (guide == null || ds == null) return;
+        // A guide waits until the player is back on the bare HUD: over another screen or dialog it would take
+        // the clicks meant for that.
+        if (!guide.IsDoingGuide && PlayerBusyElsewhere()) { guideCheckPending = true; return; }
+        guideCheckPending = false;
         bool started = await guide.Check2ActivateGuide(ID, MainUIFrameWrapper.OpenType);
         if (started && guide.CurrentGuideId == 51004) View(nameof(MainUIFrameWrapper.UnfoldIfFolded));
         if (!guide.IsDoingGuide)
         {
             int next = GuideToStart(ds, guide.IsGuideDone);
+            if (next > 0 && !guide.CanAfford(next)) { guideCheckPending = true; next = 0; }
             if (next == 51010) AirportData.Host.CameraGlideTo(CheckInDeskPosition());
             if (next > 0) await guide.ActiveGuides(next);
         }
@@ -363,6 +368,35 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
             // A guide may point at a button of the folded bar: folded away it could never be pressed.
             View(nameof(MainUIFrameWrapper.UnfoldIfFolded));
         }
+    }
+
+    bool guideCheckPending;
+    double lastGuideRetry;
+
+    /// <summary>Frames that stand beside the HUD rather than over it.</summary>
+    static readonly int[] HudCompanions = { GUIFrameID.MainUIFrame, GUIFrameID.ResBar, GUIFrameID.NBGuideFrame, GUIFrameID.LoadingFrame, GUIFrameID.SwitchingFrame };
+
+    /// <summary>Another screen or a dialog is open over the HUD.</summary>
+    bool PlayerBusyElsewhere()
+    {
+        if (UIUtil.IsAnyDialog()) return true;
+        var mgr = Owner;
+        if (mgr == null) return false;
+        foreach (var id in mgr.ActiveList)
+            if (Array.IndexOf(HudCompanions, id) < 0) return true;
+        return false;
+    }
+
+    /// <summary>A guide check put off (the player was busy elsewhere, or could not yet pay what it asks) is
+    /// tried again about once a second while the HUD is open.</summary>
+    public void RetryPendingGuideCheck()
+    {
+        if (!active || !guideCheckPending) return;
+        double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : 0;
+        if (now - lastGuideRetry < 1) return;
+        lastGuideRetry = now;
+        if (PlayerBusyElsewhere() || Guide is { IsDoingGuide: true }) return;
+        CheckNiewbieGuide().Forget("HUD guide check");
     }
 
     static System.Numerics.Vector3 CheckInDeskPosition() =>

@@ -328,6 +328,7 @@ public sealed class MainUIFrameWrapper : GUIFrameWrapper
 
     protected override void Update()
     {
+        Frame?.RetryPendingGuideCheck();
         if (advShopGroup is not { ActiveSelf: true } || User is not { } ds || !ds.viewUser.bTodayFreeManaGot) return;
         var u = ds.viewUser;
         string? wait = null;
