@@ -164,6 +164,34 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
         ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MainUIFrame), 2, "the HUD after the announcement");
     }
 
+    /// <summary>The functions a level opens, announced after its level-up: each row names one, with the
+    /// function's own picture and no count (a function is opened, not numbered).</summary>
+    [Theory]
+    [InlineData(2, new[] { "看广告领钻石", "每日签到", "开辟新航线", "机场建设", "旅客评价" })]
+    [InlineData(3, new[] { "餐食", "城市探索" })]
+    [InlineData(4, new[] { "咖啡厅", "幸运抽奖" })]
+    public void The_functions_a_level_up_opens_are_announced_each_with_its_own_picture_and_no_count(int level, string[] names)
+    {
+        Company.currentLevel = level;
+        DataSysUser.Current!.OnCompanyLevelUp();
+        ui.RunUntil(() => Frame.IsActive, 3, "the level preview");
+        ui.RunUntil(() => !Frame.bPlayingUpgradeAnim, 3, "the level-up");
+        ui.Click("btn_close");
+        ui.RunUntil(() => ui.Exists("rewardItem_" + (names.Length - 1)), 2, "the announcement");
+        Assert.Equal(StringResMgr.Text("unlock_type_1"), ui.Text("UnlockNotification(Clone)/caption"));
+        Assert.False(ui.Exists("rewardItem_" + names.Length));
+        var icons = new List<string>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            string row = "rewardItem_" + i;
+            Assert.Equal(names[i], ui.Text(row + "/lb_name"));
+            Assert.False(ui.Exists(row + "/lb_count"), row + " shows a count");
+            icons.Add(ui.Find(row + "/icon").GetComponent<UISprite>()!.SpriteName!);
+        }
+        Assert.Equal(names.Length, icons.Distinct().Count());
+        Assert.All(icons, icon => Assert.StartsWith("icon_func_", icon));
+    }
+
     [Fact]
     public void A_level_up_while_open_starts_the_preview_over_on_its_first_tab()
     {

@@ -41,7 +41,9 @@ public sealed class RewardPopupTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(StringResMgr.Text("reward_caption"), ui.Text("UnlockNotification(Clone)/caption"));
         Assert.Equal(("机长培训手册", "X3", "trainbook1"), (ui.Text("rewardItem_0/lb_name"), ui.Text("rewardItem_0/lb_count"),
             ui.Find("rewardItem_0/icon").GetComponent<UISprite>()!.SpriteName));
-        Assert.Equal(("", "X0"), (ui.Text("rewardItem_1/lb_name"), ui.Text("rewardItem_1/lb_count")));
+        // nothing counted, no count
+        Assert.Equal("", ui.Text("rewardItem_1/lb_name"));
+        Assert.False(ui.Exists("rewardItem_1/lb_count"));
         Assert.False(ui.Exists("rewardItem_2/lb_count"));
 
         ui.RunSeconds(1.6f);
@@ -58,9 +60,9 @@ public sealed class RewardPopupTests : IClassFixture<ClientFixture>, IDisposable
     public void A_function_row_first_names_the_unlock_and_of_two_requests_in_a_frame_the_second_is_shown()
     {
         UIUtil.RequestRewardPopup(UiDriver.Frames, new[] { new UnlockConfig { type = UnlockType.trainbook2, count = 9 } });
-        Request(new UnlockConfig { type = UnlockType.function, id = 1, name = "厨房" });
+        Request(new UnlockConfig { type = UnlockType.function, id = 1, functionId = 1, name = "咖啡厅" });
         Assert.Equal(StringResMgr.Text("unlock_type_1"), ui.Text("UnlockNotification(Clone)/caption"));
-        Assert.Equal("icon_kitchen", ui.Find("rewardItem_0/icon").GetComponent<UISprite>()!.SpriteName);
+        Assert.Equal("icon_func_1", ui.Find("rewardItem_0/icon").GetComponent<UISprite>()!.SpriteName);
         Assert.False(ui.Exists("rewardItem_1"));
     }
 }

@@ -17,16 +17,20 @@ public sealed class UnlockItem : Component
     public void Init(UnlockConfig row)
     {
         if (lb_name != null) lb_name.Text = row.name ?? "";
-        if (lb_count != null) lb_count.Text = "X" + row.count.ToString(CultureInfo.InvariantCulture);
+        // A count only where something is counted: a new function or a skip-ad pass is had, not numbered.
+        bool counted = row.type is not (UnlockType.function or UnlockType.skipAdv) && row.count > 0;
+        lb_count?.GameObject.SetActive(counted);
+        if (lb_count != null) lb_count.Text = counted ? "X" + row.count.ToString(CultureInfo.InvariantCulture) : "";
         // The category tag belongs to level-unlock entries.
         sp_category?.GameObject.SetActive(false);
         switch (row.type)
         {
             case UnlockType.function:
-                string? icon = row.id switch { 1 => "icon_kitchen", 2 => "icon_city", 3 => "icon_dish", 7 => "icon_phone", _ => null };
+                // Each function its own picture, as the level preview shows it.
                 if (sp_icon != null)
                 {
-                    if (icon != null) sp_icon.SpriteName = icon;
+                    sp_icon.SpriteName = string.IsNullOrEmpty(row.iconSprite)
+                        ? "icon_func_" + row.functionId.ToString(CultureInfo.InvariantCulture) : row.iconSprite;
                     sp_icon.Enabled = true;
                 }
                 break;
@@ -34,7 +38,6 @@ public sealed class UnlockItem : Component
             case UnlockType.trainbook2: if (sp_icon != null) sp_icon.SpriteName = "trainbook2"; break;
             case UnlockType.skipAdv:
                 if (sp_icon != null) sp_icon.SpriteName = "icon_skipAdv";
-                lb_count?.GameObject.SetActive(false);
                 break;
         }
     }
