@@ -74,7 +74,7 @@ public sealed class MapFrame : MessageFrame
         var route = user.GetRouteByCity(cityId);
         if (route == null)
         {
-            UIUtil.ShowToast(TextFormat.Safe(StringResMgr.Text("routeNotReady"), city?.name ?? ""));
+            UIUtil.ShowToast(WhyNoRoute(user, cityId));
             await UIServices.Host.PlaySound("snd_error");
             return;
         }
@@ -94,6 +94,23 @@ public sealed class MapFrame : MessageFrame
         mgr.DeActive(ID);
         if (LevelInfo.instance != null) await LevelInfo.instance.SetCityMode(true);
         await UIServices.Host.PlaySound("snd_click");
+    }
+
+    /// <summary>Why a city has no route of the player's yet, and what opens it: the route being built, the
+    /// new-route button once it is next and its level reached, the level it needs, or the route before it
+    /// (routes open in table order).</summary>
+    public static string WhyNoRoute(DataSysUser user, int cityId)
+    {
+        var design = GameDesignHolder.Current;
+        string name = design?.GetCityById(cityId)?.name ?? "";
+        var cfg = design?.GetRouteConfigByCity(cityId);
+        if (design == null || cfg == null) return StringResMgr.Text("moreRouteInDesign");
+        if (user.Company.newRouteId == cfg.id) return TextFormat.Safe(StringResMgr.Text("routeNotReadyBuilding"), name);
+        int level = user.Company.currentLevel;
+        if (level < cfg.requiredMainLv) return TextFormat.Safe(StringResMgr.Text("routeNotReadyLevel"), name, cfg.requiredMainLv, level);
+        var next = user.GetNextRouteConfig();
+        if (next == null || next.id == cfg.id) return TextFormat.Safe(StringResMgr.Text("routeNotReadyNext"), name);
+        return TextFormat.Safe(StringResMgr.Text("routeNotReadyAfter"), name, design.GetCityById(next.endCity)?.name ?? "");
     }
 
     public void TryNewRoute(GUIMsg msg)

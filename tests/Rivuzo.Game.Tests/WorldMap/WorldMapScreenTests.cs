@@ -114,6 +114,26 @@ public sealed class WorldMapScreenTests : IClassFixture<ClientFixture>, IDisposa
         Assert.Equal("北京 LV1", mark.label);
     }
 
+    /// <summary>A city the player does not fly to yet, tapped on its name plate, says what opens it: the level
+    /// its route needs, the new-route button once it is next, the route before it, or its construction.</summary>
+    [Theory]
+    [InlineData(2, 0, 2, "尚未开通飞往北京的航线：点击下方的“开辟新航线北京”即可开通")]
+    [InlineData(2, 0, 3, "尚未开通飞往广州的航线：公司3级后可以开辟（当前2级）")]
+    [InlineData(3, 0, 3, "尚未开通飞往广州的航线：先开通飞往北京的航线，才能开辟这一条")]
+    [InlineData(2, 20002, 2, "飞往北京的航线正在建设中，建成后就能进入")]
+    public void A_city_not_yet_flown_to_says_what_opens_it(int level, int building, int city, string expect)
+    {
+        var c = _ui.User.Company;
+        c.currentLevel = level;
+        if (building != 0) { c.newRouteId = building; c.newRouteStartTick = DataSysUser.Now().Ticks; c.newRouteTotalSeconds = 3600; }
+        EnterMap();
+        _ui.ClearToasts();
+        _ui.Click("markCaptions/city_" + city + "/plate");
+        _ui.Step(2);
+        Assert.Equal(expect, _ui.LastToast);
+        Assert.False(UiDriver.IsOpen(GUIFrameID.CityDetailFrame));
+    }
+
     /// <summary>A served city opens its exploration and closes the map; a locked function or an unserved city
     /// only explains why.</summary>
     [Theory]
