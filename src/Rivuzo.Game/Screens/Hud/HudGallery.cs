@@ -15,7 +15,7 @@ public sealed class HudGallery : Component
     public static readonly string[] Steps =
     {
         "hud", "hud-shop", "hud-power", "hud-tutorial", "hud-ticket",
-        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-guide-desk", "hud-guide-dishbook",
+        "hud-speedup", "hud-offline", "hud-adv2coin", "hud-skipad", "hud-news", "hud-reward", "hud-unlock", "hud-guide-desk", "hud-guide-dishbook",
         "hud-daily", "hud-npc",
     };
 
@@ -109,6 +109,13 @@ public sealed class HudGallery : Component
                         new UnlockConfig { type = UnlockType.trainbook1, name = StringResMgr.Text("trainbook1"), count = 3 },
                         new UnlockConfig { type = UnlockType.trainbook2, name = StringResMgr.Text("trainbook2"), count = 2 },
                     });
+                break;
+            case "hud-unlock":
+                // the functions the second level opens, as its level-up announces them
+                if (GUIFrameMgr.Current is { } m && GameDesignHolder.Current is { } design)
+                    UIUtil.RequestRewardPopup(m, design.GetNextLevelUnlockContent(2, 1).Select(design.GetFunctionUnlock).OfType<UnlockConfig>()
+                        .Select(u => new UnlockConfig { id = u.functionId, name = u.name, type = UnlockType.function, functionId = u.functionId, iconSprite = u.iconSprite })
+                        .ToList());
                 break;
             case "hud-daily":
                 GUIFrameMgr.Current?.Active(GUIFrameID.DailyInfoFrame).Forget("gallery report");
