@@ -69,13 +69,11 @@ public static class DesktopRun
         // Each run gets a display of its own, so runs side by side never draw into each other's window (unless
         // the run is to have none).
         bool ownDisplay = OwnDisplay && !(env != null && env.TryGetValue("DISPLAY", out var display) && display == null);
-        var psi = new ProcessStartInfo(ownDisplay ? "xvfb-run" : "dotnet")
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             WorkingDirectory = dir,
         };
-        if (ownDisplay)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
@@ -85,35 +83,20 @@ public static class DesktopRun
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
 
-        for (int attempt = 1; ; attempt++)
+        using var screen = ownDisplay ? VirtualDisplay.Start(dir) : null;
+        if (screen != null) { psi.Environment["DISPLAY"] = screen.Name; psi.Environment["XAUTHORITY"] = screen.AuthFile; }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? DefaultTimeout))
         {
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(timeout ?? DefaultTimeout))
-            {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit();
-                throw new TimeoutException($"Rivuzo.Desktop {string.Join(' ', psi.ArgumentList)} did not finish in time.\n{stderr.Result}");
-            }
+            p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            // two runs starting at once can pick the same free display number: the second one tries again
-            if (ownDisplay && p.ExitCode != 0 && stderr.Result.Contains("Xvfb failed to start") && attempt < 5)
-            {
-                Thread.Sleep(200 * attempt);
-                continue;
-            }
-            // xvfb-run itself now and then fails to remove its own scratch folder and exits 5 in place of the
-            // game's code: the run is made again from a clean data folder
-            if (ownDisplay && p.ExitCode == 5 && stderr.Result.Contains("xvfb-run: error: problem while cleaning up") && attempt < 5)
-            {
-                if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-                File.Delete(png);
-                continue;
-            }
-            var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
-            return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
+            throw new TimeoutException($"Rivuzo.Desktop {string.Join(' ', psi.ArgumentList)} did not finish in time.\n{stderr.Result}");
         }
+        p.WaitForExit();
+        var image = screenshot && File.Exists(png) ? PngImage.Load(png) : null;
+        return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
     }
 
     /// <summary>Starts a run on this test's own display and returns while it plays, for tests that act on the
@@ -136,9 +119,9 @@ public static class DesktopRun
         return new RunningDesktop(Process.Start(psi)!, string.Join(' ', psi.ArgumentList), dataDir, screenshot ? png : null);
     }
 
-    /// <summary>Whether each run starts its own virtual display (xvfb-run is there and a display is asked for).</summary>
+    /// <summary>Whether each run starts its own virtual display (Xvfb is there and a display is asked for).</summary>
     static readonly bool OwnDisplay = HasDisplay && Environment.GetEnvironmentVariable("PATH")!.Split(':')
-        .Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
+        .Any(d => File.Exists(Path.Combine(d, "Xvfb")));
 
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -253,5 +236,63 @@ public sealed class RunningDesktop : IDisposable
     {
         if (!Process.HasExited) { Process.Kill(entireProcessTree: true); Process.WaitForExit(); }
         Process.Dispose();
+    }
+}
+
+/// <summary>
+/// A virtual X server of one run's own. The server takes the first free display number itself and says which
+/// once it accepts connections (-displayfd), so servers started at the same moment, by this suite or another
+/// beside it, never pick the same one; only a client holding the run's random cookie may connect.
+/// </summary>
+sealed class VirtualDisplay : IDisposable
+{
+    readonly Process _server;
+    public string Name { get; }
+    public string AuthFile { get; }
+
+    VirtualDisplay(Process server, string name, string authFile) { _server = server; Name = name; AuthFile = authFile; }
+
+    public static VirtualDisplay Start(string dir)
+    {
+        var auth = Path.Combine(dir, "Xauthority");
+        WriteCookie(auth);
+        var psi = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-auth", auth })
+            psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        var stderr = server.StandardError.ReadToEndAsync();
+        // The number comes once the server is ready, or the stream ends when it gave up.
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(DesktopRun.DefaultTimeout) || !int.TryParse(number.Result, out int display))
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            throw new InvalidOperationException("Xvfb gave no display number: " + stderr.Result);
+        }
+        _ = server.StandardOutput.ReadToEndAsync();
+        return new VirtualDisplay(server, ":" + display, auth);
+    }
+
+    /// <summary>An authority file of one MIT-MAGIC-COOKIE-1 entry for any address and display number.</summary>
+    static void WriteCookie(string path)
+    {
+        var ms = new MemoryStream();
+        void Field(ReadOnlySpan<byte> bytes) { ms.WriteByte((byte)(bytes.Length >> 8)); ms.WriteByte((byte)bytes.Length); ms.Write(bytes); }
+        ms.WriteByte(0xFF); ms.WriteByte(0xFF);   // FamilyWild: any address
+        Field([]);                                  // address
+        Field([]);                                  // display number: any
+        Field("MIT-MAGIC-COOKIE-1"u8);
+        Field(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        File.WriteAllBytes(path, ms.ToArray());
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited) { _server.Kill(); _server.WaitForExit(); }
+        _server.Dispose();
     }
 }

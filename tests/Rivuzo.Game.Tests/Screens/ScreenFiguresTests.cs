@@ -96,7 +96,6 @@ sealed class ScreensKit : IDisposable
 /// A figure shown on two screens is the same figure on both, for a company in the middle of the game and one at
 /// the top level: each pair of screens is opened and read.
 /// </summary>
-[Collection("engine")]
 public sealed class ScreenFiguresTests
 {
     public static TheoryData<int, int> Companies => new() { { 5, 6 }, { 10, 12 } };
@@ -176,7 +175,6 @@ public sealed class ScreenFiguresTests
 /// A screen left open follows its data: each kind of change is made through the player data service while the
 /// screen that shows it is open, and one frame later the screen shows the new value.
 /// </summary>
-[Collection("engine")]
 public sealed class ScreensFollowTheirDataTests
 {
     public static TheoryData<string> Kinds => new()
