@@ -105,13 +105,13 @@ public sealed class ServerWiringTests
         }
     }
 
-    static int ClosedPort()
+    /// <summary>A port bound but not listening refuses connections, and stays ours while the test runs (a port
+    /// merely found free could be taken meanwhile by another process, a suite running beside this one).</summary>
+    static System.Net.Sockets.Socket RefusingPort()
     {
-        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
+        var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        s.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return s;
     }
 
     /// <summary>A stored address that cannot serve: the built-in server takes over, the player is told which
@@ -125,8 +125,9 @@ public sealed class ServerWiringTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "rivuzo-wiring-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        using var refusing = RefusingPort();
         File.WriteAllText(Path.Combine(dir, "settings.json"),
-            "{\"" + GameConfig.officalServerURLKey + "\": " + stored.Replace("{closed}", ClosedPort().ToString()) + "}");
+            "{\"" + GameConfig.officalServerURLKey + "\": " + stored.Replace("{closed}", ((System.Net.IPEndPoint)refusing.LocalEndPoint!).Port.ToString()) + "}");
         DataFolder.Override(dir);
         var game = new GameContext();   // the game whose server address the wiring sets
         var told = new List<string>();

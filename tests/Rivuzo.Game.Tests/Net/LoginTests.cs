@@ -11,19 +11,22 @@ namespace Rivuzo.Game.Tests.Net;
 /// <summary>The login from a clean data folder, with the server down first and back after the player's retry.</summary>
 public sealed class LoginTests
 {
-    static string RefusedUrl()
+    /// <summary>A port bound but not listening refuses connections, and stays the test's while it runs (a port
+    /// merely found free could be taken meanwhile by another process, a server of a suite running beside it).</summary>
+    static Socket RefusingPort()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/rivuzo/server/";
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
     }
+
+    static string UrlOf(Socket refusing) => $"http://127.0.0.1:{((IPEndPoint)refusing.LocalEndPoint!).Port}/rivuzo/server/";
 
     [Fact]
     public void A_first_login_waits_for_the_server_then_starts_a_new_game_in_the_airport()
     {
-        using var fx = new ClientFixture(RefusedUrl());
+        using var refusing = RefusingPort();
+        using var fx = new ClientFixture(UrlOf(refusing));
         Assert.True(fx.PumpUntil(() => ClientFixture.Dialog != null, 1500));
         Assert.Equal(StringResMgr.Text("sys_hint_connectFail"), ClientFixture.Dialog);
         Assert.Equal(GameStateID.ST_LOGIN, App.Game!.GameStateMgr.ActiveStateId);
@@ -58,7 +61,8 @@ public sealed class LoginTests
     [Fact]
     public void A_save_that_is_not_a_file_is_reported_at_login_and_a_new_game_offered()
     {
-        using var fx = new ClientFixture(RefusedUrl());
+        using var refusing = RefusingPort();
+        using var fx = new ClientFixture(UrlOf(refusing));
         Assert.True(fx.PumpUntil(() => ClientFixture.Dialog != null, 1500));
         var save = SaveLoadMgr.GetSaveFilePath(App.Game!.currentSaveSlotId, SaveLoadMgr.UserFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(save)!);
