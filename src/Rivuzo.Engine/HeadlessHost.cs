@@ -19,23 +19,26 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Where the data folders of headless runs given none go: one each, under one folder per process
-    /// that goes with the process.</summary>
-    public static string ScratchDataFolder { get; } =
-        System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"rivuzo-headless-{Environment.ProcessId}");
+    /// that goes with the process. The folder is made new under a name no other folder had: one named after the
+    /// process id would be found again, with what it held, by a later process given the same id after this one
+    /// was killed.</summary>
+    public static string ScratchDataFolder => Scratch.Value;
+
+    static readonly Lazy<string> Scratch = new(() =>
+    {
+        var dir = Directory.CreateTempSubdirectory("rivuzo-headless-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+        return dir;
+    });
 
     static int _scratchRuns;
 
-    static string NewScratchFolder()
-    {
-        int run = Interlocked.Increment(ref _scratchRuns);
-        if (run == 1)
-            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            {
-                try { if (Directory.Exists(ScratchDataFolder)) Directory.Delete(ScratchDataFolder, true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            };
-        return System.IO.Path.Combine(ScratchDataFolder, "run-" + run);
-    }
+    static string NewScratchFolder() =>
+        System.IO.Path.Combine(ScratchDataFolder, "run-" + Interlocked.Increment(ref _scratchRuns));
 
     /// <summary>Runs before every frame: a test whose game talks to a real server waits here for the replies
     /// the frame is to handle.</summary>

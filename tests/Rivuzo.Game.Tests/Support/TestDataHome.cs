@@ -8,7 +8,9 @@ static class TestDataHome
     [ModuleInitializer]
     internal static void UseTemporaryHome()
     {
-        var home = Path.Combine(Path.GetTempPath(), $"rivuzo-tests-home-{Environment.ProcessId}");
+        // Made new under a name of its own: a folder named after the process id would be a killed earlier
+        // run's, with its files, for a process given the same id.
+        var home = Directory.CreateTempSubdirectory("rivuzo-tests-home-").FullName;
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

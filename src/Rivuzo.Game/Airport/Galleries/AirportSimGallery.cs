@@ -21,7 +21,8 @@ public static class AirportSimGallery
 
     public static AirportFlightScript Build()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "rivuzo-airport-sim-" + Environment.ProcessId);
+        // A new folder of its own: one named after the process id could be a killed run's, with its saves.
+        var folder = Directory.CreateTempSubdirectory("rivuzo-airport-sim-").FullName;
         string? previous = DataFolder.IsOverridden ? DataFolder.Path : null;
         DataFolder.Override(folder);
         EngineLog.Info("airport-sim: playing in " + folder);
