@@ -133,7 +133,7 @@ public sealed class WindowedFactAttribute : FactAttribute
 {
     public WindowedFactAttribute()
     {
-        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh gives it a virtual display.";
     }
 }
 
@@ -142,7 +142,7 @@ public sealed class WindowedTheoryAttribute : TheoryAttribute
 {
     public WindowedTheoryAttribute()
     {
-        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh gives it a virtual display.";
     }
 }
 

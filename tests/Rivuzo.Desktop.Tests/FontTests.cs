@@ -222,7 +222,7 @@ public sealed class WindowedCjkFactAttribute : FactAttribute
 {
     public WindowedCjkFactAttribute()
     {
-        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+        if (!DesktopRun.HasDisplay) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh gives it a virtual display.";
         else if (FontLocator.Candidates().Count == 0) Skip = $"No CJK font on this machine; install {FontLocator.DebianPackage} (./test.sh does).";
     }
 }

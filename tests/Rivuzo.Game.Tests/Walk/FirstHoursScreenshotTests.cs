@@ -74,11 +74,11 @@ public sealed class FirstHoursScreenshotTests
     }
 }
 
-/// <summary>A test that opens a window: skipped without a display (./test.sh runs the tests under xvfb-run).</summary>
+/// <summary>A test that opens a window: skipped without a display (./test.sh gives the tests a virtual display).</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!RaylibHost.HasDisplay()) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh runs this under xvfb-run.";
+        if (!RaylibHost.HasDisplay()) Skip = "No display (DISPLAY/WAYLAND_DISPLAY unset); ./test.sh gives it a virtual display.";
     }
 }
