@@ -4,12 +4,14 @@ namespace Rivuzo.Engine;
 public sealed class HeadlessHost : IDisposable
 {
     readonly SynchronizationContext? _previous;
+    readonly string? _previousFolder;
     public EngineContext Context { get; }
     public float Step { get; set; }
 
     public HeadlessHost(float step = 1f / 60f, string? dataFolder = null)
     {
         _previous = SynchronizationContext.Current;
+        _previousFolder = DataFolder.ThreadOverride;
         Step = step;
         if (dataFolder != null) DataFolder.Override(dataFolder);
         // A headless run never writes into the player's own data folder.
@@ -73,5 +75,8 @@ public sealed class HeadlessHost : IDisposable
     {
         EngineContext.ClearCurrent(Context);
         SynchronizationContext.SetSynchronizationContext(_previous);
+        // The thread's data folder goes back to what it was: left set, the next run made on this thread (the next
+        // test the runner gives it) would start in this run's folder, with its saves and settings.
+        DataFolder.RestoreThreadOverride(_previousFolder);
     }
 }

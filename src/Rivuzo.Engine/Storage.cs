@@ -35,6 +35,13 @@ public static class DataFolder
         StoredSettings.Reset();
     }
 
+    /// <summary>Gives this thread back the folder it had, touching no engine context.</summary>
+    internal static void RestoreThreadOverride(string? dir)
+    {
+        _threadOverride = dir;
+        StoredSettings.Reset();
+    }
+
     public static string Ensure()
     {
         Directory.CreateDirectory(Path);

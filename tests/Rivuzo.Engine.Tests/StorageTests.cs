@@ -17,6 +17,34 @@ public class StorageTests
         DataFolder.Override(null);
     }
 
+    /// <summary>A run given a folder, or one given none, leaves the thread as it found it: the next run made on
+    /// the thread (the next test the runner hands it) starts in a new folder, never with the last one's saves
+    /// and settings.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_next_run_on_the_thread_never_starts_in_the_last_runs_folder(bool given)
+    {
+        DataFolder.Override(null);
+        var dir = TempDir();
+        try
+        {
+            string first;
+            using (new HeadlessHost(dataFolder: given ? dir : null))
+            {
+                first = DataFolder.Path;
+                StoredSettings.SetInt("volume", 3);
+            }
+            Assert.False(DataFolder.IsOverridden, "the thread kept the last run's folder " + DataFolder.Path);
+            using (new HeadlessHost())
+            {
+                Assert.NotEqual(first, DataFolder.Path);
+                Assert.Equal(7, StoredSettings.GetInt("volume", 7));
+            }
+        }
+        finally { DataFolder.Override(null); Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
