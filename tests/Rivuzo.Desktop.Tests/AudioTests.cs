@@ -53,10 +53,11 @@ public class AudioTests
             Assert.True(once > 0 && looped > 0 && once != looped);
             Assert.True(audio.IsPlaying(looped));
             audio.SetVolume(looped, 2f);
-            // The null device is not paced: a short clip ends almost at once; the loop restarts.
-            var until = DateTime.UtcNow.AddSeconds(5);
-            while (audio.IsPlaying(once) && DateTime.UtcNow < until) { audio.Update(); Thread.Sleep(5); }
-            Assert.False(audio.IsPlaying(once));
+            // The null device is not paced: a short clip ends almost at once; the loop restarts. The wall-clock
+            // bound only keeps a clip that never ends from holding the run, however loaded the machine.
+            var ending = System.Diagnostics.Stopwatch.StartNew();
+            while (audio.IsPlaying(once) && ending.Elapsed < TimeSpan.FromSeconds(60)) { audio.Update(); Thread.Sleep(5); }
+            Assert.False(audio.IsPlaying(once), "expected the tenth-of-a-second clip to end; it was still playing after 60 s");
             audio.Update();
             Assert.True(audio.IsPlaying(looped));
             audio.Stop(looped);
