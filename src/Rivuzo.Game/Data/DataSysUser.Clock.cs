@@ -211,6 +211,8 @@ public sealed partial class DataSysUser
         Company.newRouteTotalSeconds = cfg.timeCost;
         Company.newRouteStatus = 1;
         if (LevelReady) Host.MapMarkProgress(cfg.endCity, true);
+        // The route list and the map show the negotiation.
+        Notices.Route.Raise(null);
     }
 
     /// <summary>Completes the route construction once: the marker is taken before the first wait.</summary>

@@ -80,6 +80,7 @@ public sealed partial class DataSysUser
         containerObj.children[type] = level;
         TryUseMoney(row.costMoney, CoinCostWay.ccw_construction, false);
         RefreshResBar();
+        Notices.Facility.Raise();
         SendAnalytics("升级容器子物体" + AppVersionText(), new()
         {
             ["物品"] = type.ToString(),

@@ -111,6 +111,7 @@ public sealed partial class DataSysUser
                 break;
         }
         CostMoney(cost, IsCityItem(type) ? CoinCostWay.ccw_invest : CoinCostWay.ccw_routeUpgade);
+        Notices.Route.Raise(route);
         await Host.PlaySound("snd_hint");
         SendAnalytics("升级航线配置" + AppVersionText(), new()
         {
@@ -146,6 +147,7 @@ public sealed partial class DataSysUser
     {
         if (route.flights!.Contains(flight)) return;
         route.flights.Add(flight);
+        Notices.Route.Raise(route);
         CheckCompanyLevel();
         Save();
         await Host.PlaySound("snd_hint");
@@ -196,7 +198,11 @@ public sealed partial class DataSysUser
             flights[i].bActivated = pending[i];
             changed++;
         }
-        if (changed > 0) Save();
+        if (changed > 0)
+        {
+            Save();
+            Notices.Route.Raise(route);
+        }
         return changed;
     }
 

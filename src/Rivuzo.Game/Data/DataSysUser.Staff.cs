@@ -63,14 +63,25 @@ public sealed partial class DataSysUser
     public bool AssignPilot2Route(PBViewEmployee ve, PBRoute route)
     {
         route.AssignPilot(ve);
+        CrewChanged(route);
         return true;
     }
 
     public bool AssignHostress2Route(PBViewEmployee ve, PBRoute route)
     {
         route.AssignHostress(ve);
+        CrewChanged(route);
         return true;
     }
+
+    /// <summary>A crew member changed: the staff, and the route they fly for (its service and safety).</summary>
+    void CrewChanged(PBRoute? route)
+    {
+        Notices.Staff.Raise();
+        if (route != null) Notices.Route.Raise(route);
+    }
+
+    void CrewChanged(PBViewEmployee ve) => CrewChanged(ve.routeId != 0 ? GetRoute(ve.routeId) : null);
 
     /// <summary>Pays a recruitment with money (the route detail's recruit button); false when short.</summary>
     public bool PayRecruitment()
@@ -142,6 +153,7 @@ public sealed partial class DataSysUser
         ve.IncreaseMaxMood(maxMoodAddon);
         ve.ChangeMood(999);
         Save();
+        CrewChanged(ve);
         return true;
     }
 
@@ -153,6 +165,7 @@ public sealed partial class DataSysUser
         TryUseMana(manaCost4Bonus);
         ve.ChangeMood(999);
         Save();
+        CrewChanged(ve);
         return true;
     }
 
@@ -174,6 +187,7 @@ public sealed partial class DataSysUser
         CostTrainBook(books, kind);
         ve.LevelUp();
         Save();
+        CrewChanged(ve);
         return true;
     }
 
@@ -196,6 +210,7 @@ public sealed partial class DataSysUser
         }
         else return;
         Save();
+        Notices.Staff.Raise();
     }
 
     /// <summary>Seconds left of the training game's cool-down of a kind, counted from its start as the
@@ -232,5 +247,7 @@ public sealed partial class DataSysUser
         var c = Company;
         if (bookType == 1) c.trainBook1Count = Sat((long)c.trainBook1Count + delta);
         else if (bookType == 2) c.trainBook2Count = Sat((long)c.trainBook2Count + delta);
+        else return;
+        Notices.Staff.Raise();
     }
 }

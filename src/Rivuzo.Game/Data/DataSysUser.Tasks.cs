@@ -61,6 +61,7 @@ public sealed partial class DataSysUser
         var got = viewUser.mainTaskRewardGot ??= new();
         if (got.Contains(task.id)) return;
         got.Add(task.id);
+        Notices.Task.Raise();
         SendAnalytics("完成主线 " + AppVersionText(), new()
         {
             ["任务"] = task.id.ToString(),

@@ -21,13 +21,14 @@ public sealed class PlayerNotices
     public readonly Notice Acceleration = new("acceleration");
     /// <summary>Today's ad rewards: the ads watched and the diamonds claimed for them.</summary>
     public readonly Notice AdRewards = new("ad rewards");
-    /// <summary>A route was built, repaired or changed; null when several or the route list as a whole.</summary>
+    /// <summary>A route was built, negotiated, repaired or upgraded, or its flights, crew, food or promotion
+    /// changed; null when several or the route list as a whole.</summary>
     public readonly Notice<PBRoute?> Route = new("route");
     /// <summary>A flight's status moved on (the flight holds the new status).</summary>
     public readonly Notice<FlightChange> Flight = new("flight");
-    /// <summary>The staff: hired, trained, the train books and their plays.</summary>
+    /// <summary>The staff: hired, assigned, paid, trained, the train books and their plays.</summary>
     public readonly Notice Staff = new("staff");
-    /// <summary>A facility was unlocked or upgraded.</summary>
+    /// <summary>A facility was unlocked, or one of its parts upgraded.</summary>
     public readonly Notice Facility = new("facility");
     /// <summary>A food research completed.</summary>
     public readonly Notice Food = new("food");

@@ -116,6 +116,7 @@ public sealed class ScreenFiguresTests
         Assert.Contains(rows.Values, r => ScreensKit.Number(r.lb_estimatedIncomePerDay) == 0);   // routes past the built gates
         Assert.Contains(rows.Values, r => ScreensKit.Number(r.lb_estimatedIncomePerDay) > 0);
         var counted = new[] { ScreensKit.Number(totals.lb_routeCount) };
+        string listCaption = Caption(rows.Values.First().GameObject, "cap_income"), detailCaption = "";
         k.Close(GUIFrameID.RouteFrame);
 
         foreach (var (type, row) in rows)
@@ -132,11 +133,16 @@ public sealed class ScreenFiguresTests
                 Assert.True(ScreensKit.Number(inList) == ScreensKit.Number(inDetail),
                     $"route {type} {figure}: list '{inList!.StrippedText}', detail '{inDetail!.StrippedText}'");
             Assert.Equal(k.User.RouteIncomeForecast(route), ScreensKit.Number(detail.lb_incomePerHour));
+            detailCaption = Caption(detail.lb_incomePerHour!.GameObject.Parent!, "cap");
             k.Close(GUIFrameID.RouteDetailFrame);
         }
+        // Both name the income a forecast, and the statistics theirs a single day's result.
+        Assert.Contains(Forecast, listCaption);
+        Assert.Contains(Forecast, detailCaption);
 
         var stats = OpenStatistics(k);
         Assert.Equal(counted[0], ScreensKit.Number(stats.lb_routes));
+        Assert.Contains(OneDay, Caption(stats.lb_highestIncomePerDay!.GameObject.Parent!, "caption"));
     }
 
     [Theory]
@@ -161,6 +167,40 @@ public sealed class ScreenFiguresTests
         Assert.DoesNotContain("每日旅客", PBViewCompany.StandardName(PBViewCompany.LevelStandard.totalPassengerCount));
     }
 
+    [Theory]
+    [MemberData(nameof(Companies))]
+    public void The_staff_screen_and_the_statistics_count_the_same_crew(int level, int routes)
+    {
+        using var k = new ScreensKit(level, routes);
+        var staff = k.Open(GUIFrameID.StaffFrame).GetComponentInChildren<Rivuzo.Game.Screens.Staff.StaffWrapper>()!;
+        var counts = Regex.Matches(staff.lb_maxEmployee!.StrippedText, @"(\d+)/\d+").Select(m => int.Parse(m.Groups[1].Value)).ToArray();
+        k.Close(GUIFrameID.StaffFrame);
+        var stats = OpenStatistics(k);
+        Assert.Equal(new[] { ScreensKit.Number(stats.lb_pilots), ScreensKit.Number(stats.lb_hostress) }, counts);
+        Assert.Equal(new[] { k.Company.PilotCount, k.Company.HostressCount }, counts);
+    }
+
+    [Theory]
+    [MemberData(nameof(Companies))]
+    public void The_hud_task_bar_shows_a_task_of_the_task_list_in_the_same_state(int level, int routes)
+    {
+        using var k = new ScreensKit(level, routes);
+        k.User.viewUser.mainTaskRewardGot!.Clear();
+        var hud = k.Open(GUIFrameID.MainUIFrame).GetComponentInChildren<MainUIFrameWrapper>()!;
+        hud.UpdateTaskBar();
+        string shown = hud.lb_currentTask!.StrippedText;
+        bool doneOnHud = hud.vfx_currentTaskDone!.ActiveSelf;
+        var list = k.Open(GUIFrameID.TaskFrame).GetComponentInChildren<Rivuzo.Game.Screens.Account.TaskWrapper>()!;
+        var row = list.rows.SingleOrDefault(r => r.myInfo!.Name == shown);
+        Assert.True(row != null, $"the HUD's task '{shown}' is not in the list [{string.Join(", ", list.rows.Select(r => r.myInfo!.Name))}]");
+        Assert.Equal(doneOnHud, row!.getRewardBtn!.ActiveSelf);
+    }
+
+    const string Forecast = "预计", OneDay = "单日";
+
+    static string Caption(SceneObject under, string name) =>
+        under.GetComponentsInChildren<UILabel>().First(l => l.GameObject.Name == name).StrippedText;
+
     static LevelPreviewWrapper OpenStatistics(ScreensKit k)
     {
         var root = k.Mgr.IsActive(GUIFrameID.LevelPreviewFrame) ? k.Mgr.GetFrame(GUIFrameID.LevelPreviewFrame)!.Root! : k.Open(GUIFrameID.LevelPreviewFrame);
@@ -180,7 +220,23 @@ public sealed class ScreensFollowTheirDataTests
     public static TheoryData<string> Kinds => new()
     {
         "money", "ticket income", "day", "staff", "sign-in", "energy", "route", "flight",
+        "diamonds", "facility", "flights switched", "day under the route list", "task", "offline money under a panel",
     };
+
+    static int Number(string text) => int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"\d+").Value);
+
+    static RouteItem Row(SceneObject list, PBRoute route) =>
+        list.GetComponentsInChildren<RouteItem>().Single(r => r.routeInfo == route && !r.GameObject.IsDestroying);
+
+    static string BarsText(ScreensKit k) => string.Join(", ", (UIRoot.Current?.GameObject.GetComponentsInChildren<Rivuzo.Game.UI.Widgets.ResBar>(true) ?? new())
+        .Where(b => !b.IsDestroyed).Select(b => b.GameObject.Name + (b.GameObject.ActiveInHierarchy ? " shown " : " hidden ") + b.playerCashLabel?.Text));
+
+    /// <summary>Every resource bar in sight shows the money.</summary>
+    static bool BarsShow(ScreensKit k, long cash)
+    {
+        var bars = (UIRoot.Current?.GameObject.GetComponentsInChildren<Rivuzo.Game.UI.Widgets.ResBar>(true) ?? new()).Where(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy).ToList();
+        return bars.Count > 0 && bars.All(b => b.playerCashLabel!.Text == cash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -272,9 +328,82 @@ public sealed class ScreensFollowTheirDataTests
                 shown = () => view.isPlayingAnimation && view.animationAirplaneLevel == route.airplaneLevel;
                 break;
             }
+            case "diamonds":
+            {
+                k.Ctx.UiHost = new GameUiHost();
+                var bar = k.Open(GUIFrameID.EventEntranceFrame).GetComponentInChildren<Rivuzo.Game.UI.Widgets.ResBar>()!;
+                u.TryUseMana(21);
+                k.Frames(1);
+                k.Host.RunSeconds(1.05f);
+                shown = () => bar.playerDiamondLabel!.Text == u.viewUser.mana.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            }
+            case "facility":
+            {
+                // A route past the built gates forecasts nothing until its check-in desk and gate are built.
+                var list = k.Open(GUIFrameID.RouteFrame);
+                var route = c.allRoutes!.First(r => !u.IsRouteServed(r));
+                Assert.Equal(0, ScreensKit.Number(Row(list, route).lb_estimatedIncomePerDay));
+                int gate = route.Cfg!.gateNumber;
+                u.UnlockObject(DataSysUser.CheckInDeskType, gate);
+                u.UnlockObject(PBViewUser.BoardingGateType, gate);
+                Assert.True(u.RouteIncomeForecast(route) > 0);
+                shown = () => ScreensKit.Number(Row(list, route).lb_estimatedIncomePerDay) == u.RouteIncomeForecast(route);
+                break;
+            }
+            case "flights switched":
+            {
+                var list = k.Open(GUIFrameID.RouteFrame);
+                var route = c.allRoutes![0];
+                int before = route.ActivatedFlightCount;
+                Assert.Equal(1, u.ApplyFlightSwitches(route, route.flights!.Select(_ => true).ToList()));
+                shown = () => Number(Row(list, route).lb_flightCount!.Text) == before + 1;
+                break;
+            }
+            case "day under the route list":
+            {
+                var route = c.allRoutes![0];
+                route.todayPassengerCountLeft = 1;
+                var list = k.Open(GUIFrameID.RouteFrame);
+                int before = ScreensKit.Number(Row(list, route).lb_passengerPerDay);
+                c.Cash = 10_000_000;
+                u.OnDayChange();
+                Assert.NotEqual(before, route.TodayPassengers);
+                shown = () => ScreensKit.Number(Row(list, route).lb_passengerPerDay) == route.TodayPassengers;
+                break;
+            }
+            case "task":
+            {
+                u.viewUser.mainTaskRewardGot!.Clear();
+                var view = k.Open(GUIFrameID.TaskFrame).GetComponentInChildren<Rivuzo.Game.Screens.Account.TaskWrapper>()!;
+                var task = view.rows[0].myInfo!;
+                u.GotMainTaskReward(task);
+                shown = () => view.rows.Count > 0 && view.rows.All(r => r.myInfo!.id != task.id);
+                break;
+            }
+            case "offline money under a panel":
+            {
+                // The welcome-back money taken while a full screen covers the HUD's bar: the bar counts to it
+                // within about a second of being shown again.
+                k.Ctx.UiHost = new GameUiHost();
+                Rivuzo.Game.Tests.Support.TestPlayerHost.Install(k.Ctx).OnRewardVfx = (_, _) => { };
+                c.Cash = 30_166;
+                k.Open(GUIFrameID.MainUIFrame);
+                k.Open(GUIFrameID.ResBar);
+                k.Open(GUIFrameID.RouteFrame);
+                u.offlineMoney = 263_520;
+                u.OnConfirmGetOfflineBenefits();
+                Assert.Equal(293_686, c.cash);
+                k.Frames(1);
+                k.Host.RunSeconds(1.05f);
+                k.Close(GUIFrameID.RouteFrame);
+                k.Host.RunSeconds(1.05f);
+                shown = () => k.Mgr.GetFrame(GUIFrameID.ResBar)!.Root!.ActiveInHierarchy && BarsShow(k, c.cash);
+                break;
+            }
             default: throw new ArgumentException(kind);
         }
         k.Frames(1);
-        Assert.True(shown(), kind + " not shown a frame after the change");
+        Assert.True(shown(), kind + " not shown a frame after the change" + (kind.Contains("money") ? ": " + BarsText(k) : ""));
     }
 }

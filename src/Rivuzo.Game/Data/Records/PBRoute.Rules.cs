@@ -199,6 +199,7 @@ public partial class PBRoute
         hotnessDuration = GameConfig.promotionHotnessDuration;
         hotnessCount = GameConfig.promotionHotnessCount;
         SaveLoadMgr.SaveUserData(SaveLoadMgr.CurrentSlot);
+        DataSysUser.Notices.Route.Raise(this);
         return true;
     }
 
@@ -285,7 +286,9 @@ public partial class PBRoute
             EngineLog.Warning("AssignFood failed，idx not valid");
             return;
         }
+        if (foodIds[slot] == foodId) return;
         foodIds[slot] = foodId;
+        DataSysUser.Notices.Route.Raise(this);
     }
 
     public bool HasAnyFood()

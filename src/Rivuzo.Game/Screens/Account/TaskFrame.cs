@@ -31,6 +31,22 @@ public sealed class TaskFrame : GUIFrame
 
     static DataSysUser? User => DataSysUser.Current;
 
+    // A task's progress counts facilities, routes, crew and foods as well as the claims.
+    protected override void Listen(PlayerNotices n)
+    {
+        foreach (var notice in new[] { n.Task, n.Facility, n.Staff, n.Food })
+            Follow(notice.Listen(RefreshList));
+        Follow(n.Route.Listen(RefreshList));
+    }
+
+    // A claim paid in coins or diamonds renews the list once the payment is confirmed, not when it is asked for.
+    bool claimWaits;
+
+    void RefreshList()
+    {
+        if (IsActive && !claimWaits) CallWapperFunction(nameof(TaskWrapper.Refresh)).Forget("the task list");
+    }
+
     /// <summary>The rows the list shows: the current tasks, finished first (table order otherwise), at most
     /// four, of which at most two of categories 14..23.</summary>
     public static List<MainTaskConfig> ShownTasks(IReadOnlyList<MainTaskConfig> current, Func<MainTaskConfig, bool> isDone)
@@ -111,7 +127,12 @@ public sealed class TaskFrame : GUIFrame
         else if (task.rewardType is DataSysUser.RewardCoins or DataSysUser.RewardDiamonds)
         {
             ds.AddDataChangeListener(OnClaimConfirmed);
-            if (!ds.ClaimMainTaskReward(task)) ds.RemoveDataChangeListener(OnClaimConfirmed);
+            claimWaits = true;
+            if (!ds.ClaimMainTaskReward(task))
+            {
+                ds.RemoveDataChangeListener(OnClaimConfirmed);
+                claimWaits = false;
+            }
             return;
         }
         else ds.ClaimMainTaskReward(task);
@@ -120,6 +141,7 @@ public sealed class TaskFrame : GUIFrame
 
     void OnClaimConfirmed()
     {
+        claimWaits = false;
         Owner?.GetFrame(GUIFrameID.MainUIFrame)?.CallWapperFunction("UpdateTaskBar").Forget("the task bar");
         if (IsActive) CallWapperFunction(nameof(TaskWrapper.Refresh)).Forget("the task list");
     }

@@ -180,6 +180,19 @@ public sealed partial class RouteDetailFrame : GUIFrame
     /// <summary>The number of flight and cash listeners this frame holds (for the checks of closing).</summary>
     public int LinkedCount => linkedFlights.Count + (linkedCompany != null ? 1 : 0);
 
+    // The route's own figures: its parts, flights, crew and food, the day's passengers, its desk and gate.
+    protected override void Listen(PlayerNotices n)
+    {
+        Follow(n.Route.Listen(r => { if (r == null || r == myRoute) RefreshRoute(); }));
+        Follow(n.Day.Listen(RefreshRoute));
+        Follow(n.Facility.Listen(RefreshRoute));
+    }
+
+    void RefreshRoute()
+    {
+        if (IsActive) View(nameof(RouteDetailWrapper.RefreshFlight));
+    }
+
     void OnFlightStatusChange()
     {
         if (IsActive) View(nameof(RouteDetailWrapper.RefreshFlight));

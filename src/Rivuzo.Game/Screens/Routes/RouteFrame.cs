@@ -46,7 +46,13 @@ public sealed class RouteFrame : GUIFrame
         await CallWapperFunction(nameof(RouteWrapper.Init));
     }
 
-    protected override void Listen(PlayerNotices n) => Follow(n.Route.Listen(Refresh));
+    // The rows' forecasts and passengers turn with the day, and a forecast needs the route's desk and gate.
+    protected override void Listen(PlayerNotices n)
+    {
+        Follow(n.Route.Listen(Refresh));
+        Follow(n.Day.Listen(Refresh));
+        Follow(n.Facility.Listen(Refresh));
+    }
 
     /// <summary>Rebuilds the list (a route built or repaired, a negotiation completed, or the route detail
     /// closed over it).</summary>
