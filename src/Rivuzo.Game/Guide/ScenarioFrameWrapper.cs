@@ -81,7 +81,9 @@ public sealed class ScenarioFrameWrapper : GUIFrameWrapper
         var mark = left ? expressionLeft : expressionRight;
         if (mark != null) mark.Text = ExpressionMark(line.ExpressionType);
         string key = "role_" + line.RoleID;
-        string name = StringResMgr.Current is { } res && res.Has(key) ? res.GetMutiText(key) : "";
+        // a named role of the story, else a member of staff by the name the staff screen gives them
+        string name = StringResMgr.Current is { } res && res.Has(key) ? res.GetMutiText(key)
+            : GameDesignHolder.Current?.GetPeopleConfig(line.RoleID)?.name ?? "";
         nameGroup?.SetActive(name.Length > 0);
         if (nameGroup != null) nameGroup.Transform.LocalPosition = new Vector3(left ? -250 : 250, 85, 0);
         if (nameLabel != null) nameLabel.Text = name;

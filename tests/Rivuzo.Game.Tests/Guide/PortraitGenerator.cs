@@ -10,7 +10,8 @@ namespace Rivuzo.Game.Tests.Guide;
 /// and its depth picture (white is near): a domed head with a nose, hair standing off it, the shoulders lower.
 /// Pilots wear a navy jacket and cap, hostesses a red jacket and scarf; the assistant (3) has her own look and
 /// is also the guide's speaker (0), who says the assistant's lines. Skin, hair and jacket are the colours of the
-/// character's flat face; the shape of the face comes from a random sequence seeded with its id.
+/// character's flat face, a woman's hair (bob, bun or long) and the glasses are the flat face's too; the rest of
+/// the shape comes from a random sequence seeded with its id.
 /// Run with RIVUZO_WRITE_PORTRAITS=1 to write them into the game's assets.
 /// </summary>
 public static class PortraitGenerator
@@ -36,9 +37,13 @@ public static class PortraitGenerator
         // the colours of the speaker's flat face, so a card and a talk box show one person
         var face = TableSprites.SpeakerFace(id, design);
         var (skin, hair, jacket) = (face.Skin, face.Hair, face.Clothes);
-        bool longHair = look is Look.Hostess or Look.Assistant;
-        float hairLength = longHair ? 150 + rng.Next(25) : 0;
+        // the flat face's hair (a bob to the jaw, a bun on top, or long) and its glasses
+        bool female = look is Look.Hostess or Look.Assistant;
+        bool bun = female && face.HairStyle == 4;
+        bool longHair = female && !bun;
+        float hairLength = !longHair ? 0 : face.HairStyle == 3 ? 88 + rng.Next(6) : 150 + rng.Next(25);
         float faceWidth = 50 + rng.Next(6);
+        bool glasses = face.Eyes == 3;
         var colour = new ImageData(Width, Height);
         var depth = new ImageData(Width, Height);
         const int ss = 3;                                 // samples per side for smooth edges
@@ -49,14 +54,14 @@ public static class PortraitGenerator
                 for (int sy = 0; sy < ss; sy++)
                     for (int sx = 0; sx < ss; sx++)
                     {
-                        var (c, alpha) = Paint(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss, look, skin, hair, jacket, longHair, hairLength, faceWidth);
+                        var (c, alpha) = Paint(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss, look, skin, hair, jacket, longHair, hairLength, faceWidth, bun, glasses);
                         r += c.R * alpha; g += c.G * alpha; b += c.B * alpha; a += alpha;
                     }
                 int i = (y * Width + x) * 4;
                 if (a > 0) { r /= a; g /= a; b /= a; }
                 colour.Rgba[i] = B(r); colour.Rgba[i + 1] = B(g); colour.Rgba[i + 2] = B(b);
                 colour.Rgba[i + 3] = B(a / (ss * ss));
-                byte d = B(Depth(x + 0.5f, y + 0.5f, longHair, hairLength, faceWidth, look));
+                byte d = B(Depth(x + 0.5f, y + 0.5f, longHair, hairLength, faceWidth, look, bun));
                 depth.Rgba[i] = depth.Rgba[i + 1] = depth.Rgba[i + 2] = d;
                 depth.Rgba[i + 3] = 255;
             }
@@ -73,9 +78,12 @@ public static class PortraitGenerator
         return 1 - dx * dx - dy * dy;
     }
 
-    const float HeadX = 90, HeadY = 92, HeadRy = 60;
+    public const float HeadX = 90, HeadY = 92, HeadRy = 60;
+    /// <summary>The bun's centre above the head, and the glasses' rim round each eye.</summary>
+    public const float BunY = HeadY - HeadRy - 8, BunR = 17, RimIn = 11, RimOut = 13.5f;
 
-    static (Color, float) Paint(float x, float y, Look look, Color skin, Color hair, Color jacket, bool longHair, float hairLength, float faceWidth)
+    static (Color, float) Paint(float x, float y, Look look, Color skin, Color hair, Color jacket, bool longHair, float hairLength, float faceWidth,
+        bool bun, bool glasses)
     {
         var shade = new Color(skin.R * 0.86f, skin.G * 0.8f, skin.B * 0.78f);
         float head = Dome(x, y, HeadX, HeadY, faceWidth, HeadRy);
@@ -87,6 +95,16 @@ public static class PortraitGenerator
         if (head > 0)
         {
             if (fringe) return (hair, 1);
+            if (glasses)
+            {
+                var rim = Rgb(0x2a211d);
+                foreach (float ex in new[] { HeadX - 21, HeadX + 21 })
+                {
+                    float r = MathF.Sqrt((x - ex) * (x - ex) + (y - HeadY - 2) * (y - HeadY - 2));
+                    if (r >= RimIn && r <= RimOut) return (rim, 1);
+                }
+                if (MathF.Abs(x - HeadX) < RimIn - 1 && MathF.Abs(y - HeadY - 1) < 1.2f) return (rim, 1);
+            }
             foreach (float ex in new[] { HeadX - 21, HeadX + 21 })
             {
                 if (Dome(x, y, ex, HeadY + 2, 6, 7.5f) > 0)
@@ -100,6 +118,7 @@ public static class PortraitGenerator
             return (skin, 1);
         }
         if (cap > 0 && y < HeadY) return (hair, 1);
+        if (bun && Dome(x, y, HeadX, BunY, BunR, BunR) > 0) return (hair, 1);
         // ears
         foreach (float ex in new[] { HeadX - faceWidth, HeadX + faceWidth })
             if (Dome(x, y, ex, HeadY + 6, 7, 11) > 0 && !longHair) return (shade, 1);
@@ -120,7 +139,7 @@ public static class PortraitGenerator
         return (Color.Clear, 0);
     }
 
-    static float Depth(float x, float y, bool longHair, float hairLength, float faceWidth, Look look)
+    static float Depth(float x, float y, bool longHair, float hairLength, float faceWidth, Look look, bool bun)
     {
         float d = 0;
         float body = Dome(x, y, HeadX, 246, 86, 78);
@@ -128,6 +147,8 @@ public static class PortraitGenerator
         if (MathF.Abs(x - HeadX) < 17 && y > HeadY + 40 && y < 176) d = MathF.Max(d, 0.38f);
         if (longHair && Dome(x, y, HeadX, HeadY + 20, faceWidth + 14, hairLength / 2) > 0 && y < HeadY - 20 + hairLength * 0.8f && y < 178)
             d = MathF.Max(d, 0.36f);
+        float knot = Dome(x, y, HeadX, BunY, BunR, BunR);
+        if (bun && knot > 0) d = MathF.Max(d, 0.5f + 0.25f * MathF.Sqrt(knot));
         float cap = Dome(x, y, HeadX, HeadY - 12, faceWidth + 6, HeadRy - 4);
         if (cap > 0 && y < HeadY) d = MathF.Max(d, 0.42f + 0.4f * MathF.Sqrt(cap) + (look == Look.Pilot && y < HeadY - 34 ? 0.05f : 0));
         float head = Dome(x, y, HeadX, HeadY, faceWidth, HeadRy);

@@ -46,6 +46,16 @@ public sealed class PortraitPictureTests
             var picture = Shipped("staff_" + id);
             Assert.Equal(Bytes(face.Skin), At(picture, 70, 120));     // a cheek
             Assert.Equal(Bytes(face.Clothes), At(picture, 130, 215)); // the jacket
+            // a woman's hair as the flat face wears it: a bun above the head, long hair beside the neck
+            if (face.Female)
+            {
+                const int top = (int)(PortraitGenerator.BunY - PortraitGenerator.BunR / 2), side = 40, neck = 150;
+                Assert.True((face.HairStyle == 4) == (At(picture, (int)PortraitGenerator.HeadX, top) == Bytes(face.Hair)), "bun of " + id);
+                Assert.True((face.HairStyle == 5) == (At(picture, side, neck) == Bytes(face.Hair)), "long hair of " + id);
+            }
+            // glasses on the one face, glasses on the other: the rim beside the left eye
+            var rim = At(picture, (int)(PortraitGenerator.HeadX - 21 + (PortraitGenerator.RimIn + PortraitGenerator.RimOut) / 2), (int)PortraitGenerator.HeadY + 2);
+            Assert.True((face.Eyes == 3) == (rim != Bytes(face.Skin)), "glasses of " + id);
         }
         // the guide's voice is the assistant, a woman, on cards and in talk boxes alike
         Assert.Equal(TableSprites.SpeakerFace(3, design), TableSprites.SpeakerFace(0, design));

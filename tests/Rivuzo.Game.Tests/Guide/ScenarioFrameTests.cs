@@ -84,6 +84,28 @@ public sealed class ScenarioFrameTests : IClassFixture<ClientFixture>, IDisposab
         Assert.False(UiDriver.IsOpen(GUIFrameID.ScenarioFrame));
     }
 
+    /// <summary>The crew's report on the first flight: each line shows its speaker's own face and name, the
+    /// assistant by her name in the story, the pilot and the hostess by their names on the staff screen.</summary>
+    [Fact]
+    public void The_first_flights_scene_shows_each_speaker_with_their_own_face_and_name()
+    {
+        var design = GameDesignHolder.Current!;
+        string pilot = design.GetPeopleConfig(11002)!.name!, hostess = design.GetPeopleConfig(12025)!.name!;
+        Assert.True(Frame.Play(5100102));
+        ui.RunUntil(() => ui.Exists(Collider), 1, "the scene");
+        ui.Step(2);
+        var seen = new List<(string, string)>();
+        int step = -1;
+        // a tap while a line types finishes it, the next one goes on
+        for (int i = 0; i < 20 && UiDriver.IsOpen(GUIFrameID.ScenarioFrame); i++)
+        {
+            if (View.CurrentStep != step) { step = View.CurrentStep; seen.Add((View.roleLeft!.SpriteName!, View.nameLabel!.Text)); }
+            Tap();
+            ui.Step(2);
+        }
+        Assert.Equal(new[] { ("staff_3", "秘书小雅"), ("staff_11002", pilot), ("staff_12025", hostess), ("staff_3", "秘书小雅"), ("staff_11002", pilot) }, seen);
+    }
+
     [Fact]
     public void A_tap_while_typing_finishes_the_line_and_the_skip_button_closes_at_once()
     {
