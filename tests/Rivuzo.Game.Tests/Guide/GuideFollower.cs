@@ -52,20 +52,9 @@ static class GuideFollower
             // Anything else on screen is shut while the step waits for its target.
             ui.Click(target);
             ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
-            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere) ReadScene(ui);
+            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere) ui.ReadScene();
         }
         Assert.True(Guide.IsGuideDone(gid), "guide " + gid + " finished");
-    }
-
-    /// <summary>A scene a guide step began plays on: the player reads it line by line to its end.</summary>
-    public static void ReadScene(UiDriver ui)
-    {
-        for (int i = 0; i < 20 && UiDriver.IsOpen(GUIFrameID.ScenarioFrame); i++)
-        {
-            ui.RunSeconds(0.6f);
-            if (ui.Exists("ScenarioFrame(Clone)/Container/collider")) ui.Click("ScenarioFrame(Clone)/Container/collider");
-        }
-        ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.ScenarioFrame), 2, "the scene read to its end");
     }
 
     /// <summary>Taps the middle of a scene object's collider where the airport camera shows it.</summary>
@@ -101,7 +90,7 @@ static class GuideFollower
         for (int i = 0; i < 30 && !(OnlyHud() && UiDriver.IsOpen(GUIFrameID.MainUIFrame) && !ui.Exists("adv4PowerGroup")); i++)
         {
             if (Guide.IsDoingGuide) return;
-            if (UiDriver.IsOpen(GUIFrameID.ScenarioFrame)) { ReadScene(ui); continue; }
+            if (UiDriver.IsOpen(GUIFrameID.ScenarioFrame)) { ui.ReadScene(); continue; }
             if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) { if (ui.Exists("NPCDialogUI(Clone)/dialogGroup/box")) ui.Click("NPCDialogUI(Clone)/dialogGroup/box"); ui.RunSeconds(0.3f); continue; }
             if (ui.Exists("adv4PowerGroup")) { ui.Click("btn_closePower"); continue; }
             if (ui.Exists("btn_closeReward")) { ui.RunSeconds(2.1f); ui.Click("btn_closeReward"); ui.Step(3); continue; }

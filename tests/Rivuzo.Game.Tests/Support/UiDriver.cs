@@ -150,6 +150,17 @@ public sealed class UiDriver : IDisposable
 
     public static bool IsOpen(int frameId) => GUIFrameMgr.Current?.IsActive(frameId) == true;
 
+    /// <summary>A scene on the scenario play, read line by line to its end as a player taps through it.</summary>
+    public void ReadScene()
+    {
+        for (int i = 0; i < 20 && IsOpen(GUIFrameID.ScenarioFrame); i++)
+        {
+            RunSeconds(0.6f);
+            if (Exists("ScenarioFrame(Clone)/Container/collider")) Click("ScenarioFrame(Clone)/Container/collider");
+        }
+        RunUntil(() => !IsOpen(GUIFrameID.ScenarioFrame), 2, "the scene read to its end");
+    }
+
     /// <summary>Every toast shown while the driver ran frames, oldest first (a toast replaced within the
     /// frame it appeared in is not seen, as a player would not see it either).</summary>
     public IReadOnlyList<string> Toasts { get { WatchToasts(); return _toasts; } }

@@ -698,7 +698,7 @@ public sealed partial class FirstHoursWalk : IDisposable
             Note(gid, step);
             Ui.Click(target);
             Ui.TryRunUntil(() => Guide.ActiveNewbieGuide != step, 2);
-            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere) Rivuzo.Game.Tests.Guide.GuideFollower.ReadScene(Ui);
+            if (step.PassType == NewbieGuidePassType.NBG_PassType_ClickAnywhere) Ui.ReadScene();
         }
         Assert.True(Guide.IsGuideDone(gid), $"guide {gid} finished");
         GuidesFollowed.Add(gid);
