@@ -61,7 +61,12 @@ public sealed class GamePlayerHost : IPlayerHost
     {
         if (Frames is not { } f) return;
         if (f.IsActive(GUIFrameID.FoodFrame)) { if (!IsGuideDone(52004)) StartGuide(52004); }
-        else if (f.IsActive(GUIFrameID.MainUIFrame) && !IsGuideDone(52002)) StartGuide(52002);
+        else if (f.IsActive(GUIFrameID.MainUIFrame) && !IsGuideDone(52002))
+        {
+            // over another screen the guide would take the clicks meant for it: the HUD starts it once bare
+            if (UIUtil.IsHudCovered(f)) Game?.NewbieGuideMgr.StartOnBareHud(52002);
+            else StartGuide(52002);
+        }
     }
 
     public IAirportLevel? Level => LevelInfo.instance;

@@ -27,6 +27,11 @@ public sealed class NewbieGuideMgr
     public int CurrentNewbieGuideGid;
     public bool IsCurrentNewbieGuideDone;
     public int NextNewbieGuideGid;
+
+    /// <summary>A HUD guide that came up while the player was on another screen: the HUD starts it once bare.</summary>
+    public int HudGuideWaiting { get; private set; }
+    public void StartOnBareHud(int gid) => HudGuideWaiting = gid;
+    public int TakeHudGuideWaiting() { int gid = HudGuideWaiting; HudGuideWaiting = 0; return gid; }
     public NewbieGuideBlock? ActiveNewbieGuide;
     public List<NewbieGuideBlock>? CurrentNewbieGuideList;
     public readonly Dictionary<int, List<NewbieGuideBlock>> NgDic = new();
@@ -310,6 +315,7 @@ public sealed class NewbieGuideMgr
         NgDic.Clear();
         _order.Clear();
         _functionOf.Clear();
+        HudGuideWaiting = 0;
     }
 
     public void Update()

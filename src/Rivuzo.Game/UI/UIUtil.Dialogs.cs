@@ -188,6 +188,20 @@ public static partial class UIUtil
         IsLive(cmnDlgWrapper) || IsLive(offlineDlgWrapper) || IsLive(adv2CoinWrapper) || IsLive(myHarvestFoodWrapper)
         || IsLive(speedUpDlgWrapper) || IsLive(skipAdDlgWrapper);
 
+    /// <summary>Frames that stand beside the HUD rather than over it.</summary>
+    static readonly int[] HudCompanions = { GUIFrameID.MainUIFrame, GUIFrameID.ResBar, GUIFrameID.NBGuideFrame, GUIFrameID.LoadingFrame, GUIFrameID.SwitchingFrame };
+
+    /// <summary>Whether another screen or a dialog is open over the HUD: a guide started then would take the
+    /// clicks meant for it.</summary>
+    public static bool IsHudCovered(GUIFrameMgr? mgr)
+    {
+        if (IsAnyDialog()) return true;
+        if (mgr == null) return false;
+        foreach (var id in mgr.ActiveList)
+            if (Array.IndexOf(HudCompanions, id) < 0) return true;
+        return false;
+    }
+
     static readonly int[] ClickBlockingFrames = { 21, 28, 24, 25, 27, 23, 29, 26, 10, 30, 32, 101 };
 
     /// <summary>Whether a click in the 3-D scene may act: no full screen, no dialog, no HUD special group.</summary>

@@ -132,6 +132,28 @@ public sealed class GuideWaitsForThePlayerTests(ITestOutputHelper output)
             GuideFollower.Follow(ui, 51005, steps);
             GuideFollower.CloseScreens(ui);
 
+            // 5. The first dish, its success read while the player is in the event centre: the production
+            //    guide waits there, and comes once the player is back on the HUD.
+            c.currentLevel = 3;
+            user.CheckGameFunctionalities();
+            MainUIFrame.Instance!.RefreshButtons();
+            ui.Step(2);
+            if (Guide.IsDoingGuide) GuideFollower.Follow(ui, Guide.CurrentNewbieGuideGid, steps);
+            GuideFollower.CloseScreens(ui);
+            // (the build list the billboard was bought in)
+            if (ui.Exists("airPortUI(Clone)/content/btn_close")) ui.Click("airPortUI(Clone)/content/btn_close");
+            ui.RunSeconds(0.5f);
+            ui.Click("btn_event");
+            ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.EventEntranceFrame), 3, "the event centre");
+            c.foodsResearched!.Add(101);
+            user.OnConfirmFoodCompletedDialog().Forget("research read");
+            Watch(1.5f);
+            Assert.False(Guide.IsDoingGuide, "a guide came up over the event centre: " + Guide.CurrentNewbieGuideGid);
+            ui.Click("EventEntrance(Clone)/content/btn_close");
+            ui.RunUntil(() => !UiDriver.IsOpen(GUIFrameID.EventEntranceFrame), 2, "the event centre closed");
+            Watch(3);
+            Assert.True(Shown(52002), "the production guide after the first dish");
+
             output.WriteLine("guides shown: " + string.Join(", ", followed));
             Assert.Empty(fx.Game.Errors);
         }

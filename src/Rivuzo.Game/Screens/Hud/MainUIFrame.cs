@@ -352,6 +352,8 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
         // the clicks meant for that.
         if (!guide.IsDoingGuide && PlayerBusyElsewhere()) { guideCheckPending = true; return; }
         guideCheckPending = false;
+        // a guide that came up while the player was elsewhere goes first
+        if (!guide.IsDoingGuide && guide.TakeHudGuideWaiting() is > 0 and var waiting) await guide.ActiveGuides(waiting);
         bool started = await guide.Check2ActivateGuide(ID, MainUIFrameWrapper.OpenType);
         if (started && guide.CurrentGuideId == 51004) View(nameof(MainUIFrameWrapper.UnfoldIfFolded));
         if (!guide.IsDoingGuide)
@@ -373,25 +375,14 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
     bool guideCheckPending;
     double lastGuideRetry;
 
-    /// <summary>Frames that stand beside the HUD rather than over it.</summary>
-    static readonly int[] HudCompanions = { GUIFrameID.MainUIFrame, GUIFrameID.ResBar, GUIFrameID.NBGuideFrame, GUIFrameID.LoadingFrame, GUIFrameID.SwitchingFrame };
-
     /// <summary>Another screen or a dialog is open over the HUD.</summary>
-    bool PlayerBusyElsewhere()
-    {
-        if (UIUtil.IsAnyDialog()) return true;
-        var mgr = Owner;
-        if (mgr == null) return false;
-        foreach (var id in mgr.ActiveList)
-            if (Array.IndexOf(HudCompanions, id) < 0) return true;
-        return false;
-    }
+    bool PlayerBusyElsewhere() => UIUtil.IsHudCovered(Owner);
 
     /// <summary>A guide check put off (the player was busy elsewhere, or could not yet pay what it asks) is
     /// tried again about once a second while the HUD is open.</summary>
     public void RetryPendingGuideCheck()
     {
-        if (!active || !guideCheckPending) return;
+        if (!active || !(guideCheckPending || Guide is { HudGuideWaiting: > 0 })) return;
         double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : 0;
         if (now - lastGuideRetry < 1) return;
         lastGuideRetry = now;
