@@ -26,6 +26,8 @@ public sealed class UiDriver : IDisposable
     Vector2 _pointer = new(2, 2);
     /// <summary>The layout check over every screen state the driven test reaches.</summary>
     public LayoutWatch Layout { get; } = new();
+    /// <summary>The text check over every frame the driven test runs.</summary>
+    public TextWatch Texts { get; } = new();
 
     /// <summary>Drives the game of a shared fixture (left running when the driver is disposed).</summary>
     public UiDriver(ClientFixture fx) : this(fx, false) { }
@@ -324,6 +326,7 @@ public sealed class UiDriver : IDisposable
         _fx.Game.Host.RunFrame();
         WatchToasts();
         Layout.AfterFrame();
+        Texts.AfterFrame();
     }
 
     /// <summary>One frame with nothing pressed, so no earlier press or release is seen again.</summary>

@@ -239,7 +239,7 @@ public sealed class SettingFrame : GUIFrame, IAccountScreen
         if (code.Length == 0) { UIUtil.ShowToast(StringResMgr.Text("setting_invalidCode")); return; }
         if (giftCodeInFlight) return;
         giftCodeInFlight = true;
-        UIUtil.ShowNetWorking(StringResMgr.Text("sys_networking")).Forget("gift code overlay");
+        UIUtil.ShowNetWorking("sys_networking").Forget("gift code overlay");
         HttpSender.UseGiftCode(code);
     }
 
@@ -261,7 +261,7 @@ public sealed class SettingFrame : GUIFrame, IAccountScreen
     {
         var qq = TencentAuthMgr.instance;
         if (qq == null) { UIUtil.ShowToast("qq auth class not found"); return; }
-        UIUtil.ShowNetWorking(StringResMgr.Text("sys_networking")).Forget("cloud overlay");
+        UIUtil.ShowNetWorking("sys_networking").Forget("cloud overlay");
         qq.cloudSaveFunc = func;
         qq.QQAuth();
     }
