@@ -164,11 +164,11 @@ public static class EventEntranceAssets
             item.lb_day = UIBuild.Label(row, "lb_day", "", 26, UIBuild.Ink, 4, y: 125);
             item.lb_day.EffectColor = Color.Hex("ffd27a");
             item.lb_day.EffectDistance = 2;
-            UIBuild.Sprite(row, "sp_icon", "icon_staff", 100, 100, depth: 4, y: 40);
+            UIBuild.Sprite(row, "sp_icon", "staff_" + item.rewardItemId, 100, 100, depth: 4, y: 40);
             item.lb_itemName = UIBuild.Label(row, "lb_itemName", "", 24, Dark, 4, y: -30);
             var claim = UIBuild.Button(row, "btn_claim", StringResMgr.Text("eventEntrance_btn_claim"), 170, 56, item.OnClick, 0, -90, 4, "button_green");
             claim.Name = "btn_claim";
-            var look = UIBuild.Button(row, "btn_preview", StringResMgr.Text("eventEntrance_btn_preview"), 90, 40, item.ShowPreview, 80, 40, 5, "button_blue");
+            var look = UIBuild.Button(row, "btn_preview", StringResMgr.Text("eventEntrance_btn_preview"), 90, 40, item.ShowPreview, 82, 125, 5, "button_blue");
             look.FindChild("label")!.GetComponent<UILabel>()!.FontSize = 18;
             item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 200, 40, Color.Hex("4caf50"), 6, y: -90);
             item.lb_bannerText = UIBuild.Label(item.sp_banner.GameObject, "lb_bannerText", "", 20, Color.White, 7);

@@ -31,7 +31,10 @@ public sealed class SignInRewardItem : Component
         }
         var prize = EventEntranceFrame.Instance?.SignInRewardOf(day);
         if (prize == null) return;
-        if (lb_name != null) lb_name.Text = prize.IsPerson ? GameDesignHolder.Current?.GetPeopleConfig(prize.type)?.name ?? "" : "";
+        var person = prize.IsPerson ? GameDesignHolder.Current?.GetPeopleConfig(prize.type) : null;
+        if (lb_name != null) lb_name.Text = person?.name ?? "";
+        // a person's prize shows that person's face
+        if (person != null && sp_icon != null) sp_icon.SpriteName = person.SpriteName;
         switch (prize.type)
         {
             case EventEntranceFrame.TypeDiamonds:
