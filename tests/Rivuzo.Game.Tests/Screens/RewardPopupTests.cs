@@ -41,8 +41,9 @@ public sealed class RewardPopupTests : IClassFixture<ClientFixture>, IDisposable
         Assert.Equal(StringResMgr.Text("reward_caption"), ui.Text("UnlockNotification(Clone)/caption"));
         Assert.Equal(("机长培训手册", "X3", "trainbook1"), (ui.Text("rewardItem_0/lb_name"), ui.Text("rewardItem_0/lb_count"),
             ui.Find("rewardItem_0/icon").GetComponent<UISprite>()!.SpriteName));
-        // nothing counted, no count
-        Assert.Equal("", ui.Text("rewardItem_1/lb_name"));
+        // a person given by id alone (a task's reward): the person's name and face; nothing counted, no count
+        var person = GameDesignHolder.Current!.GetPeopleConfig(11002)!;
+        Assert.Equal((person.name, person.SpriteName), (ui.Text("rewardItem_1/lb_name"), ui.Find("rewardItem_1/icon").GetComponent<UISprite>()!.SpriteName));
         Assert.False(ui.Exists("rewardItem_1/lb_count"));
         Assert.False(ui.Exists("rewardItem_2/lb_count"));
 

@@ -13,10 +13,13 @@ public sealed class UnlockItem : Component
     public UISprite? sp_icon, sp_category, sp_bg;
     public TweenScale? ts;
 
-    /// <summary>Fills a reward row.</summary>
+    /// <summary>Fills a reward row: a function opened (its own picture, no count), a person (the face), a
+    /// training book or the skip-ad tickets.</summary>
     public void Init(UnlockConfig row)
     {
-        if (lb_name != null) lb_name.Text = row.name ?? "";
+        // a person given by id alone (a task's reward) is named and shown by the design's person
+        var person = row.type == 0 && row.functionId > 0 ? GameDesignHolder.Current?.GetPeopleConfig(row.functionId) : null;
+        if (lb_name != null) lb_name.Text = row.name ?? person?.name ?? "";
         // A count only where something is counted: a new function or a skip-ad pass is had, not numbered.
         bool counted = row.type is not (UnlockType.function or UnlockType.skipAdv) && row.count > 0;
         lb_count?.GameObject.SetActive(counted);
@@ -38,6 +41,9 @@ public sealed class UnlockItem : Component
             case UnlockType.trainbook2: if (sp_icon != null) sp_icon.SpriteName = "trainbook2"; break;
             case UnlockType.skipAdv:
                 if (sp_icon != null) sp_icon.SpriteName = "icon_skipAdv";
+                break;
+            default:
+                if (person != null && sp_icon != null) sp_icon.SpriteName = person.SpriteName;
                 break;
         }
     }
