@@ -32,6 +32,13 @@ public sealed class UnlockNotificationFrame : GUIFrame, IRewardPopupFrame
         msgMgr?.UnRegisterHandler(SysUtil.StringToHash("BtnCloseMsg"), OnClose);
     }
 
+    /// <summary>The view's keyed labels read their texts as it is shown, before its first frame on screen.</summary>
+    public override async Task Active()
+    {
+        await base.Active();
+        Root?.GetComponent<UnlockNotificationWrapper>()?.Localize();
+    }
+
     public override async Task OnActivated()
     {
         await base.OnActivated();

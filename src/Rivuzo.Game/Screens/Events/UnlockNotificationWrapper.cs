@@ -15,9 +15,20 @@ public sealed class UnlockNotificationWrapper : GUIFrameWrapper
     public Func<SceneObject>? itemPrefab;
     public readonly List<UnlockItem> items = new();
 
+    bool localized;
+
+    /// <summary>The labels built with keys take their texts, once; the frame asks as it opens, so no key is
+    /// drawn for the frame before this view's start.</summary>
+    public void Localize()
+    {
+        if (localized) return;
+        localized = true;
+        foreach (var l in lb_localizations) l.Text = StringResMgr.Text(l.Text);
+    }
+
     protected override void Start()
     {
-        foreach (var l in lb_localizations) l.Text = StringResMgr.Text(l.Text);
+        Localize();
         StartAsync().Forget("reward pop-up rows");
     }
 
