@@ -160,7 +160,7 @@ public sealed class EventEntranceWrapper : GUIFrameWrapper
     {
         var u = User?.viewUser;
         if (u == null) return;
-        if (lb_totalRewards != null) lb_totalRewards.Text = "$" + N(u.tigerMachineTodayRewards);
+        if (lb_totalRewards != null) lb_totalRewards.Text = "¥" + N(u.tigerMachineTodayRewards);
         if (lb_timesLeft != null) lb_timesLeft.Text = N(u.tigerMachineTickets);
     }
 
