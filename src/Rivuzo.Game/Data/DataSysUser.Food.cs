@@ -150,6 +150,8 @@ public sealed partial class DataSysUser
         RefreshResBar();
         lines.Add(new PBKitchenLine(n) { foodId = defaultFoodId, timeAccumulated = 0 });
         Save();
+        // The kitchen lines count towards a main task.
+        Notices.Task.Raise();
         return true;
     }
 
@@ -215,11 +217,13 @@ public sealed partial class DataSysUser
         if (g == null) return false;
         g.count = 0;
         g.foodId = 0;
+        bool served = false;
         foreach (var r in Company.allRoutes!)
             if (r.foodIds != null)
                 for (int i = 0; i < r.foodIds.Length; i++)
-                    if (r.foodIds[i] == foodId) r.foodIds[i] = 0;
+                    if (r.foodIds[i] == foodId) { r.foodIds[i] = 0; served = true; }
         Save();
+        if (served) Notices.Route.Raise(null);
         return true;
     }
 

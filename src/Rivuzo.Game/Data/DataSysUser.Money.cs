@@ -326,6 +326,7 @@ public sealed partial class DataSysUser
         }
         if (c.energy >= GetMaxEnergy()) c.energyRecoverStartTick = NowTicks();
         c.energy -= cost;
+        Notices.Energy.Raise();
         return true;
     }
 
@@ -337,7 +338,11 @@ public sealed partial class DataSysUser
         Notices.Energy.Raise();
     }
 
-    public void RecoveryFullEnergy() => Company.energy = GetMaxEnergy();
+    public void RecoveryFullEnergy()
+    {
+        Company.energy = GetMaxEnergy();
+        Notices.Energy.Raise();
+    }
 
     /// <summary>Whole units recovered since the start tick (never negative, also when the clock went back).</summary>
     public int CalcEnergyShouldRecover(out int totalSec)

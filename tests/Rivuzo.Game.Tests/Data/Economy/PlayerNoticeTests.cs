@@ -56,6 +56,10 @@ public sealed class PlayerNoticeTests
         ["a food researched"] = (f => Do(() => { f.Company.newFoodId = 350; f.User.OnResearchFoodCompleted(); }), new[] { "Food" }),
         ["a main task claimed"] = (f => Do(() => f.User.GotMainTaskReward(f.User.GetCurrentMainTasks()[0])), new[] { "Task" }),
         ["a sign-in day taken"] = (f => Do(() => f.User.ClaimSignInDay(f.User.viewUser.signInDays)), new[] { "SignIn" }),
+        ["energy spent"] = (f => Do(() => f.User.CostEnergy(1)), new[] { "Energy" }),
+        ["energy refilled"] = (f => Do(f.User.RecoveryFullEnergy), new[] { "Energy" }),
+        ["a kitchen line bought"] = (f => Do(() => f.User.AddKitchenLine(301, false)), new[] { "Task", "Money" }),
+        ["a served food discarded"] = (f => Do(() => f.User.DiscardFoodStorage(301)), new[] { "Route" }),
         ["the day settled"] = (f => Do(f.User.OnDayChange), new[] { "Day", "Money" }),
     };
 
