@@ -47,7 +47,8 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            DropFile();
+            ForgetUnwritten();
             FilePath = path;
             _maxFileBytes = maxFileBytes;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -68,20 +69,89 @@ public static class EngineLog
     static void Rotate()
     {
         var path = FilePath!;
-        _file?.Dispose();
-        _file = null;
+        DropFile();
         try
         {
             File.Move(path, path + ".1", overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("engine log not rotated: " + e.Message);
+            TryStderr("engine log not rotated: " + e.Message);
         }
         OpenAppend(path);
     }
 
-    public static void Close() { lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; } }
+    // Lines the file could not take (a full disk, a folder gone) since it last could: the first of them are
+    // kept to be written once it can again, the rest only counted.
+    static readonly List<string> _unwritten = new();
+    static int _lost;
+    static string? _lostReason;
+    const int MaxUnwritten = 200;
+
+    // Under the lock. Never throws: a log that cannot be written must not end the game, so the line then waits
+    // in memory (and goes to stderr), and the file is tried again with the next line.
+    static void WriteFileLine(string line)
+    {
+        if (FilePath == null) return;
+        try
+        {
+            if (_file == null) OpenAppend(FilePath);
+            while (_unwritten.Count > 0)
+            {
+                WriteCounted(_unwritten[0]);
+                _unwritten.RemoveAt(0);
+            }
+            if (_lost > 0)
+            {
+                WriteCounted($"{DateTime.Now:HH:mm:ss.fff} [{LogLevel.Warning}] {_lost} more log lines were not written to this file ({_lostReason}).");
+                _lost = 0;
+            }
+            WriteCounted(line);
+            if (_fileBytes >= _maxFileBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (_unwritten.Count == 0 && _lost == 0) TryStderr($"engine log {FilePath} not written: {e.Message}");
+            _lostReason = e.Message;
+            Keep(line);
+            DropFile();
+        }
+    }
+
+    static void Keep(string line)
+    {
+        if (_unwritten.Count < MaxUnwritten) _unwritten.Add(line);
+        else _lost++;
+    }
+
+    static void WriteCounted(string line)
+    {
+        _file!.WriteLine(line);
+        _fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+    }
+
+    // A writer whose flush failed fails again on its way out; its handle is closed all the same.
+    static void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static void TryStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    public static void Close() { lock (Gate) { DropFile(); FilePath = null; ForgetUnwritten(); } }
+
+    static void ForgetUnwritten()
+    {
+        _unwritten.Clear();
+        _lost = 0;
+    }
 
     public static void Info(string msg) => Write(LogLevel.Info, msg);
     public static void Warning(string msg) => Write(LogLevel.Warning, msg);
@@ -95,13 +165,8 @@ public static class EngineLog
         {
             Recent.Add(line);
             if (Recent.Count > 500) Recent.RemoveRange(0, 100);
-            if (_file != null)
-            {
-                _file.WriteLine(line);
-                _fileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-                if (_fileBytes >= _maxFileBytes) Rotate();
-            }
-            if (ToStderr) Console.Error.WriteLine(line);
+            WriteFileLine(line);
+            if (ToStderr) TryStderr(line);
         }
         _written?.Invoke(level, msg);
         if (EngineContext.HasCurrent) EngineContext.Current.RaiseLog(level, msg);

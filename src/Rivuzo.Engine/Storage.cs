@@ -79,10 +79,18 @@ public static class AtomicFile
         var tmp = path + ".tmp";
         // The temporary name is ours: whatever else stands there (a FIFO would hold the write) goes.
         if (GuardedFile.KindOf(tmp) == GuardedFile.Kind.Other) File.Delete(tmp);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
             fs.Write(data);
             fs.Flush(flushToDisk);
+        }
+        catch
+        {
+            // a full disk leaves the copy cut short: it must not stay beside the save
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         (beforeReplace ?? BeforeReplace)?.Invoke(path);
         if (keepBackup && File.Exists(path)) File.Move(path, path + ".bak", overwrite: true);

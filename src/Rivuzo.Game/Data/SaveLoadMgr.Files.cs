@@ -21,7 +21,10 @@ public static partial class SaveLoadMgr
         public List<PendingSave> Pending= new();
         public EngineContext? _flushHookedOn;
         public double _lastPassengerWrite= double.NegativeInfinity;
-        public bool _passengerFailureReported;
+        /// <summary>The kinds whose last write failed, with when each is tried again.</summary>
+        public readonly double[] RetryAt = [double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity];
+        public readonly bool[] Failing = new bool[3];
+        public string? FailureText;
     }
 
     static QueueStatics QueueS => GameContext.Current.State<QueueStatics>();
@@ -32,7 +35,9 @@ public static partial class SaveLoadMgr
     /// step asks for one, and the whole store is rewritten each time.</summary>
     public const double PassengerSaveInterval = 1.0;
     static double _lastPassengerWrite { get => QueueS._lastPassengerWrite; set => QueueS._lastPassengerWrite = value; }
-    static bool _passengerFailureReported { get => QueueS._passengerFailureReported; set => QueueS._passengerFailureReported = value; }
+    /// <summary>Real seconds before a file whose write failed (a full disk) is tried again: each try writes
+    /// the whole file, and every frame asks for one.</summary>
+    public const double SaveRetryInterval = 2.0;
 
     // ---- writing ----
 
@@ -101,10 +106,12 @@ public static partial class SaveLoadMgr
         if (Pending.Count == 0) return;
         double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : double.PositiveInfinity;
         bool passengersDue = now - _lastPassengerWrite >= PassengerSaveInterval - 1e-9;
+        var retryAt = QueueS.RetryAt;
         // no allocation per frame: most frames only look at a passenger request that is not due yet
         for (int i = 0; i < Pending.Count;)
         {
             var p = Pending[i];
+            if (now < retryAt[(int)p.Kind]) { i++; continue; }
             if (p.Kind == SaveKind.Passengers)
             {
                 if (!passengersDue) { i++; continue; }
@@ -139,7 +146,8 @@ public static partial class SaveLoadMgr
         return u.saveId ??= Guid.NewGuid().ToString("N");
     }
 
-    public static string WriteFailedText => Txt("save_writeFailed");
+    /// <summary>What the player was told of the saves failing now (null while they work).</summary>
+    public static string? WriteFailedText => QueueS.FailureText;
 
     static string Txt(string key) => StringResMgr.Text(key);
     static string Fmt(string key, params object?[] args) => TextFormat.Safe(StringResMgr.Text(key), args);
@@ -166,15 +174,66 @@ public static partial class SaveLoadMgr
             };
             // The passenger file is rewritten every second and losing one write costs little: no disk flush.
             AtomicFile.WriteAllBytes(path, data.Span, keepBackup: true, flushToDisk: kind != SaveKind.Passengers);
-            if (kind == SaveKind.Passengers) _passengerFailureReported = false;
+            WriteWorked(kind, path);
         }
         catch (Exception e)
         {
-            if (kind == SaveKind.Passengers) { ReportPassengerWriteFailure(path, e); return; }
-            EngineLog.Error($"Writing {path} failed: {e}");
-            Toast(WriteFailedText);
+            WriteFailed(kind, slot, record, path, e);
         }
     }
+
+    /// <summary>A failed write is told once (the log gives the cause, the player why in words) until the
+    /// saves work again, and tried again after <see cref="SaveRetryInterval"/> while its record is still the
+    /// game's: what the player does meanwhile is not lost once there is room.</summary>
+    static void WriteFailed(SaveKind kind, int slot, object record, string path, Exception e)
+    {
+        var q = QueueS;
+        int k = (int)kind;
+        if (!q.Failing[k]) EngineLog.Error($"Writing {path} failed: {e}");
+        bool first = !q.Failing.Any(f => f);
+        q.Failing[k] = true;
+        if (!EngineContext.HasCurrent) { if (first) TellWriteFailed(kind, e); return; }
+        // the passenger file keeps its own interval between writes
+        if (kind != SaveKind.Passengers) q.RetryAt[k] = EngineContext.Current.RealTime + SaveRetryInterval;
+        if (first) TellWriteFailed(kind, e);
+        if (!ReferenceEquals(record, LiveRecord(kind))) return;
+        foreach (var p in Pending)
+            if (p.Kind == kind && p.Slot == slot) return;   // a newer request already waits
+        Queue(kind, slot, record);
+    }
+
+    static void TellWriteFailed(SaveKind kind, Exception e)
+    {
+        string why = WriteFailures.Of(e) switch
+        {
+            WriteFailure.DiskFull => Txt("save_why_diskFull"),
+            WriteFailure.ReadOnly => Txt("save_why_readOnly"),
+            WriteFailure.NoPermission => Txt("save_why_noPermission"),
+            WriteFailure.NotAFile => e.Message,
+            _ => Fmt("save_why_other", e.Message),
+        };
+        var text = Fmt(kind == SaveKind.Passengers ? "save_passengersWriteFailed" : "save_writeFailed", why);
+        QueueS.FailureText = text;
+        Toast(text);
+    }
+
+    static void WriteWorked(SaveKind kind, string path)
+    {
+        var q = QueueS;
+        int k = (int)kind;
+        q.RetryAt[k] = double.NegativeInfinity;
+        if (!q.Failing[k]) return;
+        q.Failing[k] = false;
+        EngineLog.Info($"Writing {path} works again.");
+        if (!q.Failing.Any(f => f)) q.FailureText = null;
+    }
+
+    static object? LiveRecord(SaveKind kind) => kind switch
+    {
+        SaveKind.User => Player?.viewUser,
+        SaveKind.Time => Player?.gameTimeSaved,
+        _ => Player?.existingPassengers,
+    };
 
     static string FileName(SaveKind kind) => kind switch
     {

@@ -17,6 +17,8 @@ public static partial class SaveLoadMgr
     {
         public Task? _passengerWrite;
         public string? _passengerWritePath;
+        public int _passengerWriteSlot;
+        public PBPassengers? _passengerWriteRecord;
         public Exception? _passengerWriteFailure;
         public ArrayBufferWriter<byte> SnapshotBuffer= new(256 * 1024);
     }
@@ -41,6 +43,8 @@ public static partial class SaveLoadMgr
     // snapshot is only filled while no write is in flight, so one snapshot is enough.
     static Task? _passengerWrite { get => WriterS._passengerWrite; set => WriterS._passengerWrite = value; }
     static string? _passengerWritePath { get => WriterS._passengerWritePath; set => WriterS._passengerWritePath = value; }
+    static int _passengerWriteSlot { get => WriterS._passengerWriteSlot; set => WriterS._passengerWriteSlot = value; }
+    static PBPassengers? _passengerWriteRecord { get => WriterS._passengerWriteRecord; set => WriterS._passengerWriteRecord = value; }
     static Exception? _passengerWriteFailure { get => WriterS._passengerWriteFailure; set => WriterS._passengerWriteFailure = value; }
     static ArrayBufferWriter<byte> SnapshotBuffer { get => WriterS.SnapshotBuffer; }
 
@@ -67,6 +71,8 @@ public static partial class SaveLoadMgr
         TakeSnapshot(live);
         string path = GetSaveFilePath(slot, PassengerFileName);
         _passengerWritePath = path;
+        _passengerWriteSlot = slot;
+        _passengerWriteRecord = live;
         // The writer thread works on this game's snapshot, with this thread's test hook.
         var game = GameContext.Current;
         var beforeReplace = AtomicFile.BeforeReplace;
@@ -98,17 +104,9 @@ public static partial class SaveLoadMgr
         _passengerWrite = null;
         var failure = _passengerWriteFailure;
         _passengerWriteFailure = null;
-        if (failure == null) { _passengerFailureReported = false; return; }
-        ReportPassengerWriteFailure(_passengerWritePath ?? PassengerFileName, failure);
-    }
-
-    static void ReportPassengerWriteFailure(string path, Exception e)
-    {
-        EngineLog.Error($"Writing {path} failed: {e}");
-        if (_passengerFailureReported) return;
-        // This file is written every second; one notice until it works again.
-        _passengerFailureReported = true;
-        Toast(Txt("save_passengersWriteFailed"));
+        var path = _passengerWritePath ?? PassengerFileName;
+        if (failure == null) WriteWorked(SaveKind.Passengers, path);
+        else WriteFailed(SaveKind.Passengers, _passengerWriteSlot, _passengerWriteRecord!, path, failure);
     }
 
     /// <summary>The passenger snapshot of this game: the store's root fields, and its records in the store's

@@ -21,6 +21,8 @@ public class ProcessStaticsTests
         ["EngineLog._fileBytes"] = "the size of the process's log file",
         ["EngineLog._maxFileBytes"] = "the cap the process's log file was opened with",
         ["EngineLog.FilePath"] = "the path of the process's log file",
+        ["EngineLog._lost"] = "the lines the process's log file could not take, counted under its lock",
+        ["EngineLog._lostReason"] = "why the process's log file last failed, under its lock",
         ["GlyphCatalog.Version"] = "the characters any game may draw: the catalogue only grows, under its lock",
         ["HeadlessHost._scratchRuns"] = "a counter for scratch folder names, taken with Interlocked",
         ["NativeMemory._set"] = "the C allocator's threshold is the process's, set once",

@@ -10,7 +10,7 @@ public sealed class SaveTestEnv : IDisposable
 {
     /// <summary>The game context the saves run in: made first, the service and the host fill it.</summary>
     public readonly GameContext Ctx = new();
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "rivuzo-save-" + Guid.NewGuid().ToString("N"));
+    public readonly string Root;
     public readonly HeadlessHost Host;
     public readonly DataSysMgr Mgr = new();
     public readonly List<string> Toasts = new(), Dialogs = new(), Questions = new();
@@ -20,8 +20,10 @@ public sealed class SaveTestEnv : IDisposable
     /// <summary>Answers the question over an unreadable save; none (the default): nobody can answer it.</summary>
     public Func<string, Task<bool>>? Ask;
 
-    public SaveTestEnv(string? userId = "0")
+    /// <param name="under">The folder the data folder is made in (a small disk); the temporary folder when null.</param>
+    public SaveTestEnv(string? userId = "0", string? under = null)
     {
+        Root = Path.Combine(under ?? Path.GetTempPath(), "rivuzo-save-" + Guid.NewGuid().ToString("N"));
         // Saves an earlier test left queued go to that test's folder, not into this one's slot.
         SaveLoadMgr.FlushPendingSaves();
         Host = new HeadlessHost(1f / 60f, Root);
