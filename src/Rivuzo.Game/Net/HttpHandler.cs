@@ -19,9 +19,14 @@ public static class HttpHandler
     public enum Outcome { Transport, Status, Code, Success }
 
     /// <summary>The sorted reply: the outcome, the JSON object (default when none) and its "code" (0 when missing).</summary>
-    public readonly record struct Reply(Outcome Outcome, int Status, JsonElement Body, int Code)
+    public readonly record struct Reply(Outcome Outcome, int Status, JsonElement Body, int Code,
+        TransportFailure Failure = TransportFailure.None)
     {
         public string Msg => Str("msg") ?? "";
+
+        /// <summary>The body is a JSON object with an integer "code": the server's own answer, not a bad reply.</summary>
+        public bool WellFormed => Body.ValueKind == JsonValueKind.Object && Body.TryGetProperty("code", out var c)
+            && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out _);
 
         public string? Str(string name) =>
             Body.ValueKind == JsonValueKind.Object && Body.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
@@ -32,7 +37,7 @@ public static class HttpHandler
 
     public static Reply Classify(WebResult r)
     {
-        if (r.IsTransportError || r.Status >= 400) return new Reply(Outcome.Transport, r.Status, default, 0);
+        if (r.IsTransportError || r.Status >= 400) return new Reply(Outcome.Transport, r.Status, default, 0, r.Failure);
         if (r.Status != 200) return new Reply(Outcome.Status, r.Status, default, 0);
         JsonElement body = default;
         try
@@ -43,8 +48,31 @@ public static class HttpHandler
         catch (JsonException) { }
         int code = body.ValueKind == JsonValueKind.Object && body.TryGetProperty("code", out var c)
                    && c.ValueKind == JsonValueKind.Number && c.TryGetInt32(out var n) ? n : 0;
-        return new Reply(code == 200 ? Outcome.Success : Outcome.Code, r.Status, body, code);
+        var reply = new Reply(code == 200 ? Outcome.Success : Outcome.Code, r.Status, body, code);
+        if (!reply.WellFormed)
+        {
+            var text = r.Text ?? "";
+            EngineLog.Warning($"Server reply is not a JSON object with a code: {(text.Length > 200 ? text[..200] + "…" : text)}");
+        }
+        else if (code != 200) EngineLog.Warning($"Server answered code {code}: {reply.Msg}");
+        return reply;
     }
+
+    /// <summary>What the player is told of a reply that failed before a code could be read: which failure it
+    /// was (no answer, refused, timed out, a bad reply, an HTTP error), in words; the log has the cause.</summary>
+    public static string TransportText(Reply reply) => reply.Failure switch
+    {
+        TransportFailure.Refused => Text("sys_hint_connectRefused"),
+        TransportFailure.TimedOut => Text("sys_hint_connectTimeout"),
+        TransportFailure.BadReply => Text("sys_hint_badReply"),
+        TransportFailure.None => Fmt("sys_hint_serverError", reply.Status),
+        _ => Text("sys_hint_connectFail"),
+    };
+
+    /// <summary>A reply whose code is not 200: a bad reply when it carries no code at all, else the server's
+    /// error with its code.</summary>
+    public static string CodeText(Reply reply) =>
+        reply.WellFormed ? Fmt("sys_hint_serverError", reply.Code) : Text("sys_hint_badReply");
 
     static string Text(string key) => StringResMgr.Text(key);
 
@@ -69,12 +97,17 @@ public static class HttpHandler
         bool timeOk = time is { } t && TryServerTime(t, out serverTime);
         switch (reply.Outcome)
         {
-            case Outcome.Transport: ServerTimeFailure(Text("sys_hint_connectFail")); return;
+            case Outcome.Transport: ServerTimeFailure(TransportText(reply)); return;
             case Outcome.Status: ServerTimeFailure(Fmt("sys_hint_serverError", reply.Status)); return;
-            case Outcome.Code: ServerTimeFailure(Fmt("sys_hint_serverError", reply.Status)); return;
+            case Outcome.Code: ServerTimeFailure(CodeText(reply)); return;
         }
         // A success without a usable time is no time at all.
-        if (!timeOk) { ServerTimeFailure(Fmt("sys_hint_serverError", reply.Status)); return; }
+        if (!timeOk)
+        {
+            EngineLog.Warning("Server time reply without a usable \"time\"");
+            ServerTimeFailure(Text("sys_hint_badReply"));
+            return;
+        }
         OnServerTime(serverTime);
     }
 
@@ -139,20 +172,23 @@ public static class HttpHandler
         {
             case Outcome.Transport:
                 // Only closes: the code may have been redeemed although no answer came, so it is not re-sent.
-                UIUtil.ShowCommonDialog(Text("sys_hint_connectFail"), null);
+                UIUtil.ShowCommonDialog(TransportText(reply), null);
                 return;
             case Outcome.Status:
                 UIUtil.ShowToast(Fmt("sys_hint_serverError", reply.Status));
                 return;
             case Outcome.Code:
                 if (reply.Code == 500) { if (Account is { } a) a.OnUseGiftCodeFailed(); else DefaultGiftCodeFailed(); }
-                else UIUtil.ShowCommonDialog(reply.Msg, null);
+                else UIUtil.ShowCommonDialog(MsgOr(reply), null);
                 return;
             default:
                 if (Account is { } screen) screen.OnUseGiftCodeSuccess(); else DefaultGiftCodeSuccess();
                 return;
         }
     }
+
+    /// <summary>The server's "msg"; a reply without one would show an empty dialog.</summary>
+    static string MsgOr(Reply reply) => reply.WellFormed && reply.Msg.Length > 0 ? reply.Msg : CodeText(reply);
 
     public const int GiftCodeDiamonds = 100;
 
@@ -179,13 +215,15 @@ public static class HttpHandler
         switch (reply.Outcome)
         {
             case Outcome.Transport:
-                UIUtil.ShowToast(Text("sys_hint_connectFail"));
+                UIUtil.ShowToast(TransportText(reply));
                 return true;
             case Outcome.Status:
                 UIUtil.ShowCommonDialog(Fmt("sys_hint_serverErrorRelogin", reply.Status), Relogin);
                 return true;
             case Outcome.Code:
-                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404) : Fmt("sys_hint_serverErrorRelogin", reply.Msg), Relogin);
+                UIUtil.ShowCommonDialog(reply.Code == 404 ? Fmt("sys_hint_serverError", 404)
+                    : Fmt("sys_hint_serverErrorRelogin", reply.WellFormed && reply.Msg.Length > 0 ? reply.Msg
+                        : reply.WellFormed ? reply.Code : Text("sys_hint_badReplyShort")), Relogin);
                 return true;
             default:
                 return false;
@@ -241,9 +279,9 @@ public static class HttpHandler
         var reply = Classify(r);
         switch (reply.Outcome)
         {
-            case Outcome.Transport: UIUtil.ShowCommonDialog(Text("sys_hint_connectFail"), null); return;
+            case Outcome.Transport: UIUtil.ShowCommonDialog(TransportText(reply), null); return;
             case Outcome.Status: UIUtil.ShowToast(Fmt("sys_hint_serverError", reply.Status)); return;
-            case Outcome.Code: UIUtil.ShowCommonDialog(reply.Msg, null); return;
+            case Outcome.Code: UIUtil.ShowCommonDialog(MsgOr(reply), null); return;
         }
         Account?.OnBindChannelSuccess();
     }
@@ -254,9 +292,9 @@ public static class HttpHandler
     {
         switch (reply.Outcome)
         {
-            case Outcome.Transport: UIUtil.ShowCommonDialog(Text("sys_hint_connectFail"), null); return true;
-            case Outcome.Status:
-            case Outcome.Code: UIUtil.ShowCommonDialog(Fmt("sys_hint_serverError", reply.Status), null); return true;
+            case Outcome.Transport: UIUtil.ShowCommonDialog(TransportText(reply), null); return true;
+            case Outcome.Status: UIUtil.ShowCommonDialog(Fmt("sys_hint_serverError", reply.Status), null); return true;
+            case Outcome.Code: UIUtil.ShowCommonDialog(CodeText(reply), null); return true;
             default: return false;
         }
     }

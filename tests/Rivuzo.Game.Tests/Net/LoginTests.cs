@@ -28,7 +28,7 @@ public sealed class LoginTests
         using var refusing = RefusingPort();
         using var fx = new ClientFixture(UrlOf(refusing));
         Assert.True(fx.PumpUntil(() => ClientFixture.Dialog != null, 1500));
-        Assert.Equal(StringResMgr.Text("sys_hint_connectFail"), ClientFixture.Dialog);
+        Assert.Equal(StringResMgr.Text("sys_hint_connectRefused"), ClientFixture.Dialog);
         Assert.Equal(GameStateID.ST_LOGIN, App.Game!.GameStateMgr.ActiveStateId);
 
         // The server is back: the dialog's confirm asks again and the login goes on.

@@ -43,20 +43,23 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
     {
         { "getUnixTime", "ok", "", false },
         { "getUnixTime", "drop", "sys_hint_connectFail", false },
-        { "getUnixTime", "status500", "sys_hint_connectFail", false },
+        { "getUnixTime", "status500", "sys_hint_serverError|500", false },
         { "getUnixTime", "status202", "sys_hint_serverError|202", false },
-        { "getUnixTime", "code403", "sys_hint_serverError|200", false },
-        { "getUnixTime", "notjson", "sys_hint_serverError|200", false },
+        { "getUnixTime", "code403", "sys_hint_serverError|403", false },
+        { "getUnixTime", "notjson", "sys_hint_badReply", false },
+        { "getUnixTime", "nocode", "sys_hint_badReply", false },
         { "useCode", "ok", "setting_correctCode", true },
         { "useCode", "drop", "sys_hint_connectFail", false },
         { "useCode", "status202", "sys_hint_serverError|202", true },
         { "useCode", "code403", "=拒绝", false },
+        { "useCode", "notjson", "sys_hint_badReply", false },
         { "useCode", "invalid", "setting_invalidCode", true },
         { "diamond2Money", "ok", "", false },
         { "diamond2Money", "drop", "sys_hint_connectFail", true },
         { "diamond2Money", "status202", "sys_hint_serverErrorRelogin|202", false },
         { "diamond2Money", "code404", "sys_hint_serverError|404", false },
         { "diamond2Money", "code403", "sys_hint_serverErrorRelogin|拒绝", false },
+        { "diamond2Money", "notjson", "sys_hint_serverErrorRelogin|回复无法识别", false },
         { "useMoneyAndDiamond", "ok", "", false },
         { "useMoneyAndDiamond", "drop", "sys_hint_connectFail", true },
         { "useMoneyAndDiamond", "status202", "sys_hint_serverErrorRelogin|202", false },
@@ -65,19 +68,57 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         { "bindGuest", "drop", "sys_hint_connectFail", false },
         { "bindGuest", "status202", "sys_hint_serverError|202", true },
         { "bindGuest", "code403", "=拒绝", false },
+        { "bindGuest", "nocode", "sys_hint_badReply", false },
         { "saveChunk", "ok", "=保存成功", true },
         { "saveChunk", "drop", "sys_hint_connectFail", false },
         { "saveChunk", "status202", "sys_hint_serverError|202", false },
-        { "saveChunk", "code403", "sys_hint_serverError|200", false },
+        { "saveChunk", "code403", "sys_hint_serverError|403", false },
+        { "saveChunk", "status500", "sys_hint_serverError|500", false },
         { "getChunk", "ok", "", false },
         { "getChunk", "drop", "sys_hint_connectFail", false },
         { "getChunk", "status202", "sys_hint_serverError|202", false },
-        { "getChunk", "nocode", "sys_hint_serverError|200", false },
+        { "getChunk", "nocode", "sys_hint_badReply", false },
         { "commitData", "ok", "=time", false },
         { "commitData", "drop", "sys_hint_connectFail", false },
         { "commitData", "status202", "sys_hint_serverError|202", false },
-        { "commitData", "code403", "sys_hint_serverError|200", false },
+        { "commitData", "code403", "sys_hint_serverError|403", false },
+        { "commitData", "notjson", "sys_hint_badReply", false },
     };
+
+    /// <summary>No answer at all: the player is told whether nothing listens at the address or the server took
+    /// the request and never answered, and the log gives the cause.</summary>
+    [Theory]
+    [InlineData(false, "sys_hint_connectRefused", "Refused")]
+    [InlineData(true, "sys_hint_connectTimeout", "TimedOut")]
+    public void A_refused_connection_and_a_server_that_never_answers_are_told_apart(bool listens, string key, string logged)
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        // a listening socket nobody accepts from takes the connection into its backlog and never answers
+        if (listens) socket.Listen();
+        var requests = fx.Context.State<Rivuzo.Game.Core.Resources.WebRequestMgr.Statics>();
+        var config = fx.Context.State<GameConfig.Statics>();
+        var (oldUrl, oldTimeout) = (config.officalServerURL, requests.RequestTimeout);
+        var logs = new List<string>();
+        void Listen(LogLevel level, string msg) => logs.Add(msg);
+        EngineLog.Written += Listen;
+        try
+        {
+            config.officalServerURL = $"http://127.0.0.1:{((System.Net.IPEndPoint)socket.LocalEndPoint!).Port}/rivuzo/";
+            requests.RequestTimeout = TimeSpan.FromMilliseconds(300);
+            HttpSender.SendSaveFile("YQ==", "Yg==", "Yw==");
+            fx.Pump();
+            Assert.Equal(T(key), ClientFixture.Dialog);
+            Assert.Contains(logs, m => m.Contains("commitData", StringComparison.Ordinal) && m.Contains(logged, StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.Written -= Listen;
+            config.officalServerURL = oldUrl;
+            requests.RequestTimeout = oldTimeout;
+        }
+    }
 
     static string Expected(string pattern)
     {

@@ -172,6 +172,10 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(results["hang"][0].IsTransportError);
         Assert.True(results["ftp"][0].IsTransportError);
         Assert.True(results["relative"][0].IsTransportError);
+        // the player is told which failure it was
+        Assert.Equal(TransportFailure.Refused, results["refused"][0].Failure);
+        Assert.Equal(TransportFailure.TimedOut, results["hang"][0].Failure);
+        Assert.Equal((TransportFailure.None, TransportFailure.None), (ok.Failure, fail.Failure));
         Assert.Contains("sessionId=s+1&count=3", server.Bodies);
     }
 
@@ -183,6 +187,7 @@ public sealed class WebRequestTests : IDisposable
         RunUntilDone();
         Assert.True(Assert.Single(results).IsTransportError);
         Assert.Contains(WebRequestMgr.MaxReplyBytes.ToString(System.Globalization.CultureInfo.InvariantCulture), results[0].TransportError);
+        Assert.Equal(TransportFailure.BadReply, results[0].Failure);
     }
 
     [Fact]

@@ -87,14 +87,14 @@ public sealed class WebRequestMgr : Component
             }
             catch (OperationCanceledException) when (cts.IsCancellationRequested)
             {
-                result = new WebResult("timed out", 0, "");
+                result = new WebResult($"timed out after {RequestTimeout.TotalSeconds:0.#} s", 0, "") { Failure = TransportFailure.TimedOut };
             }
             catch (Exception e)
             {
                 // Whatever went wrong (a refused connection, an address from the settings with another
                 // scheme), the requester is answered: a request that never calls back would keep its
                 // networking overlay up and a paused clock paused.
-                result = new WebResult(e.Message, 0, "");
+                result = new WebResult(Causes(e), 0, "") { Failure = FailureOf(e) };
             }
         }
         // The exchange above runs off the frame loop; the reply goes back whole through the loop's pump, so
@@ -102,9 +102,36 @@ public sealed class WebRequestMgr : Component
         main.Post(_ =>
         {
             count.Count--;
+            // on the game's thread, so the game's own log listeners hear it
+            if (result.IsTransportError) EngineLog.Warning($"POST {url}: no answer ({result.Failure}): {result.TransportError}");
+            else if (result.Status != 200) EngineLog.Warning($"POST {url}: HTTP {result.Status}");
             try { callback?.Invoke(result); }
             catch (Exception e) { EngineLog.Error($"Reply handler of {url} failed: {e}"); }
         }, null);
         Interlocked.Decrement(ref count.Unanswered);
+    }
+
+    /// <summary>The message of the exception and of each inner one: "connection refused" is often only in the
+    /// innermost.</summary>
+    static string Causes(Exception e)
+    {
+        var parts = new List<string>();
+        for (var x = e; x != null; x = x.InnerException)
+            if (parts.Count == 0 || !parts[^1].Contains(x.Message, StringComparison.Ordinal)) parts.Add(x.Message);
+        return string.Join(" <- ", parts);
+    }
+
+    static TransportFailure FailureOf(Exception e)
+    {
+        for (var x = e; x != null; x = x.InnerException)
+            if (x is System.Net.Sockets.SocketException s)
+                return s.SocketErrorCode switch
+                {
+                    System.Net.Sockets.SocketError.ConnectionRefused => TransportFailure.Refused,
+                    System.Net.Sockets.SocketError.TimedOut => TransportFailure.TimedOut,
+                    _ => TransportFailure.NoAnswer,
+                };
+        return e is HttpRequestException { HttpRequestError: HttpRequestError.InvalidResponse or HttpRequestError.ConfigurationLimitExceeded }
+            ? TransportFailure.BadReply : TransportFailure.NoAnswer;
     }
 }
