@@ -9,7 +9,9 @@ namespace Rivuzo.Desktop;
 
 public static class Program
 {
-    public const int ExitUsage = 1, ExitNoDisplay = 2;
+    public const int ExitUsage = 1, ExitNoDisplay = 2, ExitDataFolderInUse = 3;
+    public const string DataFolderInUseMessage =
+        "数据文件夹 {0} 正被另一个运行中的游戏使用。请先关闭那个游戏, 或用 --data 指定另一个文件夹。";
     public const string NoDisplayMessage =
         "无法打开游戏窗口: 没有图形显示 (DISPLAY 和 WAYLAND_DISPLAY 都未设置)。请在桌面环境中运行, 或在无显示的机器上使用 xvfb-run。";
     /// <summary>Frames rendered for a screenshot when --frames is not given.</summary>
@@ -55,6 +57,28 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        // Two games on one folder would write over each other's saves: the second one leaves it untouched.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(DataFolder.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"无法写入数据文件夹 {DataFolder.Path}: {e.Message}");
+            return ExitUsage;
+        }
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(string.Format(DataFolderInUseMessage, DataFolder.Path));
+            return ExitDataFolderInUse;
+        }
+        using (folderLock) return Run(options);
+    }
+
+    static int Run(LaunchOptions options)
+    {
         // raylib crashes the whole process when it finds no display, so look before any call into it.
         if (!RaylibHost.HasDisplay())
         {
@@ -62,7 +86,6 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        if (options.DataDir != null) DataFolder.Override(options.DataDir);
         try
         {
             EngineLog.OpenFile(Path.Combine(DataFolder.Ensure(), "engine.log"));
