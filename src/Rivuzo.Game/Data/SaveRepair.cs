@@ -120,7 +120,8 @@ public static class SaveRepair
         {
             e.maxMood = AtLeastZero(e.maxMood, "employee.maxMood");
             if (e.curMood < 0 || e.curMood > e.maxMood) e.curMood = Repaired(Math.Clamp(e.curMood, 0, e.maxMood), "employee.curMood", e.curMood);
-            e.level = AtLeastZero(e.level, "employee.level");
+            if (e.level < 0 || e.level > GameConfig.maxStaffLevel)
+                e.level = Repaired(Math.Clamp(e.level, 0, GameConfig.maxStaffLevel), "employee.level", e.level);
         }
         return null;
     }
