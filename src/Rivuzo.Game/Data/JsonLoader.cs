@@ -61,6 +61,7 @@ public static class JsonLoader
         string table = map.Name;
         var text = loadFileString("Json/" + table);
         if (text == null) throw new DesignTableException(table, -1, null, "the table is not shipped");
+        if (NotUtf8Line(text) is int bad) throw new DesignTableException(table, -1, null, "not valid UTF-8 (line " + bad + ")");
         if (string.IsNullOrWhiteSpace(text))
         {
             check?.Add(table, -1, null, "the table is empty");
@@ -102,6 +103,13 @@ public static class JsonLoader
     }
 
     static string Short(string s) => s.Length <= 24 ? s : s[..24] + "…";
+
+    /// <summary>The line of the first byte that was not UTF-8 (the reader put U+FFFD there), or null.</summary>
+    internal static int? NotUtf8Line(string text)
+    {
+        int at = text.IndexOf('\uFFFD');
+        return at < 0 ? null : 1 + text.AsSpan(0, at).Count('\n');
+    }
 
     // The tables' fields: each JSON key once, with the range the boot allows it (a whole number from 0
     // unless said otherwise). References name the table and key that must hold the value.
@@ -190,7 +198,7 @@ public static class JsonLoader
 
     static readonly TableMap<ObjectLevelConfig> ObjectLevels = new TableMap<ObjectLevelConfig>("objectLevels", () => new())
         .Id("id", (c, v) => c.id = v).Int("objectId", (c, v) => c.objectId = v, refTo: "objects.id", noneIsZero: false)
-        .Int("level", (c, v) => c.level = v).Int("costTime", (c, v) => c.costTime = v).Int("costMoney", (c, v) => c.costMoney = v)
+        .Int("level", (c, v) => c.level = v, isKey: true).Int("costTime", (c, v) => c.costTime = v).Int("costMoney", (c, v) => c.costMoney = v)
         .Int("costWater", (c, v) => c.costWater = v).Int("costPower", (c, v) => c.costPower = v)
         .Int("effectType", (c, v) => c.effectType = v).Float("effectParam", (c, v) => c.effectParam = v, float.MinValue)
         .Int("effectType2", (c, v) => c.effectType2 = v).Float("effectParam2", (c, v) => c.effectParam2 = v, float.MinValue)
@@ -203,7 +211,7 @@ public static class JsonLoader
 
     static readonly TableMap<ReviewConfig> Reviews = new TableMap<ReviewConfig>("review", () => new())
         .Id("id", (c, v) => c.id = v).Int("objectId", (c, v) => c.objectId = v, refTo: "objects.id", noneIsZero: false)
-        .Int("objectLv", (c, v) => c.objectLv = v).IntFlag("bGood", (c, v) => c.bGood = v).Text("text", (c, v) => c.text = v);
+        .Int("objectLv", (c, v) => c.objectLv = v, atMostHighestOf: "objectLevels.level").IntFlag("bGood", (c, v) => c.bGood = v).Text("text", (c, v) => c.text = v);
 
     static readonly TableMap<LevelConfig> Levels = new TableMap<LevelConfig>("levels", () => new())
         .Id("id", (c, v) => c.id = v).Int("rivalService", (c, v) => c.rivalService = v)
@@ -214,7 +222,7 @@ public static class JsonLoader
         .Text("maleFirstName", (c, v) => c.maleFirstName = v);
 
     static readonly TableMap<PBScenarioConf> Scenarios = new TableMap<PBScenarioConf>("scenarioConf", () => new())
-        .Int("pk", (c, v) => c.pk = v, min: 1, required: true, isKey: true).Int("serialIndex", (c, v) => c.serialIndex = v)
+        .Int("pk", (c, v) => c.pk = v, min: 1, isKey: true).Int("serialIndex", (c, v) => c.serialIndex = v)
         .Unique("pk", "serialIndex").Int("roleId", (c, v) => c.roleId = v, min: -1).Int("leftSide", (c, v) => c.leftSide = v, max: 1)
         .Int("animationType", (c, v) => c.animationType = v).Int("expressionType", (c, v) => c.expressionType = v)
         .Text("dialogId", (c, v) => c.dialogId = v).Int("dialogType", (c, v) => c.dialogType = v)
@@ -223,14 +231,14 @@ public static class JsonLoader
         .Text("localization", (c, v) => c.localization = v);
 
     static readonly TableMap<GuideDetailConf> GuideSteps = new TableMap<GuideDetailConf>("guideDetailConf", () => new())
-        .Int("guideGid", (c, v) => c.guideGid = v, min: 1, required: true, isKey: true)
+        .Int("guideGid", (c, v) => c.guideGid = v, min: 1, isKey: true)
         .Int("scenarioId", (c, v) => c.scenarioId = v, refTo: "scenarioConf.pk").Int("step", (c, v) => c.step = v)
         .Unique("guideGid", "step").Int("passType", (c, v) => c.passType = v).Int("gameStateId", (c, v) => c.gameStateId = v)
         .Text("nameTarget1", (c, v) => c.nameTarget1 = v).Text("nameTarget2", (c, v) => c.nameTarget2 = v)
         .Text("comment", (c, v) => c.comment = v).Flag("bDarkScreen", (c, v) => c.bDarkScreen = v)
         .Flag("active4UI", (c, v) => c.active4UI = v).Int("frameID", (c, v) => c.frameID = v).Int("tabID", (c, v) => c.tabID = v)
         .Int("cafeLevel", (c, v) => c.cafeLevel = v).Flag("bOnlyOnce", (c, v) => c.bOnlyOnce = v)
-        .Int("functionId", (c, v) => c.functionId = v, min: 0, max: 16);
+        .Int("functionId", (c, v) => c.functionId = v, min: 0, max: 16, optional: true);
 
     static readonly TableMap<NPCDialog> NpcLines = new TableMap<NPCDialog>("npcDialog", () => new())
         .Id("id", (c, v) => c.id = v).Int("peopleType", (c, v) => c.peopleType = v, max: 1)

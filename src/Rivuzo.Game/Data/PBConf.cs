@@ -52,6 +52,13 @@ public class PBConf
         check.ThrowIfAny();
     }
 
+    static readonly int[] NpcContexts =
+    [
+        NPCDialogContext.employ, NPCDialogContext.salary, NPCDialogContext.bonus, NPCDialogContext.chatMood4,
+        NPCDialogContext.chatMood3, NPCDialogContext.chatMood2, NPCDialogContext.chatMood1, NPCDialogContext.chatMood0,
+        NPCDialogContext.training,
+    ];
+
     /// <summary>What the game's lookups take for granted between the fields of a row and between rows.</summary>
     void CheckRows(DesignCheck check)
     {
@@ -77,5 +84,13 @@ public class PBConf
         }
         if (!peoples.Exists(p => p.type == 0 && p.quality < 2)) check.Add("people", -1, "quality", "no pilot of quality C or B to draw");
         if (!peoples.Exists(p => p.type == 1)) check.Add("people", -1, "type", "no hostess");
+        for (int i = 0; i < unlocks.Count; i++)
+            if (Array.IndexOf(UnlockFunctions.All, unlocks[i].functionId) < 0)
+                check.Add("unlock", i, "functionId", unlocks[i].functionId + " is none of the functions " + string.Join(", ", UnlockFunctions.All));
+        // the staff screens draw a line for every context, of pilots (0) and hostesses (1) alike
+        foreach (int people in new[] { 0, 1 })
+            foreach (int context in NpcContexts)
+                if (!allNPCDialog.Exists(d => d.peopleType == people && d.contextType == context))
+                    check.Add("npcDialog", -1, "contextType", "no line of context " + context + " for people type " + people);
     }
 }

@@ -46,6 +46,12 @@ public sealed class DesignCheck
     internal void Ref(string table, int row, string key, int value, string target) =>
         _refs.Add((new TableProblem(table, row, key, ""), value, target));
 
+    readonly List<(TableProblem At, int Value, string Target)> _atMost = new();
+
+    /// <summary>A value that must not pass the highest of the target's keys ("objectLevels.level").</summary>
+    internal void AtMostHighest(string table, int row, string key, int value, string target) =>
+        _atMost.Add((new TableProblem(table, row, key, ""), value, target));
+
     /// <summary>Resolves the references, then throws <see cref="DesignTableException"/> for the first problem
     /// (the message lists the first few of them).</summary>
     public void ThrowIfAny()
@@ -54,6 +60,10 @@ public sealed class DesignCheck
             if (!_keys.TryGetValue(target, out var set) || !set.Contains(value))
                 Add(at.Table, at.Row, at.Key, value + " is not a " + target + " of Json/" + target[..target.IndexOf('.')]);
         _refs.Clear();
+        foreach (var (at, value, target) in _atMost)
+            if (_keys.TryGetValue(target, out var set) && set.Count > 0 && value > set.Max())
+                Add(at.Table, at.Row, at.Key, value + " is past the highest " + target + " of Json/" + target[..target.IndexOf('.')] + ", " + set.Max());
+        _atMost.Clear();
         if (Problems.Count == 0) return;
         var first = Problems[0];
         var lines = Problems.Skip(1).Take(ListedProblems - 1).Select(p => p.ToString()).ToList();
@@ -151,16 +161,24 @@ internal sealed class TableMap<T>
         return i;
     }
 
+    /// <summary>A field the row leaves out: read as the default, and refused at boot unless it is optional
+    /// (every field the game reads has to be given; an unseen 0 in a plane's speed is a fault, not a choice).</summary>
+    static void Missing(in Cell c, bool optional, string? what = null)
+    {
+        if (!optional) c.Problem(what ?? "missing");
+    }
+
     /// <param name="refTo">The "table.key" every value must be one of; with <paramref name="noneIsZero"/> 0 means none.</param>
+    /// <param name="optional">The row may leave the field out (it then reads as 0).</param>
+    /// <param name="atMostHighestOf">The "table.key" whose highest value this one may not pass.</param>
     public TableMap<T> Int(string key, Action<T, int> set, int min = 0, int max = int.MaxValue, string? refTo = null,
-        bool noneIsZero = true, bool required = false, bool isKey = false)
+        bool noneIsZero = true, bool optional = false, bool isKey = false, string? atMostHighestOf = null)
     {
         _fields.Add((key, (T rec, JsonElement row, in Cell c) =>
         {
             if (!Present(row, key, out var v))
             {
-                if (required) c.Problem("missing");
-                else if (refTo != null && !noneIsZero) c.Problem("missing (a " + refTo + " belongs here)");
+                Missing(c, optional, refTo != null && !noneIsZero ? "missing (a " + refTo + " belongs here)" : null);
                 set(rec, 0);
                 return;
             }
@@ -169,6 +187,7 @@ internal sealed class TableMap<T>
             if (c.Check == null) return;
             if (isKey) c.Check.Key(c.Table, key, i);
             if (refTo != null && !(noneIsZero && i == 0)) c.Check.Ref(c.Table, c.Row, key, i, refTo);
+            if (atMostHighestOf != null) c.Check.AtMostHighest(c.Table, c.Row, key, i, atMostHighestOf);
         }));
         return this;
     }
@@ -176,7 +195,7 @@ internal sealed class TableMap<T>
     /// <summary>The row's id: present, a whole number from 1, unique in the table, a key others refer to.</summary>
     public TableMap<T> Id(string key, Action<T, int> set)
     {
-        Int(key, set, min: 1, required: true, isKey: true);
+        Int(key, set, min: 1, isKey: true);
         _unique.Add(new[] { key });
         return this;
     }
@@ -192,7 +211,7 @@ internal sealed class TableMap<T>
     {
         _fields.Add((key, (T rec, JsonElement row, in Cell c) =>
         {
-            if (!Present(row, key, out var v)) { set(rec, 0f); return; }
+            if (!Present(row, key, out var v)) { Missing(c, optional: false); set(rec, 0f); return; }
             CheckNumber(v, c, min, max, whole: false);
             set(rec, JsonRead.Float(row, key));
         }));
@@ -204,7 +223,8 @@ internal sealed class TableMap<T>
     {
         _fields.Add((key, (T rec, JsonElement row, in Cell c) =>
         {
-            if (Present(row, key, out var v) && v.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            if (!Present(row, key, out var v)) Missing(c, optional: false);
+            else if (v.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
                 c.Problem(Kind(v) + " where true or false belongs");
             set(rec, JsonRead.Flag(row, key));
         }));
@@ -217,6 +237,7 @@ internal sealed class TableMap<T>
         _fields.Add((key, (T rec, JsonElement row, in Cell c) =>
         {
             if (Present(row, key, out var v)) CheckNumber(v, c, 0, 1, whole: true);
+            else Missing(c, optional: false);
             set(rec, JsonRead.IntFlag(row, key));
         }));
         return this;
@@ -226,7 +247,8 @@ internal sealed class TableMap<T>
     {
         _fields.Add((key, (T rec, JsonElement row, in Cell c) =>
         {
-            if (Present(row, key, out var v) && v.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            if (!Present(row, key, out var v)) Missing(c, optional: false);
+            else if (v.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
                 c.Problem(Kind(v) + " where a text belongs");
             set(rec, JsonRead.Text(row, key));
         }));

@@ -38,6 +38,19 @@ public sealed class DesignTableBootCheckTests : IDisposable
         { "levels", "\"id\": 2,", "\"id\": 12,", 1, "id", "in table order" },
         { "dailyTask", "\"bOpen\": true", "\"bOpen\": [1]", 0, "bOpen", "true or false" },
         { "scenarioConf", "\"serialIndex\": 2", "\"serialIndex\": 1", 1, "pk", "repeats row 0" },
+        // every field the game reads must be given: a missing one is not a silent 0
+        { "planes", ", \"speed\": 650", "", 0, "speed", "missing" },
+        { "routes", ", \"distance\": 1200", "", 0, "distance", "missing" },
+        { "foods", ", \"cost\": 2", "", 0, "cost", "missing" },
+        { "city", ", \"posX\": 1.58", "", 0, "posX", "missing" },
+        { "people", ", \"salary\": 40", "", 0, "salary", "missing" },
+        { "planes", ", \"prefab\": \"airplane_1\"", "", 0, "prefab", "missing" },
+        { "review", ", \"bGood\": 1", "", 0, "bGood", "missing" },
+        { "dailyTask", "\"bOpen\": true", "\"bOpen\": null", 0, "bOpen", "missing" },
+        { "unlock", "\"functionId\": 1,", "\"functionId\": 7,", 0, "functionId", "none of the functions" },
+        { "review", "\"objectLv\": 1,", "\"objectLv\": 999,", 0, "objectLv", "past the highest objectLevels.level" },
+        { "npcDialog", null, "[{\"id\": 70001, \"peopleType\": 0, \"contextType\": 1, \"param\": 0, \"param2\": 0, \"text\": \"你好\"}]", -1, "contextType", "no line of context 2 for people type 0" },
+        { "npcDialog", "很高兴", "\uFFFD\uFFFD", -1, null, "not valid UTF-8 (line 2)" },
     };
 
     [Theory]
@@ -82,6 +95,26 @@ public sealed class DesignTableBootCheckTests : IDisposable
             var e = Assert.Throws<DesignTableException>(() => new PBConf());
             Assert.Equal(("people", -1), (e.Table, e.Row));
             Assert.Contains(reason, e.Message);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    /// <summary>Bytes that are not UTF-8 would come out as replacement marks in the names and lines shown.</summary>
+    [Fact]
+    public void A_table_file_that_is_not_utf8_stops_the_load_naming_its_line()
+    {
+        var root = Directory.CreateTempSubdirectory("rivuzo-assets-").FullName;
+        try
+        {
+            var path = Path.Combine(root, "Json", "people.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(Shipped("people"));
+            int second = Array.IndexOf(bytes, (byte)'\n') + 1;
+            File.WriteAllBytes(path, [.. bytes[..(second + 10)], 0xC3, 0x28, .. bytes[(second + 10)..]]);
+            _host.Context.AssetsRoot = root;
+            var e = Assert.Throws<DesignTableException>(() => new PBConf());
+            Assert.Equal(("people", -1), (e.Table, e.Row));
+            Assert.Contains("not valid UTF-8 (line 2)", e.Message);
         }
         finally { Directory.Delete(root, true); }
     }
