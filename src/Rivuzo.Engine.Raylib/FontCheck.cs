@@ -61,6 +61,72 @@ public static class FontCheck
         return null;
     }
 
+    /// <summary>The code points of the sample that the font's character map has no glyph for (all of them when
+    /// it has no Unicode map it can read).</summary>
+    public static List<int> Missing(ReadOnlySpan<byte> f, IEnumerable<int> sample)
+    {
+        var missing = new List<int>();
+        int map = UnicodeMap(f);
+        foreach (int cp in sample)
+            if (map < 0 || !Maps(f, map, cp)) missing.Add(cp);
+        return missing;
+    }
+
+    /// <summary>Where the Unicode subtable (format 12 preferred, else 4) starts, or -1. Only a font that
+    /// <see cref="Problem"/> passed is asked.</summary>
+    static int UnicodeMap(ReadOnlySpan<byte> f)
+    {
+        int n = U16(f, 4), cmap = -1, cmapLen = 0;
+        for (int i = 0; i < n; i++)
+            if (U32(f, 12 + 16 * i) == 0x636D6170) { cmap = (int)U32(f, 12 + 16 * i + 8); cmapLen = (int)U32(f, 12 + 16 * i + 12); }
+        if (cmap < 0) return -1;
+        int best = -1, bestRank = 0;
+        for (int i = 0, subtables = U16(f, cmap + 2); i < subtables; i++)
+        {
+            int rec = cmap + 4 + 8 * i, platform = U16(f, rec), encoding = U16(f, rec + 2);
+            int at = cmap + (int)U32(f, rec + 4);
+            if (at + 4 > cmap + cmapLen) continue;
+            int format = U16(f, at);
+            bool unicode = platform == 0 || (platform == 3 && encoding is 1 or 10);
+            int rank = !unicode ? 0 : format == 12 ? 2 : format == 4 ? 1 : 0;
+            if (rank > bestRank) { best = at; bestRank = rank; }
+        }
+        return best;
+    }
+
+    static bool Maps(ReadOnlySpan<byte> f, int at, int cp)
+    {
+        try
+        {
+            if (U16(f, at) == 12)
+            {
+                long groups = U32(f, at + 12);
+                for (long g = 0; g < groups; g++)
+                {
+                    int rec = checked(at + 16 + (int)g * 12);
+                    if (cp >= U32(f, rec) && cp <= U32(f, rec + 4)) return U32(f, rec + 8) + (cp - U32(f, rec)) != 0;
+                }
+                return false;
+            }
+            if (cp > 0xFFFF) return false;
+            int segX2 = U16(f, at + 6);
+            for (int s = 0; s < segX2; s += 2)
+            {
+                int end = U16(f, at + 14 + s);
+                if (end < cp) continue;
+                int start = U16(f, at + 16 + segX2 + s);
+                if (start > cp) return false;
+                int delta = U16(f, at + 16 + 2 * segX2 + s);
+                int rangeAt = at + 16 + 3 * segX2 + s, range = U16(f, rangeAt);
+                if (range == 0) return ((cp + delta) & 0xFFFF) != 0;
+                int glyph = U16(f, rangeAt + range + 2 * (cp - start));
+                return glyph != 0 && ((glyph + delta) & 0xFFFF) != 0;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or OverflowException) { return false; }
+    }
+
     static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f[at..]);
     static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f[at..]);
 }

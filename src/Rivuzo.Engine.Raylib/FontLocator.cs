@@ -27,7 +27,9 @@ public static class FontLocator
         var list = new List<Found>();
         void Add(string? path, int face, string source)
         {
-            if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return;
+            if (string.IsNullOrWhiteSpace(path)) return;
+            // What the player named is tried (and refused, saying why) even when nothing usable stands there.
+            if (source is not ("setting" or "environment") && !File.Exists(path)) return;
             if (list.Exists(f => f.Path == path)) return;
             list.Add(new Found(path, face, source));
         }
@@ -42,7 +44,8 @@ public static class FontLocator
 
     /// <summary>Reads a candidate and takes out its face; false with the reason when the file is not a font
     /// the rasteriser can be given.</summary>
-    public static bool TryRead(Found cand, out byte[] sfnt, out int face, out string problem)
+    /// <param name="sample">Characters of the game's Chinese texts the font must have glyphs for.</param>
+    public static bool TryRead(Found cand, out byte[] sfnt, out int face, out string problem, IReadOnlyCollection<int>? sample = null)
     {
         sfnt = Array.Empty<byte>();
         face = 0;
@@ -58,6 +61,10 @@ public static class FontLocator
             return false;
         }
         problem = FontCheck.Problem(sfnt) ?? "";
+        // A Latin font reads and loads without fault and then draws every Chinese text blank.
+        if (problem.Length == 0 && sample is { Count: > 0 } && FontCheck.Missing(sfnt, sample) is { Count: > 0 } missing)
+            problem = missing.Count == sample.Count ? "没有中文字形"
+                : $"缺少游戏文字的字形, 如 {string.Concat(missing.Take(6).Select(char.ConvertFromUtf32))}";
         // A file the player named may still be damaged past what the check reads: the native loader meets it
         // in a child process first.
         if (problem.Length == 0 && FontProbe.NeedsProbe(cand.Source)) problem = FontProbe.Problem(cand, sfnt, RaylibHost.FontSize) ?? "";
@@ -94,14 +101,59 @@ public static class FontLocator
         if (cand.Source == "setting" && StoredSettings.GetString(SettingKey) == cand.Path) StoredSettings.DeleteKey(SettingKey);
     }
 
-    /// <summary>The first candidate that is a usable font, refusing the ones before it.</summary>
-    public static (Found Font, byte[] Sfnt, int Face)? FirstUsable(Func<Found, bool>? skip = null)
+    /// <summary>The first candidate that is a usable font, refusing the ones before it (each given to
+    /// <paramref name="refused"/>, so a later look can pass over them).</summary>
+    public static (Found Font, byte[] Sfnt, int Face)? FirstUsable(Func<Found, bool>? skip = null,
+        IReadOnlyCollection<int>? sample = null, Action<Found>? refused = null)
     {
         foreach (var cand in Candidates())
         {
             if (skip != null && skip(cand)) continue;
-            if (TryRead(cand, out var sfnt, out int face, out var problem)) return (cand, sfnt, face);
+            if (TryRead(cand, out var sfnt, out int face, out var problem, sample)) return (cand, sfnt, face);
             Refuse(cand, problem);
+            refused?.Invoke(cand);
+        }
+        return null;
+    }
+
+    /// <summary>Up to this many of the game's Chinese characters, spread over them, are looked up in a font.</summary>
+    public const int SampleSize = 64;
+
+    /// <summary>An even spread of the CJK ideographs among the code points the game bakes.</summary>
+    public static int[] ChineseSample(int[] codepoints)
+    {
+        var cjk = codepoints.Where(cp => cp is >= 0x4E00 and <= 0x9FFF).Distinct().Order().ToArray();
+        if (cjk.Length <= SampleSize) return cjk;
+        return Enumerable.Range(0, SampleSize).Select(i => cjk[(int)((long)i * cjk.Length / SampleSize)]).ToArray();
+    }
+
+    /// <summary>Places of Latin fonts that draw digits and letters when no Chinese font is usable.</summary>
+    static readonly string[] LatinFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+    };
+
+    /// <summary>The system's default sans font (fontconfig's answer, else a known place), read and checked;
+    /// null when none is usable.</summary>
+    public static (string Path, byte[] Sfnt)? ReadLatinFont()
+    {
+        var paths = new List<string>();
+        if (Run("fc-match", "-f", "%{file}", "sans-serif") is { Length: > 0 } fc) paths.Add(fc.Trim());
+        paths.AddRange(LatinFonts);
+        foreach (var path in paths.Distinct())
+        {
+            if (!GuardedFile.IsRegular(path)) continue;
+            try
+            {
+                var sfnt = FontCollection.ExtractFace(GuardedFile.ReadAllBytes(path, FontCheck.MaxFileBytes), 0);
+                if (FontCheck.Problem(sfnt) is null && FontCheck.Missing(sfnt, "0123456789AZaz".Select(c => (int)c)).Count == 0) return (path, sfnt);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Font {path} could not be read: {e.Message}");
+            }
         }
         return null;
     }

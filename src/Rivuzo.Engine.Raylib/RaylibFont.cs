@@ -32,7 +32,7 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     public int BaseSize { get; }
     public int GlyphCount => _glyphs.Length;
     /// <summary>False for raylib's built-in font (ASCII only), used when no CJK font was found.</summary>
-    public bool IsCjk { get; }
+    public bool IsCjk { get; private set; }
     public string Source { get; }
     public Texture2D Texture => _font.Texture;
 
@@ -127,6 +127,17 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
             Raylib_cs.Raylib.UnloadFontData(g, codepoints.Length);
             return null;
         }
+    }
+
+    /// <summary>The system's Latin font baked with the code points it has, for the digits and letters when no
+    /// Chinese font is usable; null when there is none.</summary>
+    public static RaylibFont? LoadLatin(int[] codepoints, int size)
+    {
+        if (FontLocator.ReadLatinFont() is not { } latin) return null;
+        var own = codepoints.Where(cp => cp < 0x2E80).ToArray();
+        var f = Load(latin.Sfnt, own, size, latin.Path + " (Latin only)");
+        if (f != null) { f.IsCjk = false; EngineLog.Info($"Font {f.Source}: {f.GlyphCount} glyphs at {size}px"); }
+        return f;
     }
 
     /// <summary>raylib's built-in font: Latin only, needs a window.</summary>
@@ -246,8 +257,10 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
         fontFile = null;
         covers = null;
         var failed = new HashSet<string>();
-        // A file that passed the check but still did not load is skipped and the next one tried.
-        while (FontLocator.FirstUsable(c => failed.Contains(c.Path)) is { } usable)
+        var sample = FontLocator.ChineseSample(codepoints);
+        // A file that passed the check but still did not load is skipped and the next one tried; one refused
+        // is not looked at (nor told of) again.
+        while (FontLocator.FirstUsable(c => failed.Contains(c.Path), sample, c => failed.Add(c.Path)) is { } usable)
         {
             var (cand, sfnt, face) = usable;
             Func<int, bool>? only = FontProbe.NeedsProbe(cand.Source) ? FontProbe.Covers : null;

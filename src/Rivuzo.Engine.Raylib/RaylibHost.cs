@@ -128,7 +128,8 @@ public sealed class RaylibHost : IDisposable
         {
             EngineLog.Error("No CJK font found; install the Debian package " + FontLocator.DebianPackage);
             Console.Error.WriteLine(MissingFontMessage);
-            _font = RaylibFont.BuiltIn();
+            // the digits and letters still draw, from the system's Latin font, else raylib's own
+            _font = RaylibFont.LoadLatin(_codepoints, FontSize) ?? RaylibFont.BuiltIn();
         }
         Context.TextMetrics = _font;
     }
