@@ -107,8 +107,10 @@ public static partial class SaveLoadMgr
         double now = EngineContext.HasCurrent ? EngineContext.Current.RealTime : double.PositiveInfinity;
         bool passengersDue = now - _lastPassengerWrite >= PassengerSaveInterval - 1e-9;
         var retryAt = QueueS.RetryAt;
-        // no allocation per frame: most frames only look at a passenger request that is not due yet
-        for (int i = 0; i < Pending.Count;)
+        // no allocation per frame: most frames only look at a passenger request that is not due yet. Only the
+        // requests there at the start are looked at: a write that fails queues its record again, and trying
+        // that one in the same frame would spin for as long as the disk is full.
+        for (int i = 0, left = Pending.Count; left-- > 0 && i < Pending.Count;)
         {
             var p = Pending[i];
             if (now < retryAt[(int)p.Kind]) { i++; continue; }

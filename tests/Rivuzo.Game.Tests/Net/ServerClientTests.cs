@@ -106,7 +106,9 @@ public sealed class ServerClientTests : IClassFixture<ClientFixture>
         try
         {
             config.officalServerURL = $"http://127.0.0.1:{((System.Net.IPEndPoint)socket.LocalEndPoint!).Port}/rivuzo/";
-            requests.RequestTimeout = TimeSpan.FromMilliseconds(300);
+            // a refusal comes at once however loaded the machine is, and must not lose a race with the
+            // time-out; the listening socket's request is to time out, and soon
+            requests.RequestTimeout = listens ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromMinutes(2);
             HttpSender.SendSaveFile("YQ==", "Yg==", "Yw==");
             fx.Pump();
             Assert.Equal(T(key), ClientFixture.Dialog);
