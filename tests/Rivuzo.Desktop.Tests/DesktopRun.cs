@@ -210,6 +210,8 @@ public sealed class RunningDesktop : IDisposable
     /// <summary>Sends a POSIX signal to the game's process.</summary>
     public void Signal(int signal)
     {
+        // the id of a process that ended and was reaped may already be another program's
+        if (Process.HasExited) throw new InvalidOperationException($"the game ended (exit {Process.ExitCode}) before signal {signal}");
         if (kill(Process.Id, signal) != 0) throw new InvalidOperationException($"kill({Process.Id}, {signal}) failed");
     }
 
