@@ -648,6 +648,14 @@ public sealed class EngineContext
         }
     }
 
+    /// <summary>Where the scene's own 2D drawing (world labels, bubbles) may show, in pixels; null for the whole
+    /// screen. The interface keeps its bars clear of them with it.</summary>
+    public Rect? SceneLabelArea;
+
+    /// <summary>When set, each component that drew into the next draw lists built is written here with the
+    /// commands it added (start inclusive, end exclusive), for a check that reads the frame back.</summary>
+    public List<(Component Owner, int Start, int End)>? DrawLog;
+
     /// <summary>Builds this frame's 2D draw list: every component's OnGUI in creation order, those that draw in
     /// the scene first.</summary>
     public DrawList2D BuildDrawList()
@@ -655,12 +663,19 @@ public sealed class EngineContext
         Draw2D.Clear();
         // The scene's own drawing first, then the rest in registration order.
         for (int pass = 0; pass < 2; pass++)
+        {
+            var area = pass == 0 ? SceneLabelArea : null;
+            if (area is { } a) Draw2D.PushClip(a);
             foreach (var c in _guis)
                 if (c.DrawsInScene == (pass == 0) && c.Started && c.IsActiveAndEnabled)
                 {
+                    int start = Draw2D.Count;
                     try { c.DoGUI(Draw2D); }
                     catch (Exception e) { EngineLog.Error($"Drawing {c.GameObject.Name}: {e}"); }
+                    DrawLog?.Add((c, start, Draw2D.Count));
                 }
+            if (area != null) Draw2D.PopClip();
+        }
         return Draw2D;
     }
 

@@ -19,12 +19,12 @@ public class RouteScreensSmokeTests
         {
             case RouteScreensGallery.ListScene:
                 // The blue header strip, and the third route's "0 / 5" in red.
-                Assert.True(img.CountNear(0, 0, 1280, 90, PngImage.Rgb("2f7fd8"), 12) > 1280 * 90 / 2);
-                Assert.True(img.CountNear(340, 410, 80, 40, PngImage.Rgb("e23b3b"), 40) > 40);
+                Assert.True(img.CountNear(0, 0, 1280, 90, PngImage.Rgb("1f66b8"), 12) > 1280 * 90 / 2);
+                Assert.True(img.CountNear(340, 410, 80, 40, PngImage.Rgb("c62828"), 40) > 40);
                 break;
             case RouteScreensGallery.RecruitScene:
                 // The 3 s bar under way: its filled part green from the left.
-                Assert.True(img.CountNear(445, 360, 120, 20, PngImage.Rgb("4caf50"), 30) > 1500);
+                Assert.True(img.CountNear(445, 360, 120, 20, PngImage.Rgb("2e7d32"), 30) > 1500);
                 break;
             case RouteScreensGallery.BoardScene:
                 // Four rows, each status in blue.

@@ -26,7 +26,7 @@ public class WorldMapSmokeTests
         var r = DesktopRun.Scene(WorldMapTour.TownScene, frames: 450);
         Assert.True(r.ExitCode == 0, r.ToString());
         var img = r.Image!;
-        Assert.True(img.CountNear(1060, 560, 100, 100, PngImage.Rgb("4caf50"), 20) > 5000, "go button");
+        Assert.True(img.CountNear(1060, 560, 100, 100, PngImage.Rgb("2e7d32"), 20) > 5000, "go button");
         var colours = new HashSet<int>();
         for (int y = 120; y < 700; y += 3)
             for (int x = 420; x < 1000; x += 3)
@@ -52,7 +52,7 @@ public class BoardGamesSmokeTests
         Assert.True(img.CountNear(140, 110, 360, 180, PngImage.Rgb("4b68ff"), 30) > 8000, "card backs");
         Assert.True(img.CountNear(780, 170, 360, 50, PngImage.Rgb("5c636a"), 20) > 5000, "the road");
         Assert.True(img.CountNear(980, 170, 80, 50, PngImage.Rgb("4fd866"), 60) > 300, "the safe zone");
-        Assert.True(img.CountNear(200, 590, 250, 25, PngImage.Rgb("f5a623"), 40) > 1000, "the campaign bar");
+        Assert.True(img.CountNear(200, 590, 250, 25, PngImage.Rgb("b85c00"), 40) > 1000, "the campaign bar");
         Assert.True(img.CountNear(840, 440, 240, 230, PngImage.Rgb("8e5a2b"), 30) > 3000, "the wheel's rim");
         Assert.DoesNotContain("Exception", r.Log);
     }

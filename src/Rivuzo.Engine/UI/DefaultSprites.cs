@@ -5,9 +5,10 @@ namespace Rivuzo.Engine.UI;
 /// <summary>The recipes of the sprite names the screens use, by atlas, and the makers of icons, tiles and portraits.</summary>
 public static class DefaultSprites
 {
-    public static readonly Color Blue = Color.Hex("3d8be0"), Orange = Color.Hex("f5a623"), Green = Color.Hex("4caf50"),
-        Red = Color.Hex("e0483e"), Gray = Color.Hex("9e9e9e"), Paper = Color.Hex("f6f1e7"), PaperEdge = Color.Hex("c9b48e"),
-        Dark = Color.Hex("3a3a3a"), Gold = Color.Hex("f7c531"), Purple = Color.Hex("9c5cd4"), Teal = Color.Hex("26a69a"),
+    // Deep enough that white text on them reads (4.5:1 and more against white).
+    public static readonly Color Blue = Color.Hex("1f6fc5"), Orange = Color.Hex("b85c00"), Green = Color.Hex("2e7d32"),
+        Red = Color.Hex("d32f2f"), Gray = Color.Hex("757575"), Paper = Color.Hex("f6f1e7"), PaperEdge = Color.Hex("c9b48e"),
+        Dark = Color.Hex("3a3a3a"), Gold = Color.Hex("f7c531"), Purple = Color.Hex("9c5cd4"), Teal = Color.Hex("00897b"),
         Sky = Color.Hex("8fc9f2"), Night = Color.Hex("27364a");
 
     static SpriteRecipe R(SpriteShape s, Color fill, string? glyph = null, float w = 64, float h = 64) =>
@@ -29,6 +30,7 @@ public static class DefaultSprites
               .Add("shadow", R(SpriteShape.RoundRect, new Color(0, 0, 0, 0.35f)))
               .Add("round", R(SpriteShape.RoundRect, Color.White))
               .Add("circle", R(SpriteShape.Circle, Color.White))
+              .Add("pill", R(SpriteShape.Pill, Color.White, w: 300, h: 56))
               .Add("ring", new SpriteRecipe { Shape = SpriteShape.Ring, Fill = Color.White, BorderWidth = 4 })
               .Add("gradient", new SpriteRecipe { Shape = SpriteShape.Gradient, Fill = Color.White, Fill2 = new Color(1, 1, 1, 0) })
               .Add("line", R(SpriteShape.Rect, PaperEdge, w: 64, h: 2));

@@ -15,7 +15,7 @@ public sealed class UIInput : Component, IUISelectHandler, IUIClickHandler
 
     public UILabel? Label;
     public string DefaultText = "";
-    public Color DefaultColor = new(0.6f, 0.6f, 0.6f);
+    public Color DefaultColor = new(0.42f, 0.42f, 0.42f);
     /// <summary>0 for no limit.</summary>
     public int CharacterLimit;
     public UIInputValidation Validation = UIInputValidation.None;

@@ -231,6 +231,10 @@ public sealed class UIRoot : Component
         }
     }
 
+    /// <summary>When set, each widget emitted is written here with the draw commands it added (start inclusive,
+    /// end exclusive), for a check that reads the frame back.</summary>
+    public List<(UIWidget Widget, int Start, int End)>? EmitLog;
+
     /// <summary>Emits the laid-out widgets into the draw list.</summary>
     public void Emit(DrawList2D draw)
     {
@@ -247,8 +251,10 @@ public sealed class UIRoot : Component
             {
                 var w = ws[k];
                 if (w.FinalAlpha <= 0.001f || !w.ScreenRect.Overlaps(view) && !w.DrawsOutsideRect) continue;
+                int start = draw.Count;
                 try { w.DrawInternal(draw); }
                 catch (Exception e) { EngineLog.Error($"Drawing widget {w.GameObject.Name}: {e.Message}"); }
+                EmitLog?.Add((w, start, draw.Count));
             }
             if (p.HasEffectiveClip) draw.PopClip();
         }

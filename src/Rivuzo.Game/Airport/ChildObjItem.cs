@@ -27,7 +27,7 @@ public sealed class ChildObjItem : Component, IUIClickHandler
     public int Level => objLevel;
 
     static readonly Color SelectedBg = Rgb(253, 200, 73), SelectedIcon = Rgb(207, 96, 22);
-    static readonly Color DeselectedBg = Rgb(75, 104, 255), DeselectedIcon = Color.White;
+    static readonly Color DeselectedBg = Rgb(52, 84, 214), DeselectedIcon = Color.White;
     static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
     protected override void RegisterCalls(CallTable calls) => calls.Add("OnClick", OnClick);
@@ -103,12 +103,15 @@ public sealed class ChildObjItem : Component, IUIClickHandler
     {
         if (sp_bg != null) sp_bg.Color = SelectedBg;
         if (sp_icon != null) sp_icon.Color = SelectedIcon;
+        // the name reads dark on the gold of the chosen tile, white on the blue of the others
+        if (lb_name != null) lb_name.Color = UIBuild.Ink;
     }
 
     public void OnDeselected()
     {
         if (sp_bg != null) sp_bg.Color = DeselectedBg;
         if (sp_icon != null) sp_icon.Color = DeselectedIcon;
+        if (lb_name != null) lb_name.Color = Color.White;
     }
 
     public void OnClick() => OnClickAsync().Forget("ChildObjItem click");

@@ -66,9 +66,9 @@ public static class GameConfig
     public const float coefIncrease = 1.05f;
 
     // colour tags ("[-]" closes each)
-    public const string highLightColorCode = "[15aa35]";
+    public const string highLightColorCode = "[1b7f30]";
     public const string commonTextColorCode = "[3a3a3a]";
-    public const string negativeTextColorCode = "[FF5900]";
+    public const string negativeTextColorCode = "[C84300]";
     public const string speciaColorCodeInNPCDialog = "[2B7DC0]";
 
     // list colours (r, g, b, a)

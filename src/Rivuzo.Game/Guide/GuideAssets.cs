@@ -77,7 +77,7 @@ public static class GuideAssets
         var typer = line.GameObject.AddComponent<TyperEffect>();
         typer.effectLabel = line;
         v.dialogTyper = typer;
-        UIBuild.Label(talk, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 7, x: 360, y: -56);
+        UIBuild.Label(talk, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("6b6353"), 7, x: 360, y: -56);
         return root;
     }
 
@@ -156,7 +156,7 @@ public static class GuideAssets
         v.roleLeft.GameObject.SetActive(false);
         v.roleRight.GameObject.SetActive(false);
         (v.nameGroup, v.nameLabel, v.dialogLabel, v.dialogTyper) = SpeakerLines(group);
-        UIBuild.Label(group, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("8a8170"), 3, x: 360, y: -56);
+        UIBuild.Label(group, "tapHint", StringResMgr.Text("guide_tapToContinue"), 16, Color.Hex("6b6353"), 3, x: 360, y: -56);
         // below the resource bar, which stays up over the talk
         var skip = UIBuild.Button(container, "skip", StringResMgr.Text("guide_skip"), 110, 48, null, x: 560, y: 230, depth: 4);
         Sender(skip, "CloseScenarioMsg");

@@ -50,6 +50,20 @@ public sealed class NPCDialogFrame : GUIFrame, INpcDialog
         messageStr = msg;
         proccessConfirm = onConfirm;
         this.param1 = param1;
+        HelpOf = 0;
+    }
+
+    public int HelpOf { get; set; }
+
+    // A screen's help goes with the screen: left open, it would stand over whatever comes next.
+    public override void Update()
+    {
+        base.Update();
+        if (HelpOf != 0 && Owner != null && !Owner.IsActive(HelpOf))
+        {
+            HelpOf = 0;
+            Owner.DeActive(ID);
+        }
     }
 
     /// <summary>A new dialog while this one is open: the play restarts with the new content and confirm.</summary>

@@ -203,6 +203,9 @@ public class GUIFrame
         var prefab = EngineContext.Current.LoadAsset<Prefab>("UI/ResBar");
         var top = inst.FindChild("TopArea");
         if (prefab == null || top == null) return;
+        // the screen's own bar keeps to the window's top as the shared one does, in a window of any shape
+        if (top.GetComponent<Widgets.StickToScreenTop>() == null)
+            top.AddComponent<Widgets.StickToScreenTop>().Below = Widgets.StickToScreenEdges.DesignHalfHeight - top.Transform.LocalPosition.Y;
         var bar = SceneObject.Instantiate(prefab, top.Transform);
         bar.Transform.LocalPosition = Vector3.Zero;
         bar.Transform.LocalScale = Vector3.One;

@@ -195,12 +195,16 @@ public static partial class UIUtil
     public static Task ShowNPCDialog(string msg, int npcRoleID, CommonDlg.ProcessConfirm? onConfirm, int param1, bool bShowMainUIWhenDone) =>
         EnterNPCDialog(0, npcRoleID, msg ?? "", onConfirm, param1);
 
-    static async Task EnterNPCDialog(int scenarioId, int role, string msg, CommonDlg.ProcessConfirm? onConfirm, int param1)
+    /// <summary>A screen's help ("?"): the NPC dialog of the scenario, closed with the screen that asked for it.</summary>
+    public static Task ShowHelp(int scenarioID, int ownerFrame) => EnterNPCDialog(scenarioID, 0, "", null, 0, ownerFrame);
+
+    static async Task EnterNPCDialog(int scenarioId, int role, string msg, CommonDlg.ProcessConfirm? onConfirm, int param1, int helpOf = 0)
     {
         var f = GameContext.Current.Get<INpcDialog>();
         var mgr = GUIFrameMgr.Current;
         if (f == null || mgr == null) return;
         f.Prepare(scenarioId, role, msg, onConfirm, param1);
+        f.HelpOf = helpOf;
         if (mgr.IsActive(GUIFrameID.NPCDialogFrame)) f.StartDialog();
         else await mgr.Active(GUIFrameID.NPCDialogFrame);
     }

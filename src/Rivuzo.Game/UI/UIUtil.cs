@@ -61,7 +61,7 @@ public static partial class UIUtil
 
     public static string GetAttributeLevelColor(int level) => level switch
     {
-        1 => "[369820]", 2 => "[25949e]", 3 => "[8e259e]", 4 => "[c54b25]", 5 => "[C52534]", _ => "[3a3a3a]",
+        1 => "[2c7d1a]", 2 => "[1d7980]", 3 => "[8e259e]", 4 => "[c54b25]", 5 => "[C52534]", _ => "[3a3a3a]",
     };
 
     public static int GetReviewPassengerIdx() => TextFormat.ReviewPassengerIdx();

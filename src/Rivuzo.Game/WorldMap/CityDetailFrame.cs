@@ -106,16 +106,28 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     {
         base.PreActive();
         var routeDetail = Owner?.GetFrame(GUIFrameID.RouteDetailFrame);
-        if (Root != null && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true)
+        bool overDetail = Root != null && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true;
+        if (overDetail)
         {
             ChangePanelDepth(10);
             routeDetail?.RecoverPanelDepth();
         }
     }
 
+    // Over a route's detail the city stands on its shade; over the map, on the map.
+    void ShowBackdrop()
+    {
+        if (Root?.GetComponent<CityDetailWrapper>()?.backdrop is { } b)
+        {
+            bool over = Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true;
+            if (b.ActiveSelf != over) b.SetActive(over);
+        }
+    }
+
     public override async Task Active()
     {
         await base.Active();
+        ShowBackdrop();
         cashSource = User?.Company;
         if (cashSource != null) cashSource.OnCashChange += OnCashChangeRefresh;
     }
@@ -163,6 +175,7 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     public override void Update()
     {
         base.Update();
+        ShowBackdrop();
         if (!bHoldingGoBtn) return;
         timeHoldingGoBtn += EngineContext.HasCurrent ? EngineContext.Current.DeltaTime : 0;
         if (timeHoldingGoBtn > AutoMoveHoldSeconds) StartAutoMoveByHold().Forget("auto-move");

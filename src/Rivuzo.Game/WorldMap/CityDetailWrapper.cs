@@ -15,7 +15,7 @@ namespace Rivuzo.Game.WorldMap;
 /// button and the panels of an investment offer, a spot, a city item and the energy offer.</summary>
 public sealed class CityDetailWrapper : GUIFrameWrapper
 {
-    public SceneObject? topGroup, backGroup;
+    public SceneObject? topGroup, backGroup, backdrop;
     public UILabel? lb_cityName, lb_cityDesc, lb_statics, lb_passengers, lb_exploration;
     public UISprite? sp_weather, sp_passenger_up, sp_passenger_down;
     public TyperEffect? cityDescTyper;
@@ -24,7 +24,7 @@ public sealed class CityDetailWrapper : GUIFrameWrapper
     public UILabel? lb_energy, lb_energyRecoverTime, lb_goBtn, lb_autoMove;
     public UISprite? sp_goBtn;
     public UIBoxCollider? cld_goBtn;
-    public Color goBtnColor = Color.Hex("4caf50"), goBtnDisableColor = Color.Hex("9e9e9e");
+    public Color goBtnColor = Color.Hex("2e7d32"), goBtnDisableColor = Color.Hex("757575");
     public SceneObject? investDetailGroup;
     public UILabel? lb_selected_category, lb_selected_childName, lb_selected_desc, lb_selected_upgrade_effect;
     public UISprite? sp_selected_category, sp_selected_icon;

@@ -235,7 +235,7 @@ public static class TownBoard
     public static SceneObject BuildDie(SceneObject parent)
     {
         var die = new SceneObject("dice", parent);
-        Prim.Shape(die, ShapeKind.Box, new Vector3(0.8f, 0.8f, 0.8f), Color.Hex("fdfdfb")).Outline = Color.Hex("888888");
+        Prim.Shape(die, ShapeKind.Box, new Vector3(0.8f, 0.8f, 0.8f), Color.Hex("fdfdfb")).Outline = Color.Hex("6e6e6e");
         for (int face = 1; face <= 6; face++)
             foreach (var p in DieFaces.PipPositions(face, 0.4f))
                 Prim.Add(die, "pip" + face, ShapeKind.Sphere, p, new Vector3(0.13f, 0.13f, 0.13f), face == 1 ? Color.Hex("d62828") : Color.Hex("222222"));

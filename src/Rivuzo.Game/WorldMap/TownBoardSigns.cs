@@ -19,7 +19,7 @@ public sealed class TownBoardSigns : Component
         ViZiVudaMgr.TileType.hotel => (Icons.Hotel, Color.Hex("7e57c2")),
         ViZiVudaMgr.TileType.shopping => (Icons.Mall, Color.Hex("c46a2f")),
         ViZiVudaMgr.TileType.transport => (Icons.Bus, Color.Hex("2e7d32")),
-        ViZiVudaMgr.TileType.luck => (Icons.Gift, Color.Hex("e0483e")),
+        ViZiVudaMgr.TileType.luck => (Icons.Gift, Color.Hex("d32f2f")),
         ViZiVudaMgr.TileType.punish => (Icons.Car, Color.Hex("5a6b80")),
         ViZiVudaMgr.TileType.promotion => (Icons.Promotion, Color.Hex("2e9e4f")),
         ViZiVudaMgr.TileType.card => (Icons.Cards, Color.Hex("5e35b1")),

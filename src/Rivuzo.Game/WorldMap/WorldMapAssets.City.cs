@@ -43,6 +43,10 @@ public static partial class WorldMapAssets
         var root = new SceneObject("cityDetailUI");
         UIBuild.Panel(root, 20);
         var v = root.AddComponent<CityDetailWrapper>();
+        // Over another screen (a route's detail) the city stands on a shade of its own, as over the map it
+        // stands on the map: the screen under it does not show through between its cards.
+        v.backdrop = UIBuild.Sprite(root, "backdrop", "mask", 4000, 4000, depth: -10).GameObject;
+        v.backdrop.SetActive(false);
 
         var top = UIBuild.Node("topGroup", root, 0, 0);
         v.topGroup = top;
@@ -58,8 +62,8 @@ public static partial class WorldMapAssets
         UIBuild.Sprite(stats, "bg", "panel_bg", 400, 120, new Color(1, 1, 1, 0.9f));
         v.lb_statics = Left(UIBuild.Label(stats, "lb_statics", "", 20, depth: 2, x: -185, y: 36));
         v.lb_passengers = Left(UIBuild.Label(stats, "lb_passengers", "", 20, depth: 2, x: -185, y: 6));
-        v.sp_passenger_up = UIBuild.Sprite(stats, "sp_passenger_up", "arrow_up", 22, 22, Color.Hex("e0483e"), 2, x: 150, y: 6);
-        v.sp_passenger_down = UIBuild.Sprite(stats, "sp_passenger_down", "arrow_down", 22, 22, Color.Hex("3d8be0"), 2, x: 150, y: 6);
+        v.sp_passenger_up = UIBuild.Sprite(stats, "sp_passenger_up", "arrow_up", 22, 22, Color.Hex("d32f2f"), 2, x: 150, y: 6);
+        v.sp_passenger_down = UIBuild.Sprite(stats, "sp_passenger_down", "arrow_down", 22, 22, Color.Hex("1f6fc5"), 2, x: 150, y: 6);
         MsgButton(stats, "btn_passengers", "", "CheckPassengerCountMsg", 34, 34, x: 180, y: 6, sprite: "btn_help");
         v.lb_exploration = Left(UIBuild.Label(stats, "lb_exploration", "", 20, depth: 2, x: -185, y: -24));
         v.ta_exp = Tween<TweenAlpha>(v.lb_exploration.GameObject, 0.5f);
@@ -85,7 +89,7 @@ public static partial class WorldMapAssets
         UIBuild.Sprite(go, "energyBg", "panel_bg", 300, 70, new Color(1, 1, 1, 0.9f), 1, y: 100);
         UIBuild.Sprite(go, "energyIcon", "icon_energy", 34, 34, depth: 2, x: -110, y: 112);
         v.lb_energy = Left(UIBuild.Label(go, "lb_energy", "", 24, depth: 2, x: -85, y: 112));
-        v.lb_energyRecoverTime = UIBuild.Label(go, "lb_energyRecoverTime", "", 18, Color.Hex("777777"), 2, y: 82);
+        v.lb_energyRecoverTime = UIBuild.Label(go, "lb_energyRecoverTime", "", 18, Color.Hex("666666"), 2, y: 82);
         var btn = UIBuild.Button(go, "GoBtn", "", 220, 110, null, sprite: "circle", depth: 3);
         // Where an energy prize flies to.
         UIBuild.Sprite(btn, "costIcon", "icon_energy", 26, 26, depth: 5, x: 0, y: -36);
@@ -99,7 +103,7 @@ public static partial class WorldMapAssets
         hold.clickMsg = "CityGoMsg";
         hold.holdMsg = "HoldGoBtn";
         hold.releaseMsg = "ReleaseGoBtn";
-        v.lb_autoMove = UIBuild.Label(go, "lb_autoMove", StringResMgr.Text("worldMap_lb_autoMove"), 20, Color.Hex("e0483e"), 4, y: -70);
+        v.lb_autoMove = UIBuild.Label(go, "lb_autoMove", StringResMgr.Text("worldMap_lb_autoMove"), 20, Color.Hex("d32f2f"), 4, y: -70);
 
         // The investment offer.
         var inv = Card(root, "investDetailGroup", 560, 420, 40);
@@ -135,7 +139,7 @@ public static partial class WorldMapAssets
         v.SpotDetailGroup = spot;
         var sc = spot.FindChild("content")!;
         sc.Transform.LocalPosition = new Vector3(0, -20, 0);
-        var spotCaption = UIBuild.Label(sc, "caption", StringResMgr.Text("worldMap_caption"), 30, Color.Hex("e0483e"), 2, y: 260);
+        var spotCaption = UIBuild.Label(sc, "caption", StringResMgr.Text("worldMap_caption"), 30, Color.Hex("d32f2f"), 2, y: 260);
         v.ts_spotDetail = spot.GetComponent<TweenScale>();
         v.ts_spotDetailCaption = Tween<TweenScale>(spotCaption.GameObject, 0.3f);
         v.ts_spotDetailCaption.From = new Vector3(1.5f, 1.5f, 1);
@@ -143,7 +147,7 @@ public static partial class WorldMapAssets
         v.ps_SpotDetail = Sparks(sc, "ps_SpotDetail", 175);
         v.lb_spotDetailName = UIBuild.Label(sc, "lb_spotDetailName", "", 28, depth: 2, y: 95);
         v.lb_spotDetailDesc = UIBuild.Label(sc, "lb_spotDetailDesc", "", 20, Color.Hex("555555"), 2, y: 55, w: 480);
-        v.lb_spotReward = UIBuild.Label(sc, "lb_spotReward", "", 22, Color.Hex("2f7fd8"), 2, y: 15);
+        v.lb_spotReward = UIBuild.Label(sc, "lb_spotReward", "", 22, Color.Hex("1f66b8"), 2, y: 15);
         var unlock = UIBuild.Node("unlockItemsGroup", sc, 0, -40);
         v.unlockItemsGroup = unlock;
         for (int i = 0; i < v.unlockNewItems.Length; i++)
@@ -167,7 +171,7 @@ public static partial class WorldMapAssets
         v.ts_cityItemDetailCaption = Tween<TweenScale>(v.lb_cityItemDetailName.GameObject, 0.3f);
         v.ts_cityItemDetailCaption.From = new Vector3(1.4f, 1.4f, 1);
         v.ps_cityItem = Sparks(cc, "ps_cityItem", 100);
-        v.lb_cityItemDetailEffect = UIBuild.Label(cc, "lb_cityItemDetailEffect", "", 22, Color.Hex("15aa35"), 2, y: -20);
+        v.lb_cityItemDetailEffect = UIBuild.Label(cc, "lb_cityItemDetailEffect", "", 22, Color.Hex("1b7f30"), 2, y: -20);
         v.lb_cityItemDetailDesc = UIBuild.Label(cc, "lb_cityItemDetailDesc", "", 20, Color.Hex("555555"), 2, y: -65, w: 440);
         MsgButton(cc, "btn_closeItem", StringResMgr.Text("worldMap_btn_closeItem"), "HideCityItemMsg", 200, 60, y: -145, sprite: "button_green");
 

@@ -55,7 +55,7 @@ public static partial class WorldMapAssets
             item.ts_moving.From = new Vector3(0.6f, 0.6f, 1); item.ts_moving.To = new Vector3(1.3f, 1.3f, 1);
             item.ts_moving.Duration = 0.25f; item.ts_moving.Enabled = false;
             item.sp_iconMoving.GameObject.SetActive(false);
-            var paired = UIBuild.Sprite(o, "ps_paired", "check", 34, 34, Color.Hex("15aa35"), 5, 34, 58);
+            var paired = UIBuild.Sprite(o, "ps_paired", "check", 34, 34, Color.Hex("1b7f30"), 5, 34, 58);
             item.ps_paired = paired.GameObject;
             item.ts = o.AddComponent<TweenScale>();
             item.ts.From = new Vector3(0.1f, 1, 1); item.ts.Duration = 0.15f; item.ts.Enabled = false;
@@ -65,7 +65,7 @@ public static partial class WorldMapAssets
         var result = UIBuild.Node("resultGroup", c, 0, -215);
         v.resultGroup = result;
         v.sp_reward = UIBuild.Sprite(result, "sp_reward", "icon_coin", 46, 46, depth: 4, x: -80);
-        var count = Left(UIBuild.Label(result, "lb_rewardCount", "0", 34, Color.Hex("e0483e"), 4, x: -45));
+        var count = Left(UIBuild.Label(result, "lb_rewardCount", "0", 34, Color.Hex("d32f2f"), 4, x: -45));
         v.lb_rewardCount = count.GameObject.AddComponent<NumberAnim>();
         v.lb_rewardCount.lb_number = count;
         v.ts_reward = result.AddComponent<TweenScale>();
@@ -107,7 +107,7 @@ public static partial class WorldMapAssets
         var v = root.AddComponent<PromotionGameWrapper>();
         UIBuild.Label(c, "tip", StringResMgr.Text("promotionGame_tip"), 22, Color.Hex("555555"), 3, y: 110, w: 520);
         UIBuild.Sprite(c, "passengerIcon", "icon_passenger", 44, 44, depth: 3, x: -40, y: 45);
-        v.lb_passengerCount = Left(UIBuild.Label(c, "lb_passengerCount", "", 30, Color.Hex("15aa35"), 3, x: -10, y: 45));
+        v.lb_passengerCount = Left(UIBuild.Label(c, "lb_passengerCount", "", 30, Color.Hex("1b7f30"), 3, x: -10, y: 45));
         UIBuild.Sprite(c, "costIcon", "icon_coin", 36, 36, depth: 3, x: -40, y: -15);
         v.lb_cost = Left(UIBuild.Label(c, "lb_cost", "", 28, depth: 3, x: -10, y: -15));
         var prog = UIBuild.Node("progressGroup", c, 0, -80);
@@ -146,7 +146,7 @@ public static partial class WorldMapAssets
         v.tr_lottery_bg.Duration = 3f;
         v.tr_lottery_bg.AnimationCurve = AnimationCurve.EaseInOut();
         v.tr_lottery_bg.Enabled = false;
-        UIBuild.Sprite(wheel, "pointer", "arrow_down", 44, 50, Color.Hex("e0483e"), 7, y: 218);
+        UIBuild.Sprite(wheel, "pointer", "arrow_down", 44, 50, Color.Hex("d32f2f"), 7, y: 218);
         var shine = UIBuild.Sprite(wheel, "shine", "ring", 120, 120, Color.Hex("ffd23f"), 7, y: 130);
         v.tr_lottery_shine = shine.GameObject.AddComponent<TweenAlpha>();
         v.tr_lottery_shine.From = 1; v.tr_lottery_shine.To = 0; v.tr_lottery_shine.Duration = 0.8f;

@@ -56,8 +56,8 @@ public static partial class WorldMapAssets
         v.newRouteInProgressGroup = prog;
         UIBuild.Sprite(prog, "bg", "panel_bg", 560, 110, new Color(1, 1, 1, 0.92f), 1);
         v.lb_newRouteInProgressCity = UIBuild.Label(prog, "lb_newRouteInProgressCity", "", 24, depth: 2, x: -60, y: 28);
-        v.lb_newRouteInProgress = UIBuild.Label(prog, "lb_newRouteInProgress", "", 22, Color.Hex("2f7fd8"), 2, x: -60, y: -2);
-        v.lb_newRouteInProgressStatus = UIBuild.Label(prog, "lb_newRouteInProgressStatus", "", 20, Color.Hex("777777"), 2, x: -60, y: -32);
+        v.lb_newRouteInProgress = UIBuild.Label(prog, "lb_newRouteInProgress", "", 22, Color.Hex("1f66b8"), 2, x: -60, y: -2);
+        v.lb_newRouteInProgressStatus = UIBuild.Label(prog, "lb_newRouteInProgressStatus", "", 20, Color.Hex("666666"), 2, x: -60, y: -32);
         v.speedUpBtn = MsgButton(prog, "speedUpBtn", StringResMgr.Text("worldMap_speedUpBtn"), "SpeedUpNerwRouteMsg", 130, 56, x: 200, sprite: "button_orange");
 
         // The offer of the next city.

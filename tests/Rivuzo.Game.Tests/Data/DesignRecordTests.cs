@@ -18,15 +18,15 @@ public class DesignRecordTests
     public static IEnumerable<object?[]> EffectCases() => new[]
     {
         new object?[] { null, null, 1, "" },
-        new object?[] { Lv(1, 3), Lv(1, 5), 1, "3[15aa35]+2[-]排队位[-]" },
-        new object?[] { null, Lv(1, 5), 1, "0[15aa35]+5[-]排队位[-]" },
-        new object?[] { Lv(1, 3), null, 1, "[15aa35]3[-]排队位[-]" },
-        new object?[] { Lv(2, 0.5f), Lv(2, 1.0f), 1, "3.5[15aa35]-0.5[-]秒/人[-]" },
-        new object?[] { Lv(2, 0.5f), null, 1, "[15aa35]3.5[-]秒/人[-]" },
+        new object?[] { Lv(1, 3), Lv(1, 5), 1, "3[1b7f30]+2[-]排队位[-]" },
+        new object?[] { null, Lv(1, 5), 1, "0[1b7f30]+5[-]排队位[-]" },
+        new object?[] { Lv(1, 3), null, 1, "[1b7f30]3[-]排队位[-]" },
+        new object?[] { Lv(2, 0.5f), Lv(2, 1.0f), 1, "3.5[1b7f30]-0.5[-]秒/人[-]" },
+        new object?[] { Lv(2, 0.5f), null, 1, "[1b7f30]3.5[-]秒/人[-]" },
         new object?[] { Lv(9, 40), null, 1, "" },
         new object?[] { Lv(9, 40), Lv(9, 80), 1, "" },
-        new object?[] { Lv(0, 0, 1, 2), Lv(0, 0, 1, 4.5f), 2, "2[15aa35]+2.5[-]排队位[-]" },
-        new object?[] { Lv(0, 0, 0, 0, 1, 3), Lv(0, 0, 0, 0, 1, 6), 3, "3[15aa35]+3[-]排队位[-]" },
+        new object?[] { Lv(0, 0, 1, 2), Lv(0, 0, 1, 4.5f), 2, "2[1b7f30]+2.5[-]排队位[-]" },
+        new object?[] { Lv(0, 0, 0, 0, 1, 3), Lv(0, 0, 0, 0, 1, 6), 3, "3[1b7f30]+3[-]排队位[-]" },
         new object?[] { Lv(1, 3), Lv(1, 5), 4, "" },
     };
 

@@ -133,6 +133,53 @@ public static class LayoutCheck
                 findings.Add(new("screen drawn over a pop-up", w.Path, w.Rect, o.Path, o.Rect));
             }
         }
+        // a dialog's buttons and rows lie inside its frame, off its border; a control inside its card
+        foreach (var f in items)
+        {
+            if (f.Hidden || f.Exempt || f.Widget is not UISprite { Recipe: { Shape: SpriteShape.RoundRect or SpriteShape.Rect, BorderWidth: > 0 } rf } frame
+                || rf.Border.A < 0.5f || Alpha(frame) < 0.95f || !overlays.Contains(f.Top) || InScrollView(f.Widget.GameObject)) continue;
+            if (f.Rect.Width < 200 * root.PixelScale || f.Rect.Height < 120 * root.PixelScale || f.Rect != frame.ScreenRect) continue;
+            float bw = rf.BorderWidth * root.PixelScale;
+            var inner = new Rect(f.Rect.X + bw, f.Rect.Y + bw, f.Rect.Width - 2 * bw, f.Rect.Height - 2 * bw);
+            foreach (var w in items)
+            {
+                if (w.Top != f.Top || w.Order <= f.Order || w.Hidden || w.Exempt || w.Widget is not UISprite ws || Alpha(ws) < 0.95f) continue;
+                bool control = w.Widget.GameObject.GetComponent<UIBoxCollider>() != null;
+                bool row = !control && w.Rect.Width >= 0.5f * inner.Width && w.Rect.Height < 0.4f * inner.Height && ws.Recipe.Shape is SpriteShape.RoundRect or SpriteShape.Rect;
+                if (!control && !row) continue;
+                if (!f.Rect.Contains(w.Rect.Center) || w.Rect.Width * w.Rect.Height >= 0.8f * f.Rect.Width * f.Rect.Height) continue;
+                if (Inside(w.Rect, inner) || IsInside(w.Widget.GameObject, f.Widget.GameObject) && InScrollView(w.Widget.GameObject)) continue;
+                // a close button riding the corner and a title ribbon over the top edge are drawn there on purpose
+                if (w.Rect.Y < f.Rect.Y + bw + 1 && w.Rect.YMax < f.Rect.Y + f.Rect.Height * 0.25f) continue;
+                findings.Add(new(Inside(w.Rect, f.Rect) ? "on its frame's border" : "out of its frame", w.Path, w.Rect, f.Path, f.Rect));
+            }
+        }
+        foreach (var b in items)
+        {
+            if (b.Hidden || b.Exempt || b.Widget is not UISprite || b.Widget.GameObject.GetComponent<UIBoxCollider>() == null) continue;
+            // the card a control stands on: the nearest enclosing object's opaque picture behind it
+            for (var up = b.Widget.GameObject.Parent; up != null && up != b.Top; up = up.Parent)
+            {
+                static bool IsCard(UISprite? c) => c is { Enabled: true } && c.FinalAlpha >= 0.95f && c.Recipe.Fill.A >= 0.95f
+                    && c.Recipe.Shape is SpriteShape.RoundRect or SpriteShape.Rect && c.GameObject.ActiveInHierarchy;
+                var bc = b.Rect.Center;
+                // its own picture, or a backdrop beside it in the same object
+                var card = IsCard(up.GetComponent<UISprite>()) ? up.GetComponent<UISprite>()
+                    : up.Children.Select(k => k.GetComponent<UISprite>()).FirstOrDefault(k => IsCard(k) && k!.Depth < ((UISprite)b.Widget).Depth
+                        && !IsInside(b.Widget.GameObject, k.GameObject) && k.ScreenRect.Contains(bc) && k.ScreenRect.Width * k.ScreenRect.Height >= 2 * b.Rect.Width * b.Rect.Height);
+                if (card == null) continue;
+                var cr = card.ScreenRect;
+                if (cr.Width * cr.Height < 2 * b.Rect.Width * b.Rect.Height || !cr.Contains(b.Rect.Center)) break;
+                // a close button riding the card's top corner sits there on purpose
+                bool corner = b.Rect.Y < cr.Y + 2 && b.Rect.Center.Y < cr.Y + cr.Height * 0.15f && MathF.Abs(b.Rect.Width - b.Rect.Height) < 4;
+                // inside its border too: a control on the card's edge hides the line
+                float bw = card.Recipe.BorderWidth * root.PixelScale;
+                var inner = new Rect(cr.X + bw, cr.Y + bw, cr.Width - 2 * bw, cr.Height - 2 * bw);
+                if (!corner && !Inside(b.Rect, inner)) findings.Add(new("control out of its card", b.Path, b.Rect, PathOf(up), cr));
+                break;
+            }
+        }
+        findings.AddRange(FrameCheck.Inspect(ctx, root, moving));
         return findings.Distinct().ToList();
     }
 
@@ -185,6 +232,10 @@ public static class LayoutCheck
 
     /// <summary>What stands over the screens: objects under UI Root whose panel is in the pop-up band, and the
     /// guide's, the NPC dialog's and the scenario's frames.</summary>
+    public static HashSet<SceneObject> OverlayRootsOf(UIRoot root) => OverlayRoots(root);
+
+    public static bool IsExemptWidget(UIWidget w) => IsExempt(w);
+
     static HashSet<SceneObject> OverlayRoots(UIRoot root)
     {
         var set = new HashSet<SceneObject>();
@@ -281,7 +332,7 @@ public static class LayoutCheck
         return c;
     }
 
-    static string PathOf(SceneObject o)
+    public static string PathOf(SceneObject o)
     {
         var names = new List<string>();
         for (var c = o; c != null && c.GetComponent<UIRoot>() == null; c = c.Parent) names.Add(c.Name);

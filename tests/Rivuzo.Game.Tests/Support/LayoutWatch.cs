@@ -28,6 +28,11 @@ public sealed class LayoutWatch
     /// <summary>Off for a test that shows a deliberately broken layout.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Checks a screen state (its frames and what they draw) only the first time it is reached: for a
+    /// long walk through the same screens.</summary>
+    public bool OncePerScreen { get; set; }
+    readonly HashSet<long> _seen = new();
+
     public void AfterFrame()
     {
         var root = UIRoot.Current;
@@ -38,6 +43,7 @@ public sealed class LayoutWatch
         Track(root);
         if (++_still < SettleFrames) return;
         _checked = true;
+        if (OncePerScreen && !_seen.Add(sig)) return;
         Check(root, _moving);
     }
 
@@ -57,11 +63,14 @@ public sealed class LayoutWatch
 
     /// <summary>Checks the screen as it is now, at each of <see cref="Sizes"/> (the window is put back after);
     /// widgets still moving are passed over.</summary>
-    public static void Check(UIRoot root, IReadOnlySet<UIWidget>? moving = null)
+    /// <param name="state">What the screen is showing, put before its name in a finding.</param>
+    /// <param name="sink">Gathers the findings instead of failing at the first screen with one.</param>
+    public static void Check(UIRoot root, IReadOnlySet<UIWidget>? moving = null, string? state = null, List<string>? sink = null)
     {
         var ctx = root.GameObject.Context;
         var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
         var fit = root.GameObject.GetComponent<AutomaticAdaptation>();
+        Dictionary<UIWidget, (string, float)>? design = null;
         try
         {
             foreach (var (w, h) in Sizes)
@@ -69,8 +78,16 @@ public sealed class LayoutWatch
                 (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
                 // as a resized window does: the root's design height follows the window's shape
                 FollowWindow(root, fit);
-                string screen = ScreenName();
+                string screen = (state != null ? state + ": " : "") + ScreenName();
                 var f = LayoutCheck.Inspect(root, moving);
+                // the HUD and full-page screens keep to the window's edges as they do in the first size
+                if (design == null) design = Edges(root);
+                else f.AddRange(Anchoring(root, design));
+                if (sink != null)
+                {
+                    sink.AddRange(f.Select(x => $"{screen} | {x}"));
+                    continue;
+                }
                 if (Report != null)
                 {
                     if (f.Count > 0)
@@ -95,6 +112,63 @@ public sealed class LayoutWatch
     {
         fit?.Apply();
         foreach (var s in root.GameObject.GetComponentsInChildren<StickToScreenTop>()) s.Apply();
+        foreach (var s in root.GameObject.GetComponentsInChildren<StickToScreenEdges>()) s.Apply();
+        root.Layout();
+        foreach (var b in root.GameObject.GetComponentsInChildren<ResBar>()) if (b.IsActiveAndEnabled) b.KeepSceneLabelsBelow();
+    }
+
+    /// <summary>Where the HUD's controls and the full-page screens' backgrounds stand against the window's edges,
+    /// in root units: a control by its distance to its nearest edge, a background by whether it covers the window.</summary>
+    static Dictionary<UIWidget, (string Edge, float Distance)> Edges(UIRoot root)
+    {
+        var ctx = root.GameObject.Context;
+        var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
+        float s = root.PixelScale;
+        var d = new Dictionary<UIWidget, (string, float)>();
+        var mgr = GUIFrameMgr.Current;
+        var hud = mgr?.IsActive(GUIFrameID.MainUIFrame) == true ? mgr.GetFrame(GUIFrameID.MainUIFrame)?.Root : null;
+        foreach (var p in root.Panels)
+            foreach (var w in p.DrawnWidgets)
+            {
+                if (w.IsDestroyed || !w.GameObject.ActiveInHierarchy || w.FinalAlpha < 0.3f) continue;
+                var r = w.ScreenRect;
+                if (hud != null && w.GameObject.GetComponent<UIBoxCollider>() != null && IsUnder(w.GameObject, hud))
+                {
+                    var e = new[] { ("left", r.X), ("right", screen.XMax - r.XMax), ("top", r.Y), ("bottom", screen.YMax - r.YMax) }.MinBy(x => x.Item2);
+                    d[w] = (e.Item1, e.Item2 / s);
+                }
+                else if (w is UISprite { Recipe.Fill.A: >= 0.95f } sp && sp.FinalAlpha >= 0.95f && r.Width >= screen.Width - 1 && r.Height >= screen.Height - 1)
+                    d[w] = ("window", 0);
+            }
+        return d;
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject top)
+    {
+        for (var c = o; c != null; c = c.Parent) if (c == top) return true;
+        return false;
+    }
+
+    static List<LayoutCheck.Finding> Anchoring(UIRoot root, Dictionary<UIWidget, (string Edge, float Distance)> design)
+    {
+        var now = Edges(root);
+        var ctx = root.GameObject.Context;
+        var found = new List<LayoutCheck.Finding>();
+        foreach (var (w, (edge, dist)) in design)
+        {
+            if (w.IsDestroyed || !w.GameObject.ActiveInHierarchy) continue;
+            if (edge == "window")
+            {
+                if (!now.ContainsKey(w)) found.Add(new("full-page screen short of the window", LayoutCheck.PathOf(w.GameObject), w.ScreenRect, "window", new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight)));
+                continue;
+            }
+            var r = w.ScreenRect;
+            float s = root.PixelScale;
+            float here = edge switch { "left" => r.X, "right" => ctx.ScreenWidth - r.XMax, "top" => r.Y, _ => ctx.ScreenHeight - r.YMax } / s;
+            if (MathF.Abs(here - dist) > 4)
+                found.Add(new($"not anchored to the window's {edge} edge ({dist:0} units from it at {Sizes[0].W}x{Sizes[0].H}, {here:0} here)", LayoutCheck.PathOf(w.GameObject), r));
+        }
+        return found;
     }
 
     static long Signature(UIRoot root)

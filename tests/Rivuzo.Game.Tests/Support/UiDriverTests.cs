@@ -47,9 +47,9 @@ public sealed class UiDriverTests : IClassFixture<ClientFixture>, IDisposable
 
     Probe Target(string name, float x, float y, SceneObject? parent = null)
     {
-        var s = UIBuild.Sprite(parent ?? _board, name, "btn_blue", 120, 60, x: x, y: y);
+        var s = UIBuild.Sprite(parent ?? _board, name, "button_blue", 120, 60, x: x, y: y);
         s.GameObject.AddComponent<UIBoxCollider>();
-        UIBuild.Label(s.GameObject, "label", name + " text", 20);
+        UIBuild.Label(s.GameObject, "label", name + " text", 20, Color.White);
         return s.GameObject.AddComponent<Probe>();
     }
 

@@ -40,7 +40,7 @@ public class UIUtilTests
     [InlineData("GetReviewPassengerSpriteName", 100, 0, "passenger_m_100")]
     [InlineData("GetReviewPassengerSpriteName", 101, 0, "passenger_f_01")]
     [InlineData("GetReviewPassengerSpriteName", 112, 0, "passenger_f_12")]
-    [InlineData("GetAttributeLevelColor", 1, 0, "[369820]")]
+    [InlineData("GetAttributeLevelColor", 1, 0, "[2c7d1a]")]
     [InlineData("GetAttributeLevelColor", 5, 0, "[C52534]")]
     [InlineData("GetAttributeLevelColor", 0, 0, "[3a3a3a]")]
     [InlineData("GetAttributeLevelColor", 6, 0, "[3a3a3a]")]

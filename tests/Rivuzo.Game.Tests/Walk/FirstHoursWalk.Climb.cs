@@ -67,9 +67,9 @@ public sealed partial class FirstHoursWalk
     public void ClimbToTheTopLevel(int maxDaysPerLevel)
     {
         Fx.Game.Host.Step = UiStep;
-        // The first hours and the screens' own tests check these layouts; the climb passes the same screens
-        // hundreds of times at coarse steps, where a card caught mid-slide reads as cut.
-        Ui.Layout.Enabled = false;
+        // The climb passes the same screens hundreds of times: each screen state it reaches is checked once,
+        // with the company as it stands then.
+        Ui.Layout.OncePerScreen = true;
         var design = GameDesignHolder.Current!;
         int top = Company.currentLevel;
         while (design.GetCompanyLevelConfig(top + 1) != null) top++;

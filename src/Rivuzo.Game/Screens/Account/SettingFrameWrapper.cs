@@ -19,7 +19,7 @@ public sealed class SettingSwitch
     public void Show(bool on)
     {
         if (knob != null) knob.Transform.LocalPosition = new Vector3(on ? 24 : -24, 0, 0);
-        if (track != null) track.Color = on ? Color.Hex("4caf50") : Color.Hex("b0b0b0");
+        if (track != null) track.Color = on ? Color.Hex("2e7d32") : Color.Hex("b0b0b0");
         if (state != null) state.Text = StringResMgr.Text(on ? "setting_on" : "setting_off");
     }
 }
@@ -180,7 +180,7 @@ public static class SettingAssets
         v.channelGroupGroup = channels;
         channels.SetActive(false);
 
-        v.lb_version = UIBuild.Label(content, "lb_version", "", 18, Color.Hex("888888"), 3, x: -330, y: -262);
+        v.lb_version = UIBuild.Label(content, "lb_version", "", 18, Color.Hex("6e6e6e"), 3, x: -330, y: -262);
         // The developer hotspot: an unmarked corner.
         var hot = UIBuild.Sprite(content, "debugHotspot", "white", 80, 60, new Color(1, 1, 1, 0.01f), 3, x: 410, y: -270);
         hot.GameObject.AddComponent<UIBoxCollider>();

@@ -143,7 +143,7 @@ public static class TaskAssets
         o.AddComponent<UIButton>().OnClickActions.Add(item.OnClick);
         item.sp_taskType = UIBuild.Sprite(o, "sp_taskType", "icon_task", 70, 70, depth: 3, x: -330);
         item.ahName = UIBuild.Label(o, "ahName", "", 24, UIBuild.Ink, 3, x: -110, y: 20, w: 380);
-        item.ahDesc = UIBuild.Label(o, "ahDesc", "", 18, Color.Hex("777777"), 3, x: -110, y: -20, w: 380);
+        item.ahDesc = UIBuild.Label(o, "ahDesc", "", 18, Color.Hex("666666"), 3, x: -110, y: -20, w: 380);
         // a deep orange: the light one faded into the grey of a finished task
         item.lb_reward = UIBuild.Label(o, "lb_reward", "", 22, Color.Hex("a86400"), 3, x: 170);
         var claim = UIBuild.Button(o, "getRewardBtn", StringResMgr.Text("task_getRewardBtn"), 130, 56, item.OnClick, 300, 0, 4, "button_green");
@@ -155,7 +155,7 @@ public static class TaskAssets
         item.buildMsg = build.AddComponent<QuickIntMsgItem>();
         item.buildMsg.msgname = "TaskItemMsg";
         item.buildBtn = build;
-        item.notDoneGo = UIBuild.Label(o, "notDoneGo", StringResMgr.Text("task_notDoneGo"), 22, Color.Hex("999999"), 4, x: 300).GameObject;
+        item.notDoneGo = UIBuild.Label(o, "notDoneGo", StringResMgr.Text("task_notDoneGo"), 22, Color.Hex("6e6e6e"), 4, x: 300).GameObject;
         return item;
     }
 }

@@ -149,8 +149,8 @@ public static class FoodAssets
         v.lb_detailName = UIBuild.Label(d, "lb_name", "", 30, depth: 3, x: 0, y: 170);
         v.lb_detailDesc = UIBuild.Label(d, "lb_desc", "", 20, Color.Hex("666666"), 3, 40, 115, 420);
         v.lb_detailCost = UIBuild.Label(d, "lb_cost", "", 22, depth: 3, y: 50);
-        v.lb_detailEffect = UIBuild.Label(d, "lb_effect", "", 24, Color.Hex("15aa35"), 3, 0, 10);
-        v.lb_detailCity = UIBuild.Label(d, "lb_city", "", 20, Color.Hex("2f7fd8"), 3, 0, -25);
+        v.lb_detailEffect = UIBuild.Label(d, "lb_effect", "", 24, Color.Hex("1b7f30"), 3, 0, 10);
+        v.lb_detailCity = UIBuild.Label(d, "lb_city", "", 20, Color.Hex("1f66b8"), 3, 0, -25);
         v.lb_detailWarning = UIBuild.Label(d, "lb_warning", "", 26, Color.Hex("e53935"), 3, 0, -80);
         var rg = UIBuild.Node("researchGroup", d, 0, -150);
         v.detailResearchGroup = rg;
@@ -185,7 +185,7 @@ public static class FoodAssets
         var done = UIBuild.Node("doneGroup", o, 70, 65);
         UIBuild.Sprite(done, "mark", "check", 36, 36, depth: 5);
         item.doneGroup = done;
-        item.lb_inResearch = UIBuild.Label(o, "lb_inResearch", StringResMgr.Text("food_lb_inResearch"), 20, Color.Hex("e68a00"), 5, 0, 78);
+        item.lb_inResearch = UIBuild.Label(o, "lb_inResearch", StringResMgr.Text("food_lb_inResearch"), 20, Color.Hex("7a3d00"), 5, 0, 78);
         item.lb_inResearch.GameObject.SetActive(false);
         return item;
     }
@@ -197,13 +197,13 @@ public static class FoodAssets
         var lines = new KitchenLineItem[LineSlots];
         for (int i = 0; i < LineSlots; i++) lines[i] = LineSlot(page, "kitchenLine" + (i + 1), 130 - i * 108);
         v.allKitchenLines = lines;
-        var add = MsgButton(page, "btn_newLine", "", 260, 56, "AddNewKitchenLineMsg", -200, -285, sprite: "button_green");
+        var add = MsgButton(page, "btn_newLine", "", 260, 56, "AddNewKitchenLineMsg", -200, -275, sprite: "button_green");
         Loc(v, Caption(add).GameObject, "lb_newLine", "newKitchenLine", 22, Color.White, -40, 0, 6);
         Caption(add).Text = "";
         var pg = UIBuild.Node("priceGroup", add, 70, 0);
         v.lb_newLinePrice = Price(pg, 0, 0, 22, 6);
         v.newLinePriceGroup = pg;
-        var all = MsgButton(page, "btn_harvestAll", "", 220, 56, "HarvestAllMsg", 200, -285, sprite: "button_orange");
+        var all = MsgButton(page, "btn_harvestAll", "", 220, 56, "HarvestAllMsg", 200, -275, sprite: "button_orange");
         Loc(v, all, "lb_harvestAll", "harvestAll", 22, Color.White, depth: 6);
         Caption(all).Text = "";
 
@@ -217,7 +217,7 @@ public static class FoodAssets
             v.recipeFilterLabels.Add(Caption(b));
         }
         v.recipeGrid = Grid(rc, "recipeGrid", 0, 20, 200, 190, 4);
-        v.lb_noAvailableRecipe2Produce = Loc(v, rc, "lb_noAvailableRecipe2Produce", "noRecipe2Produce", 24, Color.Hex("777777"), 0, 20);
+        v.lb_noAvailableRecipe2Produce = Loc(v, rc, "lb_noAvailableRecipe2Produce", "noRecipe2Produce", 24, Color.Hex("666666"), 0, 20);
         MsgButton(rc, "btn_confirm", StringResMgr.Text("food_btn_confirm"), 200, 56, "ConfirmReipes2ProduceDetailMsg", 0, -190, sprite: "button_green");
 
         var up = OverlayPanel(page, "upgradePreview", 620, 420, "CloseUpgradeKitchenLinePreviewMsg");
@@ -229,9 +229,9 @@ public static class FoodAssets
         v.lb_previewCap = UIBuild.Label(up, "lb_cap", "", 24, depth: 3, x: -30, y: 45);
         v.lb_previewSpeed = UIBuild.Label(up, "lb_speed", "", 24, depth: 3, x: -30, y: -10);
         for (int r = 0; r < 3; r++) UIBuild.Sprite(up, "arrow" + r, "arrow_right", 28, 28, depth: 3, x: 60, y: 100 - r * 55);
-        v.lb_previewNextLv = UIBuild.Label(up, "lb_nextLv", "", 24, Color.Hex("15aa35"), 3, 150, 100);
-        v.lb_previewNextCap = UIBuild.Label(up, "lb_nextCap", "", 24, Color.Hex("15aa35"), 3, 150, 45);
-        v.lb_previewNextSpeed = UIBuild.Label(up, "lb_nextSpeed", "", 24, Color.Hex("15aa35"), 3, 150, -10);
+        v.lb_previewNextLv = UIBuild.Label(up, "lb_nextLv", "", 24, Color.Hex("1b7f30"), 3, 150, 100);
+        v.lb_previewNextCap = UIBuild.Label(up, "lb_nextCap", "", 24, Color.Hex("1b7f30"), 3, 150, 45);
+        v.lb_previewNextSpeed = UIBuild.Label(up, "lb_nextSpeed", "", 24, Color.Hex("1b7f30"), 3, 150, -10);
         var ppg = UIBuild.Node("priceGroup", up, 0, -75);
         v.lb_previewPrice = Price(ppg, 0, 0, 26, 3);
         v.previewPriceGroup = ppg;
@@ -246,7 +246,7 @@ public static class FoodAssets
         UIBuild.Sprite(o, "bg", "item_bg", 1140, 108, depth: 1);
         var item = o.AddComponent<KitchenLineItem>();
         item.lb_name = UIBuild.Label(o, "lb_name", "", 24, depth: 3, x: -500, y: 20);
-        item.lb_lv = UIBuild.Label(o, "lb_lv", "", 20, Color.Hex("2f7fd8"), 3, -500, -20);
+        item.lb_lv = UIBuild.Label(o, "lb_lv", "", 20, Color.Hex("1f66b8"), 3, -500, -20);
         var prodBg = UIBuild.Sprite(o, "productBg", "round", 190, 40, Dark, 2, -320, 28);
         item.lb_productName = UIBuild.Label(prodBg.GameObject, "lb_productName", "", 20, Color.White, 3);
         item.lb_productSpeed = UIBuild.Label(o, "lb_productSpeed", "", 18, Color.Hex("666666"), 3, -320, -8);
@@ -335,10 +335,10 @@ public static class FoodAssets
         v.sp_storageIcon = UIBuild.Sprite(d, "sp_icon", "white", 80, 80, depth: 3, x: -200, y: 150);
         v.lb_storageName = UIBuild.Label(d, "lb_name", "", 30, depth: 3, x: 0, y: 170);
         v.lb_storageCount = UIBuild.Label(d, "lb_count", "", 26, depth: 3, x: 0, y: 125);
-        v.lb_storageEffect = UIBuild.Label(d, "lb_effect", "", 24, Color.Hex("15aa35"), 3, 180, 125);
+        v.lb_storageEffect = UIBuild.Label(d, "lb_effect", "", 24, Color.Hex("1b7f30"), 3, 180, 125);
         Loc(v, d, "lb_routes", "routesUsingFood", 22, Color.Hex("666666"), 0, 75);
         v.routesUsingGrid = ScrollGrid(d, "routes", 0, -20, 560, 150, 270, 36, 2, Overlay + 1);
-        v.lb_notInUse = Loc(v, d, "lb_notInUse", "foodNotInUse", 22, Color.Hex("999999"), 0, -20);
+        v.lb_notInUse = Loc(v, d, "lb_notInUse", "foodNotInUse", 22, Color.Hex("6e6e6e"), 0, -20);
         MsgButton(d, "btn_discard", StringResMgr.Text("food_btn_discard"), 180, 56, "DiscardStorageMsg", -120, -180, sprite: "button_red");
         MsgButton(d, "btn_assign", StringResMgr.Text("food_btn_assign"), 180, 56, "AssignStorageMsg", 120, -180, sprite: "button_green");
 
@@ -350,19 +350,19 @@ public static class FoodAssets
         Loc(v, u, "lb_capCaption", "oneShelfCapacity", 22, x: -200, y: 60);
         v.lb_curCapacity = UIBuild.Label(u, "lb_curCapacity", "", 24, depth: 3, x: -40, y: 60);
         UIBuild.Sprite(u, "arrow", "arrow_right", 28, 28, depth: 3, x: 40, y: 60);
-        v.lb_nextCapacity = UIBuild.Label(u, "lb_nextCapacity", "", 24, Color.Hex("15aa35"), 3, 120, 60);
+        v.lb_nextCapacity = UIBuild.Label(u, "lb_nextCapacity", "", 24, Color.Hex("1b7f30"), 3, 120, 60);
         var ub = MsgButton(u, "btn_upgrade", "", 240, 58, "TryUpgradeStorageMsg", -130, -40, sprite: "button_green");
         Caption(ub).Text = "";
         v.storageUpgradeIcon = UIBuild.Label(ub, "lb_caption", StringResMgr.Text("food_btn_expand"), 22, Color.White, 6, -70).GameObject;
         v.lb_storagePrice = Price(ub, 15, 0, 22, 6, pill: false);
         MsgButton(u, "btn_adUnlock", StringResMgr.Text("food_btn_adUnlock"), 240, 58, "TryAddMoreFoodStorageGridMsg", 130, -40, sprite: "button_orange");
-        Loc(v, u, "lb_hint", "storageUpgradeHint", 18, Color.Hex("777777"), 0, -130);
+        Loc(v, u, "lb_hint", "storageUpgradeHint", 18, Color.Hex("666666"), 0, -130);
 
         var a = OverlayPanel(page, "storageAssign", 900, 520, "HideAssignStorageMsg");
         v.storageAssign = a;
         v.sp_assignIcon = UIBuild.Sprite(a, "sp_icon", "white", 80, 80, depth: 3, x: -330, y: 190);
         v.lb_assignName = UIBuild.Label(a, "lb_name", "", 28, depth: 3, x: -160, y: 205);
-        v.lb_assignEffect = UIBuild.Label(a, "lb_effect", "", 22, Color.Hex("15aa35"), 3, -160, 170);
+        v.lb_assignEffect = UIBuild.Label(a, "lb_effect", "", 22, Color.Hex("1b7f30"), 3, -160, 170);
         v.assignRouteGrid = ScrollGrid(a, "routes", 0, -20, 840, 330, 840, 64, 1, Overlay + 1);
         MsgButton(a, "btn_confirm", StringResMgr.Text("food_btn_confirm"), 200, 56, "ConfirmAssignStorageMsg", 0, -215, sprite: "button_green");
     }
@@ -392,8 +392,8 @@ public static class FoodAssets
         o.AddComponent<UIDragScrollView>();
         var row = o.AddComponent<RouteItem4FoodStorage>();
         row.lb_name = UIBuild.Label(o, "lb_name", "", 22, depth: 3, x: -320);
-        UIBuild.Label(o, "lb_serviceCaption", StringResMgr.Text("food_lb_serviceCaption"), 16, Color.Hex("777777"), 3, -190);
-        row.lb_service = UIBuild.Label(o, "lb_service", "", 20, Color.Hex("15aa35"), 3, -150);
+        UIBuild.Label(o, "lb_serviceCaption", StringResMgr.Text("food_lb_serviceCaption"), 16, Color.Hex("666666"), 3, -190);
+        row.lb_service = UIBuild.Label(o, "lb_service", "", 20, Color.Hex("1b7f30"), 3, -150);
         for (int i = 0; i < 3; i++) row.lb_foods.Add(UIBuild.Label(o, "lb_food" + i, "", 18, depth: 3, x: -40 + i * 120));
         var btn = UIBuild.Sprite(o, "btnBg", "button_blue", 110, 40, depth: 2, x: 345);
         row.lb_btn = UIBuild.Label(btn.GameObject, "lb_btn", "", 18, Color.White, 4);

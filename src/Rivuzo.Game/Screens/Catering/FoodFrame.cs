@@ -449,7 +449,7 @@ public sealed class FoodFrame : GUIFrame
     void OnClickFoodInfoMsg(GUIMsg m)
     {
         if (!Open) return;
-        UIUtil.ShowNPCDialog(1104, 0, null, 0, false).Forget("catering info");
+        UIUtil.ShowHelp(1104, ID).Forget("catering info");
     }
 
     // ---- low-stock reminder ----

@@ -11,9 +11,9 @@ namespace Rivuzo.Game.Screens.Catering;
 /// its tab turns on. The frame drives it by method name; it reads the selection from the frame.</summary>
 public sealed partial class FoodWrapper : GUIFrameWrapper
 {
-    public static readonly Color TabOnSprite = new(0.2941f, 0.4078f, 0.8823f, 1f);
+    public static readonly Color TabOnSprite = Color.Hex("fff3d6"), TabOnLabel = Color.Hex("bf360c");
     public static readonly Color TabOffSprite = new(0.2186f, 0.3186f, 0.7358f, 1f);
-    public static readonly Color Gray = Color.Hex("9a9a9a");
+    public static readonly Color Gray = Color.Hex("6e6e6e");
     public static readonly Color PriceRed = Color.Hex("e53935");
 
     public readonly UILabel?[] chooseLabel = new UILabel?[3];
@@ -61,8 +61,14 @@ public sealed partial class FoodWrapper : GUIFrameWrapper
 
     void SetTabLook(int i, bool on)
     {
-        if (chooseLabel[i] is { } l) l.Color = on ? GameConfig.selectedFilterColorCode : Color.White;
-        if (chooseSprite[i] is { } s) s.Color = on ? TabOnSprite : TabOffSprite;
+        // the chosen tab turns light, its name dark: the filter's coral on the blue tab could not be read
+        if (chooseLabel[i] is { } l) l.Color = on ? TabOnLabel : Color.White;
+        if (chooseSprite[i] is { } s)
+        {
+            // the tab's button comes back to this tint after a hover, not to the one it started with
+            s.Color = on ? TabOnSprite : TabOffSprite;
+            s.GameObject.GetComponent<UIButton>()?.SetNormalColor(s.Color);
+        }
         if (on && chooseLabel[i] is { } lab) UIUtil.ScaleOnce(lab.GameObject, 1.2f, 1f, 0.2f);
     }
 

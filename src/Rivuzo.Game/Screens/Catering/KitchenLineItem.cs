@@ -12,6 +12,8 @@ namespace Rivuzo.Game.Screens.Catering;
 /// the cart, the cart's fill, and the change, upgrade and harvest buttons.</summary>
 public sealed class KitchenLineItem : Component
 {
+    /// <summary>"Idle" in a light red that reads on the line's dark plate.</summary>
+    static readonly Color IdleRed = Color.Hex("ff8a80");
     public UILabel? lb_name, lb_lv, lb_productName, lb_productSpeed, lb_tmpStorageLimit, lb_storageCount, lb_warning;
     public priceInfo? lb_upgradePrice;
     public UISprite? sp_productIcon, sp_productionBar;
@@ -62,7 +64,7 @@ public sealed class KitchenLineItem : Component
         }
         else
         {
-            if (lb_productName != null) { lb_productName.Text = Txt("idle"); lb_productName.Color = FoodWrapper.PriceRed; }
+            if (lb_productName != null) { lb_productName.Text = Txt("idle"); lb_productName.Color = IdleRed; }
             if (lb_productSpeed != null) lb_productSpeed.Text = "";
             sp_productIcon?.GameObject.SetActive(false);
             if (sp_productionBar != null) sp_productionBar.FillAmount = 0;

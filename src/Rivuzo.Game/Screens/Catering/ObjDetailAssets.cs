@@ -34,7 +34,7 @@ public static class ObjDetailAssets
         var param = UIBuild.Node("paramGroup", content, 0, 110);
         v.paramGroup = param;
         UIBuild.Label(param, "title", StringResMgr.Text("objDetail_title"), 20, UIBuild.Accent, 2, x: -160);
-        v.lb_currentParam = UIBuild.Label(param, "lb_currentParam", StringResMgr.Text("objDetail_lb_currentParam"), 18, Color.Hex("888888"), 2, x: 40);
+        v.lb_currentParam = UIBuild.Label(param, "lb_currentParam", StringResMgr.Text("objDetail_lb_currentParam"), 18, Color.Hex("6e6e6e"), 2, x: 40);
         var routes = UIBuild.Node("paramGrid", param, -60, -34);
         v.paramGrid = routes.AddComponent<UIGrid>();
         v.paramGrid.CellWidth = 150;

@@ -13,7 +13,7 @@ public static class EventEntranceAssets
     public const string Path = "UI/EventEntrance";
     const int Depth = 30;
     static readonly Color Dark = Color.Hex("7a3b2e");
-    static readonly Color Gold = Color.Hex("e8a317");
+    static readonly Color Gold = Color.Hex("966000");
 
     public static void Register(EngineContext ctx)
     {
@@ -91,7 +91,7 @@ public static class EventEntranceAssets
     static void BuildSignIn(EventEntranceWrapper v, SceneObject page)
     {
         v.signInCaption = Loc(v, page, "signInCaption", "signIn_caption", 30, Dark, y: 215);
-        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_hint"), 20, Color.Hex("8a6a5a"), 3, y: 172);
+        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_hint"), 20, Color.Hex("7a5a4a"), 3, y: 172);
         for (int i = 0; i < 7; i++)
         {
             var row = UIBuild.Node("signInItem" + i, page, -360 + i * 120, 40);
@@ -103,8 +103,8 @@ public static class EventEntranceAssets
             item.lb_day.EffectDistance = 2;
             item.sp_icon = UIBuild.Sprite(row, "sp_icon", DayIcons[i], 64, 64, depth: 4, y: 10);
             item.lb_name = UIBuild.Label(row, "lb_name", "", 16, Color.Hex("666666"), 4, y: -38);
-            item.lb_count = UIBuild.Label(row, "lb_count", "X1", 18, Color.Hex("e07b00"), 4, y: -64);
-            item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 108, 34, Color.Hex("4caf50"), 6, y: 10);
+            item.lb_count = UIBuild.Label(row, "lb_count", "X1", 18, Color.Hex("9c4f00"), 4, y: -64);
+            item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 108, 34, Color.Hex("2e7d32"), 6, y: 10);
             item.lb_banner = UIBuild.Label(item.sp_banner.GameObject, "lb_banner", "", 18, Color.White, 7);
             item.sp_banner.GameObject.SetActive(false);
             v.signInItems[i] = item;
@@ -138,9 +138,9 @@ public static class EventEntranceAssets
             UIBuild.Sprite(machine, "reel" + i, "white", 130, 150, Color.Hex("fff8e1"), 3, -150 + i * 150, 0);
             v.tigerReels[i] = UIBuild.Sprite(machine, "reelSign" + i, EventEntranceFrame.TigerFaces[atRest[i]], 96, 96, depth: 4, x: -150 + i * 150);
         }
-        UIBuild.Label(page, "totalCaption", StringResMgr.Text("eventEntrance_totalCaption"), 22, Color.Hex("8a6a5a"), 3, -200, -110);
+        UIBuild.Label(page, "totalCaption", StringResMgr.Text("eventEntrance_totalCaption"), 22, Color.Hex("7a5a4a"), 3, -200, -110);
         v.lb_totalRewards = UIBuild.Label(page, "lb_totalRewards", "", 30, Gold, 3, -200, -145);
-        UIBuild.Label(page, "ticketCaption", StringResMgr.Text("eventEntrance_ticketCaption"), 22, Color.Hex("8a6a5a"), 3, 150, -110);
+        UIBuild.Label(page, "ticketCaption", StringResMgr.Text("eventEntrance_ticketCaption"), 22, Color.Hex("7a5a4a"), 3, 150, -110);
         UIBuild.Sprite(page, "ticketIcon", "icon_ticket", 40, 40, depth: 3, x: 110, y: -145);
         v.lb_timesLeft = UIBuild.Label(page, "lb_timesLeft", "", 30, UIBuild.Ink, 3, 160, -145);
         var add = MsgButton(page, "btn_addTicket", "", 48, 48, "BtnAddTicketMsg", 220, -145, "btn_add");
@@ -153,7 +153,7 @@ public static class EventEntranceAssets
     static void BuildGifts(EventEntranceWrapper v, SceneObject page)
     {
         UIBuild.Label(page, "lb_caption", StringResMgr.Text("eventEntrance_lb_caption"), 30, Dark, 3, y: 215);
-        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_giftsHint"), 20, Color.Hex("8a6a5a"), 3, y: 172);
+        UIBuild.Label(page, "hint", StringResMgr.Text("eventEntrance_giftsHint"), 20, Color.Hex("7a5a4a"), 3, y: 172);
         for (int d = 1; d <= EventEntranceFrame.NewbieGiftDays; d++)
         {
             var row = UIBuild.Node("nbGift" + d, page, -290 + (d - 1) * 290, -10);
@@ -170,7 +170,7 @@ public static class EventEntranceAssets
             claim.Name = "btn_claim";
             var look = UIBuild.Button(row, "btn_preview", StringResMgr.Text("eventEntrance_btn_preview"), 90, 40, item.ShowPreview, 82, 125, 5, "button_blue");
             look.FindChild("label")!.GetComponent<UILabel>()!.FontSize = 18;
-            item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 200, 40, Color.Hex("4caf50"), 6, y: -90);
+            item.sp_banner = UIBuild.Sprite(row, "sp_banner", "title_bg", 200, 40, Color.Hex("2e7d32"), 6, y: -90);
             item.lb_bannerText = UIBuild.Label(item.sp_banner.GameObject, "lb_bannerText", "", 20, Color.White, 7);
             item.sp_banner.GameObject.AddComponent<UIBoxCollider>();
             item.sp_banner.GameObject.AddComponent<UIButton>().OnClickActions.Add(item.OnClick);
@@ -237,7 +237,7 @@ public static class EventEntranceAssets
         v.tr_lottery_bg.Duration = 3f;
         v.tr_lottery_bg.AnimationCurve = AnimationCurve.EaseInOut();
         v.tr_lottery_bg.Enabled = false;
-        UIBuild.Sprite(wheel, "pointer", "arrow_down", 44, 50, Color.Hex("e0483e"), 7, y: 248);
+        UIBuild.Sprite(wheel, "pointer", "arrow_down", 44, 50, Color.Hex("d32f2f"), 7, y: 248);
         var shine = UIBuild.Sprite(wheel, "shine", "ring", 130, 130, Color.Hex("ffd23f"), 7, y: 150);
         v.tr_lottery_shine = shine.GameObject.AddComponent<TweenAlpha>();
         v.tr_lottery_shine.From = 1; v.tr_lottery_shine.To = 0; v.tr_lottery_shine.Duration = 0.8f;
@@ -245,7 +245,7 @@ public static class EventEntranceAssets
         shine.Alpha = 0;
 
         UIBuild.Label(group, "lb_caption", StringResMgr.Text("eventEntrance_tab4"), 32, Dark, 3, x: 250, y: 180);
-        UIBuild.Label(group, "lb_rule", StringResMgr.Text("eventEntrance_lb_rule"), 20, Color.Hex("8a6a5a"), 3, x: 250, y: 100, w: 320);
+        UIBuild.Label(group, "lb_rule", StringResMgr.Text("eventEntrance_lb_rule"), 20, Color.Hex("7a5a4a"), 3, x: 250, y: 100, w: 320);
         var start = MsgButton(group, "btn_startLottery", "", 240, 76, "StartLotteryMsg", 250, -60, "button_orange");
         v.lb_startLottery = start.FindChild("label")!.GetComponent<UILabel>();
         v.sp_advLottery = UIBuild.Sprite(start, "sp_advLottery", "icon_ad", 36, 36, depth: 7, x: 95, y: 30).GameObject;

@@ -8,7 +8,7 @@ namespace Rivuzo.Game.Screens.Events;
 /// <summary>One day of the sign-in calendar: the day, its prize, and the banner once it is claimed.</summary>
 public sealed class SignInRewardItem : Component
 {
-    public static readonly Color DayGrey = Color.Hex("9a9a9a");
+    public static readonly Color DayGrey = Color.Hex("6e6e6e");
 
     public UILabel? lb_day, lb_count, lb_name, lb_banner;
     public UISprite? sp_icon, sp_banner;

@@ -72,7 +72,7 @@ public sealed class UnlockItem : Component
             default:
                 return;
         }
-        if (lb_name != null) { lb_name.Text = name ?? ""; lb_name.Color = new Color(q.R * 0.6f, q.G * 0.6f, q.B * 0.6f, 1); }
+        if (lb_name != null) { lb_name.Text = name ?? ""; lb_name.Color = new Color(q.R * 0.35f, q.G * 0.35f, q.B * 0.35f, 1); }
         if (sp_icon != null) sp_icon.SpriteName = sprite;
         if (lb_category != null) lb_category.Text = label;
         sp_category?.GameObject.SetActive(true);

@@ -33,7 +33,7 @@ public static class AirPortAssets
         v.itemGrid.Arrangement = UIGridArrangement.Vertical;
         v.itemGrid.CellHeight = RowH;
         v.itemGrid.Pivot = UIPivot.Top;
-        var warn = UIBuild.Label(content, "noItemWarning", StringResMgr.Text("airPort_noItemWarning"), 22, Color.Hex("888888"), 2, y: -20);
+        var warn = UIBuild.Label(content, "noItemWarning", StringResMgr.Text("airPort_noItemWarning"), 22, Color.Hex("6e6e6e"), 2, y: -20);
         v.noItemWarning = warn.GameObject;
         warn.GameObject.SetActive(false);
         return root;
@@ -50,7 +50,7 @@ public static class AirPortAssets
         item.sp_icon = UIBuild.Sprite(o, "sp_icon", "icon_0", 70, 70, depth: 3, x: -290);
         item.lb_name = UIBuild.Label(o, "lb_name", "", 24, depth: 3, x: -130, y: 18);
         item.lb_desc = UIBuild.Label(o, "lb_desc", "", 17, Color.Hex("666666"), 3, x: -60, y: -20, w: 330);
-        item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("888888"), 3, x: 200, y: 25);
+        item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("6e6e6e"), 3, x: 200, y: 25);
         item.buildPrice = PriceTag.Create(o, "buildPrice", 210, -12, 24, 32, 5);
         var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 290);
         UIBuild.Label(btn.GameObject, "label", StringResMgr.Text("airPort_label"), 22, Color.White, 4);

@@ -53,7 +53,8 @@ public static class HudAssets
     static UISprite ToolButton(SceneObject parent, string name, string icon, float x, float y, string msg, string captionKey, List<UILabel> keys)
     {
         var s = MsgButton(parent, name, "circle", 76, 76, x, y, msg, null, keys);
-        s.Color = new Color(0.15f, 0.22f, 0.32f, 0.85f);
+        // opaque: the airport's bubbles pass under the buttons, not through them
+        s.Color = new Color(0.15f, 0.22f, 0.32f, 1f);
         UIBuild.Sprite(s.GameObject, "icon", icon, 44, 44, depth: 3, y: 6);
         var l = UIBuild.Label(s.GameObject, "label", captionKey, 16, Color.White, 4, y: -26);
         l.Effect = UILabelEffect.Outline;
@@ -134,10 +135,13 @@ public static class HudAssets
         v.sp_ReviewBtn = MsgButton(fold, "btn_review", "btnBg", 116, 64, 384, 0, "ClickReviewMsg", "hud_review", keys);
         v.rd_Review = Dot(v.sp_ReviewBtn.GameObject, RedDotItem.DataType.PassengerMsg, 50, 24);
         var foldBtn = MsgButton(group, "btn_fold", "circle", 52, 52, 170, 0, "FoldBarMsg", null, keys);
-        foldBtn.Color = new Color(0.15f, 0.22f, 0.32f, 0.85f);
+        foldBtn.Color = new Color(0.15f, 0.22f, 0.32f, 1f);
         v.sp_foldArrow = UIBuild.Sprite(foldBtn.GameObject, "arrow", "arrow_down", 28, 28, Color.White, depth: 3);
 
         BuildAcceleration(root, v, keys);
+        // what runs along the window's edges stays there in a window of any shape
+        foreach (var name in new[] { "companyTag", "taskBar", "btn_getMoneyByAdv", "btn_setting", "btn_event", "btn_report", "btn_tutorial", "btn_code", "btnGroup", "accelerationGroup" })
+            root.FindChild(name)?.AddComponent<StickToScreenEdges>();
         BuildTicket(root, v, keys);
         BuildAirplaneAnim(root, v, keys);
         BuildTutorial(root, v, keys);
@@ -156,7 +160,7 @@ public static class HudAssets
         gauge.FillDirection = UIFillDirection.Radial360;
         gauge.FillAmount = 1;
         v.sp_accelerationCircle = gauge;
-        var btn = UIBuild.Sprite(g, "btn_acceleration", "circle", 108, 108, Color.Hex("2f7fd8"), depth: 2);
+        var btn = UIBuild.Sprite(g, "btn_acceleration", "circle", 108, 108, Color.Hex("1f66b8"), depth: 2);
         btn.GameObject.AddComponent<UIBoxCollider>();
         var hold = btn.GameObject.AddComponent<HoldBtn>();
         hold.holdMsg = "HoldAcceleration";
@@ -225,7 +229,7 @@ public static class HudAssets
     static void BuildAirplaneAnim(SceneObject root, MainUIFrameWrapper v, List<UILabel> keys)
     {
         var a = UIBuild.Node("airplaneAnim", root, 820, 110);
-        UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("2f7fd8")).OverlapAllowed =
+        UIBuild.Sprite(a, "bg", "title_bg", 300, 64, Color.Hex("1f66b8")).OverlapAllowed =
             "the take-off banner slides in from the right edge over the HUD's buttons for a moment";
         Airport.Effects.AirportEffectsArt.AddBannerStreaks(a, 296, 56, 1);
         UIBuild.Sprite(a, "plane", "icon_plane", 48, 48, depth: 1, x: -110);
@@ -344,7 +348,7 @@ public static class HudAssets
         var v = root.AddComponent<speedUpWrapper>();
         v.lb_Caption = UIBuild.Label(root, "caption", "", 30, depth: 3, y: 130);
         v.lb_Message = UIBuild.Label(root, "message", "", 22, depth: 3, y: 60, w: 500);
-        v.lb_timeLeft = UIBuild.Label(root, "lb_timeLeft", "", 26, Color.Hex("e0483e"), 3, y: 5);
+        v.lb_timeLeft = UIBuild.Label(root, "lb_timeLeft", "", 26, Color.Hex("d32f2f"), 3, y: 5);
         ChoiceButton(root, "btn_byAd", "button_green", -130, -110, v.OnConfirm, out v.lb_byAd);
         var mana = ChoiceButton(root, "btn_byMana", "button_blue", 130, -110, v.OnDouble, out v.lb_byMana);
         v.lb_byMana!.Transform.LocalPosition = new Vector3(0, 12, 0);

@@ -81,7 +81,7 @@ public static class LevelPreviewAssets
         v.levelStandardsGrid.Arrangement = UIGridArrangement.Vertical;
         v.levelStandardsGrid.CellHeight = StandardH + 6;
         v.levelStandardsGrid.Pivot = UIPivot.Top;
-        var max = UIBuild.Label(group, "preview_maxlevel", StringResMgr.Text("levelPreview_preview_maxlevel"), 24, Color.Hex("888888"), 3, x: 130, y: 0);
+        var max = UIBuild.Label(group, "preview_maxlevel", StringResMgr.Text("levelPreview_preview_maxlevel"), 24, Color.Hex("6e6e6e"), 3, x: 130, y: 0);
         v.preview_maxlevel = max.GameObject;
         max.GameObject.SetActive(false);
         return page;

@@ -141,7 +141,7 @@ public sealed class LevelPreviewFrame : GUIFrame
         int scenario = HelpScenario(q._int);
         // No scenario would open an empty dialog.
         if (scenario == 0) return;
-        UIUtil.ShowNPCDialog(scenario, 0, null, 0, true).Forget("standard help");
+        UIUtil.ShowHelp(scenario, ID).Forget("standard help");
     }
 
     /// <summary>A level-up: an open preview starts over on its first tab; otherwise, in the airport, the

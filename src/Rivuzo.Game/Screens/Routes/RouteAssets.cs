@@ -98,10 +98,10 @@ public static class RouteAssets
         it.lb_boardingGate = Left(detail, "lb_boardingGate", "", 18, 90, -34);
         Loc(detail, "cap_sat", "satisfication", 18, 190, 30, Muted);
         it.lb_satisfication = Left(detail, "lb_satisfication", "", 22, 300, 30);
-        it.sp_satisfication = Bar(detail, "sp_satisfication", 160, 12, Color.Hex("4caf50"), 270, 6);
+        it.sp_satisfication = Bar(detail, "sp_satisfication", 160, 12, Color.Hex("2e7d32"), 270, 6);
         Loc(detail, "cap_safety", "safety", 18, 370, 30, Muted);
         it.lb_safety = Left(detail, "lb_safety", "", 22, 460, 30);
-        it.sp_safety = Bar(detail, "sp_safety", 160, 12, Color.Hex("3d8be0"), 450, 6);
+        it.sp_safety = Bar(detail, "sp_safety", 160, 12, Color.Hex("1f6fc5"), 450, 6);
         var warn = UIBuild.Node("notEnoughFlight", root, 380, -34);
         it.notEnoughFlight = warn;
         UIBuild.Sprite(warn, "bg", "round", 260, 30, Color.Hex("ffe1d6"), 2);
@@ -124,7 +124,7 @@ public static class RouteAssets
         // header
         v.lb_name = Left(c, "lb_name", "", 32, -590, 310);
         v.lb_level = Left(c, "lb_level", "", 22, -590, 272, Header);
-        v.sp_levelExp = Bar(c, "sp_levelExp", 120, 12, Color.Hex("f5a623"), -440, 272);
+        v.sp_levelExp = Bar(c, "sp_levelExp", 120, 12, Color.Hex("b85c00"), -440, 272);
         v.lb_desc = Left(c, "lb_desc", "", 18, -340, 272, Muted);
         MsgButton(c, "btn_prevRoute", Txt("route_btn_prevRoute"), 110, 46, "PrevRouteDetailMsg", 230, 310, sprite: "button_blue", fontSize: 18);
         MsgButton(c, "btn_nextRoute", Txt("route_btn_nextRoute"), 110, 46, "NextRouteDetailMsg", 350, 310, sprite: "button_blue", fontSize: 18);
@@ -214,7 +214,7 @@ public static class RouteAssets
         var prog = UIBuild.Node("recruitInProgressGroup", g);
         v.recruitInProgressGroup = prog;
         UIBuild.Label(prog, "lb_recruiting", Txt("route_lb_recruiting"), 22, Muted, 3, y: 40);
-        v.pb_recruiting = Bar(prog, "pb_recruiting", 400, 24, Color.Hex("4caf50"), 0, -10, 3);
+        v.pb_recruiting = Bar(prog, "pb_recruiting", 400, 24, Color.Hex("2e7d32"), 0, -10, 3);
         var res = UIBuild.Node("recruitResultGroup", g);
         v.recruitResultGroup = res;
         v.sp_recruitResult_avatar = UIBuild.Sprite(res, "sp_recruitResult_avatar", "staff_0", 110, 110, depth: 3, x: -170, y: 30);

@@ -64,7 +64,7 @@ public sealed partial class RouteDetailFrame : GUIFrame
             ("ClickItemObjNextLvMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.ShowItemDetail), true); }),
             ("CloseItemObjMsg", _ => { if (IsActive) View(nameof(RouteDetailWrapper.HideItemDetail)); }),
             ("ClickMainParameterMsg", m => { if (IsActive) View(nameof(RouteDetailWrapper.ShowExplain), Int(m)); }),
-            ("ClickRouteDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1102, 0, null, 0, false).Forget("route help"); }),
+            ("ClickRouteDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowHelp(1102, ID).Forget("route help"); }),
         };
     }
 

@@ -12,10 +12,10 @@ namespace Rivuzo.Game.Screens.Routes;
 /// <summary>Builders and texts shared by the route screens.</summary>
 public static class RouteUIKit
 {
-    public static readonly Color Red = Color.Hex("e23b3b");
-    public static readonly Color Muted = Color.Hex("7a7a7a");
+    public static readonly Color Red = Color.Hex("c62828");
+    public static readonly Color Muted = Color.Hex("666666");
     public static readonly Color Card = Color.Hex("ffffff");
-    public static readonly Color Header = Color.Hex("2f7fd8");
+    public static readonly Color Header = Color.Hex("1f66b8");
 
     /// <summary>A button that sends a GUI message by name (with an int when given) on click.</summary>
     public static SceneObject MsgButton(SceneObject parent, string name, string caption, float w, float h, string msg,

@@ -17,7 +17,7 @@ static class PairMatchAssets
 
     static readonly Color[][] Palettes =
     {
-        new[] { Color.Hex("2f7fd8"), Color.Hex("e0483e"), Color.Hex("2e9e4f") },
+        new[] { Color.Hex("1f66b8"), Color.Hex("d32f2f"), Color.Hex("2e9e4f") },
         new[] { Color.Hex("9c5cd4"), Color.Hex("f08a24"), Color.Hex("1f9e94") },
     };
 
@@ -123,7 +123,7 @@ static class PairMatchAssets
         var timeUp = UIBuild.Node("timeUpGroup", root, 0, 60);
         // the banner pops over the whole screen, the score panel included
         UIBuild.Panel(timeUp, 45);
-        UIBuild.Sprite(timeUp, "bg", "title_bg", 420, 90, Color.Hex("e0483e"), 5);
+        UIBuild.Sprite(timeUp, "bg", "title_bg", 420, 90, Color.Hex("d32f2f"), 5);
         UIBuild.Label(timeUp, "label", StringResMgr.Text("pairMatch_label"), 48, Color.White, 6);
         var tu = timeUp.AddComponent<TweenScale>();
         tu.From = new Vector3(2f); tu.To = Vector3.One; tu.Duration = 0.5f;
@@ -135,7 +135,7 @@ static class PairMatchAssets
         UIBoxCollider.AddBlocker(UIBuild.Sprite(score, "mask", "mask", 4000, 4000, depth: 4).GameObject);
         UIBuild.Sprite(score, "bg", "dialog_bg", 520, 260, depth: 5);
         UIBuild.Label(score, "title", StringResMgr.Text("pairMatch_title"), 30, depth: 6, y: 90);
-        v.lb_finalScore = UIBuild.Label(score, "lb_finalScore", StringResMgr.Text("pairMatch_lb_finalScore"), 44, Color.Hex("2f7fd8"), 6, y: 25);
+        v.lb_finalScore = UIBuild.Label(score, "lb_finalScore", StringResMgr.Text("pairMatch_lb_finalScore"), 44, Color.Hex("1f66b8"), 6, y: 25);
         v.lb_result = UIBuild.Label(score, "lb_result", "", 24, depth: 6, y: -40);
         StaffKit.MsgButton(score, "btn_back", StringResMgr.Text("pairMatch_btn_back"), 180, 56, "ClosePairMatchGameMsg", 0, -95, sprite: "button_green", depth: 7);
         v.scoreGroup = score;

@@ -28,9 +28,9 @@ static class ReviewAssets
         UIBuild.Sprite(detail, "bg", "frame", 360, 130, depth: 2);
         v.lb_selectedRouteName = UIBuild.Label(detail, "lb_selectedRouteName", "", 24, depth: 3, y: 38);
         StaffKit.Left(detail, "countCaption", StringResMgr.Text("review_countCaption"), 22, -160, 0);
-        v.lb_selectedRouteReviewCount = StaffKit.Left(detail, "lb_selectedRouteReviewCount", "", 22, 0, 0, Color.Hex("15aa35"));
+        v.lb_selectedRouteReviewCount = StaffKit.Left(detail, "lb_selectedRouteReviewCount", "", 22, 0, 0, Color.Hex("1b7f30"));
         StaffKit.Left(detail, "rateCaption", StringResMgr.Text("review_rateCaption"), 22, -160, -38);
-        v.lb_selectedRouteReviewRate = StaffKit.Left(detail, "lb_selectedRouteReviewRate", "", 22, 0, -38, Color.Hex("15aa35"));
+        v.lb_selectedRouteReviewRate = StaffKit.Left(detail, "lb_selectedRouteReviewRate", "", 22, 0, -38, Color.Hex("1b7f30"));
         var ts = detail.AddComponent<TweenScale>();
         ts.From = new Vector3(0.6f); ts.To = Vector3.One; ts.Duration = 0.25f;
         v.ts_selectedDetail = ts;
@@ -69,7 +69,7 @@ static class ReviewAssets
         item.lb_text = StaffKit.Left(root, "lb_text", "", 22, -230, 14);
         item.lb_text.Overflow = UILabelOverflow.ShrinkContent;
         item.lb_text.Width = 450; item.lb_text.Height = 30;
-        item.lb_routeName = StaffKit.Left(root, "lb_routeName", "", 18, -230, -24, Color.Hex("777777"));
+        item.lb_routeName = StaffKit.Left(root, "lb_routeName", "", 18, -230, -24, Color.Hex("666666"));
         item.sp_good = UIBuild.Sprite(root, "sp_good", "icon_good", 44, 44, depth: 3, x: 280);
         item.sp_bad = UIBuild.Sprite(root, "sp_bad", "icon_bad", 44, 44, depth: 3, x: 280);
         return root;

@@ -89,7 +89,7 @@ public sealed class ReviewFrame : GUIFrame
         ("ClickReviewFilterMsg", _ => { if (IsActive) CallWapperFunction(nameof(ReviewWrapper.ShowFilters)).Forget(); }),
         ("HideReviewFilterMsg", _ => { if (IsActive) CallWapperFunction(nameof(ReviewWrapper.HideFilters)).Forget(); }),
         ("SelectReviewFilterItemMsg", SelectFilter),
-        ("ClickReviewInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1106, 0, null, 0, false).Forget(); }),
+        ("ClickReviewInfoMsg", _ => { if (IsActive) UIUtil.ShowHelp(1106, ID).Forget(); }),
     };
 
     void SelectFilter(GUIMsg m)

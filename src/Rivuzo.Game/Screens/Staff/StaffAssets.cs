@@ -60,7 +60,7 @@ public static class StaffAssets
             UIBuild.Sprite(g, "icon", "trainbook" + k, 64, 64, depth: 3, x: -80, y: 25);
             UIBuild.Label(g, "name", StringResMgr.Text(k == 1 ? "trainbook1" : "trainbook2"), 18, depth: 3, x: 30, y: 55);
             var count = StaffKit.Left(g, "lb_count", "", 20, -35, 25);
-            var times = StaffKit.Left(g, "lb_gameTimes", "", 20, -35, -5, Color.Hex("2f7fd8"));
+            var times = StaffKit.Left(g, "lb_gameTimes", "", 20, -35, -5, Color.Hex("1f66b8"));
             StaffKit.MsgButton(g, "btn_trainGame" + k, StringResMgr.Text("staff_trainGame"), 190, 44, "TryGetTrainBookMsg", 0, -45, k, "button_orange");
             if (k == 1) { v.lb_trainBook1Count = count; v.lb_trainBook1GameTimes = times; }
             else { v.lb_trainBook2Count = count; v.lb_trainBook2GameTimes = times; }
@@ -146,7 +146,7 @@ public static class StaffAssets
         avatar.GameObject.AddComponent<UIBoxCollider>();
         avatar.GameObject.AddComponent<QuickMsgItem>().msgname = "ClickStaffDetailMsg";
         v.sp_staffDetail_avatar = avatar;
-        UIBuild.Label(content, "chatHint", StringResMgr.Text("staff_chatHint"), 18, Color.Hex("777777"), 3, -240, 20);
+        UIBuild.Label(content, "chatHint", StringResMgr.Text("staff_chatHint"), 18, Color.Hex("666666"), 3, -240, 20);
         for (int i = 0; i < 6; i++)
         {
             var s = UIBuild.Sprite(content, "star" + i, "star", 26, 26, depth: 4, x: -300 + 24 * i, y: -15);
@@ -175,6 +175,8 @@ public static class StaffAssets
         v.bonusPrice = PriceBox(common, "btn_bonusPrice", 0);
         v.btnBonusPrice = v.bonusPrice.GameObject;
         var train = UIBuild.Node("btn_trainPrice", common, 240, -40);
+        // on the same dark pill as the other two prices: white on the cream panel could not be read
+        UIBuild.Sprite(train, "bg", "resbar_bg", 140, 40, depth: 3, x: 0);
         v.sp_staffDetail_trainBook = UIBuild.Sprite(train, "icon", "trainbook1", 32, 32, depth: 4, x: -30);
         v.lb_trainPrice = StaffKit.Left(train, "lb_price", "", 24, -8, 0, Color.White);
         v.btnTrainPrice = train;
@@ -192,7 +194,7 @@ public static class StaffAssets
 
     static SceneObject MaxLabel(SceneObject parent, string name, float x)
     {
-        var max = UIBuild.Label(parent, name, StringResMgr.Text("hint_maxLevel"), 24, Color.Hex("e0483e"), 5, x, -40).GameObject;
+        var max = UIBuild.Label(parent, name, StringResMgr.Text("hint_maxLevel"), 24, Color.Hex("d32f2f"), 5, x, -40).GameObject;
         max.SetActive(false);
         return max;
     }

@@ -66,7 +66,7 @@ public sealed class StaffDetailFrame : GUIFrame
         ("BonusStaffMsg", _ => Begin(Bonus)),
         ("TrainStaffMsg", _ => Begin(Train)),
         ("ClickStaffDetailMsg", _ => Begin(Chat)),
-        ("ClickStaffDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowNPCDialog(1101, 0, null, 0, false).Forget(); }),
+        ("ClickStaffDetailInfoMsg", _ => { if (IsActive) UIUtil.ShowHelp(1101, ID).Forget(); }),
     };
 
     /// <summary>Closes; a route detail underneath shows its crew member as they are now.</summary>

@@ -175,7 +175,7 @@ public sealed class StaffFrame : GUIFrame
 
     void OnClickStaffInfo(GUIMsg m)
     {
-        if (IsActive) UIUtil.ShowNPCDialog(1105, 0, null, 0, false).Forget();
+        if (IsActive) UIUtil.ShowHelp(1105, ID).Forget();
     }
 
     // ---- recruiting: the candidate is shown first, the money is taken only once the hire succeeded ----

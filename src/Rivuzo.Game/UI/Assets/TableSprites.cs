@@ -34,7 +34,7 @@ public static class TableSprites
         foreach (var (words, picture, colour) in SightKinds)
             foreach (var w in words.Split(' '))
                 if (name.Contains(w, StringComparison.Ordinal)) return (picture, Color.Hex(colour));
-        return (Icons.Sight, Color.Hex("4caf50"));
+        return (Icons.Sight, Color.Hex("2e7d32"));
     }
 
     // First match wins: the more telling words come first (南山寺 is a temple, 红山公园 a park).
@@ -76,7 +76,7 @@ public static class TableSprites
             2 => (Icons.Drink, Color.Hex("29a3d8")),
             3 => (Icons.Dessert, Color.Hex("d7a86e")),
             4 => (Icons.Fire, Color.Hex("e57373")),
-            _ => (Icons.Meal, Color.Hex("f5a623")),
+            _ => (Icons.Meal, Color.Hex("b85c00")),
         };
         var tile = DefaultSprites.Tile(colour, picture, Math.Clamp(f.level, 0, 8));
         // A city's special dish wears a gold rim.

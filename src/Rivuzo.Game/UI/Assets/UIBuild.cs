@@ -9,7 +9,7 @@ public static class UIBuild
 {
     public static readonly Color Ink = Color.Hex("333333");
     public static readonly Color Paper = Color.Hex("fbf7ee");
-    public static readonly Color Accent = Color.Hex("2f7fd8");
+    public static readonly Color Accent = Color.Hex("1f66b8");
 
     public static SceneObject Node(string name, SceneObject? parent, float x = 0, float y = 0)
     {

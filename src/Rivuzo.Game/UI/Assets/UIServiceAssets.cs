@@ -47,12 +47,13 @@ public static class UIServiceAssets
         var v = root.AddComponent<CommonDialogWrapper>();
         v.dialogBg = root.FindChild("bg")!.GetComponent<UISprite>();
         v.dialogBg!.Height = 250;
+        // laid out for the short message; CalcSize places them again for the frame's height
         v.lb_Caption = UIBuild.Label(root, "caption", "", 30, y: 105);
-        v.lb_Message = UIBuild.Label(root, "message", "", 22, y: 20, w: 480);
-        var one = UIBuild.Node("oneBtnGrp", root, 0, -95);
+        v.lb_Message = UIBuild.Label(root, "message", "", 22, y: 17, w: 480);
+        var one = UIBuild.Node("oneBtnGrp", root, 0, -85);
         v.oneBtnGrp = one;
         v.lb_Confirm = UIBuild.Button(one, "confirm", "", 200, 60, v.OnConfirm, sprite: "button_green").FindChild("label")!.GetComponent<UILabel>();
-        var two = UIBuild.Node("twoBtnGrp", root, 0, -95);
+        var two = UIBuild.Node("twoBtnGrp", root, 0, -85);
         v.twoBtnGrp = two;
         UIBuild.Button(two, "confirm", "", 200, 60, v.OnConfirm, x: -115, sprite: "button_green");
         var cancel = UIBuild.Button(two, "cancel", "", 200, 60, v.OnCancel, x: 115, sprite: "button_red");
@@ -95,10 +96,14 @@ public static class UIServiceAssets
         return root;
     }
 
+    /// <summary>The toasts' panel depth: above the guide's overlay.</summary>
+    public const int ToastDepth = 520;
+
     static SceneObject Toast()
     {
         var root = new SceneObject("ToastUI");
-        UIBuild.Panel(root, 120);
+        // over everything, the guide's shade included: a toast is said to the player now
+        UIBuild.Panel(root, ToastDepth);
         var body = UIBuild.Node("Camera", root, 0, -220);
         UIBuild.Sprite(body, "bg", "toast_bg", 520, 56, new Color(0, 0, 0, 0.75f));
         var v = root.AddComponent<ToastView>();
@@ -110,9 +115,10 @@ public static class UIServiceAssets
     static SceneObject CompleteToast()
     {
         var root = new SceneObject("CompleteToastUI");
-        UIBuild.Panel(root, 110);
+        UIBuild.Panel(root, ToastDepth - 5);
         root.Transform.LocalPosition = new Vector3(0, 200, 0);
-        UIBuild.Sprite(root, "bg", "title_bg", 480, 70, Color.Hex("f7c531"));
+        // a gold pill of its own: the title pill's blue under the gold tint came out near black
+        UIBuild.Sprite(root, "bg", "pill", 480, 70, Color.Hex("f7c531"));
         var v = root.AddComponent<CompleteToastView>();
         v.MessageLabel = UIBuild.Label(root, "msg", "", 26, UIBuild.Ink, 2);
         return root;

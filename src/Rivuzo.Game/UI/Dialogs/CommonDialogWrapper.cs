@@ -96,8 +96,20 @@ public sealed class CommonDialogWrapper : Component
     {
         if (dialogBg == null) return;
         int n = msg?.Length ?? 0;
-        dialogBg.Height = n < 100 ? 250 : n < 300 ? 500 : 700;
+        float h = dialogBg.Height = n < 100 ? 250 : n < 300 ? 500 : 700;
         if (lb_Message != null) lb_Message.FontSize = 20;
+        // caption under the top edge, buttons clear of the bottom border, the message between them
+        SetY(lb_Caption?.GameObject, h / 2 - 20);
+        SetY(oneBtnGrp, -h / 2 + 40);
+        SetY(twoBtnGrp, -h / 2 + 40);
+        SetY(lb_Message?.GameObject, 17);
+    }
+
+    static void SetY(SceneObject? o, float y)
+    {
+        if (o == null) return;
+        var p = o.Transform.LocalPosition;
+        o.Transform.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
     }
 
     public void OnConfirm()

@@ -6,4 +6,6 @@ public interface INpcDialog
 {
     void Prepare(int scenarioId, int npcRoleId, string msg, CommonDlg.ProcessConfirm? onConfirm, int param1);
     void StartDialog();
+    /// <summary>The frame whose help this dialog is (0 for none): it closes with that frame.</summary>
+    int HelpOf { get; set; }
 }

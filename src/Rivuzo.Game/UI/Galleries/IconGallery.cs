@@ -22,9 +22,9 @@ public sealed class IconGallery : Component
         {
             float x = 8 + i % cols * cw, y = 8 + i / cols * ch;
             var (name, p) = All[i];
-            d.RoundRect(new Rect(x, y, 40, 40), 6, Color.Hex("3d8be0"));
+            d.RoundRect(new Rect(x, y, 40, 40), 6, Color.Hex("1f6fc5"));
             Icons.Paint(d, p, new Rect(x + 6, y + 6, 28, 28), Color.White);
-            d.RoundRect(new Rect(x + 28, y + 42, 40, 40), 6, Color.Hex("4caf50"));
+            d.RoundRect(new Rect(x + 28, y + 42, 40, 40), 6, Color.Hex("2e7d32"));
             Icons.PaintShape(d, p.Shape, new Rect(x + 34, y + 48, 28, 28), Color.White);
             d.Text(name, new Vector2(x, y + 82), 12, Color.Black);
         }

@@ -46,6 +46,7 @@ public sealed class ResBar : Component
     {
         moneyListener?.Dispose();
         moneyListener = null;
+        GameObject.Context.SceneLabelArea = null;
     }
 
     protected override void Start()
@@ -95,6 +96,19 @@ public sealed class ResBar : Component
             if (numberDeltaPerSecForMana >= 0 ? lastDiamond >= destMana : lastDiamond <= destMana) { lastDiamond = destMana; bManaChanged = false; }
             ShowMana();
         }
+    }
+
+    // The airport's labels and bubbles stay below the bar and its news line: the strips are see-through, and
+    // a bubble drawn under them would read as part of the bar.
+    protected override void LateUpdate() => KeepSceneLabelsBelow();
+
+    public void KeepSceneLabelsBelow()
+    {
+        var ctx = GameObject.Context;
+        static float Bottom(UISprite? s) =>
+            s is { Enabled: true, IsDestroyed: false } && s.GameObject.ActiveInHierarchy && s.FinalAlpha > 0.01f ? s.ScreenRect.YMax : 0;
+        float bottom = MathF.Max(Bottom(sp_bg), Bottom(sp_scrollScreenBg));
+        ctx.SceneLabelArea = bottom > 0 ? new Rect(0, bottom, ctx.ScreenWidth, MathF.Max(0, ctx.ScreenHeight - bottom)) : null;
     }
 
     static string Two(int v) => v > 9 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v.ToString(CultureInfo.InvariantCulture);

@@ -85,7 +85,7 @@ public class StaffOpsTests
         int train = e.trainAddOn;
         e.LevelUp();
         Assert.Equal(level == 6 ? (6, train) : (level + 1, train + 5), (e.level, e.trainAddOn));
-        Assert.Equal(StringResMgr.Text("drive") + "[15aa35]" + (30 + e.trainAddOn) + "[-]", e.AbilityStr);
+        Assert.Equal(StringResMgr.Text("drive") + "[1b7f30]" + (30 + e.trainAddOn) + "[-]", e.AbilityStr);
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         d.Click("kitchenLine1/harvestBtn");
         var dlg = d.HarvestDialog;
         Assert.NotNull(dlg);
-        Assert.Equal("[333333]要将[15aa35]7[-]个白米饭转到仓库么？[-]", dlg!.lb_msg!.Text);
+        Assert.Equal("[333333]要将[1b7f30]7[-]个白米饭转到仓库么？[-]", dlg!.lb_msg!.Text);
         Assert.Equal(("收取食物", "转移", "双倍", "◆1"), (dlg.lb_caption!.Text, dlg.lb_buttons[0]!.Text, dlg.lb_buttons[1]!.Text, dlg.lb_buttons[2]!.Text));
         d.Click("btn0");
         Assert.Null(d.HarvestDialog);
@@ -237,7 +237,7 @@ public sealed class KitchenLineTests : IClassFixture<ClientFixture>, IDisposable
         Lines((101, 3, 1), (102, 4, 1), (201, 5, 1));
         d.Open(1);
         d.Click("btn_harvestAll");
-        Assert.Contains("[15aa35]3[-]个白米饭", d.HarvestDialog!.lb_msg!.Text);
+        Assert.Contains("[1b7f30]3[-]个白米饭", d.HarvestDialog!.lb_msg!.Text);
         Assert.Single(Rivuzo.Engine.SceneObject.Find("UI Root")!.Children, c => c.Name.StartsWith("harvestFoodProdctionDlg") && !c.IsDestroying);
     }
 
