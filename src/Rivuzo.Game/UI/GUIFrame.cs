@@ -247,6 +247,27 @@ public class GUIFrame
         if (r != null) ShiftPanels(r, delta, 0);
     }
 
+    /// <summary>The highest panel depth among this frame's objects (as deep as <see cref="ChangePanelDepth"/> goes).</summary>
+    public int TopPanelDepth() => Root is { } r ? TopDepth(r, 0) : 0;
+
+    static int TopDepth(SceneObject o, int level)
+    {
+        int d = UIToolkitBridge.GetPanelDepth(o) ?? int.MinValue;
+        if (level < 5) foreach (var ch in o.Children) d = Math.Max(d, TopDepth(ch, level + 1));
+        return d;
+    }
+
+    /// <summary>Puts all of this frame's panels above all of another's, which goes back to its own depths: a
+    /// screen opened over another is drawn over every part of it, its lists and sub-panels included.</summary>
+    public void RaiseAbove(GUIFrame? other)
+    {
+        if (Root == null) return;
+        other?.RecoverPanelDepth();
+        RecoverPanelDepth();
+        int top = other?.Root != null ? other.TopPanelDepth() : int.MinValue;
+        if (top >= CurrentPanelDepth) ChangePanelDepth(top + 1 - CurrentPanelDepth);
+    }
+
     public void RecoverPanelDepth()
     {
         var r = Root;

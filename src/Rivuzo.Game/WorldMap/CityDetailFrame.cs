@@ -105,29 +105,39 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     public override void PreActive()
     {
         base.PreActive();
-        var routeDetail = Owner?.GetFrame(GUIFrameID.RouteDetailFrame);
-        bool overDetail = Root != null && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true;
-        if (overDetail)
-        {
-            ChangePanelDepth(10);
-            routeDetail?.RecoverPanelDepth();
-        }
+        if (Root != null && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true) RaiseAbove(Owner.GetFrame(GUIFrameID.RouteDetailFrame));
     }
 
-    // Over a route's detail the city stands on its shade; over the map, on the map.
-    void ShowBackdrop()
+    // Opened over the airport (from a route's detail) the city shows its board as it does over the map: the
+    // HUD and the screens under it are put away while it stands over them, and are back when it closes or a
+    // screen is raised over it. The bar, the guide and the pop-ups stay.
+    readonly List<SceneObject> putAway = new();
+    const int PopupDepth = 80;
+
+    void PutAwayScreensUnder(bool cityOpen)
     {
-        if (Root?.GetComponent<CityDetailWrapper>()?.backdrop is { } b)
+        putAway.RemoveAll(o => o.IsDestroyed);
+        bool open = cityOpen && Root != null && Owner != null && App.Game?.GameStateMgr?.ActiveStateId == GameStateID.ST_BUILDING;
+        if (!open || Owner == null)
         {
-            bool over = Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true;
-            if (b.ActiveSelf != over) b.SetActive(over);
+            foreach (var o in putAway) o.SetActive(true);
+            putAway.Clear();
+            return;
+        }
+        foreach (int id in Owner.ActiveList)
+        {
+            if (id is GUIFrameID.CityDetailFrame or GUIFrameID.ResBar or GUIFrameID.NBGuideFrame or GUIFrameID.NPCDialogFrame or GUIFrameID.ScenarioFrame) continue;
+            if (Owner.GetFrame(id) is not { Root: { } r } f) continue;
+            bool under = f.CurrentPanelDepth < CurrentPanelDepth && f.CurrentPanelDepth < PopupDepth;
+            if (under && r.ActiveSelf) { r.SetActive(false); putAway.Add(r); }
+            else if (!under && putAway.Remove(r)) r.SetActive(true);
         }
     }
 
     public override async Task Active()
     {
         await base.Active();
-        ShowBackdrop();
+        PutAwayScreensUnder(true);
         cashSource = User?.Company;
         if (cashSource != null) cashSource.OnCashChange += OnCashChangeRefresh;
     }
@@ -139,10 +149,7 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
         bHoldingGoBtn = false;
         swallowGoClick = holdStartedAutoMove = false;
         if (CurrentPanelDepth == InitialPanelDepth && Owner?.IsActive(GUIFrameID.RouteDetailFrame) == true)
-        {
-            ChangePanelDepth(10);
-            Owner.GetFrame(GUIFrameID.RouteDetailFrame)?.RecoverPanelDepth();
-        }
+            RaiseAbove(Owner.GetFrame(GUIFrameID.RouteDetailFrame));
         // Opened over the airport (from a route's detail) the board is not up yet.
         if (LevelInfo.instance is { } level && level.CityGroup is { ActiveSelf: false }) await level.SetCityMode(true);
         var user = User;
@@ -159,6 +166,7 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     public override void DeActive()
     {
         base.DeActive();
+        PutAwayScreensUnder(false);
         if (cashSource != null) cashSource.OnCashChange -= OnCashChangeRefresh;
         cashSource = null;
         listeningCash = false;
@@ -175,7 +183,7 @@ public sealed class CityDetailFrame : MessageFrame, ICityTarget
     public override void Update()
     {
         base.Update();
-        ShowBackdrop();
+        PutAwayScreensUnder(true);
         if (!bHoldingGoBtn) return;
         timeHoldingGoBtn += EngineContext.HasCurrent ? EngineContext.Current.DeltaTime : 0;
         if (timeHoldingGoBtn > AutoMoveHoldSeconds) StartAutoMoveByHold().Forget("auto-move");

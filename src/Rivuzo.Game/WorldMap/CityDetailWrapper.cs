@@ -15,7 +15,7 @@ namespace Rivuzo.Game.WorldMap;
 /// button and the panels of an investment offer, a spot, a city item and the energy offer.</summary>
 public sealed class CityDetailWrapper : GUIFrameWrapper
 {
-    public SceneObject? topGroup, backGroup, backdrop;
+    public SceneObject? topGroup, backGroup;
     public UILabel? lb_cityName, lb_cityDesc, lb_statics, lb_passengers, lb_exploration;
     public UISprite? sp_weather, sp_passenger_up, sp_passenger_down;
     public TyperEffect? cityDescTyper;

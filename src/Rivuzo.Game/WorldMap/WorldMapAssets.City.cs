@@ -43,10 +43,6 @@ public static partial class WorldMapAssets
         var root = new SceneObject("cityDetailUI");
         UIBuild.Panel(root, 20);
         var v = root.AddComponent<CityDetailWrapper>();
-        // Over another screen (a route's detail) the city stands on a shade of its own, as over the map it
-        // stands on the map: the screen under it does not show through between its cards.
-        v.backdrop = UIBuild.Sprite(root, "backdrop", "mask", 4000, 4000, depth: -10).GameObject;
-        v.backdrop.SetActive(false);
 
         var top = UIBuild.Node("topGroup", root, 0, 0);
         v.topGroup = top;

@@ -230,7 +230,7 @@ public static class FrameCheck
         var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
 
         // 1. nothing of another thing drawn later covers a pop-up, a dialog, a toast or the guide
-        var seen = new HashSet<(SceneObject?, string)>();
+        var seen = new HashSet<(SceneObject?, SceneObject?)>();
         for (int i = 0; i < all.Count; i++)
         {
             var o = all[i];
@@ -242,12 +242,13 @@ public static class FrameCheck
                 // a dialog over an older one stacks; only a toast stays above dialogs raised under it
                 if (layers[j] is Layer.Overlay or Layer.Toast && layers[i] != Layer.Toast) continue;
                 if (layers[j] == Layer.After) continue;
-                if (!seen.Add((w.Widget?.GameObject, o.Path))) continue;
+                if (!seen.Add((w.Widget?.GameObject, o.Top))) continue;
                 findings.Add(new($"drawn over a {(layers[i] == Layer.Toast ? "toast" : "pop-up")}", w.Path, w.Box, o.Path, o.Box));
             }
         }
 
         // 2. world labels and bubbles do not show through the HUD's bars and buttons
+        var seenLabels = new HashSet<Component?>();
         var hudParts = all.Where((d, i) => layers[i] == Layer.Hud && d.Widget != null && IsHudPart(d.Widget)).ToList();
         foreach (var (label, li) in all.Select((d, i) => (d, i)).Where(x => layers[x.i] == Layer.Scene && x.d.Cmd.Op is DrawOp.Text or DrawOp.RoundRect))
             foreach (var part in hudParts)
@@ -264,7 +265,10 @@ public static class FrameCheck
                         if (Above(all, li, p, images).Item2 < 0.95f) seenAt++;
                     }
                 if (seenAt < 2) continue;
-                findings.Add(new("world label over the HUD", label.Path + $" \"{label.Cmd.Text}\"", label.Box, part.Path, part.Box));
+                // a bubble is its plate and its text: named once, by its text
+                if (!seenLabels.Add(label.Owner)) break;
+                var said = all.FirstOrDefault(x => x.Owner == label.Owner && x.Cmd.Op == DrawOp.Text)?.Cmd.Text ?? "";
+                findings.Add(new("world label over the HUD", label.Path + $" \"{said}\"", label.Box, part.Path, part.Box));
                 break;
             }
 
@@ -307,21 +311,25 @@ public static class FrameCheck
             }
         }
 
-        // 5. a screen opened over another one stands on its own cards or a shade where they meet: its texts and
-        // buttons are not mixed into those of the screen still drawn under it
-        var screenItems = all.Select((d, i) => (d, i)).Where(x => layers[x.i] == Layer.Screen && !Skip(x.d) && x.d.Widget != null
+        // 5. a screen opened over another one, or over the HUD, stands on its own cards or a shade where they
+        // meet: its texts and buttons are not mixed into those still drawn under it
+        var screenItems = all.Select((d, i) => (d, i)).Where(x => layers[x.i] is Layer.Screen or Layer.Hud && !Skip(x.d) && x.d.Widget != null
             && (x.d.Cmd.Op == DrawOp.Text || x.d.Widget.GameObject.GetComponent<UIBoxCollider>() != null && x.d.Widget is UISprite)).ToList();
         var mixed = new HashSet<(SceneObject, SceneObject)>();
         foreach (var (a, ai) in screenItems)
             foreach (var (b, bi) in screenItems)
             {
-                if (bi <= ai || a.Top == b.Top || !Overlap(a.Box, b.Box)) continue;
+                if (bi <= ai || a.Top == b.Top || layers[bi] != Layer.Screen || !Overlap(a.Box, b.Box)) continue;
                 var p = a.Box.Intersect(b.Box).Center;
                 float cover = 0;
                 for (int k = ai + 1; k < bi; k++)
                     if (all[k].Top == b.Top && all[k].Cmd.Op != DrawOp.Text && Paints(all[k], p, images) is { } col) cover += (1 - cover) * col.A;
+                // a page or a shade laid over the whole of it hides or dims it: nothing is mixed
+                if (b.Cmd.Op != DrawOp.Text && Contains(b.Box, a.Box)) continue;
+                // and what lies on an older page or shade stands on it, not in it
+                if (a.Cmd.Op != DrawOp.Text && Contains(a.Box, b.Box) && a.Widget is UISprite { Recipe.Shape: not SpriteShape.Circle } && a.Box.Width * a.Box.Height >= 0.5f * screen.Width * screen.Height) continue;
                 if (cover >= 0.5f || !mixed.Add((a.Widget!.GameObject, b.Widget!.GameObject))) continue;
-                findings.Add(new("screen drawn into another screen", b.Path, b.Box, a.Path, a.Box));
+                findings.Add(new(layers[ai] == Layer.Hud ? "screen drawn into the HUD" : "screen drawn into another screen", b.Path, b.Box, a.Path, a.Box));
             }
 
         // 6. texts a player should never read
@@ -398,25 +406,29 @@ public static class FrameCheck
         return s.SpriteName == "white" && o.Parent?.Name == "bar_bg";
     }
 
-    /// <summary>The HUD's frame and the resource bar: the frames when a frame manager runs, else what holds a bar.</summary>
+    /// <summary>The HUD's frame and the resource bar: the frames when a frame manager runs, and what holds a bar.</summary>
     static HashSet<SceneObject> HudRoots(UIRoot root)
     {
         var set = new HashSet<SceneObject>();
+        foreach (var c in root.GameObject.Children)
+            if (c.GetComponentInChildren<Rivuzo.Game.UI.Widgets.ResBar>() != null && c.GetComponent<UIPanel>() is { Depth: < LayoutCheck.PopupDepth }
+                && c.ActiveSelf && !IsScreenWithBar(c)) set.Add(c);
         var mgr = GUIFrameMgr.Current;
-        if (mgr == null)
-        {
-            foreach (var c in root.GameObject.Children)
-                if (c.GetComponentInChildren<Rivuzo.Game.UI.Widgets.ResBar>() != null) set.Add(c);
-            return set;
-        }
-        foreach (var id in new[] { GUIFrameID.MainUIFrame, GUIFrameID.ResBar })
-            if (mgr.IsActive(id) && mgr.GetFrame(id)?.Root is { } r) set.Add(r);
+        if (mgr != null)
+            foreach (var id in new[] { GUIFrameID.MainUIFrame, GUIFrameID.ResBar })
+                if (mgr.IsActive(id) && mgr.GetFrame(id)?.Root is { } r) set.Add(r);
         return set;
     }
 
+    /// <summary>A screen showing its own bar in its top area is a screen, not the HUD.</summary>
+    static bool IsScreenWithBar(SceneObject o) => o.FindChild("TopArea") != null;
+
+    /// <summary>The toast and the task toasts, by the names their assets give them.</summary>
     static HashSet<SceneObject> ToastRoots(UIRoot root)
     {
         var set = new HashSet<SceneObject>();
+        foreach (var c in root.GameObject.Children)
+            if (c.Name.StartsWith("ToastUI", StringComparison.Ordinal) || c.Name.StartsWith("CompleteToastUI", StringComparison.Ordinal)) set.Add(c);
         if (UIUtil.toastWrapper is { IsDestroyed: false } t) set.Add(TopOf(t.GameObject, root.GameObject));
         return set;
     }

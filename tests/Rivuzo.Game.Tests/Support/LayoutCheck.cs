@@ -179,6 +179,19 @@ public static class LayoutCheck
                 break;
             }
         }
+        // a plate or picture laid on a button stays on it (a badge riding its corner is small)
+        foreach (var b in items)
+        {
+            if (b.Hidden || b.Exempt || b.Widget is not UISprite { Recipe.Shape: SpriteShape.RoundRect or SpriteShape.Rect or SpriteShape.Pill } bs
+                || b.Widget.GameObject.GetComponent<UIBoxCollider>() == null || Alpha(bs) < 0.95f) continue;
+            foreach (var p in items)
+            {
+                if (p == b || p.Hidden || p.Exempt || p.Widget is not UISprite ps || Alpha(ps) < 0.5f || p.Order < b.Order) continue;
+                if (!IsInside(p.Widget.GameObject, b.Widget.GameObject) || p.Widget.GameObject.GetComponent<UIBoxCollider>() != null) continue;
+                if (p.Rect.Width * p.Rect.Height < 0.2f * b.Rect.Width * b.Rect.Height || !b.Rect.Contains(p.Rect.Center)) continue;
+                if (!Inside(p.Rect, b.Rect)) findings.Add(new("picture out of its button", p.Path, p.Rect, b.Path, b.Rect));
+            }
+        }
         findings.AddRange(FrameCheck.Inspect(ctx, root, moving));
         return findings.Distinct().ToList();
     }

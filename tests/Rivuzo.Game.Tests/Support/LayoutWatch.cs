@@ -132,7 +132,7 @@ public sealed class LayoutWatch
             {
                 if (w.IsDestroyed || !w.GameObject.ActiveInHierarchy || w.FinalAlpha < 0.3f) continue;
                 var r = w.ScreenRect;
-                if (hud != null && w.GameObject.GetComponent<UIBoxCollider>() != null && IsUnder(w.GameObject, hud))
+                if (hud != null && w.GameObject.GetComponent<UIBoxCollider>() != null && IsUnder(w.GameObject, hud) && !InShadedGroup(w.GameObject, hud, screen))
                 {
                     var e = new[] { ("left", r.X), ("right", screen.XMax - r.XMax), ("top", r.Y), ("bottom", screen.YMax - r.YMax) }.MinBy(x => x.Item2);
                     d[w] = (e.Item1, e.Item2 / s);
@@ -141,6 +141,17 @@ public sealed class LayoutWatch
                     d[w] = ("window", 0);
             }
         return d;
+    }
+
+    /// <summary>Whether a control belongs to a pop-up the HUD holds (a group with a shade over the whole window):
+    /// it stands in the middle, not along an edge.</summary>
+    static bool InShadedGroup(SceneObject o, SceneObject hud, Rect screen)
+    {
+        for (var c = o.Parent; c != null && c != hud; c = c.Parent)
+            foreach (var k in c.Children)
+                if (k != o && k.ActiveSelf && k.GetComponent<UISprite>() is { } s && s.ScreenRect.Contains(new System.Numerics.Vector2(screen.X, screen.Y))
+                    && s.ScreenRect.Contains(new System.Numerics.Vector2(screen.XMax - 1, screen.YMax - 1))) return true;
+        return false;
     }
 
     static bool IsUnder(SceneObject o, SceneObject top)

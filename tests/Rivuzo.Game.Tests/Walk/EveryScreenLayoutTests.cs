@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.Raylib;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Events;
@@ -57,18 +58,29 @@ public static class CompanyStates
             c.allRoutes[i].AssignHostress(c.allEmployees[2 * i + 1]);
         }
         u.UnlockAllFunctionalities();
+        // told as the game tells its screens, so the HUD and the bar show the company as it now stands
+        var n = PlayerNotices.Current;
+        foreach (var notice in new[] { n.Money, n.Energy, n.Staff, n.Task, n.Facility, n.Food, n.Day }) notice.Raise();
+        n.Route.Raise(null);
+        n.CompanyLevel.Raise(c.currentLevel);
         MainUIFrame.Instance?.RefreshButtons();
+        // a player past the first levels has the bar of screens folded out
+        u.viewUser.mainUIFoldBarExpanded = true;
+        MainUIFrame.Instance?.Root?.GetComponent<MainUIFrameWrapper>()?.UnfoldIfFolded();
     }
 }
 
 /// <summary>
 /// Every screen the HUD reaches, in a new company, one in the middle of the climb and one at the top level,
 /// at each window size, alone and with each kind of toast and pop-up raised over it: the layout check finds
-/// nothing on any. RIVUZO_SWEEP_SHOTS=FOLDER (with a display) also keeps a picture of each at 1280x720.
+/// nothing on any. RIVUZO_SWEEP_SHOTS=FOLDER (with a display) also keeps a picture of each.
 /// </summary>
 public sealed class EveryScreenLayoutTests
 {
     static readonly string? ShotsFolder = Environment.GetEnvironmentVariable("RIVUZO_SWEEP_SHOTS");
+    /// <summary>The window the pictures are taken in: RIVUZO_SWEEP_SIZE=WxH, 1280x720 by default.</summary>
+    static (int W, int H) ShotSize => Environment.GetEnvironmentVariable("RIVUZO_SWEEP_SIZE")?.Split('x') is [var w, var h]
+        && int.TryParse(w, out var x) && int.TryParse(h, out var y) ? (x, y) : (1280, 720);
 
     public static readonly (string Name, Action<GUIFrameMgr, DataSysUser> Open)[] Screens =
     [
@@ -137,7 +149,7 @@ public sealed class EveryScreenLayoutTests
     public void No_screen_shows_a_layout_fault_alone_or_under_a_toast_or_pop_up(string state)
     {
         using var fx = new ClientFixture();
-        using var window = ShotsFolder != null && RaylibHost.HasDisplay() ? new RaylibHost(context: fx.Game.Ctx) : null;
+        using var window = ShotsFolder != null && RaylibHost.HasDisplay() ? new RaylibHost(width: ShotSize.W, height: ShotSize.H, context: fx.Game.Ctx) : null;
         var ui = new UiDriver(fx);
         // checked here at each size, with the findings of every screen gathered
         ui.Layout.Enabled = false;
@@ -149,19 +161,76 @@ public sealed class EveryScreenLayoutTests
             var m = UiDriver.Frames;
             open(m, fx.User);
             ui.RunSeconds(1.2f);
-            Check(ui, window, $"{state} company, {name}", faults);
-            foreach (var (kind, raise) in Popups)
-            {
-                raise(m);
-                ui.RunSeconds(0.8f);
-                Check(ui, window, $"{state} company, {name} with a {kind}", faults);
-                CloseRaised(fx, m);
-            }
+            CheckWithPopups(fx, ui, window, $"{state} company, {name}", faults);
             foreach (var id in m.ActiveList.ToList())
                 if (id != GUIFrameID.MainUIFrame && id != GUIFrameID.ResBar) m.DeActive(id);
             ui.RunSeconds(0.6f);
         }
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults.Distinct().Take(400)));
+    }
+
+    /// <summary>The world map's screens: the map, a city's board and the games its tiles start.</summary>
+    static readonly (string Name, int Frame)[] MapGames =
+    [
+        ("card game", GUIFrameID.CardGameFrame), ("escape game", GUIFrameID.EscapeGameFrame),
+        ("promotion game", GUIFrameID.PromotionGameFrame), ("lottery", GUIFrameID.LotteryFrame),
+    ];
+
+    [Theory]
+    [InlineData("new")]
+    [InlineData("middle")]
+    [InlineData("top")]
+    public void No_map_screen_shows_a_layout_fault_alone_or_under_a_toast_or_pop_up(string state)
+    {
+        using var fx = new ClientFixture();
+        using var window = ShotsFolder != null && RaylibHost.HasDisplay() ? new RaylibHost(width: ShotSize.W, height: ShotSize.H, context: fx.Game.Ctx) : null;
+        var ui = new UiDriver(fx);
+        ui.Layout.Enabled = false;
+        CompanyStates.Arrange(fx, state);
+        var route = fx.User.Company.allRoutes![0];
+        foreach (var f in route.flights!) f.bActivated = true;
+        fx.User.viewUser.bCityDetail = true;
+        var m = UiDriver.Frames;
+        var faults = new List<string>();
+        App.Game!.GameStateMgr.SwitchTo(GameStateID.ST_MAP, null).Forget();
+        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.MapFrame), 3, "the map screen");
+        // the camera glides over from the airport
+        ui.RunSeconds(2);
+        CheckWithPopups(fx, ui, window, $"{state} company, world map", faults);
+
+        CityDetailFrame.Instance!.cityDetailId = route.Cfg!.endCity;
+        CityDetailFrame.Instance.selectedCityRoute = route;
+        m.Active(GUIFrameID.CityDetailFrame).Forget();
+        ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.CityDetailFrame) && ui.Exists("GoBtn"), 3, "the city board");
+        ui.RunSeconds(1.2f);
+        CheckWithPopups(fx, ui, window, $"{state} company, city", faults);
+        foreach (var (name, frame) in MapGames)
+        {
+            m.Active(frame).Forget();
+            ui.RunUntil(() => UiDriver.IsOpen(frame) && m.GetFrame(frame)!.Root != null, 3, name);
+            ui.RunSeconds(1.2f);
+            CheckWithPopups(fx, ui, window, $"{state} company, {name}", faults);
+            m.DeActive(frame);
+            ui.RunSeconds(0.6f);
+        }
+        m.DeActive(GUIFrameID.CityDetailFrame);
+        App.Game.GameStateMgr.SwitchTo(GameStateID.ST_BUILDING, null).Forget();
+        ui.Step(3);
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults:\n" + string.Join("\n", faults.Distinct().Take(400)));
+    }
+
+    /// <summary>Checks the screen as it is, then with each kind of toast and pop-up raised over it.</summary>
+    static void CheckWithPopups(ClientFixture fx, UiDriver ui, RaylibHost? window, string what, List<string> faults)
+    {
+        var m = UiDriver.Frames;
+        Check(ui, window, what, faults);
+        foreach (var (kind, raise) in Popups)
+        {
+            raise(m);
+            ui.RunSeconds(0.8f);
+            Check(ui, window, $"{what} with a {kind}", faults);
+            CloseRaised(fx, m);
+        }
     }
 
     static void Check(UiDriver ui, RaylibHost? window, string what, List<string> faults)

@@ -108,7 +108,9 @@ public static class LoginAssets
         var root = new SceneObject("loginUI");
         UIBuild.Panel(root, 10);
         var v = root.AddComponent<LoginFrameWrapper>();
-        UIBuild.Sprite(root, "bg", "gradient", 1600, 720, Color.Hex("8fc9f2"));
+        // a page of its own over whatever is up behind it, in a window of any shape; deep enough for its white texts
+        UIBuild.Sprite(root, "sky", "white", 4000, 4000, Color.Hex("1f5f99"), -1);
+        UIBuild.Sprite(root, "bg", "gradient", 1600, 1000, Color.Hex("3d8be0"));
         var title = UIBuild.Label(root, "title", StringResMgr.Text("login_title"), 72, Color.White, 2, y: 110);
         v.ts_title = title.GameObject.AddComponent<TweenScale>();
         v.ts_title.From = new System.Numerics.Vector3(0.8f, 0.8f, 1);

@@ -197,10 +197,11 @@ public static class FoodAssets
         var lines = new KitchenLineItem[LineSlots];
         for (int i = 0; i < LineSlots; i++) lines[i] = LineSlot(page, "kitchenLine" + (i + 1), 130 - i * 108);
         v.allKitchenLines = lines;
-        var add = MsgButton(page, "btn_newLine", "", 260, 56, "AddNewKitchenLineMsg", -200, -275, sprite: "button_green");
-        Loc(v, Caption(add).GameObject, "lb_newLine", "newKitchenLine", 22, Color.White, -40, 0, 6);
+        // wide enough for its caption and its price plate side by side
+        var add = MsgButton(page, "btn_newLine", "", 330, 56, "AddNewKitchenLineMsg", -200, -275, sprite: "button_green");
+        Loc(v, Caption(add).GameObject, "lb_newLine", "newKitchenLine", 22, Color.White, -80, 0, 6);
         Caption(add).Text = "";
-        var pg = UIBuild.Node("priceGroup", add, 70, 0);
+        var pg = UIBuild.Node("priceGroup", add, 80, 0);
         v.lb_newLinePrice = Price(pg, 0, 0, 22, 6);
         v.newLinePriceGroup = pg;
         var all = MsgButton(page, "btn_harvestAll", "", 220, 56, "HarvestAllMsg", 200, -275, sprite: "button_orange");

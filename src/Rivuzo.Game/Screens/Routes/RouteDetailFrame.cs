@@ -130,12 +130,11 @@ public sealed partial class RouteDetailFrame : GUIFrame
         AnalyticsSdk.PageBegin(AnalyticsPage);
     }
 
-    /// <summary>Over an open city screen, this window's panels lie 10 above it.</summary>
+    /// <summary>Over an open city screen, this window's panels lie above all of its.</summary>
     void RaiseAboveCityScreen()
     {
         if (Owner == null || !Owner.IsActive(GUIFrameID.CityDetailFrame)) return;
-        ChangePanelDepth(10);
-        Owner.GetFrame(GUIFrameID.CityDetailFrame)?.RecoverPanelDepth();
+        RaiseAbove(Owner.GetFrame(GUIFrameID.CityDetailFrame));
     }
 
     public override void DeActive()

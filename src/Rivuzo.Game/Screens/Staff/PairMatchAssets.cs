@@ -89,7 +89,7 @@ static class PairMatchAssets
         RegisterPictures(EngineContext.Current);
         var root = new SceneObject(PairMatchTable.Name);
         UIBuild.Panel(root, 14);
-        UIBoxCollider.AddBlocker(UIBuild.Sprite(root, "floor", "white", 1600, 900, Color.Hex("46607a")).GameObject);
+        UIBoxCollider.AddBlocker(UIBuild.Sprite(root, "floor", "white", 2000, 1200, Color.Hex("46607a")).GameObject);
         UIBuild.Sprite(root, "table", "pm_table", 1100, 500, depth: 1, y: -75);
         var plates = UIBuild.Node("plates", root, 0, -75);
         var mgr = root.AddComponent<pairMatchMgr>();

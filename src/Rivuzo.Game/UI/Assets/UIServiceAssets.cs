@@ -105,7 +105,8 @@ public static class UIServiceAssets
         // over everything, the guide's shade included: a toast is said to the player now
         UIBuild.Panel(root, ToastDepth);
         var body = UIBuild.Node("Camera", root, 0, -220);
-        UIBuild.Sprite(body, "bg", "toast_bg", 520, 56, new Color(0, 0, 0, 0.75f));
+        // dark enough over a white page for its white text
+        UIBuild.Sprite(body, "bg", "toast_bg", 520, 56, Color.Hex("1a1a1a"));
         var v = root.AddComponent<ToastView>();
         v.MessageLabel = UIBuild.Label(body, "msg", "", 24, Color.White, 2);
         v.bg = body.FindChild("bg")!.GetComponent<UISprite>();
