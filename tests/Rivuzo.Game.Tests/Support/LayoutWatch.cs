@@ -70,7 +70,7 @@ public sealed class LayoutWatch
         var ctx = root.GameObject.Context;
         var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
         var fit = root.GameObject.GetComponent<AutomaticAdaptation>();
-        Dictionary<UIWidget, (string, float)>? design = null;
+        Dictionary<UIWidget, List<(string Edge, float Distance)>>? design = null;
         try
         {
             foreach (var (w, h) in Sizes)
@@ -119,26 +119,44 @@ public sealed class LayoutWatch
 
     /// <summary>Where the HUD's controls and the full-page screens' backgrounds stand against the window's edges,
     /// in root units: a control by its distance to its nearest edge, a background by whether it covers the window.</summary>
-    static Dictionary<UIWidget, (string Edge, float Distance)> Edges(UIRoot root)
+    static Dictionary<UIWidget, List<(string Edge, float Distance)>> Edges(UIRoot root)
     {
         var ctx = root.GameObject.Context;
         var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
         float s = root.PixelScale;
-        var d = new Dictionary<UIWidget, (string, float)>();
+        var d = new Dictionary<UIWidget, List<(string Edge, float Distance)>>();
+        void Add(UIWidget w, string edge, float dist) { if (!d.TryGetValue(w, out var l)) d[w] = l = new(); l.Add((edge, dist)); }
         var mgr = GUIFrameMgr.Current;
         var hud = mgr?.IsActive(GUIFrameID.MainUIFrame) == true ? mgr.GetFrame(GUIFrameID.MainUIFrame)?.Root : null;
+        static bool Live(UIWidget w) => !w.IsDestroyed && w.GameObject.ActiveInHierarchy && w.FinalAlpha >= 0.3f;
+        bool Page(UIWidget w) => w is UISprite { Recipe.Fill.A: >= 0.95f } sp && sp.FinalAlpha >= 0.95f
+            && w.ScreenRect.Width >= screen.Width - 1 && w.ScreenRect.Height >= screen.Height - 1;
+        // the full-page screens: what stands on a page of its own covering the window
+        var pages = new HashSet<SceneObject>();
+        foreach (var p in root.Panels)
+            foreach (var w in p.DrawnWidgets)
+                if (Live(w) && Page(w)) pages.Add(TopOf(w.GameObject, root.GameObject));
         foreach (var p in root.Panels)
             foreach (var w in p.DrawnWidgets)
             {
-                if (w.IsDestroyed || !w.GameObject.ActiveInHierarchy || w.FinalAlpha < 0.3f) continue;
+                if (!Live(w)) continue;
                 var r = w.ScreenRect;
-                if (hud != null && w.GameObject.GetComponent<UIBoxCollider>() != null && IsUnder(w.GameObject, hud) && !InShadedGroup(w.GameObject, hud, screen))
+                var across = r.X < screen.XMax - r.XMax ? ("left", r.X / s) : ("right", (screen.XMax - r.XMax) / s);
+                var along = r.Y < screen.YMax - r.YMax ? ("top", r.Y / s) : ("bottom", (screen.YMax - r.YMax) / s);
+                bool control = w.GameObject.GetComponent<UIBoxCollider>() != null && !Page(w);
+                if (control && hud != null && IsUnder(w.GameObject, hud) && !InShadedGroup(w.GameObject, hud, screen))
                 {
-                    var e = new[] { ("left", r.X), ("right", screen.XMax - r.XMax), ("top", r.Y), ("bottom", screen.YMax - r.YMax) }.MinBy(x => x.Item2);
-                    d[w] = (e.Item1, e.Item2 / s);
+                    var e = across.Item2 <= along.Item2 ? across : along;
+                    Add(w, e.Item1, e.Item2);
                 }
-                else if (w is UISprite { Recipe.Fill.A: >= 0.95f } sp && sp.FinalAlpha >= 0.95f && r.Width >= screen.Width - 1 && r.Height >= screen.Height - 1)
-                    d[w] = ("window", 0);
+                // a full page's buttons along an edge (its close button, its bottom row) stay along it
+                else if (control && pages.Contains(TopOf(w.GameObject, root.GameObject)) && !InScroll(w.GameObject))
+                {
+                    if (across.Item2 <= EdgeBand) Add(w, across.Item1, across.Item2);
+                    if (along.Item2 <= EdgeBand) Add(w, along.Item1, along.Item2);
+                }
+                else if (Page(w))
+                    Add(w, "window", 0);
             }
         return d;
     }
@@ -154,18 +172,37 @@ public sealed class LayoutWatch
         return false;
     }
 
+    static SceneObject TopOf(SceneObject o, SceneObject root)
+    {
+        var c = o;
+        while (c.Parent != null && c.Parent != root) c = c.Parent;
+        return c;
+    }
+
+    /// <summary>Rows of a scroll view move with it.</summary>
+    /// <summary>Units from an edge within which a full page's button belongs to that edge (a close button in the
+    /// corner, a button row at the bottom); what stands further in belongs to the page's middle.</summary>
+    const float EdgeBand = 40;
+
+    static bool InScroll(SceneObject o)
+    {
+        for (var c = o; c != null; c = c.Parent) if (c.GetComponent<UIScrollView>() != null) return true;
+        return false;
+    }
+
     static bool IsUnder(SceneObject o, SceneObject top)
     {
         for (var c = o; c != null; c = c.Parent) if (c == top) return true;
         return false;
     }
 
-    static List<LayoutCheck.Finding> Anchoring(UIRoot root, Dictionary<UIWidget, (string Edge, float Distance)> design)
+    static List<LayoutCheck.Finding> Anchoring(UIRoot root, Dictionary<UIWidget, List<(string Edge, float Distance)>> design)
     {
         var now = Edges(root);
         var ctx = root.GameObject.Context;
         var found = new List<LayoutCheck.Finding>();
-        foreach (var (w, (edge, dist)) in design)
+        foreach (var (w, edges) in design)
+        foreach (var (edge, dist) in edges)
         {
             if (w.IsDestroyed || !w.GameObject.ActiveInHierarchy) continue;
             if (edge == "window")

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Tests.Support;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Widgets;
@@ -167,5 +168,24 @@ public sealed class FrameCheckTests : IDisposable
         var f = Assert.Single(found);
         Assert.Equal("TaskUI/ahDesc \"完成三次航班起飞\"", f.A);
         Assert.Contains(ink, f.Kind);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_page_keeps_its_buttons_along_the_window_edges_at_every_size(bool sticks)
+    {
+        var root = UIRoot.Create();
+        root.GameObject.AddComponent<AutomaticAdaptation>();
+        var page = Layer(root, "routeUI", 20);
+        UIBuild.Sprite(page, "backdrop", "white", 4000, 4000, Color.Hex("eef2f7"));
+        var close = UIBuild.Button(page, "btn_close", "", 56, 56, null, 590, 310, 2, "btn_close");
+        if (sticks) close.AddComponent<StickToScreenEdges>();
+        host.RunFrames(2);
+        var found = new List<string>();
+        LayoutWatch.Check(root, null, "routes", found);
+        if (sticks) { Assert.True(found.Count == 0, string.Join("\n", found)); return; }
+        // at 1024x768 the window is 960 units high: the button would float 120 units below the top
+        Assert.Contains(found, f => f.StartsWith("routes: ", StringComparison.Ordinal) && f.Contains("at 1024x768 | not anchored to the window's top edge (22 units from it at 1280x720, 142 here): 'routeUI/btn_close'"));
     }
 }

@@ -162,6 +162,12 @@ public sealed class EveryScreenLayoutTests
             open(m, fx.User);
             ui.RunSeconds(1.2f);
             CheckWithPopups(fx, ui, window, $"{state} company, {name}", faults);
+            // closed as its own button closes it, which takes the airport out of the city's view
+            if (m.IsActive(GUIFrameID.CityDetailFrame))
+            {
+                m.GUIMsgMgr.SendMsg(new QuickParamMsg("CloseCityDetailMsg"));
+                ui.RunSeconds(0.6f);
+            }
             foreach (var id in m.ActiveList.ToList())
                 if (id != GUIFrameID.MainUIFrame && id != GUIFrameID.ResBar) m.DeActive(id);
             ui.RunSeconds(0.6f);

@@ -121,6 +121,8 @@ public static class LoginAssets
         var age = UIBuild.Button(root, "btn_age", StringResMgr.Text("login_btn_age"), 170, 46, null, -540, -320, 3, "button_green");
         age.AddComponent<QuickMsgItem>().msgname = "ShowAgeMsg";
         v.lb_localizations = UIBuild.Label(root, "lb_localizations", StringResMgr.Text("login_lb_localizations"), 18, Color.White, 2, y: -300);
+        // what runs along the page's bottom stays there in a window of any shape
+        foreach (var o in new[] { age, v.lb_version.GameObject, v.lb_localizations.GameObject }) o.AddComponent<StickToScreenEdges>();
         var group = UIBuild.Node("ageDetailGroup", root, -300, -130);
         UIBuild.Sprite(group, "bg", "panel_bg", 560, 240, depth: 4);
         UIBuild.Label(group, "title", StringResMgr.Text("login_ageTitle"), 28, UIBuild.Accent, 5, y: 80);

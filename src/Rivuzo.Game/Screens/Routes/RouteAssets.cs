@@ -74,6 +74,9 @@ public static class RouteAssets
         MsgButton(top, "btn_close", "", 56, 56, "CloseMsg", 590, 0, sprite: "btn_close");
         v.routeGrid = ScrollGrid(root, "routeScroll", 21, 1200, 520, 0, -10, UIGridArrangement.Vertical, 1180, 128);
         v.addRouteBtn = MsgButton(root, "btn_addRoute", Txt("route_btn_addRoute"), 240, 56, "AddNewRouteMsg", 0, -318, sprite: "button_green");
+        // a full page: its header and its bottom button keep to the window's edges in a window of any shape
+        top.AddComponent<StickToScreenEdges>();
+        v.addRouteBtn.AddComponent<StickToScreenEdges>();
         return root;
     }
 
