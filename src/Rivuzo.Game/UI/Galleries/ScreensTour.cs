@@ -16,6 +16,17 @@ public static class ScreensTour
 
     public static void Add(string name, Action setup) { lock (Setups) Setups[name] = setup; }
 
+    /// <summary>The names of the set-ups added so far, in name order.</summary>
+    public static string[] Names { get { lock (Setups) return Setups.Keys.Order(StringComparer.Ordinal).ToArray(); } }
+
+    /// <summary>Runs one set-up in the game as it is now (in the airport state), as its scene does.</summary>
+    public static void Run(string name)
+    {
+        Action setup;
+        lock (Setups) setup = Setups[name];
+        setup();
+    }
+
     /// <summary>Registers a scene per set-up added so far; each builds the game's start-up scene first.</summary>
     public static void Register(EngineContext ctx, Action buildStartupScene)
     {
