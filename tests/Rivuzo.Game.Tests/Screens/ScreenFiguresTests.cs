@@ -221,6 +221,7 @@ public sealed class ScreensFollowTheirDataTests
     {
         "money", "ticket income", "day", "staff", "sign-in", "energy", "route", "flight",
         "diamonds", "facility", "flights switched", "day under the route list", "task", "offline money under a panel",
+        "sign-in on the HUD",
     };
 
     static int Number(string text) => int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"\d+").Value);
@@ -399,6 +400,17 @@ public sealed class ScreensFollowTheirDataTests
                 k.Close(GUIFrameID.RouteFrame);
                 k.Host.RunSeconds(1.05f);
                 shown = () => k.Mgr.GetFrame(GUIFrameID.ResBar)!.Root!.ActiveInHierarchy && BarsShow(k, c.cash);
+                break;
+            }
+            case "sign-in on the HUD":
+            {
+                k.Ctx.UiHost = new GameUiHost();
+                u.viewUser.bSignIn = true;
+                u.viewUser.signInDays = 1;
+                var hud = k.Open(GUIFrameID.MainUIFrame).GetComponentInChildren<MainUIFrameWrapper>()!;
+                Assert.True(hud.rd_SignIn!.GameObject.ActiveSelf, "the events button marks the day to take");
+                Assert.True(u.ClaimSignInDay(1));
+                shown = () => !hud.rd_SignIn.GameObject.ActiveSelf;
                 break;
             }
             default: throw new ArgumentException(kind);

@@ -109,7 +109,7 @@ public static class HudAssets
         var setting = ToolButton(root, "btn_setting", "btn_setting", 590, 235, "BtnSettingMsg", "hud_setting", keys);
         v.rd_Setting = Dot(setting.GameObject, RedDotItem.DataType.settingNotice, 28, 28);
         var events = ToolButton(root, "btn_event", "icon_gift", 590, 150, "SignInRewardMsg", "hud_event", keys);
-        Dot(events.GameObject, RedDotItem.DataType.SignIn, 28, 28);
+        v.rd_SignIn = Dot(events.GameObject, RedDotItem.DataType.SignIn, 28, 28);
         v.sp_ReportBtn = ToolButton(root, "btn_report", "icon_news", 590, 65, "ClickDailyInfoMsg", "hud_report", keys);
         ToolButton(root, "btn_tutorial", "btn_help", 590, -20, "OpenTutorialMsg", "hud_tutorial", keys);
         ToolButton(root, "btn_code", "icon_collection", 590, -105, "BtnCodeMsg", "hud_code", keys);

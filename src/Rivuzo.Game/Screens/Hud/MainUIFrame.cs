@@ -142,6 +142,8 @@ public sealed class MainUIFrame : GUIFrame, IHoldsSceneClicks
         foreach (var notice in new[] { n.Task, n.Food, n.Staff, n.Facility }) Follow(notice.Listen(UpdateTaskBar));
         Follow(n.Route.Listen(UpdateTaskBar));
         Follow(n.AdRewards.Listen(RefreshTodayAdvMana));
+        // The event centre opens over the HUD: its button's dot follows the sign-in taken there.
+        Follow(n.SignIn.Listen(() => View(nameof(MainUIFrameWrapper.RefreshSignInRedDot))));
         Follow(n.Acceleration.Listen(RefreshAccleration));
         Follow(n.CompanyLevel.Listen(_ =>
         {

@@ -22,7 +22,7 @@ public sealed class MainUIFrameWrapper : GUIFrameWrapper
     // Buttons and groups (set by the asset).
     public SceneObject? btnGroup, taskBarGroupGO, vfx_currentTaskDone, btn_getMoneyByAdv, ticketGroup, airplaneAnim, tutorialGroup;
     public UISprite? sp_FoodBtn, sp_ReviewBtn, sp_StaffBtn, sp_ConstructBtn, sp_ReportBtn, sp_foldArrow;
-    public RedDotItem? rd_Review, rd_Food, rd_Staff, rd_Setting;
+    public RedDotItem? rd_Review, rd_Food, rd_Staff, rd_Setting, rd_SignIn;
     public UILabel? lb_currentTask, lb_companyName;
     public TweenPosition? tp_foldBar, tp_airplaneAnim;
     public TweenScale? ts_ticket;
@@ -72,6 +72,7 @@ public sealed class MainUIFrameWrapper : GUIFrameWrapper
         calls.Add<int>(nameof(RefreshFoodRedDot), RefreshFoodRedDot);
         calls.Add(nameof(RefreshStaffRedDot), RefreshStaffRedDot);
         calls.Add(nameof(RefreshSettingRedDot), RefreshSettingRedDot);
+        calls.Add(nameof(RefreshSignInRedDot), RefreshSignInRedDot);
         calls.Add<int>(nameof(ShowAirplaneAnimation), ShowAirplaneAnimation);
         calls.Add(nameof(PendingShowAirplaneAnim), PendingShowAirplaneAnim);
         calls.Add(nameof(TryHideAirplaneAnimation), TryHideAirplaneAnimation);
@@ -252,6 +253,7 @@ public sealed class MainUIFrameWrapper : GUIFrameWrapper
     public void RefreshFoodRedDot(int foodId) => rd_Food?.RefreshNumber(foodId);
     public void RefreshStaffRedDot() => rd_Staff?.RefreshNumber(0);
     public void RefreshSettingRedDot() => rd_Setting?.RefreshNumber(0);
+    public void RefreshSignInRedDot() => rd_SignIn?.RefreshNumber(0);
 
     // ---- acceleration ----
 
