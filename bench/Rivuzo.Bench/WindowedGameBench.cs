@@ -14,6 +14,7 @@ namespace Rivuzo.Bench;
 public abstract class WindowedGameBench
 {
     protected RaylibHost _host = null!;
+    internal RaylibHost Host => _host;
     GameServer? _server;
     string _dir = "";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Rivuzo.Engine.Raylib;
 
@@ -8,7 +9,9 @@ namespace Rivuzo.Engine.Raylib;
 // look (the sum of its shapes' kinds, sizes and colours, worked out again only when the figure says they
 // changed), heading step and pose step. A pictured figure's shapes are not looked at. A missing cell is drawn
 // before the next frame's scene (outside any other pass); until then, and when the atlas is full at its
-// largest, the figure keeps its meshes. The atlas starts over when the zoom, the view's turn or the light changes.
+// largest, the figure keeps its meshes. A cell holds each pixel's face normal and paint, not its shade: the
+// quads are lit as they are drawn, so a cell stays good while the sun moves. The atlas starts over when the
+// zoom or the view's turn changes.
 public sealed unsafe partial class SceneRenderer
 {
     /// <summary>Whether small figures are drawn as pictures; RIVUZO_NO_IMPOSTORS=1 turns it off (for comparing).</summary>
@@ -28,12 +31,7 @@ public sealed unsafe partial class SceneRenderer
     Matrix4x4 _recast;
     int _frame;
     readonly List<ImpostorFigure> _figures = new();
-    /// <summary>Each key's cell and the light it was drawn under (see _lightGen).</summary>
-    readonly Dictionary<(long Look, int Pose, int Heading), (int Cell, int Gen)> _cells = new();
-    /// <summary>Bumped when the light has moved past what a cell may lag behind; cells of an older light are
-    /// still drawn, and redrawn a few hundred a frame.</summary>
-    int _lightGen;
-    const int RedrawsPerFrame = 200;
+    readonly Dictionary<(long Look, int Pose, int Heading), int> _cells = new();
     readonly List<(ImpostorFigure Figure, (long, int, int) Key)> _wanted = new();
     /// <summary>Each cell's covered rectangle in cell pixels (x0, y0, x1, y1), y up.</summary>
     Vector4[] _cellRects = new Vector4[256];
@@ -47,7 +45,7 @@ public sealed unsafe partial class SceneRenderer
     float _tallest;
     bool _grow;
     float _cellWorld;
-    (float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) _atlasFor;
+    (float Ppu, Quaternion View) _atlasFor;
     Quaternion _viewRotation;
 
     const string QuadVertexShader = """
@@ -60,15 +58,79 @@ public sealed unsafe partial class SceneRenderer
         out vec4 fog;
         void main() { uv = vertexTexCoord; fog = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
-    // The cell's empty pixels are left out, so figures hide each other by depth as their meshes would.
+    // A cell's texel is its face's normal (rgb) and the paint's place in the palette (alpha, 0 for none). The
+    // empty pixels are left out, so figures hide each other by depth as their meshes would; a lit paint is
+    // shaded as a mesh's face is (rounded to a level the same way), an unlit one keeps its colour.
     const string QuadFragmentShader = """
         #version 330
         in vec2 uv;
         in vec4 fog;
         uniform sampler2D texture0;
+        uniform sampler2D palette;
+        uniform vec3 sun;
+        uniform vec3 ambient;
+        uniform vec3 sunColor;
         out vec4 finalColor;
-        void main() { vec4 c = texture(texture0, uv); if (c.a < 0.5) discard; finalColor = vec4(mix(c.rgb, fog.rgb, fog.a), 1.0); }
+        void main()
+        {
+            vec4 c = texture(texture0, uv);
+            if (c.a < 0.5 / 255.0) discard;
+            vec4 p = texture(palette, vec2((c.a * 255.0 + 0.5) / 256.0, 0.5));
+            vec3 rgb = p.rgb;
+            if (p.a > 0.5)
+            {
+                float d = max(0.0, dot(normalize(c.rgb * (255.0 / 127.5) - 1.0), sun));
+                rgb = floor(clamp(p.rgb * 255.0 * (ambient + sunColor * d), 0.0, 255.0) + 0.5) / 255.0;
+            }
+            finalColor = vec4(mix(rgb, fog.rgb, fog.a), 1.0);
+        }
         """;
+
+    /// <summary>The paints of the cells: colour and whether it is lit, by their place (0 is no paint). A figure
+    /// with a paint that no longer finds a place keeps its meshes.</summary>
+    const int Paints = 256;
+    readonly Dictionary<(uint Rgba, bool Lit), byte> _paints = new();
+    readonly byte[] _paletteRgba = new byte[Paints * 4];
+    uint _palette;
+    bool _paletteChanged;
+    int _paletteAt, _sunAt, _ambientAt, _sunColorAt;
+    /// <summary>Whether the faces being built are a cell's: normal and paint instead of their shade.</summary>
+    bool _cellPass;
+
+    /// <summary>Gives every paint of the figure's drawn shapes its place; false when the palette is full.</summary>
+    bool TakePaints(ImpostorFigure f)
+    {
+        foreach (var s in f.GameObject.GetComponentsInChildren<MeshShape>())
+        {
+            if (!CellDraws(s)) continue;
+            var key = PaintOf(s);
+            if (_paints.ContainsKey(key)) continue;
+            int at = _paints.Count + 1;
+            if (at >= Paints) return false;
+            _paints[key] = (byte)at;
+            var c = ToRl(s.Color);
+            _paletteRgba[4 * at] = c.R; _paletteRgba[4 * at + 1] = c.G; _paletteRgba[4 * at + 2] = c.B;
+            _paletteRgba[4 * at + 3] = key.Lit ? (byte)255 : (byte)0;
+            _paletteChanged = true;
+        }
+        return true;
+    }
+
+    static (uint Rgba, bool Lit) PaintOf(MeshShape s)
+    {
+        var c = ToRl(s.Color);
+        return ((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24), !s.Unlit);
+    }
+
+    static bool CellDraws(MeshShape s) =>
+        s.Visible && s.IsActiveAndEnabled && !s.Wireframe && s.Kind != ShapeKind.Line && s.Color.A >= 1;
+
+    /// <summary>A cell's texel for a face: its unit normal in rgb (unused when unlit) and its paint.</summary>
+    static RlColor CellTexel(Vector3 n, float len2, byte paint)
+    {
+        var v = Vector3.Clamp(n / MathF.Sqrt(len2) * 127.5f + new Vector3(128f), Vector3.Zero, new Vector3(255f));
+        return new RlColor((byte)v.X, (byte)v.Y, (byte)v.Z, paint);
+    }
 
     /// <summary>Cells are drawn through a few small buffers taken in turn. A full-size buffer for each cell
     /// drawn in a frame kept about a gigabyte alive after the atlas filled at 3,000 passengers.</summary>
@@ -146,7 +208,6 @@ public sealed unsafe partial class SceneRenderer
             if (f.Shows) _figures.Add(f);
         }
         _quads.Clear();
-        int redraws = 0;
         bool fresh = _atlasFor.Ppu == _pixelsPerUnit && _atlasFor.View == _viewRotation;
         if (!fresh) { _cells.Clear(); _nextCell = 0; _wanted.Clear(); _wantedKeys.Clear(); }
         _tallest = 0;
@@ -169,12 +230,6 @@ public sealed unsafe partial class SceneRenderer
                 if (p.Off) p.Figure.PictureFrame = _frame;
                 continue;
             }
-            if (p.Gen != _lightGen && redraws < RedrawsPerFrame && _wantedKeys.Add(p.Key))
-            {
-                redraws++;
-                _cells[p.Key] = (p.Cell, _lightGen);
-                _wanted.Add((p.Figure, p.Key));
-            }
             p.Figure.PictureFrame = _frame;
             if (!p.Off) _quads.Add((p.Centre, p.Cell, p.Fog));
         }
@@ -194,16 +249,6 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>Whether the cells were drawn under about this light. The sun moves with the clock: a turn
-    /// under a degree changes a face's shade by a level or two.</summary>
-    static bool SameLight((float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) was,
-        (float Ppu, Quaternion View, Vector3 Sun, Vector3 Ambient, Vector3 SunColor) now)
-    {
-        const float level = 1f / 255;
-        return Vector3.Dot(was.Sun, now.Sun) > 0.99985f
-            && Vector3.Distance(was.Ambient, now.Ambient) < level && Vector3.Distance(was.SunColor, now.SunColor) < level;
-    }
-
     enum PickState : byte { Skip, Grow, Want, Use }
 
     /// <summary>What the look-up found for one figure this frame.</summary>
@@ -212,7 +257,7 @@ public sealed unsafe partial class SceneRenderer
         public ImpostorFigure Figure;
         public PickState State;
         public (long, int, int) Key;
-        public int Cell, Gen;
+        public int Cell;
         public float Tall, Fog;
         public Vector3 Centre;
         /// <summary>Wholly outside the view.</summary>
@@ -241,8 +286,7 @@ public sealed unsafe partial class SceneRenderer
         p.Off = Outside(p.Centre, MathF.Max(_cellWorld * 0.7072f, f.Height * scale));
         if (!fresh || !_cells.TryGetValue(key, out var had)) { p.State = PickState.Want; return; }
         p.State = PickState.Use;
-        p.Cell = had.Cell;
-        p.Gen = had.Gen;
+        p.Cell = had;
         p.Fog = _fog != null ? _fog.FogAmount(p.Centre, _eye) : 0;
     }
 
@@ -286,26 +330,24 @@ public sealed unsafe partial class SceneRenderer
     {
         _viewRotation = cam.Transform.Rotation;
         if (!Impostors || !_ready || !cam.Orthographic) { _wanted.Clear(); _wantedKeys.Clear(); return; }
-        var light = ctx.Render;
         float ppu = ctx.ScreenHeight / 2f / MathF.Max(1e-4f, cam.OrthographicSize);
-        var sun = -Vector3.Normalize(light.SunDirection);
-        var ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
-        var sunColor = new Vector3(light.SunColor.R, light.SunColor.G, light.SunColor.B);
         if (!_atlasReady)
         {
             _atlas = Raylib_cs.Raylib.LoadRenderTexture(AtlasWidth, _atlasHeight);
             _quadShader = Raylib_cs.Raylib.LoadShaderFromMemory(QuadVertexShader, QuadFragmentShader);
+            _paletteAt = Raylib_cs.Raylib.GetShaderLocation(_quadShader, "palette");
+            _sunAt = Raylib_cs.Raylib.GetShaderLocation(_quadShader, "sun");
+            _ambientAt = Raylib_cs.Raylib.GetShaderLocation(_quadShader, "ambient");
+            _sunColorAt = Raylib_cs.Raylib.GetShaderLocation(_quadShader, "sunColor");
+            _palette = Rlgl.LoadTexture(null, Paints, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            _paletteChanged = true;
             _atlasReady = true;
             _atlasFor = default;
         }
-        var now = (ppu, _viewRotation, sun, ambient, sunColor);
-        if (_atlasFor.Ppu == now.ppu && _atlasFor.View == now._viewRotation && !_grow)
+        var now = (ppu, _viewRotation);
+        if (_atlasFor.Ppu != now.ppu || _atlasFor.View != now._viewRotation || _grow)
         {
-            if (!SameLight(_atlasFor, now)) { _lightGen++; _atlasFor = now; }
-        }
-        else
-        {
-            // The light or the view changed since the cells were drawn: start over.
+            // The view changed since the cells were drawn: start over.
             _cells.Clear();
             _nextCell = 0;
             _cellPixels = CellPixelsFor(_tallest);
@@ -323,7 +365,7 @@ public sealed unsafe partial class SceneRenderer
         // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
         var fwd = cam.Transform.Forward;
         var up = cam.Transform.Up;
-        _pixelsPerUnit = ppu; _ortho = true; _sun = sun; _ambient = ambient; _sunColor = sunColor; _fog = null;
+        _pixelsPerUnit = ppu; _ortho = true; _fog = null;
         _forward = fwd; _near = 0.01f; _far = 100f;
         _share = Savings && _flatShader;
         _width = _height = _cellPixels;
@@ -332,17 +374,27 @@ public sealed unsafe partial class SceneRenderer
         {
             if (_nextCell >= max) break;
             if (f.IsDestroyed || f.GameObject.IsDestroyed) continue;
-            if (!_filled.Add(key)) continue;
-            bool redraw = _cells.TryGetValue(key, out var had);
-            if (!redraw && _nextCell >= max) continue;
-            int cell = redraw ? had.Cell : _nextCell++;
-            _cells[key] = (cell, _lightGen);
-            _fills.Add((f, key.Item3, cell, redraw));
+            if (_cells.ContainsKey(key) || !_filled.Add(key) || !TakePaints(f)) continue;
+            int cell = _nextCell++;
+            _cells[key] = cell;
+            _fills.Add((f, key.Item3, cell));
         }
         Raylib_cs.Raylib.BeginTextureMode(_atlas);
-        ClearRedrawnCells();
         Rlgl.SetClipPlanes(0.01, 100);
-        foreach (var (f, heading, cell, _) in _fills) DrawCell(f, heading, cell, fwd, up);
+        // A texel's alpha is its paint, written as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _cellPass = true;
+        try
+        {
+            foreach (var (f, heading, cell) in _fills) DrawCell(f, heading, cell, fwd, up);
+        }
+        finally
+        {
+            _cellPass = false;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib_cs.Raylib.EndTextureMode();
         _wanted.Clear();
         _wantedKeys.Clear();
@@ -350,54 +402,10 @@ public sealed unsafe partial class SceneRenderer
         _recasting = false;
     }
 
-    /// <summary>This frame's cells to draw: the figure, its heading step, the cell and whether it held a picture.</summary>
-    readonly List<(ImpostorFigure Figure, int Heading, int Cell, bool Redraw)> _fills = new();
+    /// <summary>This frame's cells to draw: the figure, its heading step and the cell.</summary>
+    readonly List<(ImpostorFigure Figure, int Heading, int Cell)> _fills = new();
     readonly Run _cellRun = new();
 
-
-    /// <summary>Empties the cells about to be drawn again, all in one draw: each gets a quad of no colour whose
-    /// depth lies behind any figure, written whatever was there. A clear limited to each cell in turn cost the
-    /// software renderer a pass of its own per cell, a few hundred a second while the light moves.</summary>
-    void ClearRedrawnCells()
-    {
-        int row = CellsPerRow, n = 0;
-        foreach (var fill in _fills) if (fill.Redraw) n++;
-        if (n == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        // atlas pixels, rows counted from the bottom as the cells' views count them
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, AtlasWidth, 0, _atlasHeight, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Gl.DepthFunc(Gl.Always);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        // a figure's depth in its cell's view (0.01 to 100, seen from 50 away) is about a half
-        const float behind = -0.999f;
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(0, 0, 0, 0);
-        foreach (var fill in _fills)
-        {
-            if (!fill.Redraw) continue;
-            float x = fill.Cell % row * _cellPixels, y = fill.Cell / row * _cellPixels, x1 = x + _cellPixels, y1 = y + _cellPixels;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Vertex3f(x, y, behind); Rlgl.Vertex3f(x1, y, behind); Rlgl.Vertex3f(x1, y1, behind); Rlgl.Vertex3f(x, y1, behind);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Gl.DepthFunc(Gl.LessOrEqual);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthTest();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-    }
 
     void DrawCell(ImpostorFigure f, int heading, int cell, Vector3 fwd, Vector3 up)
     {
@@ -431,13 +439,14 @@ public sealed unsafe partial class SceneRenderer
         worlds.Clear();
         foreach (var s in f.GameObject.GetComponentsInChildren<MeshShape>())
         {
-            if (!s.Visible || !s.IsActiveAndEnabled || s.Wireframe || s.Kind == ShapeKind.Line || s.Color.A < 1) continue;
+            if (!CellDraws(s)) continue;
             var e = default(Entry);
             LookAt(s, ref e, worlds);
             if (e.Found != Found.Mesh) continue;
             var mesh = e.Capsule ? CapsuleMesh(e.CapsuleHeight, e.Far) : e.Mesh!;
+            byte paint = _paints[PaintOf(s)];
             for (int first = 0; first < mesh.TriangleCount; first += JobTriangles)
-                _inside.Jobs.Add(new Job { Mesh = mesh, M = e.M, Color = s.Color, Lit = !s.Unlit, FirstTri = first,
+                _inside.Jobs.Add(new Job { Mesh = mesh, M = e.M, Color = s.Color, Lit = !s.Unlit, Paint = paint, FirstTri = first,
                     TriCount = Math.Min(JobTriangles, mesh.TriangleCount - first) });
         }
         // The part of the cell the figure covers, so its quad lights no more pixels than it must.
@@ -477,7 +486,17 @@ public sealed unsafe partial class SceneRenderer
         int row = CellsPerRow;
         float cellU = _cellPixels / (float)AtlasWidth, cellV = _cellPixels / (float)_atlasHeight, toUnit = 2f / _cellPixels;
         Rlgl.DrawRenderBatchActive();
+        if (_paletteChanged)
+        {
+            _paletteChanged = false;
+            fixed (byte* rgba = _paletteRgba) Rlgl.UpdateTexture(_palette, 0, 0, Paints, 1, PixelFormat.UncompressedR8G8B8A8, rgba);
+        }
         Raylib_cs.Raylib.BeginShaderMode(_quadShader);
+        Raylib_cs.Raylib.SetShaderValue(_quadShader, _sunAt, _sun, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_quadShader, _ambientAt, _ambient, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_quadShader, _sunColorAt, _sunColor, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValueTexture(_quadShader, _paletteAt,
+            new Texture2D { Id = _palette, Width = Paints, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (c, cell, fog) in _quads)
@@ -508,5 +527,6 @@ public sealed unsafe partial class SceneRenderer
         _atlasReady = false;
         Raylib_cs.Raylib.UnloadRenderTexture(_atlas);
         Raylib_cs.Raylib.UnloadShader(_quadShader);
+        Rlgl.UnloadTexture(_palette);
     }
 }

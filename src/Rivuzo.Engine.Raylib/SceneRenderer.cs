@@ -59,6 +59,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public Matrix4x4 M;
         public EColor Color;
         public bool Lit;
+        /// <summary>The paint's place in the cells' palette (cells only).</summary>
+        public byte Paint;
         public int Start, VCount, ICount;
     }
 
@@ -727,7 +729,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var normalMatrix = solid ? Matrix4x4.Transpose(inv) : default;
         bool mirrored = m.GetDeterminant() < 0;
         var clip = m * _viewProj;
-        bool cull = Savings, share = _share, lit = j.Lit;
+        bool cull = Savings, share = _share, lit = j.Lit, cellPass = _cellPass;
         RlColor flat = ToRl(j.Color);
         var baseRgb = new Vector3(j.Color.R, j.Color.G, j.Color.B) * 255f;
         byte alpha = flat.A;
@@ -763,7 +765,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (cull && sc.OnScreen[i0] && sc.OnScreen[i1] && sc.OnScreen[i2]
                 && !CoversPixelCentre(sc.Screen[i0], sc.Screen[i1], sc.Screen[i2], _width, _height)) continue;
             var shade = flat;
-            if (lit)
+            if (cellPass) shade = CellTexel(n, len2, j.Paint);
+            else if (lit)
             {
                 float diffuse = MathF.Max(0, Vector3.Dot(n, sun) / MathF.Sqrt(len2));
                 var rgb = Vector3.Clamp(baseRgb * (ambient + sunColor * diffuse), Vector3.Zero, new Vector3(255f)) + new Vector3(0.5f);

@@ -278,3 +278,84 @@ public class PicturedFigureTests
         }
     }
 }
+
+/// <summary>A pictured figure is shaded as it is drawn: whatever the sun, the ambient and the sun's colour, its
+/// pixels are within a level of its meshes' under the same light, at once, without its picture drawn again.</summary>
+[Collection(RaylibCollection.Name)]
+public class PicturedFigureLightTests
+{
+    public static TheoryData<string, float[], float[], float[]> Lights => new()
+    {
+        // name, the sun's direction, the ambient, the sun's colour
+        { "noon", [-0.4f, -1f, -0.3f], [0.55f, 0.55f, 0.58f], [0.5f, 0.5f, 0.47f] },
+        { "low sun from the left", [1f, -0.2f, 0.1f], [0.45f, 0.42f, 0.5f], [0.7f, 0.5f, 0.3f] },
+        { "sun from behind the camera", [0.1f, -0.6f, 1f], [0.3f, 0.3f, 0.35f], [0.9f, 0.9f, 0.8f] },
+        { "night", [0f, -1f, 0f], [0.15f, 0.18f, 0.3f], [0.05f, 0.05f, 0.1f] },
+        { "bright enough to clip", [-0.2f, -0.5f, -1f], [0.9f, 0.9f, 0.9f], [0.8f, 0.8f, 0.8f] },
+    };
+
+    [WindowedTheory]
+    [MemberData(nameof(Lights))]
+    public void A_pictured_figure_is_lit_as_its_meshes_under_any_light(string name, float[] sun, float[] ambient, float[] sunColor)
+    {
+        using var host = new RaylibHost("pictured light", 320, 240);
+        var ctx = host.Context;
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 6;
+        cam.Background = Color.Black;
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var root = new SceneObject("figure");
+        root.AddComponent<ImpostorFigure>().Height = 1;
+        // turned by a whole heading step, so the picture's faces are the meshes' own
+        root.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 8, 0, 0);
+        var body = new SceneObject("body", root).AddComponent<MeshShape>();
+        body.Size = new Vector3(0.6f, 1, 0.6f);
+        body.Offset = new Vector3(0, 0.5f, 0);
+        body.Color = new Color(0.8f, 0.6f, 0.3f);
+        var head = new SceneObject("head", root).AddComponent<MeshShape>();
+        head.Kind = ShapeKind.Sphere;
+        head.Size = new Vector3(0.4f, 0.4f, 0.4f);
+        head.Offset = new Vector3(0, 1.2f, 0);
+        head.Color = new Color(1f, 0.85f, 0.7f);
+        var shot = Path.Combine(Path.GetTempPath(), "rivuzo-pictured-light-" + Guid.NewGuid().ToString("N") + ".png");
+        var points = new[] { new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.8f, -0.2f), new Vector3(0, 1.25f, 0), new Vector3(-0.1f, 1.1f, -0.1f) }
+            .Select(p => cam.WorldToScreen(p, 320, 240)).ToArray();
+        try
+        {
+            (int Shapes, byte[] Pixels) Frame()
+            {
+                Assert.True(host.Screenshot(shot));
+                var img = PngImage.Load(shot);
+                var px = new List<byte>();
+                foreach (var p in points)
+                {
+                    int i = ((int)p.Y * img.Width + (int)p.X) * 4;
+                    px.AddRange(img.Rgba.AsSpan(i, 3).ToArray());
+                }
+                return (ctx.Stats.Shapes, px.ToArray());
+            }
+            // the picture is drawn under the default light
+            for (int i = 0; i < 5 && Frame().Shapes != 0; i++) { }
+            Assert.Equal(0, Frame().Shapes);
+
+            ctx.Render.SunDirection = Vector3.Normalize(new Vector3(sun[0], sun[1], sun[2]));
+            ctx.Render.Ambient = new Color(ambient[0], ambient[1], ambient[2]);
+            ctx.Render.SunColor = new Color(sunColor[0], sunColor[1], sunColor[2]);
+            var pictured = Frame();
+            host.Scene.Impostors = false;
+            var meshes = Frame();
+            Assert.Equal(2, meshes.Shapes);
+            Assert.Equal(0, pictured.Shapes);
+            for (int i = 0; i < meshes.Pixels.Length; i++)
+                Assert.True(Math.Abs(meshes.Pixels[i] - pictured.Pixels[i]) <= 1,
+                    $"{name}: point {i / 3} channel {i % 3}: picture {pictured.Pixels[i]}, meshes {meshes.Pixels[i]}");
+            Assert.True(meshes.Pixels.Distinct().Count() > 3, "the points all fell on the same colour");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}
