@@ -16,10 +16,12 @@ public sealed unsafe partial class SceneRenderer
 {
     /// <summary>Whether small figures are drawn as pictures; RIVUZO_NO_IMPOSTORS=1 turns it off (for comparing).</summary>
     public bool Impostors = Environment.GetEnvironmentVariable("RIVUZO_NO_IMPOSTORS") != "1";
-    /// <summary>Figures shorter than this many pixels on the screen are drawn as pictures.</summary>
-    public const float ImpostorPixels = 32;
+    /// <summary>Figures shorter than this many pixels on the screen are drawn as pictures: at the default zoom a
+    /// 1920x1080 window shows a passenger about 40 pixels tall.</summary>
+    public const float ImpostorPixels = 48;
     public const int HeadingSteps = 16;
-    /// <summary>At its tallest, 3,000 cells of the largest size (about 1,450 are taken with 3,000 passengers).
+    /// <summary>At its tallest, some 1,350 cells of the largest size (figures just under ImpostorPixels), 4,000 of
+    /// a passenger's at the default zoom in a 1280x720 window (about 1,450 are taken with 3,000 passengers).
     /// Every pixel costs 8 bytes with its depth, the software renderer's memory, so the atlas starts short and
     /// doubles its height, its cells copied across, when the cells asked for need it: the cells are the ones
     /// the tallest atlas would hold, in the same places.</summary>

@@ -22,7 +22,7 @@ namespace Rivuzo.Game.Airport.Galleries;
 /// animations and bubbles, aircraft at the gates and on the runway. "airport-bench" fills the terminal with
 /// 1,000 passengers (or the count given by --passengers) and prints the mean frame time; "airport-still" is the
 /// same crowd with the clock stopped, so two runs draw the same picture ("-near" and "-far" at the closest and the
-/// widest zoom).
+/// widest zoom, "-hd" with its figures as tall as in a 1920x1080 window).
 /// </summary>
 public sealed class AirportViewGallery : Component
 {
@@ -38,6 +38,7 @@ public sealed class AirportViewGallery : Component
         ("airport-still", 12, 0, false, 1000),
         ("airport-still-near", 12, 0, false, 1000),
         ("airport-still-far", 12, 0, false, 1000),
+        ("airport-still-hd", 12, 0, false, 1000),
     };
     /// <summary>The night airport with its scene effects playing: fireworks before the camera and money pulses
     /// over the facilities.</summary>
@@ -73,7 +74,9 @@ public sealed class AirportViewGallery : Component
             var sc = s;
             bool crowd = sc.name.StartsWith("airport-bench") || sc.name.StartsWith("airport-still");
             // The still crowd's zoom: the camera's default, its closest or its widest.
-            float stillSize = !sc.name.StartsWith("airport-still") ? 0 : sc.name.EndsWith("-near") ? 5 : sc.name.EndsWith("-far") ? 20 : -1;
+            // "-hd" draws the figures as large as a 1920x1080 window does at the default zoom (15).
+            float stillSize = !sc.name.StartsWith("airport-still") ? 0 : sc.name.EndsWith("-near") ? 5 : sc.name.EndsWith("-far") ? 20
+                : sc.name.EndsWith("-hd") ? 10 : -1;
             ctx.RegisterScene(sc.name, () => Build(sc.hour, sc.minute, sc.fast,
                 crowd && ctx.Launch.Passengers > 0 ? ctx.Launch.Passengers : sc.passengers, crowd,
                 sc.name == FxScene, stillSize));
