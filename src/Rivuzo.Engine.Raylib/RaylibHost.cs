@@ -92,7 +92,9 @@ public sealed class RaylibHost : IDisposable
         NativeMemory.ReturnLargeBlocks();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var mapped = Gl.MappedLibraries();
         Raylib_cs.Raylib.InitWindow(width, height, title);
+        Gl.KeepLoaded(mapped);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced by WaitForNextFrame, which keeps polling events while it waits
         Raylib_cs.Raylib.SetTargetFPS(0);
