@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rivuzo.Engine.UI;
 
 public enum UISpriteType { Simple, Sliced, Filled }
@@ -41,7 +43,7 @@ public sealed class UISprite : UIWidget
         }
         if (UIScrollPaint.TryShift(Material, out var shift) && (Type != UISpriteType.Filled || _fill >= 1f))
         {
-            UIScrollPaint.Paint(draw, r, shift, at => recipe.Paint(draw, at, tint, ppu));
+            PaintScrolled(draw, r, shift, recipe, tint, ppu);
             return;
         }
         if (Type != UISpriteType.Filled || _fill >= 1f) { recipe.Paint(draw, r, tint, ppu); return; }
@@ -76,6 +78,10 @@ public sealed class UISprite : UIWidget
                 }
         }
     }
+
+    // Apart from Draw: a lambda's captures would be allocated on every call of the method holding it, scrolled or not.
+    static void PaintScrolled(DrawList2D draw, Rect r, Vector2 shift, SpriteRecipe recipe, Color tint, float ppu) =>
+        UIScrollPaint.Paint(draw, r, shift, at => recipe.Paint(draw, at, tint, ppu));
 }
 
 /// <summary>A picture by texture name stretched over the widget; without a name, a plain coloured rectangle.</summary>
@@ -86,11 +92,10 @@ public sealed class UITexture : UIWidget
     protected override void Draw(DrawList2D draw)
     {
         if (string.IsNullOrEmpty(TextureName)) draw.Rect(ScreenRect, FinalColor);
-        else if (UIScrollPaint.TryShift(Material, out var shift))
-        {
-            var tint = FinalColor;
-            UIScrollPaint.Paint(draw, ScreenRect, shift, at => draw.Texture(TextureName, at, tint));
-        }
+        else if (UIScrollPaint.TryShift(Material, out var shift)) PaintScrolled(draw, ScreenRect, shift, TextureName, FinalColor);
         else draw.Texture(TextureName, ScreenRect, FinalColor);
     }
+
+    static void PaintScrolled(DrawList2D draw, Rect r, Vector2 shift, string texture, Color tint) =>
+        UIScrollPaint.Paint(draw, r, shift, at => draw.Texture(texture, at, tint));
 }
