@@ -5,7 +5,8 @@ namespace Rivuzo.Bench;
 
 /// <summary>A tool beside the benchmarks: runs the full frame of <see cref="FullFrameBench"/> (its set-up, then
 /// frame after frame) and prints the frame time's median, 99th percentile and worst, the slowest frames with the
-/// stage each spent longest in, and the collections that fell in them; a mean hides a single long frame.
+/// stage each spent longest in, the figure pictures drawn in them and the collections that fell in them; a mean hides
+/// a single long frame.
 /// <para>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Rivuzo.Bench -- frames
 /// [passengers=3000] [effects=true] [window=1280x720] [frames=1300]</para></summary>
 public static class FrameRunTool
@@ -32,7 +33,7 @@ public static class FrameRunTool
             double paused = (GC.GetTotalPauseDuration() - p0).TotalMilliseconds;
             allocated += GC.GetTotalAllocatedBytes(precise: false) - a0;
             int gen = GC.CollectionCount(2) > g2 ? 2 : GC.CollectionCount(1) > g1 ? 1 : GC.CollectionCount(0) > g0 ? 0 : -1;
-            frames[i] = new Frame(i, ms, st.TickMs, st.SceneMs, st.OverlayMs, st.PresentMs, gen, paused);
+            frames[i] = new Frame(i, ms, st.TickMs, st.SceneMs, st.OverlayMs, st.PresentMs, gen, paused, st.CellsDrawn, st.AtlasGrown);
         }
         bench.Cleanup();
         var sorted = frames.Select(f => f.Ms).Order().ToArray();
@@ -42,13 +43,16 @@ public static class FrameRunTool
             $"{passengers} passengers, effects {effects}, {window}, {count} frames: mean {sorted.Average():0.00} ms, median {At(0.5):0.00}, p99 {At(0.99):0.00}, worst {sorted[^1]:0.00}; over 16.7 ms {sorted.Count(s => s > 16.7)}, over 33 ms {sorted.Count(s => s > 33)}"));
         Console.WriteLine(string.Create(inv,
             $"  allocated {allocated / 1024.0 / count:0.0} KiB a frame; collections in the run: {frames.Count(f => f.Gen >= 0)}, paused {frames.Sum(f => f.Paused):0.0} ms in all"));
+        double Median(Func<Frame, double> stage) => frames.Select(stage).Order().ElementAt(count / 2);
+        Console.WriteLine(string.Create(inv,
+            $"  stage medians: update {Median(f => f.Tick):0.00} ms, 3D {Median(f => f.Scene):0.00}, 2D {Median(f => f.Overlay):0.00}, present {Median(f => f.Present):0.00}; figure pictures drawn in the run {frames.Sum(f => f.Cells)}, the atlas grew {frames.Count(f => f.Grew)} times"));
         foreach (var f in frames.Where(f => f.Gen >= 0).Concat(frames.OrderByDescending(f => f.Ms).Take(6)).Distinct().OrderByDescending(f => f.Ms))
             Console.WriteLine(string.Create(inv,
-                $"  frame {f.Index}: {f.Ms:0.00} ms, longest in {f.Stage} (update {f.Tick:0.00}, 3D {f.Scene:0.00}, 2D {f.Overlay:0.00}, present {f.Present:0.00}){(f.Gen >= 0 ? $", a gen{f.Gen} collection paused it {f.Paused:0.00} ms" : "")}"));
+                $"  frame {f.Index}: {f.Ms:0.00} ms, longest in {f.Stage} (update {f.Tick:0.00}, 3D {f.Scene:0.00}, 2D {f.Overlay:0.00}, present {f.Present:0.00}){(f.Cells > 0 ? $", {f.Cells} pictures drawn" : "")}{(f.Grew ? ", the atlas grew" : "")}{(f.Gen >= 0 ? $", a gen{f.Gen} collection paused it {f.Paused:0.00} ms" : "")}"));
         return 0;
     }
 
-    readonly record struct Frame(int Index, double Ms, double Tick, double Scene, double Overlay, double Present, int Gen, double Paused)
+    readonly record struct Frame(int Index, double Ms, double Tick, double Scene, double Overlay, double Present, int Gen, double Paused, int Cells, bool Grew)
     {
         public string Stage
         {

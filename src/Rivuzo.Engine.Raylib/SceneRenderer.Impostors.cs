@@ -331,6 +331,8 @@ public sealed unsafe partial class SceneRenderer
     public void FillImpostors(EngineContext ctx, Camera cam)
     {
         _viewRotation = cam.Transform.Rotation;
+        ctx.Stats.CellsDrawn = 0;
+        ctx.Stats.AtlasGrown = false;
         if (!Impostors || !_ready || !cam.Orthographic) { _wanted.Clear(); _wantedKeys.Clear(); return; }
         float ppu = ctx.ScreenHeight / 2f / MathF.Max(1e-4f, cam.OrthographicSize);
         if (!_atlasReady)
@@ -362,7 +364,7 @@ public sealed unsafe partial class SceneRenderer
             _atlasFor = now;
         }
         if (_wanted.Count == 0) { _wantedKeys.Clear(); return; }
-        while (_nextCell + _wanted.Count > MaxCells(_atlasHeight) && _atlasHeight < AtlasHeight) GrowAtlas();
+        while (_nextCell + _wanted.Count > MaxCells(_atlasHeight) && _atlasHeight < AtlasHeight) { GrowAtlas(); ctx.Stats.AtlasGrown = true; }
         int max = MaxCells(_atlasHeight);
         // The cell's view: the main camera's turn, the figure at the origin, its middle in the cell's middle.
         var fwd = cam.Transform.Forward;
@@ -398,6 +400,7 @@ public sealed unsafe partial class SceneRenderer
             Rlgl.EnableColorBlend();
         }
         Raylib_cs.Raylib.EndTextureMode();
+        ctx.Stats.CellsDrawn = _fills.Count;
         _wanted.Clear();
         _wantedKeys.Clear();
         _filled.Clear();

@@ -153,11 +153,13 @@ public sealed class SceneEffects
 }
 
 /// <summary>Milliseconds of the last frame by stage, and how much 3D was drawn (for the benchmark galleries).
-/// SceneMs covers the whole 3D pass, SubmitMs the part of it spent handing triangles to the GPU.</summary>
+/// SceneMs covers the whole 3D pass, SubmitMs the part of it spent handing triangles to the GPU; CellsDrawn the
+/// figure pictures drawn into their atlas this frame, AtlasGrown whether the atlas grew for them.</summary>
 public sealed class FrameStats
 {
     public double TickMs, SceneMs, SubmitMs, OverlayMs, PresentMs;
-    public int Shapes, Triangles, Vertices;
+    public int Shapes, Triangles, Vertices, CellsDrawn;
+    public bool AtlasGrown;
 }
 
 /// <summary>Width and line height of text in pixels at a font size.</summary>
