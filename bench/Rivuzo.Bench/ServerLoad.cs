@@ -75,6 +75,7 @@ public static class ServerLoadTool
         await Phase(client, "32 writers alone", seconds, readers: 0, writers: 32);
         await Phase(client, "8 writers alone", seconds, readers: 0, writers: 8);
         await Phase(client, "500 clients of reads and clocks flat out", seconds, readers: 500, writers: 0);
+        await Phase(client, "500 clients of reads and clocks flat out, 32 writers", seconds, readers: 500, writers: 32);
         // A player's client asks now and then: each of the 500 once every 100 ms, while 32 others save flat out.
         await Phase(client, "500 clients of reads and clocks at 10/s each, 32 writers", seconds, readers: 500, writers: 32, pauseMs: 100);
 

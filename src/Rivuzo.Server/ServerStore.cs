@@ -407,7 +407,11 @@ public sealed class ServerStore
 
     SqliteConnection OpenWriter()
     {
-        var c = new SqliteConnection(_connectionString + ";Pooling=False");
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder(_connectionString)
+        {
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        }.ToString());
         c.Open();
         // An answered save is on the disk: the log is synced at every commit.
         using (var sync = Cmd(c, "PRAGMA synchronous=FULL;")) sync.ExecuteNonQuery();
