@@ -21,8 +21,14 @@ public sealed class SmallDisk : IDisposable
     public SmallDisk(string size = "2m")
     {
         Directory.CreateDirectory(Dir);
-        if (Run("mount", "-t", "tmpfs", "-o", "size=" + size, "tmpfs", Dir) is { } e)
+        string? e;
+        try { e = Run("mount", "-t", "tmpfs", "-o", "size=" + size, "tmpfs", Dir); }
+        catch (System.ComponentModel.Win32Exception x) { e = x.Message; }
+        if (e != null)
+        {
+            Directory.Delete(Dir);
             throw new InvalidOperationException("mount failed: " + e);
+        }
     }
 
     public void Dispose()
