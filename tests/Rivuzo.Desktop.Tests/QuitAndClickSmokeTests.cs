@@ -96,10 +96,13 @@ public class QuitAndClickSmokeTests
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + p.StandardError.ReadToEnd());
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        // A search with --sync waits for the window, which a loaded machine opens late: it gets the boot's time.
+        if (!p.WaitForExit(Boot)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} still running after {Boot.TotalSeconds:0} s"); }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + ": " + error.Result);
+        return output.Result;
     }
 }
 

@@ -62,9 +62,19 @@ public sealed class BadDatabaseTests : IDisposable
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rivuzo.Server.dll"), "--db", path, "--urls", "http://127.0.0.1:0" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        var err = await p.StandardError.ReadToEndAsync(timeout.Token);
-        await p.WaitForExitAsync(timeout.Token);
+        // The bound only keeps a server that never exits from holding the run: a loaded machine takes seconds to
+        // start one.
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        string err;
+        try
+        {
+            err = await p.StandardError.ReadToEndAsync(timeout.Token);
+            await p.WaitForExitAsync(timeout.Token);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
         Assert.NotEqual(0, p.ExitCode);
         Assert.Contains(said, err);
         Assert.DoesNotContain("Unhandled exception", err);

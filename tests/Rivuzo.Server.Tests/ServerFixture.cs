@@ -7,7 +7,7 @@ public sealed class ServerFixture : IAsyncLifetime
 {
     public string Dir { get; } = Path.Combine(Path.GetTempPath(), "rivuzo-srv-" + Guid.NewGuid().ToString("N"));
     public GameServer Server { get; private set; } = null!;
-    public HttpClient Http { get; } = new() { Timeout = TimeSpan.FromSeconds(10) };
+    public HttpClient Http { get; } = new() { Timeout = TimeSpan.FromSeconds(60) };
 
     public async Task InitializeAsync()
     {

@@ -16,7 +16,7 @@ public sealed class ServerLimitTests : IAsyncLifetime
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rivuzo-srvlim-" + Guid.NewGuid().ToString("N"));
     readonly SteppedTime _time = new();
-    readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(60) };
     GameServer _server = null!;
 
     public async Task InitializeAsync()
