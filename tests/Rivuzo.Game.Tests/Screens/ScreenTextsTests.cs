@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Screens.Catering;
@@ -88,6 +89,12 @@ public sealed class ScreenTextsTests
             d.ve = u.Company.allEmployees[0];
             UiDriver.Frames.Active(GUIFrameID.StaffDetailFrame).Forget();
         }),
+        ("world map", (ui, u) =>
+        {
+            if (u.Company.currentLevel < 2) return;
+            ui.Click("btn_world");
+            ui.RunUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_MAP, 3, "the world map");
+        }),
         ("confirm dialog", (ui, u) => UIUtil.ShowCommonDialog("确定要花费1200招募一名新员工吗？", null, null)),
         ("cost dialog", (ui, u) => UIUtil.ShowCostDialog("加速完成需要花费", "加速", 1200, 5, "确定", "取消", null, null)),
         ("toast", (ui, u) => UIUtil.ShowToast("开通更多航线，才能招募更多员工")),
@@ -140,7 +147,7 @@ public sealed class ScreenTextsTests
         var m = UiDriver.Frames;
         fx.Reset();
         // each screen's own way back first (the city leaves the board), then whatever is left
-        for (int i = 0; i < 3 && m.ActiveList.Any(Beyond); i++)
+        for (int i = 0; i < 4 && (m.ActiveList.Any(Beyond) || App.Game?.GameStateMgr.ActiveStateId == GameStateID.ST_MAP); i++)
         {
             ui.PressKey(Key.Escape);
             ui.RunSeconds(0.4f);

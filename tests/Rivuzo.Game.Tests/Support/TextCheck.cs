@@ -85,7 +85,8 @@ public static partial class TextCheck
         return PictureName().IsMatch(n) && !FrameName().IsMatch(n);
     }
 
-    /// <summary>The faults of every text and picture drawn now under the root, and of the airport's bubbles.</summary>
+    /// <summary>The faults of every text and picture drawn now under the root, of the airport's bubbles, and of
+    /// the texts the frame draws besides the labels (the map's and the board's signs, the money pops).</summary>
     public static List<Finding> Inspect(UIRoot root)
     {
         var found = new List<Finding>();
@@ -93,6 +94,11 @@ public static partial class TextCheck
         foreach (var w in drawn) if (Of(w, drawn) is { } f) found.Add(f);
         foreach (var (where, text) in WorldTexts())
             if (Fault(text) is { } why) found.Add(new(why, where, text));
+        var labels = drawn.OfType<UILabel>().Select(l => l.StrippedText).ToList();
+        foreach (var c in root.GameObject.Context.BuildDrawList().Commands)
+            if (c.Op == DrawOp.Text && c.Text is { Length: > 0 } t && !labels.Any(l => l.Contains(t, StringComparison.Ordinal))
+                && Fault(t) is { } why)
+                found.Add(new(why, $"text drawn at ({c.P0.X:0},{c.P0.Y:0})", t));
         return found.Distinct().ToList();
     }
 

@@ -103,6 +103,28 @@ public sealed class TextCheckTests : IDisposable
         }, f);
     }
 
+    sealed class Sign : Component
+    {
+        public string text = "";
+        public override bool DrawsInScene => true;
+        protected override void OnGUI(DrawList2D draw) => draw.Text(text, new Vector2(300, 200), 18, Color.White);
+    }
+
+    [Fact]
+    public void A_text_the_scene_draws_outside_the_labels_is_checked_once()
+    {
+        var root = UIRoot.Create();
+        var s = Screen(root, "mapUI");
+        Label(s, "lb_title", "$3", Vector2.Zero);
+        new SceneObject("pin").AddComponent<Sign>().text = "上海 LV{0}";
+        host.RunFrame();
+        root.Layout();
+
+        var f = TextCheck.Inspect(root).OrderBy(x => x.Kind).ToList();
+        Assert.Equal(new[] { ("money not in ¥", "mapUI/lb_title", "$3"), ("unfilled placeholder", "text drawn at (300,200)", "上海 LV{0}") },
+            f.Select(x => (x.Kind, x.Where, x.Text)));
+    }
+
     [Fact]
     public void What_is_faded_out_hidden_or_off_the_window_is_not_seen()
     {
