@@ -286,11 +286,18 @@ public static class FrameCheck
         for (int i = 0; i < all.Count; i++)
         {
             var d = all[i];
-            if (d.Cmd.Op != DrawOp.Text || d.Widget is not UILabel l || Skip(d) || d.Cmd.Color.A < 0.5f || l.Effect != UILabelEffect.None) continue;
+            if (d.Cmd.Op != DrawOp.Text || d.Widget is not UILabel l || Skip(d) || d.Cmd.Color.A < 0.5f) continue;
             if (string.IsNullOrWhiteSpace(d.Cmd.Text)) continue;
             float units = d.Cmd.C / root.PixelScale;
             bool onButton = OnButton(l) && d.Cmd.Text.All(ch => char.IsDigit(ch) || ch is '/' or '+' or '-' or '.' or ',' or ':' or '%' or 'x' or 'X' or '¥');
             float need = units >= LargeText || onButton ? LargeContrast : BodyContrast;
+            if (l.Effect != UILabelEffect.None)
+            {
+                // the outline or shadow strokes themselves are not read; a solid one the text stands out from
+                // carries it whatever is under it
+                if (SameColor(d.Cmd.Color, l.EffectColor)) continue;
+                if (l.EffectColor.A >= 0.9f && LayoutCheck.Contrast(d.Cmd.Color with { A = 1 }, l.EffectColor with { A = 1 }) >= need) continue;
+            }
             var samples = new List<float>();
             var r = d.Box;
             for (int sy = 1; sy <= 3; sy++)
@@ -432,6 +439,8 @@ public static class FrameCheck
         if (UIUtil.toastWrapper is { IsDestroyed: false } t) set.Add(TopOf(t.GameObject, root.GameObject));
         return set;
     }
+
+    static bool SameColor(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.02f && MathF.Abs(a.G - b.G) < 0.02f && MathF.Abs(a.B - b.B) < 0.02f;
 
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 

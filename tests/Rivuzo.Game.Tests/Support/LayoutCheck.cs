@@ -188,8 +188,13 @@ public static class LayoutCheck
             {
                 if (p == b || p.Hidden || p.Exempt || p.Widget is not UISprite ps || Alpha(ps) < 0.5f || p.Order < b.Order) continue;
                 if (!IsInside(p.Widget.GameObject, b.Widget.GameObject) || p.Widget.GameObject.GetComponent<UIBoxCollider>() != null) continue;
-                if (p.Rect.Width * p.Rect.Height < 0.2f * b.Rect.Width * b.Rect.Height || !b.Rect.Contains(p.Rect.Center)) continue;
-                if (!Inside(p.Rect, b.Rect)) findings.Add(new("picture out of its button", p.Path, p.Rect, b.Path, b.Rect));
+                // a picture of a button on a card that is clicked as a whole counts whatever its size
+                bool looksPressable = ps.SpriteName is { } sn && (sn.StartsWith("button", StringComparison.Ordinal) || sn.StartsWith("btn", StringComparison.Ordinal));
+                if (!looksPressable && p.Rect.Width * p.Rect.Height < 0.2f * b.Rect.Width * b.Rect.Height || !b.Rect.Contains(p.Rect.Center)) continue;
+                // inside its border too: a picture on the edge hides the line
+                float bw = bs.Recipe.BorderWidth * root.PixelScale;
+                var inner = new Rect(b.Rect.X + bw, b.Rect.Y + bw, b.Rect.Width - 2 * bw, b.Rect.Height - 2 * bw);
+                if (!Inside(p.Rect, inner)) findings.Add(new("picture out of its button", p.Path, p.Rect, b.Path, b.Rect));
             }
         }
         findings.AddRange(FrameCheck.Inspect(ctx, root, moving));

@@ -150,18 +150,21 @@ public sealed class FrameCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("767676", 20, false)]  // 4.5:1 on white: body text reads
-    [InlineData("8a8a8a", 20, true)]   // 3.5:1: too pale for body text
-    [InlineData("8a8a8a", 28, false)]  // large text needs 3:1
-    [InlineData("a0a0a0", 28, true)]   // 2.6:1: too pale even large
-    public void Text_is_measured_against_the_pixels_under_it(string ink, int size, bool fault)
+    [InlineData("767676", 20, 0f, false)]    // 4.5:1 on white: body text reads
+    [InlineData("8a8a8a", 20, 0f, true)]     // 3.5:1: too pale for body text
+    [InlineData("8a8a8a", 28, 0f, false)]    // large text needs 3:1
+    [InlineData("a0a0a0", 28, 0f, true)]     // 2.6:1: too pale even large
+    [InlineData("ffffff", 20, 0.55f, true)]  // a see-through outline does not carry white on white
+    [InlineData("ffffff", 20, 1f, false)]    // a solid dark one does
+    public void Text_is_measured_against_the_pixels_under_it(string ink, int size, float outline, bool fault)
     {
         var root = UIRoot.Create();
         var screen = Layer(root, "TaskUI", 10);
         // a white card on a dark page: the text's pixels are the card's, not the page's
         UIBuild.Sprite(screen, "page", "white", 1280, 720, Color.Hex("27364a"), 0);
         UIBuild.Sprite(screen, "card", "white", 500, 120, Color.White, 1);
-        UIBuild.Label(screen, "ahDesc", "完成三次航班起飞", size, Color.Hex(ink), 2);
+        var l = UIBuild.Label(screen, "ahDesc", "完成三次航班起飞", size, Color.Hex(ink), 2);
+        if (outline > 0) { l.Effect = UILabelEffect.Outline; l.EffectColor = new Color(0.1f, 0.1f, 0.1f, outline); }
         host.RunFrames(2);
         var found = LayoutCheck.Inspect(root).Where(x => x.Kind.StartsWith("text hard to read", StringComparison.Ordinal)).ToList();
         if (!fault) { Assert.Empty(found); return; }

@@ -76,7 +76,8 @@ public sealed class UnlockItem : Component
         if (sp_icon != null) sp_icon.SpriteName = sprite;
         if (lb_category != null) lb_category.Text = label;
         sp_category?.GameObject.SetActive(true);
-        if (sp_category != null) sp_category.Color = new Color(q.R * 0.99f, q.G * 0.99f, q.B * 0.99f, 1);
+        // the quality's colour deepened, so the white category name reads on it
+        if (sp_category != null) sp_category.Color = new Color(q.R * 0.55f, q.G * 0.55f, q.B * 0.55f, 1);
         if (sp_bg != null) sp_bg.Color = new Color(q.R * 0.3f, q.G * 0.3f, q.B * 0.3f, 0.25f);
         if (ts != null) { ts.ResetToBeginning(); ts.PlayForward(); }
     }

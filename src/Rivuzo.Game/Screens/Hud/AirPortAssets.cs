@@ -51,8 +51,9 @@ public static class AirPortAssets
         item.lb_name = UIBuild.Label(o, "lb_name", "", 24, depth: 3, x: -130, y: 18);
         item.lb_desc = UIBuild.Label(o, "lb_desc", "", 17, Color.Hex("666666"), 3, x: -60, y: -20, w: 330);
         item.lb_buildTime = UIBuild.Label(o, "lb_buildTime", "", 18, Color.Hex("6e6e6e"), 3, x: 200, y: 25);
-        item.buildPrice = PriceTag.Create(o, "buildPrice", 210, -12, 24, 32, 5);
-        var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 290);
+        item.buildPrice = PriceTag.Create(o, "buildPrice", 195, -12, 24, 32, 5);
+        // clear of the card's border
+        var btn = UIBuild.Sprite(o, "btn_build", "button_green", 100, 46, depth: 3, x: 278);
         UIBuild.Label(btn.GameObject, "label", StringResMgr.Text("airPort_label"), 22, Color.White, 4);
         return item;
     }

@@ -170,14 +170,11 @@ public static class HudAssets
         v.sp_acceleration2 = UIBuild.Sprite(btn.GameObject, "sp_acceleration2", "arrow_right", 34, 34, depth: 3, x: 14);
         v.ta_acceleration1 = Pulse(v.sp_acceleration1, 0f);
         v.ta_acceleration2 = Pulse(v.sp_acceleration2, 0.15f);
-        var label = UIBuild.Label(g, "lb_acceleration", "press2Accelerate", 20, Color.White, 4, y: -84);
-        label.Effect = UILabelEffect.Outline;
-        label.EffectColor = new Color(0, 0, 0, 0.7f);
+        // over the airport, where a bubble may pass under it: a solid outline carries it
+        var label = UIBuild.Outlined(UIBuild.Label(g, "lb_acceleration", "press2Accelerate", 20, Color.White, 4, y: -84));
         keys.Add(label);
         v.lb_acceleration = label;
-        var vfx = UIBuild.Label(g, "vfx_acceleration", "×4", 40, Gold, 5, y: 86);
-        vfx.Effect = UILabelEffect.Outline;
-        vfx.EffectColor = new Color(0, 0, 0, 0.7f);
+        var vfx = UIBuild.Outlined(UIBuild.Label(g, "vfx_acceleration", "×4", 40, Gold, 5, y: 86));
         v.vfx_acceleration = vfx.GameObject;
         vfx.GameObject.SetActive(false);
     }

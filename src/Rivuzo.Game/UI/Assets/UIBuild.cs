@@ -36,11 +36,12 @@ public static class UIBuild
         return s;
     }
 
-    /// <summary>Gives a label a dark outline, for text whose colour changes over a coloured button.</summary>
+    /// <summary>Gives a label a solid dark outline, for text whose colour changes over a coloured button: the
+    /// text stands out from its outline whatever the button's colour.</summary>
     public static UILabel Outlined(UILabel l)
     {
         l.Effect = UILabelEffect.Outline;
-        l.EffectColor = new Color(0, 0, 0, 0.55f);
+        l.EffectColor = new Color(0.1f, 0.1f, 0.1f, 1f);
         return l;
     }
 

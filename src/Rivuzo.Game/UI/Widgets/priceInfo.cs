@@ -39,7 +39,8 @@ public sealed class priceInfo : Component
         var label = UIBuild.Label(root, "count", "", fontSize, Affordable, depth + 1);
         label.Pivot = UIPivot.Right;
         label.Effect = UILabelEffect.Outline;
-        label.EffectColor = new Color(0, 0, 0, 0.6f);
+        // a solid dark outline: the white figure reads on a plate, a button or the bare panel
+        label.EffectColor = new Color(0.1f, 0.1f, 0.1f, 1f);
         var p = root.AddComponent<priceInfo>();
         p.Bind(icon, label);
         return p;
