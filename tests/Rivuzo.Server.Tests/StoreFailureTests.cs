@@ -205,6 +205,38 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Equal(200, (await Post(s, "useCode", ("sessionId", ""), ("code", "RIVUZO100"))).Body.GetProperty("code").GetInt32());
     }
 
+    /// <summary>Reads and the clock never wait behind the database: with the writer held in a commit, a save's
+    /// owner reads it and the clock answers, while the save on its way stays unanswered until it is stored.</summary>
+    [Fact]
+    public async Task Reads_and_the_clock_are_answered_while_a_write_is_held_in_its_commit()
+    {
+        await using var s = await Start(_dir);
+        var (status, body) = await Post(s, "saveChunk", Save("reader", "QUJD"));
+        Assert.Equal(200, status);
+        string key = body.GetProperty("saveKey").GetString()!;
+
+        using var inCommit = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        s.Store.CommitFault = () => { inCommit.Set(); release.Wait(); return null; };
+        try
+        {
+            var held = Post(s, "saveChunk", Save("reader", "RUZH", key));
+            Assert.True(await Task.Run(() => inCommit.Wait(TimeSpan.FromMinutes(1))), "the save never reached its commit");
+            (status, body) = await Post(s, "getChunk", ("openId", "reader"), ("saveKey", key));
+            Assert.Equal((200, "QUJD"), (status, body.GetProperty("bin1").GetString()));
+            Assert.Equal(200, (await Post(s, "getUnixTime", ("sessionId", ""))).Status);
+            Assert.False(held.IsCompleted, "the save was answered before its commit");
+            release.Set();
+            Assert.Equal(200, (await held).Status);
+        }
+        finally
+        {
+            release.Set();
+            s.Store.CommitFault = null;
+        }
+        Assert.Equal("RUZH", s.Store.GetChunk("reader")!.Value.bin1);
+    }
+
     /// <summary>Writes that come together are committed together: one that fails leaves the others stored,
     /// and the store's totals count only what was stored.</summary>
     [Fact]
