@@ -221,7 +221,7 @@ public sealed class ScreensFollowTheirDataTests
     {
         "money", "ticket income", "day", "staff", "sign-in", "energy", "route", "flight",
         "diamonds", "facility", "flights switched", "day under the route list", "task", "offline money under a panel",
-        "sign-in on the HUD",
+        "sign-in on the HUD", "a new sign-in day", "food research",
     };
 
     static int Number(string text) => int.Parse(System.Text.RegularExpressions.Regex.Match(text, @"\d+").Value);
@@ -411,6 +411,36 @@ public sealed class ScreensFollowTheirDataTests
                 Assert.True(hud.rd_SignIn!.GameObject.ActiveSelf, "the events button marks the day to take");
                 Assert.True(u.ClaimSignInDay(1));
                 shown = () => !hud.rd_SignIn.GameObject.ActiveSelf;
+                break;
+            }
+            case "a new sign-in day":
+            {
+                // The server's date turns while the event centre is open: its title counts the new day.
+                var v = u.viewUser;
+                var today = new DateTime(2026, 3, 9);
+                (v.lastCheckYear, v.lastCheckMonth, v.lastCheckDay) = (2026, 3, 8);
+                (v.signInYear, v.signInMonth, v.signInDay) = (2026, 3, 8);
+                v.bNewSaveFirstDay = false;
+                var view = k.Open(GUIFrameID.EventEntranceFrame).GetComponentInChildren<Rivuzo.Game.Screens.Events.EventEntranceWrapper>()!;
+                Assert.Contains("3", view.signInCaption!.StrippedText);
+                u.UpdateServerDateTime(today);
+                Assert.Equal(4, v.signInDays);
+                shown = () => view.signInCaption.StrippedText.Contains('4') && view.sp_getSignIn!.SpriteName == "button_green";
+                break;
+            }
+            case "food research":
+            {
+                Rivuzo.Game.Tests.Support.TestPlayerHost.Install(k.Ctx).OnNpcDialog = (_, _) => Task.CompletedTask;
+                var food = GameDesignHolder.Current!.allFoodDic.Values
+                    .First(f => f.category == 1 && !f.IsCitySpeical && !u.IsFoodResearched(f.id));
+                c.newFoodId = food.id;
+                c.newFoodStartTick = u.NowTicks();
+                c.newFoodTotalSeconds = 600;
+                var view = k.Open(GUIFrameID.FoodFrame).GetComponentInChildren<Rivuzo.Game.Screens.Catering.FoodWrapper>()!;
+                Assert.True(view.inResearchGroup!.ActiveSelf);
+                u.OnResearchFoodCompleted();
+                shown = () => !view.inResearchGroup.ActiveSelf
+                    && view.foodRecipeList.Single(i => i.data == food && !i.GameObject.IsDestroying).bDone;
                 break;
             }
             default: throw new ArgumentException(kind);
