@@ -95,7 +95,8 @@ public sealed class RaylibHost : IDisposable
         var mapped = Gl.MappedLibraries();
         Raylib_cs.Raylib.InitWindow(width, height, title);
         // Without its window raylib has no clock: the first frame's end would wait for it for ever.
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException($"the window \"{title}\" ({width}x{height}) did not open");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException($"the window \"{title}\" ({width}x{height}) did not open; {X11ButtonEvents.DisplayState()}");
         Gl.KeepLoaded(mapped);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced by WaitForNextFrame, which keeps polling events while it waits

@@ -24,6 +24,21 @@ sealed class X11ButtonEvents : IDisposable
     }
 
     /// <summary>A reader on the display the window uses, or null when there is none to be had.</summary>
+    /// <summary>Why a window could not open, as far as the X display tells: whether it takes a connection.</summary>
+    public static string DisplayState()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the X display {name} refused a connection";
+            XCloseDisplay(display);
+            return $"the X display {name} takes connections: the window or its GL context could not be made";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return $"DISPLAY is {name}, but libX11 is missing"; }
+    }
+
     public static X11ButtonEvents? TryOpen()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
