@@ -69,6 +69,38 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Whether this process logged its first frame (the start-up's measure).</summary>
     static bool _firstFrameTold;
 
+    // What raylib warned of while a window opened on this thread (the display or GL context it could not get).
+    [ThreadStatic] static List<string>? _opening;
+
+    /// <summary>Opens the window with raylib's warnings heard rather than printed, and gives them back.</summary>
+    static unsafe List<string> OpenWindowHearingWhy(int width, int height, string title)
+    {
+        var heard = _opening = new List<string>();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogCallback(&HearOpening);
+        try { Raylib_cs.Raylib.InitWindow(width, height, title); }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogCallback(null);
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            _opening = null;
+        }
+        return heard;
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    static unsafe void HearOpening(int level, sbyte* format, sbyte* args)
+    {
+        if (_opening is not { } heard || format == null) return;
+        const int Size = 512;
+        byte* text = stackalloc byte[Size];
+        int n = vsnprintf(text, Size, format, args);
+        if (n > 0) heard.Add(Encoding.UTF8.GetString(text, Math.Min(n, Size - 1)));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern unsafe int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
     public EngineContext Context { get; }
     public RaylibFont? Font => _font;
 
@@ -93,10 +125,11 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var mapped = Gl.MappedLibraries();
-        Raylib_cs.Raylib.InitWindow(width, height, title);
+        var said = OpenWindowHearingWhy(width, height, title);
         // Without its window raylib has no clock: the first frame's end would wait for it for ever.
         if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException($"the window \"{title}\" ({width}x{height}) did not open; {X11ButtonEvents.DisplayState()}");
+            throw new InvalidOperationException($"the window \"{title}\" ({width}x{height}) did not open; {X11ButtonEvents.DisplayState()}"
+                + (said.Count > 0 ? "; raylib said: " + string.Join(" | ", said) : ""));
         Gl.KeepLoaded(mapped);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // frames are paced by WaitForNextFrame, which keeps polling events while it waits
