@@ -113,6 +113,7 @@ public sealed class LayoutWatch
         fit?.Apply();
         foreach (var s in root.GameObject.GetComponentsInChildren<StickToScreenTop>()) s.Apply();
         foreach (var s in root.GameObject.GetComponentsInChildren<StickToScreenEdges>()) s.Apply();
+        foreach (var s in root.GameObject.GetComponentsInChildren<StretchToScreenHeight>()) s.Apply();
         root.Layout();
         foreach (var b in root.GameObject.GetComponentsInChildren<ResBar>()) if (b.IsActiveAndEnabled) b.KeepSceneLabelsBelow();
     }

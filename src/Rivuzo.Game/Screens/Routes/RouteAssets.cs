@@ -77,6 +77,7 @@ public static class RouteAssets
         // a full page: its header and its bottom button keep to the window's edges in a window of any shape
         top.AddComponent<StickToScreenEdges>();
         v.addRouteBtn.AddComponent<StickToScreenEdges>();
+        v.routeGrid.GameObject.Parent!.AddComponent<StretchToScreenHeight>();
         return root;
     }
 

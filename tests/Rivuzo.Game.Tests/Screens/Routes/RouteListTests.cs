@@ -1,5 +1,6 @@
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Net;
@@ -188,5 +189,41 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
         Ui.Step(3);
         Assert.True(UiDriver.IsOpen(GUIFrameID.MainUIFrame));
         Assert.False(UiDriver.IsOpen(GUIFrameID.RouteFrame));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1080)]
+    public void The_list_reaches_from_under_the_header_to_above_the_add_button_in_any_window(int w, int h)
+    {
+        var ctx = k.Fx.Game.Ctx;
+        var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
+        var root = UIRoot.Current!;
+        try
+        {
+            OpenFromHud();
+            // the window resized with the list open, as a player drags its border
+            (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
+            root.GameObject.GetComponent<AutomaticAdaptation>()?.Apply();
+            Ui.Step(3);
+            float s = root.PixelScale;
+            var header = Ui.Find("topGroup/bar").GetComponent<UISprite>()!.ScreenRect;
+            var button = Ui.Find("btn_addRoute").GetComponent<UISprite>()!.ScreenRect;
+            var list = root.UnitsToScreen(Ui.Find("routeScroll").GetComponent<UIPanel>()!.ClipRootRect);
+            // as on the 16:9 window the page is laid out on: 10 units under the header, 20 above the button
+            Assert.Equal((10f, 20f), (MathF.Round((list.Y - header.YMax) / s), MathF.Round((button.Y - list.YMax) / s)));
+            // and its first row stands at its top, not adrift in the middle
+            var row = Ui.Find("route_20001").GetComponent<UISprite>()!.ScreenRect;
+            Assert.Equal(5f, MathF.Round((row.Y - list.Y) / s));
+            Assert.True(Ui.Find("routeScroll/dragArea").GetComponent<UIBoxCollider>()!.Size.Y * s >= list.Height - 1, "the list is dragged anywhere on it");
+        }
+        finally
+        {
+            (ctx.ScreenWidth, ctx.ScreenHeight) = (w0, h0);
+            root.GameObject.GetComponent<AutomaticAdaptation>()?.Apply();
+            Ui.Step(3);
+        }
     }
 }
