@@ -65,6 +65,7 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
         Assert.Equal(TopLevel + "级要求", Heading);
         ui.Click("btn_next");
         Assert.True(MaxNoteShown);
+        Assert.False(ui.Exists("btn_next"));
         ui.Click("btn_prev");
         Assert.Equal(TopLevel - 1 + "级要求", Heading);
     }
@@ -75,8 +76,15 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
         Open(TopLevel);
         Assert.True(MaxNoteShown);
         Assert.False(ui.Exists("unlockInfoGroup"));
-        ui.Click("btn_next");
+        // nothing lies past the note: its forward arrow is gone, the way back stays
+        Assert.False(ui.Exists("btn_next"));
+        Assert.True(ui.Exists("btn_prev"));
+        UiDriver.Frames.GUIMsgMgr.SendMsg(new QuickParamMsg("NextCompanyLevelMsg"));
+        ui.Step(2);
         Assert.True(MaxNoteShown);
+        ui.Click("btn_prev");
+        Assert.Equal(TopLevel + "级要求", Heading);
+        Assert.True(ui.Exists("btn_next"));
         UiDriver.Frames.DeActive(GUIFrameID.LevelPreviewFrame);
         ui.Step(30);
 
@@ -97,6 +105,7 @@ public sealed class LevelPreviewScreenTests : IClassFixture<ClientFixture>, IDis
             string row = "standard_" + i;
             Assert.Equal(TextFormat.Safe(PBViewCompany.StandardName(cfg.standards[i]), cur, cfg.values[i]), ui.Text(row + "/label"));
             Assert.Equal(cur >= cfg.values[i], ui.Exists(row + "/sp_done"));
+            Assert.Equal(cur < cfg.values[i], ui.Exists(row + "/btn_go"));
         }
         Assert.Contains(ui.Find("unlockItemGrid").Children, r => r.GetComponent<UnlockItem>()!.lb_name!.Text == "餐食");
     }

@@ -5,7 +5,7 @@ using Rivuzo.Game.UI;
 namespace Rivuzo.Game.Screens.Hud;
 
 /// <summary>One standard of a company level: its text with the current and required values, a done mark,
-/// and a button (its help button calls <see cref="OnClick"/>) that asks for help with it.</summary>
+/// and, while it is not met, a button (its help button calls <see cref="OnClick"/>) that asks for help with it.</summary>
 public sealed class LevelConditionItem : Component
 {
     public UILabel? label, lb_Go;
@@ -24,7 +24,12 @@ public sealed class LevelConditionItem : Component
         Check2ShowDone();
     }
 
-    public void Check2ShowDone() => sp_done?.GameObject.SetActive(bDone);
+    /// <summary>A met standard shows its mark; only one still to reach offers the button that helps with it.</summary>
+    public void Check2ShowDone()
+    {
+        sp_done?.GameObject.SetActive(bDone);
+        lb_Go?.GameObject.Parent?.SetActive(!bDone);
+    }
 
     public void OnClick()
     {

@@ -75,6 +75,7 @@ public static class LevelPreviewAssets
         prev.AddComponent<QuickMsgItem>().msgname = "PrevCompanyLevelMsg";
         var next = UIBuild.Button(group, "btn_next", "", 46, 46, null, 370, 205, 3, "arrow_right");
         next.AddComponent<QuickMsgItem>().msgname = "NextCompanyLevelMsg";
+        v.btn_next = next;
         // the first standard sits 25 below the top of the list
         var sg = UIBuild.Node("levelStandardsGrid", group, 130, 170 - 25);
         v.levelStandardsGrid = sg.AddComponent<UIGrid>();

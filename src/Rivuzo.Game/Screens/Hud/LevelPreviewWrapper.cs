@@ -19,7 +19,7 @@ public sealed class LevelPreviewWrapper : GUIFrameWrapper
     public readonly SceneObject?[] tagPages = new SceneObject?[2];
     public int openType;
     public bool initializingToggle = true;
-    public SceneObject? levelPreviewGroup, preview_maxlevel, unlockInfoGroup;
+    public SceneObject? levelPreviewGroup, preview_maxlevel, unlockInfoGroup, btn_next;
     public int previewLevel;
     public UILabel? lb_currentLevel, lb_previewLevel, lb_previewLevelUnlock;
     public UIGrid? levelStandardsGrid, unlockItemGrid, grid_airplanes;
@@ -177,6 +177,7 @@ public sealed class LevelPreviewWrapper : GUIFrameWrapper
             levelStandardsGrid.RepositionNow();
         }
         else if (lb_previewLevel != null) lb_previewLevel.Text = "";
+        ShowNextArrow();
         ShowLevelUnlock(previewLevel);
     }
 
@@ -206,7 +207,11 @@ public sealed class LevelPreviewWrapper : GUIFrameWrapper
         }
         levelStandardsGrid?.GameObject.SetActive(false);
         preview_maxlevel?.SetActive(true);
+        ShowNextArrow();
     }
+
+    // past the top-level note there is nothing to browse to
+    void ShowNextArrow() => btn_next?.SetActive(preview_maxlevel is not { ActiveSelf: true });
 
     public void PrevCompanyLevel()
     {
