@@ -62,7 +62,8 @@ public sealed class RouteItem : Component, IUIClickHandler
         if (sp_satisfication != null) sp_satisfication.FillAmount = sat * 0.01f;
         if (sp_safety != null) sp_safety.FillAmount = safety * 0.01f;
         int income = user.RouteIncomeForecast(route);
-        Set(lb_estimatedIncomePerDay, built ? N(income) + RouteUIKit.Txt("perDay") : "0");
+        // a route without its gate or desk earns nothing, said in the column's own unit
+        Set(lb_estimatedIncomePerDay, N(built ? income : 0) + RouteUIKit.Txt("perDay"));
 
         string? warning = null;
         if (built && route.FlightCapacity < route.GetPassengerCountPerDay()) warning = "notEnoughFlight";

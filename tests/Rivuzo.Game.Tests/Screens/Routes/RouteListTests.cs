@@ -58,7 +58,8 @@ public sealed class RouteListTests : IClassFixture<ClientFixture>, IDisposable
             if (warning != null) Assert.Equal(Txt(warning), Ui.Text("route_20001/notEnoughFlight/lb_notEnoughFlight"));
             if (state == "no check-in desk")
             {
-                Assert.Equal(("0", "0", "0"), (Row("lb_estimatedIncomePerDay"), Row("lb_satisfication"), Row("lb_safety")));
+                // the income column reads the same way on every row, a route that earns nothing included
+                Assert.Equal(("0" + Txt("perDay"), "0", "0"), (Row("lb_estimatedIncomePerDay"), Row("lb_satisfication"), Row("lb_safety")));
                 Assert.Contains(Txt("notBuilt_CheckIn"), Row("lb_checkInDesk"));
             }
             else
