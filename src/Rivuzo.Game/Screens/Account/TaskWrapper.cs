@@ -58,14 +58,28 @@ public sealed class MainTaskItem : Component
     public QuickIntMsgItem? buildMsg;
     public bool bCanGetReward;
     public MainTaskConfig? myInfo;
+    /// <summary>The title's height in its row above a description.</summary>
+    public const float TitleY = 20;
 
     public void Init(MainTaskConfig task, bool done)
     {
         myInfo = task;
         bCanGetReward = done;
         if (sp_taskType != null) sp_taskType.SpriteName = task.IconSpriteName;
-        if (ahDesc != null) ahDesc.Text = task.DescText;
-        if (ahName != null) ahName.Text = GameConfig.commonTextColorCode + task.Name + "[-]";
+        // most descriptions repeat the title word for word: the row says it once, the title then in the middle
+        string name = task.Name, desc = task.DescText;
+        bool describes = desc.Length > 0 && desc != name;
+        if (ahDesc != null)
+        {
+            ahDesc.Text = describes ? desc : "";
+            ahDesc.GameObject.SetActive(describes);
+        }
+        if (ahName != null)
+        {
+            ahName.Text = GameConfig.commonTextColorCode + name + "[-]";
+            var at = ahName.Transform.LocalPosition;
+            ahName.Transform.LocalPosition = at with { Y = describes ? TitleY : 0 };
+        }
         string kind = task.rewardType switch { DataSysUser.RewardCoins => StringResMgr.Text("reward_coins"), DataSysUser.RewardDiamonds => StringResMgr.Text("reward_diamonds"), _ => "" };
         if (lb_reward != null) lb_reward.Text = kind + " +" + task.RewardCount;
         // Finished: the claim only. Unfinished: the go button for a task with a guide to lead the way, else
@@ -142,7 +156,7 @@ public static class TaskAssets
         o.AddComponent<UIBoxCollider>();
         o.AddComponent<UIButton>().OnClickActions.Add(item.OnClick);
         item.sp_taskType = UIBuild.Sprite(o, "sp_taskType", "icon_task", 70, 70, depth: 3, x: -330);
-        item.ahName = UIBuild.Label(o, "ahName", "", 24, UIBuild.Ink, 3, x: -110, y: 20, w: 380);
+        item.ahName = UIBuild.Label(o, "ahName", "", 24, UIBuild.Ink, 3, x: -110, y: MainTaskItem.TitleY, w: 380);
         item.ahDesc = UIBuild.Label(o, "ahDesc", "", 18, Color.Hex("666666"), 3, x: -110, y: -20, w: 380);
         // a deep orange: the light one faded into the grey of a finished task
         item.lb_reward = UIBuild.Label(o, "lb_reward", "", 22, Color.Hex("a86400"), 3, x: 170);

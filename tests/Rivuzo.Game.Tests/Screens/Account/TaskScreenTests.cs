@@ -176,6 +176,27 @@ public sealed class TaskScreenTests : IClassFixture<ClientFixture>, IDisposable
 
     static string StripColour(string s) => s.Replace(GameConfig.commonTextColorCode, "").Replace("[-]", "");
 
+    /// <summary>The table's descriptions mostly repeat the title word for word: a row says it once, and shows a
+    /// description only where it adds to the title.</summary>
+    [Theory]
+    [InlineData(null, false)]   // the table's own, the same as the title
+    [InlineData("先去航线列表选一条航线", true)]
+    public void A_row_shows_its_description_only_where_it_differs_from_the_title(string? desc, bool shown)
+    {
+        var first = Ds.GetCurrentMainTasks()[0];
+        string? before = first.desc;
+        if (desc != null) first.desc = desc;
+        try
+        {
+            Assert.Equal(desc == null, first.DescText == first.Name);
+            Open();
+            Assert.Equal(first.Name, StripColour(ui.Text("task0/ahName")));
+            Assert.Equal(shown, ui.Exists("task0/ahDesc"));
+            if (shown) Assert.Equal(desc, ui.Text("task0/ahDesc"));
+        }
+        finally { first.desc = before; }
+    }
+
     [Fact]
     public void An_unfinished_row_goes_to_its_screen_and_an_unsupported_one_says_so_and_stays()
     {
