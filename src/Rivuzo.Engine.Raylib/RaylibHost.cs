@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -36,8 +35,15 @@ public sealed class RaylibHost : IDisposable
         (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
     };
 
+    static readonly Dictionary<int, Key> KeyOf = KeyMap.GroupBy(m => (int)m.Raw).ToDictionary(g => g.Key, g => g.First().Key);
+    /// <summary>Keys a text field acts on again while they are held.</summary>
+    static readonly (KeyboardKey Raw, Key Key)[] Repeating = KeyMap.Where(m => m.Key is Key.Backspace or Key.Delete
+        or Key.Left or Key.Right or Key.Up or Key.Down).ToArray();
+
     readonly List<Key> _keys = new();
-    readonly StringBuilder _typed = new();
+    readonly List<KeyStroke> _strokes = new();
+    readonly List<int> _pressedRaw = new();
+    readonly List<string> _chars = new();
     readonly InputEventQueue _events = new();
     readonly X11ButtonEvents? _x11;
     readonly Action<int, bool> _onX11Button;
@@ -201,8 +207,8 @@ public sealed class RaylibHost : IDisposable
         _fps = Context.TargetFrameRate;
     }
 
-    /// <summary>Reads what raylib's last poll of events left: button changes go to the queue, wheel notches,
-    /// typed characters and pressed keys add up until the next frame takes them.</summary>
+    /// <summary>Reads what raylib's last poll of events left (call it after each poll, before the next): button
+    /// changes and keyboard strokes go to the queue, wheel notches add up until the next frame takes them.</summary>
     void Collect()
     {
         if (_x11 != null) _x11.Drain(_onX11Button);
@@ -214,11 +220,32 @@ public sealed class RaylibHost : IDisposable
             _events.Observe(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle), at);
         }
         _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+        CollectKeys();
+    }
+
+    /// <summary>raylib keeps the keys and the characters of one poll in two queues and empties both at the
+    /// next poll, so they are read after every poll. Within one poll the order between the two is lost: each
+    /// key that types goes with the next character, so "ab", Backspace, "c" stays in that order.</summary>
+    void CollectKeys()
+    {
+        _pressedRaw.Clear();
+        _chars.Clear();
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed()) _pressedRaw.Add(k);
         for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp != 0; cp = Raylib_cs.Raylib.GetCharPressed())
-            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(cp));
-        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
-            foreach (var (raw, key) in KeyMap)
-                if ((int)raw == k) _events.KeyPressed(key);
+            if (cp >= 0x20 && cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF)) _chars.Add(char.ConvertFromUtf32(cp));
+        // with Ctrl or Alt held a letter types nothing
+        bool chord = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int next = 0;
+        foreach (int k in _pressedRaw)
+        {
+            bool types = k is >= 32 and <= 96 or >= 320 and <= 334 or 161 or 162;
+            if (types && !chord && next < _chars.Count) _events.Typed(_chars[next++]);
+            if (KeyOf.TryGetValue(k, out var key)) _events.KeyPressed(key);
+        }
+        for (; next < _chars.Count; next++) _events.Typed(_chars[next]);
+        foreach (var (raw, key) in Repeating)
+            if (Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) _events.KeyRepeated(key);
     }
 
     /// <summary>A button change from the X server. The pointer is read from the server too: raylib's own
@@ -257,11 +284,10 @@ public sealed class RaylibHost : IDisposable
         _keys.Clear();
         foreach (var (raw, key) in KeyMap)
             if (Raylib_cs.Raylib.IsKeyDown(raw) && !_keys.Contains(key)) _keys.Add(key);
-        _events.TakeKeys(_keys);
+        _events.TakeStrokes(_strokes);
         var (mouse, left, right, middle) = _events.Next(Raylib_cs.Raylib.GetMousePosition());
-        Context.Input.Feed(mouse, left, right, middle, _wheel, _typed.ToString(), _keys);
+        Context.Input.FeedStrokes(mouse, left, right, middle, _wheel, _strokes, _keys);
         _wheel = 0;
-        _typed.Clear();
     }
 
     /// <summary>Ends the run at the next frame, as closing the window does; safe from any thread (signal handlers).</summary>
@@ -292,6 +318,9 @@ public sealed class RaylibHost : IDisposable
             if (last && screenshot != null && !Capture(screenshot)) result = 1;
             long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
+            // EndDrawing polled the window's events: what came during the frame is read before the next poll
+            // empties raylib's key and character queues
+            Collect();
             Context.Stats.PresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (!_firstFrameTold)
             {

@@ -4,11 +4,21 @@ namespace Rivuzo.Engine;
 
 public enum Key { None, Backspace, Delete, Enter, Escape, Left, Right, Up, Down, Home, End, Tab, Space, F1, F2, F3, F12, LeftShift, LeftControl, A, C, V, X }
 
+/// <summary>One thing the keyboard did, in the order it happened: a key went down, a held key repeated (the
+/// system's autorepeat), or text was typed.</summary>
+public readonly record struct KeyStroke(Key Key, string? Text, bool Repeat)
+{
+    public static KeyStroke Press(Key key) => new(key, null, false);
+    public static KeyStroke Again(Key key) => new(key, null, true);
+    public static KeyStroke Type(string text) => new(Key.None, text, false);
+}
+
 /// <summary>Pointer and keyboard state of the current frame, fed by the host before each tick.</summary>
 public sealed class InputState
 {
     readonly bool[] _down = new bool[3], _prev = new bool[3];
     readonly HashSet<Key> _keys = new(), _prevKeys = new();
+    readonly List<KeyStroke> _strokes = new();
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     float _wheel;
@@ -17,19 +27,49 @@ public sealed class InputState
     public float Wheel { get => Enabled ? _wheel : 0; set => _wheel = value; }
     /// <summary>Characters typed this frame; none while input is disabled.</summary>
     public string Typed { get => Enabled ? _typed : ""; set => _typed = value; }
+    /// <summary>This frame's key presses, repeats and typed text in the order they happened; none while input
+    /// is disabled. A text field reads these, so that "ab", Backspace, "c" typed within one frame leaves "ac".</summary>
+    public IReadOnlyList<KeyStroke> Strokes => Enabled ? _strokes : Array.Empty<KeyStroke>();
     /// <summary>Disabled input reads as no pointer and no keys (set by the host, e.g. while a dialog of the OS
     /// or the host's advert is up).</summary>
     public bool Enabled = true;
 
-    /// <summary>Call once per frame with the new raw state.</summary>
+    /// <summary>Call once per frame with the new raw state. Without strokes, a key held now and not at the last
+    /// feed counts as pressed, and the typed text follows the presses.</summary>
     public void Feed(Vector2 mouse, bool left, bool right, bool middle, float wheel, string typed, IEnumerable<Key>? keysDown = null)
+    {
+        FeedPointer(mouse, left, right, middle, wheel);
+        FeedHeld(keysDown);
+        _strokes.Clear();
+        foreach (var k in _keys) if (!_prevKeys.Contains(k)) _strokes.Add(KeyStroke.Press(k));
+        if (!string.IsNullOrEmpty(typed)) _strokes.Add(KeyStroke.Type(typed));
+        _typed = typed ?? "";
+    }
+
+    /// <summary>Call once per frame with the new raw state and what the keyboard did since the last feed, in
+    /// order: each press reads as <see cref="GetKeyDown"/> in this frame, whether or not the key is still held.</summary>
+    public void FeedStrokes(Vector2 mouse, bool left, bool right, bool middle, float wheel, IEnumerable<KeyStroke> strokes, IEnumerable<Key>? keysDown)
+    {
+        FeedPointer(mouse, left, right, middle, wheel);
+        FeedHeld(keysDown);
+        _strokes.Clear();
+        _strokes.AddRange(strokes);
+        var typed = new System.Text.StringBuilder();
+        foreach (var s in _strokes) if (s.Text != null) typed.Append(s.Text);
+        _typed = typed.ToString();
+    }
+
+    void FeedPointer(Vector2 mouse, bool left, bool right, bool middle, float wheel)
     {
         Array.Copy(_down, _prev, 3);
         MouseDelta = mouse - MousePosition;
         MousePosition = mouse;
         _down[0] = left; _down[1] = right; _down[2] = middle;
         _wheel = wheel;
-        _typed = typed;
+    }
+
+    void FeedHeld(IEnumerable<Key>? keysDown)
+    {
         _prevKeys.Clear();
         foreach (var k in _keys) _prevKeys.Add(k);
         _keys.Clear();
@@ -39,8 +79,19 @@ public sealed class InputState
     public bool GetMouseButton(int b) => Enabled && _down[b];
     public bool GetMouseButtonDown(int b) => Enabled && _down[b] && !_prev[b];
     public bool GetMouseButtonUp(int b) => Enabled && !_down[b] && _prev[b];
-    public bool GetKey(Key k) => Enabled && _keys.Contains(k);
-    public bool GetKeyDown(Key k) => Enabled && _keys.Contains(k) && !_prevKeys.Contains(k);
+    /// <summary>The key is held, or went down this frame (a tap between two frames reads held for one).</summary>
+    public bool GetKey(Key k) => Enabled && (_keys.Contains(k) || Pressed(k, false));
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key k) => Enabled && Pressed(k, false);
+    /// <summary>The key went down or repeated while held this frame, as a text field's Backspace acts.</summary>
+    public bool GetKeyDownOrRepeat(Key k) => Enabled && Pressed(k, true);
+
+    bool Pressed(Key k, bool repeats)
+    {
+        foreach (var s in _strokes)
+            if (s.Key == k && s.Text == null && (repeats || !s.Repeat)) return true;
+        return false;
+    }
 
     // The overlay that disabled input still reads its own pointer through these.
     public bool RawMouseButtonDown(int b) => _down[b] && !_prev[b];
@@ -51,8 +102,8 @@ public sealed class InputState
 /// <summary>
 /// Button changes a backend saw between two frames, handed to the frames one change per button at a time:
 /// a press and release that both fall between two frames become a press frame and then a release frame, so
-/// nothing that reads the per-frame state (the UI camera, the gesture parser) loses the click. A key that went
-/// down and up between two frames reads as held for one frame.
+/// nothing that reads the per-frame state (the UI camera, the gesture parser) loses the click. Keyboard strokes
+/// are kept in the order they came and handed out the same way (see <see cref="TakeStrokes"/>).
 /// </summary>
 public sealed class InputEventQueue
 {
@@ -60,7 +111,8 @@ public sealed class InputEventQueue
     readonly Queue<(bool Down, Vector2 At)>[] _changes = { new(), new(), new() };
     readonly bool[] _seen = new bool[Buttons];
     readonly bool[] _state = new bool[Buttons];
-    readonly HashSet<Key> _tapped = new();
+    readonly List<KeyStroke> _strokes = new();
+    int _taken;
 
     /// <summary>The backend's button state after one of its polls; a change from the last poll is queued.</summary>
     public void Observe(int button, bool down, Vector2 at)
@@ -71,7 +123,16 @@ public sealed class InputEventQueue
     }
 
     /// <summary>A key the backend reported pressed in one of its polls, whether or not it is still held.</summary>
-    public void KeyPressed(Key key) { if (key != Key.None) _tapped.Add(key); }
+    public void KeyPressed(Key key) { if (key != Key.None) _strokes.Add(KeyStroke.Press(key)); }
+
+    /// <summary>A held key the system repeated in one of the backend's polls.</summary>
+    public void KeyRepeated(Key key) { if (key != Key.None) _strokes.Add(KeyStroke.Again(key)); }
+
+    /// <summary>Text the backend reported typed in one of its polls.</summary>
+    public void Typed(string text) { if (!string.IsNullOrEmpty(text)) _strokes.Add(KeyStroke.Type(text)); }
+
+    /// <summary>Whether keyboard strokes wait for a later frame.</summary>
+    public bool HasPendingStrokes => _strokes.Count > _taken;
 
     /// <summary>Whether a change waits for a later frame.</summary>
     public bool HasPending => _changes[0].Count + _changes[1].Count + _changes[2].Count > 0;
@@ -90,11 +151,22 @@ public sealed class InputEventQueue
         return (mouse, _state[0], _state[1], _state[2]);
     }
 
-    /// <summary>Adds the keys tapped since the last frame to the ones held now, then forgets them.</summary>
-    public void TakeKeys(List<Key> held)
+    /// <summary>The strokes the next frame reads, oldest first. A frame takes every stroke since the last one,
+    /// up to a second press of a key it already took, and ends after a press of Enter, Escape or Tab: each press
+    /// then reads as its own <see cref="InputState.GetKeyDown"/>, and a key that acts on what the last one
+    /// opened or closed (a second Escape) meets the screen that is there by then.</summary>
+    public void TakeStrokes(List<KeyStroke> into)
     {
-        foreach (var k in _tapped) if (!held.Contains(k)) held.Add(k);
-        _tapped.Clear();
+        into.Clear();
+        while (_taken < _strokes.Count)
+        {
+            var s = _strokes[_taken];
+            if (s.Text == null && !s.Repeat && into.Exists(t => t.Key == s.Key && t.Text == null && !t.Repeat)) break;
+            into.Add(s);
+            _taken++;
+            if (s.Text == null && !s.Repeat && s.Key is Key.Enter or Key.Escape or Key.Tab) break;
+        }
+        if (_taken == _strokes.Count) { _strokes.Clear(); _taken = 0; }
     }
 }
 

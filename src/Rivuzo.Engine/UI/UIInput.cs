@@ -56,25 +56,38 @@ public sealed class UIInput : Component, IUISelectHandler, IUIClickHandler
         if (!_selected) return;
         var input = GameObject.Context.Input;
         if (!input.Enabled) return;
-        bool changed = false;
+        bool changed = false, submit = false, leave = false;
         var text = _value;
-        if (input.GetKeyDown(Key.Backspace) && text.Length > 0) { text = text[..^1]; changed = true; }
-        var typed = input.Typed;
-        if (!string.IsNullOrEmpty(typed))
+        // The frame's strokes in the order they were typed; a held Backspace deletes again at each repeat.
+        foreach (var s in input.Strokes)
         {
-            foreach (var ch in typed)
+            if (s.Text != null)
             {
-                if (char.IsControl(ch)) continue;
-                if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
-                if (!Accepts(ch, text.Length)) continue;
-                text += ch;
+                foreach (var ch in s.Text)
+                {
+                    if (char.IsControl(ch)) continue;
+                    if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+                    if (!Accepts(ch, text.Length)) continue;
+                    text += ch;
+                    changed = true;
+                }
+            }
+            else if (s.Key == Key.Backspace)
+            {
+                if (text.Length == 0) continue;
+                // a character outside the first plane is two UTF-16 units, deleted together
+                int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
+                text = text[..^cut];
                 changed = true;
             }
+            else if (s.Repeat) continue;
+            else if (s.Key == Key.Enter) { submit = true; break; }
+            else if (s.Key == Key.Escape) { leave = true; break; }
         }
         if (changed) Value = text;
         else RefreshCaret();
-        if (input.GetKeyDown(Key.Enter)) { OnSubmit?.Invoke(_value); UICamera.SelectedObject = null; }
-        else if (input.GetKeyDown(Key.Escape)) UICamera.SelectedObject = null;
+        if (submit) { OnSubmit?.Invoke(_value); UICamera.SelectedObject = null; }
+        else if (leave) UICamera.SelectedObject = null;
     }
 
     bool Accepts(char ch, int index) => Validation switch

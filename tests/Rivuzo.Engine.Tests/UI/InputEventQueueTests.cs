@@ -56,11 +56,15 @@ public class InputEventQueueTests
         Assert.True(queue.Next(new Vector2(5, 5)) is { Left: true, Mouse.X: 5 });
 
         queue.KeyPressed(Key.Escape);
-        var held = new List<Key>();
-        queue.TakeKeys(held);
-        Assert.Equal([Key.Escape], held);
-        held.Clear();
-        queue.TakeKeys(held);
-        Assert.Empty(held);
+        var taken = new List<KeyStroke>();
+        queue.TakeStrokes(taken);
+        Assert.Equal([KeyStroke.Press(Key.Escape)], taken);
+        var input = new InputState();
+        input.FeedStrokes(Vector2.Zero, false, false, false, 0, taken, []);
+        Assert.True(input.GetKey(Key.Escape));
+        queue.TakeStrokes(taken);
+        Assert.Empty(taken);
+        input.FeedStrokes(Vector2.Zero, false, false, false, 0, taken, []);
+        Assert.False(input.GetKey(Key.Escape));
     }
 }
