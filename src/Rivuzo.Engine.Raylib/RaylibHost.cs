@@ -48,6 +48,9 @@ public sealed class RaylibHost : IDisposable
     readonly X11ButtonEvents? _x11;
     readonly Action<int, bool> _onX11Button;
     float _wheel;
+    /// <summary>The last frame presented, and the one presented when the window's events were last read: a
+    /// change read now was made after that one was on screen.</summary>
+    int _presented, _presentedAtCollect;
     volatile bool _closeRequested;
     readonly DrawListRenderer _draw2d;
     readonly SceneRenderer _scene = new();
@@ -215,10 +218,11 @@ public sealed class RaylibHost : IDisposable
         else
         {
             var at = Raylib_cs.Raylib.GetMousePosition();
-            _events.Observe(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), at);
-            _events.Observe(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right), at);
-            _events.Observe(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle), at);
+            _events.Observe(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), at, _presentedAtCollect);
+            _events.Observe(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right), at, _presentedAtCollect);
+            _events.Observe(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle), at, _presentedAtCollect);
         }
+        _presentedAtCollect = _presented;
         _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
         CollectKeys();
     }
@@ -258,7 +262,7 @@ public sealed class RaylibHost : IDisposable
         var at = new System.Numerics.Vector2(px - win.X, py - win.Y);
         if (down && (!Raylib_cs.Raylib.IsWindowFocused() || at.X < 0 || at.Y < 0
             || at.X >= Raylib_cs.Raylib.GetScreenWidth() || at.Y >= Raylib_cs.Raylib.GetScreenHeight())) return;
-        _events.Observe(button, down, at);
+        _events.Observe(button, down, at, _presentedAtCollect);
     }
 
     /// <summary>Waits out the rest of the frame's time, polling the window's events every millisecond so that a
@@ -287,6 +291,7 @@ public sealed class RaylibHost : IDisposable
         _events.TakeStrokes(_strokes);
         var (mouse, left, right, middle) = _events.Next(Raylib_cs.Raylib.GetMousePosition());
         Context.Input.FeedStrokes(mouse, left, right, middle, _wheel, _strokes, _keys);
+        Context.Input.PressShownFrame = _events.LeftShownFrame;
         _wheel = 0;
     }
 
@@ -318,6 +323,7 @@ public sealed class RaylibHost : IDisposable
             if (last && screenshot != null && !Capture(screenshot)) result = 1;
             long t1 = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.EndDrawing();
+            _presented = Context.FrameCount;
             // EndDrawing polled the window's events: what came during the frame is read before the next poll
             // empties raylib's key and character queues
             Collect();

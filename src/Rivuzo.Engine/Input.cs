@@ -30,6 +30,10 @@ public sealed class InputState
     /// <summary>This frame's key presses, repeats and typed text in the order they happened; none while input
     /// is disabled. A text field reads these, so that "ab", Backspace, "c" typed within one frame leaves "ac".</summary>
     public IReadOnlyList<KeyStroke> Strokes => Enabled ? _strokes : Array.Empty<KeyStroke>();
+    /// <summary>The last frame (its frame count) that was on screen when this frame's left press was made, set
+    /// by a host that queues presses; -1 for the frame before this one. A widget that appeared after it was
+    /// not there to be pressed.</summary>
+    public int PressShownFrame = -1;
     /// <summary>Disabled input reads as no pointer and no keys (set by the host, e.g. while a dialog of the OS
     /// or the host's advert is up).</summary>
     public bool Enabled = true;
@@ -108,19 +112,24 @@ public sealed class InputState
 public sealed class InputEventQueue
 {
     public const int Buttons = 3;
-    readonly Queue<(bool Down, Vector2 At)>[] _changes = { new(), new(), new() };
+    readonly Queue<(bool Down, Vector2 At, int Seen)>[] _changes = { new(), new(), new() };
     readonly bool[] _seen = new bool[Buttons];
     readonly bool[] _state = new bool[Buttons];
     readonly List<KeyStroke> _strokes = new();
     int _taken;
 
-    /// <summary>The backend's button state after one of its polls; a change from the last poll is queued.</summary>
-    public void Observe(int button, bool down, Vector2 at)
+    /// <summary>The backend's button state after one of its polls; a change from the last poll is queued.
+    /// <paramref name="shownFrame"/> is the last frame surely on screen when the change was made (-1: unknown).</summary>
+    public void Observe(int button, bool down, Vector2 at, int shownFrame = -1)
     {
         if (_seen[button] == down) return;
         _seen[button] = down;
-        _changes[button].Enqueue((down, at));
+        _changes[button].Enqueue((down, at, shownFrame));
     }
+
+    /// <summary>The frame that was on screen when the left button change the last <see cref="Next"/> took was
+    /// made; -1 when it took none or did not know.</summary>
+    public int LeftShownFrame { get; private set; } = -1;
 
     /// <summary>A key the backend reported pressed in one of its polls, whether or not it is still held.</summary>
     public void KeyPressed(Key key) { if (key != Key.None) _strokes.Add(KeyStroke.Press(key)); }
@@ -142,10 +151,12 @@ public sealed class InputEventQueue
     public (Vector2 Mouse, bool Left, bool Right, bool Middle) Next(Vector2 mouse)
     {
         bool placed = false;
+        LeftShownFrame = -1;
         for (int b = 0; b < Buttons; b++)
         {
             if (!_changes[b].TryDequeue(out var c)) continue;
             _state[b] = c.Down;
+            if (b == 0) LeftShownFrame = c.Seen;
             if (!placed) { mouse = c.At; placed = true; }
         }
         return (mouse, _state[0], _state[1], _state[2]);

@@ -69,7 +69,8 @@ public sealed class UICamera : Component
     void Route(RouteState st, UIRoot root, InputState input)
     {
         var pos = input.MousePosition;
-        var hit = input.Enabled ? root.HitTest(pos)?.GameObject : null;
+        var hitCollider = input.Enabled ? root.HitTest(pos) : null;
+        var hit = hitCollider?.GameObject;
         if (Live(st.Pressed) == null && st.Pressed != null) { st.Pressed = null; st.Dragging = false; }
 
         if (hit != Live(st.Hovered))
@@ -90,6 +91,10 @@ public sealed class UICamera : Component
 
         if (input.GetMouseButtonDown(0))
         {
+            // A press made before a widget was shown (a second click that waited out a long frame while a list
+            // was rebuilt under it) is no press of that widget.
+            int shown = input.PressShownFrame >= 0 ? input.PressShownFrame : GameObject.Context.FrameCount - 1;
+            if (hitCollider != null && hitCollider.ShownSince > shown) hit = null;
             if (st.Pressed != null) Release(st, null);
             st.Pressed = hit;
             st.Dragging = false;

@@ -23,6 +23,16 @@ public sealed class UIBoxCollider : Component
     public Vector2 Size;
     /// <summary>Last laid-out rectangle in screen pixels.</summary>
     public Rect ScreenRect { get; internal set; }
+    /// <summary>The frame from which the collider has been laid out without a break: it has been on screen
+    /// since the end of that frame.</summary>
+    public int ShownSince { get; private set; } = int.MaxValue;
+    int _laidOut = int.MinValue;
+
+    internal void LaidOut(int frame)
+    {
+        if (_laidOut != frame && _laidOut != frame - 1) ShownSince = frame;
+        _laidOut = frame;
+    }
 
     internal Rect UnitRect(Vector2 pos, Vector2 scale, UIWidget? widget)
     {

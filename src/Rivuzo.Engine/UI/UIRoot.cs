@@ -196,6 +196,7 @@ public sealed class UIRoot : Component
                 Camera = st.Camera,
             });
             col.ScreenRect = UnitsToScreen(u);
+            col.LaidOut(_layoutFrame);
         }
         st.Alpha = alpha;
         st.Scale = scale;

@@ -6,21 +6,37 @@ namespace Rivuzo.Game.Core;
 /// <summary>
 /// Escape leaves the screen on top: it presses that screen's own close or back button, the one a touch in
 /// its middle would reach now, so every rule of that button (and of a running guide step) still holds.
-/// While a text field has the keyboard, Escape is the field's.
+/// While a text field has the keyboard, Escape is the field's. A press that comes before the last one has
+/// closed its screen waits for it (the close goes through the screen's message and the frame manager, a frame
+/// or two), so each press closes one screen.
 /// </summary>
-public static class EscapeKey
+public sealed class EscapeKey
 {
+    /// <summary>How long a press waits for the screen the last one left to go, before it presses again.</summary>
+    public const double WaitForClose = 0.5;
+
+    int _waiting;
+    UIBoxCollider? _pressed;
+    double _pressedAt;
+
     /// <summary>A close, back or cancel button, or the only button of a message box.</summary>
     public static bool IsLeaveButton(SceneObject o) =>
         o.Name is "btn_back" or "btn_cancel" || o.Name.StartsWith("btn_close", StringComparison.Ordinal)
         || (o.Name == "confirm" && o.Parent?.Name == "oneBtnGrp");
 
-    public static void Update()
+    public void Update()
     {
         if (!EngineContext.HasCurrent) return;
         var ctx = EngineContext.Current;
-        if (!ctx.Input.GetKeyDown(Key.Escape) || UICamera.SelectedObject != null) return;
-        if (TopLeaveButton() is { } button) UICamera.Send<IUIClickHandler>(button.GameObject, h => h.OnClick());
+        if (ctx.Input.GetKeyDown(Key.Escape) && UICamera.SelectedObject == null) _waiting++;
+        if (_waiting == 0) return;
+        var button = TopLeaveButton();
+        if (button == null) { _waiting = 0; return; }
+        if (button == _pressed && ctx.RealTime - _pressedAt < WaitForClose) return;
+        _waiting--;
+        _pressed = button;
+        _pressedAt = ctx.RealTime;
+        UICamera.Send<IUIClickHandler>(button.GameObject, h => h.OnClick());
     }
 
     /// <summary>The leave button of the screen drawn on top (the deepest panel) that a touch reaches at its

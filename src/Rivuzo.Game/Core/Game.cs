@@ -16,6 +16,7 @@ public sealed class Game
     GameStateMgr? gameStMgr;
     LogicSceneMgr? logicSceneMgr;
     readonly GUIFrameMgr guiFrameMgr;
+    readonly EscapeKey escapeKey = new();
     readonly DataSysMgr dataControl;
     readonly GameDesignHolder gameDesignHolder;
     readonly NewbieGuideMgr newbieGuildMgr;
@@ -61,7 +62,7 @@ public sealed class Game
         dataControl.Update();
         eventMgr.Update();
         newbieGuildMgr.Update();
-        EscapeKey.Update();
+        escapeKey.Update();
     }
 
     public void LateUpdate() => logicSceneMgr?.LateUpdate();

@@ -85,6 +85,11 @@ public static class GuideAssets
     {
         var root = new SceneObject("NPCDialogUI");
         UIBuild.Panel(root, 80);
+        // the dialog covers the screen it was opened over: a click beside the bubble goes on with the talk, as
+        // one on it does, and does not reach that screen
+        var shade = new SceneObject("shade", root);
+        UIBoxCollider.AddBlocker(shade);
+        Sender(shade, "EvtSpeedUpDialogMsg");
         var v = root.AddComponent<NPCDialogWrapper>();
         var group = UIBuild.Node("dialogGroup", root, 0, -250);
         v.dialogGroup = group;

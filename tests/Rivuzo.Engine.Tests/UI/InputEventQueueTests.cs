@@ -45,6 +45,37 @@ public class InputEventQueueTests
         Assert.Equal(2 * clicks, frames);
     }
 
+    // The press was made while the frame this many frames after the button's first was on screen.
+    [Theory]
+    [InlineData(-1, 0)]     // before the button was drawn: a click queued behind the frame that made it
+    [InlineData(0, 1)]      // in the frame that first showed it
+    [InlineData(3, 1)]
+    public void A_press_counts_only_on_a_widget_that_was_on_screen_when_it_was_made(int shownAfter, int clicks)
+    {
+        using var host = new HeadlessHost();
+        var root = UIRoot.Create();
+        var on = new Vector2(640, 360);
+        host.Context.Input.Feed(on, false, false, false, 0, "");
+        host.RunFrame();
+        var btn = new SceneObject("btn", root.GameObject);
+        var sprite = btn.AddComponent<UISprite>();
+        sprite.SpriteName = "button_blue"; sprite.Size = new Vector2(200, 100);
+        btn.AddComponent<UIBoxCollider>();
+        var counter = btn.AddComponent<Clicks>();
+        host.RunFrame();
+        int first = host.Context.FrameCount;
+        for (int i = 0; i < 4; i++) host.RunFrame();
+
+        var input = host.Context.Input;
+        input.Feed(on, true, false, false, 0, "");
+        input.PressShownFrame = first + shownAfter;
+        host.RunFrame();
+        input.PressShownFrame = -1;
+        input.Feed(on, false, false, false, 0, "");
+        host.RunFrame();
+        Assert.Equal(clicks, counter.Clicked);
+    }
+
     [Fact]
     public void A_held_button_is_no_change_and_a_key_tapped_between_frames_reads_held_once()
     {

@@ -199,6 +199,35 @@ public sealed class UiDriver : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key once in each of that many frames in a row, as a player hammering it does.</summary>
+    public void PressKeyEachFrame(Key key, int times)
+    {
+        for (int i = 0; i < times; i++) Strokes(KeyStroke.Press(key));
+        Frame(_pointer, false);
+        Step();
+    }
+
+    /// <summary>One frame in which the keyboard did these things, in this order.</summary>
+    public void Strokes(params KeyStroke[] strokes)
+    {
+        _fx.Game.Ctx.MakeCurrent();
+        Context.Input.FeedStrokes(_pointer, false, false, false, 0, strokes, null);
+        RunFed();
+    }
+
+    /// <summary>A tap on the widget whose press was made while an earlier frame was on screen, and reached the
+    /// game only now: a second click the window held while a long frame ran.</summary>
+    public void ClickMadeWhileShown(string nameOrPath, int shownFrame)
+    {
+        var at = TouchPoint(nameOrPath);
+        Frame(at, false);
+        Context.Input.PressShownFrame = shownFrame;
+        try { Frame(at, true); }
+        finally { Context.Input.PressShownFrame = -1; }
+        Frame(at, false);
+        Step();
+    }
+
     /// <summary>Keeps the widget pressed for that much game time, then lets go over it.</summary>
     public void Hold(string nameOrPath, float seconds)
     {
@@ -322,6 +351,11 @@ public sealed class UiDriver : IDisposable
         _fx.Game.Ctx.MakeCurrent();
         _pointer = pointer;
         Context.Input.Feed(pointer, down, false, false, 0, "", key == Key.None ? null : [key]);
+        RunFed();
+    }
+
+    void RunFed()
+    {
         // A reply on its way from the server thread is waited for before the frame (the fixture's host does).
         _fx.Game.Host.RunFrame();
         WatchToasts();

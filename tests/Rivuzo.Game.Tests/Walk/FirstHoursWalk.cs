@@ -212,6 +212,11 @@ public sealed partial class FirstHoursWalk : IDisposable
         Ui.RunUntil(() => Company.newRouteId == 0, cfg.timeCost + 10, "the construction");
         Assert.Equal(2, Company.allRoutes!.Count);
         Assert.Equal(city + " LV1", MapState.Current!.GetMapMarkItem(cfg.endCity)!.label);
+        // A word from the secretary, then the newspaper, cover the map until the player has read them.
+        for (int i = 0; i < 10 && !NewsUp(); i++)
+            if (UiDriver.IsOpen(GUIFrameID.NPCDialogFrame)) CloseDialogs();
+            else Ui.RunSeconds(0.3f);
+        for (int i = 0; i < 10 && NewsUp(); i++) { Ui.Click("btn_closeNews"); Ui.RunSeconds(0.5f); }
         Ui.Click("btn_back");
         Ui.RunUntil(() => App.Game!.GameStateMgr.ActiveStateId == GameStateID.ST_BUILDING, 5, "the airport again");
         BackToHud();

@@ -32,6 +32,10 @@ public sealed class InputManager
     Vector2 lastMousePos;
     double lastDragTime;
     bool waitDClick;
+    bool releasedOnWidget;
+    /// <summary>The release of the last click was let go over a widget: the widget had that click, even if it
+    /// is gone (a window that closed on it) by the time the click is told.</summary>
+    public bool ClickReleasedOnWidget => releasedOnWidget;
     float clickTime;
     bool msfocus = true;
     bool keyboardFocus;
@@ -245,6 +249,7 @@ public sealed class InputManager
         if (!waitDClick && !releaseTaken && (leftUp || rightUp))
         {
             waitDClick = true;
+            releasedOnWidget = IsWidget(AirportData.Host.UIHover);
             clickTime = 0;
             mouseType = leftUp ? 1 : 2;
         }

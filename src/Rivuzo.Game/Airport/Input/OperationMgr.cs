@@ -26,6 +26,8 @@ public class OperationMgr
     }
 
     InputManager? registeredWith;
+    /// <summary>The recogniser this handler listens to.</summary>
+    protected InputManager? Recogniser => registeredWith;
 
     static InputManager? AppInput => App.Instance != null ? App.InputMgr : null;
 
@@ -50,7 +52,9 @@ public class OperationMgr
         switch (action.id)
         {
             case InputActionID.IA_ONEPOINT_CLICK:
-                if (!TakesTaps()) return;
+                // a click let go on a widget was the widget's, even when the widget went with it (a window
+                // that closed on the click)
+                if (!TakesTaps() || Recogniser?.ClickReleasedOnWidget == true) return;
                 ClearTracker();
                 ai?.PrepareLookScale();
                 Tap(((IA_OnePointClick)action).pos);

@@ -3,10 +3,17 @@ using Rivuzo.Engine;
 
 namespace Rivuzo.Game.UI.Effects;
 
-/// <summary>Pop-out of a window's instance: from its first frame, scale 1 to 0.8 over 0.2 s, then destroyed.</summary>
+/// <summary>Pop-out of a window's instance: from its first frame, scale 1 to 0.8 over 0.2 s, then destroyed.
+/// The window is closed from the moment it starts: its widgets take no more touches (a click right after an
+/// Escape reaches what lies behind) and its buttons are no longer there for Escape.</summary>
 public sealed class closeFrameEffect : Component
 {
     float _t;
+
+    protected override void Awake()
+    {
+        foreach (var c in GameObject.GetComponentsInChildren<Rivuzo.Engine.UI.UIBoxCollider>(true)) c.Enabled = false;
+    }
     protected override void Update()
     {
         _t += FrameTime.DeltaTime;
