@@ -28,6 +28,8 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     readonly int _fallback;
     readonly float _padding;
     readonly HashSet<int> _reportedMissing = new();
+    /// <summary>Code points asked for that the font file has no glyph for: they draw as the fallback.</summary>
+    readonly HashSet<int> _absent = new();
 
     public int BaseSize { get; }
     public int GlyphCount => _glyphs.Length;
@@ -52,7 +54,11 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
             var r = font.Recs[i];
             var src = new Rectangle(r.X - _padding, r.Y - _padding, r.Width + 2 * _padding, r.Height + 2 * _padding);
             float adv = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-            _glyphs[i] = new Glyph(adv, g.OffsetX - _padding, g.OffsetY - _padding, src, r.Width <= 0 || r.Height <= 0);
+            bool blank = r.Width <= 0 || r.Height <= 0;
+            _glyphs[i] = new Glyph(adv, g.OffsetX - _padding, g.OffsetY - _padding, src, blank);
+            // The rasteriser gives a code point the file lacks an empty glyph without advance: it is left out of
+            // the index, so it draws as the fallback instead of as nothing.
+            if (blank && adv == 0 && owned && !ZeroWidth(g.Value)) { _absent.Add(g.Value); continue; }
             _index.TryAdd(g.Value, i);
         }
         _fallback = _index.TryGetValue('?', out var q) ? q : -1;
@@ -144,6 +150,12 @@ public sealed unsafe class RaylibFont : ITextMetrics, IDisposable
     public static RaylibFont BuiltIn() => new(Raylib_cs.Raylib.GetFontDefault(), owned: false, cjk: false, "built-in");
 
     public bool Contains(int codepoint) => _index.ContainsKey(codepoint);
+    /// <summary>The code point was baked, or asked for and found missing from the file.</summary>
+    public bool Tried(int codepoint) => _index.ContainsKey(codepoint) || _absent.Contains(codepoint);
+
+    static bool ZeroWidth(int cp) => cp <= 0x10FFFF && (cp is < 0xD800 or > 0xDFFF)
+        && System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) is System.Globalization.UnicodeCategory.Format
+            or System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
     public bool HasGlyph(int codepoint) => _index.TryGetValue(codepoint, out var gi) && !_glyphs[gi].Blank;
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;

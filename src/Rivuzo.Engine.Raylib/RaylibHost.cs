@@ -187,7 +187,7 @@ public sealed class RaylibHost : IDisposable
         if (GlyphCatalog.Version == _catalogVersion) return;
         _catalogVersion = GlyphCatalog.Version;
         if (_fontFile == null || _font == null) return;
-        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Contains(cp) && !(_iconFile != null && Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp))
+        var extra = GlyphCatalog.Snapshot().Where(cp => !_font.Tried(cp) && !(_iconFile != null && Rivuzo.Engine.UI.Icons.IsIconCodepoint(cp))
             && (_fontCovers == null || _fontCovers(cp))).ToArray();
         if (extra.Length == 0) return;
         var merged = _codepoints.Concat(extra).Distinct().Order().ToArray();
