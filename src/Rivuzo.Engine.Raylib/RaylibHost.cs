@@ -214,6 +214,7 @@ public sealed class RaylibHost : IDisposable
     /// changes and keyboard strokes go to the queue, wheel notches add up until the next frame takes them.</summary>
     void Collect()
     {
+        _events.Polled();
         if (_x11 != null) _x11.Drain(_onX11Button);
         else
         {
@@ -262,7 +263,9 @@ public sealed class RaylibHost : IDisposable
         var at = new System.Numerics.Vector2(px - win.X, py - win.Y);
         if (down && (!Raylib_cs.Raylib.IsWindowFocused() || at.X < 0 || at.Y < 0
             || at.X >= Raylib_cs.Raylib.GetScreenWidth() || at.Y >= Raylib_cs.Raylib.GetScreenHeight())) return;
-        _events.Observe(button, down, at, _presentedAtCollect);
+        // read off a connection of its own, after raylib's poll: keys that came before it may be read only at
+        // the next poll
+        _events.Observe(button, down, at, _presentedAtCollect, afterPoll: true);
     }
 
     /// <summary>Waits out the rest of the frame's time, polling the window's events every millisecond so that a
@@ -289,7 +292,9 @@ public sealed class RaylibHost : IDisposable
         foreach (var (raw, key) in KeyMap)
             if (Raylib_cs.Raylib.IsKeyDown(raw) && !_keys.Contains(key)) _keys.Add(key);
         _events.TakeStrokes(_strokes);
-        var (mouse, left, right, middle) = _events.Next(Raylib_cs.Raylib.GetMousePosition());
+        bool hold = Context.Input.HoldPointer;
+        Context.Input.HoldPointer = false;
+        var (mouse, left, right, middle) = _events.Next(Raylib_cs.Raylib.GetMousePosition(), hold);
         Context.Input.FeedStrokes(mouse, left, right, middle, _wheel, _strokes, _keys);
         Context.Input.PressShownFrame = _events.LeftShownFrame;
         _wheel = 0;

@@ -34,6 +34,10 @@ public sealed class InputState
     /// by a host that queues presses; -1 for the frame before this one. A widget that appeared after it was
     /// not there to be pressed.</summary>
     public int PressShownFrame = -1;
+    /// <summary>Set during a frame by what a key set going (a screen that Escape closes): the pointer's queued
+    /// presses and releases wait for a later frame, so a click made after the key meets the screens the key left.
+    /// The host reads it before the next frame and clears it.</summary>
+    public bool HoldPointer;
     /// <summary>Disabled input reads as no pointer and no keys (set by the host, e.g. while a dialog of the OS
     /// or the host's advert is up).</summary>
     public bool Enabled = true;
@@ -112,19 +116,27 @@ public sealed class InputState
 public sealed class InputEventQueue
 {
     public const int Buttons = 3;
-    readonly Queue<(bool Down, Vector2 At, int Seen)>[] _changes = { new(), new(), new() };
+    readonly Queue<(bool Down, Vector2 At, int Seen, int Poll)>[] _changes = { new(), new(), new() };
     readonly bool[] _seen = new bool[Buttons];
     readonly bool[] _state = new bool[Buttons];
-    readonly List<KeyStroke> _strokes = new();
-    int _taken;
+    readonly List<(KeyStroke Stroke, int Poll)> _strokes = new();
+    int _taken, _poll;
+    /// <summary>The poll of the leaving key the last <see cref="TakeStrokes"/> ended on: button changes from that
+    /// poll on wait for the frame after it.</summary>
+    int _pointerFrom = int.MaxValue;
+
+    /// <summary>Call before reading each of the backend's polls: within one poll the order between a key and a
+    /// button is not known, and a click read with a leaving key is taken as made after it.</summary>
+    public void Polled() => _poll++;
 
     /// <summary>The backend's button state after one of its polls; a change from the last poll is queued.
-    /// <paramref name="shownFrame"/> is the last frame surely on screen when the change was made (-1: unknown).</summary>
-    public void Observe(int button, bool down, Vector2 at, int shownFrame = -1)
+    /// <paramref name="shownFrame"/> is the last frame surely on screen when the change was made (-1: unknown).
+    /// <paramref name="afterPoll"/>: read after the poll, so keys the next poll reads may have come before it.</summary>
+    public void Observe(int button, bool down, Vector2 at, int shownFrame = -1, bool afterPoll = false)
     {
         if (_seen[button] == down) return;
         _seen[button] = down;
-        _changes[button].Enqueue((down, at, shownFrame));
+        _changes[button].Enqueue((down, at, shownFrame, afterPoll ? _poll + 1 : _poll));
     }
 
     /// <summary>The frame that was on screen when the left button change the last <see cref="Next"/> took was
@@ -132,13 +144,13 @@ public sealed class InputEventQueue
     public int LeftShownFrame { get; private set; } = -1;
 
     /// <summary>A key the backend reported pressed in one of its polls, whether or not it is still held.</summary>
-    public void KeyPressed(Key key) { if (key != Key.None) _strokes.Add(KeyStroke.Press(key)); }
+    public void KeyPressed(Key key) { if (key != Key.None) _strokes.Add((KeyStroke.Press(key), _poll)); }
 
     /// <summary>A held key the system repeated in one of the backend's polls.</summary>
-    public void KeyRepeated(Key key) { if (key != Key.None) _strokes.Add(KeyStroke.Again(key)); }
+    public void KeyRepeated(Key key) { if (key != Key.None) _strokes.Add((KeyStroke.Again(key), _poll)); }
 
     /// <summary>Text the backend reported typed in one of its polls.</summary>
-    public void Typed(string text) { if (!string.IsNullOrEmpty(text)) _strokes.Add(KeyStroke.Type(text)); }
+    public void Typed(string text) { if (!string.IsNullOrEmpty(text)) _strokes.Add((KeyStroke.Type(text), _poll)); }
 
     /// <summary>Whether keyboard strokes wait for a later frame.</summary>
     public bool HasPendingStrokes => _strokes.Count > _taken;
@@ -146,15 +158,18 @@ public sealed class InputEventQueue
     /// <summary>Whether a change waits for a later frame.</summary>
     public bool HasPending => _changes[0].Count + _changes[1].Count + _changes[2].Count > 0;
 
-    /// <summary>The state the next frame reads: at most one queued change per button. The pointer stands where
-    /// the oldest change taken happened (a quick click lands where it was made), else at <paramref name="mouse"/>.</summary>
-    public (Vector2 Mouse, bool Left, bool Right, bool Middle) Next(Vector2 mouse)
+    /// <summary>The state the next frame reads: at most one queued change per button, none while
+    /// <paramref name="hold"/> (see <see cref="InputState.HoldPointer"/>) and none read with or after a leaving
+    /// key this frame takes. The pointer stands where the oldest change taken happened (a quick click lands where
+    /// it was made), else at <paramref name="mouse"/>.</summary>
+    public (Vector2 Mouse, bool Left, bool Right, bool Middle) Next(Vector2 mouse, bool hold = false)
     {
         bool placed = false;
         LeftShownFrame = -1;
         for (int b = 0; b < Buttons; b++)
         {
-            if (!_changes[b].TryDequeue(out var c)) continue;
+            if (hold || !_changes[b].TryPeek(out var c) || c.Poll >= _pointerFrom) continue;
+            _changes[b].Dequeue();
             _state[b] = c.Down;
             if (b == 0) LeftShownFrame = c.Seen;
             if (!placed) { mouse = c.At; placed = true; }
@@ -169,13 +184,14 @@ public sealed class InputEventQueue
     public void TakeStrokes(List<KeyStroke> into)
     {
         into.Clear();
+        _pointerFrom = int.MaxValue;
         while (_taken < _strokes.Count)
         {
-            var s = _strokes[_taken];
+            var (s, poll) = _strokes[_taken];
             if (s.Text == null && !s.Repeat && into.Exists(t => t.Key == s.Key && t.Text == null && !t.Repeat)) break;
             into.Add(s);
             _taken++;
-            if (s.Text == null && !s.Repeat && s.Key is Key.Enter or Key.Escape or Key.Tab) break;
+            if (s.Text == null && !s.Repeat && s.Key is Key.Enter or Key.Escape or Key.Tab) { _pointerFrom = poll; break; }
         }
         if (_taken == _strokes.Count) { _strokes.Clear(); _taken = 0; }
     }

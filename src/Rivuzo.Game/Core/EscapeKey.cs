@@ -12,12 +12,15 @@ namespace Rivuzo.Game.Core;
 /// </summary>
 public sealed class EscapeKey
 {
-    /// <summary>How long a press waits for the screen the last one left to go, before it presses again.</summary>
+    /// <summary>How long a press waits for the screen the last one left to go, before it presses again: this
+    /// long and as many frames (a loaded machine may take longer than the time over the frames).</summary>
     public const double WaitForClose = 0.5;
+    public const int FramesForClose = 10;
 
     int _waiting;
     UIBoxCollider? _pressed;
     double _pressedAt;
+    int _pressedFrame;
 
     /// <summary>A close, back or cancel button, or the only button of a message box.</summary>
     public static bool IsLeaveButton(SceneObject o) =>
@@ -29,15 +32,31 @@ public sealed class EscapeKey
         if (!EngineContext.HasCurrent) return;
         var ctx = EngineContext.Current;
         if (ctx.Input.GetKeyDown(Key.Escape) && UICamera.SelectedObject == null) _waiting++;
+        Press(ctx);
+        // a click made after the press waits until the screen it left has gone, and meets what lies behind
+        if (_waiting > 0 || Closing(ctx)) ctx.Input.HoldPointer = true;
+    }
+
+    void Press(EngineContext ctx)
+    {
         if (_waiting == 0) return;
         var button = TopLeaveButton();
         if (button == null) { _waiting = 0; return; }
-        if (button == _pressed && ctx.RealTime - _pressedAt < WaitForClose) return;
+        if (button == _pressed && Waited(ctx)) return;
         _waiting--;
         _pressed = button;
         _pressedAt = ctx.RealTime;
+        _pressedFrame = ctx.FrameCount;
         UICamera.Send<IUIClickHandler>(button.GameObject, h => h.OnClick());
     }
+
+    /// <summary>Still within the wait for the last press's screen to go.</summary>
+    bool Waited(EngineContext ctx) => ctx.RealTime - _pressedAt < WaitForClose || ctx.FrameCount - _pressedFrame < FramesForClose;
+
+    /// <summary>The button the last press pressed still stands to be touched (its screen has not begun to go),
+    /// within the wait.</summary>
+    bool Closing(EngineContext ctx) => _pressed != null && Waited(ctx)
+        && !_pressed.GameObject.IsDestroyed && _pressed.Enabled && _pressed.GameObject.ActiveInHierarchy;
 
     /// <summary>The leave button of the screen drawn on top (the deepest panel) that a touch reaches at its
     /// middle, null when there is none.</summary>

@@ -98,4 +98,50 @@ public class InputEventQueueTests
         input.FeedStrokes(Vector2.Zero, false, false, false, 0, taken, []);
         Assert.False(input.GetKey(Key.Escape));
     }
+
+    // What the window's polls held, in order ("E" Escape, "T" typed text, "C" a click: press and release, "X"
+    // a click read off its own connection after the poll; one poll per group between bars), and in which frames
+    // the press and the release arrive.
+    [Theory]
+    [InlineData("C|E", 0, 1)]     // a click before the Escape: taken with it
+    [InlineData("EC", 1, 2)]      // read in the same poll as the Escape: taken as made after it
+    [InlineData("E|C", 1, 2)]     // in a later poll: after it
+    [InlineData("TC", 0, 1)]      // text is no leaving key: the click goes on at once
+    [InlineData("E|E|C", 2, 3)]   // each Escape a frame of its own, the click after both
+    [InlineData("X|E", 1, 2)]     // read after a poll, the Escape read at the next: it may have come first
+    public void A_click_read_with_or_after_a_leaving_key_waits_for_the_frame_after_it(string polls, int pressFrame, int releaseFrame)
+    {
+        var queue = new InputEventQueue();
+        foreach (var poll in polls.Split('|'))
+        {
+            queue.Polled();
+            foreach (char c in poll)
+                if (c == 'E') queue.KeyPressed(Key.Escape);
+                else if (c == 'T') queue.Typed("a");
+                else { queue.Observe(0, true, Vector2.One, afterPoll: c == 'X'); queue.Observe(0, false, Vector2.One, afterPoll: c == 'X'); }
+        }
+        var strokes = new List<KeyStroke>();
+        int pressed = -1, released = -1;
+        bool was = false;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            queue.TakeStrokes(strokes);
+            bool left = queue.Next(Vector2.Zero).Left;
+            if (left && !was) pressed = frame;
+            if (!left && was) released = frame;
+            was = left;
+        }
+        Assert.Equal((pressFrame, releaseFrame), (pressed, released));
+    }
+
+    [Fact]
+    public void A_held_pointer_keeps_its_queued_changes_until_the_hold_ends()
+    {
+        var queue = new InputEventQueue();
+        queue.Polled();
+        queue.Observe(0, true, new Vector2(3, 4));
+        Assert.True(queue.Next(new Vector2(9, 9), hold: true) is { Left: false, Mouse.X: 9 });
+        Assert.True(queue.HasPending);
+        Assert.True(queue.Next(new Vector2(9, 9)) is { Left: true, Mouse.X: 3 });
+    }
 }
