@@ -584,6 +584,9 @@ public sealed partial class FirstHoursWalk : IDisposable
     /// <summary>The newspaper of a new route.</summary>
     bool NewsUp() => Ui.Exists("newRouteDoneDlg(Clone)/paper/btn_closeNews");
 
+    /// <summary>A talk box is up (it covers the screen under it).</summary>
+    static bool TalkUp() => UiDriver.IsOpen(GUIFrameID.NPCDialogFrame);
+
     /// <summary>A message for the player with its one button.</summary>
     bool MessageUp() => Ui.Exists("commonDlg(Clone)/oneBtnGrp/confirm");
 
@@ -602,7 +605,14 @@ public sealed partial class FirstHoursWalk : IDisposable
         for (int round = 0; round < 12; round++)
         {
             // Until the last window has shrunk away and the HUD's buttons take taps again, or a guide speaks up.
-            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown() || NewsUp(), 3, "the HUD back");
+            Ui.RunUntil(() => Guide.IsDoingGuide || HudTakesTaps() || MessageUp() || LevelUpShown() || NewsUp() || TalkUp(), 3, "the HUD back");
+            if (TalkUp() && !Guide.IsDoingGuide)
+            {
+                // a word from the secretary covers the screen until the player has read it
+                seen.Add("talk");
+                CloseDialogs();
+                continue;
+            }
             if (LevelUpShown() && levelUps++ < 12)
             {
                 // The level-up plays its course before its screens close.

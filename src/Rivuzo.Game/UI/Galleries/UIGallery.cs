@@ -140,8 +140,10 @@ public sealed class UIGallery : Component
             Popup.SetActive(true);
             Popup.Transform.LocalScale = new Vector3(1.5f);
             UIUtil.DoTweenAlpha(Popup, 1f, 1f, 0.01f, null);
-            // Told once it stands still, so a click from outside can wait for its buttons to be where they stay.
-            UIUtil.DoTweenScale(Popup, 1.5f, 1f, 0.2f, 0.1f, 1f, () => { if (_popupShown) EngineLog.Info(SceneName + ": the pop-up is up"); });
+            // Told once it stands still, so a click from outside can wait for its buttons to be where they stay:
+            // at the frame after, when the frame that shows it still is on screen (a click made before that is
+            // no click on what it shows).
+            UIUtil.DoTweenScale(Popup, 1.5f, 1f, 0.2f, 0.1f, 1f, () => { if (_popupShown) _stillAt = GameObject.Context.FrameCount; });
         }
         else
         {
@@ -153,6 +155,11 @@ public sealed class UIGallery : Component
 
     protected override void Update()
     {
+        if (_stillAt >= 0 && GameObject.Context.FrameCount > _stillAt)
+        {
+            _stillAt = -1;
+            if (_popupShown) EngineLog.Info(SceneName + ": the pop-up is up");
+        }
         _t += GameObject.Context.UnscaledDeltaTime;
         // The bar runs from 20% to 100% and back, so the fill is seen moving.
         float f = 0.6f + 0.4f * MathF.Sin(_t * 0.8f);
@@ -161,5 +168,5 @@ public sealed class UIGallery : Component
         if (_shownPct != pct) { _shownPct = pct; ProgressLabel.Text = pct + "%"; }
     }
 
-    int _shownPct = -1;
+    int _shownPct = -1, _stillAt = -1;
 }
