@@ -16,6 +16,7 @@ static class ScreensTourSetups
     public static void AddAll()
     {
         EventsTour.AddAll();
+        KeysTour.AddAll();
         ScreensTour.Add("objdetail", () =>
         {
             Company(3, 5000);

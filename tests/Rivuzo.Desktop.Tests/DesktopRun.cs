@@ -119,6 +119,28 @@ public static class DesktopRun
         return new RunningDesktop(Process.Start(psi)!, string.Join(' ', psi.ArgumentList), dataDir, screenshot ? png : null);
     }
 
+    /// <summary>Starts a run on a virtual display of its own whose screen has the given size, with nothing else on
+    /// it, for tests that resize the window or type into it; the display is the caller's to end after the run.
+    /// Any client of this machine may connect to it (a test sets its keyboard map).</summary>
+    public static RunningDesktop StartOnScreen(IEnumerable<string> args, int width, int height, out VirtualDisplay screen)
+    {
+        var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
+        lock (RunFolders) RunFolders.Add(dir);
+        var dataDir = Path.Combine(dir, "data");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        psi.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
+        screen = VirtualDisplay.Start(dir, width, height, openToAll: true);
+        psi.Environment["DISPLAY"] = screen.Name;
+        psi.Environment["XAUTHORITY"] = screen.AuthFile;
+        return new RunningDesktop(Process.Start(psi)!, string.Join(' ', psi.ArgumentList), dataDir, null);
+    }
+
     /// <summary>Whether each run starts its own virtual display (Xvfb is there and a display is asked for).</summary>
     static readonly bool OwnDisplay = HasDisplay && Environment.GetEnvironmentVariable("PATH")!.Split(':')
         .Any(d => File.Exists(Path.Combine(d, "Xvfb")));
@@ -246,7 +268,7 @@ public sealed class RunningDesktop : IDisposable
 /// once it accepts connections (-displayfd), so servers started at the same moment, by this suite or another
 /// beside it, never pick the same one; only a client holding the run's random cookie may connect.
 /// </summary>
-sealed class VirtualDisplay : IDisposable
+public sealed class VirtualDisplay : IDisposable
 {
     readonly Process _server;
     public string Name { get; }
@@ -254,7 +276,9 @@ sealed class VirtualDisplay : IDisposable
 
     VirtualDisplay(Process server, string name, string authFile) { _server = server; Name = name; AuthFile = authFile; }
 
-    public static VirtualDisplay Start(string dir)
+    /// <summary>A display with one screen of the given size; <paramref name="openToAll"/> lets clients in
+    /// without the cookie.</summary>
+    public static VirtualDisplay Start(string dir, int width = 1280, int height = 720, bool openToAll = false)
     {
         var auth = Path.Combine(dir, "Xauthority");
         WriteCookie(auth);
@@ -262,8 +286,9 @@ sealed class VirtualDisplay : IDisposable
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-auth", auth })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-auth", auth })
             psi.ArgumentList.Add(a);
+        if (openToAll) psi.ArgumentList.Add("-ac");
         var server = Process.Start(psi)!;
         var stderr = server.StandardError.ReadToEndAsync();
         // The number comes once the server is ready, or the stream ends when it gave up.
