@@ -137,6 +137,20 @@ public class FontMetricsTests
         // A character the font was not baked with measures like the '?' it is drawn as.
         Assert.Equal(font.MeasureWidth("?", 20), font.MeasureWidth("𪚥", 20), 3);
     }
+
+    [CjkFontFact]
+    public void A_character_asked_for_that_the_file_lacks_is_the_fallback_not_an_empty_glyph()
+    {
+        var cps = GlyphSet.Build("/nonexistent").Append(0x1F600).ToArray();
+        using var font = RaylibFont.LoadSystemCjk(cps, 32, out _);
+        Assert.NotNull(font);
+        // asked for and not found: not baked again at the next rebuild, and drawn as the '?'
+        Assert.True(font!.Tried(0x1F600));
+        Assert.False(font.Contains(0x1F600));
+        Assert.Equal(font.MeasureWidth("a?b", 20), font.MeasureWidth("a\U0001F600b", 20), 3);
+        // a space is blank but has its advance
+        Assert.True(font.Contains(' ') && font.MeasureWidth(" ", 20) > 0);
+    }
 }
 
 /// <summary>The icon font baked into the same atlas as the text font.</summary>

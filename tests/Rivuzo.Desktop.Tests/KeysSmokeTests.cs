@@ -4,10 +4,13 @@ using Rivuzo.Game.UI.Galleries;
 namespace Rivuzo.Desktop.Tests;
 
 /// <summary>Real X keys typed into the settings' gift code field at a player's pace: every character and every
-/// Backspace arrives once and in order, a character the font lacks too, while now and then a frame takes long.</summary>
+/// Backspace arrives once and in order, a character the font lacks too, while now and then a frame takes long
+/// and after the window lost the focus and got it back.</summary>
 public class TypingSmokeTests
 {
     const string Smile = "U1F600";
+
+    const string FocusAway = "focus away";
 
     // (milliseconds from key to key, the keys, what the field holds after them)
     static readonly (int Delay, string Keys, string Holds)[] Steps =
@@ -16,6 +19,8 @@ public class TypingSmokeTests
         (30, "BackSpace BackSpace", "ABC1"),
         (80, "Q W E R T Y", "ABC1QWERTY"),
         (80, "BackSpace BackSpace BackSpace", "ABC1QWE"),
+        // the window loses the focus and gets it back: the field still has the keyboard
+        (0, FocusAway, "ABC1QWE"),
         (150, "a b c d e f g h", "ABC1QWEabcdefgh"),
         (150, "BackSpace BackSpace BackSpace BackSpace", "ABC1QWEabcd"),
         // not in the font: drawn as its fallback, and the key after it is not lost
@@ -37,6 +42,14 @@ public class TypingSmokeTests
         screen.WaitForLine("gift code field has the keyboard");
         foreach (var (delay, keys, holds) in Steps)
         {
+            if (keys == FocusAway)
+            {
+                screen.Xdo("windowfocus", "--sync", screen.Xdo("search", "--maxdepth", "0", "--name", "").Trim());
+                screen.WaitForLine("window lost the focus");
+                screen.Xdo("windowfocus", "--sync", screen.Window);
+                screen.WaitForLine("window has the focus again");
+                continue;
+            }
             // xdotool's key, not its type: type waits half the delay given between two keys
             screen.Xdo(["key", "--delay", delay.ToString(), .. keys.Split(' ')]);
             string? last = null;

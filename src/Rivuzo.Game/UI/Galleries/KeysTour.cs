@@ -61,13 +61,13 @@ public static class KeysTour
     }
 
     /// <summary>Opens the settings and tells where the gift code field is, when it has the keyboard and each
-    /// change of what it holds. Now and then a frame takes long, as on a loaded machine: what was typed meanwhile
-    /// arrives all the same.</summary>
+    /// change of what it holds, and when the window loses and regains the focus. Now and then a frame takes
+    /// long, as on a loaded machine: what was typed meanwhile arrives all the same.</summary>
     sealed class TypingWatch : Component
     {
         readonly Spot _spot = new();
         string? _value;
-        bool _selected, _opened;
+        bool _selected, _opened, _focused = true;
         int _frames;
 
         protected override void Update()
@@ -79,6 +79,11 @@ public static class KeysTour
             {
                 _spot.Told = true;
                 Say($"gift code field at {at.X},{at.Y}");
+            }
+            if (GameObject.Context.Focused != _focused)
+            {
+                _focused = GameObject.Context.Focused;
+                Say(_focused ? "window has the focus again" : "window lost the focus");
             }
             if (input.IsSelected != _selected)
             {
