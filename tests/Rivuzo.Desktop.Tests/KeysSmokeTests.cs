@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Rivuzo.Game.UI.Galleries;
+using Rivuzo.Game.Screens.Account;
 
 namespace Rivuzo.Desktop.Tests;
 

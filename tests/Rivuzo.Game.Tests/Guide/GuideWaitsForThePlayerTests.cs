@@ -140,8 +140,8 @@ public sealed class GuideWaitsForThePlayerTests(ITestOutputHelper output)
             ui.Step(2);
             if (Guide.IsDoingGuide) GuideFollower.Follow(ui, Guide.CurrentNewbieGuideGid, steps);
             GuideFollower.CloseScreens(ui);
-            // (the build list the billboard was bought in)
-            if (ui.Exists("airPortUI(Clone)/content/btn_close")) ui.Click("airPortUI(Clone)/content/btn_close");
+            // (the build list the billboard was bought in, unless it is already shrinking away)
+            if (ui.Touchable().Contains("airPortUI(Clone)/content/btn_close")) ui.Click("airPortUI(Clone)/content/btn_close");
             ui.RunSeconds(0.5f);
             ui.Click("btn_event");
             ui.RunUntil(() => UiDriver.IsOpen(GUIFrameID.EventEntranceFrame), 3, "the event centre");

@@ -2,9 +2,10 @@ using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Screens.Account;
+using Rivuzo.Game.UI;
+using Rivuzo.Game.UI.Galleries;
 
-namespace Rivuzo.Game.UI.Galleries;
+namespace Rivuzo.Game.Screens.Account;
 
 /// <summary>
 /// Tour scenes a player's real keyboard and mouse drive, for the desktop tests that type into the window from
