@@ -86,6 +86,34 @@ public class UIServicesTests
         Assert.Equal(height, UIUtil.cmnDlgWrapper!.dialogBg!.Height);
     }
 
+    /// <summary>A pop-up dialog dims all of the window under it, in a window of any shape, below its own frame.</summary>
+    [Theory]
+    [InlineData("confirm", 1024, 768)]
+    [InlineData("confirm", 1920, 1080)]
+    [InlineData("cost", 1024, 768)]
+    [InlineData("harvest", 1080, 1080)]
+    public void A_pop_up_dialog_shades_the_whole_window_under_its_frame(string kind, int w, int h)
+    {
+        using var k = Kit();
+        (k.Host.Context.ScreenWidth, k.Host.Context.ScreenHeight) = (w, h);
+        Action show = kind switch
+        {
+            "confirm" => () => UIUtil.ShowCommonDialog("确定吗？", null, null),
+            "cost" => () => UIUtil.ShowCostDialog("买？", "购买", 100, 30, "买", "不", null, null),
+            _ => () => UIUtil.ShowHarvestFoodProductionDialog("收获", "餐食做好了", "领取", "双倍", "加速", null, null, null),
+        };
+        show();
+        k.Host.RunSeconds(0.4f);
+        var dialog = k.UIRoot.Children.Single(c => c.Name.EndsWith("Dlg(Clone)", StringComparison.Ordinal) && !c.IsDestroyed);
+        var window = new Rect(0, 0, w, h);
+        var sprites = dialog.GetComponentsInChildren<UISprite>().ToList();
+        var frame = dialog.FindChild("bg")!.GetComponent<UISprite>()!;
+        var shade = sprites.SingleOrDefault(s => s.Color.A is >= 0.3f and <= 0.8f && s.Color.R + s.Color.G + s.Color.B < 0.3f
+            && s.ScreenRect.X <= 0 && s.ScreenRect.Y <= 0 && s.ScreenRect.XMax >= window.XMax && s.ScreenRect.YMax >= window.YMax);
+        Assert.NotNull(shade);
+        Assert.True(shade.Depth < frame.Depth, "the shade lies under the dialog's frame");
+    }
+
     [Fact]
     public void CanResponseClick_is_false_while_a_full_screen_is_merely_queued()
     {

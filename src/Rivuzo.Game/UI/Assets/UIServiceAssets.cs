@@ -33,17 +33,20 @@ public static class UIServiceAssets
         Reg("UI/loadingGo", Loading);
     }
 
-    static SceneObject Window(string name, float w, float h, int depth, string bg = "dialog_bg")
+    static SceneObject Window(string name, float w, float h, int depth, string bg = "dialog_bg", bool shade = false)
     {
         var root = new SceneObject(name);
         UIBuild.Panel(root, depth);
+        // a pop-up that takes every touch dims what it holds back; the shade reaches past the edges of a window
+        // of any shape, also while the pop-up scales in and out
+        if (shade) UIBuild.Sprite(root, "shade", "white", 4000, 4000, new Color(0, 0, 0, 0.45f), depth: -1);
         UIBuild.Sprite(root, "bg", bg, w, h);
         return root;
     }
 
     static SceneObject CommonDialog(string name, bool cost)
     {
-        var root = Window(name, 560, 320, 100);
+        var root = Window(name, 560, 320, 100, shade: true);
         var v = root.AddComponent<CommonDialogWrapper>();
         v.dialogBg = root.FindChild("bg")!.GetComponent<UISprite>();
         v.dialogBg!.Height = 250;
@@ -82,7 +85,7 @@ public static class UIServiceAssets
     /// <summary>A dialog window with a caption, a message and three buttons, for a view of that shape.</summary>
     public static SceneObject SimpleDialog<T>(string name, string bg = "dialog_bg") where T : SimpleDialogView, new()
     {
-        var root = Window(name, 560, 320, 100, bg);
+        var root = Window(name, 560, 320, 100, bg, shade: true);
         var v = root.AddComponent<T>();
         v.lb_caption = UIBuild.Label(root, "caption", "", 30, y: 110);
         v.lb_msg = UIBuild.Label(root, "message", "", 22, y: 25, w: 480);
