@@ -144,6 +144,8 @@ public sealed class UIServicesGallery : Component
         holder.Transform.LocalPosition = new Vector3(-100 + 210 * (cell % 4), 200 - 140 * (cell / 4), 0);
         holder.Transform.LocalScale = new Vector3(0.36f);
         view.GameObject.Transform.SetParent(holder.Transform);
+        // side by side, a pop-up's shade would dim its neighbours
+        view.GameObject.FindChild("shade")?.SetActive(false);
     }
 
     void ShowCostDialogLater()
