@@ -13,7 +13,6 @@ have_cjk_font || missing+=(fonts-wqy-microhei)
 have_icon_font || missing+=(fonts-font-awesome)
 need_packages "${missing[@]}"
 
-# The tests' display is numbered from 99 up (xvfb-run -a), away from the servers the desktop runs start for
-# themselves, which take the lowest free numbers: a server starting tries the numbers below its own and, on the
-# way, replaced the socket file of a display there, and a window opening on that display now and then could not.
+# The tests' display is numbered from 99 up (xvfb-run -a); the desktop runs start servers of their own, which
+# take the lowest free numbers.
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Rivuzo.sln
