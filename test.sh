@@ -14,5 +14,6 @@ have_icon_font || missing+=(fonts-font-awesome)
 need_packages "${missing[@]}"
 
 # The tests' display is numbered from 99 up (xvfb-run -a); the desktop runs start servers of their own, which
-# take the lowest free numbers.
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Rivuzo.sln
+# take the lowest free numbers. -noreset: a server whose last client left starts over, and a window opening
+# meanwhile (the next test's, right after the last one closed) is turned away.
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet test Rivuzo.sln

@@ -286,7 +286,8 @@ public sealed class VirtualDisplay : IDisposable
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-auth", auth })
+        // -noreset: a server whose last client left starts over, and a client connecting meanwhile is turned away.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp", "-auth", auth })
             psi.ArgumentList.Add(a);
         if (openToAll) psi.ArgumentList.Add("-ac");
         var server = Process.Start(psi)!;
