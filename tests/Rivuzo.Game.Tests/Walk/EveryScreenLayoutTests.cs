@@ -102,6 +102,12 @@ public sealed class EveryScreenLayoutTests
             d.ve = u.Company.allEmployees[0];
             m.Active(GUIFrameID.StaffDetailFrame).Forget();
         }),
+        ("training game", (m, u) =>
+        {
+            // as the staff screen's first book starts it: the table over the airport, the HUD put away
+            if (m.GetFrame(GUIFrameID.PairMatchGameFrame) is PairMatchGameFrame g) g.gameType = 1;
+            PairMatchTable.Show(m, true);
+        }),
         ("food research", (m, u) => Food(m, 0)),
         ("food kitchen", (m, u) => Food(m, 1)),
         ("food storage", (m, u) => Food(m, 2)),
@@ -166,6 +172,13 @@ public sealed class EveryScreenLayoutTests
             if (m.IsActive(GUIFrameID.CityDetailFrame))
             {
                 m.GUIMsgMgr.SendMsg(new QuickParamMsg("CloseCityDetailMsg"));
+                ui.RunSeconds(0.6f);
+            }
+            // the training game given up as its close button gives it up: the HUD comes back
+            if (m.IsActive(GUIFrameID.PairMatchGameFrame))
+            {
+                if (pairMatchMgr.instance is { GameStatus: 1 } game) game.gameStatus = 3;
+                m.GUIMsgMgr.SendMsg(new QuickParamMsg("ClosePairMatchGameMsg"));
                 ui.RunSeconds(0.6f);
             }
             foreach (var id in m.ActiveList.ToList())
