@@ -1,4 +1,6 @@
 using Rivuzo.Engine;
+using Rivuzo.Engine.UI;
+using Rivuzo.Game.Core;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Guide;
@@ -96,6 +98,33 @@ public sealed class PairMatchGameTests : IClassFixture<ClientFixture>, IDisposab
         ui.Click(PathOf(a));
         ui.Click(PathOf(b));
         ui.RunSeconds(0.7f);   // both slide together and go
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_top_bar_keeps_to_the_window_top_in_any_window(int w, int h)
+    {
+        var ctx = fx.Game.Ctx;
+        var (w0, h0) = (ctx.ScreenWidth, ctx.ScreenHeight);
+        var root = UIRoot.Current!;
+        try
+        {
+            StartFromStaffScreen();
+            (ctx.ScreenWidth, ctx.ScreenHeight) = (w, h);
+            root.GameObject.GetComponent<AutomaticAdaptation>()?.Apply();
+            ui.Step(3);
+            // as on the 16:9 window it is laid out on: its 64-unit bar centred 132 units under the top
+            var bar = ui.Find("TopArea/bg").GetComponent<UISprite>()!.ScreenRect;
+            Assert.Equal(100f, MathF.Round(bar.Y / root.PixelScale));
+        }
+        finally
+        {
+            (ctx.ScreenWidth, ctx.ScreenHeight) = (w0, h0);
+            root.GameObject.GetComponent<AutomaticAdaptation>()?.Apply();
+            ui.Step(3);
+        }
     }
 
     [Fact]

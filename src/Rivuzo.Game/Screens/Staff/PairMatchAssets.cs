@@ -4,6 +4,7 @@ using Rivuzo.Engine.UI;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI.Assets;
 using Rivuzo.Game.UI.Effects;
+using Rivuzo.Game.UI.Widgets;
 
 namespace Rivuzo.Game.Screens.Staff;
 
@@ -104,6 +105,8 @@ static class PairMatchAssets
         UIBuild.Panel(root, 40);
         var v = root.AddComponent<PairMatchGameWrapper>();
         var top = UIBuild.Node("TopArea", root, 0, 228);
+        // its bar keeps to the window's top in a window of any shape, as the other full pages' headers do
+        top.AddComponent<StickToScreenEdges>();
         v.topGroup = top;
         UIBuild.Sprite(top, "bg", "frame_dark", 1240, 64, depth: 1);
         v.lb_time = StaffKit.Left(top, "lb_time", "", 28, -600, 0, Color.White);
