@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Rivuzo.Engine;
 using Rivuzo.Engine.UI;
 using Rivuzo.Game.UI;
@@ -339,46 +338,13 @@ public static class FrameCheck
                 findings.Add(new(layers[ai] == Layer.Hud ? "screen drawn into the HUD" : "screen drawn into another screen", b.Path, b.Box, a.Path, a.Box));
             }
 
-        // 6. texts a player should never read
-        var keys = StringKeys();
+        // 6. texts a player should never read, by the same rules as every driven test's text watch
         foreach (var d in all)
         {
             if (d.Cmd.Op != DrawOp.Text || d.Cmd.Text is not { } t || Skip(d)) continue;
-            if (TextFault(t, keys) is { } why) findings.Add(new(why, d.Path + $" \"{t}\"", d.Box));
+            if (TextCheck.Fault(t) is { } why) findings.Add(new(why, d.Path + $" \"{t}\"", d.Box));
         }
         return findings.Distinct().ToList();
-    }
-
-    /// <summary>Why a drawn text is wrong, or null.</summary>
-    public static string? TextFault(string t, IReadOnlySet<string> keys)
-    {
-        var s = t.Trim();
-        if (s.Length == 0) return null;
-        if (s.Contains("\\n") || s.Contains("\\t") || s.Contains("\\u") || s.Contains("\\r")) return "escape sequence in a text";
-        if (Regex.IsMatch(s, @"\{\d+\}|%[ds]")) return "unfilled placeholder in a text";
-        if (s.Contains("do not exist")) return "missing string-table text";
-        if (keys.Contains(s) && Regex.IsMatch(s, @"^[A-Za-z][A-Za-z0-9_]*[_A-Z0-9][A-Za-z0-9_]*$|^[a-z]+[A-Z]\w*$")) return "string-table key shown";
-        if (s.Contains('$')) return "money not in the game's currency";
-        return null;
-    }
-
-    static HashSet<string>? _keys;
-    static IReadOnlySet<string> StringKeys()
-    {
-        if (_keys != null) return _keys;
-        var set = new HashSet<string>(StringComparer.Ordinal);
-        var file = Path.Combine(AppContext.BaseDirectory, "Assets", "Json", "localization.json");
-        if (!File.Exists(file)) file = FindUp("src/Rivuzo.Game/Assets/Json/localization.json") ?? file;
-        if (File.Exists(file))
-            foreach (Match m in Regex.Matches(File.ReadAllText(file), "\"name\":\\s*\"([^\"]+)\"")) set.Add(m.Groups[1].Value);
-        return _keys = set;
-    }
-
-    static string? FindUp(string rel)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, rel))) return Path.Combine(d.FullName, rel);
-        return null;
     }
 
     /// <summary>How much of a point the commands after one cover, opaque parts counted.</summary>
