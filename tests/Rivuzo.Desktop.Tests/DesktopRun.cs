@@ -99,14 +99,12 @@ public static class DesktopRun
         return new DesktopResult(p.ExitCode, stdout.Result, stderr.Result, dataDir, image);
     }
 
-    /// <summary>Starts a run on this test's own display and returns while it plays, for tests that act on the
-    /// running window (X clicks, signals to its process) before they wait for its end.</summary>
-    public static RunningDesktop Start(IEnumerable<string> args, bool screenshot = false)
+    /// <summary>The game's command in a new run folder of its own, its data folder inside it.</summary>
+    static ProcessStartInfo NewRun(IEnumerable<string> args, out string dir, out string dataDir)
     {
-        var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
+        dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
         lock (RunFolders) RunFolders.Add(dir);
-        var dataDir = Path.Combine(dir, "data");
-        var png = Path.Combine(dir, "shot.png");
+        dataDir = Path.Combine(dir, "data");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -115,6 +113,15 @@ public static class DesktopRun
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
+        return psi;
+    }
+
+    /// <summary>Starts a run on this test's own display and returns while it plays, for tests that act on the
+    /// running window (X clicks, signals to its process) before they wait for its end.</summary>
+    public static RunningDesktop Start(IEnumerable<string> args, bool screenshot = false)
+    {
+        var psi = NewRun(args, out var dir, out var dataDir);
+        var png = Path.Combine(dir, "shot.png");
         if (screenshot) { psi.ArgumentList.Add("--screenshot"); psi.ArgumentList.Add(png); }
         return new RunningDesktop(Process.Start(psi)!, string.Join(' ', psi.ArgumentList), dataDir, screenshot ? png : null);
     }
@@ -124,17 +131,7 @@ public static class DesktopRun
     /// Any client of this machine may connect to it (a test sets its keyboard map).</summary>
     public static RunningDesktop StartOnScreen(IEnumerable<string> args, int width, int height, out VirtualDisplay screen)
     {
-        var dir = Directory.CreateTempSubdirectory("rivuzo-run-").FullName;
-        lock (RunFolders) RunFolders.Add(dir);
-        var dataDir = Path.Combine(dir, "data");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            WorkingDirectory = dir,
-        };
-        psi.ArgumentList.Add(ExecutablePath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data"); psi.ArgumentList.Add(dataDir);
+        var psi = NewRun(args, out var dir, out var dataDir);
         screen = VirtualDisplay.Start(dir, width, height, openToAll: true);
         psi.Environment["DISPLAY"] = screen.Name;
         psi.Environment["XAUTHORITY"] = screen.AuthFile;
