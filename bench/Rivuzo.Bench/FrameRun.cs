@@ -5,7 +5,7 @@ namespace Rivuzo.Bench;
 
 /// <summary>A tool beside the benchmarks: runs the full frame of <see cref="FullFrameBench"/> (its set-up, then
 /// frame after frame) and prints the frame time's median, 99th percentile and worst, the slowest frames with the
-/// stage each spent longest in, the figure pictures drawn in them and the collections that fell in them; a mean hides
+/// stage each spent longest in, the figure pictures drawn in them and the collections and compiles that fell in them; a mean hides
 /// a single long frame.
 /// <para>xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Rivuzo.Bench -- frames
 /// [passengers=3000] [effects=true] [window=1280x720] [frames=1300]</para></summary>
@@ -27,13 +27,17 @@ public static class FrameRunTool
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             long a0 = GC.GetTotalAllocatedBytes(precise: false);
             var p0 = GC.GetTotalPauseDuration();
+            var j0 = System.Runtime.JitInfo.GetCompilationTime();
+            long m0 = System.Runtime.JitInfo.GetCompiledMethodCount();
             long t0 = Stopwatch.GetTimestamp();
             bench.Frame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double paused = (GC.GetTotalPauseDuration() - p0).TotalMilliseconds;
             allocated += GC.GetTotalAllocatedBytes(precise: false) - a0;
             int gen = GC.CollectionCount(2) > g2 ? 2 : GC.CollectionCount(1) > g1 ? 1 : GC.CollectionCount(0) > g0 ? 0 : -1;
-            frames[i] = new Frame(i, ms, st.TickMs, st.SceneMs, st.OverlayMs, st.PresentMs, gen, paused, st.CellsDrawn, st.AtlasGrown);
+            double jit = (System.Runtime.JitInfo.GetCompilationTime() - j0).TotalMilliseconds;
+            int jitted = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - m0);
+            frames[i] = new Frame(i, ms, st.TickMs, st.SceneMs, st.OverlayMs, st.PresentMs, gen, paused, st.CellsDrawn, st.AtlasGrown, jit, jitted);
         }
         bench.Cleanup();
         var sorted = frames.Select(f => f.Ms).Order().ToArray();
@@ -48,11 +52,11 @@ public static class FrameRunTool
             $"  stage medians: update {Median(f => f.Tick):0.00} ms, 3D {Median(f => f.Scene):0.00}, 2D {Median(f => f.Overlay):0.00}, present {Median(f => f.Present):0.00}; figure pictures drawn in the run {frames.Sum(f => f.Cells)}, the atlas grew {frames.Count(f => f.Grew)} times"));
         foreach (var f in frames.Where(f => f.Gen >= 0).Concat(frames.OrderByDescending(f => f.Ms).Take(6)).Distinct().OrderByDescending(f => f.Ms))
             Console.WriteLine(string.Create(inv,
-                $"  frame {f.Index}: {f.Ms:0.00} ms, longest in {f.Stage} (update {f.Tick:0.00}, 3D {f.Scene:0.00}, 2D {f.Overlay:0.00}, present {f.Present:0.00}){(f.Cells > 0 ? $", {f.Cells} pictures drawn" : "")}{(f.Grew ? ", the atlas grew" : "")}{(f.Gen >= 0 ? $", a gen{f.Gen} collection paused it {f.Paused:0.00} ms" : "")}"));
+                $"  frame {f.Index}: {f.Ms:0.00} ms, longest in {f.Stage} (update {f.Tick:0.00}, 3D {f.Scene:0.00}, 2D {f.Overlay:0.00}, present {f.Present:0.00}){(f.Cells > 0 ? $", {f.Cells} pictures drawn" : "")}{(f.Grew ? ", the atlas grew" : "")}{(f.Gen >= 0 ? $", a gen{f.Gen} collection paused it {f.Paused:0.00} ms" : "")}{(f.Jitted > 0 ? $", {f.Jitted} methods compiled in {f.Jit:0.00} ms (all threads)" : "")}"));
         return 0;
     }
 
-    readonly record struct Frame(int Index, double Ms, double Tick, double Scene, double Overlay, double Present, int Gen, double Paused, int Cells, bool Grew)
+    readonly record struct Frame(int Index, double Ms, double Tick, double Scene, double Overlay, double Present, int Gen, double Paused, int Cells, bool Grew, double Jit, int Jitted)
     {
         public string Stage
         {

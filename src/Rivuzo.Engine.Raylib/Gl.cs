@@ -9,6 +9,7 @@ static unsafe class Gl
     const string Lib = "libGL.so.1";
 
     [DllImport(Lib, EntryPoint = "glFinish")] public static extern void Finish();
+    [DllImport(Lib, EntryPoint = "glFlush")] public static extern void Flush();
     [DllImport(Lib, EntryPoint = "glDepthFunc")] public static extern void DepthFunc(int func);
     [DllImport(Lib, EntryPoint = "glReadPixels")] public static extern void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
 

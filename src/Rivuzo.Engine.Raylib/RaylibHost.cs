@@ -153,6 +153,7 @@ public sealed class RaylibHost : IDisposable
         _sprites = new SceneSprites(_draw2d.TextureOf);
         LoadFont(glyphSet.GetAwaiter().GetResult());
         if (_attached) return;
+        Context.SceneLoaded += _ => _sceneLoaded = true;
         Context.Audio = RaylibAudio.Create();
         Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
     }
@@ -320,6 +321,7 @@ public sealed class RaylibHost : IDisposable
             Context.Tick(FixedStep > 0 ? FixedStep : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxDelta));
             Context.Audio.Update();
             RefreshFont();
+            if (_sceneLoaded) SettleHeap();
             Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             Raylib_cs.Raylib.BeginDrawing();
@@ -345,6 +347,20 @@ public sealed class RaylibHost : IDisposable
         return result != 0 ? result : Context.ExitCode;
     }
 
+    bool _sceneLoaded;
+
+    /// <summary>After a scene's load and its objects' start, in the frame that is long anyway: one full
+    /// collection moves what the scene built to the oldest generation at once. Otherwise the first young
+    /// collections of play copy it across, each a hitch of 10 to 30 ms. Also for whoever builds a scene's
+    /// objects outside a load.</summary>
+    public void SettleHeap()
+    {
+        _sceneLoaded = false;
+        long t0 = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        EngineLog.Info($"Scene {Context.ActiveScene} loaded; its objects settled in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+    }
+
     public void DrawFrame()
     {
         var cam = Context.MainCamera;
@@ -361,23 +377,21 @@ public sealed class RaylibHost : IDisposable
             bool glow = fx.GlowOn && fx.GlowFactor > 0 && !blur;
             var glowCam = glow ? fx.GlowCamera : null;
             bool post = (blur || (glow && glowCam == null)) && _post.Begin(Context.ScreenWidth, Context.ScreenHeight, background);
-            Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
-            Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
             // The picture texture has the window's size; the window's own framebuffer may have more pixels. The
             // shapes that glow are picked out on the scene's own look at every shape.
-            _scene.DrawShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight,
+            _scene.LookAtShapes(Context, cam, Context.ScreenWidth / (float)Context.ScreenHeight,
                 post ? Context.ScreenWidth : Raylib_cs.Raylib.GetRenderWidth(), post ? Context.ScreenHeight : Raylib_cs.Raylib.GetRenderHeight(),
                 glowCam?.CullingMask ?? 0);
+            // The glow's mask is drawn and spread before the scene: spreading it waits for the rasterizer, which
+            // then has only the mask to finish, not the whole scene.
+            bool lit = !post && glowCam != null && _post.DrawGlowMask(Context, fx, _scene.Glowing);
+            Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
+            Raylib_cs.Raylib.BeginMode3D(SceneRenderer.ToCamera3D(cam));
+            _scene.SubmitShapes(Context);
             _sprites.Draw(Context, cam);
             Raylib_cs.Raylib.EndMode3D();
             if (post) _post.End(fx);
-            else if (glowCam != null)
-            {
-                bool lit = _post.DrawGlowMask(Context, fx, _scene.Glowing);
-                // the mask's camera set its own depth range
-                Rlgl.SetClipPlanes(Math.Max(0.01, cam.Near), Math.Max(cam.Near + 0.01, cam.Far));
-                if (lit) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
-            }
+            else if (lit) _post.AddGlow(Context.ScreenWidth, Context.ScreenHeight, fx);
             FinishStage();
             Context.Stats.SceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }

@@ -216,8 +216,13 @@ public sealed unsafe partial class SceneRenderer
         int n = _figures.Count;
         if (_picks.Length < n) _picks = new Pick[Math.Max(n, _picks.Length * 2)];
         // Each figure's key and cell are looked up side by side (the cells are only read here).
-        if (n < 256) for (int i = 0; i < n; i++) LookUp(i, fresh);
-        else Parallel.For(0, (n + 255) / 256, r => { for (int i = r * 256, e = Math.Min(n, i + 256); i < e; i++) LookUp(i, fresh); });
+        if (n < LookUpsPerRun) for (int i = 0; i < n; i++) LookUp(i, fresh);
+        else
+        {
+            _lookUpCount = n;
+            _lookUpFresh = fresh;
+            _lookUps.Run((n + LookUpsPerRun - 1) / LookUpsPerRun);
+        }
         for (int i = 0; i < n; i++)
         {
             ref var p = ref _picks[i];
@@ -267,6 +272,11 @@ public sealed unsafe partial class SceneRenderer
     }
 
     Pick[] _picks = Array.Empty<Pick>();
+    /// <summary>Figures a worker looks up at a time, and this frame's look-up.</summary>
+    const int LookUpsPerRun = 256;
+    readonly FrameLoop _lookUps;
+    int _lookUpCount;
+    bool _lookUpFresh;
     readonly HashSet<(long, int, int)> _wantedKeys = new();
 
     void LookUp(int i, bool fresh)

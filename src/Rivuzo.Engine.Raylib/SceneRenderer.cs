@@ -106,7 +106,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// (for comparing the two). Read from RIVUZO_FULL_MESHES=1 at start.</summary>
     public bool Savings = Environment.GetEnvironmentVariable("RIVUZO_FULL_MESHES") != "1";
 
-    public SceneRenderer() => _work = _ => Work();
+    public SceneRenderer()
+    {
+        _work = _ => Work();
+        _lookAtRuns = new FrameLoop(r =>
+        {
+            var shapes = _lookShapes!;
+            LookAtRun(shapes, _entries, r * ShapesPerRun, Math.Min(shapes.Count, (r + 1) * ShapesPerRun), r);
+        });
+        _lookUps = new FrameLoop(r =>
+        {
+            for (int i = r * LookUpsPerRun, e = Math.Min(_lookUpCount, i + LookUpsPerRun); i < e; i++) LookUp(i, _lookUpFresh);
+        });
+    }
+
+    /// <summary>The shapes LookAtAll's runs are looking at.</summary>
+    IReadOnlyList<MeshShape>? _lookShapes;
+    readonly FrameLoop _lookAtRuns;
 
     // Each draw of a frame fills its own GPU buffer: rewriting a buffer the GPU is still drawing from
     // would make the driver wait for that draw.
@@ -225,6 +241,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// layers on the way (see Glowing); call between BeginMode3D and EndMode3D.</summary>
     public void DrawShapes(EngineContext ctx, Camera cam, float aspect, int width, int height, int glowLayers = 0)
     {
+        LookAtShapes(ctx, cam, aspect, width, height, glowLayers);
+        SubmitShapes(ctx);
+    }
+
+    /// <summary>The first half of <see cref="DrawShapes"/>: picks the figures drawn as pictures and looks at every
+    /// shape, drawing nothing (the glow's mask may be drawn from <see cref="Glowing"/> before the second half).</summary>
+    public void LookAtShapes(EngineContext ctx, Camera cam, float aspect, int width, int height, int glowLayers = 0)
+    {
         if (!_ready)
         {
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -266,8 +290,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_impostorsNow) SelectImpostors(ctx.AllFigures);
         PoseDrawnFigures(ctx.AllFigures);
         LookAtAll(shapes);
+    }
+
+    /// <summary>The second half of <see cref="DrawShapes"/>: draws what the look found; call between BeginMode3D
+    /// and EndMode3D.</summary>
+    public void SubmitShapes(EngineContext ctx)
+    {
+        DrawLinesAndEdges();
         _submitMs = 0;
         BuildAndSubmit();
+        // A software rasterizer starts on the meshes only when told: it draws them while the pictures' quads are made.
+        Rlgl.DrawRenderBatchActive();
+        Gl.Flush();
         if (_impostorsNow) DrawImpostors();
         ctx.Stats.SubmitMs = _submitMs;
         ctx.Stats.Shapes = _shapes;
@@ -403,7 +437,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         int runs = Math.Max(1, (count + ShapesPerRun - 1) / ShapesPerRun);
         while (_runs.Count < runs) _runs.Add(new Run());
         if (runs < 2) LookAtRun(shapes, entries, 0, count, 0);
-        else Parallel.For(0, runs, r => LookAtRun(shapes, entries, r * ShapesPerRun, Math.Min(count, (r + 1) * ShapesPerRun), r));
+        else
+        {
+            _lookShapes = shapes;
+            try { _lookAtRuns.Run(runs); }
+            finally { _lookShapes = null; }
+        }
         _glowing.Clear();
         for (int r = 0; r < runs; r++)
         {
@@ -421,8 +460,22 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 j.Mesh = CapsuleMesh(e.CapsuleHeight, e.Far);
                 j.TriCount = Math.Min(JobTriangles, j.Mesh.TriangleCount);
             }
-            foreach (int i in run.Main) FinishOnMain(shapes[i], ref entries[i]);
         }
+        _lookedShapes = shapes;
+        _lookedRuns = runs;
+    }
+
+    /// <summary>What the last look was at: its lines and edges wait in its runs for the drawing.</summary>
+    IReadOnlyList<MeshShape>? _lookedShapes;
+    int _lookedRuns;
+
+    /// <summary>The lines and edges the look found, in creation order.</summary>
+    void DrawLinesAndEdges()
+    {
+        if (_lookedShapes is not { } shapes) return;
+        for (int r = 0; r < _lookedRuns; r++)
+            foreach (int i in _runs[r].Main) FinishOnMain(shapes[i], ref _entries[i]);
+        _lookedShapes = null;
     }
 
     /// <summary>Lines and edges go through raylib's own batch, and capsules' meshes come from their cache:
