@@ -69,7 +69,7 @@ public abstract class Component
             if (_steppedByOwner == value) return;
             _steppedByOwner = value;
             if (GameObject == null) return;
-            if (value) { if (Listed) GameObject.Context.Unlisten(); }
+            if (value) { if (Listed) GameObject.Context.Unlisten(this); }
             else if (IsEnabledCalled && !Listed && (HasUpdate || HasLate)) GameObject.Context.Listen(this);
         }
     }
@@ -118,7 +118,7 @@ public abstract class Component
     {
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
-        if (Listed) GameObject.Context.Unlisten();
+        if (Listed) GameObject.Context.Unlisten(this);
         StopAllRoutines();
         OnDisable();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Rivuzo.Engine;
 
 /// <summary>Per-context storage of static classes: a slot per type, found by index, so a lookup costs an array read.</summary>
@@ -45,7 +47,9 @@ public sealed class EngineContext
     List<Component> _lates = new();
     List<Component> _merge = new();
     readonly List<Component> _enabled = new();
-    bool _unlisted;
+    // Listed components that were disabled, parked or torn down this frame: at its end only they are looked
+    // at, not every listed one (a car leaving the road costs no walk over thousands of passengers' parts).
+    readonly List<Component> _leaving = new();
     long _nextSeq;
     readonly List<Component> _guis = new();
     readonly List<MeshShape> _meshShapes = new();
@@ -64,6 +68,9 @@ public sealed class EngineContext
     readonly List<Timer> _dueTimers = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _destroyComponents = new();
+    // The components torn down since the last end of frame, which it takes out of the lists they are in.
+    readonly List<Component> _gone = new();
+    readonly List<int> _dropAt = new();
     readonly Dictionary<string, Action> _scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _textAssets = new(StringComparer.Ordinal);
@@ -183,7 +190,7 @@ public sealed class EngineContext
         _enabled.Add(c);
     }
 
-    internal void Unlisten() => _unlisted = true;
+    internal void Unlisten(Component c) => _leaving.Add(c);
 
     /// <summary>Components enabled since the last call join the per-frame lists in registration order.</summary>
     void MergeEnabled()
@@ -304,9 +311,10 @@ public sealed class EngineContext
     }
 
     /// <summary>OnDisable then OnDestroy; a failing OnDisable still leaves the component destroyed.</summary>
-    static void TearDown(Component c)
+    void TearDown(Component c)
     {
         if (c.IsDestroyed) return;
+        _gone.Add(c);
         try { c.DoDisable(); }
         catch (Exception e) { EngineLog.Error($"OnDisable of {c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
         try { c.DoDestroy(); }
@@ -626,26 +634,90 @@ public sealed class EngineContext
             }
             _listsDirty = true;
         }
-        if (_unlisted || _listsDirty)
+        if (_leaving.Count > 0)
         {
-            _unlisted = false;
-            foreach (var c in _updates) if (!Belongs(c)) c.Listed = false;
-            foreach (var c in _lates) if (!Belongs(c)) c.Listed = false;
-            _updates.RemoveAll(static c => !c.Listed);
-            _lates.RemoveAll(static c => !c.Listed);
+            // each once, and only those that no longer belong (one disabled and enabled again stays)
+            int k = 0;
+            for (int i = 0; i < _leaving.Count; i++)
+            {
+                var c = _leaving[i];
+                if (c.Listed && !Belongs(c)) { c.Listed = false; _leaving[k++] = c; }
+            }
+            _leaving.RemoveRange(k, _leaving.Count - k);
+            if (_leaving.Count > 0)
+            {
+                SortBySeq(_leaving);
+                RemoveFrom(_updates, _leaving, static c => !c.Listed);
+                RemoveFrom(_lates, _leaving, static c => !c.Listed);
+            }
+            _leaving.Clear();
         }
         if (_listsDirty)
         {
             _listsDirty = false;
-            _all.RemoveAll(c => c.IsDestroyed);
-            _guis.RemoveAll(c => c.IsDestroyed);
-            _meshShapes.RemoveAll(c => c.IsDestroyed);
-            _figures.RemoveAll(c => c.IsDestroyed);
-            _cameras.RemoveAll(c => c.IsDestroyed);
-            _quads.RemoveAll(c => c.IsDestroyed);
-            _particles.RemoveAll(c => c.IsDestroyed);
-            _pendingStart.RemoveAll(c => c.IsDestroyed);
+            SortBySeq(_gone);
+            RemoveFrom(_all, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_guis, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_meshShapes, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_figures, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_cameras, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_quads, _gone, static c => c.IsDestroyed);
+            RemoveFrom(_particles, _gone, static c => c.IsDestroyed);
+            // not kept in registration order (an enabled one joins at its end)
+            if (_pendingStart.Count > 0) _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            _gone.Clear();
         }
+    }
+
+    static void SortBySeq(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].Seq > list[i].Seq) { list.Sort(static (a, b) => a.Seq.CompareTo(b.Seq)); return; }
+    }
+
+    /// <summary>Takes <paramref name="leave"/> (in registration order) out of <paramref name="list"/>, which keeps
+    /// registration order: each is found by its number, and the rest move up without being looked at, as a look
+    /// at each of tens of thousands of components scattered in memory costs a frame milliseconds. When many
+    /// leave, one pass with <paramref name="gone"/> is cheaper.</summary>
+    void RemoveFrom<T>(List<T> list, List<Component> leave, Predicate<T> gone) where T : Component
+    {
+        if (list.Count == 0) return;
+        if (leave.Count * 8 >= list.Count) { list.RemoveAll(gone); return; }
+        var span = CollectionsMarshal.AsSpan(list);
+        var drop = _dropAt;
+        drop.Clear();
+        int lo = 0;
+        foreach (var c in leave)
+        {
+            if (c is not T) continue;
+            int i = IndexOfSeq(span, lo, c.Seq);
+            if (i < 0) continue;
+            if (!ReferenceEquals(span[i], c)) continue;
+            drop.Add(i);
+            lo = i + 1;
+        }
+        if (drop.Count == 0) return;
+        int w = drop[0];
+        for (int d = 0; d < drop.Count; d++)
+        {
+            int from = drop[d] + 1, to = d + 1 < drop.Count ? drop[d + 1] : span.Length;
+            span[from..to].CopyTo(span[w..]);
+            w += to - from;
+        }
+        list.RemoveRange(w, span.Length - w);
+    }
+
+    static int IndexOfSeq<T>(Span<T> span, int lo, long seq) where T : Component
+    {
+        int hi = span.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            long at = span[mid].Seq;
+            if (at == seq) return mid;
+            if (at < seq) lo = mid + 1; else hi = mid - 1;
+        }
+        return -1;
     }
 
     /// <summary>Where the scene's own 2D drawing (world labels, bubbles) may show, in pixels; null for the whole

@@ -306,6 +306,67 @@ public class LifeCycleTests
         return string.Join(' ', log);
     }
 
+    /// <summary>In a scene of many components, a few leaving (destroyed, a component alone destroyed, parked,
+    /// disabled, handed to an owner) leave the per-frame calls, the drawing pass and the component and shape
+    /// lists; the rest, and those that came back in the same frame, keep their calls and their order.</summary>
+    [Theory]
+    [InlineData("destroy 0 57 58 199")]
+    [InlineData("destroy 3, park 4 100, disable 150")]
+    [InlineData("destroy-ticker 20 21, owned 22, destroy 23")]
+    [InlineData("park 10 11, disable 12, destroy 13, frame, unpark 10, enable 12")]
+    [InlineData("park 30, unpark 30, disable 31, enable 31, destroy 32 33 34")]
+    [InlineData("destroy 1 2 5 8 13 21 34 55 89 144, frame, park 3 6 9, destroy 4")]
+    public void A_few_of_many_components_leaving_leave_every_list_and_the_rest_keep_order(string steps)
+    {
+        const int N = 200;
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var objects = new SceneObject[N];
+        var tickers = new Ticker[N];
+        var shapes = new MeshShape[N];
+        var painters = new Painter[N];
+        for (int i = 0; i < N; i++)
+        {
+            objects[i] = new SceneObject(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            tickers[i] = objects[i].AddComponent<Ticker>();
+            tickers[i].Log = log;
+            shapes[i] = objects[i].AddComponent<MeshShape>();
+            painters[i] = objects[i].AddComponent<Painter>();
+            painters[i].Id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        host.RunFrame();
+        bool[] gone = new bool[N], tickerGone = new bool[N], parked = new bool[N], disabled = new bool[N], owned = new bool[N];
+        foreach (var step in steps.Split(", "))
+        {
+            var parts = step.Split(' ');
+            foreach (var at in parts.Skip(1).Select(int.Parse))
+                switch (parts[0])
+                {
+                    case "destroy": SceneObject.Destroy(objects[at]); gone[at] = true; break;
+                    case "destroy-ticker": SceneObject.Destroy(tickers[at]); tickerGone[at] = true; break;
+                    case "park": objects[at].SetActive(false); parked[at] = true; break;
+                    case "unpark": objects[at].SetActive(true); parked[at] = false; break;
+                    case "disable": tickers[at].Enabled = false; disabled[at] = true; break;
+                    case "enable": tickers[at].Enabled = true; disabled[at] = false; break;
+                    case "owned": tickers[at].SkipsFrameCalls = true; owned[at] = true; break;
+                }
+            if (parts[0] == "frame") host.RunFrame();
+        }
+        host.RunFrame();
+        log.Clear();
+        host.RunFrame();
+
+        var live = Enumerable.Range(0, N).Where(i => !gone[i]).ToList();
+        var shown = live.Where(i => !parked[i]).ToList();
+        var ticking = shown.Where(i => !tickerGone[i] && !disabled[i] && !owned[i]).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(ticking.Concat(ticking.Select(n => n + "'")), log);
+        Assert.Equal(live.Select(i => shapes[i]), host.Context.AllShapes);
+        Assert.Equal(shown.Where(i => !tickerGone[i] && !disabled[i]).Select(i => tickers[i]), host.Context.FindAll<Ticker>());
+        host.Context.DrawLog = new();
+        host.Context.BuildDrawList();
+        Assert.Equal(shown.Select(i => (Component)painters[i]), host.Context.DrawLog.Select(d => d.Owner));
+    }
+
     sealed class Starter : Component
     {
         public List<string> Log = null!;
