@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Rivuzo.Engine;
@@ -455,6 +456,9 @@ public sealed class EngineContext
 
     // ---- frame ----
     /// <summary>Runs one frame of logic with the given real delta in seconds.</summary>
+    // Compiled optimized once, at the first frame: its loops over thousands of components would otherwise be
+    // recompiled twice while the game runs, each time on this thread, holding a frame up by 5-10 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float realDelta)
     {
         MakeCurrent();

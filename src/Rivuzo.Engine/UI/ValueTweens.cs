@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivuzo.Engine.UI;
 
@@ -84,6 +85,9 @@ public static class ValueTweens
         public bool Paused;
         protected override void LateUpdate() => Tick();
 
+        // optimized from the first frame: a loop over every walker's move would be recompiled on this thread
+        // while the game runs (see EngineContext.Tick)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Tick()
         {
             if (Adding.Count > 0) { Tweens.AddRange(Adding); Adding.Clear(); }

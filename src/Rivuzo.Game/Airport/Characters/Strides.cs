@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rivuzo.Engine;
 using Rivuzo.Game.Core;
 
@@ -88,6 +89,8 @@ internal sealed class Strides
     }
 
     /// <summary>One frame: the walkers' phases at their speed, and every changed pose step told its figure.</summary>
+    // optimized from the first frame, not recompiled on the game's thread once it runs (see EngineContext.Tick)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Step()
     {
         float dt = _ctx.DeltaTime;
