@@ -82,6 +82,10 @@ public static class ValueTweens
     {
         public readonly List<ValueTween> Tweens = new();
         public readonly List<ValueTween> Adding = new();
+        // Each object's latest move, the only one of its moves that can still be running (a new move ends the
+        // one before): a walker that sets off again in its move's completion finds it here, not in a walk over
+        // thousands of tweens.
+        public readonly Dictionary<SceneObject, ValueTween> Moves = new(ReferenceEqualityComparer.Instance);
         public bool Paused;
         protected override void LateUpdate() => Tick();
 
@@ -111,7 +115,14 @@ public static class ValueTweens
                 }
                 catch (Exception ex) { t.IsDone = true; EngineLog.Error("Value tween failed: " + ex); }
             }
-            Tweens.RemoveAll(x => x.IsDone);
+            int keep = 0;
+            for (int i = 0; i < Tweens.Count; i++)
+            {
+                var t = Tweens[i];
+                if (!t.IsDone) { Tweens[keep++] = t; continue; }
+                if (t.Path != null && t.Target != null && Moves.TryGetValue(t.Target, out var m) && m == t) Moves.Remove(t.Target);
+            }
+            Tweens.RemoveRange(keep, Tweens.Count - keep);
         }
     }
 
@@ -179,15 +190,13 @@ public static class ValueTweens
         for (int i = 0; i < points.Count; i++) path[i + 1] = points[i];
         var lengths = new float[path.Length];
         for (int i = 1; i < path.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(path[i - 1], path[i]);
-        return Add(new ValueTween { Target = target, Path = path, PathLengths = lengths, Local = local, Duration = duration, Delay = delay, Ease = ease, OnComplete = onComplete });
+        var move = new ValueTween { Target = target, Path = path, PathLengths = lengths, Local = local, Duration = duration, Delay = delay, Ease = ease, OnComplete = onComplete };
+        r.Moves[target] = move;
+        return Add(move);
     }
 
-    static ValueTween? FindMove(Runner r, SceneObject target)
-    {
-        for (int i = r.Adding.Count - 1; i >= 0; i--) if (r.Adding[i].Target == target && !r.Adding[i].IsDone && r.Adding[i].IsMove) return r.Adding[i];
-        for (int i = r.Tweens.Count - 1; i >= 0; i--) if (r.Tweens[i].Target == target && !r.Tweens[i].IsDone && r.Tweens[i].IsMove) return r.Tweens[i];
-        return null;
-    }
+    static ValueTween? FindMove(Runner r, SceneObject target) =>
+        r.Moves.TryGetValue(target, out var m) && !m.IsDone ? m : null;
 
     /// <summary>Stops the tweens of an object without their completions.</summary>
     public static void Stop(SceneObject target)

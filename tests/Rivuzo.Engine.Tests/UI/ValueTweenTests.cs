@@ -52,6 +52,46 @@ public class ValueTweenTests
         Assert.Equal(50f, o.Transform.Position.X, 3);
     }
 
+    /// <summary>Each object's move is its own: a repeat finds the object's own running move, not another's to
+    /// the same point; stopping one leaves the others; a move asked for in its move's completion (a walker
+    /// setting off back) starts, and so does one after its object's move was cancelled.</summary>
+    [Fact]
+    public void Each_object_keeps_its_own_move_and_sets_off_again_from_its_completion()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        var end = new Vector3(10, 0, 0);
+        var ma = ValueTweens.MoveTo(a, end, 1f);
+        var mb = ValueTweens.MoveTo(b, end, 1f);
+        var legs = new List<ValueTween>();
+        void There() { if (legs.Count < 3) legs.Add(ValueTweens.MoveTo(c, legs.Count % 2 == 1 ? Vector3.Zero : end, 0.5f, onComplete: There)); }
+        legs.Add(ValueTweens.MoveTo(c, end, 0.5f, onComplete: There));
+        host.RunFrames(2);
+        Assert.Same(mb, ValueTweens.MoveTo(b, end, 1f));
+        Assert.Same(ma, ValueTweens.MoveTo(a, end, 1f));
+        ValueTweens.Stop(a);
+        Assert.False(ValueTweens.IsMoving(a));
+        Assert.True(ValueTweens.IsMoving(b));
+        host.RunFrames(3);
+        float stoppedAt = a.Transform.Position.X;
+        Assert.Equal(2f, stoppedAt, 3);
+        mb.Cancel();
+        var again = ValueTweens.MoveTo(b, end, 1f);
+        Assert.NotSame(mb, again);
+        host.RunFrames(2);
+        Assert.Equal(2, legs.Count);
+        Assert.True(ValueTweens.IsMoving(c));
+        Assert.Same(legs[1], ValueTweens.MoveTo(c, Vector3.Zero, 0.5f));
+        host.RunFrames(20);
+        Assert.Equal(stoppedAt, a.Transform.Position.X, 3);
+        Assert.Equal(end, b.Transform.Position);
+        Assert.Equal(3, legs.Count);
+        Assert.Equal(end, c.Transform.Position);
+        Assert.False(ValueTweens.IsMoving(c));
+    }
+
     [Fact]
     public void Pause_all_freezes_values_until_resume()
     {
