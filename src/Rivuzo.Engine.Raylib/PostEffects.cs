@@ -10,7 +10,7 @@ namespace Rivuzo.Engine.Raylib;
 /// glow added or the blur mixed in. Only the small copies are blurred, so the cost under a software
 /// renderer is the one full-size pass that puts the picture on the screen.
 /// </summary>
-public sealed class PostEffects : IDisposable
+public sealed unsafe class PostEffects : IDisposable
 {
     const string BrightFs = """
         #version 330
@@ -157,26 +157,23 @@ public sealed class PostEffects : IDisposable
         Raylib_cs.Raylib.EndShaderMode();
     }
 
-    /// <summary>One copy through a shader; given a clip (target pixels, rows counted from the bottom) only those
-    /// pixels are drawn, and with clear the target is cleared first.</summary>
-    static void Pass(Texture2D from, RenderTexture2D to, Shader? shader, bool flip, Action setUniforms, (int X, int Y, int W, int H)? clip = null,
-        bool clear = false)
+    /// <summary>One copy through a shader.</summary>
+    static void Pass(Texture2D from, RenderTexture2D to, Shader? shader, bool flip, Action setUniforms)
     {
         Raylib_cs.Raylib.BeginTextureMode(to);
-        if (clear) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (clip is { } c) { Rlgl.EnableScissorTest(); Rlgl.Scissor(c.X, c.Y, c.W, c.H); }
         if (shader is { } sh) { Raylib_cs.Raylib.BeginShaderMode(sh); setUniforms(); }
         // Every copy into a render texture turns the rows over: the first copy is turned back, and the blur's
         // passes come in pairs, so the small copy lies the way the picture does and the final draw turns both.
         var src = new Rectangle(0, 0, from.Width, flip ? -from.Height : from.Height);
         Raylib_cs.Raylib.DrawTexturePro(from, src, new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, RlColor.White);
         if (shader != null) Raylib_cs.Raylib.EndShaderMode();
-        if (clip != null) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableScissorTest(); }
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    RenderTexture2D _maskA, _maskB;
+    RenderTexture2D _maskA;
     int _mw, _mh;
+    byte[] _maskPixels = Array.Empty<byte>();
+    readonly GlowSpread _spread = new();
 
     /// <summary>Draws the given shapes (those on the glow camera's layers, which the scene's own look at every shape
     /// picked out), in the glow colour and seen by that camera, into the small mask, and spreads it; call outside
@@ -211,9 +208,7 @@ public sealed class PostEffects : IDisposable
             ReleaseMask();
             _mw = w; _mh = h;
             _maskA = Raylib_cs.Raylib.LoadRenderTexture(w, h);
-            _maskB = Raylib_cs.Raylib.LoadRenderTexture(w, h);
             Raylib_cs.Raylib.SetTextureFilter(_maskA.Texture, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureFilter(_maskB.Texture, TextureFilter.Bilinear);
         }
         var color = SceneRenderer.ToRl(fx.GlowColor with { A = 1 });
         Raylib_cs.Raylib.BeginTextureMode(_maskA);
@@ -226,19 +221,16 @@ public sealed class PostEffects : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndMode3D();
+        // The mask spreads in two rounds across and down, worked on the CPU (see GlowSpread). Only the part under
+        // the marked tiles is read, spread and put back: they reach as far as the spread does, so every pixel
+        // outside stays black, as spreading the whole mask would leave it.
+        int bytes = clip.W * clip.H * 4;
+        if (_maskPixels.Length < bytes) _maskPixels = new byte[bytes];
+        fixed (byte* p = _maskPixels) Gl.ReadPixels(clip.X, clip.Y, clip.W, clip.H, Gl.Rgba, Gl.UnsignedByte, p);
         Raylib_cs.Raylib.EndTextureMode();
-        // The mask spreads in two rounds across and down; pairs of copies keep it the way it was drawn (so in the
-        // second mask its rows lie turned over). Only the part under the marked tiles is spread: they reach as far
-        // as the spread does, so every pixel outside stays black, as the whole pass would leave it (the second
-        // mask is cleared for the taps that read there).
-        var turned = clip with { Y = h - clip.Y - clip.H };
-        for (int i = 0; i < 2; i++)
-        {
-            var across = new Vector2(1.2f * (i + 1) / w, 0);
-            var down = new Vector2(0, 1.2f * (i + 1) / h);
-            Pass(_maskA.Texture, _maskB, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, across, ShaderUniformDataType.Vec2), turned, clear: i == 0);
-            Pass(_maskB.Texture, _maskA, _blur, flip: false, () => Raylib_cs.Raylib.SetShaderValue(_blur, _step, down, ShaderUniformDataType.Vec2), clip);
-        }
+        _spread.Spread(_maskPixels.AsSpan(0, bytes), clip.W, clip.H, wrapX: clip.W == w, wrapY: clip.H == h);
+        fixed (byte* p = _maskPixels)
+            Raylib_cs.Raylib.UpdateTextureRec(_maskA.Texture, new Rectangle(clip.X, clip.Y, clip.W, clip.H), p);
         return true;
     }
 
@@ -358,7 +350,6 @@ public sealed class PostEffects : IDisposable
     {
         if (_mw == 0) return;
         Raylib_cs.Raylib.UnloadRenderTexture(_maskA);
-        Raylib_cs.Raylib.UnloadRenderTexture(_maskB);
         _mw = _mh = 0;
     }
 
