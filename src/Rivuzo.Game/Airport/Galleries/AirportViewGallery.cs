@@ -10,7 +10,6 @@ using Rivuzo.Game.Airport.Input;
 using Rivuzo.Game.Airport.Scene;
 using Rivuzo.Game.Airport.Simulation;
 using Rivuzo.Game.Core;
-using Rivuzo.Game.Core.Resources;
 using Rivuzo.Game.Data;
 using Rivuzo.Game.UI;
 using Rivuzo.Game.UI.Assets;
@@ -199,10 +198,6 @@ public sealed class AirportViewGallery : Component
             var design = GameDesignHolder.Current;
             for (int gate = 1; gate <= 4; gate++)
                 level!.CreateAirplane(design?.GetObjectLevelConfig(12001, gate), gate, gate == 1);
-            // As the game's own scene change does once the new scene is in: the scene, built and started, moves to
-            // the oldest generation now, not in a collection seconds into the run that copies it all (40 ms at
-            // 3,000 passengers).
-            LevelMgr.ClearOldSceneResources();
         }
         double now = watch.Elapsed.TotalMilliseconds;
         double lastTickBefore = lastTick;
