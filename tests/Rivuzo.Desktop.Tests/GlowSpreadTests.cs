@@ -62,9 +62,13 @@ public class GlowSpreadTests
         var got = (byte[])mask.Clone();
         spread.Spread(got, w, h, wrapX, wrapY);
         Assert.Equal(expected, got);
-        // the same instance again, on a smaller part: nothing of the first part may stay behind
-        var small = new byte[5 * 4 * 4];
-        small[(2 * 5 + 2) * 4] = 200;
+        // the same instance again, on a part of the same size lit elsewhere and on a smaller one: nothing of
+        // the parts before may stay behind
+        var moved = NewMask(w, h, (w / 3, h / 4, 180));
+        var again = (byte[])moved.Clone();
+        spread.Spread(again, w, h, wrapX, wrapY);
+        Assert.Equal(Reference(moved, w, h, wrapX, wrapY), again);
+        var small = NewMask(5, 4, (2, 2, 200));
         spread.Spread(small, 5, 4, false, false);
         Assert.Equal(Reference(NewMask(5, 4, (2, 2, 200)), 5, 4, false, false), small);
     }
