@@ -57,7 +57,7 @@ public sealed unsafe partial class SceneRenderer
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 uv;
-        out vec4 fog;
+        flat out vec4 fog;
         void main() { uv = vertexTexCoord; fog = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
     // A cell's texel is its face's normal (rgb) and the paint's place in the palette (alpha, 0 for none). The
@@ -66,7 +66,7 @@ public sealed unsafe partial class SceneRenderer
     const string QuadFragmentShader = """
         #version 330
         in vec2 uv;
-        in vec4 fog;
+        flat in vec4 fog;
         uniform sampler2D texture0;
         uniform sampler2D palette;
         uniform vec3 sun;
