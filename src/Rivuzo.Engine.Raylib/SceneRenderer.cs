@@ -310,6 +310,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Packs the built jobs of a group into its draw's arrays; their 16-bit indices only gain an offset.</summary>
+// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
+[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void Pack(Group g)
     {
         var b = g.Batch;
@@ -505,6 +507,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return mesh;
     }
 
+[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void LookAtRun(IReadOnlyList<MeshShape> shapes, Entry[] entries, int from, int to, int r)
     {
         var run = _runs[r];
@@ -682,6 +685,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Gives each job of the batch its slot, makes room, cuts the jobs into groups that fit a draw
     /// and the groups into runs of about equal work; returns the slots' total length.</summary>
+[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     int Plan(Batch b)
     {
         var jobs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Jobs);
