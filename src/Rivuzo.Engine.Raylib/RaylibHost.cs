@@ -154,6 +154,7 @@ public sealed class RaylibHost : IDisposable
         LoadFont(glyphSet.GetAwaiter().GetResult());
         if (_attached) return;
         Context.SceneLoaded += _ => _sceneLoaded = true;
+        _allocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
         Context.Audio = RaylibAudio.Create();
         Context.ClipboardSet += text => Raylib_cs.Raylib.SetClipboardText(text);
     }
@@ -322,6 +323,7 @@ public sealed class RaylibHost : IDisposable
             Context.Audio.Update();
             RefreshFont();
             if (_sceneLoaded) SettleHeap();
+            else SettleAfterBuilding();
             Context.Stats.TickMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
             Raylib_cs.Raylib.BeginDrawing();
@@ -348,6 +350,28 @@ public sealed class RaylibHost : IDisposable
     }
 
     bool _sceneLoaded;
+    long _allocatedBefore;
+    double _builtAt = double.NegativeInfinity;
+    /// <summary>More new objects than a busy frame makes in a minute: a screen or a crowd was just built.</summary>
+    const long BuildingBytes = 4 << 20;
+
+    /// <summary>A frame that built many objects (a screen opened, a crowd arrived) is long anyway: a young
+    /// collection there moves what it built to the oldest generation while it is still all there to copy,
+    /// instead of the first young collection of play doing it, a hitch of 10 to 20 ms. At most every two seconds.</summary>
+    void SettleAfterBuilding()
+    {
+        long now = GC.GetTotalAllocatedBytes(precise: false);
+        long made = now - _allocatedBefore;
+        _allocatedBefore = now;
+        if (made < BuildingBytes || Context.RealTime - _builtAt < 2) return;
+        _builtAt = Context.RealTime;
+        long t0 = Stopwatch.GetTimestamp();
+        // Each collection moves what it keeps one generation on: twice takes it to the oldest.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        _allocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
+        EngineLog.Info($"{made >> 20} MB of new objects in a frame; what stays settled in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+    }
 
     /// <summary>After a scene's load and its objects' start, in the frame that is long anyway: one full
     /// collection moves what the scene built to the oldest generation at once. Otherwise the first young
@@ -358,6 +382,9 @@ public sealed class RaylibHost : IDisposable
         _sceneLoaded = false;
         long t0 = Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // A collection moves what it keeps one generation on: the scene's new objects are one short of the oldest.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        _allocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
         EngineLog.Info($"Scene {Context.ActiveScene} loaded; its objects settled in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
     }
 
