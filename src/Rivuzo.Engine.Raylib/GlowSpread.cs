@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rivuzo.Engine.Raylib;
 
@@ -39,8 +40,9 @@ public sealed class GlowSpread
 
     /// <summary>Spreads the RGBA pixels of a part <paramref name="w"/> x <paramref name="h"/> in place (alpha comes
     /// out opaque); wrapX/wrapY when the part is the mask's whole width/height.</summary>
-// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Spread(Span<byte> rgba, int w, int h, bool wrapX, bool wrapY)
     {
         if (w <= 0 || h <= 0) return;

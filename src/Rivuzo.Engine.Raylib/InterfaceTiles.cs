@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rivuzo.Engine.Raylib;
 
 /// <summary>
@@ -133,8 +135,9 @@ sealed class InterfaceTiles
 
     /// <summary>The painted tiles of a kind as rectangles: runs along each row, a run below one of the same
     /// columns joined to it.</summary>
-// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Runs(Kind kind, List<Rect> into)
     {
         var (now, last) = (_last, _now);

@@ -373,11 +373,10 @@ public sealed class RaylibHost : IDisposable
         EngineLog.Info($"{made >> 20} MB of new objects in a frame; what stays settled in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
     }
 
-    /// <summary>After a scene's load and its objects' start, in the frame that is long anyway: one full
-    /// collection moves what the scene built to the oldest generation at once. Otherwise the first young
-    /// collections of play copy it across, each a hitch of 10 to 30 ms. Also for whoever builds a scene's
-    /// objects outside a load.</summary>
-    public void SettleHeap()
+    /// <summary>After a scene's load and its objects' start, in the frame that is long anyway: a full collection
+    /// and a young one move what the scene built to the oldest generation at once. Otherwise the first young
+    /// collections of play copy it across, each a hitch of 10 to 30 ms.</summary>
+    void SettleHeap()
     {
         _sceneLoaded = false;
         long t0 = Stopwatch.GetTimestamp();

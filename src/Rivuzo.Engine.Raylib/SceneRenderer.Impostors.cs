@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using System.Runtime.CompilerServices;
 
 namespace Rivuzo.Engine.Raylib;
 
@@ -200,8 +201,9 @@ public sealed unsafe partial class SceneRenderer
 
     /// <summary>Picks this frame's figures drawn as pictures (before the shapes are looked at, which then pass
     /// over theirs).</summary>
-// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SelectImpostors(IReadOnlyList<ImpostorFigure> all)
     {
         _figures.Clear();
@@ -248,7 +250,7 @@ public sealed unsafe partial class SceneRenderer
 
     /// <summary>Has the figures whose shapes are drawn this frame posed (<see cref="ImpostorFigure.PoseParts"/>): a
     /// pictured one needs only its pose step.</summary>
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PoseDrawnFigures(IReadOnlyList<ImpostorFigure> all)
     {
         int frame = _frame;
@@ -493,7 +495,7 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>This frame's pictures, after the meshes, as quads facing the camera through each figure's middle.</summary>
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawImpostors()
     {
         if (_quads.Count == 0 || !_atlasReady) return;

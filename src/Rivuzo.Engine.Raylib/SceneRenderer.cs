@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using EColor = Rivuzo.Engine.Color;
+using System.Runtime.CompilerServices;
 
 namespace Rivuzo.Engine.Raylib;
 
@@ -310,8 +311,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Packs the built jobs of a group into its draw's arrays; their 16-bit indices only gain an offset.</summary>
-// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Pack(Group g)
     {
         var b = g.Batch;
@@ -507,7 +509,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return mesh;
     }
 
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LookAtRun(IReadOnlyList<MeshShape> shapes, Entry[] entries, int from, int to, int r)
     {
         var run = _runs[r];
@@ -685,7 +687,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Gives each job of the batch its slot, makes room, cuts the jobs into groups that fit a draw
     /// and the groups into runs of about equal work; returns the slots' total length.</summary>
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Plan(Batch b)
     {
         var jobs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Jobs);

@@ -734,8 +734,9 @@ public sealed class EngineContext
 
     /// <summary>Builds this frame's 2D draw list: every component's OnGUI in creation order, those that draw in
     /// the scene first.</summary>
-// Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it ran, on the game's thread, holding an early frame up.
-[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public DrawList2D BuildDrawList()
     {
         Draw2D.Clear();
