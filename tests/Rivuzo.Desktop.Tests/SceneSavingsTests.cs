@@ -218,23 +218,9 @@ public class PicturedFigureTests
     {
         using var host = new RaylibHost("pictured figure", 320, 240);
         var ctx = host.Context;
-        var cam = new SceneObject("camera").AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 6;
-        cam.Background = Color.Black;
-        cam.Transform.Position = new Vector3(0, 10, -10);
-        cam.Transform.LookAt(Vector3.Zero);
-        var root = new SceneObject("figure");
-        root.AddComponent<ImpostorFigure>().Height = 1;
-        var body = new SceneObject("body", root).AddComponent<MeshShape>();
-        body.Size = new Vector3(0.6f, 1, 0.6f);
-        body.Offset = new Vector3(0, 0.5f, 0);
+        var (_, root, body, head) = PicturedFigure.Build();
         body.Unlit = true;
         body.Color = Color.White;
-        var head = new SceneObject("head", root).AddComponent<MeshShape>();
-        head.Kind = ShapeKind.Sphere;
-        head.Size = new Vector3(0.4f, 0.4f, 0.4f);
-        head.Offset = new Vector3(0, 1.2f, 0);
         head.Unlit = true;
         var shot = Path.Combine(Path.GetTempPath(), "rivuzo-pictured-" + Guid.NewGuid().ToString("N") + ".png");
         try
@@ -303,24 +289,10 @@ public class PicturedFigureLightTests
     {
         using var host = new RaylibHost("pictured light", 320, 240);
         var ctx = host.Context;
-        var cam = new SceneObject("camera").AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 6;
-        cam.Background = Color.Black;
-        cam.Transform.Position = new Vector3(0, 10, -10);
-        cam.Transform.LookAt(Vector3.Zero);
-        var root = new SceneObject("figure");
-        root.AddComponent<ImpostorFigure>().Height = 1;
+        var (cam, root, body, head) = PicturedFigure.Build();
         // turned by a whole heading step, so the picture's faces are the meshes' own
         root.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 8, 0, 0);
-        var body = new SceneObject("body", root).AddComponent<MeshShape>();
-        body.Size = new Vector3(0.6f, 1, 0.6f);
-        body.Offset = new Vector3(0, 0.5f, 0);
         body.Color = new Color(0.8f, 0.6f, 0.3f);
-        var head = new SceneObject("head", root).AddComponent<MeshShape>();
-        head.Kind = ShapeKind.Sphere;
-        head.Size = new Vector3(0.4f, 0.4f, 0.4f);
-        head.Offset = new Vector3(0, 1.2f, 0);
         head.Color = new Color(1f, 0.85f, 0.7f);
         var shot = Path.Combine(Path.GetTempPath(), "rivuzo-pictured-light-" + Guid.NewGuid().ToString("N") + ".png");
         var points = new[] { new Vector3(0, 0.5f, 0), new Vector3(0.15f, 0.8f, -0.2f), new Vector3(0, 1.25f, 0), new Vector3(-0.1f, 1.1f, -0.1f) }
@@ -360,5 +332,30 @@ public class PicturedFigureLightTests
         {
             File.Delete(shot);
         }
+    }
+}
+
+/// <summary>A one-unit figure (a box body and a round head) under an orthographic camera looking down at it
+/// from the side, in the current context: small enough in a 320 x 240 window to be drawn as a picture.</summary>
+static class PicturedFigure
+{
+    public static (Camera Cam, SceneObject Root, MeshShape Body, MeshShape Head) Build()
+    {
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 6;
+        cam.Background = Color.Black;
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var root = new SceneObject("figure");
+        root.AddComponent<ImpostorFigure>().Height = 1;
+        var body = new SceneObject("body", root).AddComponent<MeshShape>();
+        body.Size = new Vector3(0.6f, 1, 0.6f);
+        body.Offset = new Vector3(0, 0.5f, 0);
+        var head = new SceneObject("head", root).AddComponent<MeshShape>();
+        head.Kind = ShapeKind.Sphere;
+        head.Size = new Vector3(0.4f, 0.4f, 0.4f);
+        head.Offset = new Vector3(0, 1.2f, 0);
+        return (cam, root, body, head);
     }
 }
