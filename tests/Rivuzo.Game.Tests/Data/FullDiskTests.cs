@@ -1,6 +1,5 @@
 using Rivuzo.Engine;
 using Rivuzo.Game.Data;
-using Rivuzo.Game.Core;
 using Rivuzo.Game.Data.Records;
 using Rivuzo.Game.Tests.Support;
 
@@ -11,22 +10,6 @@ namespace Rivuzo.Game.Tests.Data;
 [Collection(nameof(FullDiskTests))]
 public class FullDiskTests
 {
-    static void PutGame(DataSysUser s, int mana)
-    {
-        s.viewUser = LateGameSave.User();
-        s.viewUser.mana = mana;
-        s.gameTimeSaved = new GameTime { localSysTime = 638_000_000_000_000_000, gameMinutes = 4321 };
-        s.existingPassengers = LateGameSave.Passengers(20);
-    }
-
-    static void SaveAll(SaveTestEnv env)
-    {
-        SaveLoadMgr.SaveUserData(0);
-        SaveLoadMgr.SaveGameTime(0);
-        SaveLoadMgr.SavePassengerData(0);
-        env.Host.RunFrame();
-    }
-
     static string[] FilesUnder(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order().ToArray()!;
 
@@ -40,13 +23,13 @@ public class FullDiskTests
             using var env = new SaveTestEnv(under: disk.Path);
             env.Host.Context.LogToStderr = false;
             EngineLog.OpenFile(log);
-            PutGame(env.User, mana: 111);
-            SaveAll(env);
+            LateGameSave.PutInto(env.User, mana: 111);
+            env.SaveAll();
             var before = FilesUnder(env.Root);
 
             disk.Fill();
             env.User.viewUser.mana = 222;
-            SaveAll(env);
+            env.SaveAll();
             for (int i = 0; i < 200; i++) EngineLog.Info("a line the full disk cannot take " + i);
             var told = Assert.Single(env.Toasts);
             Assert.Contains(StringResMgr.Text("save_why_diskFull"), told);
@@ -91,9 +74,9 @@ public class FullDiskTests
     {
         using var env = new SaveTestEnv();
         env.Host.Context.LogToStderr = false;
-        PutGame(env.User, mana: 1);
+        LateGameSave.PutInto(env.User, mana: 1);
         env.Host.Context.BeforeReplace = _ => throw failure;
-        SaveAll(env);
+        env.SaveAll();
         var told = Assert.Single(env.Toasts);
         Assert.Contains(StringResMgr.Text(reasonKey), told);
         Assert.DoesNotContain(failure.Message, told);

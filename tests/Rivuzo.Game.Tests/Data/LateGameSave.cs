@@ -1,3 +1,5 @@
+using Rivuzo.Game.Core;
+using Rivuzo.Game.Data;
 using Rivuzo.Game.Data.Records;
 
 namespace Rivuzo.Game.Tests.Data;
@@ -6,6 +8,15 @@ namespace Rivuzo.Game.Tests.Data;
 /// finance records, and a terminal full of passengers.</summary>
 public static class LateGameSave
 {
+    /// <summary>Puts a late-game player, a saved game time and 20 passengers into the player's data.</summary>
+    public static void PutInto(DataSysUser s, int mana = 321)
+    {
+        s.viewUser = User();
+        s.viewUser.mana = mana;
+        s.gameTimeSaved = new GameTime { localSysTime = 638_000_000_000_000_000, gameMinutes = 4321 };
+        s.existingPassengers = Passengers(20);
+    }
+
     public static PBViewUser User(int routes = 50, int crew = 200)
     {
         var c = new PBViewCompany { currentLevel = 12, cash = 3_456_789_012, debt = 12, energy = 33, energyRecoverStartTick = 638_000_000_000_000_000 };

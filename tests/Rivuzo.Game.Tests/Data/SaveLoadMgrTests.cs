@@ -9,22 +9,6 @@ namespace Rivuzo.Game.Tests.Data;
 
 public class SaveLoadMgrTests
 {
-    static void PutLateGame(DataSysUser s, int mana = 321)
-    {
-        s.viewUser = LateGameSave.User();
-        s.viewUser.mana = mana;
-        s.gameTimeSaved = new GameTime { localSysTime = 638_000_000_000_000_000, gameMinutes = 4321 };
-        s.existingPassengers = LateGameSave.Passengers(20);
-    }
-
-    static void SaveAll(SaveTestEnv env)
-    {
-        SaveLoadMgr.SaveUserData(0);
-        SaveLoadMgr.SaveGameTime(0);
-        SaveLoadMgr.SavePassengerData(0);
-        env.Host.RunFrame();
-    }
-
     static string Json<T>(T v) where T : class => Encoding.UTF8.GetString(SaveSerializer.Serialize(v));
 
     [Theory]
@@ -56,8 +40,8 @@ public class SaveLoadMgrTests
     public void Save_then_load_gives_equal_records_with_the_crew_shared()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
-        SaveAll(env);   // stamps the game's save id into the three records
+        LateGameSave.PutInto(env.User);
+        env.SaveAll();   // stamps the game's save id into the three records
         Assert.NotNull(env.User.viewUser.saveId);
         var expected = (Json(env.User.viewUser), Json(env.User.gameTimeSaved!), Json(env.User.existingPassengers));
 
@@ -80,9 +64,9 @@ public class SaveLoadMgrTests
     public void A_save_of_another_version_is_stamped_and_rewritten_once(int main, int sub, int minor, int writes)
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
+        LateGameSave.PutInto(env.User);
         (env.User.viewUser.saveSlotMainVersion, env.User.viewUser.saveSlotSubVersion, env.User.viewUser.saveSlotMinorVersion) = (main, sub, minor);
-        SaveAll(env);
+        env.SaveAll();
         env.Writes = 0;
 
         var s = env.Relogin();
@@ -102,8 +86,8 @@ public class SaveLoadMgrTests
     public void A_write_killed_halfway_leaves_the_old_save_loadable()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User, mana: 111);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User, mana: 111);
+        env.SaveAll();
         env.User.viewUser.mana = 222;
         env.Host.Context.BeforeReplace = _ => throw new IOException("power lost");
         SaveLoadMgr.SaveUserData(0);
@@ -168,8 +152,8 @@ public class SaveLoadMgrTests
     {
         using var env = new SaveTestEnv();
         _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
-        PutLateGame(env.User, mana: 1);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User, mana: 1);
+        env.SaveAll();
         var cloud = LateGameSave.User(1, 2);
         cloud.mana = 999;
         SaveLoadMgr.ApplyCloudSave(new CloudSaveRecords(cloud, new GameTime { gameMinutes = 5 }, new PBPassengers()));
@@ -186,7 +170,7 @@ public class SaveLoadMgrTests
         s.viewUser = cloud;
         s.gameTimeSaved = new GameTime { gameMinutes = 5 };
         s.existingPassengers = new PBPassengers();
-        SaveAll(env);
+        env.SaveAll();
         s = env.Relogin();
         Assert.True(env.Load());
         Assert.Equal((999, 5), (s.viewUser.mana, s.gameTimeSaved!.gameMinutes));
@@ -196,8 +180,8 @@ public class SaveLoadMgrTests
     public void A_damaged_player_file_is_restored_from_its_backup()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User, mana: 1);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User, mana: 1);
+        env.SaveAll();
         env.User.viewUser.mana = 2;
         SaveLoadMgr.SaveUserData(0);
         env.Host.RunFrame();
@@ -215,8 +199,8 @@ public class SaveLoadMgrTests
     public void An_unreadable_game_time_or_passenger_file_does_not_stop_the_load()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User);
+        env.SaveAll();
         File.WriteAllText(env.SlotFile(SaveLoadMgr.TimeFileName), "{\"gameMinutes\":");
         File.WriteAllText(env.SlotFile(SaveLoadMgr.PassengerFileName), "[1,2");
 
@@ -234,8 +218,8 @@ public class SaveLoadMgrTests
     public void A_missing_game_time_file_loads_quietly_as_the_first_minute_and_is_written()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User);
+        env.SaveAll();
         File.Delete(env.SlotFile(SaveLoadMgr.TimeFileName));
         File.Delete(env.SlotFile(SaveLoadMgr.TimeFileName) + SaveLoadMgr.BackupSuffix);
 
@@ -256,7 +240,7 @@ public class SaveLoadMgrTests
         // After the load the world clock stands at 03:00, 10 minutes before the boarding flight's take-off.
         var clock = new Clock(new FakeClockSource(), new RecordingHooks());
         env.Ctx.Clock = clock;
-        PutLateGame(env.User);
+        LateGameSave.PutInto(env.User);
         var flights = env.User.Company.allRoutes![0].flights!;
         flights[0].status = PBFlight.FlightStatus.boarding;
         (flights[0].takeOffHour, flights[0].takeOffMinute) = (3, 10);
@@ -264,7 +248,7 @@ public class SaveLoadMgrTests
         var p = env.User.existingPassengers = new PBPassengers();
         foreach (var (flight, need) in new[] { (flights[0].id, 20), (flights[1].id, 20), (flights[1].id, 10), (9999, 20) })
             p.allInfo![p.CreateId()] = new PBPassengerInfo { id = p.lastId, flightId = flight, currentNeed = (ushort)need };
-        SaveAll(env);
+        env.SaveAll();
 
         var s = env.Relogin();
         Assert.True(env.Load());
@@ -275,8 +259,8 @@ public class SaveLoadMgrTests
     public void Clearing_the_slot_deletes_it_and_the_next_login_starts_a_new_game()
     {
         using var env = new SaveTestEnv();
-        PutLateGame(env.User);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User);
+        env.SaveAll();
         SaveLoadMgr.SaveUserData(0); // pending, must not come back after the restart
         SaveLoadMgr.ClearSaveSlot(0);
         env.Host.RunFrame();
@@ -308,7 +292,7 @@ public class SaveLoadMgrTests
     {
         using var env = new SaveTestEnv();
         _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
-        PutLateGame(env.User, mana: 77);
+        LateGameSave.PutInto(env.User, mana: 77);
         var payload = SaveLoadMgr.MakeCloudPayload();
         (PBViewUser u, GameTime t, PBPassengers p)? shown = null;
         GameContext.Current.AccountScreen = new TestAccountScreen { OnDownload = (u, t, p) => shown = (u, t, p) };
@@ -390,8 +374,8 @@ public class SaveLoadMgrTests
     {
         using var env = new SaveTestEnv();
         _ = new GameDesignHolder();   // no tables: the records are not checked against another test's
-        PutLateGame(env.User, mana: 55);
-        SaveAll(env);
+        LateGameSave.PutInto(env.User, mana: 55);
+        env.SaveAll();
         var before = File.ReadAllBytes(env.SlotFile(SaveLoadMgr.UserFileName));
         var good = SaveLoadMgr.MakeCloudPayload();
         bool shown = false;

@@ -37,6 +37,15 @@ public sealed class SaveTestEnv : IDisposable
 
     public DataSysUser User => (DataSysUser)Mgr.GetDataSys(DataSysID.DS_USER)!;
 
+    /// <summary>Asks for the player, game time and passenger saves, and runs the frame that writes them.</summary>
+    public void SaveAll()
+    {
+        SaveLoadMgr.SaveUserData(0);
+        SaveLoadMgr.SaveGameTime(0);
+        SaveLoadMgr.SavePassengerData(0);
+        Host.RunFrame();
+    }
+
     public string SlotFile(string name) => SaveLoadMgr.GetSaveFilePath(0, name);
 
     /// <summary>Logs out and in again: a fresh player service, as the next login has.</summary>
