@@ -26,7 +26,7 @@ public sealed class GlowSpread
     /// the row is black; First > Last when it is all black).</summary>
     float[] _a = Array.Empty<float>(), _b = Array.Empty<float>();
     (int First, int Last)[] _spansA = Array.Empty<(int, int)>(), _spansB = Array.Empty<(int, int)>();
-    int _w, _h, _stride, _rows;
+    int _w, _h, _stride;
     bool _wrapX, _wrapY;
     float[] _src = Array.Empty<float>(), _dst = Array.Empty<float>();
     (int First, int Last)[] _srcSpans = Array.Empty<(int, int)>(), _dstSpans = Array.Empty<(int, int)>();
@@ -48,10 +48,10 @@ public sealed class GlowSpread
         if (w <= 0 || h <= 0) return;
         if (rgba.Length < w * h * 4) throw new ArgumentException("fewer pixels than the part has", nameof(rgba));
         int stride = (w + 2 * Pad) * 4;
-        if (stride != _stride || h != _rows)
+        // the planes keep the last part's size: a part of another size starts with black ones
+        if (stride != _stride || h != _h)
         {
             _stride = stride;
-            _rows = h;
             _a = new float[stride * h];
             _b = new float[stride * h];
             _spansA = Enumerable.Repeat(Dark, h).ToArray();

@@ -233,21 +233,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return mesh;
     }
 
-    /// <summary>The visible shapes on the layers DrawShapes was given for the glow, in creation order.</summary>
+    /// <summary>The visible shapes on the layers LookAtShapes was given for the glow, in creation order.</summary>
     public IReadOnlyList<MeshShape> Glowing => _glowing;
     readonly List<MeshShape> _glowing = new();
     int _glowLayers;
 
-    /// <summary>Draws every visible shape into a picture of the given pixels, and picks out those on the glow's
-    /// layers on the way (see Glowing); call between BeginMode3D and EndMode3D.</summary>
-    public void DrawShapes(EngineContext ctx, Camera cam, float aspect, int width, int height, int glowLayers = 0)
-    {
-        LookAtShapes(ctx, cam, aspect, width, height, glowLayers);
-        SubmitShapes(ctx);
-    }
-
-    /// <summary>The first half of <see cref="DrawShapes"/>: picks the figures drawn as pictures and looks at every
-    /// shape, drawing nothing (the glow's mask may be drawn from <see cref="Glowing"/> before the second half).</summary>
+    /// <summary>The first half of drawing every visible shape into a picture of the given pixels: picks the figures
+    /// drawn as pictures, looks at every shape and picks out those on the glow's layers (see Glowing), drawing
+    /// nothing, so the glow's mask may be drawn before <see cref="SubmitShapes"/> draws the rest.</summary>
     public void LookAtShapes(EngineContext ctx, Camera cam, float aspect, int width, int height, int glowLayers = 0)
     {
         if (!_ready)
@@ -293,8 +286,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         LookAtAll(shapes);
     }
 
-    /// <summary>The second half of <see cref="DrawShapes"/>: draws what the look found; call between BeginMode3D
-    /// and EndMode3D.</summary>
+    /// <summary>The second half: draws what <see cref="LookAtShapes"/> found; call between BeginMode3D and
+    /// EndMode3D.</summary>
     public void SubmitShapes(EngineContext ctx)
     {
         DrawLinesAndEdges();
