@@ -576,6 +576,9 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// the last one's index; with a region, those wholly outside it are passed over. The texture is looked up
     /// and bound once. Each triangle is a quad whose last corner repeats the third: a change of draw mode would
     /// start a new batch draw and drop the bound texture, and the textured quads around them are drawn as quads.</summary>
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int DrawTexturedTriangles(IReadOnlyList<DrawCmd> cmds, int first, Rect? region)
     {
         string name = cmds[first].Text ?? "";

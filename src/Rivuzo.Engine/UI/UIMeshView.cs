@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rivuzo.Engine.Scene3D;
 
 namespace Rivuzo.Engine.UI;
@@ -31,6 +32,9 @@ public sealed class UIMeshView : UIWidget
     /// <summary>Triangles drawn in the last frame.</summary>
     public int DrawnTriangles { get; private set; }
 
+    // Compiled optimized at the first frame: its loop, run once a frame, was otherwise recompiled while it
+    // ran, on the game's thread, holding an early frame up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Draw(DrawList2D draw)
     {
         DrawnTriangles = 0;
